@@ -219,6 +219,18 @@ public class ChangeSetWireTests
                 "text where a value belongs",
                 () => Read<TrackableDictionary<int, int>>("81 01 A1 78")
             },
+            // Counts far beyond the bytes that follow must not size anything first.
+            { "huge whole list", () => Read<TrackableList<int>>("DD 7F FF FF FF 01") },
+            { "huge list log", () => Read<TrackableListTracker<int>>("DD 7F FF FF FF 01") },
+            {
+                "huge change set",
+                () => Read<TrackableDictionaryTracker<int, int>>("DF 7F FF FF FF 01")
+            },
+            {
+                "huge whole dictionary",
+                () => Read<TrackableDictionary<int, int>>("DF 7F FF FF FF 01")
+            },
+            { "huge whole set", () => Read<TrackableSet<int>>("DD 7F FF FF FF 01") },
         };
 
     [Theory]
