@@ -298,13 +298,14 @@ public sealed class TextBlock : IDisposable
         CheckFonts();
         if (_layout is not null)
             return;
-        (_layout, _sizeFactor) = _shrink ? Shrunk() : (Build(1f, WrapsWithin ? _boxWidth : 0f), 1f);
+        // At full size the drawn layout is the one measured for the preferred height.
+        (_layout, _sizeFactor) = _shrink ? Shrunk() : (WrappedNatural, 1f);
     }
 
     /// <summary>The largest size factor at which the text fits, found by halving the interval.</summary>
     (TextLayout, float) Shrunk()
     {
-        var full = Build(1f, WrapsWithin ? _boxWidth : 0f);
+        var full = WrappedNatural;
         if (Fits(full))
             return (full, 1f);
         var smallest = Build(_minimumScale, WrapsWithin ? _boxWidth : 0f);
