@@ -283,4 +283,63 @@ static class KitSheet
             s.Text(sample.Copy, 896, y + 51, T(s, "Copy"), 0, fonts, maxWidth: 330);
         }
     }
+
+    /// <summary>The second page: a dialog with its title bar, input fields, and every type style in Korean.</summary>
+    public static Sheet RenderDialogs(UiTheme theme)
+    {
+        var s = new Sheet(theme, Width, Height);
+        s.Draw(theme.Backdrop(Width, Height, 900), 0, 0, Width, Height);
+        var korean = new FontLibrary();
+        korean.UseLanguage("ko");
+
+        Board(s, 40, 40, 560, 400);
+        s.Draw(theme.Plate("TitleBar", 512, 48), 64, 64, 512, 48);
+        s.Text("이름 변경", 320, 88, T(s, "Title") with { Size = 24, Outline = Of(0x0B1E26) }, .5f, korean);
+        s.Text("새 이름을 입력하세요. <color=#E8504F>두 글자</color> 이상이어야 해요.", 72, 140, T(s, "Copy"), 0, korean);
+        s.Draw(theme.Plate("Input", 496, 48), 72, 164, 496, 48);
+        s.Text("달빛 연금술사", 88, 188, T(s, "Heading"), 0, korean);
+        s.Draw(theme.Plate("Input", 496, 48, ControlState.Hover), 72, 228, 496, 48);
+        s.Text("이름 (2~8자)", 88, 252, T(s, "Copy").WithColour(Of(0xB39A7A)), 0, korean);
+        var wrapped = new TextBlock(T(s, "Caption"), korean)
+        {
+            Text = "환불 안내: 구매 후 7일 이내에 <link=refund><color=#2AA39B>환불 페이지</color></link>에서 신청할 수 있어요. 긴 번역은 상자에 맞춰 줄을 바꿔요.",
+            BoxWidth = 496,
+            Wrap = true,
+        };
+        s.Block(wrapped, 72, 292);
+        Button(s, "Secondary", ControlState.Normal, 72, 356, 160, 56, "취소");
+        Button(s, "Primary", ControlState.Normal, 408, 356, 160, 56, "확인", "check");
+
+        s.Draw(theme.Plate("DarkPanel", 600, 400), 640, 40, 600, 400);
+        string[] styles = ["Display", "Title", "Label", "Small", "Tiny"];
+        for (var i = 0; i < styles.Length; i++)
+        {
+            var y = 84 + i * 50;
+            s.Text(styles[i], 664, y, T(s, "Caption").WithColour(Of(0x9CD8D0)));
+            s.Text("달빛 공방 ￦1,200", 760, y, T(s, styles[i]), 0, korean);
+        }
+        s.Draw(theme.Plate("Card", 552, 96), 664, 326, 552, 96);
+        string[] plain = ["Heading", "Copy", "Caption"];
+        for (var i = 0; i < plain.Length; i++)
+            s.Text($"{plain[i]}: 약초를 모아 새로운 물약을 만들어요.", 680, 348 + i * 26, T(s, plain[i]), 0, korean);
+
+        Board(s, 40, 460, 1200, 240);
+        Section(s, "Shrink and wrap", 64, 492, 1152);
+        s.Draw(theme.Button("Confirm", 180, 56), 64, 516, 180, 56);
+        s.Text("Collect all rewards now", 154, 540, theme.ButtonText("Confirm"), .5f, maxWidth: 156);
+        s.Draw(theme.Button("Danger", 180, 56), 264, 516, 180, 56);
+        s.Text("모든 보상을 한 번에 받기", 354, 540, theme.ButtonText("Danger"), .5f, korean, maxWidth: 156);
+        s.Draw(theme.Button("Primary", 180, 56, ControlState.Disabled), 464, 516, 180, 56);
+        s.Text("報酬をまとめて受け取る", 554, 540, theme.ButtonText("Primary", state: ControlState.Disabled), .5f, maxWidth: 156);
+        string[] icons = ["back", "bow", "cauldron", "flame", "gear", "heal", "heart", "helm", "lock", "pause", "plus", "shield", "shop", "skull", "sword", "swords", "up", "vending", "fast", "check"];
+        for (var i = 0; i < icons.Length; i++)
+        {
+            var x = 680 + i % 10 * 54;
+            var y = 544 + i / 10 * 60;
+            Icon(s, icons[i], x, y, 44);
+        }
+        Bar(s, 64, 600, 580, 24, .35f, "Fill.Berry", "HP 350 / 1,000");
+        Bar(s, 64, 640, 580, 16, .9f, "Fill.Gold", null);
+        return s;
+    }
 }

@@ -15,14 +15,19 @@ public sealed class KitSheetTests
     {
         using var theme = new UiTheme(IconSet.FromFolder(Content.Folder("icons")), scale);
         using var sheet = KitSheet.Render(theme);
+        using var dialogs = KitSheet.RenderDialogs(theme);
 
-        Assert.Equal(0, sheet.MissingGlyphTexts);
-        Assert.Equal(0, sheet.OverflowingTexts);
-        using var image = sheet.Snapshot();
-        Assert.Equal((int)MathF.Round(KitSheet.Width * scale), image.Width);
-        if (Keep is not null)
-            sheet.Save(
-                Path.Combine(Keep, scale == 1f ? "kit-sheet.png" : $"kit-sheet@{scale:0.##}x.png")
-            );
+        foreach (var page in new[] { sheet, dialogs })
+        {
+            Assert.Equal(0, page.MissingGlyphTexts);
+            Assert.Equal(0, page.OverflowingTexts);
+            using var image = page.Snapshot();
+            Assert.Equal((int)MathF.Round(KitSheet.Width * scale), image.Width);
+        }
+        if (Keep is null)
+            return;
+        var suffix = scale == 1f ? "" : $"@{scale:0.##}x";
+        sheet.Save(Path.Combine(Keep, $"kit-sheet{suffix}.png"));
+        dialogs.Save(Path.Combine(Keep, $"kit-sheet-2{suffix}.png"));
     }
 }

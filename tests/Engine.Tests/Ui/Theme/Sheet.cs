@@ -105,6 +105,24 @@ sealed class Sheet : IDisposable
         return width;
     }
 
+    /// <summary>Places a prepared block with its box's top-left at (x, y).</summary>
+    public void Block(TextBlock block, float x, float y)
+    {
+        _texts.Add(block);
+        if (block.HasMissingGlyphs)
+            MissingGlyphTexts++;
+        if (block.Overflows)
+            OverflowingTexts++;
+        block.Scale = Scale;
+        if (block.Texture is { } texture)
+            _surface.Canvas.DrawImage(
+                Image(texture),
+                (int)MathF.Round(x * Scale) + block.PixelOffsetX,
+                (int)MathF.Round(y * Scale) + block.PixelOffsetY,
+                new SKSamplingOptions(SKFilterMode.Nearest)
+            );
+    }
+
     public void Save(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
