@@ -7,7 +7,7 @@ namespace Moonlight.Engine.Text;
 public sealed class FontLibrary
 {
     readonly Dictionary<int, FontAsset?> _faces = [];
-    int _facesVersion = -1;
+    long _facesVersion = -1;
     FontAsset _primary;
     int _primaryVersion;
 
@@ -46,7 +46,7 @@ public sealed class FontLibrary
     }
 
     /// <summary>Moves whenever the choice of face for some character may have changed.</summary>
-    public int Version => _primaryVersion * 100_003 + Fallback.Version;
+    public long Version => ((long)_primaryVersion << 32) | (uint)Fallback.Version;
 
     /// <summary>Picks the primary face by a language key such as "ko", "ja-JP", "zh-TW" or "en".</summary>
     public void UseLanguage(string languageKey) => Primary = FaceOfLanguage(languageKey);

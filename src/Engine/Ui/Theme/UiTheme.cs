@@ -196,6 +196,20 @@ public sealed class UiTheme : IDisposable
             c => Decorations.Backdrop(c, width, height, glowX)
         );
 
+    /// <summary>Rays of light around a centre, in a square of twice <paramref name="radius"/>.</summary>
+    public BakedImage Rays(float radius, string colour = "Gold")
+    {
+        if (!Palette.TryFind(colour, out var rgb))
+            throw new KeyNotFoundException($"No colour \"{colour}\" in the palette.");
+        return Whole(
+            ("Rays", radius, rgb),
+            radius * 2,
+            radius * 2,
+            0,
+            c => Decorations.Rays(c, radius, rgb)
+        );
+    }
+
     public static Rgba GradeColour(Grade grade) => Palette.Of(Decorations.GradeColour(grade));
 
     /// <summary>An icon with the shared outline, in a square of <paramref name="size"/> canvas units.</summary>
