@@ -6,6 +6,7 @@ namespace Moonlight.Engine.Text;
 /// </summary>
 public sealed class FontLibrary
 {
+    readonly Lock _lock = new();
     readonly Dictionary<int, FontAsset?> _faces = [];
     long _facesVersion = -1;
     FontAsset _primary;
@@ -65,6 +66,12 @@ public sealed class FontLibrary
 
     /// <summary>The first face that has the character, or null when none has it.</summary>
     public FontAsset? FaceFor(int codepoint)
+    {
+        lock (_lock)
+            return Lookup(codepoint);
+    }
+
+    FontAsset? Lookup(int codepoint)
     {
         if (_facesVersion != Version)
         {
