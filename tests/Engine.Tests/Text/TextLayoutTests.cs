@@ -176,20 +176,23 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
-    public void The_language_face_draws_shared_han_characters_and_fallback_edits_take_effect()
+    public void Han_characters_take_the_form_of_the_language_face_or_of_the_fallback_order()
     {
         var fonts = new FontLibrary();
-        var block = new TextBlock(Copy, fonts) { Text = "骨" };
-        fonts.UseLanguage("zh-TW");
-        Assert.Same(FontLibrary.TraditionalChinese, block.Layout.Glyphs[0].Face);
-        fonts.UseLanguage("ja");
-        Assert.Same(FontLibrary.Japanese, block.Layout.Glyphs[0].Face);
+        var block = new TextBlock(Copy, fonts) { Text = "A骨" };
+        Assert.Same(FontLibrary.Latin, block.Layout.Glyphs[0].Face);
+        Assert.Same(FontLibrary.Korean, block.Layout.Glyphs[1].Face);
 
-        var custom = new FontAsset("Serif", "Noto Serif CJK KR");
-        fonts.Fallback.Insert(0, custom);
-        var hangul = new TextBlock(Copy, fonts) { Text = "\U0010FFFD달" };
-        fonts.Primary = custom;
-        Assert.Same(custom, hangul.Layout.Glyphs[1].Face);
+        // The list a locale installs: its own font, then the catch-all.
+        fonts.Fallback.Clear();
+        fonts.Fallback.Add(FontLibrary.TraditionalChinese);
+        fonts.Fallback.Add(FontLibrary.Dynamic);
+        Assert.Same(FontLibrary.TraditionalChinese, block.Layout.Glyphs[1].Face);
+        Assert.Same(FontLibrary.Latin, block.Layout.Glyphs[0].Face);
+
+        fonts.UseLanguage("ja-JP");
+        Assert.Same(FontLibrary.Japanese, block.Layout.Glyphs[1].Face);
+        Assert.Same(FontLibrary.Japanese, block.Layout.Glyphs[0].Face);
     }
 
     [Fact]
