@@ -69,6 +69,8 @@ public sealed class TextLayoutTests
             // A word too long for the line breaks between its letters.
             { "abcdefghij", "abcde", ["abcde", "fghij"] },
             { "Gather 약초 and 薬草", "Gather 약초", ["Gather 약초", "and 薬草"] },
+            // A zero-width space marks a break inside a long word.
+            { "Moon\u200Blight", "Moonl", ["Moon\u200B", "light"] },
         };
 
     [Theory]
@@ -166,6 +168,8 @@ public sealed class TextLayoutTests
     public void A_character_no_face_can_draw_is_reported_as_missing()
     {
         Assert.False(Block("￦ 달빛 月 か Ab").HasMissingGlyphs);
+        Assert.False(Block("tab\there, zero\u200Bwidth\u200D, selector ★\uFE0F").HasMissingGlyphs);
+        Assert.Equal(Block("a    b").PreferredWidth, Block("a\tb").PreferredWidth, 3);
         Assert.True(Block("price \U0010FFFD").HasMissingGlyphs);
 
         var fonts = new FontLibrary();
