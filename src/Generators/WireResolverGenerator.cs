@@ -18,6 +18,7 @@ public sealed class WireResolverGenerator : IIncrementalGenerator
     const string ResolverAttribute = "Moonlight.Wire.WireResolverAttribute";
     const string FormatterAttribute = "Moonlight.Wire.WireFormatterAttribute";
     const string LayoutAttribute = "Moonlight.Wire.WireLayoutAttribute";
+    const string CollectionsAttribute = "Moonlight.Wire.WireTrackedCollectionsAttribute";
     const string KeyAttribute = "MessagePack.KeyAttribute";
     const string IgnoreAttribute = "MessagePack.IgnoreMemberAttribute";
 
@@ -72,6 +73,13 @@ public sealed class WireResolverGenerator : IIncrementalGenerator
             .SelectMany(a => a.ConstructorArguments.SelectMany(Flatten))
             .OfType<ITypeSymbol>()
             .ToList();
+        foreach (
+            var a in attributes.Where(a =>
+                a.AttributeClass?.ToDisplayString() == CollectionsAttribute
+            )
+        )
+            if (a.ConstructorArguments[0].Value is INamedTypeSymbol container)
+                types.AddRange(CollectionRows(container, compilation));
         var mappings = attributes
             .Where(a => a.AttributeClass?.ToDisplayString() == FormatterAttribute)
             .Select(a =>
@@ -104,6 +112,49 @@ public sealed class WireResolverGenerator : IIncrementalGenerator
         return output;
     }
 
+    // Per value type, in the order the container's collections first use it: the dictionary, one change of its
+    // tracker, the map from key to change, and the tracker.
+    static IEnumerable<ITypeSymbol> CollectionRows(
+        INamedTypeSymbol container,
+        Compilation compilation
+    )
+    {
+        var dictionary = compilation.GetTypeByMetadataName("Mutaline.TrackableDictionary`2");
+        var tracker = compilation.GetTypeByMetadataName("Mutaline.TrackableDictionaryTracker`2");
+        var map = compilation.GetTypeByMetadataName("System.Collections.Generic.Dictionary`2");
+        if (dictionary is null || tracker is null || map is null)
+            yield break;
+        var seen = new HashSet<string>();
+        foreach (var property in container.GetMembers().OfType<IPropertySymbol>())
+        {
+            if (
+                property.Type is not INamedTypeSymbol type
+                || !SymbolEqualityComparer.Default.Equals(type.OriginalDefinition, dictionary)
+            )
+                continue;
+            var key = type.TypeArguments[0];
+            var value = type.TypeArguments[1];
+            if (!seen.Add(Qualified(key) + "," + Qualified(value)))
+                continue;
+            var trackerType = tracker.Construct(key, value);
+            var change = trackerType.GetTypeMembers("Change").First();
+            yield return dictionary.Construct(key, value);
+            yield return change;
+            yield return map.Construct(key, change);
+            yield return trackerType;
+        }
+    }
+
+    static bool IsOpen(INamedTypeSymbol type) =>
+        type.IsUnboundGenericType || (type.ContainingType is { } outer && IsOpen(outer));
+
+    static IEnumerable<ITypeSymbol> AllTypeArguments(INamedTypeSymbol type) =>
+        (
+            type.ContainingType is { } outer
+                ? AllTypeArguments(outer)
+                : Enumerable.Empty<ITypeSymbol>()
+        ).Concat(type.TypeArguments);
+
     static IEnumerable<object?> Flatten(TypedConstant constant) =>
         constant.Kind == TypedConstantKind.Array
             ? constant.Values.SelectMany(Flatten)
@@ -118,17 +169,22 @@ public sealed class WireResolverGenerator : IIncrementalGenerator
         Output output
     )
     {
+        foreach (var (closed, formatter) in mappings)
+            if (!IsOpen(closed!) && SymbolEqualityComparer.Default.Equals(closed, type))
+                return Qualified(formatter!);
+
         if (type is INamedTypeSymbol { IsGenericType: true } generic)
         {
             foreach (var (open, formatter) in mappings)
                 if (
-                    SymbolEqualityComparer.Default.Equals(
+                    IsOpen(open!)
+                    && SymbolEqualityComparer.Default.Equals(
                         open!.OriginalDefinition,
                         generic.OriginalDefinition
                     )
                 )
                 {
-                    var arguments = string.Join(", ", generic.TypeArguments.Select(Qualified));
+                    var arguments = string.Join(", ", AllTypeArguments(generic).Select(Qualified));
                     return $"{Qualified(formatter!.OriginalDefinition).Split('<')[0]}<{arguments}>";
                 }
             return null;
@@ -232,6 +288,17 @@ public sealed class WireResolverGenerator : IIncrementalGenerator
             };
     }
 
+    static readonly SymbolDisplayFormat AnnotatedFormat =
+        SymbolDisplayFormat.FullyQualifiedFormat.AddMiscellaneousOptions(
+            SymbolDisplayMiscellaneousOptions.IncludeNullableReferenceTypeModifier
+        );
+
+    // For code: nullable wherever a reference type stands, as members may hold none.
+    static string Annotated(ITypeSymbol type) =>
+        type.WithNullableAnnotation(NullableAnnotation.NotAnnotated)
+            .ToDisplayString(AnnotatedFormat) + (type.IsReferenceType ? "?" : "");
+
+    // For typeof and type names: no annotations.
     static string Qualified(ITypeSymbol type) =>
         type.WithNullableAnnotation(NullableAnnotation.NotAnnotated)
             .ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
@@ -255,7 +322,7 @@ public sealed class WireResolverGenerator : IIncrementalGenerator
         };
 
     static string Chain(ITypeSymbol type) =>
-        $"global::MessagePack.FormatterResolverExtensions.GetFormatterWithVerify<{Qualified(type)}{(type.IsReferenceType ? "?" : "")}>(options.Resolver)";
+        $"global::MessagePack.FormatterResolverExtensions.GetFormatterWithVerify<{Annotated(type)}>(options.Resolver)";
 
     static string Write(Member member, string expression) =>
         Inline(member.Type) is not null
@@ -340,9 +407,7 @@ public sealed class WireResolverGenerator : IIncrementalGenerator
         {
             foreach (var m in members)
                 if (m is not null)
-                    sb.Append(
-                        $"        var __{m.Name} = default({Qualified(m.Type)}{(m.Type.IsReferenceType ? "?" : "")});\n"
-                    );
+                    sb.Append($"        var __{m.Name} = default({Annotated(m.Type)});\n");
         }
         else
         {

@@ -1,3 +1,4 @@
+using Shared.Data;
 using Shared.Model;
 
 namespace Moonlight.Wire;
@@ -6,8 +7,13 @@ namespace Moonlight.Wire;
 /// The system's own wire types: the shared values, the player's records and, as they are added, the hub's records.
 /// </summary>
 [WireResolver(
+    typeof(GoodsType),
+    typeof(ResultCode),
     typeof(PostCommentType),
     typeof(PostSendReason),
+    typeof(Goods),
+    typeof(TrackableUserData),
+    typeof(TrackableUserDataTrackerSurrogate),
     typeof(UserAchievement),
     typeof(UserAlchemyItem),
     typeof(UserAlchemyMaterial),
@@ -25,4 +31,5 @@ namespace Moonlight.Wire;
     typeof(UserSpecialProduct),
     typeof(UserVendingSlot)
 )]
+[WireLayout(typeof(Goods), nameof(Goods.Type), nameof(Goods.Value), nameof(Goods.ValueExtra))]
 public sealed partial class GeneratedResolver;

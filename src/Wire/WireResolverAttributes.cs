@@ -30,3 +30,11 @@ internal sealed class WireLayoutAttribute(Type type, params string?[] members) :
     public Type Type { get; } = type;
     public string?[] Members { get; } = members;
 }
+
+/// <summary>Adds, per value type of the container's trackable dictionaries in the order they first occur, four rows:
+/// the dictionary, one change of its tracker, the map from key to change, and the tracker.</summary>
+[AttributeUsage(AttributeTargets.Class)]
+internal sealed class WireTrackedCollectionsAttribute(Type container) : Attribute
+{
+    public Type Container { get; } = container;
+}

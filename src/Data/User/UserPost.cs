@@ -1,4 +1,5 @@
 using MessagePack;
+using Shared.Data;
 
 namespace Shared.Model;
 
@@ -50,4 +51,20 @@ public sealed class UserPost
     /// <summary>The template's argument: for a shop product, the product whose name fills it.</summary>
     [Key(8)]
     public int CommentValue { get; set; }
+
+    /// <summary>
+    /// The attachment as goods. The count is kept whole: the wire carries an int32, and a post of 40,000 items must
+    /// not arrive as a negative count.
+    /// </summary>
+    [IgnoreMember]
+    public Goods Goods
+    {
+        get => new((GoodsType)Type, Value, ValueExtra);
+        set
+        {
+            Type = (byte)value.Type;
+            Value = value.Value;
+            ValueExtra = value.ValueExtra;
+        }
+    }
 }
