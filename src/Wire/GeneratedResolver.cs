@@ -1,12 +1,23 @@
+using MessagePack.Formatters;
 using Shared.Data;
 using Shared.Model;
 
 namespace Moonlight.Wire;
 
 /// <summary>
-/// The system's own wire types: the shared values, the player's records and, as they are added, the hub's records.
+/// The system's own wire types: pairs, lists and maps of them, the shared values, the player's records and, as they
+/// are added, the hub's records. Each type's formatter is made once, on its first request.
 /// </summary>
 [WireResolver(
+    typeof(ValueTuple<Goods, Goods>),
+    typeof(ValueTuple<int, int>),
+    typeof(ValueTuple<int, bool>),
+    typeof(IReadOnlyDictionary<int, int>),
+    typeof(IReadOnlyList<ValueTuple<Goods, Goods>>),
+    typeof(IReadOnlyList<ValueTuple<int, int>>),
+    typeof(IReadOnlyList<ValueTuple<int, bool>>),
+    typeof(IReadOnlyList<Goods>),
+    typeof(IReadOnlyList<int>),
     typeof(GoodsType),
     typeof(ResultCode),
     typeof(PostCommentType),
@@ -32,4 +43,7 @@ namespace Moonlight.Wire;
     typeof(UserVendingSlot)
 )]
 [WireLayout(typeof(Goods), nameof(Goods.Type), nameof(Goods.Value), nameof(Goods.ValueExtra))]
+[WireFormatter(typeof(ValueTuple<,>), typeof(ValueTupleFormatter<,>))]
+[WireFormatter(typeof(IReadOnlyList<>), typeof(InterfaceReadOnlyListFormatter<>))]
+[WireFormatter(typeof(IReadOnlyDictionary<,>), typeof(InterfaceReadOnlyDictionaryFormatter<,>))]
 public sealed partial class GeneratedResolver;
