@@ -36,7 +36,8 @@ public class ActionData
     public bool Unevadable;
 
     /// <summary>Effect names the action shows, each only when set.</summary>
-    public virtual IEnumerable<string> GetEffectResources() => AssetNames.NonEmpty(Effect, HitEffect);
+    public virtual IEnumerable<string> GetEffectResources() =>
+        AssetNames.NonEmpty(Effect, HitEffect);
 
     /// <summary>Table ids whose assets the action needs.</summary>
     public virtual IEnumerable<int> GetResourceIds() => [];

@@ -85,11 +85,12 @@ public class Character : ActorData
 
     /// <summary>Every costume of the character, ascending by id; kept once built, even when empty.</summary>
     public CharacterCostume[] Costumes =>
-        _costumes ??=
-        [
+        _costumes ??= [
             .. TableRows
                 .All(CharacterCostume.Table)
-                .Where(costume => costume.Id / CostumeUnit * CostumeUnit == Id && costume.Owner == this)
+                .Where(costume =>
+                    costume.Id / CostumeUnit * CostumeUnit == Id && costume.Owner == this
+                )
                 .OrderBy(costume => costume.Id),
         ];
 

@@ -44,7 +44,8 @@ public class Monster : ActorData
     public static Tabulex<int, Monster>? Table;
 
     /// <summary>The animations every monster has, in this order.</summary>
-    public static IEnumerable<string> GetNormalAnimations() => ["Death", "Damage", "Spawn", "CampSpawn"];
+    public static IEnumerable<string> GetNormalAnimations() =>
+        ["Death", "Damage", "Spawn", "CampSpawn"];
 
     /// <summary>The animations of the actions in order, repeats kept; the die action is not included.</summary>
     public IEnumerable<string> GetActionAnimations() =>

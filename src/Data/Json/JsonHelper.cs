@@ -72,7 +72,10 @@ public static class JsonHelper
     /// Reads data given as JSON text (line comments removed first) or as a BSON stream (the
     /// root read as an array exactly when T is an array type). Anything else gives none.
     /// </summary>
-    public static T? DeserializeObjectFromData<T>(object? data, JsonSerializerSettings? settings = null)
+    public static T? DeserializeObjectFromData<T>(
+        object? data,
+        JsonSerializerSettings? settings = null
+    )
     {
         switch (data)
         {
@@ -83,15 +86,20 @@ public static class JsonHelper
                 );
             case Stream stream:
                 using (var reader = OpenBson(stream, typeof(T).IsArray))
-                    return JsonSerializer.Create(settings ?? DeserializerSettings).Deserialize<T>(reader);
+                    return JsonSerializer
+                        .Create(settings ?? DeserializerSettings)
+                        .Deserialize<T>(reader);
             default:
                 return default;
         }
     }
 
     /// <summary>Fills the members that the text names into <paramref name="target"/>.</summary>
-    public static void PopulateObject(string text, object target, JsonSerializerSettings? settings = null) =>
-        JsonConvert.PopulateObject(text, target, settings ?? DeserializerSettings);
+    public static void PopulateObject(
+        string text,
+        object target,
+        JsonSerializerSettings? settings = null
+    ) => JsonConvert.PopulateObject(text, target, settings ?? DeserializerSettings);
 
     /// <summary>
     /// Fills an existing object from data: text read as it is, a stream as BSON. Lists get the
@@ -110,13 +118,19 @@ public static class JsonHelper
                 break;
             case Stream stream:
                 using (var reader = OpenBson(stream, target is Array))
-                    JsonSerializer.Create(settings ?? DeserializerSettings).Populate(reader, target);
+                    JsonSerializer
+                        .Create(settings ?? DeserializerSettings)
+                        .Populate(reader, target);
                 break;
         }
     }
 
     /// <summary>Fills an existing object from a parsed JSON value (a server patch).</summary>
-    public static void PopulateObject(JToken json, object target, JsonSerializerSettings? settings = null)
+    public static void PopulateObject(
+        JToken json,
+        object target,
+        JsonSerializerSettings? settings = null
+    )
     {
         using var reader = json.CreateReader();
         JsonSerializer.Create(settings ?? DeserializerSettings).Populate(reader, target);
@@ -133,7 +147,11 @@ public static class JsonHelper
 
     /// <summary>Writes the value indented with the writing settings, replacing the file.</summary>
     public static void SaveJson(string path, object? value) =>
-        File.WriteAllText(path, SerializeObject(value, Formatting.Indented), new UTF8Encoding(false));
+        File.WriteAllText(
+            path,
+            SerializeObject(value, Formatting.Indented),
+            new UTF8Encoding(false)
+        );
 
     /// <summary>
     /// Replaces each "//" line comment, up to and including its line end, by one line feed.

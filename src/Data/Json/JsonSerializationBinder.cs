@@ -42,7 +42,10 @@ public sealed class JsonSerializationBinder : ISerializationBinder
         {
             if (type.IsAbstract || type.IsGenericTypeDefinition)
                 continue;
-            if (typeof(ActionData).IsAssignableFrom(type) || typeof(ActorData).IsAssignableFrom(type))
+            if (
+                typeof(ActionData).IsAssignableFrom(type)
+                || typeof(ActorData).IsAssignableFrom(type)
+            )
                 kinds.Add(type.Name, type);
         }
         return kinds.ToFrozenDictionary(StringComparer.Ordinal);

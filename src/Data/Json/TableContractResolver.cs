@@ -21,7 +21,9 @@ sealed class TableContractResolver : DefaultContractResolver
         foreach (var type in Lineage(objectType))
         {
             members.AddRange(
-                type.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
+                type.GetFields(
+                    BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly
+                )
             );
         }
         // A class of properties only (the battle stats) is read the ordinary way.

@@ -77,12 +77,13 @@ static class VectorReading
                 reader.Value,
                 CultureInfo.InvariantCulture
             ),
-            JsonToken.String when float.TryParse(
-                (string)reader.Value!,
-                NumberStyles.Float,
-                CultureInfo.InvariantCulture,
-                out var parsed
-            ) => parsed,
+            JsonToken.String
+                when float.TryParse(
+                    (string)reader.Value!,
+                    NumberStyles.Float,
+                    CultureInfo.InvariantCulture,
+                    out var parsed
+                ) => parsed,
             _ => throw new JsonSerializationException(converterName),
         };
 }

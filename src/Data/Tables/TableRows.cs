@@ -11,8 +11,7 @@ static class TableRows
 
     /// <summary>The row, or the table's key-not-found error.</summary>
     public static T Get<T>(Tabulex<int, T>? table, int id)
-        where T : class =>
-        table is null ? throw new KeyNotFoundException("Key: " + id) : table[id];
+        where T : class => table is null ? throw new KeyNotFoundException("Key: " + id) : table[id];
 
     public static IEnumerable<T> All<T>(Tabulex<int, T>? table)
         where T : class => table?.Values ?? [];

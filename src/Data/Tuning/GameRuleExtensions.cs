@@ -32,7 +32,11 @@ public static class GameRuleExtensions
     }
 
     /// <summary>The rewards of the row that <see cref="GetImmortalWeeklyRankingRewardIndex"/> finds.</summary>
-    public static Goods[] GetImmortalWeeklyRankingReward(this GameRule gameRule, int rank, int totalCount)
+    public static Goods[] GetImmortalWeeklyRankingReward(
+        this GameRule gameRule,
+        int rank,
+        int totalCount
+    )
     {
         ArgumentNullException.ThrowIfNull(gameRule);
         var ranks = gameRule.ImmortalWeeklyTopRewardRanks ?? [];

@@ -31,9 +31,9 @@ public class CharacterCostume
     /// <summary>The mileage coins given instead of a costume that is already owned.</summary>
     public Goods AlternativeReward =>
         Goods.MileageCoin(
-            (GameRule.Data?.CostumeGradeMileageCoins
-                ?? throw new InvalidOperationException("GameRule is not loaded."))[
-                (int)GradeType - 1
-            ]
+            (
+                GameRule.Data?.CostumeGradeMileageCoins
+                ?? throw new InvalidOperationException("GameRule is not loaded.")
+            )[(int)GradeType - 1]
         );
 }

@@ -54,5 +54,8 @@ public class MedalSkill
         _types = TableRows
             .All(Table)
             .GroupBy(row => row.Type)
-            .ToDictionary(group => group.Key, group => group.Select(row => row.Id).Order().ToArray());
+            .ToDictionary(
+                group => group.Key,
+                group => group.Select(row => row.Id).Order().ToArray()
+            );
 }

@@ -34,7 +34,10 @@ public class PartySkill
     public static float FindParameter(PartySkillType type, int level)
     {
         var skill =
-            Find(type) ?? throw new KeyNotFoundException("Key: " + EidHelper.MakeId(EidHelper.Category.PartySKill, (int)type));
+            Find(type)
+            ?? throw new KeyNotFoundException(
+                "Key: " + EidHelper.MakeId(EidHelper.Category.PartySKill, (int)type)
+            );
         var parameters = skill.Parameters ?? [];
         var index = level - 1;
         return index >= 0 && index < parameters.Length ? parameters[index] : 0f;

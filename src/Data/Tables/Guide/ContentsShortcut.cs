@@ -15,7 +15,8 @@ public class ContentsShortcut
     public ContentsShortcutType Type => (ContentsShortcutType)EidHelper.GetData(Id);
 
     /// <summary><see cref="ContentsShortcutType.View"/> or <see cref="ContentsShortcutType.Dialog"/>.</summary>
-    public ContentsShortcutType BaseType => (ContentsShortcutType)EidHelper.GetData(Id / 1000 * 1000);
+    public ContentsShortcutType BaseType =>
+        (ContentsShortcutType)EidHelper.GetData(Id / 1000 * 1000);
 
     public static ContentsShortcut? GetUIShortcustFromType(ContentsShortcutType type) =>
         TableRows.Find(Table, EidHelper.MakeId(EidHelper.Category.ContentsShortcut, (int)type));

@@ -85,11 +85,13 @@ public class ContentsUnlock
         Func<ContentsUnlock, TKey> keyOf
     )
         where TKey : notnull =>
-        rows.GroupBy(keyOf).ToDictionary(group => group.Key, group => group.Select(row => row.Id).Order().ToArray());
+        rows.GroupBy(keyOf)
+            .ToDictionary(
+                group => group.Key,
+                group => group.Select(row => row.Id).Order().ToArray()
+            );
 
     static IEnumerable<ContentsUnlock> Rows<TKey>(Dictionary<TKey, int[]> index, TKey key)
         where TKey : notnull =>
-        index.TryGetValue(key, out var ids)
-            ? ids.Select(id => TableRows.Get(Table, id))
-            : [];
+        index.TryGetValue(key, out var ids) ? ids.Select(id => TableRows.Get(Table, id)) : [];
 }

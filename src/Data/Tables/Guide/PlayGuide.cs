@@ -34,7 +34,9 @@ public class PlayGuide
 
     /// <summary>Built once for the run: rows of equal weight keep the table's order.</summary>
     public static void BuildSorting() =>
-        _sortedEntries ??= [.. TableRows.All(Table).OrderBy(row => row.OrderWeight).Select(row => row.Id)];
+        _sortedEntries ??= [
+            .. TableRows.All(Table).OrderBy(row => row.OrderWeight).Select(row => row.Id),
+        ];
 
     public static PlayGuide? GetWithIndex(int index)
     {

@@ -56,7 +56,9 @@ public class SubQuest : Quest
         return PickProbs(predicate);
     }
 
-    static IEnumerable<(SubQuest Quest, float Probability)> PickProbs(Func<SubQuest, bool> predicate)
+    static IEnumerable<(SubQuest Quest, float Probability)> PickProbs(
+        Func<SubQuest, bool> predicate
+    )
     {
         var candidates = TableRows
             .All(Table)

@@ -35,7 +35,10 @@ public class Immortal
     public static Immortal? FindLastLevel(long score)
     {
         // Built once for the run: levels are numbered in id order and their scores ascend.
-        _immortalScores ??= [.. TableRows.All(Table).OrderBy(row => row.Id).Select(row => row.Score)];
+        _immortalScores ??=
+        [
+            .. TableRows.All(Table).OrderBy(row => row.Id).Select(row => row.Score),
+        ];
         var found = _immortalScores.BinarySearch(score);
         if (found >= 0)
             return Get(found + 1);

@@ -27,7 +27,10 @@ public class Purification
         {
             if (row.StageClearCount == clearCount)
                 return row;
-            if (row.StageClearCount > clearCount && (above is null || row.StageClearCount < above.StageClearCount))
+            if (
+                row.StageClearCount > clearCount
+                && (above is null || row.StageClearCount < above.StageClearCount)
+            )
                 above = row;
             if (largest is null || row.StageClearCount > largest.StageClearCount)
                 largest = row;

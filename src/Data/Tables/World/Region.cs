@@ -31,7 +31,8 @@ public class Region
 
     public bool IsNormal => Type == RegionType.Normal;
 
-    public bool IsRuin => Type is RegionType.RuinNormal or RegionType.RuinBoss or RegionType.RuinGold;
+    public bool IsRuin =>
+        Type is RegionType.RuinNormal or RegionType.RuinBoss or RegionType.RuinGold;
 
     public bool IsImmortal => Type == RegionType.Immortal;
 
