@@ -22,15 +22,20 @@ abstract class TableSlot(Type type)
     /// <summary>Reads the rows of <paramref name="data"/> into the table, then applies <paramref name="patch"/>.</summary>
     public abstract void Fill(string dataName, object? data, object? patch, bool delayLoad);
 
+    /// <summary>Empties the slot, as before the first load.</summary>
+    public abstract void Clear();
+
     /// <summary>Fills the rows of a parsed array into the table: present ids in place, new ids added.</summary>
     public abstract void Patch(JArray rows, bool delayLoad);
 }
 
-sealed class TableSlot<T>(Func<Tabulex<int, T>?> read, Action<Tabulex<int, T>> replace)
+sealed class TableSlot<T>(Func<Tabulex<int, T>?> read, Action<Tabulex<int, T>?> replace)
     : TableSlot(typeof(T))
     where T : class
 {
     public override ITabulex<int>? Current => read();
+
+    public override void Clear() => replace(null);
 
     public override void Fill(string dataName, object? data, object? patch, bool delayLoad)
     {
