@@ -60,6 +60,140 @@ public class TrackableListTracker<T> : IListTracker<T>
     public virtual void TrackPopBack(T oldValue) =>
         AddChange(new Change(TrackableListOperation.PopBack, 0, oldValue, default!));
 
+    /// <summary>
+    /// Replays the log onto a list, in order. The list must be as it was when the log began;
+    /// not transactional: the changes before a failing one stay applied.
+    /// </summary>
+    public void ApplyTo(IList<T> trackable)
+    {
+        ArgumentNullException.ThrowIfNull(trackable);
+
+        foreach (var change in _changeList)
+        {
+            switch (change.Operation)
+            {
+                case TrackableListOperation.Insert:
+                    trackable.Insert(change.Index, change.NewValue);
+                    break;
+                case TrackableListOperation.Remove:
+                    trackable.RemoveAt(change.Index);
+                    break;
+                case TrackableListOperation.Modify:
+                    trackable[change.Index] = change.NewValue;
+                    break;
+                case TrackableListOperation.PushFront:
+                    trackable.Insert(0, change.NewValue);
+                    break;
+                case TrackableListOperation.PushBack:
+                    trackable.Add(change.NewValue);
+                    break;
+                case TrackableListOperation.PopFront:
+                    trackable.RemoveAt(0);
+                    break;
+                case TrackableListOperation.PopBack:
+                    trackable.RemoveAt(trackable.Count - 1);
+                    break;
+                default:
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Appends this log to another list tracker.</summary>
+    public void ApplyTo(TrackableListTracker<T> tracker)
+    {
+        ArgumentNullException.ThrowIfNull(tracker);
+
+        // Copied first: a tracker applied onto itself would otherwise grow under the walk.
+        foreach (var change in _changeList.ToArray())
+        {
+            if (
+                change.Operation
+                is > TrackableListOperation.None
+                    and <= TrackableListOperation.PopBack
+            )
+                tracker.AddChange(change);
+        }
+    }
+
+    /// <summary>
+    /// Undoes the log on a list, last change first. The list must be as the log left it;
+    /// not transactional.
+    /// </summary>
+    public void RollbackTo(IList<T> trackable)
+    {
+        ArgumentNullException.ThrowIfNull(trackable);
+
+        for (var i = _changeList.Count - 1; i >= 0; i--)
+        {
+            var change = _changeList[i];
+            switch (change.Operation)
+            {
+                case TrackableListOperation.Insert:
+                    trackable.RemoveAt(change.Index);
+                    break;
+                case TrackableListOperation.Remove:
+                    trackable.Insert(change.Index, change.OldValue);
+                    break;
+                case TrackableListOperation.Modify:
+                    trackable[change.Index] = change.OldValue;
+                    break;
+                case TrackableListOperation.PushFront:
+                    trackable.RemoveAt(0);
+                    break;
+                case TrackableListOperation.PushBack:
+                    trackable.RemoveAt(trackable.Count - 1);
+                    break;
+                case TrackableListOperation.PopFront:
+                    trackable.Insert(0, change.OldValue);
+                    break;
+                case TrackableListOperation.PopBack:
+                    trackable.Add(change.OldValue);
+                    break;
+                default:
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Appends the inverse of this log, last change first, to another list tracker.</summary>
+    public void RollbackTo(TrackableListTracker<T> tracker)
+    {
+        ArgumentNullException.ThrowIfNull(tracker);
+
+        var changes = _changeList.ToArray();
+        for (var i = changes.Length - 1; i >= 0; i--)
+        {
+            var change = changes[i];
+            switch (change.Operation)
+            {
+                case TrackableListOperation.Insert:
+                    tracker.TrackRemove(change.Index, change.NewValue);
+                    break;
+                case TrackableListOperation.Remove:
+                    tracker.TrackInsert(change.Index, change.OldValue);
+                    break;
+                case TrackableListOperation.Modify:
+                    tracker.TrackModify(change.Index, change.NewValue, change.OldValue);
+                    break;
+                case TrackableListOperation.PushFront:
+                    tracker.TrackPopFront(change.NewValue);
+                    break;
+                case TrackableListOperation.PushBack:
+                    tracker.TrackPopBack(change.NewValue);
+                    break;
+                case TrackableListOperation.PopFront:
+                    tracker.TrackPushFront(change.OldValue);
+                    break;
+                case TrackableListOperation.PopBack:
+                    tracker.TrackPushBack(change.OldValue);
+                    break;
+                default:
+                    break;
+            }
+        }
+    }
+
     public override string ToString()
     {
         var text = new StringBuilder("[ ");

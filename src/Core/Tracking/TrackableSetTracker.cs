@@ -63,6 +63,62 @@ public class TrackableSetTracker<T> : ISetTracker<T>
         }
     }
 
+    /// <summary>Adds the added elements to a collection and removes the removed ones.</summary>
+    public void ApplyTo(ICollection<T> trackable)
+    {
+        ArgumentNullException.ThrowIfNull(trackable);
+
+        foreach (var (value, operation) in _changeMap)
+        {
+            if (operation == TrackableSetOperation.Add)
+                trackable.Add(value);
+            else if (operation == TrackableSetOperation.Remove)
+                trackable.Remove(value);
+        }
+    }
+
+    /// <summary>Merges this change set into another set tracker.</summary>
+    public void ApplyTo(TrackableSetTracker<T> tracker)
+    {
+        ArgumentNullException.ThrowIfNull(tracker);
+
+        foreach (var (value, operation) in _changeMap)
+        {
+            if (operation == TrackableSetOperation.Add)
+                tracker.TrackAdd(value);
+            else if (operation == TrackableSetOperation.Remove)
+                tracker.TrackRemove(value);
+        }
+    }
+
+    /// <summary>Removes the added elements from a collection and adds back the removed ones.</summary>
+    public void RollbackTo(ICollection<T> trackable)
+    {
+        ArgumentNullException.ThrowIfNull(trackable);
+
+        foreach (var (value, operation) in _changeMap)
+        {
+            if (operation == TrackableSetOperation.Add)
+                trackable.Remove(value);
+            else if (operation == TrackableSetOperation.Remove)
+                trackable.Add(value);
+        }
+    }
+
+    /// <summary>Merges the inverse of this change set into another set tracker.</summary>
+    public void RollbackTo(TrackableSetTracker<T> tracker)
+    {
+        ArgumentNullException.ThrowIfNull(tracker);
+
+        foreach (var (value, operation) in _changeMap)
+        {
+            if (operation == TrackableSetOperation.Add)
+                tracker.TrackRemove(value);
+            else if (operation == TrackableSetOperation.Remove)
+                tracker.TrackAdd(value);
+        }
+    }
+
     public override string ToString()
     {
         var text = new StringBuilder("{ ");
