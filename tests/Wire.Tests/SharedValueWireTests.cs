@@ -1,6 +1,7 @@
 using MessagePack;
 using Shared.Data;
 using Shared.Model;
+using Shared.Utility;
 using static Moonlight.Wire.Tests.WireBytes;
 
 namespace Moonlight.Wire.Tests;
@@ -100,5 +101,94 @@ public sealed class SharedValueWireTests
         LowPrecisionDateTimeFormatter.Instance.Serialize(ref writer, value, WireOptions.Default);
         writer.Flush();
         return buffer.WrittenSpan.ToArray();
+    }
+}
+
+public sealed class StatsAndClockWireTests
+{
+    private const string Zero = "ca 00 00 00 00";
+
+    [Fact]
+    public void Stats_travel_in_their_own_key_order_as_single_floats()
+    {
+        var stats = new Stats
+        {
+            Attack = 120,
+            CriticalChance = 0.5f,
+            Hp = 300,
+            EvasionChance = 1f,
+            SuperCriticalChance = 2f,
+            HpRegenRate = -2f,
+            SkillParameters = [1f, 0f],
+        };
+
+        Assert.Equal(
+            Expect(
+                $"9f 78 ca 3f 00 00 00 {Zero} cd 01 2c {Zero} {Zero} {Zero} {Zero} {Zero} 92 ca 3f 80 00 00 {Zero} {Zero} {Zero} ca 3f 80 00 00 ca 40 00 00 00 ca c0 00 00 00"
+            ),
+            Encode(stats)
+        );
+    }
+
+    [Fact]
+    public void Zero_stats_are_fifteen_values_with_no_skill_parameters()
+    {
+        var five = string.Join(" ", Enumerable.Repeat(Zero, 5));
+
+        Assert.Equal(
+            Expect($"9f 78 {Zero} {Zero} 00 {five} c0 {five}"),
+            Encode(new Stats { Attack = 120 })
+        );
+    }
+
+    [Fact]
+    public void Stats_are_written_through_their_accessors_and_read_back_plain()
+    {
+        var derived = new DoubledStats { Attack = 60, ExtraSkillActions = [] };
+
+        var back = Decode<Stats>(Encode<Stats>(derived));
+
+        Assert.IsType<Stats>(back);
+        Assert.Equal(120, back.Attack);
+        Assert.Null(back.ExtraSkillActions);
+        Assert.Equal(1.5f, Decode<Stats>("92 00 cb 3f f8 00 00 00 00 00 00").CriticalChance);
+        Assert.Equal(3f, Decode<Stats>("92 00 03").CriticalChance);
+    }
+
+    [Fact]
+    public void The_clock_data_is_an_array_of_four_with_spans_as_ticks()
+    {
+        var data = new ClockSyncData
+        {
+            SystemUtcNow = new DateTime(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc),
+            ShiftOffset = TimeSpan.FromSeconds(-1),
+            ServiceTimeZoneId = "Asia/Seoul",
+            ServiceTimeBaseUtcOffset = TimeSpan.FromHours(9),
+        };
+
+        var bytes = Encode(data);
+
+        Assert.Equal(
+            Expect(
+                "94 d6 ff 65 92 00 80 d2 ff 67 69 80 aa 41 73 69 61 2f 53 65 6f 75 6c cf 00 00 00 4b 6f e7 a8 00"
+            ),
+            bytes
+        );
+        Assert.Equal(data, Decode<ClockSyncData>(bytes));
+        var error = Assert.Throws<MessagePackSerializationException>(() =>
+            Decode<ClockSyncData>("c0")
+        );
+        Assert.Equal("typecode is null, struct not supported", error.InnerException!.Message);
+    }
+
+    private sealed class DoubledStats : Stats
+    {
+        private int _attack;
+
+        public override int Attack
+        {
+            get => _attack * 2;
+            set => _attack = value;
+        }
     }
 }
