@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Text;
 
@@ -75,6 +76,51 @@ static class PackedContainer
         if (total > Array.MaxLength)
             throw new FormatException("The values are too large for one container.");
         valueBuf = ReadExactly(stream, (int)total, "values");
+    }
+
+    /// <summary>
+    /// Writes a whole container at the stream's position: the rows in ascending key order, each
+    /// value encoded by <paramref name="encode"/> into the shared value area. The stream is
+    /// neither flushed nor closed.
+    /// </summary>
+    public static void Write<TKey, TValue>(
+        Stream stream,
+        byte[] signature,
+        Tabulex<TKey, TValue> table,
+        Action<IBufferWriter<byte>, TValue> encode
+    )
+        where TKey : notnull
+        where TValue : class
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        ArgumentNullException.ThrowIfNull(table);
+        var rows = table.ToList();
+        rows.Sort((a, b) => Comparer<TKey>.Default.Compare(a.Key, b.Key));
+
+        using var header = new MemoryStream();
+        using var headerWriter = new BinaryWriter(header, Encoding.UTF8, leaveOpen: true);
+        var values = new ArrayBufferWriter<byte>();
+        foreach (var (key, row) in rows)
+        {
+            var before = values.WrittenCount;
+            encode(values, row);
+            StreamGenericHelper.Write(headerWriter, key);
+            headerWriter.Write(values.WrittenCount - before);
+        }
+        headerWriter.Flush();
+
+        stream.Write(signature);
+        WriteInt32(stream, rows.Count);
+        WriteInt32(stream, (int)header.Length);
+        stream.Write(header.GetBuffer(), 0, (int)header.Length);
+        stream.Write(values.WrittenSpan);
+    }
+
+    static void WriteInt32(Stream stream, int value)
+    {
+        Span<byte> bytes = stackalloc byte[sizeof(int)];
+        BinaryPrimitives.WriteInt32LittleEndian(bytes, value);
+        stream.Write(bytes);
     }
 
     static int ReadCount(Stream stream, string what)

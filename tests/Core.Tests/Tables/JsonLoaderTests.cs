@@ -57,7 +57,7 @@ public class JsonLoaderTests
             [
               { "Id": 20, "Name": "b", "Tags": [1, 2] },
               // a comment between rows
-              { "Id": 10, "name": "a", "Inner": { "A": 3 } }
+              { "Id": 10, "name": "a", /* inside a row */ "Inner": { "A": 3 } } // after a row
             ]
             """,
             delayed

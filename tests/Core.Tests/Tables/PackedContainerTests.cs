@@ -285,6 +285,37 @@ public class PackedContainerTests
         Assert.Equal([("a", 1), ("b", 2), ("가", 3)], loaded);
     }
 
+    [Fact]
+    public void A_table_saved_as_bson_documents_loads_back_with_the_same_rows()
+    {
+        var table = Containers.LoadBson<Row>(
+            Containers.Tbp1(
+                (
+                    9,
+                    Containers.Bson(
+                        new
+                        {
+                            Id = 9,
+                            Name = "nine",
+                            Tags = new[] { 1, 2 },
+                        }
+                    )
+                ),
+                (-3, Containers.Bson(new { Id = -3, Inner = new { B = 4 } }))
+            )
+        );
+        using var buffer = new MemoryStream();
+
+        new TabulexBsonPackSaver<int, Row>(Containers.Serializer).SaveTo(table, buffer);
+        var loaded = Containers.LoadBson<Row>(buffer.ToArray());
+
+        Assert.Equal([-3, 9], loaded.Keys);
+        Assert.Equal("nine", loaded[9].Name);
+        Assert.Equal([1, 2], loaded[9].Tags);
+        Assert.Equal(4, loaded[-3].Inner.B);
+        Assert.Equal(Containers.Hex("54425031 02000000 10000000 FDFFFFFF"), buffer.ToArray()[..16]);
+    }
+
     public sealed class Dated
     {
         public int Id;

@@ -298,30 +298,35 @@ public class TabulexTests
         table.Load(Generation(0));
 
         using var stop = new CancellationTokenSource();
+        var walks = 0;
         var readers = Enumerable
             .Range(0, 4)
             .Select(_ =>
                 Task.Run(() =>
                 {
-                    var walks = 0;
                     while (!stop.IsCancellationRequested)
                     {
                         var levels = table.Values.Select(r => r.Level).ToArray();
                         Assert.Equal(Rows, levels.Length);
                         Assert.All(levels, level => Assert.Equal(levels[0], level));
                         Assert.NotNull(table.TryGet(Rows / 2));
-                        walks++;
+                        Interlocked.Increment(ref walks);
                     }
-                    return walks;
                 })
             )
             .ToArray();
 
-        for (var level = 1; level <= Loads; level++)
+        // Loads go on until the readers have walked often enough to have met some of them, or
+        // until a reader has failed.
+        for (
+            var level = 1;
+            (level <= Loads || Volatile.Read(ref walks) < Loads)
+                && !Array.Exists(readers, r => r.IsCompleted);
+            level++
+        )
             table.Load(Generation(level));
         await stop.CancelAsync();
-
-        Assert.All(await Task.WhenAll(readers), walks => Assert.True(walks > 0));
+        await Task.WhenAll(readers);
     }
 
     sealed class SequenceLoader(IEnumerable<KeyValuePair<int, TabulexLoadData<int, Row>>> sequence)
