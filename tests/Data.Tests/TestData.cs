@@ -27,13 +27,7 @@ static class TestData
 
     public static void Rule(string json) => GameRule.Load(Json(json), null);
 
-    public static byte[] Bson(object document)
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new BsonDataWriter(buffer) { DateTimeKindHandling = DateTimeKind.Utc })
-            JsonSerializer.Create(JsonHelper.SerializerSettings).Serialize(writer, document);
-        return buffer.ToArray();
-    }
+    public static byte[] Bson(object document) => JsonHelper.SerializeBson(document);
 
     /// <summary>A "TBP1" container: signature, row count, header length, (key, length) pairs, then the rows.</summary>
     public static byte[] Tbp1(params (int Key, byte[] Row)[] rows)

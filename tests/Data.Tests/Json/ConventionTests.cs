@@ -167,4 +167,37 @@ public class ConventionTests
     {
         Assert.Equal(expected, JsonHelper.RemoveLineComment(text));
     }
+
+    [Fact]
+    public void Bson_written_with_the_writing_settings_reads_back_as_the_same_record()
+    {
+        var rule = new GameRule
+        {
+            DiamondMax = 3,
+            VisitRewards = [Goods.Diamond(1), Goods.AlchemyMaterial(26001, 2)],
+            Scarecrow = new Monster { BaseHp = 4 },
+            MoveLineColor = new Color(1, 0, 0, 1),
+            PostExpirationTime = TimeSpan.FromDays(30),
+        };
+        var bson = JsonHelper.SerializeBson(rule);
+
+        var back = JsonHelper.DeserializeObjectFromData<GameRule>(new MemoryStream(bson))!;
+
+        Assert.Equal(3, back.DiamondMax);
+        Assert.Equal(rule.VisitRewards, back.VisitRewards!);
+        Assert.Equal(4, Assert.IsType<Monster>(back.Scarecrow).BaseHp);
+        Assert.Equal(rule.MoveLineColor, back.MoveLineColor);
+        Assert.Equal(rule.PostExpirationTime, back.PostExpirationTime);
+    }
+
+    [Fact]
+    public void A_bson_array_is_read_as_the_root_of_an_array_type()
+    {
+        var bson = JsonHelper.SerializeBson(new[] { "a", "b" });
+        Assert.Equal(
+            ["a", "b"],
+            JsonHelper.DeserializeObjectFromData<string[]>(new MemoryStream(bson))!
+        );
+        Assert.Null(JsonHelper.DeserializeObjectFromData<string[]>(42));
+    }
 }

@@ -287,4 +287,19 @@ public class DataLoaderTests
         Assert.Equal(10000102, bad.RowId);
         Assert.True(Stage.Table!.ContainsKey(10000101));
     }
+
+    [Fact]
+    public async Task Delayed_rows_are_read_on_first_use()
+    {
+        TestData.Reset();
+        var provider = new Provider().With(
+            "NarrativeTable",
+            "[{'Id': 1010001, 'Title': 'Prologue'}, {'Id': 1010002, 'FlagId': 'x'}]"
+        );
+
+        Assert.True(await provider.Loader().LoadAsync(delayLoad: true));
+
+        Assert.Equal("Prologue", Narrative.Table![1010001].Title);
+        Assert.ThrowsAny<Newtonsoft.Json.JsonException>(() => Narrative.Table[1010002]);
+    }
 }
