@@ -107,6 +107,10 @@ public sealed class ContentCatalog
                 throw new InvalidDataException(
                     $"Bundle name \"{bundle.Name}\" is not a plain file name."
                 );
+            if (!ContentHash.IsWellFormed(bundle.Hash) || bundle.Size < 0)
+                throw new InvalidDataException(
+                    $"Bundle \"{bundle.Name}\" has a malformed hash or size."
+                );
             if (!byName.TryAdd(bundle.Name, bundle))
                 throw new InvalidDataException($"Bundle \"{bundle.Name}\" is listed twice.");
         }

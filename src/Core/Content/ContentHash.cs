@@ -9,4 +9,11 @@ public static class ContentHash
         Convert.ToHexStringLower(SHA256.HashData(bytes));
 
     public static string Of(Stream stream) => Convert.ToHexStringLower(SHA256.HashData(stream));
+
+    const int HexLength = 64;
+
+    /// <summary>Whether a text is a hash as written here: 64 lower-case hex digits.</summary>
+    public static bool IsWellFormed(string? hash) =>
+        hash is { Length: HexLength }
+        && hash.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');
 }

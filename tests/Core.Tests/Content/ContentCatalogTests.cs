@@ -39,15 +39,18 @@ public class ContentCatalogTests
 
     [Theory]
     [InlineData(
-        """{"Id":"MainCatalog","Bundles":[{"Name":"../x","Hash":"h","Size":1}],"Entries":[]}"""
+        """{"Id":"MainCatalog","Bundles":[{"Name":"../x","Hash":"0000000000000000000000000000000000000000000000000000000000000000","Size":1}],"Entries":[]}"""
     )]
     [InlineData(
         """{"Id":"MainCatalog","Bundles":[],"Entries":[{"Address":"a","Kind":"text","Bundle":"missing"}]}"""
     )]
     [InlineData(
-        """{"Id":"MainCatalog","Bundles":[{"Name":"a","Hash":"h","Size":1},{"Name":"a","Hash":"h","Size":1}],"Entries":[]}"""
+        """{"Id":"MainCatalog","Bundles":[{"Name":"a","Hash":"0000000000000000000000000000000000000000000000000000000000000000","Size":1},{"Name":"a","Hash":"0000000000000000000000000000000000000000000000000000000000000000","Size":1}],"Entries":[]}"""
     )]
     [InlineData("""{"Id":"MainCatalog","Bundles":[],"Entries":[],"Extra":1}""")]
+    [InlineData(
+        """{"Id":"MainCatalog","Bundles":[{"Name":"a","Hash":"../../x","Size":1}],"Entries":[]}"""
+    )]
     [InlineData("""{"Id":"MainCatalog"}""")]
     [InlineData("""{"Id":""")]
     public void A_bad_catalog_is_refused(string json) =>
