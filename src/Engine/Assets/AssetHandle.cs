@@ -27,8 +27,8 @@ public sealed class AssetHandle
     /// <summary>The error of a failed load, if any.</summary>
     public Exception? Error => _asset.Task.IsFaulted ? _asset.Task.Exception?.InnerException : null;
 
-    /// <summary>Completes with the asset, or fails with the load's error.</summary>
-    public Task<object> Task => _asset.Task;
+    /// <summary>Completes with the asset (none when the loader made none), or fails with the load's error.</summary>
+    public Task<object?> Task => _asset.Task;
 
     /// <summary>The result as <typeparamref name="T"/>; none for another type.</summary>
     public T? ResultAs<T>()

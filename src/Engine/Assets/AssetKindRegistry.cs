@@ -18,9 +18,25 @@ public sealed class AssetKindRegistry
     {
         ArgumentNullException.ThrowIfNull(kind);
         ArgumentNullException.ThrowIfNull(load);
+        RegisterAsync<T>(kind, data => Task.FromResult<T?>(load(data)), unload);
+    }
+
+    /// <summary>
+    /// Registers a loader that works asynchronously (for one that needs other assets first).
+    /// A loader may yield none: the load then ends without an asset, as for a broken one.
+    /// </summary>
+    public void RegisterAsync<T>(
+        string kind,
+        Func<AssetData, Task<T?>> load,
+        Action<T>? unload = null
+    )
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        ArgumentNullException.ThrowIfNull(load);
         _kinds[kind] = new(
             typeof(T),
-            data => load(data),
+            async data => await load(data),
             unload is null ? null : asset => unload((T)asset)
         );
         Changed?.Invoke();
@@ -35,7 +51,7 @@ public sealed class AssetKindRegistry
     /// <summary>A registered kind: the type it makes, how, and how it is let go.</summary>
     public sealed record Kind(
         Type ResultType,
-        Func<AssetData, object> Load,
+        Func<AssetData, Task<object?>> Load,
         Action<object>? Unload
     );
 }

@@ -92,7 +92,7 @@ public sealed partial class ContentSystem
 
         LoadedAsset? created = null;
         created = new LoadedAsset(
-            async () => kind.Load(new(location.Address, await EntryAsync(location))),
+            async () => await kind.Load(new(location.Address, await EntryAsync(location))),
             kind.Unload,
             gone =>
             {

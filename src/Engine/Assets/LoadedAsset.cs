@@ -11,7 +11,7 @@ sealed class LoadedAsset
     int _holders;
     object? _value;
 
-    public LoadedAsset(Func<Task<object>> load, Action<object>? unload, Action<LoadedAsset> gone)
+    public LoadedAsset(Func<Task<object?>> load, Action<object>? unload, Action<LoadedAsset> gone)
     {
         _unload = unload;
         _gone = gone;
@@ -19,7 +19,7 @@ sealed class LoadedAsset
         Task = RunAsync(load);
     }
 
-    public Task<object> Task { get; }
+    public Task<object?> Task { get; }
 
     /// <summary>Set before the task completes, so that a caller resuming from it reads it at once.</summary>
     public object? Result => _value;
@@ -41,9 +41,11 @@ sealed class LoadedAsset
         }
     }
 
-    async Task<object> RunAsync(Func<Task<object>> load)
+    async Task<object?> RunAsync(Func<Task<object?>> load)
     {
         var value = await load();
+        if (value is null)
+            return null;
         if (_holders <= 0)
         {
             _unload?.Invoke(value);

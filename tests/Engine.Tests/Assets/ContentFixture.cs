@@ -107,6 +107,22 @@ sealed class ContentFixture : IDisposable
         return (catalog.ToBytes(), bundles);
     }
 
+    /// <summary>Adds an entry to the shipped catalog.</summary>
+    public void Ship(CatalogEntry entry)
+    {
+        var path = Path.Combine(Shipped, ContentCatalog.FileName);
+        var catalog = ContentCatalog.Parse(File.ReadAllBytes(path));
+        File.WriteAllBytes(
+            path,
+            new ContentCatalog(
+                catalog.Id,
+                catalog.RemoteRoot,
+                catalog.Bundles,
+                [.. catalog.Entries, entry]
+            ).ToBytes()
+        );
+    }
+
     public async Task<ContentSystem> Start()
     {
         var content = new ContentSystem(

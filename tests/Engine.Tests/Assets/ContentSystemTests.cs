@@ -136,7 +136,7 @@ public class ContentSystemTests
         content.Kinds.TryGet(AssetKinds.Texture, out var kind);
 
         var texture = (Graphics.Texture)
-            kind.Load(new("Common/Reflection/Dissolve.png", png.ToArray()));
+            (await kind.Load(new("Common/Reflection/Dissolve.png", png.ToArray())))!;
 
         Assert.Equal("Dissolve", texture.Name);
         Assert.Equal(new byte[] { 255, 0, 0, 255, 0, 0, 0, 0 }, texture.Pixels);
