@@ -48,6 +48,19 @@ public class ContentUpdateTests
             .Served[ContentFixture.Origin + "/content/bundles/texts.bundle"]
             .Length;
         Assert.Equal(textsSize, size);
+        // The login asks whether translations change by primary key: "Assets/Contents/Localization/String".
+        var translationKeys = AllKeys(content)
+            .Where(key =>
+                content
+                    .MainLocator.Locate(key, typeof(object))
+                    .Any(l =>
+                        l.PrimaryKey.Contains(
+                            "Assets/Contents/Localization/String",
+                            StringComparison.Ordinal
+                        )
+                    )
+            );
+        Assert.Equal(textsSize, await content.GetDownloadSizeAsync(translationKeys));
         Assert.Equal("v1", await ContentFixture.Greeting(content)); // not yet downloaded
 
         var reports = new List<DownloadStatus>();
