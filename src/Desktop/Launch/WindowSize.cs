@@ -8,6 +8,8 @@ public readonly record struct WindowSize(int Width, int Height)
     public const int Smallest = 320;
     public const int Largest = 16384;
 
+    public override string ToString() => $"{Width}x{Height}";
+
     /// <summary>Null with a reason when the text is not a size we can open.</summary>
     public static WindowSize? Parse(string text, out string? problem)
     {
