@@ -140,6 +140,7 @@ public sealed class GameLoop : IDisposable
         RunFixedSteps();
 
         Waits.RunFrame(Clock);
+        Waits.CancelFixed();
         GameTimeProvider.Run();
         RealTimeProvider.Run();
         UpdateFrames.Run();
