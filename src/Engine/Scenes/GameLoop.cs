@@ -20,7 +20,33 @@ public sealed class GameLoop : IDisposable
     {
         Context = new MainThreadContext(Environment.CurrentManagedThreadId);
         Scenes = new SceneManager(this);
+        GameTimeProvider = new LoopTimeProvider(Clock, ClockKind.Game);
+        FixedTimeProvider = new LoopTimeProvider(Clock, ClockKind.Fixed);
+        RealTimeProvider = new LoopTimeProvider(Clock, ClockKind.Real);
         Current = this;
+        InstallReactiveDefaults();
+    }
+
+    /// <summary>Ticks once per frame, before component updates: the reactive library's default frame source.</summary>
+    public LoopFrameProvider UpdateFrames { get; } = new();
+
+    /// <summary>Ticks once per fixed step: the global fixed-step stream.</summary>
+    public LoopFrameProvider FixedFrames { get; } = new();
+
+    /// <summary>Game time, checked per frame: the reactive library's default time source.</summary>
+    public LoopTimeProvider GameTimeProvider { get; }
+
+    /// <summary>Game time, checked on fixed steps.</summary>
+    public LoopTimeProvider FixedTimeProvider { get; }
+
+    /// <summary>Real time, checked per frame; runs at time scale 0.</summary>
+    public LoopTimeProvider RealTimeProvider { get; }
+
+    /// <summary>Makes this loop's update frames and game time the reactive library's defaults (process-wide).</summary>
+    public void InstallReactiveDefaults()
+    {
+        R3.ObservableSystem.DefaultFrameProvider = UpdateFrames;
+        R3.ObservableSystem.DefaultTimeProvider = GameTimeProvider;
     }
 
     /// <summary>The loop that runs on the main thread; set by the last loop made or run.</summary>
@@ -55,7 +81,8 @@ public sealed class GameLoop : IDisposable
 
     internal WaitScheduler Waits { get; } = new();
 
-    internal List<Action> TweenSteps { get; } = [];
+    /// <summary>The loop's tweens, stepped after late update.</summary>
+    public Tweens.TweenRunner Tweens { get; } = new();
 
     /// <summary>
     /// Plugs <paramref name="hook"/> into <paramref name="phase"/> of every frame. Lower
@@ -114,6 +141,10 @@ public sealed class GameLoop : IDisposable
         RunFixedSteps();
 
         Waits.RunFrame(Clock);
+        Waits.CancelFixed();
+        GameTimeProvider.Run();
+        RealTimeProvider.Run();
+        UpdateFrames.Run();
         Runner.RunStarts();
         Runner.RunUpdate();
         Context.Drain();
@@ -165,6 +196,8 @@ public sealed class GameLoop : IDisposable
             try
             {
                 Waits.RunFixed(Clock);
+                FixedTimeProvider.Run();
+                FixedFrames.Run();
                 Runner.RunStarts();
                 Runner.RunFixedUpdate();
                 Context.Drain();
@@ -183,20 +216,7 @@ public sealed class GameLoop : IDisposable
     // one frame late when time lands exactly on its boundary.
     const double FixedStepTolerance = 1e-7;
 
-    void RunTweens()
-    {
-        foreach (var step in TweenSteps)
-        {
-            try
-            {
-                step();
-            }
-            catch (Exception error)
-            {
-                EngineLog.Logger.Error(error, "A tween step failed");
-            }
-        }
-    }
+    void RunTweens() => Tweens.Step(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime);
 
     static void Raise(Action<bool>? handler, bool value)
     {
