@@ -1,6 +1,8 @@
 using System.CommandLine;
 using Moonlight.Desktop.Showcase;
 using Moonlight.Desktop.Window;
+using Moonlight.Engine.Platform;
+using Moonlight.Engine.Scenes;
 
 namespace Moonlight.Desktop.Launch;
 
@@ -75,9 +77,13 @@ public static class LaunchCommand
             Console.Error.WriteLine($"Moonlight Workshop cannot start: {error.Message}");
             return 3;
         }
+        PlatformInfo.Platform = RuntimePlatform.Android;
         using (window)
+        using (var loop = new GameLoop())
         {
-            var source = new ShowcaseScene();
+            using (loop.Enter())
+                ShowcaseWorld.Build(loop);
+            var source = new LoopFrameSource(loop);
             if (options.Screenshot is { } file)
                 return Screenshot.Save(window, source, file) ? 0 : 1;
             window.Run(source);

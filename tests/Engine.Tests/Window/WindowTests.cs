@@ -4,6 +4,7 @@ using Moonlight.Desktop.Showcase;
 using Moonlight.Desktop.Window;
 using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Input;
+using Moonlight.Engine.Scenes;
 using Raylib_cs;
 using Material = Moonlight.Engine.Graphics.Material;
 using Mesh = Moonlight.Engine.Graphics.Mesh;
@@ -171,13 +172,16 @@ public class WindowTests
     static void ShowcaseDrawsAFigure(GameWindow window)
     {
         Raylib.SetWindowSize(1280, 720);
-        var showcase = new ShowcaseScene();
+        using var loop = new GameLoop();
+        using (loop.Enter())
+            ShowcaseWorld.Build(loop);
+        var showcase = new LoopFrameSource(loop);
         for (var i = 0; i < 10 && window.Letterbox.WindowWidth != 1280; i++)
             window.Frame(showcase);
         var pixels = Draw(window, showcase);
         var box = window.Letterbox;
         var head =
-            ShowcaseScene.Camera.WorldToCanvas(new(0, 1.45f, 0), Canvas.Size) + Canvas.Size / 2;
+            ShowcaseWorld.Camera.WorldToCanvas(new(0, 1.45f, 0), Canvas.Size) + Canvas.Size / 2;
         var sky = Pixel(pixels, box, new(640, 715));
         var face = Pixel(pixels, box, head);
         Assert.True(face.R > 200 && face.G > 170, $"the face should be skin-coloured, got {face}");
