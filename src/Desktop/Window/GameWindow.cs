@@ -54,7 +54,16 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
-        return new GameWindow(new DrawListRenderer());
+        try
+        {
+            return new GameWindow(new DrawListRenderer());
+        }
+        catch
+        {
+            // Shaders that do not compile leave a window nobody can use: close it before reporting.
+            Raylib.CloseWindow();
+            throw;
+        }
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
