@@ -99,7 +99,8 @@ public sealed class ComponentTests : IDisposable
     {
         public readonly List<string> Heard = [];
 
-        public void OnAnimationEvent(AnimationEvent e) => Heard.Add(e.FunctionName + ":" + e.StringParameter);
+        public void OnAnimationEvent(AnimationEvent e) =>
+            Heard.Add(e.FunctionName + ":" + e.StringParameter);
     }
 
     [Fact]
@@ -111,7 +112,12 @@ public sealed class ComponentTests : IDisposable
         var listener = new Listener();
         go.AddComponent(listener);
         var clip = Clips.Sweep("Raise", 2f);
-        var withEvent = new AnimationClip(clip.Name, clip.Length, [.. clip.Bones], [new AnimationEvent(0.5f, "Effect", "Dust")]);
+        var withEvent = new AnimationClip(
+            clip.Name,
+            clip.Length,
+            [.. clip.Bones],
+            [new AnimationEvent(0.5f, "Effect", "Dust")]
+        );
         animator.Play(new ClipTransition(withEvent, FadeDuration: 0f));
 
         _loop.Loop.Clock.TimeScale = 0f;
@@ -128,9 +134,31 @@ public sealed class ComponentTests : IDisposable
     public void A_particle_effect_is_alive_while_any_effect_below_it_still_shows()
     {
         var root = _loop.Scene.Add(new GameObject("Effect"));
-        root.AddComponent(new ParticleEffect { Settings = new ParticleSettings { Burst = 3, Rate = 0, Duration = 0.1f, Lifetime = 0.2f } });
+        root.AddComponent(
+            new ParticleEffect
+            {
+                Settings = new ParticleSettings
+                {
+                    Burst = 3,
+                    Rate = 0,
+                    Duration = 0.1f,
+                    Lifetime = 0.2f,
+                },
+            }
+        );
         var child = new GameObject("Sparks", root.Transform);
-        child.AddComponent(new ParticleEffect { Settings = new ParticleSettings { Burst = 3, Rate = 0, Duration = 0.1f, Lifetime = 1f } });
+        child.AddComponent(
+            new ParticleEffect
+            {
+                Settings = new ParticleSettings
+                {
+                    Burst = 3,
+                    Rate = 0,
+                    Duration = 0.1f,
+                    Lifetime = 1f,
+                },
+            }
+        );
         _loop.Step(0.05);
         var effect = root.GetComponent<ParticleEffect>()!;
         Assert.True(effect.IsAlive());
