@@ -85,6 +85,28 @@ public static class EngineExtensions
     public static Quaternion FromAngularVelocity(this Vector3 w) => Utility.FromAngularVelocity(w);
 
     /// <summary>
+    /// Where a world point appears in a canvas area of <paramref name="size"/> whose origin is
+    /// its centre, seen through <paramref name="camera"/> (null: the main camera).
+    /// </summary>
+    public static Vector2 WorldToCanvas(
+        Vector2 size,
+        Vector3 worldPosition,
+        CameraView? camera = null
+    )
+    {
+        var view = camera ?? Graphics3D.Current.MainCamera;
+        var viewport = view.WorldToViewport(worldPosition, size.X / size.Y);
+        return ViewportToCentred(new Vector2(viewport.X, viewport.Y), size);
+    }
+
+    /// <summary>The same for a canvas rectangle, by its size.</summary>
+    public static Vector2 WorldToCanvas(
+        CanvasRect canvasRect,
+        Vector3 worldPosition,
+        CameraView? camera = null
+    ) => WorldToCanvas(new Vector2(canvasRect.Width, canvasRect.Height), worldPosition, camera);
+
+    /// <summary>
     /// A viewport point (0..1 across the view, from the lower left) placed in a rectangle of
     /// <paramref name="size"/> whose origin is its centre: the core of world-to-canvas mapping.
     /// </summary>

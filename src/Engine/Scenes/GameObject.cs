@@ -119,6 +119,10 @@ public sealed partial class GameObject : EngineObject
     {
         if (component is Transform)
             throw new InvalidOperationException("An object has exactly one transform.");
+        if (component.GameObject is not null)
+            throw new InvalidOperationException(
+                $"The {component.GetType().Name} already belongs to \"{component.GameObject.Name}\"."
+            );
         component.Attach(this);
         _components.Add(component);
         if (IsLive)

@@ -123,3 +123,25 @@ public sealed class EngineObjectHelperTests : IDisposable
         }
     }
 }
+
+public sealed class WorldToCanvasTests
+{
+    [Fact]
+    public void The_view_centre_maps_to_the_canvas_origin_and_the_lower_left_corner_to_minus_half_the_size()
+    {
+        var camera = Moonlight.Engine.Graphics.CameraView.LookAt(
+            new Vector3(0, 5, -10),
+            Vector3.Zero
+        );
+        var size = new Vector2(1280, 720);
+
+        var centre = EngineExtensions.WorldToCanvas(size, Vector3.Zero, camera);
+        var ray = camera.ViewportPointToRay(Vector2.Zero, size.X / size.Y);
+        var corner = EngineExtensions.WorldToCanvas(size, ray.Origin + ray.Direction * 20f, camera);
+
+        Assert.Equal(0f, centre.X, 2);
+        Assert.Equal(0f, centre.Y, 2);
+        Assert.Equal(-640f, corner.X, 1);
+        Assert.Equal(-360f, corner.Y, 1);
+    }
+}
