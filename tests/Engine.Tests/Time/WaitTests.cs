@@ -153,6 +153,22 @@ public sealed class WaitTests : IDisposable
     }
 
     [Fact]
+    public async Task Code_that_switches_to_the_main_thread_from_a_worker_continues_there()
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+        var context = _loop.Loop.Context;
+        var seen = -1;
+        var work = Task.Run(async () =>
+        {
+            await new MainThreadAwaitable(context);
+            seen = Environment.CurrentManagedThreadId;
+        });
+        _loop.PumpUntil(() => work.IsCompleted);
+        await work;
+        Assert.Equal(mainThread, seen);
+    }
+
+    [Fact]
     public void Switching_to_the_main_thread_is_immediate_on_it() =>
         Assert.True(Wait.SwitchToMainThread().GetAwaiter().IsCompleted);
 
@@ -207,11 +223,7 @@ public sealed class WaitTests : IDisposable
             }
         }
         var caller = Caller();
-        while (!caller.IsCompleted)
-        {
-            await Task.Delay(1, TestContext.Current.CancellationToken);
-            _loop.Step();
-        }
+        _loop.PumpUntil(() => caller.IsCompleted);
 
         Assert.Same(failure, await caller);
         Assert.Equal(mainThread, seenThread);
