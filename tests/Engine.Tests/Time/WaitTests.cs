@@ -230,6 +230,43 @@ public sealed class WaitTests : IDisposable
     }
 
     [Fact]
+    public void A_cancelled_task_reaches_the_caller_as_a_cancellation_on_the_main_thread()
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+        var source = new TaskCompletionSource<int>();
+        var seenThread = -1;
+        async Task<bool> Caller()
+        {
+            try
+            {
+                await source.Task.ResumeOnMainThread();
+                return false;
+            }
+            catch (OperationCanceledException)
+            {
+                seenThread = Environment.CurrentManagedThreadId;
+                return true;
+            }
+        }
+        var caller = Caller();
+        new Thread(() => source.SetCanceled()).Start();
+        _loop.PumpUntil(() => caller.IsCompleted);
+
+        Assert.True(caller.IsCompletedSuccessfully);
+        Assert.Equal(mainThread, seenThread);
+    }
+
+    [Fact]
+    public void Waits_refuse_to_be_made_off_the_main_thread()
+    {
+        Exception? error = null;
+        var worker = new Thread(() => error = Record.Exception(() => Wait.NextFrame()));
+        worker.Start();
+        worker.Join();
+        Assert.IsType<InvalidOperationException>(error);
+    }
+
+    [Fact]
     public void A_completed_task_passes_through_in_the_same_frame()
     {
         var done = false;
