@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using System.Collections.Immutable;
 using System.Linq;
 using System.Text;
 using Microsoft.CodeAnalysis;
@@ -20,7 +19,6 @@ public sealed class WireResolverGenerator : IIncrementalGenerator
     const string LayoutAttribute = "Moonlight.Wire.WireLayoutAttribute";
     const string CollectionsAttribute = "Moonlight.Wire.WireTrackedCollectionsAttribute";
     const string KeyAttribute = "MessagePack.KeyAttribute";
-    const string IgnoreAttribute = "MessagePack.IgnoreMemberAttribute";
 
     // A build-time error of our own tree, not a shipped analyzer rule: no release tracking.
 #pragma warning disable RS2008
@@ -48,7 +46,7 @@ public sealed class WireResolverGenerator : IIncrementalGenerator
             {
                 foreach (var error in output.Errors)
                     spc.ReportDiagnostic(
-                        Diagnostic.Create(NoFormatter, Location.None, output.Resolver, error)
+                        Diagnostic.Create(NoFormatter, output.Location, output.Resolver, error)
                     );
                 foreach (var file in output.Files)
                     spc.AddSource(file.Name, file.Text);
@@ -59,13 +57,18 @@ public sealed class WireResolverGenerator : IIncrementalGenerator
     sealed class Output
     {
         public string Resolver = "";
+        public Location? Location;
         public List<(string Name, string Text)> Files = new();
         public List<string> Errors = new();
     }
 
     static Output Build(INamedTypeSymbol resolver, Compilation compilation)
     {
-        var output = new Output { Resolver = resolver.Name };
+        var output = new Output
+        {
+            Resolver = resolver.Name,
+            Location = resolver.Locations.FirstOrDefault(),
+        };
         var ns = resolver.ContainingNamespace.ToDisplayString();
         var attributes = resolver.GetAttributes();
         var types = attributes

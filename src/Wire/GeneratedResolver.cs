@@ -1,6 +1,7 @@
 using MessagePack.Formatters;
 using Shared.Data;
 using Shared.Model;
+using Shared.Utility;
 
 namespace Moonlight.Wire;
 
@@ -23,6 +24,7 @@ namespace Moonlight.Wire;
     typeof(PostCommentType),
     typeof(PostSendReason),
     typeof(Goods),
+    typeof(Stats),
     typeof(TrackableUserData),
     typeof(TrackableUserDataTrackerSurrogate),
     typeof(UserAchievement),
@@ -40,10 +42,30 @@ namespace Moonlight.Wire;
     typeof(UserQuest),
     typeof(UserRuneItem),
     typeof(UserSpecialProduct),
-    typeof(UserVendingSlot)
+    typeof(UserVendingSlot),
+    typeof(ClockSyncData)
 )]
 [WireLayout(typeof(Goods), nameof(Goods.Type), nameof(Goods.Value), nameof(Goods.ValueExtra))]
 [WireFormatter(typeof(ValueTuple<,>), typeof(ValueTupleFormatter<,>))]
 [WireFormatter(typeof(IReadOnlyList<>), typeof(InterfaceReadOnlyListFormatter<>))]
 [WireFormatter(typeof(IReadOnlyDictionary<,>), typeof(InterfaceReadOnlyDictionaryFormatter<,>))]
+// Three of the stats declared among the first nine travel last, and the rune actions do not travel at all.
+[WireLayout(
+    typeof(Stats),
+    nameof(Stats.Attack),
+    nameof(Stats.CriticalChance),
+    nameof(Stats.CriticalDamageRate),
+    nameof(Stats.Hp),
+    nameof(Stats.ReductionRate),
+    nameof(Stats.HealMultiplier),
+    nameof(Stats.ActionSpeedRate),
+    nameof(Stats.MoveSpeed),
+    nameof(Stats.WalkSpeed),
+    nameof(Stats.SkillParameters),
+    nameof(Stats.SkillDamageMultiplier),
+    nameof(Stats.SkillCoolTimeReduction),
+    nameof(Stats.EvasionChance),
+    nameof(Stats.SuperCriticalChance),
+    nameof(Stats.HpRegenRate)
+)]
 public sealed partial class GeneratedResolver;

@@ -136,14 +136,22 @@ public static class JsonHelper
         JsonSerializer.Create(settings ?? DeserializerSettings).Populate(reader, target);
     }
 
-    /// <summary>Opens a BSON reader whose date-times come out as UTC.</summary>
+    /// <summary>Opens a BSON reader whose date-times come out as UTC; disposing it closes the stream.</summary>
     public static BsonDataReader OpenBson(Stream stream, bool rootIsArray) =>
-        new(stream)
-        {
-            ReadRootValueAsArray = rootIsArray,
-            DateTimeKindHandling = DateTimeKind.Utc,
-            CloseInput = false,
-        };
+        new(stream) { ReadRootValueAsArray = rootIsArray, DateTimeKindHandling = DateTimeKind.Utc };
+
+    /// <summary>
+    /// Writes a value as one BSON document (or array) with the writing settings: the form of
+    /// the patches that the host sends and of the rows of a packed table.
+    /// </summary>
+    public static byte[] SerializeBson(object value, JsonSerializerSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        using var buffer = new MemoryStream();
+        using (var writer = new BsonDataWriter(buffer) { DateTimeKindHandling = DateTimeKind.Utc })
+            JsonSerializer.Create(settings ?? SerializerSettings).Serialize(writer, value);
+        return buffer.ToArray();
+    }
 
     /// <summary>Writes the value indented with the writing settings, replacing the file.</summary>
     public static void SaveJson(string path, object? value) =>

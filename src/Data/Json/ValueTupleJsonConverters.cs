@@ -30,9 +30,7 @@ public abstract class ValueTupleJsonConverter(int size, Type definition) : JsonC
         var types = objectType.GetGenericArguments();
         var elements = new object?[size];
         for (var i = 0; i < size; i++)
-            elements[i] = types[i].IsValueType
-                ? RuntimeHelpers.GetUninitializedObject(types[i])
-                : null;
+            elements[i] = types[i].IsValueType ? Activator.CreateInstance(types[i]) : null;
 
         var index = 0;
         while (ElementReading.Next(reader, Name))

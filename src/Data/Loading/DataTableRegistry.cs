@@ -55,6 +55,6 @@ static class DataTableRegistry
         slot.Type
     );
 
-    static TableSlot<T> Slot<T>(Func<Tabulex<int, T>?> read, Action<Tabulex<int, T>> replace)
+    static TableSlot<T> Slot<T>(Func<Tabulex<int, T>?> read, Action<Tabulex<int, T>?> replace)
         where T : class => new(read, replace);
 }

@@ -22,15 +22,20 @@ abstract class TableSlot(Type type)
     /// <summary>Reads the rows of <paramref name="data"/> into the table, then applies <paramref name="patch"/>.</summary>
     public abstract void Fill(string dataName, object? data, object? patch, bool delayLoad);
 
+    /// <summary>Empties the slot, as before the first load.</summary>
+    public abstract void Clear();
+
     /// <summary>Fills the rows of a parsed array into the table: present ids in place, new ids added.</summary>
     public abstract void Patch(JArray rows, bool delayLoad);
 }
 
-sealed class TableSlot<T>(Func<Tabulex<int, T>?> read, Action<Tabulex<int, T>> replace)
+sealed class TableSlot<T>(Func<Tabulex<int, T>?> read, Action<Tabulex<int, T>?> replace)
     : TableSlot(typeof(T))
     where T : class
 {
     public override ITabulex<int>? Current => read();
+
+    public override void Clear() => replace(null);
 
     public override void Fill(string dataName, object? data, object? patch, bool delayLoad)
     {
@@ -38,21 +43,31 @@ sealed class TableSlot<T>(Func<Tabulex<int, T>?> read, Action<Tabulex<int, T>> r
             throw new InvalidOperationException("LoadData('" + dataName + "') failed.");
 
         var serializer = JsonHelper.CreateReader();
-        var rows = RowLoader(dataName, data, serializer, delayLoad);
         var table = read();
-        if (table is null)
+        var dataStart = StartOf(data);
+        var rows = new CountingLoader<T>(RowLoader(dataName, data, serializer, delayLoad));
+        try
         {
-            table = new Tabulex<int, T>();
-            table.Load(rows);
+            if (table is null)
+            {
+                table = new Tabulex<int, T>();
+                table.Load(rows);
+            }
+            else
+            {
+                // A later full load merges: rows that the new data lacks stay.
+                table.Update(rows);
+            }
         }
-        else
+        catch (Exception exception) when (exception is not DataLoadException)
         {
-            // A later full load merges: rows that the new data lacks stay.
-            table.Update(rows);
+            var row = data is string text
+                ? BadRows.InJsonText<T>(text, serializer)
+                : BadRows.InContainer((Stream)data, dataStart, rows.Count);
+            throw new DataLoadException(dataName, row, exception);
         }
 
-        if (PatchLoader(table, patch, serializer, delayLoad) is { } overlay)
-            table.Update(overlay);
+        ApplyOverlay(dataName, table, patch, serializer, delayLoad);
         replace(table);
     }
 
@@ -60,8 +75,69 @@ sealed class TableSlot<T>(Func<Tabulex<int, T>?> read, Action<Tabulex<int, T>> r
     {
         var table = read() ?? throw new InvalidOperationException(Name + " is not loaded.");
         var serializer = JsonHelper.CreateReader();
-        table.Update(new TabulexJsonPatchLoader<int, T>(table, rows, serializer, delayLoad));
+        var loader = new CountingLoader<T>(
+            new TabulexJsonPatchLoader<int, T>(table, rows, serializer, delayLoad)
+        );
+        try
+        {
+            table.Update(loader);
+        }
+        catch (Exception exception) when (exception is not DataLoadException)
+        {
+            throw new DataLoadException(Name, BadRows.InArray(rows, loader.Count), exception);
+        }
     }
+
+    /// <summary>Fills the overlay's rows (the localisation of the same name) into the table; none is normal.</summary>
+    static void ApplyOverlay(
+        string dataName,
+        Tabulex<int, T> table,
+        object? patch,
+        JsonSerializer serializer,
+        bool delayLoad
+    )
+    {
+        var patchStart = StartOf(patch);
+        JArray? array = null;
+        CountingLoader<T>? overlay = null;
+        try
+        {
+            switch (patch)
+            {
+                case string text:
+                    array = JArray.Parse(text);
+                    overlay = new(
+                        new TabulexJsonPatchLoader<int, T>(table, array, serializer, delayLoad)
+                    );
+                    break;
+                case Stream stream:
+                    overlay = new(
+                        new TabulexBsonPackPatchLoader<int, T>(
+                            table,
+                            stream,
+                            serializer,
+                            delayLoad,
+                            DateTimeKind.Utc
+                        )
+                    );
+                    break;
+                default:
+                    return;
+            }
+            table.Update(overlay);
+        }
+        catch (Exception exception) when (exception is not DataLoadException)
+        {
+            var row =
+                overlay is null ? null
+                : array is not null ? BadRows.InArray(array, overlay.Count)
+                : BadRows.InContainer((Stream)patch!, patchStart, overlay.Count);
+            throw new DataLoadException(dataName, row, exception);
+        }
+    }
+
+    static long StartOf(object? data) =>
+        data is Stream { CanSeek: true } stream ? stream.Position : 0;
 
     static ITabulexLoader<int, T> RowLoader(
         string dataName,
@@ -85,29 +161,5 @@ sealed class TableSlot<T>(Func<Tabulex<int, T>?> read, Action<Tabulex<int, T>> r
             _ => throw new InvalidOperationException(
                 "LoadData('" + dataName + "') failed. (cannot resolve data type)"
             ),
-        };
-
-    static ITabulexLoader<int, T>? PatchLoader(
-        Tabulex<int, T> table,
-        object? patch,
-        JsonSerializer serializer,
-        bool delayLoad
-    ) =>
-        patch switch
-        {
-            string text => new TabulexJsonPatchLoader<int, T>(
-                table,
-                JArray.Parse(text),
-                serializer,
-                delayLoad
-            ),
-            Stream stream => new TabulexBsonPackPatchLoader<int, T>(
-                table,
-                stream,
-                serializer,
-                delayLoad,
-                DateTimeKind.Utc
-            ),
-            _ => null,
         };
 }

@@ -58,4 +58,6 @@ public class MedalSkill
                 group => group.Key,
                 group => group.Select(row => row.Id).Order().ToArray()
             );
+
+    internal static void ResetIndex() => _types = null;
 }

@@ -94,4 +94,11 @@ public class ContentsUnlock
     static IEnumerable<ContentsUnlock> Rows<TKey>(Dictionary<TKey, int[]> index, TKey key)
         where TKey : notnull =>
         index.TryGetValue(key, out var ids) ? ids.Select(id => TableRows.Get(Table, id)) : [];
+
+    internal static void ResetIndex()
+    {
+        _types = null;
+        _clearStageConditions = null;
+        _enterableStageConditions = null;
+    }
 }
