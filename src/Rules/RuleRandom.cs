@@ -13,10 +13,14 @@ public static class RuleRandom
     public static Random Create() => Scoped.Value ?? new Random();
 
     /// <summary>Draws from a generator of this seed until the returned scope is disposed.</summary>
-    public static IDisposable Seeded(int seed)
+    public static IDisposable Seeded(int seed) => Use(new Random(seed));
+
+    /// <summary>Draws from this generator until the returned scope is disposed.</summary>
+    public static IDisposable Use(Random generator)
     {
+        ArgumentNullException.ThrowIfNull(generator);
         var previous = Scoped.Value;
-        Scoped.Value = new Random(seed);
+        Scoped.Value = generator;
         return new Scope(previous);
     }
 
