@@ -16,7 +16,7 @@ static class World
     public const int RuinNormal = 10100100;
     public const int RuinBoss = 10200100;
     public const int RuinGold = 10300100;
-    public const int Immortal = 10400100;
+    public const int ImmortalRegion = 10400100;
 
     public const int Material1 = 260101;
     public const int Material2 = 260201;
@@ -59,7 +59,7 @@ static class World
                 new Region { Id = RuinNormal },
                 new Region { Id = RuinBoss },
                 new Region { Id = RuinGold },
-                new Region { Id = Immortal },
+                new Region { Id = ImmortalRegion },
             ]
         );
         Fill(Stage.Table = new(), s => s.Id, Stages());
@@ -509,7 +509,7 @@ static class World
         foreach (var ruin in new[] { RuinNormal, RuinBoss, RuinGold })
             for (var n = 1; n <= 3; n++)
                 yield return new Stage { Id = StageId(ruin, n), RewardMaterialCount = 3 };
-        yield return new Stage { Id = StageId(Immortal, 1) };
+        yield return new Stage { Id = StageId(ImmortalRegion, 1) };
     }
 
     // Bands of 100 mana per grade; a row gives its own grade half the chance and the grade below the rest.
