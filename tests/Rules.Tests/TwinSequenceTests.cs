@@ -15,10 +15,10 @@ namespace Moonlight.Rules.Tests;
 /// </summary>
 public sealed class TwinSequenceTests : RuleTest
 {
-    const int TwinCount = 44;
+    const int TwinCount = 45;
 
     // Twins whose refusal keeps what they did first (the vending settlement), or that have no refusal at all.
-    static readonly HashSet<int> NoRefusalCheck = [12, 13, 14, 15, 17, 23, 24, 25, 42, 43];
+    static readonly HashSet<int> NoRefusalCheck = [12, 13, 14, 15, 17, 23, 24, 25, 42, 43, 44];
 
     static readonly int[] Stages =
     [
@@ -245,8 +245,11 @@ public sealed class TwinSequenceTests : RuleTest
                 return uc.BuyRuneGacha(514002, now).ToList().Count > 0;
             case 42:
                 return uc.RefillStamina();
-            default:
+            case 43:
                 uc.EquipCharacterCostume(Pick(Costumes, s.A));
+                return true;
+            default:
+                uc.PurifyManaCatcherSpawns(now);
                 return true;
         }
     }

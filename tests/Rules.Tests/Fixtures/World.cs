@@ -258,7 +258,15 @@ static class World
                 },
             ]
         );
-        Fill(Monster.Table = new(), m => m.Id, []);
+        Fill(
+            Monster.Table = new(),
+            m => m.Id,
+            [
+                new Monster { Id = 60000001, CorruptType = CorruptMonsterType.Normal },
+                new Monster { Id = 60000002, CorruptType = CorruptMonsterType.Boss },
+                new Monster { Id = 60000003, CorruptType = CorruptMonsterType.None },
+            ]
+        );
         Fill(CampProp.Table = new(), p => p.Id, [new CampProp { Id = Camp }]);
         Fill(
             ManaCatcherIncrement.Table = new(),
@@ -300,7 +308,13 @@ static class World
             Purification.Table = new(),
             p => p.Id,
             [
-                new Purification { Id = 210001, StageClearCount = 0 },
+                new Purification
+                {
+                    Id = 210001,
+                    StageClearCount = 0,
+                    NormalRewards = [new(Goods.Gold(1), 0.5f)],
+                    BossRewards = [new(Goods.Mana(1), 1f)],
+                },
                 new Purification { Id = 210002, StageClearCount = 10 },
                 new Purification { Id = 210003, StageClearCount = 30 },
             ]
