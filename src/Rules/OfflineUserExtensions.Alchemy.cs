@@ -1,6 +1,7 @@
+using Moonlight.Rules;
 using Shared.Data;
 using Shared.Model;
-using static Shared.Model.Tuning;
+using static Moonlight.Rules.Tuning;
 
 public static partial class OfflineUserExtensions
 {

@@ -1,6 +1,6 @@
 using Shared.Data;
 using Shared.Model;
-using static Shared.Model.Tuning;
+using static Moonlight.Rules.Tuning;
 
 /// <summary>
 /// The server-less twins of the hub's game operations, one per operation and of the same name. A twin checks

@@ -1,6 +1,7 @@
+using Moonlight.Rules;
 using Shared.Data;
 using Shared.Model;
-using static Shared.Model.Tuning;
+using static Moonlight.Rules.Tuning;
 
 // Growing the party: stats, the active skill, runes, costumes, party skills and the medal-skill tree. Each twin
 // requires the records it names and refuses without any change.

@@ -1,6 +1,6 @@
 using Shared.Data;
 using Shared.Model;
-using static Shared.Model.Tuning;
+using static Moonlight.Rules.Tuning;
 
 // The vending twins settle the slot they touch first; that settlement stays when the operation is then refused.
 public static partial class OfflineUserExtensions

@@ -1,4 +1,4 @@
-namespace Shared.Model;
+namespace Moonlight.Rules;
 
 /// <summary>
 /// Where the rules get their random generators. The game draws unseeded; a test or a replay opens a

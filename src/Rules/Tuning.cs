@@ -1,6 +1,6 @@
 using Shared.Data;
 
-namespace Shared.Model;
+namespace Moonlight.Rules;
 
 static class Tuning
 {

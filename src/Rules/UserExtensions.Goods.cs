@@ -1,5 +1,5 @@
 using Shared.Data;
-using static Shared.Model.Tuning;
+using static Moonlight.Rules.Tuning;
 
 namespace Shared.Model;
 

@@ -1,4 +1,5 @@
-using static Shared.Model.Tuning;
+using Moonlight.Rules;
+using static Moonlight.Rules.Tuning;
 
 namespace Shared.Model;
 

@@ -1,3 +1,4 @@
+using Moonlight.Rules;
 using Shared.Data;
 using Shared.Utility;
 

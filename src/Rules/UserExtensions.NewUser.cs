@@ -1,7 +1,8 @@
 using System.Globalization;
+using Moonlight.Rules;
 using Serilog;
 using Shared.Data;
-using static Shared.Model.Tuning;
+using static Moonlight.Rules.Tuning;
 
 namespace Shared.Model;
 

@@ -1,7 +1,8 @@
+using Moonlight.Rules;
 using Serilog;
 using Shared.Data;
 using Shared.Utility;
-using static Shared.Model.Tuning;
+using static Moonlight.Rules.Tuning;
 
 namespace Shared.Model;
 

@@ -1,6 +1,6 @@
 using Shared.Data;
 using Shared.Utility;
-using static Shared.Model.Tuning;
+using static Moonlight.Rules.Tuning;
 
 namespace Shared.Model;
 

@@ -1,7 +1,7 @@
 using Shared.Data;
 using Shared.Extensions;
 using Shared.Utility;
-using static Shared.Model.Tuning;
+using static Moonlight.Rules.Tuning;
 
 namespace Shared.Model;
 

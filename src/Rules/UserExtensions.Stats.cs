@@ -1,6 +1,6 @@
 using Serilog;
 using Shared.Data;
-using static Shared.Model.Tuning;
+using static Moonlight.Rules.Tuning;
 
 namespace Shared.Model;
 

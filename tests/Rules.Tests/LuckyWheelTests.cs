@@ -1,3 +1,4 @@
+using Moonlight.Rules;
 using Moonlight.Rules.Tests.Fixtures;
 using Shared.Data;
 using Shared.Model;

@@ -1,5 +1,6 @@
 using CsCheck;
 using MessagePack;
+using Moonlight.Rules;
 using Moonlight.Rules.Tests.Fixtures;
 using Moonlight.Wire;
 using Shared.Data;
