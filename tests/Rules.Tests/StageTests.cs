@@ -108,6 +108,16 @@ public sealed class StageTests : RuleTest
     }
 
     [Fact]
+    public void A_quick_clear_the_clear_itself_would_refuse_reports_no_success()
+    {
+        // Cleared, but its required stage of another region is not.
+        Uc.ClearedStages![Region2] = StageId(Region2, 1);
+
+        Assert.False(Uc.QuickClearStage(StageId(Region2, 1), 1));
+        Assert.Equal(10, User.Stamina);
+    }
+
+    [Fact]
     public void A_huge_run_count_grants_up_to_the_cap_instead_of_wrapping()
     {
         User.RuinGoldTicket = 10;
