@@ -57,7 +57,11 @@ public sealed class TwinSequenceTests : RuleTest
         Gen.Int
     );
 
-    static readonly Gen<int[]> Balances = Gen.Int[0, 1_000_000].Array[12];
+    // Half the balances start a few units under their caps, where unchecked grants would overflow them.
+    static readonly Gen<(int Value, bool NearCap)[]> Balances = Gen.Select(
+        Gen.Int[0, 1_000_000],
+        Gen.Bool
+    ).Array[12];
 
     [Fact]
     public void Random_twins_keep_balances_in_range_refuse_without_change_and_record_exact_change_sets()
@@ -288,34 +292,36 @@ public sealed class TwinSequenceTests : RuleTest
     }
 
     /// <summary>A player of random balances within the caps, with a few characters, items and a cleared region.</summary>
-    static TrackableUserContext Player(int[] balances)
+    static TrackableUserContext Player((int Value, bool NearCap)[] drawn)
     {
         var rule = GameRule.Data!;
+        var balances = drawn.Select(b => b.Value).ToArray();
+        int Near(int at, int cap) =>
+            drawn[at].NearCap ? cap - balances[at] % 10 : balances[at] % (cap + 1);
         var uc = NewPlayer();
         var user = uc.User!;
-        user.Gold = balances[0] % (rule.GoldMax + 1);
-        user.Mana = balances[1] % (rule.ManaMax + 1);
+        user.Gold = Near(0, rule.GoldMax);
+        user.Mana = Near(1, rule.ManaMax);
         user.DiamondCash = balances[2] % 5_001;
-        user.DiamondBonus = balances[3] % 5_001;
+        user.DiamondBonus = Near(3, rule.DiamondMax - user.DiamondCash);
         user.Stamina = balances[4] % 30;
-        user.StaminaBonus = balances[5] % 50;
-        user.RuinNormalTicket = balances[6] % 11;
-        user.RuinBossTicket = balances[7] % 11;
-        user.RuinGoldTicket = balances[8] % 11;
-        user.RuinExplorationTicket = balances[9] % 11;
-        user.WheelToken = balances[10] % 51;
-        user.SkillPotion =
-            user.MileageCoin =
-            user.GoldMedal =
-            user.SilverMedal =
-                balances[11] % 1_001;
+        user.StaminaBonus = Near(5, rule.StaminaMax);
+        user.RuinNormalTicket = Near(6, rule.RuinTicketCountMax);
+        user.RuinBossTicket = Near(7, rule.RuinTicketCountMax);
+        user.RuinGoldTicket = Near(8, rule.RuinTicketCountMax);
+        user.RuinExplorationTicket = Near(9, rule.RuinTicketCountMax);
+        user.WheelToken = Near(10, rule.WheelTokenMax);
+        user.SkillPotion = Near(11, rule.SkillPotionMax);
+        user.MileageCoin = Near(11, rule.MileageCoinMax);
+        user.GoldMedal = Near(11, rule.GoldMedalMax);
+        user.SilverMedal = Near(11, rule.SilverMedalMax);
         uc.Own(Hero);
         if (balances[0] % 2 == 0)
             uc.Own(Mage);
-        uc.Hold(GoodsType.AlchemyMaterial, Material1, balances[1] % 1_000);
+        uc.Hold(GoodsType.AlchemyMaterial, Material1, Near(1, rule.AlchemyMaterialCountMax));
         uc.Hold(GoodsType.AlchemyMaterial, Material2, balances[2] % 20);
-        uc.Hold(GoodsType.AlchemyItem, ItemC, balances[3] % 1_000);
-        uc.Hold(GoodsType.RuneItem, RuneC1, balances[4] % 100);
+        uc.Hold(GoodsType.AlchemyItem, ItemC, Near(3, rule.AlchemyItemCountMax));
+        uc.Hold(GoodsType.RuneItem, RuneC1, Near(4, rule.RuneItemCountMax));
         uc.Hold(GoodsType.RuneItem, RuneB, balances[5] % 100);
         if (balances[6] % 3 != 0)
             uc.ClearedStages![Region1] = StageId(Region1, 1 + balances[7] % 5);
