@@ -29,8 +29,8 @@ public sealed class PhysicsBody
     /// <summary>What the body stands for, handed back with every result (the collider component).</summary>
     public object? Owner { get; }
 
-    /// <summary>Where the pose comes from; without one the body keeps the pose set below.</summary>
-    public IBodyPose? PoseSource { get; set; }
+    /// <summary>Where pose and layer come from; without one the body keeps those set here.</summary>
+    public IBodySource? Source { get; set; }
 
     public Vector3 Position { get; set; }
 
@@ -54,12 +54,13 @@ public sealed class PhysicsBody
 
     internal void Place()
     {
-        if (PoseSource is { } source)
+        if (Source is { } source)
         {
-            source.GetPose(out var position, out var rotation, out var scale);
+            source.Refresh(out var position, out var rotation, out var scale, out var layer);
             Position = position;
             Rotation = rotation;
             Scale = scale;
+            Layer = layer;
         }
         var shape = Shape;
         Placed = WorldShape.Place(shape, Position, Rotation, Scale);

@@ -53,7 +53,7 @@ public sealed class PhysicsWorld
     public int OverlapSphere(
         Vector3 center,
         float radius,
-        PhysicsBody[] results,
+        Span<PhysicsBody> results,
         int layerMask = Layers.All,
         bool includeTriggers = true
     )
@@ -66,7 +66,7 @@ public sealed class PhysicsWorld
     public int OverlapBox(
         Vector3 center,
         Vector3 halfExtents,
-        PhysicsBody[] results,
+        Span<PhysicsBody> results,
         int layerMask = Layers.All,
         bool includeTriggers = true
     )
@@ -84,7 +84,7 @@ public sealed class PhysicsWorld
         Vector3 origin,
         float radius,
         Vector3 direction,
-        RaycastHit[] results,
+        Span<BodyHit> results,
         float maxDistance,
         int layerMask = Layers.All,
         bool includeTriggers = true
@@ -96,9 +96,11 @@ public sealed class PhysicsWorld
         var count = 0;
         foreach (var body in _bodies)
         {
-            if (!Eligible(body, layerMask, includeTriggers))
+            if (!body.Enabled)
                 continue;
             body.Place();
+            if (!Eligible(body, layerMask, includeTriggers))
+                continue;
             var distance = ShapeMath.Sweep(body.Placed, origin, unit, radius, maxDistance);
             if (distance < 0f)
                 continue;
@@ -112,7 +114,7 @@ public sealed class PhysicsWorld
     public bool Raycast(
         Vector3 origin,
         Vector3 direction,
-        out RaycastHit hit,
+        out BodyHit hit,
         float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.All,
         bool includeTriggers = true
@@ -123,9 +125,11 @@ public sealed class PhysicsWorld
         var found = false;
         foreach (var body in _bodies)
         {
-            if (!Eligible(body, layerMask, includeTriggers))
+            if (!body.Enabled)
                 continue;
             body.Place();
+            if (!Eligible(body, layerMask, includeTriggers))
+                continue;
             var distance = ShapeMath.Sweep(body.Placed, origin, unit, 0f, maxDistance);
             if (distance < 0f || (found && distance >= hit.Distance))
                 continue;
@@ -218,16 +222,18 @@ public sealed class PhysicsWorld
         }
     }
 
-    int Overlap(in WorldShape probe, PhysicsBody[] results, int layerMask, bool includeTriggers)
+    int Overlap(in WorldShape probe, Span<PhysicsBody> results, int layerMask, bool includeTriggers)
     {
         var count = 0;
         foreach (var body in _bodies)
         {
             if (count == results.Length)
                 break;
-            if (!Eligible(body, layerMask, includeTriggers))
+            if (!body.Enabled)
                 continue;
             body.Place();
+            if (!Eligible(body, layerMask, includeTriggers))
+                continue;
             if (ShapeMath.Overlap(probe, body.Placed))
                 results[count++] = body;
         }
@@ -239,7 +245,7 @@ public sealed class PhysicsWorld
         && Layers.Contains(layerMask, body.Layer)
         && (includeTriggers || !body.IsTrigger);
 
-    static RaycastHit Contact(PhysicsBody body, Vector3 center, float radius, float distance)
+    static BodyHit Contact(PhysicsBody body, Vector3 center, float radius, float distance)
     {
         var point = ShapeMath.ClosestPoint(body.Placed, center);
         var outward = center - point;
@@ -247,11 +253,11 @@ public sealed class PhysicsWorld
             outward.LengthSquared() > 1e-12f ? Vector3.Normalize(outward)
             : body.Placed.IsBox ? Vector3.UnitY
             : Unit(center - ShapeMath.ClosestOnSegment(center, body.Placed.A, body.Placed.B));
-        return new RaycastHit(body, point, normal, distance);
+        return new BodyHit(body, point, normal, distance);
     }
 
     // Keeps the buffer sorted by distance; when it is full a farther hit is dropped.
-    static int InsertByDistance(RaycastHit[] results, int count, RaycastHit hit)
+    static int InsertByDistance(Span<BodyHit> results, int count, BodyHit hit)
     {
         var at = count;
         while (at > 0 && results[at - 1].Distance > hit.Distance)

@@ -3,11 +3,11 @@ using System.Numerics;
 namespace Moonlight.Engine.Physics;
 
 /// <summary>
-/// Where a ray or a swept sphere met a body. For a sweep that starts in contact the distance
-/// is 0 and the point is the body's point nearest to the start.
+/// Where a ray or a swept sphere met a collider. A sweep that starts in contact hits at
+/// distance 0, at the collider's point nearest to the start.
 /// </summary>
 public readonly record struct RaycastHit(
-    PhysicsBody Body,
+    Collider Collider,
     Vector3 Point,
     Vector3 Normal,
     float Distance

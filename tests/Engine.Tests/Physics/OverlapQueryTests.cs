@@ -101,7 +101,7 @@ public class OverlapQueryTests
             .Select(i => Body(Actor, new Vector3(MathF.Cos(i) * 2f, 0f, MathF.Sin(i) * 2f)))
             .ToArray();
         Body(Actor, new Vector3(20f, 0f, 0f));
-        var hits = new RaycastHit[6];
+        var hits = new BodyHit[6];
 
         var count = _world.SphereCast(new Vector3(0f, 1f, 0f), 3f, Vector3.UnitZ, hits, 0f);
 
@@ -116,7 +116,7 @@ public class OverlapQueryTests
         var far = Body(BodyShape.Sphere(Vector3.Zero, 1f), new Vector3(0f, 0f, 10f));
         var near = Body(BodyShape.Box(Vector3.Zero, new Vector3(2f)), new Vector3(0f, 0f, 5f));
         Body(BodyShape.Sphere(Vector3.Zero, 1f), new Vector3(5f, 0f, 5f));
-        var hits = new RaycastHit[6];
+        var hits = new BodyHit[6];
 
         var count = _world.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, hits, 20f);
 

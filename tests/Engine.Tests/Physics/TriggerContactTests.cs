@@ -111,31 +111,40 @@ public class TriggerContactTests
         Assert.Contains("other+sensor", _log);
     }
 
-    sealed class Pose(Vector3 position) : IBodyPose
+    sealed class Pose(Vector3 position) : IBodySource
     {
         public Vector3 Position = position;
+        public int Layer = Layers.Enemy;
 
-        public void GetPose(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+        public void Refresh(
+            out Vector3 position,
+            out Quaternion rotation,
+            out Vector3 scale,
+            out int layer
+        )
         {
             position = Position;
             rotation = Quaternion.Identity;
             scale = Vector3.One;
+            layer = Layer;
         }
     }
 
     [Fact]
-    public void A_body_follows_its_pose_source_at_every_step()
+    public void A_body_follows_its_source_pose_and_layer_at_every_step()
     {
         var pose = new Pose(new Vector3(10f, 0f, 0f));
         Watched("sensor", Range, Layers.QueryEnemy, new Vector3(0f, 1f, 0f));
         var enemy = Watched("enemy", Capsule, Layers.Enemy, Vector3.Zero);
-        enemy.PoseSource = pose;
+        enemy.Source = pose;
         _world.Step();
         Assert.Empty(_log);
 
         pose.Position = Vector3.Zero;
         _world.Step();
+        pose.Layer = Layers.Player;
+        _world.Step();
 
-        Assert.Equal(["sensor+enemy", "enemy+sensor"], _log);
+        Assert.Equal(["sensor+enemy", "enemy+sensor", "sensor-enemy", "enemy-sensor"], _log);
     }
 }
