@@ -28,6 +28,9 @@ public sealed class BehaviourTree
 
     public bool RestartWhenComplete { get; set; }
 
+    /// <summary>What the tree drives (the runner's object), for tasks that need it.</summary>
+    public object? Owner { get; set; }
+
     /// <summary>Disabled trees ignore their ticks.</summary>
     public bool Enabled { get; private set; }
 

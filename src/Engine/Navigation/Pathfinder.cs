@@ -37,7 +37,18 @@ public sealed class Pathfinder
     public int QueuedWorkItems => _work.Count;
 
     /// <summary>Makes this the active pathfinder.</summary>
-    public void Activate() => Active = this;
+    public void Activate()
+    {
+        if (IsActive)
+            Active = this;
+    }
+
+    /// <summary>Stops being the active pathfinder, keeping its grid and queue for a later return.</summary>
+    public void Deactivate()
+    {
+        if (Active == this)
+            Active = null;
+    }
 
     /// <summary>Ends this pathfinder: pending requests are dropped and it is no longer active.</summary>
     public void Shutdown()

@@ -2,7 +2,6 @@ using System.Numerics;
 using Moonlight.Engine.Physics;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Tests.Scenes;
-using Queries = Moonlight.Engine.Physics.Physics;
 
 namespace Moonlight.Engine.Tests.Physics;
 
@@ -70,16 +69,16 @@ public sealed class ColliderComponentTests : IDisposable
     public void A_query_finds_the_body_and_never_takes_a_child_tracker_for_it()
     {
         var character = Actor("Character", Layers.Player, Layers.QueryEnemy, Vector3.Zero);
-        var results = Queries.ColliderResults;
+        var results = PhysicsQueries.ColliderResults;
 
-        var bodies = Queries.OverlapSphereNonAlloc(
+        var bodies = PhysicsQueries.OverlapSphereNonAlloc(
             Vector3.Zero,
             1f,
             results,
             Layers.GetMask("Player")
         );
         var body = results[0];
-        var sensors = Queries.OverlapSphereNonAlloc(
+        var sensors = PhysicsQueries.OverlapSphereNonAlloc(
             Vector3.Zero,
             1f,
             results,
@@ -112,10 +111,10 @@ public sealed class ColliderComponentTests : IDisposable
         Record();
         monster.SetActive(false);
         Record();
-        var found = Queries.OverlapSphereNonAlloc(
+        var found = PhysicsQueries.OverlapSphereNonAlloc(
             new Vector3(1f, 1f, 1f),
             1f,
-            Queries.ColliderResults,
+            PhysicsQueries.ColliderResults,
             Layers.GetMask("Enemy", "QueryPlayer")
         );
         var clone = GameObject.Instantiate(monster, null, false);
@@ -158,7 +157,7 @@ public sealed class ColliderComponentTests : IDisposable
             Actor($"Monster{i}", Layers.Enemy, Layers.QueryPlayer, new Vector3(i * 0.5f, 0f, 0f));
         var hits = new RaycastHit[6];
 
-        var count = Queries.SphereCastNonAlloc(
+        var count = PhysicsQueries.SphereCastNonAlloc(
             new Vector3(1f, 1f, 0f),
             3f,
             Vector3.UnitZ,

@@ -9,7 +9,7 @@ namespace Moonlight.Engine.Physics;
 /// (colliders in the order they were created; hits nearest first). Triggers are found unless
 /// asked otherwise, disabled colliders never.
 /// </summary>
-public static class Physics
+public static class PhysicsQueries
 {
     /// <summary>The size of the shared overlap buffer.</summary>
     public const int SharedBufferSize = 256;
