@@ -102,11 +102,14 @@ public sealed class Pathfinder
 
     internal void Withdraw(GridPath path)
     {
-        var at = _queue.FindIndex(entry => entry.Path == path);
-        if (at < 0)
+        for (var at = 0; at < _queue.Count; at++)
+        {
+            if (_queue[at].Path != path)
+                continue;
+            _queue.RemoveAt(at);
+            path.RecycleUnclaimed();
             return;
-        _queue.RemoveAt(at);
-        path.RecycleUnclaimed();
+        }
     }
 
     void RunWorkItems()

@@ -197,24 +197,27 @@ public sealed class PhysicsWorld
     {
         foreach (var contact in _ended)
         {
-            Guard(contact.A.RaiseEnded, contact.B);
-            Guard(contact.B.RaiseEnded, contact.A);
+            Raise(contact.A, contact.B, started: false);
+            Raise(contact.B, contact.A, started: false);
         }
         foreach (var contact in _started)
         {
-            Guard(contact.A.RaiseStarted, contact.B);
-            Guard(contact.B.RaiseStarted, contact.A);
+            Raise(contact.A, contact.B, started: true);
+            Raise(contact.B, contact.A, started: true);
         }
         _started.Clear();
         _ended.Clear();
     }
 
     // One failing listener must not keep the others from hearing of their contacts.
-    static void Guard(Action<PhysicsBody> raise, PhysicsBody other)
+    static void Raise(PhysicsBody body, PhysicsBody other, bool started)
     {
         try
         {
-            raise(other);
+            if (started)
+                body.RaiseStarted(other);
+            else
+                body.RaiseEnded(other);
         }
         catch (Exception error)
         {

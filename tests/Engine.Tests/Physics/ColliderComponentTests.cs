@@ -90,6 +90,16 @@ public sealed class ColliderComponentTests : IDisposable
         Assert.Equal(1, sensors);
         Assert.Null(results[0].GetComponent<Marker>());
         Assert.Equal("TargetTracker", results[0].Name);
+        results[0].Enabled = false;
+        Assert.Equal(
+            0,
+            PhysicsQueries.OverlapSphereNonAlloc(
+                Vector3.Zero,
+                1f,
+                results,
+                Layers.GetMask("QueryEnemy")
+            )
+        );
     }
 
     [Fact]
