@@ -56,11 +56,13 @@ internal sealed class GridSearch
         Place(path);
     }
 
-    // The nearest node, or when that one is closed to the path, the nearest open one.
+    // The nearest node, or when that one is unwalkable or of a disabled tag, the nearest one that
+    // is not. The node filter is not asked here: it decides on the nodes between the two ends and
+    // knows the ends only once they are set.
     GridNode? Nearest(GridPath path, Vector3 point)
     {
         var home = _grid.GetNearest(point);
-        if (Crossable(path, home))
+        if (DefaultTraversal.CanTraverse(path, home))
             return home;
         var rings = Math.Max(_grid.Width, _grid.Depth);
         for (var ring = 1; ring <= rings; ring++)
@@ -71,7 +73,7 @@ internal sealed class GridSearch
             foreach (var node in _ring)
             {
                 var distance = Vector3.DistanceSquared(node.Position, point);
-                if (distance < bestDistance && Crossable(path, node))
+                if (distance < bestDistance && DefaultTraversal.CanTraverse(path, node))
                 {
                     best = node;
                     bestDistance = distance;

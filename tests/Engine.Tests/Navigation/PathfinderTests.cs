@@ -137,6 +137,21 @@ public class PathfinderTests
     }
 
     [Fact]
+    public void The_end_nodes_are_chosen_before_the_filter_is_asked_so_an_occupied_start_is_kept()
+    {
+        // Another walker shares the start node and the goal's node holds the target.
+        var filter = new Blocked(0, 4);
+
+        var path = Request(new Vector3(0f, 0f, 0f), new Vector3(4f, 0f, 0f), filter);
+        _pathfinder.Update();
+
+        Assert.False(path.Error);
+        Assert.Equal(_grid[0, 0], path.StartNode);
+        Assert.Equal(_grid[4, 0], path.EndNode);
+        Assert.Equal(5, path.Path.Count);
+    }
+
+    [Fact]
     public void Disabled_tags_close_their_nodes_and_an_enclosed_goal_is_an_error()
     {
         foreach (var index in (int[])[43, 44, 45, 53, 55, 63, 64, 65])
