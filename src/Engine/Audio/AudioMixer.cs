@@ -1,3 +1,4 @@
+using Moonlight.Engine.Scenes;
 using Serilog;
 
 namespace Moonlight.Engine.Audio;
@@ -11,7 +12,8 @@ namespace Moonlight.Engine.Audio;
 /// </summary>
 public sealed class AudioMixer : IDisposable
 {
-    static readonly ILogger Log = Serilog.Log.ForContext<AudioMixer>();
+    // Asked for at each use: the application may configure the engine\'s logger after start-up.
+    static ILogger Log => EngineLog.Logger.ForContext<AudioMixer>();
 
     readonly Dictionary<string, SoundClip> _clips = new(StringComparer.Ordinal);
     readonly Dictionary<string, string[]> _sounds = new(StringComparer.Ordinal);

@@ -1,3 +1,4 @@
+using Moonlight.Engine.Scenes;
 using Serilog;
 
 namespace Moonlight.Engine.Behaviour;
@@ -15,7 +16,8 @@ namespace Moonlight.Engine.Behaviour;
 /// </remarks>
 public sealed class BehaviourTree
 {
-    static readonly ILogger Log = Serilog.Log.ForContext<BehaviourTree>();
+    // Asked for at each use: the application may configure the engine\'s logger after start-up.
+    static ILogger Log => EngineLog.Logger.ForContext<BehaviourTree>();
 
     readonly TaskRegistry _registry;
     readonly Dictionary<string, SharedVariable> _variables = new(StringComparer.Ordinal);

@@ -1,3 +1,4 @@
+using Moonlight.Engine.Scenes;
 using Serilog;
 
 namespace Moonlight.Engine.Behaviour;
@@ -8,7 +9,8 @@ namespace Moonlight.Engine.Behaviour;
 /// </summary>
 internal abstract class Node
 {
-    static readonly ILogger Log = Serilog.Log.ForContext<BehaviourTree>();
+    // Asked for at each use: the application may configure the engine\'s logger after start-up.
+    static ILogger Log => EngineLog.Logger.ForContext<BehaviourTree>();
 
     public bool IsRunning { get; private set; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Moonlight.Engine.Scenes;
 using Serilog;
 
 namespace Moonlight.Engine.Navigation;
@@ -11,7 +12,8 @@ namespace Moonlight.Engine.Navigation;
 /// </summary>
 public sealed class Pathfinder
 {
-    static readonly ILogger Log = Serilog.Log.ForContext<Pathfinder>();
+    // Asked for at each use: the application may configure the engine\'s logger after start-up.
+    static ILogger Log => EngineLog.Logger.ForContext<Pathfinder>();
 
     readonly Queue<Action> _work = new();
     readonly List<(PathRequester Requester, GridPath Path)> _queue = [];

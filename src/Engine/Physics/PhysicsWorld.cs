@@ -1,4 +1,5 @@
 using System.Numerics;
+using Moonlight.Engine.Scenes;
 using Serilog;
 
 namespace Moonlight.Engine.Physics;
@@ -16,7 +17,8 @@ namespace Moonlight.Engine.Physics;
 /// </remarks>
 public sealed class PhysicsWorld
 {
-    static readonly ILogger Log = Serilog.Log.ForContext<PhysicsWorld>();
+    // Asked for at each use: the application may configure the engine\'s logger after start-up.
+    static ILogger Log => EngineLog.Logger.ForContext<PhysicsWorld>();
 
     readonly List<PhysicsBody> _bodies = [];
     List<Pair> _contacts = [];
