@@ -1,22 +1,22 @@
 namespace Moonlight.Engine.Behaviour;
 
 /// <summary>
-/// A leaf of a behaviour tree. Its moments: <see cref="OnAwake"/> once when the tree is loaded,
-/// <see cref="OnStart"/> when it begins to run, <see cref="OnUpdate"/> on every tick while it
+/// A leaf of a behaviour tree. Its moments: <see cref="OnLoad"/> once when the tree is loaded,
+/// <see cref="OnStart"/> when it begins to run, <see cref="OnTick"/> on every tick while it
 /// runs, and <see cref="OnEnd"/> when it stops: after answering success or failure, and also when
 /// a higher-priority branch or the tree's disabling interrupts it.
 /// </summary>
 /// <remarks>Public fields and settable properties can be given values by the tree asset.</remarks>
 public abstract class BehaviourTask
 {
-    /// <summary>The tree the task belongs to; set before <see cref="OnAwake"/>.</summary>
+    /// <summary>The tree the task belongs to; set before <see cref="OnLoad"/>.</summary>
     public BehaviourTree Tree { get; internal set; } = null!;
 
-    public virtual void OnAwake() { }
+    public virtual void OnLoad() { }
 
     public virtual void OnStart() { }
 
-    public abstract TaskResult OnUpdate();
+    public abstract TaskResult OnTick();
 
     public virtual void OnEnd() { }
 
@@ -29,6 +29,6 @@ public abstract class ActionTask : BehaviourTask;
 
 /// <summary>
 /// A task that answers a question on the tick it is evaluated. At the head of a sequence that
-/// aborts, conditionals are evaluated again on every tick (see <see cref="AbortMode"/>).
+/// watches its guards, conditionals are evaluated again on every tick (see <see cref="GuardWatch"/>).
 /// </summary>
 public abstract class ConditionalTask : BehaviourTask;

@@ -64,7 +64,7 @@ public sealed class BehaviourTree
                 return;
             DeclareVariables(value);
             var root = Build(value.Root);
-            root.Awake();
+            root.Load();
             _root = root;
             _asset = value;
             Enabled = true;
@@ -159,10 +159,10 @@ public sealed class BehaviourTree
 
     static Sequence BuildSequence(NodeDefinition definition, Node[] children)
     {
-        var sequence = new Sequence(children, definition.Abort);
-        if (definition.Abort != AbortMode.None && sequence.GuardCount == 0)
+        var sequence = new Sequence(children, definition.Watch);
+        if (definition.Watch != GuardWatch.None && sequence.GuardCount == 0)
             throw new BehaviourAssetException(
-                $"{definition.Path}: an aborting sequence must start with conditional tasks."
+                $"{definition.Path}: a watching sequence must start with conditional tasks."
             );
         return sequence;
     }

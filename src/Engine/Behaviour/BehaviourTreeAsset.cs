@@ -11,13 +11,13 @@ namespace Moonlight.Engine.Behaviour;
 /// {
 ///   "variables": [ { "name": "ActionIndex", "type": "int", "value": 0 } ],
 ///   "root": { "type": "Selector", "children": [
-///     { "type": "Sequence", "abort": "LowerPriority", "children": [
+///     { "type": "Sequence", "watch": "Preempt", "children": [
 ///       { "task": "CanAction" },
 ///       { "task": "SetMovementMode", "fields": { "Value": 1 } } ] },
 ///     { "type": "Inverter", "child": { "task": "HoldAction" } } ] }
 /// }
 /// </code>
-/// Composites: "Sequence" (with "abort": "None", "Self", "LowerPriority" or "Both"), "Selector",
+/// Composites: "Sequence" (with "watch": "None", "StopSelf", "Preempt" or "Both"), "Selector",
 /// "Parallel"; decorators: "Inverter", "Succeeder". Variable types: "int", "float", "bool",
 /// "string". A field value is a number, a text, true, false, null or { "var": "Name" }.
 /// </remarks>
@@ -121,12 +121,12 @@ public sealed class BehaviourTreeAsset
         switch (type)
         {
             case "Sequence":
-                Only(node, path, "type", "children", "abort");
+                Only(node, path, "type", "children", "watch");
                 return new NodeDefinition(
                     NodeKind.Sequence,
                     path,
                     Children(node, path),
-                    ReadAbort(node, path)
+                    ReadWatch(node, path)
                 );
             case "Selector":
             case "Parallel":
@@ -158,16 +158,16 @@ public sealed class BehaviourTreeAsset
         return children;
     }
 
-    static AbortMode ReadAbort(JsonElement node, string path)
+    static GuardWatch ReadWatch(JsonElement node, string path)
     {
-        if (!node.TryGetProperty("abort", out var abort))
-            return AbortMode.None;
-        var text = abort.ValueKind == JsonValueKind.String ? abort.GetString() : null;
+        if (!node.TryGetProperty("watch", out var watch))
+            return GuardWatch.None;
+        var text = watch.ValueKind == JsonValueKind.String ? watch.GetString() : null;
         return
-            Enum.TryParse<AbortMode>(text, ignoreCase: false, out var mode) && Enum.IsDefined(mode)
+            Enum.TryParse<GuardWatch>(text, ignoreCase: false, out var mode) && Enum.IsDefined(mode)
             ? mode
             : throw new BehaviourAssetException(
-                $"{path}.abort: expected None, Self, LowerPriority or Both."
+                $"{path}.watch: expected None, StopSelf, Preempt or Both."
             );
     }
 

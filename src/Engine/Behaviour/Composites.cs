@@ -4,10 +4,10 @@ internal abstract class Composite(Node[] children) : Node
 {
     protected Node[] Children { get; } = children;
 
-    public override void Awake()
+    public override void Load()
     {
         foreach (var child in Children)
-            child.Awake();
+            child.Load();
     }
 
     protected override void InterruptChildren()
@@ -24,22 +24,21 @@ internal sealed class Sequence : Composite
     int _index;
     bool _enteredThisTick;
 
-    public Sequence(Node[] children, AbortMode abort)
+    public Sequence(Node[] children, GuardWatch watch)
         : base(children)
     {
-        Abort = abort;
+        Watch = watch;
         while (_guards < children.Length && IsGuard(children[_guards]))
             _guards++;
     }
 
-    public AbortMode Abort { get; }
+    public GuardWatch Watch { get; }
 
     public int GuardCount => _guards;
 
-    public bool AbortsLowerPriority =>
-        _guards > 0 && Abort is AbortMode.LowerPriority or AbortMode.Both;
+    public bool Preempts => _guards > 0 && Watch is GuardWatch.Preempt or GuardWatch.Both;
 
-    bool AbortsSelf => _guards > 0 && Abort is AbortMode.Self or AbortMode.Both;
+    bool StopsSelf => _guards > 0 && Watch is GuardWatch.StopSelf or GuardWatch.Both;
 
     /// <summary>A conditional task, or an inverted guard.</summary>
     public static bool IsGuard(Node node) =>
@@ -77,7 +76,7 @@ internal sealed class Sequence : Composite
         // Guards that have just let the sequence in are not asked twice in one tick.
         var entered = _enteredThisTick;
         _enteredThisTick = false;
-        if (AbortsSelf && !entered && _index >= _guards && !GuardsHold())
+        if (StopsSelf && !entered && _index >= _guards && !GuardsHold())
         {
             Children[_index].Interrupt();
             return TaskResult.Failure;
@@ -105,7 +104,7 @@ internal sealed class Sequence : Composite
 
 /// <summary>
 /// Tries its children in order until one succeeds; fails when all have failed. Earlier children
-/// have the higher priority: a sequence before the running child that aborts lower priorities
+/// have the higher priority: a sequence before the running child that watches to preempt
 /// takes over as soon as its guards succeed.
 /// </summary>
 internal sealed class Selector(Node[] children) : Composite(children)
@@ -133,7 +132,7 @@ internal sealed class Selector(Node[] children) : Composite(children)
             return;
         for (var i = 0; i < _index; i++)
         {
-            if (Children[i] is not Sequence { AbortsLowerPriority: true } sequence)
+            if (Children[i] is not Sequence { Preempts: true } sequence)
                 continue;
             if (!sequence.TryEnter())
                 continue;
@@ -174,7 +173,7 @@ internal abstract class Decorator(Node child) : Node
 {
     public Node Child { get; } = child;
 
-    public override void Awake() => Child.Awake();
+    public override void Load() => Child.Load();
 
     protected override void InterruptChildren() => Child.Interrupt();
 }

@@ -70,5 +70,5 @@ internal abstract class Node
     protected virtual void InterruptChildren() { }
 
     /// <summary>Calls the load moment of every task below, in tree order.</summary>
-    public abstract void Awake();
+    public abstract void Load();
 }

@@ -19,7 +19,7 @@ public sealed record NodeDefinition(
     NodeKind Kind,
     string Path,
     IReadOnlyList<NodeDefinition> Children,
-    AbortMode Abort = AbortMode.None,
+    GuardWatch Watch = GuardWatch.None,
     string? Task = null,
     IReadOnlyList<FieldValue>? Fields = null
 );

@@ -6,11 +6,11 @@ internal sealed class TaskNode(BehaviourTask task) : Node
 
     public bool IsConditional => Task is ConditionalTask;
 
-    public override void Awake() => Task.OnAwake();
+    public override void Load() => Task.OnLoad();
 
     protected override void Start() => Task.OnStart();
 
-    protected override TaskResult Update() => Task.OnUpdate();
+    protected override TaskResult Update() => Task.OnTick();
 
     protected override void End() => Task.OnEnd();
 }

@@ -50,7 +50,7 @@ public sealed class TaskRegistry
 
     /// <summary>
     /// Every fault that would stop the asset from loading with these tasks: unknown tasks,
-    /// unknown or mistyped fields, bad variable values, aborts without guards.
+    /// unknown or mistyped fields, bad variable values, watching sequences without guards.
     /// Variable references are checked when the tree loads, since code may add variables.
     /// </summary>
     public IReadOnlyList<string> Check(BehaviourTreeAsset asset)
@@ -101,10 +101,10 @@ public sealed class TaskRegistry
         }
         if (
             node.Kind == NodeKind.Sequence
-            && node.Abort != AbortMode.None
+            && node.Watch != GuardWatch.None
             && !LeadsWithConditional(node)
         )
-            problems.Add($"{node.Path}: an aborting sequence must start with conditional tasks.");
+            problems.Add($"{node.Path}: a watching sequence must start with conditional tasks.");
         foreach (var child in node.Children)
             CheckNode(child, problems);
     }

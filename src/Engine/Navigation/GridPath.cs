@@ -21,7 +21,7 @@ public sealed class GridPath
     public Vector3 EndPoint { get; private set; }
 
     /// <summary>The node filter; without one the default rule applies.</summary>
-    public ITraversalProvider? TraversalProvider { get; set; }
+    public INodeFilter? Filter { get; set; }
 
     /// <summary>Bit t allows nodes of tag t; every tag by default.</summary>
     public int EnabledTags { get; set; } = -1;
@@ -34,14 +34,14 @@ public sealed class GridPath
     public List<GridNode> Path { get; } = [];
 
     /// <summary>The points to walk through, first to last.</summary>
-    public List<Vector3> VectorPath { get; } = [];
+    public List<Vector3> Points { get; } = [];
 
     public bool Error { get; private set; }
 
-    public string ErrorLog { get; private set; } = "";
+    public string ErrorText { get; private set; } = "";
 
     /// <summary>Set when the search has finished, with or without a path.</summary>
-    public bool IsDone { get; internal set; }
+    public bool IsSearched { get; internal set; }
 
     internal PathExactness StartExactness { get; set; }
 
@@ -52,7 +52,7 @@ public sealed class GridPath
     public int ClaimCount => _claims.Count;
 
     /// <summary>A path from start to end, taken from the pool.</summary>
-    public static GridPath Construct(Vector3 start, Vector3 end)
+    public static GridPath Create(Vector3 start, Vector3 end)
     {
         GridPath path;
         lock (PoolLock)
@@ -81,9 +81,9 @@ public sealed class GridPath
     internal void Fail(string message)
     {
         Error = true;
-        ErrorLog = message;
+        ErrorText = message;
         Path.Clear();
-        VectorPath.Clear();
+        Points.Clear();
     }
 
     internal void RecycleUnclaimed()
@@ -94,15 +94,15 @@ public sealed class GridPath
 
     void Recycle()
     {
-        TraversalProvider = null;
+        Filter = null;
         EnabledTags = -1;
         StartNode = null;
         EndNode = null;
         Path.Clear();
-        VectorPath.Clear();
+        Points.Clear();
         Error = false;
-        ErrorLog = "";
-        IsDone = false;
+        ErrorText = "";
+        IsSearched = false;
         Callback = null;
         lock (PoolLock)
             Pool.Push(this);

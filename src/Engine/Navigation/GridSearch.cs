@@ -62,7 +62,7 @@ internal sealed class GridSearch
     GridNode? Nearest(GridPath path, Vector3 point)
     {
         var home = _grid.GetNearest(point);
-        if (DefaultTraversal.CanTraverse(path, home))
+        if (DefaultNodeFilter.CanTraverse(path, home))
             return home;
         var rings = Math.Max(_grid.Width, _grid.Depth);
         for (var ring = 1; ring <= rings; ring++)
@@ -73,7 +73,7 @@ internal sealed class GridSearch
             foreach (var node in _ring)
             {
                 var distance = Vector3.DistanceSquared(node.Position, point);
-                if (distance < bestDistance && DefaultTraversal.CanTraverse(path, node))
+                if (distance < bestDistance && DefaultNodeFilter.CanTraverse(path, node))
                 {
                     best = node;
                     bestDistance = distance;
@@ -158,14 +158,14 @@ internal sealed class GridSearch
     }
 
     static bool Crossable(GridPath path, GridNode node) =>
-        path.TraversalProvider is { } provider
+        path.Filter is { } provider
             ? provider.CanTraverse(path, node)
-            : DefaultTraversal.CanTraverse(path, node);
+            : DefaultNodeFilter.CanTraverse(path, node);
 
     static uint EntryCost(GridPath path, GridNode node) =>
-        path.TraversalProvider is { } provider
+        path.Filter is { } provider
             ? provider.GetTraversalCost(path, node)
-            : DefaultTraversal.GetTraversalCost(path, node);
+            : DefaultNodeFilter.GetTraversalCost(path, node);
 
     void Trace(GridPath path, GridNode end)
     {
@@ -180,7 +180,7 @@ internal sealed class GridSearch
     static void Place(GridPath path)
     {
         var nodes = path.Path;
-        var points = path.VectorPath;
+        var points = path.Points;
         points.Clear();
         if (nodes.Count == 1)
         {

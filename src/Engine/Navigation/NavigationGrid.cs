@@ -72,7 +72,7 @@ public sealed class NavigationGrid : Component
         var found = new Collider[1];
         foreach (var node in grid.Nodes)
         {
-            var hits = PhysicsQueries.OverlapBoxNonAlloc(
+            var hits = PhysicsQueries.OverlapBox(
                 node.Position + lift,
                 half,
                 found,

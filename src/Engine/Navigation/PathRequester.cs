@@ -3,7 +3,7 @@ namespace Moonlight.Engine.Navigation;
 /// <summary>
 /// One walker's path requests: at most one is pending at a time, and starting another replaces
 /// it (the replaced one never completes). Completions are delivered by the pathfinder's update,
-/// on the main thread, never from inside <see cref="StartPath"/> unless no grid is active.
+/// on the main thread, never from inside <see cref="Request"/> unless no grid is active.
 /// </summary>
 public sealed class PathRequester
 {
@@ -19,13 +19,13 @@ public sealed class PathRequester
     public PathExactness EndExactness { get; set; } = PathExactness.NodeConnection;
 
     /// <summary>Whether no request is waiting for its search (also when its grid is gone).</summary>
-    public bool IsDone() => _pending is null || _pendingOn is not { IsActive: true };
+    public bool IsIdle => _pending is null || _pendingOn is not { IsActive: true };
 
     /// <summary>
     /// Queues the path's search; the callback receives the path, with its error flag set when
     /// no path exists. Without an active grid the path fails at once.
     /// </summary>
-    public void StartPath(GridPath path, Action<GridPath> onComplete)
+    public void Request(GridPath path, Action<GridPath> onComplete)
     {
         CancelPending();
         path.Callback = onComplete;
@@ -35,7 +35,7 @@ public sealed class PathRequester
         if (pathfinder is not { IsActive: true })
         {
             path.Fail("No path grid is active.");
-            path.IsDone = true;
+            path.IsSearched = true;
             onComplete(path);
             path.RecycleUnclaimed();
             return;

@@ -36,7 +36,7 @@ public sealed class Pathfinder
 
     public int PendingCount => _queue.Count;
 
-    public int QueuedWorkItems => _work.Count;
+    public int QueuedWork => _work.Count;
 
     /// <summary>Makes this the active pathfinder.</summary>
     public void Activate()
@@ -69,7 +69,7 @@ public sealed class Pathfinder
     public Vector3 GetNearestWalkablePoint(Vector3 point) => Grid.GetNearestWalkablePoint(point);
 
     /// <summary>Queues work that changes what node filters read; it runs before the next search.</summary>
-    public void AddWorkItem(Action work)
+    public void QueueWork(Action work)
     {
         if (IsActive)
             _work.Enqueue(work);
@@ -132,7 +132,7 @@ public sealed class Pathfinder
     static void Complete(PathRequester requester, GridPath path)
     {
         requester.Completed(path);
-        path.IsDone = true;
+        path.IsSearched = true;
         try
         {
             path.Callback?.Invoke(path);

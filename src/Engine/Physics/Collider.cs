@@ -12,7 +12,7 @@ namespace Moonlight.Engine.Physics;
 public abstract class Collider : Component, IBodySource
 {
     [ThreadStatic]
-    static Stack<List<ITriggerHandler>>? s_spareLists;
+    static Stack<List<IContactHandler>>? s_spareLists;
 
     PhysicsBody _body;
     PhysicsScene? _scene;
@@ -110,7 +110,7 @@ public abstract class Collider : Component, IBodySource
         if (IsDestroyed || other.Owner is not Collider collider)
             return;
         // Copied first: a handler may add or remove components of the object.
-        var spare = s_spareLists ??= new Stack<List<ITriggerHandler>>();
+        var spare = s_spareLists ??= new Stack<List<IContactHandler>>();
         var handlers = spare.Count > 0 ? spare.Pop() : [];
         GameObject.GetComponents(handlers);
         for (var i = 0; i < handlers.Count; i++)
@@ -121,9 +121,9 @@ public abstract class Collider : Component, IBodySource
             try
             {
                 if (entered)
-                    handler.OnTriggerEnter(collider);
+                    handler.OnContactStart(collider);
                 else
-                    handler.OnTriggerExit(collider);
+                    handler.OnContactEnd(collider);
             }
             catch (Exception error)
             {

@@ -28,7 +28,7 @@ public static class Layers
     static readonly int[] Meets = CreateMatrix();
 
     /// <summary>The number of the layer with that name, or -1 when no layer has it.</summary>
-    public static int NameToLayer(string name)
+    public static int Find(string name)
     {
         for (var layer = 0; layer < Count; layer++)
         {
@@ -39,16 +39,15 @@ public static class Layers
     }
 
     /// <summary>The name of a layer, or the empty text for an unnamed or invalid one.</summary>
-    public static string LayerToName(int layer) =>
-        layer is >= 0 and < Count ? Names[layer] ?? "" : "";
+    public static string NameOf(int layer) => layer is >= 0 and < Count ? Names[layer] ?? "" : "";
 
     /// <summary>The mask of the named layers; unknown names add nothing.</summary>
-    public static int GetMask(params ReadOnlySpan<string> names)
+    public static int Mask(params ReadOnlySpan<string> names)
     {
         var mask = 0;
         foreach (var name in names)
         {
-            var layer = NameToLayer(name);
+            var layer = Find(name);
             if (layer >= 0)
                 mask |= 1 << layer;
         }

@@ -25,7 +25,7 @@ public static class PhysicsQueries
 
     static PhysicsWorld? World => PhysicsScene.For(GameLoop.Current)?.World;
 
-    public static int OverlapSphereNonAlloc(
+    public static int OverlapSphere(
         Vector3 center,
         float radius,
         Collider[] results,
@@ -41,7 +41,7 @@ public static class PhysicsQueries
     }
 
     /// <summary>Colliders meeting the world-aligned box of the given half size.</summary>
-    public static int OverlapBoxNonAlloc(
+    public static int OverlapBox(
         Vector3 center,
         Vector3 halfExtents,
         Collider[] results,
@@ -57,11 +57,11 @@ public static class PhysicsQueries
     }
 
     /// <summary>A swept sphere's hits, nearest first; over distance 0 it reports what it overlaps.</summary>
-    public static int SphereCastNonAlloc(
+    public static int SphereSweep(
         Vector3 origin,
         float radius,
         Vector3 direction,
-        RaycastHit[] results,
+        ColliderHit[] results,
         float maxDistance,
         int layerMask = Layers.All,
         bool includeTriggers = true
@@ -70,7 +70,7 @@ public static class PhysicsQueries
         if (World is not { } world)
             return 0;
         var hits = Hits(results.Length);
-        var count = world.SphereCast(
+        var count = world.SphereSweep(
             origin,
             radius,
             direction,
@@ -87,7 +87,7 @@ public static class PhysicsQueries
     public static bool Raycast(
         Vector3 origin,
         Vector3 direction,
-        out RaycastHit hit,
+        out ColliderHit hit,
         float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.All,
         bool includeTriggers = true
@@ -110,7 +110,7 @@ public static class PhysicsQueries
         return true;
     }
 
-    static RaycastHit Convert(BodyHit hit) =>
+    static ColliderHit Convert(BodyHit hit) =>
         new((Collider)hit.Body.Owner!, hit.Point, hit.Normal, hit.Distance);
 
     static int Owners(Span<PhysicsBody> bodies, int count, Collider[] results)

@@ -82,7 +82,7 @@ public sealed class PhysicsWorld
     /// Bodies it touches at its start are hit at distance 0, so a sweep over distance 0 is an
     /// overlap test that reports hits.
     /// </summary>
-    public int SphereCast(
+    public int SphereSweep(
         Vector3 origin,
         float radius,
         Vector3 direction,

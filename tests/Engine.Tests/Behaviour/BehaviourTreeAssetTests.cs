@@ -23,8 +23,8 @@ public class BehaviourTreeAssetTests
     [InlineData("""{ "root": { "type": "Inverter" } }""", "needs a \"child\"")]
     [InlineData("""{ "root": { "task": "Probe", "colour": 1 } }""", "unknown property \"colour\"")]
     [InlineData(
-        """{ "root": { "type": "Sequence", "abort": "Sometimes", "children": [ { "task": "Check" } ] } }""",
-        "$.root.abort"
+        """{ "root": { "type": "Sequence", "watch": "Sometimes", "children": [ { "task": "Check" } ] } }""",
+        "$.root.watch"
     )]
     [InlineData(
         """{ "root": { "task": "Probe", "fields": { "Ticks": [1] } } }""",
@@ -53,7 +53,7 @@ public class BehaviourTreeAssetTests
               "root": { "type": "Selector", "children": [
                 { "task": "Wander" },
                 { "task": "Probe", "fields": { "Ticks": 2.5, "Outcome": "Maybe", "Speed": 1, "Name": 3 } },
-                { "type": "Sequence", "abort": "Both", "children": [ { "task": "Probe" } ] },
+                { "type": "Sequence", "watch": "Both", "children": [ { "task": "Probe" } ] },
                 { "task": "Probe", "fields": { "Ticks": 2, "Outcome": 1, "Name": "ok", "Throws": false } } ] } }
             """
         );
@@ -75,7 +75,7 @@ public class BehaviourTreeAssetTests
         Assert.Contains(problems, p => p.Contains("fields.Name: 3 does not fit String"));
         Assert.Contains(
             problems,
-            p => p.Contains("children[2]: an aborting sequence must start with conditional")
+            p => p.Contains("children[2]: a watching sequence must start with conditional")
         );
     }
 

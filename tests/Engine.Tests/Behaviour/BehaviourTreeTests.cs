@@ -70,7 +70,7 @@ public class BehaviourTreeTests
         Load(
             $$"""
             { "type": "Selector", "children": [
-                { "type": "Sequence", "abort": "LowerPriority", "children": [ {{Check}}, {{Probe(
+                { "type": "Sequence", "watch": "Preempt", "children": [ {{Check}}, {{Probe(
                 "high",
                 9
             )}} ] },
@@ -91,13 +91,13 @@ public class BehaviourTreeTests
     }
 
     [Fact]
-    public void A_self_aborting_sequence_stops_when_its_guard_fails_and_the_selector_moves_on()
+    public void A_self_watching_sequence_stops_when_its_guard_fails_and_the_selector_moves_on()
     {
         _flag.Value = true;
         Load(
             $$"""
             { "type": "Selector", "children": [
-                { "type": "Sequence", "abort": "Self", "children": [ {{Check}}, {{Probe(
+                { "type": "Sequence", "watch": "StopSelf", "children": [ {{Check}}, {{Probe(
                 "guarded",
                 9
             )}} ] },
@@ -117,7 +117,7 @@ public class BehaviourTreeTests
     }
 
     [Fact]
-    public void Without_an_abort_a_running_branch_is_not_interrupted()
+    public void Without_a_watch_a_running_branch_is_not_interrupted()
     {
         Load(
             $$"""

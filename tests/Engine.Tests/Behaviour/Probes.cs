@@ -14,7 +14,7 @@ public abstract class Logged : ActionTask
     public string Name = "";
     protected List<string> Log = null!;
 
-    public override void OnAwake() => Log = (List<string>)GetVariable("Log")!.GetValue()!;
+    public override void OnLoad() => Log = (List<string>)GetVariable("Log")!.GetValue()!;
 }
 
 /// <summary>Runs for a number of ticks, then answers its outcome.</summary>
@@ -25,9 +25,9 @@ public sealed class Probe : Logged
     public bool Throws;
     int _ticked;
 
-    public override void OnAwake()
+    public override void OnLoad()
     {
-        base.OnAwake();
+        base.OnLoad();
         Log.Add($"{Name}:awake");
     }
 
@@ -37,7 +37,7 @@ public sealed class Probe : Logged
         Log.Add($"{Name}:start");
     }
 
-    public override TaskResult OnUpdate()
+    public override TaskResult OnTick()
     {
         Log.Add($"{Name}:tick");
         if (Throws)
@@ -55,6 +55,6 @@ public sealed class Check : ConditionalTask
 {
     public SharedBool? Flag;
 
-    public override TaskResult OnUpdate() =>
+    public override TaskResult OnTick() =>
         Flag?.Value == true ? TaskResult.Success : TaskResult.Failure;
 }

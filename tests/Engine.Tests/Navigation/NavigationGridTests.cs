@@ -31,8 +31,8 @@ public sealed class NavigationGridTests : IDisposable
         var requester = new PathRequester();
         GridPath? done = null;
 
-        requester.StartPath(
-            GridPath.Construct(new Vector3(-5f, 0f, -5f), new Vector3(5f, 0f, 5f)),
+        requester.Request(
+            GridPath.Create(new Vector3(-5f, 0f, -5f), new Vector3(5f, 0f, 5f)),
             p =>
             {
                 p.Claim(this);
@@ -44,8 +44,8 @@ public sealed class NavigationGridTests : IDisposable
         _loop.Step(0.0201);
 
         Assert.NotNull(done);
-        Assert.False(done.Error, done.ErrorLog);
-        Assert.Equal(new Vector3(5f, 0f, 5f), done.VectorPath[^1]);
+        Assert.False(done.Error, done.ErrorText);
+        Assert.Equal(new Vector3(5f, 0f, 5f), done.Points[^1]);
         Assert.Equal(120, done.EndNode!.Index);
     }
 
@@ -71,17 +71,17 @@ public sealed class NavigationGridTests : IDisposable
         var grid = AddGrid();
         var requester = new PathRequester();
         var completed = 0;
-        requester.StartPath(GridPath.Construct(Vector3.Zero, Vector3.One), _ => completed++);
+        requester.Request(GridPath.Create(Vector3.Zero, Vector3.One), _ => completed++);
 
         GameObject.Destroy(grid.GameObject);
         _loop.Steps(3, 0.0201);
-        requester.StartPath(
-            GridPath.Construct(Vector3.Zero, Vector3.One),
+        requester.Request(
+            GridPath.Create(Vector3.Zero, Vector3.One),
             p => completed += p.Error ? 10 : 1
         );
 
         Assert.Null(Pathfinder.Active);
-        Assert.True(requester.IsDone());
+        Assert.True(requester.IsIdle);
         Assert.Equal(10, completed);
     }
 }

@@ -16,16 +16,11 @@ public class PathfinderTests
         _requester = new PathRequester(_pathfinder);
     }
 
-    GridPath Request(
-        Vector3 from,
-        Vector3 to,
-        ITraversalProvider? filter = null,
-        PathRequester? by = null
-    )
+    GridPath Request(Vector3 from, Vector3 to, INodeFilter? filter = null, PathRequester? by = null)
     {
-        var path = GridPath.Construct(from, to);
-        path.TraversalProvider = filter;
-        (by ?? _requester).StartPath(
+        var path = GridPath.Create(from, to);
+        path.Filter = filter;
+        (by ?? _requester).Request(
             path,
             done =>
             {
@@ -48,12 +43,12 @@ public class PathfinderTests
         Wall(5, 0, 8);
 
         Request(new Vector3(2f, 0f, 2f), new Vector3(8f, 0f, 2f));
-        Assert.False(_requester.IsDone());
+        Assert.False(_requester.IsIdle);
         Assert.Empty(_done);
         _pathfinder.Update();
 
         var path = Assert.Single(_done);
-        Assert.True(_requester.IsDone());
+        Assert.True(_requester.IsIdle);
         Assert.False(path.Error);
         Assert.Equal(_grid[2, 2], path.StartNode);
         Assert.Equal(_grid[8, 2], path.EndNode);
@@ -89,7 +84,7 @@ public class PathfinderTests
         Request(new Vector3(2.3f, 0f, 2.2f), new Vector3(7.6f, 0f, 2.4f));
         _pathfinder.Update();
 
-        var points = Assert.Single(_done).VectorPath;
+        var points = Assert.Single(_done).Points;
         Assert.Equal(new Vector3(startX, 0f, startZ), points[0]);
         Assert.Equal(new Vector3(endX, 0f, endZ), points[^1]);
         Assert.Equal([3f, 4f, 5f, 6f, 7f], points[1..^1].Select(p => p.X));
@@ -105,17 +100,17 @@ public class PathfinderTests
         Request(new Vector3(1.2f, 0f, 8.1f), new Vector3(8.7f, 0f, 7.9f));
         _pathfinder.Update();
 
-        Assert.Equal(_done[0].VectorPath, _done[1].VectorPath);
+        Assert.Equal(_done[0].Points, _done[1].Points);
     }
 
-    sealed class Blocked(params int[] nodes) : ITraversalProvider
+    sealed class Blocked(params int[] nodes) : INodeFilter
     {
         public HashSet<int> Nodes { get; } = [.. nodes];
 
         public bool CanTraverse(GridPath path, GridNode node) =>
             node == path.StartNode
             || node == path.EndNode
-            || (DefaultTraversal.CanTraverse(path, node) && !Nodes.Contains(node.Index));
+            || (DefaultNodeFilter.CanTraverse(path, node) && !Nodes.Contains(node.Index));
 
         public uint GetTraversalCost(GridPath path, GridNode node) => 0;
     }
@@ -125,13 +120,13 @@ public class PathfinderTests
     {
         var filter = new Blocked();
         Request(new Vector3(0f, 0f, 0f), new Vector3(4f, 0f, 0f), filter);
-        _pathfinder.AddWorkItem(() => filter.Nodes.UnionWith([1, 2, 3, 11, 12, 13]));
-        Assert.Equal(1, _pathfinder.QueuedWorkItems);
+        _pathfinder.QueueWork(() => filter.Nodes.UnionWith([1, 2, 3, 11, 12, 13]));
+        Assert.Equal(1, _pathfinder.QueuedWork);
 
         _pathfinder.Update();
 
         var path = Assert.Single(_done);
-        Assert.Equal(0, _pathfinder.QueuedWorkItems);
+        Assert.Equal(0, _pathfinder.QueuedWork);
         Assert.DoesNotContain(path.Path, node => filter.Nodes.Contains(node.Index));
         Assert.Equal(_grid[4, 0], path.EndNode);
     }
@@ -162,8 +157,8 @@ public class PathfinderTests
         _pathfinder.Update();
 
         Assert.True(path.Error);
-        Assert.NotEmpty(path.ErrorLog);
-        Assert.Empty(path.VectorPath);
+        Assert.NotEmpty(path.ErrorText);
+        Assert.Empty(path.Points);
     }
 
     [Fact]
@@ -188,21 +183,21 @@ public class PathfinderTests
         kept.Claim("second owner");
         kept.Release(this);
 
-        Assert.True(kept.IsDone);
-        Assert.Equal(3, kept.VectorPath.Count);
+        Assert.True(kept.IsSearched);
+        Assert.Equal(3, kept.Points.Count);
         Assert.Throws<InvalidOperationException>(() => kept.Release(this));
         Assert.Throws<InvalidOperationException>(() => kept.Claim("second owner"));
         kept.Release("second owner");
         Assert.Equal(0, kept.ClaimCount);
-        Assert.Empty(kept.VectorPath);
+        Assert.Empty(kept.Points);
     }
 
     [Fact]
     public void A_failing_callback_is_logged_and_the_other_requests_still_complete()
     {
         var other = new PathRequester(_pathfinder);
-        var failing = GridPath.Construct(Vector3.Zero, Vector3.One);
-        _requester.StartPath(failing, _ => throw new InvalidOperationException("callback fault"));
+        var failing = GridPath.Create(Vector3.Zero, Vector3.One);
+        _requester.Request(failing, _ => throw new InvalidOperationException("callback fault"));
         Request(Vector3.Zero, new Vector3(3f, 0f, 3f), by: other);
 
         _pathfinder.Update();
@@ -214,16 +209,16 @@ public class PathfinderTests
     public void When_the_grid_is_gone_pending_requests_are_dropped_and_new_ones_fail_at_once()
     {
         Request(Vector3.Zero, new Vector3(5f, 0f, 5f));
-        _pathfinder.AddWorkItem(() => throw new InvalidOperationException("must not run"));
+        _pathfinder.QueueWork(() => throw new InvalidOperationException("must not run"));
 
         _pathfinder.Shutdown();
         _pathfinder.Update();
-        _pathfinder.AddWorkItem(() => throw new InvalidOperationException("must not run"));
+        _pathfinder.QueueWork(() => throw new InvalidOperationException("must not run"));
         var late = Request(Vector3.Zero, new Vector3(5f, 0f, 5f));
 
-        Assert.True(_requester.IsDone());
+        Assert.True(_requester.IsIdle);
         Assert.Same(late, Assert.Single(_done));
         Assert.True(late.Error);
-        Assert.Equal(0, _pathfinder.QueuedWorkItems);
+        Assert.Equal(0, _pathfinder.QueuedWork);
     }
 }

@@ -15,14 +15,14 @@ public sealed class ColliderComponentTests : IDisposable
     /// <summary>Marks an actor's body object, as the game's hit target does.</summary>
     sealed class Marker : Component;
 
-    sealed class Sensor : Component, ITriggerHandler
+    sealed class Sensor : Component, IContactHandler
     {
         public List<string> Log = null!;
         public bool Throws;
 
-        public void OnTriggerEnter(Collider other) => Note("+", other);
+        public void OnContactStart(Collider other) => Note("+", other);
 
-        public void OnTriggerExit(Collider other) => Note("-", other);
+        public void OnContactEnd(Collider other) => Note("-", other);
 
         void Note(string sign, Collider other)
         {
@@ -71,18 +71,13 @@ public sealed class ColliderComponentTests : IDisposable
         var character = Actor("Character", Layers.Player, Layers.QueryEnemy, Vector3.Zero);
         var results = PhysicsQueries.ColliderResults;
 
-        var bodies = PhysicsQueries.OverlapSphereNonAlloc(
-            Vector3.Zero,
-            1f,
-            results,
-            Layers.GetMask("Player")
-        );
+        var bodies = PhysicsQueries.OverlapSphere(Vector3.Zero, 1f, results, Layers.Mask("Player"));
         var body = results[0];
-        var sensors = PhysicsQueries.OverlapSphereNonAlloc(
+        var sensors = PhysicsQueries.OverlapSphere(
             Vector3.Zero,
             1f,
             results,
-            Layers.GetMask("QueryEnemy")
+            Layers.Mask("QueryEnemy")
         );
 
         Assert.Equal(1, bodies);
@@ -93,12 +88,7 @@ public sealed class ColliderComponentTests : IDisposable
         results[0].Enabled = false;
         Assert.Equal(
             0,
-            PhysicsQueries.OverlapSphereNonAlloc(
-                Vector3.Zero,
-                1f,
-                results,
-                Layers.GetMask("QueryEnemy")
-            )
+            PhysicsQueries.OverlapSphere(Vector3.Zero, 1f, results, Layers.Mask("QueryEnemy"))
         );
     }
 
@@ -121,11 +111,11 @@ public sealed class ColliderComponentTests : IDisposable
         Record();
         monster.SetActive(false);
         Record();
-        var found = PhysicsQueries.OverlapSphereNonAlloc(
+        var found = PhysicsQueries.OverlapSphere(
             new Vector3(1f, 1f, 1f),
             1f,
             PhysicsQueries.ColliderResults,
-            Layers.GetMask("Enemy", "QueryPlayer")
+            Layers.Mask("Enemy", "QueryPlayer")
         );
         var clone = GameObject.Instantiate(monster, null, false);
         clone.SetActive(true);
@@ -165,15 +155,15 @@ public sealed class ColliderComponentTests : IDisposable
     {
         for (var i = 0; i < 8; i++)
             Actor($"Monster{i}", Layers.Enemy, Layers.QueryPlayer, new Vector3(i * 0.5f, 0f, 0f));
-        var hits = new RaycastHit[6];
+        var hits = new ColliderHit[6];
 
-        var count = PhysicsQueries.SphereCastNonAlloc(
+        var count = PhysicsQueries.SphereSweep(
             new Vector3(1f, 1f, 0f),
             3f,
             Vector3.UnitZ,
             hits,
             0f,
-            Layers.GetMask("Enemy")
+            Layers.Mask("Enemy")
         );
 
         Assert.Equal(6, count);

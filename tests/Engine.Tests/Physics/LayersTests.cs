@@ -16,8 +16,8 @@ public class LayersTests
     [InlineData("Player", "Floor", true)]
     public void Query_layers_meet_only_their_target_side(string a, string b, bool meet)
     {
-        var la = Layers.NameToLayer(a);
-        var lb = Layers.NameToLayer(b);
+        var la = Layers.Find(a);
+        var lb = Layers.Find(b);
 
         Assert.Equal(meet, Layers.Meet(la, lb));
         Assert.Equal(meet, Layers.Meet(lb, la));
@@ -27,15 +27,15 @@ public class LayersTests
     public void Names_resolve_to_distinct_layers_and_masks_combine_them()
     {
         string[] names = ["Player", "Enemy", "QueryEnemy", "QueryPlayer", "Floor"];
-        var layers = names.Select(Layers.NameToLayer).ToArray();
+        var layers = names.Select(Layers.Find).ToArray();
 
         Assert.All(layers, layer => Assert.InRange(layer, 0, 31));
         Assert.Equal(names.Length, layers.Distinct().Count());
-        Assert.Equal(names, layers.Select(Layers.LayerToName));
+        Assert.Equal(names, layers.Select(Layers.NameOf));
         Assert.Equal(
             (1 << Layers.Player) | (1 << Layers.Enemy),
-            Layers.GetMask("Player", "Enemy", "NoSuchLayer")
+            Layers.Mask("Player", "Enemy", "NoSuchLayer")
         );
-        Assert.Equal(-1, Layers.NameToLayer("NoSuchLayer"));
+        Assert.Equal(-1, Layers.Find("NoSuchLayer"));
     }
 }

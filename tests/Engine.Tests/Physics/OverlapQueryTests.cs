@@ -47,7 +47,7 @@ public class OverlapQueryTests
         var player = Body(Actor, new Vector3(-0.2f, 0f, 0f), Layers.Player);
         var solid = Body(Actor, new Vector3(0f, 0f, 0.2f), trigger: false);
         disabled.Enabled = false;
-        var mask = Layers.GetMask("Enemy");
+        var mask = Layers.Mask("Enemy");
 
         var sphere = _world.OverlapSphere(new Vector3(0f, 1f, 0f), 1f, _buffer, mask);
         var found = _buffer[..sphere];
@@ -103,7 +103,7 @@ public class OverlapQueryTests
         Body(Actor, new Vector3(20f, 0f, 0f));
         var hits = new BodyHit[6];
 
-        var count = _world.SphereCast(new Vector3(0f, 1f, 0f), 3f, Vector3.UnitZ, hits, 0f);
+        var count = _world.SphereSweep(new Vector3(0f, 1f, 0f), 3f, Vector3.UnitZ, hits, 0f);
 
         Assert.Equal(6, count);
         Assert.All(hits, hit => Assert.Contains(hit.Body, near));
@@ -118,7 +118,7 @@ public class OverlapQueryTests
         Body(BodyShape.Sphere(Vector3.Zero, 1f), new Vector3(5f, 0f, 5f));
         var hits = new BodyHit[6];
 
-        var count = _world.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, hits, 20f);
+        var count = _world.SphereSweep(Vector3.Zero, 0.5f, Vector3.UnitZ, hits, 20f);
 
         Assert.Equal(2, count);
         Assert.Same(near, hits[0].Body);
@@ -144,7 +144,7 @@ public class OverlapQueryTests
             -Vector3.UnitY,
             out var hit,
             100f,
-            Layers.GetMask("Floor")
+            Layers.Mask("Floor")
         );
         var hitActor = _world.Raycast(new Vector3(0f, 10f, 3f), -Vector3.UnitY, out var top);
 

@@ -60,8 +60,8 @@ public class ShapeContactTests
         world.Add(Shape(kind));
         var hits = new BodyHit[6];
 
-        var count = world.SphereCast(new Vector3(0f, 1f, 0f), radius, Vector3.UnitX, hits, 20f);
-        var shortCount = world.SphereCast(
+        var count = world.SphereSweep(new Vector3(0f, 1f, 0f), radius, Vector3.UnitX, hits, 20f);
+        var shortCount = world.SphereSweep(
             new Vector3(0f, 1f, 0f),
             radius,
             Vector3.UnitX,

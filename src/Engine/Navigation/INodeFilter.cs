@@ -4,7 +4,7 @@ namespace Moonlight.Engine.Navigation;
 /// Decides, for one path, which nodes its search may cross and what entering them costs.
 /// It is called during the search, so it must read only data that changes in work items.
 /// </summary>
-public interface ITraversalProvider
+public interface INodeFilter
 {
     bool CanTraverse(GridPath path, GridNode node);
 
@@ -12,7 +12,7 @@ public interface ITraversalProvider
 }
 
 /// <summary>The rule every path uses unless it is given its own: walkable nodes of enabled tags.</summary>
-public static class DefaultTraversal
+public static class DefaultNodeFilter
 {
     public static bool CanTraverse(GridPath path, GridNode node) =>
         node.Walkable && (path.EnabledTags >> node.Tag & 1) != 0;

@@ -6,9 +6,9 @@ namespace Moonlight.Engine.Physics;
 /// Reports come after each fixed step; a handler
 /// that throws is logged and the others still run.
 /// </summary>
-public interface ITriggerHandler
+public interface IContactHandler
 {
-    void OnTriggerEnter(Collider other);
+    void OnContactStart(Collider other);
 
-    void OnTriggerExit(Collider other);
+    void OnContactEnd(Collider other);
 }
