@@ -1,0 +1,84 @@
+namespace Moonlight.Engine.Text;
+
+/// <summary>
+/// Which face draws each character. A text first tries the face of the current language (so shared
+/// Han characters take the Korean, Japanese or traditional Chinese form), then the fallback list in order.
+/// </summary>
+public sealed class FontLibrary
+{
+    readonly Dictionary<int, FontAsset?> _faces = [];
+    int _facesVersion = -1;
+    FontAsset _primary;
+    int _primaryVersion;
+
+    public FontLibrary()
+    {
+        _primary = Latin;
+        Fallback = [Latin, Korean, Japanese, TraditionalChinese];
+    }
+
+    // The CJK families carry Latin letters drawn to match their own strokes, which keeps mixed lines even.
+    public static FontAsset Latin { get; } = new("Latin", "Noto Sans CJK JP", "Noto Sans CJK KR");
+    public static FontAsset Korean { get; } = new("Korean", "Noto Sans CJK KR");
+    public static FontAsset Japanese { get; } = new("Japanese", "Noto Sans CJK JP");
+    public static FontAsset TraditionalChinese { get; } =
+        new("TraditionalChinese", "Noto Sans CJK TC");
+
+    // Declared after the faces: static members start in the order they are written.
+    /// <summary>The one library every text uses unless it is given another.</summary>
+    public static FontLibrary Global { get; } = new();
+
+    /// <summary>The global, editable fallback list, tried in order after <see cref="Primary"/>.</summary>
+    public FontList Fallback { get; }
+
+    /// <summary>The face of the current language.</summary>
+    public FontAsset Primary
+    {
+        get => _primary;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, _primary))
+                return;
+            _primary = value;
+            _primaryVersion++;
+        }
+    }
+
+    /// <summary>Moves whenever the choice of face for some character may have changed.</summary>
+    public int Version => _primaryVersion * 100_003 + Fallback.Version;
+
+    /// <summary>Picks the primary face by a language key such as "ko", "ja-JP", "zh-TW" or "en".</summary>
+    public void UseLanguage(string languageKey) => Primary = FaceOfLanguage(languageKey);
+
+    public static FontAsset FaceOfLanguage(string languageKey)
+    {
+        var key = languageKey.ToLowerInvariant();
+        if (key.StartsWith("ko", StringComparison.Ordinal))
+            return Korean;
+        if (key.StartsWith("ja", StringComparison.Ordinal))
+            return Japanese;
+        if (key.StartsWith("zh", StringComparison.Ordinal))
+            return TraditionalChinese;
+        return Latin;
+    }
+
+    /// <summary>The first face that has the character, or null when none has it.</summary>
+    public FontAsset? FaceFor(int codepoint)
+    {
+        if (_facesVersion != Version)
+        {
+            _faces.Clear();
+            _facesVersion = Version;
+        }
+        if (_faces.TryGetValue(codepoint, out var known))
+            return known;
+
+        var face = _primary.Covers(codepoint) ? _primary : null;
+        for (var i = 0; face is null && i < Fallback.Count; i++)
+            if (Fallback[i].Covers(codepoint))
+                face = Fallback[i];
+        _faces[codepoint] = face;
+        return face;
+    }
+}

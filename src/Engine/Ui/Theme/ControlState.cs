@@ -1,0 +1,9 @@
+namespace Moonlight.Engine.Ui.Theme;
+
+public enum ControlState
+{
+    Normal,
+    Hover,
+    Pressed,
+    Disabled,
+}

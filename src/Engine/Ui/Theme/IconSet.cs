@@ -1,0 +1,59 @@
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Moonlight.Engine.Ui.Theme;
+
+/// <summary>
+/// The SVG icons by name. Icons are drawn on a 64-unit square without a border; the theme adds the
+/// shared outline when it bakes them. The source hands over SVG text, so icons may come from the content
+/// folder now and from the asset catalog later.
+/// </summary>
+public sealed class IconSet
+{
+    /// <summary>The side of the square icons are drawn on.</summary>
+    public const float DesignSize = 64f;
+
+    readonly Func<string, string?> _source;
+    readonly Dictionary<string, SKPicture> _pictures = [];
+
+    public IconSet(Func<string, string?> source) =>
+        _source = source ?? throw new ArgumentNullException(nameof(source));
+
+    /// <summary>Icons read from "name.svg" files in a folder. Names are plain file names, never paths.</summary>
+    public static IconSet FromFolder(string folder) =>
+        new(name =>
+        {
+            var path = Path.Combine(folder, name + ".svg");
+            return File.Exists(path) ? File.ReadAllText(path) : null;
+        });
+
+    public bool Has(string name) => IsPlainName(name) && Picture(name) is not null;
+
+    /// <summary>The icon's drawing, or null when there is no such icon.</summary>
+    public SKPicture? Picture(string name)
+    {
+        if (_pictures.TryGetValue(name, out var known))
+            return known;
+        if (!IsPlainName(name))
+            throw new ArgumentException(
+                $"Icon names are plain names, not paths: \"{name}\".",
+                nameof(name)
+            );
+        if (_source(name) is not { } text)
+            return null;
+
+        var svg = SKSvg.CreateFromSvg(text);
+        var picture =
+            svg.Picture ?? throw new InvalidDataException($"Icon \"{name}\" draws nothing.");
+        _pictures[name] = picture;
+        return picture;
+    }
+
+    // Names come from views and data; keeping them to one file-name segment keeps reads inside the folder.
+    static bool IsPlainName(string name) =>
+        name.Length > 0
+        && name.IndexOfAny(['/', '\\', ':']) < 0
+        && name != "."
+        && name != ".."
+        && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
+}
