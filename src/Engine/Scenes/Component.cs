@@ -27,6 +27,7 @@ public abstract class Component : EngineObject
     internal int FixedSlot = -1;
     internal int LateSlot = -1;
     internal ComponentRunner? Runner;
+    List<IDisposable>? _disposeOnDisable;
 
     // Checked once per component per step: its own request or its object's.
     internal bool IsDestroyingFast => DestroyRequested || GameObject.PendingDestroy;
@@ -110,7 +111,42 @@ public abstract class Component : EngineObject
 
     internal void InvokeLateUpdate() => LateUpdate();
 
-    internal void InvokeOnDisable() => OnDisable();
+    internal void InvokeOnDisable()
+    {
+        try
+        {
+            OnDisable();
+        }
+        finally
+        {
+            DisposeBoundToDisable();
+        }
+    }
+
+    internal void DisposeOnDisable(IDisposable subscription) =>
+        (_disposeOnDisable ??= []).Add(subscription);
+
+    void DisposeBoundToDisable()
+    {
+        if (_disposeOnDisable is not { Count: > 0 } bound)
+            return;
+        _disposeOnDisable = null;
+        foreach (var subscription in bound)
+        {
+            try
+            {
+                subscription.Dispose();
+            }
+            catch (Exception error)
+            {
+                EngineLog.Logger.Error(
+                    error,
+                    "Ending a subscription of {Component} failed",
+                    GetType().Name
+                );
+            }
+        }
+    }
 
     internal void InvokeOnDestroy() => OnDestroy();
 
@@ -129,6 +165,7 @@ public abstract class Component : EngineObject
         copy.QueuedForStart = false;
         copy.UpdateSlot = copy.FixedSlot = copy.LateSlot = -1;
         copy.Runner = null;
+        copy._disposeOnDisable = null;
         copy.GameObject = owner;
         copy.ResetAfterClone();
         return copy;

@@ -5,9 +5,9 @@ namespace Moonlight.Engine.Scenes;
 /// <list type="number">
 /// <item>clocks advance, the input snapshot is taken, then <see cref="Input"/> hooks (UI hit tests and pointer events);</item>
 /// <item>posted main-thread work, then Start of newly enabled components;</item>
-/// <item>zero or more fixed steps, each: fixed-step waits, component FixedUpdate, deferred destructions,
+/// <item>zero or more fixed steps, each: fixed-step waits and timers, the fixed-frame stream, component FixedUpdate, deferred destructions,
 /// then <see cref="AfterFixedStep"/> hooks (trigger reports);</item>
-/// <item>frame waits (game time, real time, frames, until), component Update, posted work, deferred destructions;</item>
+/// <item>frame waits (game time, real time, frames, until), game- and real-time timers, the update-frame stream, component Update, posted work, deferred destructions;</item>
 /// <item>component LateUpdate, then <see cref="LateUpdate"/> hooks (animation, cameras);</item>
 /// <item>tweens, then deferred destructions;</item>
 /// <item><see cref="Layout"/> hooks (UI layout, only where marked dirty);</item>

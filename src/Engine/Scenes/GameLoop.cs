@@ -20,7 +20,33 @@ public sealed class GameLoop : IDisposable
     {
         Context = new MainThreadContext(Environment.CurrentManagedThreadId);
         Scenes = new SceneManager(this);
+        GameTimeProvider = new LoopTimeProvider(Clock, ClockKind.Game);
+        FixedTimeProvider = new LoopTimeProvider(Clock, ClockKind.Fixed);
+        RealTimeProvider = new LoopTimeProvider(Clock, ClockKind.Real);
         Current = this;
+        InstallReactiveDefaults();
+    }
+
+    /// <summary>Ticks once per frame, before component updates: the reactive library's default frame source.</summary>
+    public LoopFrameProvider UpdateFrames { get; } = new();
+
+    /// <summary>Ticks once per fixed step: the global fixed-step stream.</summary>
+    public LoopFrameProvider FixedFrames { get; } = new();
+
+    /// <summary>Game time, checked per frame: the reactive library's default time source.</summary>
+    public LoopTimeProvider GameTimeProvider { get; }
+
+    /// <summary>Game time, checked on fixed steps.</summary>
+    public LoopTimeProvider FixedTimeProvider { get; }
+
+    /// <summary>Real time, checked per frame; runs at time scale 0.</summary>
+    public LoopTimeProvider RealTimeProvider { get; }
+
+    /// <summary>Makes this loop's update frames and game time the reactive library's defaults (process-wide).</summary>
+    public void InstallReactiveDefaults()
+    {
+        R3.ObservableSystem.DefaultFrameProvider = UpdateFrames;
+        R3.ObservableSystem.DefaultTimeProvider = GameTimeProvider;
     }
 
     /// <summary>The loop that runs on the main thread; set by the last loop made or run.</summary>
@@ -114,6 +140,10 @@ public sealed class GameLoop : IDisposable
         RunFixedSteps();
 
         Waits.RunFrame(Clock);
+        Waits.CancelFixed();
+        GameTimeProvider.Run();
+        RealTimeProvider.Run();
+        UpdateFrames.Run();
         Runner.RunStarts();
         Runner.RunUpdate();
         Context.Drain();
@@ -165,6 +195,8 @@ public sealed class GameLoop : IDisposable
             try
             {
                 Waits.RunFixed(Clock);
+                FixedTimeProvider.Run();
+                FixedFrames.Run();
                 Runner.RunStarts();
                 Runner.RunFixedUpdate();
                 Context.Drain();

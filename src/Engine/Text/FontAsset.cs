@@ -12,6 +12,8 @@ public sealed class FontAsset
     // Measurements are taken once at this size and scaled: with linear metrics advances are proportional.
     internal const float ReferenceSize = 100f;
 
+    // Faces are shared by every text, and tests or tools may lay out on several threads.
+    readonly Lock _lock = new();
     readonly Dictionary<ushort, float> _advances = [];
     SKTypeface? _typeface;
     SKFont? _reference;
@@ -31,17 +33,34 @@ public sealed class FontAsset
     /// <summary>Family names tried in order; the first one installed is used.</summary>
     public IReadOnlyList<string> Families { get; }
 
-    public SKTypeface Typeface => _typeface ??= Resolve();
+    public SKTypeface Typeface
+    {
+        get
+        {
+            lock (_lock)
+                return _typeface ??= Resolve();
+        }
+    }
 
     /// <summary>Whether this face has a real glyph (not the empty box) for the code point.</summary>
     public bool Covers(int codepoint) => GlyphOf(codepoint) != 0;
 
-    public ushort GlyphOf(int codepoint) => Reference.GetGlyph(codepoint);
+    public ushort GlyphOf(int codepoint)
+    {
+        lock (_lock)
+            return Reference.GetGlyph(codepoint);
+    }
 
-    SKFont Reference => _reference ??= FontFactory.Create(Typeface, ReferenceSize);
+    SKFont Reference => _reference ??= FontFactory.Create(_typeface ??= Resolve(), ReferenceSize);
 
     /// <summary>Horizontal advance of a glyph at the given size, in the caller's units.</summary>
     public float Advance(ushort glyph, float size)
+    {
+        lock (_lock)
+            return UnitAdvance(glyph) * size / ReferenceSize;
+    }
+
+    float UnitAdvance(ushort glyph)
     {
         if (!_advances.TryGetValue(glyph, out var advance))
         {
@@ -51,7 +70,7 @@ public sealed class FontAsset
             advance = width[0];
             _advances[glyph] = advance;
         }
-        return advance * size / ReferenceSize;
+        return advance;
     }
 
     SKTypeface Resolve()

@@ -6,8 +6,9 @@ namespace Moonlight.Engine.Text;
 /// </summary>
 public sealed class FontLibrary
 {
+    readonly Lock _lock = new();
     readonly Dictionary<int, FontAsset?> _faces = [];
-    int _facesVersion = -1;
+    long _facesVersion = -1;
     FontAsset _primary;
     int _primaryVersion;
 
@@ -46,7 +47,7 @@ public sealed class FontLibrary
     }
 
     /// <summary>Moves whenever the choice of face for some character may have changed.</summary>
-    public int Version => _primaryVersion * 100_003 + Fallback.Version;
+    public long Version => ((long)_primaryVersion << 32) | (uint)Fallback.Version;
 
     /// <summary>Picks the primary face by a language key such as "ko", "ja-JP", "zh-TW" or "en".</summary>
     public void UseLanguage(string languageKey) => Primary = FaceOfLanguage(languageKey);
@@ -65,6 +66,12 @@ public sealed class FontLibrary
 
     /// <summary>The first face that has the character, or null when none has it.</summary>
     public FontAsset? FaceFor(int codepoint)
+    {
+        lock (_lock)
+            return Lookup(codepoint);
+    }
+
+    FontAsset? Lookup(int codepoint)
     {
         if (_facesVersion != Version)
         {

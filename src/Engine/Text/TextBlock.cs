@@ -34,7 +34,7 @@ public sealed class TextBlock : IDisposable
     TextLayout? _wrappedNatural;
     TextLayout? _layout;
     float _sizeFactor = 1f;
-    int _fontsVersion;
+    long _fontsVersion;
     Texture? _texture;
     bool _rasterStale = true;
     int _pixelX;

@@ -57,6 +57,38 @@ sealed class WaitScheduler
 
     public void RunFixed(GameClock clock) => Run(_fixed, clock);
 
+    /// <summary>Ends cancelled fixed-step waits; run every frame, as fixed steps may not come.</summary>
+    public void CancelFixed()
+    {
+        var finished = 0;
+        for (var i = 0; i < _fixed.Count; i++)
+        {
+            var wait = _fixed[i];
+            if (wait is null || !wait.Token.IsCancellationRequested)
+                continue;
+            _fixed[i] = null;
+            finished++;
+            Complete(wait, new OperationCanceledException(wait.Token));
+        }
+        if (finished > 0)
+            _fixed.RemoveAll(static w => w is null);
+    }
+
+    static void Complete(WaitSource wait, Exception? error)
+    {
+        try
+        {
+            wait.Complete(error);
+        }
+        catch (Exception failure)
+        {
+            Scenes.EngineLog.Logger.Error(failure, "A wait's continuation failed");
+        }
+    }
+
+    // Float steps summed in double land a hair short of round deadlines; this much counts as reached.
+    const double Tolerance = 1e-6;
+
     static void Run(List<WaitSource?> waits, GameClock clock)
     {
         // Waits added by continuations during the pass belong to a later pass.
@@ -81,14 +113,7 @@ sealed class WaitScheduler
             }
             waits[i] = null;
             finished++;
-            try
-            {
-                wait.Complete(error);
-            }
-            catch (Exception failure)
-            {
-                Scenes.EngineLog.Logger.Error(failure, "A wait's continuation failed");
-            }
+            Complete(wait, error);
         }
         if (finished > 0)
             waits.RemoveAll(static w => w is null);
@@ -98,10 +123,10 @@ sealed class WaitScheduler
         wait.Kind switch
         {
             WaitKind.Frames => clock.FrameCount >= wait.TargetFrame,
-            WaitKind.GameTime => clock.TimeExact >= wait.Due,
-            WaitKind.RealTime => clock.UnscaledTimeExact >= wait.Due,
+            WaitKind.GameTime => clock.TimeExact + Tolerance >= wait.Due,
+            WaitKind.RealTime => clock.UnscaledTimeExact + Tolerance >= wait.Due,
             WaitKind.FixedStep => clock.FixedTimeExact > wait.Due,
-            WaitKind.FixedTime => clock.FixedTimeExact >= wait.Due,
+            WaitKind.FixedTime => clock.FixedTimeExact + Tolerance >= wait.Due,
             WaitKind.Until => wait.Until!(),
             _ => false,
         };

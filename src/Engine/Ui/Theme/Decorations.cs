@@ -193,4 +193,29 @@ static class Decorations
             c.Restore();
         }
     }
+
+    /// <summary>A burst of soft rays in a colour, fading out from the centre, behind rewards.</summary>
+    public static void Rays(SKCanvas c, float radius, int colour)
+    {
+        using var glow = Radial(
+            radius,
+            radius,
+            radius,
+            Sk(colour, .55),
+            Sk(colour, .2),
+            Sk(colour, 0)
+        );
+        c.DrawCircle(radius, radius, radius, glow);
+        using var ray = Radial(
+            radius,
+            radius,
+            radius,
+            Sk(Mix(colour, White, .6), .9),
+            Sk(colour, .45),
+            Sk(colour, 0)
+        );
+        var box = new SKRect(0, 0, radius * 2, radius * 2);
+        for (var a = 0; a < 360; a += 24)
+            c.DrawArc(box, a, 12, true, ray);
+    }
 }

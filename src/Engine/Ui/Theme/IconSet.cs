@@ -14,7 +14,9 @@ public sealed class IconSet
     public const float DesignSize = 64f;
 
     readonly Func<string, string?> _source;
-    readonly Dictionary<string, SKPicture> _pictures = [];
+
+    // The loaded documents are kept: each owns its picture and would release it when disposed.
+    readonly Dictionary<string, SKSvg> _loaded = [];
 
     public IconSet(Func<string, string?> source) =>
         _source = source ?? throw new ArgumentNullException(nameof(source));
@@ -32,8 +34,8 @@ public sealed class IconSet
     /// <summary>The icon's drawing, or null when there is no such icon.</summary>
     public SKPicture? Picture(string name)
     {
-        if (_pictures.TryGetValue(name, out var known))
-            return known;
+        if (_loaded.TryGetValue(name, out var known))
+            return known.Picture;
         if (!IsPlainName(name))
             throw new ArgumentException(
                 $"Icon names are plain names, not paths: \"{name}\".",
@@ -45,7 +47,7 @@ public sealed class IconSet
         var svg = SKSvg.CreateFromSvg(text);
         var picture =
             svg.Picture ?? throw new InvalidDataException($"Icon \"{name}\" draws nothing.");
-        _pictures[name] = picture;
+        _loaded[name] = svg;
         return picture;
     }
 

@@ -81,6 +81,12 @@ public sealed class UiTheme : IDisposable
     public float ButtonLip(string buttonStyle, ControlState state = ControlState.Normal) =>
         state == ControlState.Pressed ? 0 : ButtonSkin(buttonStyle).Lip;
 
+    /// <summary>
+    /// How far a pressed button moves down (and shortens by) so that it reads as pushed onto its lip:
+    /// the lip less a unit of give.
+    /// </summary>
+    public float PressedSink(string buttonStyle) => Math.Max(0, ButtonSkin(buttonStyle).Lip - 1);
+
     /// <summary>A button or tab plate in a state; a disabled button of any style looks the same.</summary>
     public BakedImage Button(
         string style,
@@ -118,7 +124,7 @@ public sealed class UiTheme : IDisposable
     {
         if (name is "Board" or "Dialog")
             return Sliced(
-                ("Board", width, height),
+                "Board",
                 ThemeStyles.Panel,
                 width,
                 height,
@@ -126,17 +132,10 @@ public sealed class UiTheme : IDisposable
                 Decorations.Board
             );
         if (name == "Ribbon")
-            return Sliced(
-                ("Ribbon", width, height),
-                ThemeStyles.Danger,
-                width,
-                height,
-                62,
-                Decorations.Ribbon
-            );
+            return Sliced("Ribbon", ThemeStyles.Danger, width, height, 62, Decorations.Ribbon);
         if (name == "Rule")
             return Sliced(
-                ("Rule", height),
+                "Rule",
                 ThemeStyles.Card,
                 width,
                 height,
@@ -196,6 +195,20 @@ public sealed class UiTheme : IDisposable
             c => Decorations.Backdrop(c, width, height, glowX)
         );
 
+    /// <summary>Rays of light around a centre, in a square of twice <paramref name="radius"/>.</summary>
+    public BakedImage Rays(float radius, string colour = "Gold")
+    {
+        if (!Palette.TryFind(colour, out var rgb))
+            throw new KeyNotFoundException($"No colour \"{colour}\" in the palette.");
+        return Whole(
+            ("Rays", radius, rgb),
+            radius * 2,
+            radius * 2,
+            0,
+            c => Decorations.Rays(c, radius, rgb)
+        );
+    }
+
     public static Rgba GradeColour(Grade grade) => Palette.Of(Decorations.GradeColour(grade));
 
     /// <summary>An icon with the shared outline, in a square of <paramref name="size"/> canvas units.</summary>
@@ -234,7 +247,7 @@ public sealed class UiTheme : IDisposable
             + skin.FrameWidth
             + 2;
         return Sliced(
-            (skin, width, height),
+            "Plate",
             skin,
             width,
             height,
@@ -250,7 +263,7 @@ public sealed class UiTheme : IDisposable
     /// edges fall on pixel boundaries at every scale.
     /// </summary>
     BakedImage Sliced(
-        object key,
+        string kind,
         Skin skin,
         float width,
         float height,
@@ -262,12 +275,7 @@ public sealed class UiTheme : IDisposable
         var bakedWidth = Math.Min(width, 2 * corner + 8);
         var bakedHeight = Math.Min(height, MaxExactHeight);
         var exactHeight = bakedHeight >= height;
-        var cacheKey = (
-            key is ValueTuple<Skin, float, float>
-                ? (skin, bakedWidth, exactHeight ? height : -1f)
-                : key,
-            _scale
-        );
+        var cacheKey = (kind, skin, bakedWidth, exactHeight ? height : -1f, _scale);
         if (_baked.TryGetValue(cacheKey, out var known))
             return known;
 

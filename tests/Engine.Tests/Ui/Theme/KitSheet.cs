@@ -80,6 +80,7 @@ static class KitSheet
         Board(s, 24, 40, 376, 432);
         s.Draw(s.Theme.Plate("Ribbon", 336, 60), 44, 16, 336, 60);
         s.Text("Stage Clear!", 212, 40, T(s, "Title") with { Outline = Of(0x5C1626) }, .5f);
+        s.Draw(s.Theme.Rays(130), 82, 38, 260, 260, .8f);
         Icon(s, "chest", 212, 176, 112);
         Icon(s, "star", 148, 110, 40);
         Icon(s, "star", 276, 110, 40);
@@ -294,15 +295,34 @@ static class KitSheet
 
         Board(s, 40, 40, 560, 400);
         s.Draw(theme.Plate("TitleBar", 512, 48), 64, 64, 512, 48);
-        s.Text("이름 변경", 320, 88, T(s, "Title") with { Size = 24, Outline = Of(0x0B1E26) }, .5f, korean);
-        s.Text("새 이름을 입력하세요. <color=#E8504F>두 글자</color> 이상이어야 해요.", 72, 140, T(s, "Copy"), 0, korean);
+        s.Text(
+            "이름 변경",
+            320,
+            88,
+            T(s, "Title") with
+            {
+                Size = 24,
+                Outline = Of(0x0B1E26),
+            },
+            .5f,
+            korean
+        );
+        s.Text(
+            "새 이름을 입력하세요. <color=#E8504F>두 글자</color> 이상이어야 해요.",
+            72,
+            140,
+            T(s, "Copy"),
+            0,
+            korean
+        );
         s.Draw(theme.Plate("Input", 496, 48), 72, 164, 496, 48);
         s.Text("달빛 연금술사", 88, 188, T(s, "Heading"), 0, korean);
         s.Draw(theme.Plate("Input", 496, 48, ControlState.Hover), 72, 228, 496, 48);
         s.Text("이름 (2~8자)", 88, 252, T(s, "Copy").WithColour(Of(0xB39A7A)), 0, korean);
         var wrapped = new TextBlock(T(s, "Caption"), korean)
         {
-            Text = "환불 안내: 구매 후 7일 이내에 <link=refund><color=#2AA39B>환불 페이지</color></link>에서 신청할 수 있어요. 긴 번역은 상자에 맞춰 줄을 바꿔요.",
+            Text =
+                "환불 안내: 구매 후 7일 이내에 <link=refund><color=#2AA39B>환불 페이지</color></link>에서 신청할 수 있어요. 긴 번역은 상자에 맞춰 줄을 바꿔요.",
             BoxWidth = 496,
             Wrap = true,
         };
@@ -321,17 +341,68 @@ static class KitSheet
         s.Draw(theme.Plate("Card", 552, 96), 664, 326, 552, 96);
         string[] plain = ["Heading", "Copy", "Caption"];
         for (var i = 0; i < plain.Length; i++)
-            s.Text($"{plain[i]}: 약초를 모아 새로운 물약을 만들어요.", 680, 348 + i * 26, T(s, plain[i]), 0, korean);
+            s.Text(
+                $"{plain[i]}: 약초를 모아 새로운 물약을 만들어요.",
+                680,
+                348 + i * 26,
+                T(s, plain[i]),
+                0,
+                korean
+            );
 
         Board(s, 40, 460, 1200, 240);
         Section(s, "Shrink and wrap", 64, 492, 1152);
         s.Draw(theme.Button("Confirm", 180, 56), 64, 516, 180, 56);
-        s.Text("Collect all rewards now", 154, 540, theme.ButtonText("Confirm"), .5f, maxWidth: 156);
+        s.Text(
+            "Collect all rewards now",
+            154,
+            540,
+            theme.ButtonText("Confirm"),
+            .5f,
+            maxWidth: 156
+        );
         s.Draw(theme.Button("Danger", 180, 56), 264, 516, 180, 56);
-        s.Text("모든 보상을 한 번에 받기", 354, 540, theme.ButtonText("Danger"), .5f, korean, maxWidth: 156);
+        s.Text(
+            "모든 보상을 한 번에 받기",
+            354,
+            540,
+            theme.ButtonText("Danger"),
+            .5f,
+            korean,
+            maxWidth: 156
+        );
         s.Draw(theme.Button("Primary", 180, 56, ControlState.Disabled), 464, 516, 180, 56);
-        s.Text("報酬をまとめて受け取る", 554, 540, theme.ButtonText("Primary", state: ControlState.Disabled), .5f, maxWidth: 156);
-        string[] icons = ["back", "bow", "cauldron", "flame", "gear", "heal", "heart", "helm", "lock", "pause", "plus", "shield", "shop", "skull", "sword", "swords", "up", "vending", "fast", "check"];
+        s.Text(
+            "報酬をまとめて受け取る",
+            554,
+            540,
+            theme.ButtonText("Primary", state: ControlState.Disabled),
+            .5f,
+            maxWidth: 156
+        );
+        string[] icons =
+        [
+            "back",
+            "bow",
+            "cauldron",
+            "flame",
+            "gear",
+            "heal",
+            "heart",
+            "helm",
+            "lock",
+            "pause",
+            "plus",
+            "shield",
+            "shop",
+            "skull",
+            "sword",
+            "swords",
+            "up",
+            "vending",
+            "fast",
+            "check",
+        ];
         for (var i = 0; i < icons.Length; i++)
         {
             var x = 680 + i % 10 * 54;
