@@ -25,6 +25,7 @@ public sealed class GameLoop : IDisposable
         RealTimeProvider = new LoopTimeProvider(Clock, ClockKind.Real);
         Current = this;
         InstallReactiveDefaults();
+        TaskErrors.InstallProcessHandlers();
     }
 
     /// <summary>Ticks once per frame, before component updates: the reactive library's default frame source.</summary>
@@ -81,7 +82,8 @@ public sealed class GameLoop : IDisposable
 
     internal WaitScheduler Waits { get; } = new();
 
-    internal List<Action> TweenSteps { get; } = [];
+    /// <summary>The loop's tweens, stepped after late update.</summary>
+    public Tweens.TweenRunner Tweens { get; } = new();
 
     /// <summary>
     /// Plugs <paramref name="hook"/> into <paramref name="phase"/> of every frame. Lower
@@ -215,20 +217,7 @@ public sealed class GameLoop : IDisposable
     // one frame late when time lands exactly on its boundary.
     const double FixedStepTolerance = 1e-7;
 
-    void RunTweens()
-    {
-        foreach (var step in TweenSteps)
-        {
-            try
-            {
-                step();
-            }
-            catch (Exception error)
-            {
-                EngineLog.Logger.Error(error, "A tween step failed");
-            }
-        }
-    }
+    void RunTweens() => Tweens.Step(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime);
 
     static void Raise(Action<bool>? handler, bool value)
     {

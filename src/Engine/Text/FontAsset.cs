@@ -18,13 +18,23 @@ public sealed class FontAsset
     SKTypeface? _typeface;
     SKFont? _reference;
 
+    readonly Func<int, bool>? _within;
+
     public FontAsset(string name, params string[] families)
+        : this(name, null, families) { }
+
+    /// <param name="within">
+    /// Limits the characters this asset answers for, whatever else its face holds; a Latin asset cut from a
+    /// CJK family must leave Han characters to the face of the language.
+    /// </param>
+    public FontAsset(string name, Func<int, bool>? within, params string[] families)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         if (families.Length == 0)
             throw new ArgumentException("A font needs at least one family name.", nameof(families));
         Name = name;
         Families = families;
+        _within = within;
     }
 
     /// <summary>The asset name, e.g. "Korean"; the fallback list is kept by these names.</summary>
@@ -43,7 +53,8 @@ public sealed class FontAsset
     }
 
     /// <summary>Whether this face has a real glyph (not the empty box) for the code point.</summary>
-    public bool Covers(int codepoint) => GlyphOf(codepoint) != 0;
+    public bool Covers(int codepoint) =>
+        (_within is null || _within(codepoint)) && GlyphOf(codepoint) != 0;
 
     public ushort GlyphOf(int codepoint)
     {

@@ -1,8 +1,10 @@
 namespace Moonlight.Engine.Text;
 
 /// <summary>
-/// Which face draws each character. A text first tries the face of the current language (so shared
-/// Han characters take the Korean, Japanese or traditional Chinese form), then the fallback list in order.
+/// Which face draws each character: the primary face if it answers for it, else the first font of the
+/// fallback list that does. The primary is Latin (alphabets only) by default, so Hangul, kana and Han
+/// fall to the list, whose order picks the Korean, Japanese or traditional Chinese form of shared Han
+/// characters; <see cref="UseLanguage"/> makes the language's face primary instead.
 /// </summary>
 public sealed class FontLibrary
 {
@@ -19,9 +21,23 @@ public sealed class FontLibrary
     }
 
     // The CJK families carry Latin letters drawn to match their own strokes, which keeps mixed lines even.
-    public static FontAsset Latin { get; } = new("Latin", "Noto Sans CJK JP", "Noto Sans CJK KR");
+    // Cut to the alphabets and symbols below the CJK blocks (less Hangul jamo), Latin leaves every
+    // Hangul, kana, Han and full-width character to the fonts after it.
+    public static FontAsset Latin { get; } =
+        new("Latin", IsAlphabetic, "Noto Sans CJK JP", "Noto Sans CJK KR");
     public static FontAsset Korean { get; } = new("Korean", "Noto Sans CJK KR");
     public static FontAsset Japanese { get; } = new("Japanese", "Noto Sans CJK JP");
+
+    /// <summary>A last resort that draws whatever any installed CJK face can.</summary>
+    public static FontAsset Dynamic { get; } =
+        new(
+            "Dynamic",
+            "Noto Sans CJK KR",
+            "Noto Sans CJK JP",
+            "Noto Sans CJK TC",
+            "Noto Sans CJK SC"
+        );
+
     public static FontAsset TraditionalChinese { get; } =
         new("TraditionalChinese", "Noto Sans CJK TC");
 
@@ -32,7 +48,7 @@ public sealed class FontLibrary
     /// <summary>The global, editable fallback list, tried in order after <see cref="Primary"/>.</summary>
     public FontList Fallback { get; }
 
-    /// <summary>The face of the current language.</summary>
+    /// <summary>The face tried first: Latin, or the face of the language chosen by <see cref="UseLanguage"/>.</summary>
     public FontAsset Primary
     {
         get => _primary;
@@ -88,4 +104,7 @@ public sealed class FontLibrary
         _faces[codepoint] = face;
         return face;
     }
+
+    static bool IsAlphabetic(int codepoint) =>
+        codepoint < 0x2E80 && codepoint is not (>= 0x1100 and <= 0x11FF);
 }

@@ -12,12 +12,14 @@ public static class LineBreaker
         + "ㇰㇱㇲㇳㇴㇵㇶㇷㇸㇹㇺㇻㇼㇽㇾㇿ！％），．：；？］｝｡｣､･ｧｨｩｪｫｬｭｮｯｰ゛゜～…‥";
     const string NoBreakAfter = "([{£¥‘“〈《「『【〔〖〘〚（［｛｢＄￡￥￦";
 
+    const int ZeroWidthSpace = 0x200B;
+
     /// <summary>Whether a line may end between <paramref name="previous"/> and <paramref name="next"/>.</summary>
     public static bool CanBreakBetween(int previous, int next)
     {
         if (IsSpace(next))
             return false;
-        if (IsSpace(previous))
+        if (IsSpace(previous) || previous == ZeroWidthSpace)
             return true;
         if (Contains(NoBreakBefore, next) || Contains(NoBreakAfter, previous))
             return false;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Moonlight.Engine.Graphics;
 
 namespace Moonlight.Engine.Text;
@@ -37,6 +38,7 @@ public sealed class TextLayout
 {
     // Where the baseline sits in a line box: the em square (ascent about .88) centred in the line height.
     const float Ascent = 0.88f;
+    const int SpacesPerTab = 4;
 
     TextLayout(
         PlacedGlyph[] glyphs,
@@ -129,24 +131,34 @@ public sealed class TextLayout
                     continue;
                 }
 
+                if (IsInvisible(codepoint))
+                {
+                    // Joiners, zero-width spaces and variation selectors take no room and draw nothing.
+                    glyphs.Add(
+                        new(codepoint, fonts.Primary, 0, 0, 0, size, run.Colour, run.Link, false)
+                    );
+                    continue;
+                }
+                if (codepoint == '\t')
+                {
+                    var space = fonts.FaceFor(' ') ?? fonts.Primary;
+                    var blank = space.GlyphOf(' ');
+                    var width = space.Advance(blank, size) * SpacesPerTab;
+                    glyphs.Add(
+                        new(codepoint, space, blank, 0, width, size, run.Colour, run.Link, false)
+                    );
+                    continue;
+                }
+
                 var face = fonts.FaceFor(codepoint);
                 var absent = face is null && !char.IsControl((char)Math.Min(codepoint, 0xFFFF));
                 if (absent)
                     missing++;
                 face ??= fonts.Primary;
                 var glyph = face.GlyphOf(codepoint);
+                var advance = face.Advance(glyph, size);
                 glyphs.Add(
-                    new(
-                        codepoint,
-                        face,
-                        glyph,
-                        0,
-                        face.Advance(glyph, size),
-                        size,
-                        run.Colour,
-                        run.Link,
-                        absent
-                    )
+                    new(codepoint, face, glyph, 0, advance, size, run.Colour, run.Link, absent)
                 );
             }
         }
@@ -277,6 +289,13 @@ public sealed class TextLayout
         }
         return [.. areas];
     }
+
+    static bool IsInvisible(int codepoint) =>
+        codepoint is >= 0xFE00 and <= 0xFE0F or >= 0xE0100 and <= 0xE01EF
+        || (
+            codepoint < 0x10000
+            && CharUnicodeInfo.GetUnicodeCategory((char)codepoint) == UnicodeCategory.Format
+        );
 
     /// <summary>The link under a point in layout units (y down from the first line's top), or −1.</summary>
     public int LinkAt(float x, float y)

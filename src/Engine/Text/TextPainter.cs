@@ -127,7 +127,7 @@ static class TextPainter
                 while (i < end && Same(glyphs[i], head))
                 {
                     var g = glyphs[i++];
-                    if (LineBreaker.IsSpace(g.Codepoint))
+                    if (LineBreaker.IsSpace(g.Codepoint) || (g.Glyph == 0 && !g.Missing))
                         continue;
                     soften &= g.Codepoint < DenseScriptsFrom;
                     ids.Add(g.Glyph);

@@ -69,6 +69,8 @@ public sealed class TextLayoutTests
             // A word too long for the line breaks between its letters.
             { "abcdefghij", "abcde", ["abcde", "fghij"] },
             { "Gather 약초 and 薬草", "Gather 약초", ["Gather 약초", "and 薬草"] },
+            // A zero-width space marks a break inside a long word.
+            { "Moon\u200Blight", "Moonl", ["Moon\u200B", "light"] },
         };
 
     [Theory]
@@ -166,6 +168,8 @@ public sealed class TextLayoutTests
     public void A_character_no_face_can_draw_is_reported_as_missing()
     {
         Assert.False(Block("￦ 달빛 月 か Ab").HasMissingGlyphs);
+        Assert.False(Block("tab\there, zero\u200Bwidth\u200D, selector ★\uFE0F").HasMissingGlyphs);
+        Assert.Equal(Block("a    b").PreferredWidth, Block("a\tb").PreferredWidth, 3);
         Assert.True(Block("price \U0010FFFD").HasMissingGlyphs);
 
         var fonts = new FontLibrary();
@@ -176,20 +180,23 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
-    public void The_language_face_draws_shared_han_characters_and_fallback_edits_take_effect()
+    public void Han_characters_take_the_form_of_the_language_face_or_of_the_fallback_order()
     {
         var fonts = new FontLibrary();
-        var block = new TextBlock(Copy, fonts) { Text = "骨" };
-        fonts.UseLanguage("zh-TW");
-        Assert.Same(FontLibrary.TraditionalChinese, block.Layout.Glyphs[0].Face);
-        fonts.UseLanguage("ja");
-        Assert.Same(FontLibrary.Japanese, block.Layout.Glyphs[0].Face);
+        var block = new TextBlock(Copy, fonts) { Text = "A骨" };
+        Assert.Same(FontLibrary.Latin, block.Layout.Glyphs[0].Face);
+        Assert.Same(FontLibrary.Korean, block.Layout.Glyphs[1].Face);
 
-        var custom = new FontAsset("Serif", "Noto Serif CJK KR");
-        fonts.Fallback.Insert(0, custom);
-        var hangul = new TextBlock(Copy, fonts) { Text = "\U0010FFFD달" };
-        fonts.Primary = custom;
-        Assert.Same(custom, hangul.Layout.Glyphs[1].Face);
+        // The list a locale installs: its own font, then the catch-all.
+        fonts.Fallback.Clear();
+        fonts.Fallback.Add(FontLibrary.TraditionalChinese);
+        fonts.Fallback.Add(FontLibrary.Dynamic);
+        Assert.Same(FontLibrary.TraditionalChinese, block.Layout.Glyphs[1].Face);
+        Assert.Same(FontLibrary.Latin, block.Layout.Glyphs[0].Face);
+
+        fonts.UseLanguage("ja-JP");
+        Assert.Same(FontLibrary.Japanese, block.Layout.Glyphs[1].Face);
+        Assert.Same(FontLibrary.Japanese, block.Layout.Glyphs[0].Face);
     }
 
     [Fact]

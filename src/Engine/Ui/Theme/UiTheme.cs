@@ -42,8 +42,15 @@ public sealed class UiTheme : IDisposable
                 return;
             _scale = value;
             Forget();
+            Version++;
         }
     }
+
+    /// <summary>
+    /// Moves when every baked piece was dropped (a new scale). Widgets keep the pieces they were given and
+    /// ask again only when this moves or their size changes, so an idle frame makes no lookups.
+    /// </summary>
+    public int Version { get; private set; }
 
     /// <summary>Times art was baked; for tests and the idle-frame check.</summary>
     public int BakeCount { get; private set; }

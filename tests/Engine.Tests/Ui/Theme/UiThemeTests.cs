@@ -64,6 +64,7 @@ public sealed class UiThemeTests
         Assert.Equal(bakes, theme.BakeCount);
 
         theme.Scale = 2;
+        Assert.Equal(1, theme.Version);
         Assert.True(button.Texture.Disposed);
         Assert.InRange(
             theme.Button("Primary", 88, 44, ControlState.Hover).Texture.Width,
