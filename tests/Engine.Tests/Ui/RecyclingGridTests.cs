@@ -25,13 +25,12 @@ public sealed class RecyclingGridTests
         return grid;
     }
 
-    static void Fill(GameObject cell, int item, int index) =>
-        cell.Transform.FindChild("Text")!.GameObject.GetComponent<Label>()!.Text = item.ToString(
-            System.Globalization.CultureInfo.InvariantCulture
-        );
+    static void Fill(GridCell cell, int item) =>
+        cell.Root.Transform.FindChild("Text")!.GameObject.GetComponent<Label>()!.Text =
+            item.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    static string TextOf(GameObject? cell) =>
-        cell!.Transform.FindChild("Text")!.GameObject.GetComponent<Label>()!.Text;
+    static string TextOf(GridCell? cell) =>
+        cell!.Root.Transform.FindChild("Text")!.GameObject.GetComponent<Label>()!.Text;
 
     [Fact]
     public void Initialising_raises_the_event_and_fills_only_the_visible_cells()
@@ -63,7 +62,7 @@ public sealed class RecyclingGridTests
         Assert.Equal("7321", TextOf(grid.VisibleCell(7_321)));
         Assert.True(
             grid.VisibleCell(7_321)!
-                .Rect()
+                .Root.Rect()
                 .WorldBounds.Intersect(grid.GameObject.Rect().WorldBounds)
                 .Height > 99f
         );
@@ -88,6 +87,42 @@ public sealed class RecyclingGridTests
         Assert.Equal(before, grid.FillCount);
         grid.Refresh();
         Assert.True(grid.FillCount > before);
+    }
+
+    sealed class NumberGrid : RecyclingGrid<int>
+    {
+        public List<string> Log = [];
+
+        protected override void Start()
+        {
+            Initialized += () => Log.Add($"initialised:{Count}");
+            base.Start();
+        }
+
+        protected override void FillCell(GridCell cell, int item) => Fill(cell, item * 10);
+    }
+
+    [Fact]
+    public void A_derived_grid_initialises_itself_at_its_first_frame_and_fills_through_its_override()
+    {
+        using var ui = new UiFixture();
+        var view = ui.Element("Grid", new Vector2(640f, 360f), new Vector2(440f, 300f));
+        view.AddComponent<RectMask>();
+        var scroll = view.AddComponent<ScrollView>();
+        scroll.Content = UiElement.Create("Content", view.Transform).Rect();
+        var template = UiElement.Create("Cell");
+        UiElement.Create<Label>("Text", template.Transform);
+        var grid = (NumberGrid)
+            view.AddComponent(new NumberGrid { Template = template, Columns = 4 });
+        grid.SetItems([1, 2, 3]);
+        Assert.False(grid.IsInitialized);
+
+        ui.Step();
+
+        Assert.Equal(["initialised:3"], grid.Log);
+        Assert.Equal("20", TextOf(grid.VisibleCell(1)));
+        Assert.Equal(1, grid.VisibleCell(1)!.ItemIndex);
+        Assert.Null(grid.VisibleCell(3));
     }
 
     [Theory]

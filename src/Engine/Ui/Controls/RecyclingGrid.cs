@@ -8,15 +8,19 @@ namespace Moonlight.Engine.Ui;
 /// from <see cref="Template"/> are moved and refilled as the list scrolls, so a frame costs the same for
 /// ten thousand items as for a hundred. Put it on the scroll view's object; the content's height follows
 /// the list. The list can be filtered; the filter stays when the list is replaced.
+/// <para>
+/// Use it as it is with a fill delegate, or derive a grid view and override <see cref="FillCell"/>.
+/// It initialises itself at its first frame unless <see cref="Initialize()"/> ran before; subscribe
+/// to <see cref="Initialized"/> first to rebuild then.
+/// </para>
 /// </summary>
-public sealed class RecyclingGrid<T> : Component
+public class RecyclingGrid<T> : Component
 {
     readonly List<T> _all = [];
     readonly List<T> _shown = [];
-    readonly List<GameObject> _holders = [];
-    readonly List<int> _holderIndex = [];
+    readonly List<GridCell> _holders = [];
     Func<T, bool>? _filter;
-    Action<GameObject, T, int>? _fill;
+    Action<GridCell, T>? _fill;
     int _firstRow = -1;
     bool _stale = true;
 
@@ -46,14 +50,33 @@ public sealed class RecyclingGrid<T> : Component
     public int FillCount { get; private set; }
 
     /// <summary>Sets how a holder shows an item and makes the grid ready; raises <see cref="Initialized"/>.</summary>
-    public void Initialize(Action<GameObject, T, int> fill)
+    public void Initialize(Action<GridCell, T> fill)
     {
         ArgumentNullException.ThrowIfNull(fill);
         _fill = fill;
+        Initialize();
+    }
+
+    /// <summary>Makes the grid ready (a derived grid fills through <see cref="FillCell"/>); raises <see cref="Initialized"/> once.</summary>
+    public void Initialize()
+    {
+        if (IsInitialized)
+            return;
         IsInitialized = true;
         Invalidate();
         Initialized?.Invoke();
     }
+
+    /// <summary>Shows <paramref name="item"/> in a holder; the fill delegate by default.</summary>
+    protected virtual void FillCell(GridCell cell, T item) => _fill?.Invoke(cell, item);
+
+    /// <summary>The number of items shown (after the filter).</summary>
+    public int Count => _shown.Count;
+
+    /// <summary>The shown item at an index.</summary>
+    public T this[int index] => _shown[index];
+
+    protected override void Start() => Initialize();
 
     /// <summary>Replaces the list; the filter applies to the new one.</summary>
     public void SetItems(IEnumerable<T> items)
@@ -74,12 +97,12 @@ public sealed class RecyclingGrid<T> : Component
     public void Refresh() => Invalidate();
 
     /// <summary>The holder showing item <paramref name="index"/> (of the filtered list), or null when it is off screen.</summary>
-    public GameObject? VisibleCell(int index)
+    public GridCell? VisibleCell(int index)
     {
         Sync();
-        for (var i = 0; i < _holders.Count; i++)
-            if (_holderIndex[i] == index && _holders[i].ActiveSelf)
-                return _holders[i];
+        foreach (var holder in _holders)
+            if (holder.ItemIndex == index && holder.Root.ActiveSelf)
+                return holder;
         return null;
     }
 
@@ -150,13 +173,13 @@ public sealed class RecyclingGrid<T> : Component
     // Assigns holders to the rows now in view; fills only holders whose item changed, unless forced.
     void Place(bool force)
     {
-        if (Scroll.Content is not { } content || _fill is null)
+        if (Scroll.Content is not { } content)
             return;
         var columns = Math.Max(1, Columns);
         var rowHeight = CellSize.Y + Spacing.Y;
         var scrolled = MathF.Max(0f, content.AnchoredPosition.Y - Padding.Top);
         var firstRow = rowHeight > 0f ? (int)(scrolled / rowHeight) : 0;
-        if (!force && firstRow == _firstRow)
+        if (!force && firstRow == _firstRow && _holders.Count > 0)
             return;
         _firstRow = firstRow;
         var visibleRows = (int)MathF.Ceiling(ViewHeight() / MathF.Max(1f, rowHeight)) + 1;
@@ -164,12 +187,13 @@ public sealed class RecyclingGrid<T> : Component
 
         for (var i = 0; i < _holders.Count; i++)
         {
-            var holder = _holders[i];
+            var cell = _holders[i];
+            var holder = cell.Root;
             var index = firstRow * columns + i;
             if (index >= _shown.Count)
             {
                 holder.SetActive(false);
-                _holderIndex[i] = -1;
+                cell.ItemIndex = -1;
                 continue;
             }
             var row = index / columns;
@@ -183,11 +207,11 @@ public sealed class RecyclingGrid<T> : Component
             );
             if (!holder.ActiveSelf)
                 holder.SetActive(true);
-            if (force || _holderIndex[i] != index)
+            if (force || cell.ItemIndex != index)
             {
-                _holderIndex[i] = index;
+                cell.ItemIndex = index;
                 FillCount++;
-                _fill(holder, _shown[index], index);
+                FillCell(cell, _shown[index]);
             }
         }
     }
@@ -200,8 +224,19 @@ public sealed class RecyclingGrid<T> : Component
         {
             var holder = GameObject.Instantiate(Template, content, active: true);
             holder.Name = Template.Name;
-            _holders.Add(holder);
-            _holderIndex.Add(-1);
+            _holders.Add(new GridCell(holder));
         }
     }
+}
+
+/// <summary>One recycled cell: its object and the index of the item it shows now (−1 for none).</summary>
+public sealed class GridCell(GameObject root)
+{
+    public GameObject Root { get; } = root;
+
+    /// <summary>Index in the shown list, or −1 while unused.</summary>
+    public int ItemIndex { get; internal set; } = -1;
+
+    /// <summary>Room for the views a grid collects from the cell once (its slot component, say).</summary>
+    public object? Views { get; set; }
 }
