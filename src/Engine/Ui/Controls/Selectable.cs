@@ -119,7 +119,8 @@ public abstract class Selectable
 
     protected override void Update()
     {
-        if (!Motion)
+        // At rest nothing moves: skip the state walk, which looks at every group above.
+        if (!Motion || (!_pressed && !_hovered && _scale == 1f))
             return;
         var target = State switch
         {
