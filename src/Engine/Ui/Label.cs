@@ -170,10 +170,12 @@ public sealed class Label : Graphic, ILayoutSource
 
     public IReadOnlyList<string> Links => Block().Links;
 
-    /// <summary>The underlying text block, kept in step with this label.</summary>
-    public TextBlock Block()
+    /// <summary>The underlying text block, kept in step with this label and its canvas's theme.</summary>
+    public TextBlock Block() => Block(null);
+
+    TextBlock Block(UiTheme? theme)
     {
-        var theme = _theme ?? System?.Theme ?? UiSystem.FallbackTheme;
+        theme ??= System?.Theme ?? _theme ?? UiSystem.FallbackTheme;
         if (_block is null || !ReferenceEquals(theme, _theme))
         {
             _theme = theme;
@@ -224,7 +226,7 @@ public sealed class Label : Graphic, ILayoutSource
         var colour = Color with { A = Color.A * alpha };
         if (colour.A <= 0f)
             return;
-        var block = Block();
+        var block = Block(context.Theme);
         SyncBox(block);
         if (block.Texture is not { } texture)
             return;

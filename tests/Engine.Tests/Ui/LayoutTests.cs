@@ -49,6 +49,30 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void Reparenting_keeps_the_anchored_values_or_the_world_place_as_asked()
+    {
+        using var ui = new UiFixture();
+        var left = ui.Element("Left", new Vector2(300f, 360f), new Vector2(200f, 200f));
+        var right = ui.Element("Right", new Vector2(900f, 360f), new Vector2(200f, 200f));
+        var child = UiElement.Create("Child", left.Transform).Rect();
+        child.AnchoredPosition = new Vector2(10f, 20f);
+
+        child.SetParent(right.Transform, false);
+        Assert.Equal(new Vector2(10f, 20f), child.AnchoredPosition);
+        Assert.Equal(new Vector3(910f, 380f, 0f), child.Position);
+
+        child.SetParent(left.Transform, true);
+        Assert.Equal(new Vector3(910f, 380f, 0f), child.Position);
+        Assert.Equal(new Vector2(610f, 20f), child.AnchoredPosition);
+
+        var copy = Moonlight
+            .Engine.Scenes.GameObject.Instantiate(child.GameObject, right.Transform)
+            .Rect();
+        Assert.Equal(new Vector2(610f, 20f), copy.AnchoredPosition);
+        Assert.Equal(new Vector3(1510f, 380f, 0f), copy.Position);
+    }
+
+    [Fact]
     public void Screen_points_map_to_local_points_through_scale_and_rotation()
     {
         using var ui = new UiFixture();
