@@ -117,6 +117,29 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void A_column_gives_spare_room_to_flexible_children_and_widths_before_wrapped_heights()
+    {
+        using var ui = new UiFixture();
+        var column = ui.Element("Column", new Vector2(640f, 360f), new Vector2(240f, 400f));
+        var layout = column.AddComponent<ColumnLayout>();
+        layout.ControlChildSize = true;
+        var text = UiElement.Create<Label>("Text", column.Transform);
+        text.Wrap = true;
+        text.Text = "Gather herbs, brew a new potion and sell it in the morning market.";
+        var space = UiElement.Create("Space", column.Transform);
+        space.AddComponent(new LayoutElement { Flexible = 1f });
+        var footer = UiElement.Create("Footer", column.Transform);
+        footer.AddComponent(new LayoutElement { PreferredHeight = 50f });
+        ui.Step();
+
+        Assert.Equal(240f, text.Rect.Width);
+        Assert.Equal(text.PreferredHeight, text.Rect.Height, 3);
+        Assert.True(text.Rect.Height > 40f);
+        Assert.Equal(400f - text.Rect.Height - 50f, space.Rect().Height, 3);
+        Assert.Equal(160f, footer.Rect().WorldBounds.Y, 3);
+    }
+
+    [Fact]
     public void Grid_fills_rows_of_cells_and_a_fitter_sizes_to_it_again_after_off_and_on()
     {
         using var ui = new UiFixture();
