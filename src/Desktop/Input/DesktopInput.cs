@@ -43,12 +43,29 @@ public sealed class DesktopInput
         {
             if (Raylib.IsKeyDown(code))
                 s.Keys.Add(key);
-            if (Raylib.IsKeyPressed(code) || Raylib.IsKeyPressedRepeat(code))
+            if (Raylib.IsKeyPressedRepeat(code))
                 s.KeysPressed.Add(key);
+        }
+        // Raylib queues every press of the frame, so a tap released before the poll still counts,
+        // and a quick Ctrl+V shows as Control then V in the queue.
+        var control =
+            Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        var shift =
+            Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var paste = false;
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = KeyMap.Find(code);
+            if (key == Key.None)
+                continue;
+            s.KeysPressed.Add(key);
+            control |= key is Key.LeftControl or Key.RightControl;
+            shift |= key is Key.LeftShift or Key.RightShift;
+            paste |= (control && key == Key.V) || (shift && key == Key.Insert);
         }
 
         s.Text = ReadText();
-        if (PasteRequested())
+        if (paste)
             s.Paste = Raylib.GetClipboardText_() ?? "";
     }
 
@@ -84,16 +101,6 @@ public sealed class DesktopInput
             if (code >= 0x20 && code != 0x7F && code <= 0x10FFFF && code is < 0xD800 or > 0xDFFF)
                 _text.Append(char.ConvertFromUtf32(code));
         return _text.Length == 0 ? "" : _text.ToString();
-    }
-
-    static bool PasteRequested()
-    {
-        var control =
-            Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        var shift =
-            Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        return (control && Raylib.IsKeyPressed(KeyboardKey.V))
-            || (shift && Raylib.IsKeyPressed(KeyboardKey.Insert));
     }
 
     static Vector2 PixelsPerWindowUnit()

@@ -8,6 +8,20 @@ internal static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey Raylib)[] All = Build();
 
+    static readonly Key[] _byCode = Reverse();
+
+    /// <summary>The engine key for a Raylib code; <see cref="Key.None"/> for keys the game does not read.</summary>
+    public static Key Find(int code) =>
+        code > 0 && code < _byCode.Length ? _byCode[code] : Key.None;
+
+    static Key[] Reverse()
+    {
+        var byCode = new Key[512];
+        foreach (var (key, code) in All)
+            byCode[(int)code] = key;
+        return byCode;
+    }
+
     static (Key, KeyboardKey)[] Build()
     {
         List<(Key, KeyboardKey)> map =

@@ -80,9 +80,10 @@ public static class LaunchCommand
         PlatformInfo.Platform = RuntimePlatform.Android;
         using (window)
         using (var loop = new GameLoop())
+        // The loop's context stays current on this, the main thread, for the whole run.
+        using (loop.Enter())
         {
-            using (loop.Enter())
-                ShowcaseWorld.Build(loop);
+            ShowcaseWorld.Build(loop);
             var source = new LoopFrameSource(loop);
             if (options.Screenshot is { } file)
                 return Screenshot.Save(window, source, file) ? 0 : 1;

@@ -29,6 +29,10 @@ public sealed partial class DrawListRenderer : IDisposable
         var folder = shaderFolder ?? Path.Combine(AppContext.BaseDirectory, "Shaders");
         _toon = new ToonProgram(folder);
         _smooth = Raylib.LoadShader(null, Path.Combine(folder, "smooth.fs"));
+        if (!Raylib.IsShaderValid(_smooth))
+            throw new InvalidOperationException(
+                "The edge-smoothing shader did not compile; see the log above."
+            );
     }
 
     /// <summary>Draws the list into the current frame; call between BeginDrawing and EndDrawing.</summary>

@@ -111,6 +111,12 @@ internal static class ShowcaseFigure
             hatTop
         );
         m.Ball(new(0f, 2.7f, 0f), new Vector3(0.07f), gold, gold);
+        m.Lathe(
+            new(0f, 1.83f, 0f),
+            [new(0.42f, 0f), new(0.41f, 0.07f), new(0.39f, 0.13f)],
+            Rgba.FromHex("F2862B"),
+            Rgba.FromHex("FFB050")
+        );
 
         // The face is painted on: no outline, and it ignores the light as paint would.
         m.LineWeight = 0f;

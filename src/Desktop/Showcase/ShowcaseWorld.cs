@@ -60,6 +60,30 @@ public static class ShowcaseWorld
         );
         animator.Play(new ClipTransition(ShowcaseFigure.Idle(), FadeDuration: 0f));
 
+        var scenery = new Material("Scenery");
+        Place(
+            scene,
+            "Toadstool",
+            ShowcaseProps.Toadstool(),
+            scenery,
+            new(-2.3f, 0f, 0.6f),
+            30f,
+            1.2f
+        );
+        Place(
+            scene,
+            "Toadstool",
+            ShowcaseProps.Toadstool(),
+            scenery,
+            new(-1.7f, 0f, 1.5f),
+            -40f,
+            0.7f
+        );
+        Place(scene, "Bush", ShowcaseProps.Bush(), scenery, new(-3.6f, 0f, -2.2f), 10f, 1.3f);
+        Place(scene, "Bush", ShowcaseProps.Bush(), scenery, new(4.6f, 0f, -3.4f), 70f, 1.6f);
+        Place(scene, "Stone", ShowcaseProps.Stone(), scenery, new(1.6f, 0f, -1.6f), 20f, 1f);
+        Place(scene, "Stone", ShowcaseProps.Stone(), scenery, new(2.1f, 0f, -1.2f), 80f, 0.6f);
+
         var indicator = scene.Add(new GameObject("SkillIndicator"));
         indicator.Transform.Position = new(2.6f, 0.001f, 1f);
         indicator.Transform.Rotation = Euler.ToQuaternion(new(90f, 0f, 0f));
@@ -87,6 +111,30 @@ public static class ShowcaseWorld
         var motes = scene.Add(new GameObject("Motes"));
         motes.Transform.Position = new(2.6f, 0.3f, 1f);
         motes.AddComponent(new ParticleEffect { Settings = Motes });
+    }
+
+    static void Place(
+        Scene scene,
+        string name,
+        Mesh mesh,
+        Material material,
+        Vector3 at,
+        float yaw,
+        float size
+    )
+    {
+        var prop = scene.Add(new GameObject(name));
+        prop.Transform.Position = at;
+        prop.Transform.Rotation = Euler.ToQuaternion(new(0f, yaw, 0f));
+        prop.Transform.LocalScale = new Vector3(size);
+        prop.AddComponent(
+            new MeshRenderer
+            {
+                Mesh = mesh,
+                SharedMaterial = material,
+                ShadowRadius = 0.45f * size,
+            }
+        );
     }
 
     /// <summary>Golden motes rising slowly from the aiming disc.</summary>

@@ -23,6 +23,7 @@ public sealed class GameWindow : IDisposable
     readonly Stopwatch _clock = Stopwatch.StartNew();
     double _last;
     bool _paused;
+    int _frameRate;
 
     GameWindow(DrawListRenderer renderer) => _renderer = renderer;
 
@@ -53,7 +54,16 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
-        return new GameWindow(new DrawListRenderer());
+        try
+        {
+            return new GameWindow(new DrawListRenderer());
+        }
+        catch
+        {
+            // Shaders that do not compile leave a window nobody can use: close it before reporting.
+            Raylib.CloseWindow();
+            throw;
+        }
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
@@ -73,6 +83,11 @@ public sealed class GameWindow : IDisposable
         var elapsed = Math.Max(0, now - _last);
         _last = now;
 
+        if (source.TargetFrameRate != _frameRate && source.TargetFrameRate > 0)
+        {
+            _frameRate = source.TargetFrameRate;
+            Raylib.SetTargetFPS(_frameRate);
+        }
         _paused = Raylib.IsWindowMinimized();
         var box = Letterbox;
         _input.Read(box, _paused);

@@ -17,6 +17,9 @@ public interface IFrameSource
 
     bool QuitRequested { get; }
 
+    /// <summary>Frames per second to aim at; the game switches between 30 and 60.</summary>
+    int TargetFrameRate => 60;
+
     /// <summary>Called once when the window closes.</summary>
     void Shutdown();
 }

@@ -20,6 +20,8 @@ public sealed class LoopFrameSource(GameLoop loop) : IFrameSource
 
     public bool QuitRequested => Loop.QuitRequested;
 
+    public int TargetFrameRate => Loop.TargetFrameRate;
+
     public void RunFrame(InputSnapshot input, double elapsedSeconds) =>
         Loop.RunFrame(input, elapsedSeconds);
 

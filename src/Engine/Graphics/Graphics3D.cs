@@ -99,8 +99,24 @@ public sealed class Graphics3D : IDisposable
     public void Collect(Scene3D scene, uint layerMask)
     {
         foreach (var renderer in _renderers)
-            if ((layerMask & (1u << (renderer.GameObject.Layer & 31))) != 0)
+        {
+            if ((layerMask & (1u << (renderer.GameObject.Layer & 31))) == 0)
+                continue;
+            try
+            {
                 renderer.Collect(scene);
+            }
+            catch (Exception error)
+            {
+                // One broken renderer must not blank the world: log it and draw the rest.
+                EngineLog.Logger.Error(
+                    error,
+                    "{Renderer} on {Object} could not draw",
+                    renderer.GetType().Name,
+                    renderer.GameObject.Name
+                );
+            }
+        }
     }
 
     void CollectWorld()

@@ -168,4 +168,23 @@ public sealed class ComponentTests : IDisposable
         _loop.Steps(10, 0.1);
         Assert.False(effect.IsAlive());
     }
+
+    sealed class Broken : Renderer
+    {
+        public override void Collect(Scene3D scene) =>
+            throw new InvalidOperationException("broken on purpose");
+    }
+
+    [Fact]
+    public void A_renderer_that_fails_is_skipped_and_the_others_still_draw()
+    {
+        _loop.Scene.Add(new GameObject("Broken")).AddComponent(new Broken());
+        _loop
+            .Scene.Add(new GameObject("Fine"))
+            .AddComponent(
+                new MeshRenderer { Mesh = Ball(), SharedMaterial = new Material("Fine") }
+            );
+        _loop.Step();
+        Assert.Single(Graphics.DrawList.Scene(0).Meshes);
+    }
 }

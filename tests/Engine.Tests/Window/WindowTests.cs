@@ -29,7 +29,8 @@ public class WindowTests
         public static readonly CanvasRect Panel = new(900, 400, 300, 250);
         public readonly List<InputSnapshot> Seen = [];
         readonly Texture _quarters = Quarters();
-        readonly Mesh _ball;
+        public readonly Mesh Ball;
+        public Action<DrawList>? Extra;
 
         public Fixture()
         {
@@ -40,7 +41,7 @@ public class WindowTests
                 Rgba.FromHex("E8504F"),
                 Rgba.FromHex("FFCB4F")
             );
-            _ball = builder.Build("Ball");
+            Ball = builder.Build("Ball");
         }
 
         public DrawList DrawList { get; } = new();
@@ -71,7 +72,8 @@ public class WindowTests
                 new SceneEnvironment { FogMode = FogMode.None }
             );
             scene.Viewport = Panel;
-            scene.Add(new MeshDraw(_ball, new Material("Ball"), Matrix4x4.Identity));
+            scene.Add(new MeshDraw(Ball, new Material("Ball"), Matrix4x4.Identity));
+            Extra?.Invoke(DrawList);
         }
 
         public void Shutdown() { }
@@ -116,8 +118,103 @@ public class WindowTests
         Assert.True(ballCentre.R > 150, $"the ball should be lit red or gold, got {ballCentre}");
 
         ClickAndCheck(window, fixture, box);
+        KeysTextAndPaste(window, fixture);
+        MaterialParametersShow(window, fixture);
         ResizeAndCheck(window, fixture);
         ShowcaseDrawsAFigure(window);
+    }
+
+    static void KeysTextAndPaste(GameWindow window, Fixture fixture)
+    {
+        if (!Tool("xdotool"))
+            return;
+        var id = Run("xdotool", $"search --name \"{Title}\"")
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        // Without a window manager the keyboard goes to the window under the pointer.
+        Run("xdotool", $"mousemove --window {id} 20 20");
+        fixture.Seen.Clear();
+        Run("xdotool", "key Escape");
+        Pump(window, fixture, () => fixture.Seen.Exists(s => s.KeysPressed.Contains(Key.Escape)));
+        Assert.False(window.ShouldClose); // Escape is the back key, not the close button.
+        Assert.Contains(fixture.Seen, s => s.KeysPressed.Contains(Key.Escape));
+
+        fixture.Seen.Clear();
+        // The typing tool remaps a spare key for each character; read each before the next remapping.
+        using (var typing = Start("xdotool", "type --delay 120 \"a한글かな\""))
+            Pump(
+                window,
+                fixture,
+                () =>
+                    typing.HasExited && string.Concat(fixture.Seen.Select(s => s.Text)).Length >= 5
+            );
+        Assert.Equal("a한글かな", string.Concat(fixture.Seen.Select(s => s.Text)));
+
+        Raylib.SetClipboardText("붙여넣기 paste");
+        fixture.Seen.Clear();
+        Run("xdotool", "key ctrl+v");
+        Pump(window, fixture, () => fixture.Seen.Exists(s => s.Paste is not null));
+        Assert.Equal("붙여넣기 paste", fixture.Seen.Find(s => s.Paste is not null)?.Paste);
+    }
+
+    /// <summary>Three balls in three panels: tinted green, rimmed blue all over, and dissolved away.</summary>
+    static void MaterialParametersShow(GameWindow window, Fixture fixture)
+    {
+        var tinted = new Material("Tinted");
+        tinted.SetColor(ToonParameters.TintColor, Rgba.FromHex("00FF00"));
+        tinted.SetFloat(ToonParameters.TintColorAmount, 1f);
+        var rimmed = new Material("Rimmed");
+        rimmed.SetColor(ToonParameters.RimColor, Rgba.FromHex("0000FF"));
+        rimmed.SetFloat(ToonParameters.RimPower, 0f);
+        var dissolved = new Material("Dissolved");
+        dissolved.SetFloat(ToonParameters.UseDissolve, 1f);
+        dissolved.SetTexture(ToonParameters.DissolveGuide, Grey(128));
+        dissolved.SetTexture(ToonParameters.EdgeRamp, Grey(255));
+        dissolved.SetFloat(ToonParameters.EdgeWidth, 0.1f);
+        dissolved.SetFloat(ToonParameters.DissolveAmount, 0.9f);
+        Material[] materials = [tinted, rimmed, dissolved];
+        fixture.Extra = list =>
+        {
+            for (var i = 0; i < materials.Length; i++)
+            {
+                var scene = list.AddScene(
+                    CameraView.LookAt(new(0, 0, -5), Vector3.Zero, 40f),
+                    new SceneEnvironment
+                    {
+                        FogMode = FogMode.None,
+                        Background = Rgba.FromHex("202020"),
+                    }
+                );
+                scene.Viewport = new CanvasRect(100 + i * 250, 450, 200, 200);
+                scene.Add(new MeshDraw(fixture.Ball, materials[i], Matrix4x4.Identity));
+            }
+        };
+        var pixels = Draw(window, fixture);
+        var box = window.Letterbox;
+        Colour(pixels, box, new(200, 550), 0, 255, 0);
+        Colour(pixels, box, new(450, 550), 0, 0, 255);
+        Colour(pixels, box, new(700, 550), 0x20, 0x20, 0x20);
+        Raylib.UnloadImage(pixels);
+
+        dissolved.SetFloat(ToonParameters.DissolveAmount, 0.2f);
+        pixels = Draw(window, fixture);
+        var kept = Pixel(pixels, box, new(700, 550));
+        Assert.NotEqual((0x20, 0x20, 0x20), (kept.R, kept.G, kept.B));
+        Raylib.UnloadImage(pixels);
+        fixture.Extra = null;
+    }
+
+    static Texture Grey(byte level)
+    {
+        var pixels = new byte[4 * 4 * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+            (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (level, level, level, 255);
+        return new Texture(4, 4, pixels);
+    }
+
+    static void Pump(GameWindow window, Fixture fixture, Func<bool> done)
+    {
+        for (var i = 0; i < 600 && !done(); i++)
+            window.Frame(fixture);
     }
 
     static CanvasRect RedBox() => Fixture.RedBox;
@@ -217,18 +314,24 @@ public class WindowTests
             .Split(':')
             .Any(dir => File.Exists(Path.Combine(dir, name)));
 
-    static string Run(string file, string arguments)
-    {
-        using var process = Process.Start(
+    static Process Start(string file, string arguments) =>
+        Process.Start(
             new ProcessStartInfo(file, arguments)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             }
         )!;
-        var output = process.StandardOutput.ReadToEnd();
+
+    static string Run(string file, string arguments)
+    {
+        using var process = Start(file, arguments);
+        // The tools print a line at most, so waiting before reading cannot fill the pipe.
         if (!process.WaitForExit(10_000))
-            process.Kill();
-        return output;
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"{file} {arguments} did not finish");
+        }
+        return process.StandardOutput.ReadToEnd();
     }
 }
