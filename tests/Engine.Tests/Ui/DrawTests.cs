@@ -104,6 +104,42 @@ public sealed class DrawTests
         }
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.25f)]
+    [InlineData(1.5f)]
+    [InlineData(2f)]
+    public void Nine_slices_meet_on_whole_pixels_without_gaps_at_any_scale(float scale)
+    {
+        using var ui = new UiFixture();
+        var button = ui.ButtonAt("Button", new Vector2(325f, 300f), new Vector2(170f, 60f));
+        button.Style = "Danger";
+        Canvas.PixelScale = scale;
+        try
+        {
+            ui.Step();
+        }
+        finally
+        {
+            Canvas.PixelScale = 1f;
+        }
+        var list = ui.System.DrawList;
+        Assert.Equal(9, list.QuadCount);
+        for (var i = 0; i < 9; i++)
+        {
+            var quad = list.Quad(i);
+            var x = quad.Origin.X * scale;
+            Assert.Equal(MathF.Round(x), x, 3);
+            if (i % 3 == 2)
+                continue;
+            var next = list.Quad(i + 1);
+            Assert.Equal(quad.Origin.X + quad.Right.X, next.Origin.X, 4);
+            if (i < 6)
+                Assert.Equal(quad.Origin.Y + quad.Up.Y, list.Quad(i + 3).Origin.Y, 4);
+        }
+        ui.System.Theme.Scale = 1f;
+    }
+
     [Fact]
     public void Masks_clip_and_invisible_elements_draw_nothing_yet_still_catch_presses()
     {
