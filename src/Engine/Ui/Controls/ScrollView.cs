@@ -8,8 +8,9 @@ namespace Moonlight.Engine.Ui;
 /// Content moved inside a clipping viewport by drags and the wheel, horizontally, vertically or both.
 /// The content is kept within reach: a position written out of range (x = 32767, or minus the content
 /// width) is pulled back at the end of the frame; content smaller than the viewport sits where its
-/// pivot puts it (centred for a centred pivot, at the start for a top-left one). A positive content y scrolls down (the content moves up). <see cref="OnValueChanged"/>
-/// reports the normalised position whenever the content moved.
+/// pivot puts it (centred for a centred pivot, at the start for a top-left one). A positive content
+/// y scrolls down (the content moves up). <see cref="OnValueChanged"/> reports the normalised
+/// position whenever the content moved.
 /// </summary>
 public sealed class ScrollView
     : Component,
