@@ -178,6 +178,27 @@ public sealed class DrawTests
             ui.Element("Empty", Vector2.Zero, new Vector2(10f, 10f), button.Transform);
             buttons.Add(button);
         }
+        // A scroll view with a laid-out row and a recycling grid take part too.
+        var view = ui.Element("List", new Vector2(640f, 360f), new Vector2(300f, 200f));
+        view.AddComponent<RectMask>();
+        var scroll = view.AddComponent<ScrollView>();
+        var content = UiElement.Create("Content", view.Transform).Rect();
+        var row = content.GameObject.AddComponent<RowLayout>();
+        row.Spacing = 4f;
+        content.GameObject.AddComponent<SizeFitter>().Horizontal = FitMode.Preferred;
+        for (var i = 0; i < 20; i++)
+            ui.ImageAt($"Item{i}", Vector2.Zero, new Vector2(40f, 40f), content);
+        scroll.Content = content;
+        var gridView = ui.Element("Grid", new Vector2(300f, 300f), new Vector2(300f, 200f));
+        var gridScroll = gridView.AddComponent<ScrollView>();
+        gridScroll.Content = UiElement.Create("Content", gridView.Transform).Rect();
+        var grid =
+            (RecyclingGrid<int>)
+                gridView.AddComponent(
+                    new RecyclingGrid<int> { Template = UiElement.Create("Cell"), Columns = 3 }
+                );
+        grid.SetItems(Enumerable.Range(0, 10_000));
+        grid.Initialize((_, _) => { });
         ui.Step(3);
         var bakes = buttons[0].GetComponent<Image>()!.BakeCount;
 
