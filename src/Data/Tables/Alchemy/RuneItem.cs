@@ -1,0 +1,32 @@
+using Moonlight.Core.Tables;
+
+namespace Shared.Data;
+
+/// <summary>A rune: recipe id + grade × 100 + option digit.</summary>
+public class RuneItem
+{
+    public int Id;
+    public string? Name;
+    public float SalesSeconds;
+    public int SalesGold;
+
+    /// <summary>The skill the rune gives while set into a character's slot.</summary>
+    public int RuneSkillId;
+
+    /// <summary>Weight in the rune gacha; 0 or less never comes up.</summary>
+    public int PickWeight;
+
+    public static Tabulex<int, RuneItem>? Table;
+
+    public GradeType GradeType => (GradeType)(Id / 100 % 10);
+
+    public int OptionLevel => Id % 10 + 1;
+
+    public int RecipeType => EidHelper.GetData(Id) / 1000;
+
+    public RuneRecipe? Recipe => TableRows.Find(RuneRecipe.Table, Id / 1000 * 1000);
+
+    public RuneSkill? Skill => TableRows.Find(RuneSkill.Table, RuneSkillId);
+
+    public float BoostSalesSeconds => VendingBoost.Apply(SalesSeconds);
+}
