@@ -118,22 +118,27 @@ sealed class ViewFile(
                 problems.Add(Problem(ViewProblemKind.BadName, name, element));
                 continue;
             }
-            // A path lookup takes the first child of a name; a later namesake would be unreachable.
-            if (siblingNames.TryGetValue(objectName, out _) && LeadsToNamed(element))
-                problems.Add(Problem(ViewProblemKind.AmbiguousPath, path, element));
-            else
-                siblingNames[objectName] = element;
-
             var childPrefix = prefix;
+            var duplicate = false;
             if (name is not null)
             {
                 var key = prefix + name;
-                if (!keys.Add(key))
+                duplicate = !keys.Add(key);
+                if (duplicate)
                     problems.Add(Problem(ViewProblemKind.DuplicateKey, key, element));
                 else
                     members.Add(new ViewMember(key, tag, path, Line(element), Column(element)));
                 childPrefix = key + "_";
             }
+
+            // A path lookup takes the first child of a name; a later namesake would be unreachable.
+            if (siblingNames.ContainsKey(objectName) && LeadsToNamed(element))
+            {
+                if (!duplicate)
+                    problems.Add(Problem(ViewProblemKind.AmbiguousPath, path, element));
+            }
+            else
+                siblingNames[objectName] = element;
             Walk(element, path, childPrefix, members, problems, keys);
         }
     }

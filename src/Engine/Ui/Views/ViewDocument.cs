@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Xml;
 using System.Xml.Linq;
 
@@ -47,6 +48,30 @@ public sealed class ViewDocument
         }
         var root = document.Root ?? throw new ViewFileException(source, 1, "The file is empty.");
         return new ViewDocument(source, Read(root));
+    }
+
+    /// <summary>
+    /// Reads the view file <paramref name="fileName"/> ("ResultMessageDialog.view.xml") that
+    /// <paramref name="assembly"/> carries as a resource. Missing: <see cref="ViewFileException"/>.
+    /// </summary>
+    public static ViewDocument FromResource(Assembly assembly, string fileName)
+    {
+        string? found = null;
+        foreach (var name in assembly.GetManifestResourceNames())
+            if (name == fileName || name.EndsWith("." + fileName, StringComparison.Ordinal))
+            {
+                found = name;
+                break;
+            }
+        if (found is null)
+            throw new ViewFileException(
+                fileName,
+                0,
+                "No such view file is carried by " + assembly.GetName().Name + "."
+            );
+        using var stream = assembly.GetManifestResourceStream(found)!;
+        using var reader = new StreamReader(stream);
+        return Parse(reader.ReadToEnd(), fileName);
     }
 
     static ViewElement Read(XElement element)
