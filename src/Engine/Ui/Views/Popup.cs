@@ -19,8 +19,22 @@ public sealed class Popup : Showable
     /// <summary>Buttons that close the popup by its own means (a close button, the backdrop).</summary>
     public List<Button> CloseButtons { get; } = [];
 
-    /// <summary>The window's frame; its size grows with the message in the standard boxes.</summary>
-    public RectTransform? Container { get; set; }
+    /// <summary>
+    /// The window's frame; its size grows with the message in the standard boxes. Setting it
+    /// gives it a canvas group, which the transitions fade.
+    /// </summary>
+    public RectTransform? Container
+    {
+        get => _container;
+        set
+        {
+            _container = value;
+            if (value is not null && value.GameObject.GetComponent<CanvasGroup>() is null)
+                value.GameObject.AddComponent<CanvasGroup>();
+        }
+    }
+
+    RectTransform? _container;
 
     /// <summary>Destroy the popup's object once it has hidden (box copies).</summary>
     public bool DestroyAfterHide { get; set; }
@@ -28,17 +42,8 @@ public sealed class Popup : Showable
     /// <summary>Whether the back action closes it while it is the top popup.</summary>
     public bool ClosesOnBack { get; set; } = true;
 
-    /// <summary>The canvas group of the container, made on first use.</summary>
-    public CanvasGroup? ContainerGroup
-    {
-        get
-        {
-            if (Container is null)
-                return null;
-            return Container.GameObject.GetComponent<CanvasGroup>()
-                ?? Container.GameObject.AddComponent<CanvasGroup>();
-        }
-    }
+    /// <summary>The canvas group of the container: its alpha is the window's.</summary>
+    public CanvasGroup? ContainerGroup => _container?.GameObject.GetComponent<CanvasGroup>();
 
     public Label GetLabel(int index) => Labels[index];
 
