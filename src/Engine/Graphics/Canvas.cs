@@ -10,4 +10,10 @@ public static class Canvas
     public const float Aspect = Width / Height;
 
     public static Vector2 Size => new(Width, Height);
+
+    /// <summary>
+    /// Physical pixels per canvas unit in the window, set by the window each frame: painters rasterise
+    /// text and UI art at this scale so that they stay sharp.
+    /// </summary>
+    public static float PixelScale { get; set; } = 1f;
 }

@@ -52,7 +52,8 @@ public abstract class Component : EngineObject
             if (_enabled == value)
                 return;
             _enabled = value;
-            GameObject.SyncComponent(this);
+            // Not yet attached: the flag is read when it is.
+            GameObject?.SyncComponent(this);
         }
     }
 

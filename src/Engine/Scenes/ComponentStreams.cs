@@ -19,6 +19,12 @@ public static class ComponentStreams
     public static Observable<Unit> EveryFixedUpdate(this Component component) =>
         Observable.EveryUpdate(LoopOf(component).FixedFrames, component.DestroyToken);
 
+    /// <summary>The global fixed-step stream: one tick per fixed step of the loop.</summary>
+    public static Observable<Unit> EveryFixedUpdate(
+        this GameLoop loop,
+        CancellationToken token = default
+    ) => Observable.EveryUpdate(loop.FixedFrames, token);
+
     /// <summary>Emits once and completes when the object is destroyed (at once if it already is).</summary>
     public static Observable<Unit> OnDestroyAsObservable(this Component component) =>
         component.GameObject.OnDestroyAsObservable();

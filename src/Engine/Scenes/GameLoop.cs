@@ -25,6 +25,7 @@ public sealed class GameLoop : IDisposable
         RealTimeProvider = new LoopTimeProvider(Clock, ClockKind.Real);
         Current = this;
         InstallReactiveDefaults();
+        TaskErrors.InstallProcessHandlers();
     }
 
     /// <summary>Ticks once per frame, before component updates: the reactive library's default frame source.</summary>

@@ -79,12 +79,15 @@ public sealed partial class GameObject : EngineObject
 
     public override bool IsDestroying => _pendingDestroy || IsDestroyed;
 
-    /// <summary>Cancelled when this object is destroyed (with its parent, or by itself).</summary>
+    /// <summary>
+    /// Cancelled when this object's destruction is requested (with its parent, or by itself), so
+    /// that waits and streams bound to it end before its next step.
+    /// </summary>
     public CancellationToken DestroyToken
     {
         get
         {
-            if (IsDestroyed)
+            if (IsDestroying)
                 return new CancellationToken(true);
             _destroySource ??= new CancellationTokenSource();
             return _destroySource.Token;
@@ -116,6 +119,10 @@ public sealed partial class GameObject : EngineObject
     {
         if (component is Transform)
             throw new InvalidOperationException("An object has exactly one transform.");
+        if (component.GameObject is not null)
+            throw new InvalidOperationException(
+                $"The {component.GetType().Name} already belongs to \"{component.GameObject.Name}\"."
+            );
         component.Attach(this);
         _components.Add(component);
         if (IsLive)
@@ -173,10 +180,20 @@ public sealed partial class GameObject : EngineObject
         if (_pendingDestroy)
             return;
         MarkPending(this);
+        // Streams and waits bound to the object end now: no later step may reach it, even
+        // though its hooks and removal wait for the end of the present step.
+        CancelTokens(this);
         if (Loop is { } loop)
             loop.Runner.ScheduleDestroy(this);
         else
             Lifecycle.DestroyNow(this);
+    }
+
+    static void CancelTokens(GameObject gameObject)
+    {
+        gameObject._destroySource?.Cancel();
+        foreach (var child in gameObject.Transform.Children)
+            CancelTokens(child.GameObject);
     }
 
     static void MarkPending(GameObject gameObject)

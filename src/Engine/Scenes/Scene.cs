@@ -63,10 +63,13 @@ public sealed class Scene
     /// <summary>Destroys every root at once (not deferred), as unloading does.</summary>
     internal void DestroyAll()
     {
-        for (var i = _roots.Count - 1; i >= 0; i--)
-            if (i < _roots.Count)
-                Lifecycle.DestroyNow(_roots[i]);
-        _roots.Clear();
+        // Hooks of dying objects may add roots; keep going until none is left.
+        while (_roots.Count > 0)
+        {
+            var root = _roots[^1];
+            Lifecycle.DestroyNow(root);
+            _roots.Remove(root);
+        }
     }
 
     public override string ToString() => Name;

@@ -95,8 +95,10 @@ public sealed class SceneManager
 
     void Unload(Scene scene)
     {
-        scene.DestroyAll();
+        // Marked unloaded first: whatever the dying objects' hooks create in it stays dormant
+        // and is destroyed with the rest, instead of living on in a scene nobody holds.
         scene.IsLoaded = false;
+        scene.DestroyAll();
         Raise(SceneUnloaded, scene.Name);
     }
 

@@ -17,10 +17,11 @@ public class Transform : Component
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
     bool _worldDirty = true;
 
+    /// <summary>Setting it keeps the world pose, as <see cref="SetParent"/> does by default.</summary>
     public Transform? Parent
     {
         get => _parent;
-        set => SetParent(value, false);
+        set => SetParent(value, true);
     }
 
     public int ChildCount => _children.Count;

@@ -70,8 +70,11 @@ public sealed class LoopTimeProvider : TimeProvider
 
         public bool Disposed { get; private set; }
 
+        // Float steps summed in double land a hair short of round deadlines; this much counts as reached.
+        const double Tolerance = 1e-6;
+
         public bool IsDue(double now, long check) =>
-            !Disposed && check > _madeAtCheck && now >= _due;
+            !Disposed && check > _madeAtCheck && now + Tolerance >= _due;
 
         public bool Change(TimeSpan dueTime, TimeSpan period)
         {

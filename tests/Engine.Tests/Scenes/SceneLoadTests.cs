@@ -113,6 +113,32 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void Objects_made_by_dying_hooks_do_not_outlive_the_unloaded_scene()
+    {
+        Register("A");
+        Register("B");
+        Scenes.Load("A");
+        GameObject? spawned = null;
+        var dying = Scenes.ActiveScene.Add(new GameObject("enemy"));
+        dying.AddComponent(
+            new Recorder
+            {
+                OnHook = (_, hook) =>
+                {
+                    if (hook == "destroyed")
+                        spawned = GameObject.Instantiate(new GameObject("FX_Death"));
+                },
+            }
+        );
+
+        Scenes.Load("B");
+
+        Assert.NotNull(spawned);
+        Assert.False(spawned);
+        Assert.Empty(Scenes.ActiveScene.RootObjects);
+    }
+
+    [Fact]
     public void An_unknown_address_is_refused() =>
         Assert.Throws<KeyNotFoundException>(() => Scenes.Load("Nowhere"));
 }
