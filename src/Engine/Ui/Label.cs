@@ -14,7 +14,7 @@ namespace Moonlight.Engine.Ui;
 public sealed class Label : Graphic, ILayoutSource
 {
     string _text = "";
-    string _style = "Copy";
+    string? _style;
     string? _buttonStyle;
     ControlState _buttonState;
     Rgba? _colour;
@@ -41,10 +41,10 @@ public sealed class Label : Graphic, ILayoutSource
         }
     }
 
-    /// <summary>The theme type style.</summary>
+    /// <summary>The theme type style: "Copy" by default, "Label" on a button.</summary>
     public string Style
     {
-        get => _style;
+        get => _style ?? (_buttonStyle is null ? "Copy" : "Label");
         set
         {
             if (_style == value)
@@ -170,10 +170,12 @@ public sealed class Label : Graphic, ILayoutSource
 
     public IReadOnlyList<string> Links => Block().Links;
 
-    /// <summary>The underlying text block, kept in step with this label.</summary>
-    public TextBlock Block()
+    /// <summary>The underlying text block, kept in step with this label and its canvas's theme.</summary>
+    public TextBlock Block() => Block(null);
+
+    TextBlock Block(UiTheme? theme)
     {
-        var theme = _theme ?? System?.Theme ?? UiSystem.FallbackTheme;
+        theme ??= System?.Theme ?? _theme ?? UiSystem.FallbackTheme;
         if (_block is null || !ReferenceEquals(theme, _theme))
         {
             _theme = theme;
@@ -189,8 +191,8 @@ public sealed class Label : Graphic, ILayoutSource
     TextStyle ResolveStyle(UiTheme theme)
     {
         var style = _buttonStyle is null
-            ? theme.Text(_style)
-            : theme.ButtonText(_buttonStyle, _style, _buttonState);
+            ? theme.Text(Style)
+            : theme.ButtonText(_buttonStyle, Style, _buttonState);
         if (_fontSize is { } size)
             style = style.WithSize(size);
         if (_colour is { } colour)
@@ -224,7 +226,7 @@ public sealed class Label : Graphic, ILayoutSource
         var colour = Color with { A = Color.A * alpha };
         if (colour.A <= 0f)
             return;
-        var block = Block();
+        var block = Block(context.Theme);
         SyncBox(block);
         if (block.Texture is not { } texture)
             return;

@@ -25,6 +25,7 @@ public class RectTransform : Transform
     Vector2 _sizeDelta = new(100f, 100f);
     bool _placing;
     Transform? _placedUnder;
+    Vector3 _placedLocal;
 
     /// <summary>Lower left anchor, as fractions of the parent's rectangle.</summary>
     public Vector2 AnchorMin
@@ -235,7 +236,10 @@ public class RectTransform : Transform
         var target = AnchorReference() + _anchoredPosition;
         var current = LocalPosition;
         if (current.X == target.X && current.Y == target.Y)
+        {
+            _placedLocal = current;
             return;
+        }
         _placing = true;
         try
         {
@@ -245,23 +249,27 @@ public class RectTransform : Transform
         {
             _placing = false;
         }
+        _placedLocal = LocalPosition;
     }
 
     protected override void OnTransformChanged()
     {
-        // Moved through the plain transform (a tween of the position): keep the anchored position in step.
         if (_placing)
             return;
-        if (!ReferenceEquals(_placedUnder, Parent))
-        {
-            // A new parent: the anchored values are kept and the element is placed in the new rectangle.
-            _placedUnder = Parent;
-            Reanchor();
-            return;
-        }
-        var reference = AnchorReference();
         var position = LocalPosition;
-        _anchoredPosition = new Vector2(position.X - reference.X, position.Y - reference.Y);
+        var parentChanged = !ReferenceEquals(_placedUnder, Parent);
+        _placedUnder = Parent;
+        // A new parent with the local place kept (a copy made under a parent) keeps the anchored
+        // values; one that kept the world place, or a move through the plain transform (a tween),
+        // takes its anchored position from where the element now is.
+        if (!parentChanged || position != _placedLocal)
+        {
+            var reference = AnchorReference();
+            _anchoredPosition = new Vector2(position.X - reference.X, position.Y - reference.Y);
+        }
+        _placedLocal = position;
+        if (parentChanged)
+            Reanchor();
     }
 
     protected override void OnChildrenChanged()

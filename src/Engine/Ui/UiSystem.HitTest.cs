@@ -35,6 +35,28 @@ public sealed partial class UiSystem
         return HitNode(canvas.Transform, canvasPoint, canvas);
     }
 
+    /// <summary>
+    /// Whether a press at the centre of <paramref name="target"/>'s rectangle would reach it: the hit
+    /// graphic is the target or lies inside it. False when the target is inactive, off every canvas,
+    /// or covered. <paramref name="point"/> is the canvas point tried.
+    /// </summary>
+    public bool Reaches(GameObject target, out Vector2 point)
+    {
+        point = default;
+        if (
+            target.IsDestroying
+            || !target.ActiveInHierarchy
+            || target.Transform is not RectTransform rect
+        )
+            return false;
+        point = rect.WorldBounds.Centre;
+        var hit = HitTest(point);
+        return hit is not null
+            && (
+                ReferenceEquals(hit.GameObject, target) || hit.Transform.IsChildOf(target.Transform)
+            );
+    }
+
     /// <summary>Every graphic under the point that takes presses, topmost first, across canvases.</summary>
     public void RaycastAll(Vector2 canvasPoint, List<Graphic> results)
     {

@@ -87,8 +87,14 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     protected override void OnStateChanged(ControlState state)
     {
-        if (TargetLabel is not { } label || _style is null)
+        if (_style is null)
             return;
+        // Parts made after the style was set take it here.
+        if (TargetImage is { Style: null } image)
+            image.Style = _style;
+        if (TargetLabel is not { } label)
+            return;
+        label.ButtonStyle ??= _style;
         var theme = UiSystem.Of(GameObject)?.Theme ?? UiSystem.FallbackTheme;
         // Half the lip: the label centres on the face, which sits the lip above the bottom.
         label.OffsetY = theme.ButtonLip(_style, state) / 2f;

@@ -42,11 +42,22 @@ public abstract class Selectable
         }
     }
 
-    /// <summary>The image drawn in the control's state; the one on the same object by default.</summary>
-    public Image? TargetImage { get; set; }
+    Image? _targetImage;
+    Label? _targetLabel;
 
-    /// <summary>The label whose button style follows the state; found below by default.</summary>
-    public Label? TargetLabel { get; set; }
+    /// <summary>The image drawn in the control's state; the one on the same object by default, looked up when first needed.</summary>
+    public Image? TargetImage
+    {
+        get => _targetImage ??= GetComponent<Image>();
+        set => _targetImage = value;
+    }
+
+    /// <summary>The label whose button style follows the state; the first one below by default, looked up when first needed.</summary>
+    public Label? TargetLabel
+    {
+        get => _targetLabel ??= GetComponentInChildren<Label>(true);
+        set => _targetLabel = value;
+    }
 
     /// <summary>Eases scale on hover and press.</summary>
     public bool Motion { get; set; } = true;
@@ -64,12 +75,6 @@ public abstract class Selectable
     public bool IsInteractable() => _interactable && CanvasGroup.AllowsInteraction(Transform);
 
     protected bool IsPressed => _pressed;
-
-    protected override void Awake()
-    {
-        TargetImage ??= GetComponent<Image>();
-        TargetLabel ??= GetComponentInChildren<Label>(true);
-    }
 
     protected override void OnEnable() => Refresh();
 
@@ -114,7 +119,8 @@ public abstract class Selectable
 
     protected override void Update()
     {
-        if (!Motion)
+        // At rest nothing moves: skip the state walk, which looks at every group above.
+        if (!Motion || (!_pressed && !_hovered && _scale == 1f))
             return;
         var target = State switch
         {

@@ -5,8 +5,10 @@ namespace Moonlight.Engine.Ui;
 /// <summary>
 /// Puts the children in a row (left to right) or a column (top to bottom) with <see cref="Spacing"/>
 /// between them. With <see cref="ControlChildSize"/> children get their preferred size along the axis
-/// (plus a share of the spare room when <see cref="ExpandChildren"/>) and across it the group's inner
-/// size; otherwise they keep their size.
+/// plus a share of the spare room by their flexible weight (<see cref="LayoutElement.Flexible"/>; every
+/// child weighs at least 1 when <see cref="ExpandChildren"/>), and across it the group's inner size;
+/// otherwise they keep their size. In a column the width is given first, so wrapped text measures
+/// its height at the width it gets.
 /// </summary>
 public abstract class LinearLayout : LayoutGroup
 {
@@ -54,6 +56,7 @@ public abstract class LinearLayout : LayoutGroup
 
     float MainPreferred()
     {
+        GiveCrossSizeFirst();
         var total = Along == Axis.Horizontal ? Padding.Horizontal : Padding.Vertical;
         var count = 0;
         foreach (var child in Parts())
@@ -80,6 +83,8 @@ public abstract class LinearLayout : LayoutGroup
         var inner = horizontal ? size.X - Padding.Horizontal : size.Y - Padding.Vertical;
         var innerCross = horizontal ? size.Y - Padding.Vertical : size.X - Padding.Horizontal;
 
+        GiveCrossSizeFirst();
+
         // Along the axis: sizes, then the spare room shared out or used to align the run.
         var used = 0f;
         var count = 0;
@@ -87,12 +92,12 @@ public abstract class LinearLayout : LayoutGroup
         foreach (var child in Parts())
         {
             used += MainSize(child);
-            flexibleTotal += ExpandChildren ? MathF.Max(1f, LayoutSizes.Flexible(child)) : 0f;
+            flexibleTotal += Weight(child);
             count++;
         }
         used += Spacing * Math.Max(0, count - 1);
         var spare = MathF.Max(0f, inner - used);
-        var grow = ControlChildSize && ExpandChildren && flexibleTotal > 0f;
+        var grow = ControlChildSize && flexibleTotal > 0f;
         var offset = grow
             ? 0f
             : spare * (horizontal ? ChildAlignment.Horizontal() : ChildAlignment.Vertical());
@@ -102,7 +107,7 @@ public abstract class LinearLayout : LayoutGroup
         {
             var main = MainSize(child);
             if (grow)
-                main += spare * MathF.Max(1f, LayoutSizes.Flexible(child)) / flexibleTotal;
+                main += spare * Weight(child) / flexibleTotal;
             var cross = ControlChildSize ? innerCross : (horizontal ? child.Height : child.Width);
             var crossSpare = MathF.Max(0f, innerCross - cross);
             var crossAt = horizontal
@@ -114,6 +119,23 @@ public abstract class LinearLayout : LayoutGroup
                 Place(child, crossAt, position, cross, main);
             position += main + Spacing;
         }
+    }
+
+    float Weight(RectTransform child)
+    {
+        var flexible = LayoutSizes.Flexible(child);
+        return ExpandChildren ? MathF.Max(1f, flexible) : flexible;
+    }
+
+    // A column sets its children's widths before measuring their heights.
+    void GiveCrossSizeFirst()
+    {
+        if (Along != Axis.Vertical || !ControlChildSize)
+            return;
+        var width = Rect.Width - Padding.Horizontal;
+        foreach (var child in Parts())
+            if (child.Width != width)
+                child.SetSize(Axis.Horizontal, width);
     }
 
     float MainSize(RectTransform child) =>
