@@ -72,7 +72,8 @@ void main()
 
     c = mix(c, base, max(extra.y, unlitAll));
     c = mix(c, tintColor.rgb, clamp(tintAmount * tintColor.a, 0.0, 1.0));
-    float rim = pow(clamp(facing + rimShape.y, 0.0, 1.0), max(rimShape.x, 0.0));
+    // pow(0, 0) is undefined in GLSL, and power 0 means the rim covers everything.
+    float rim = rimShape.x <= 0.0 ? 1.0 : pow(max(clamp(facing + rimShape.y, 0.0, 1.0), 1e-4), rimShape.x);
     c = mix(c, rimLight.rgb, clamp(rim * rimLight.a, 0.0, 1.0));
     c = mix(c, burn, burning);
     result = vec4(mix(c, fogColour.rgb, fogAt(extra.z)), 1.0);

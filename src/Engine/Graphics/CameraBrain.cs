@@ -10,6 +10,7 @@ public sealed class CameraBrain
     readonly List<VirtualCamera> _cameras = [];
     CameraView _blendFrom;
     float _blendElapsed;
+    bool _hasOutput;
 
     /// <summary>Seconds a change of camera takes; 0 cuts.</summary>
     public float BlendTime { get; set; } = 2f;
@@ -50,7 +51,9 @@ public sealed class CameraBrain
         }
         if (best != Live)
         {
-            var first = Live is null;
+            // Only the very first camera is cut to; losing the live one blends to the next.
+            var first = !_hasOutput;
+            _hasOutput = true;
             Live = best;
             _blendFrom = Output;
             _blendElapsed = 0f;

@@ -73,6 +73,10 @@ public sealed class UiCanvas : Component
     /// <summary>The topmost element of this canvas under a canvas point that takes presses, or null.</summary>
     public Graphic? Raycast(Vector2 canvasPoint) => System?.HitTest(this, canvasPoint);
 
+    /// <summary>Every element of this canvas under a canvas point that takes presses, topmost first (the list is not cleared).</summary>
+    public void RaycastAll(Vector2 canvasPoint, List<Graphic> results) =>
+        System?.RaycastAll(this, canvasPoint, results);
+
     protected override void OnEnable()
     {
         if (Transform is not RectTransform)

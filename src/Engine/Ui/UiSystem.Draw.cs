@@ -9,8 +9,8 @@ public sealed partial class UiSystem
 {
     void Draw()
     {
-        if (_ownsDrawList)
-            DrawList.Clear();
+        if (FollowPixelScale && Graphics.Canvas.PixelScale != _theme.Scale)
+            _theme.Scale = Graphics.Canvas.PixelScale;
         SortCanvases();
         foreach (var canvas in _canvases)
         {

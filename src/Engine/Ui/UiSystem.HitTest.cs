@@ -71,6 +71,13 @@ public sealed partial class UiSystem
         }
     }
 
+    /// <summary>Every graphic of one canvas under the point that takes presses, topmost first (the list is not cleared).</summary>
+    public void RaycastAll(UiCanvas canvas, Vector2 canvasPoint, List<Graphic> results)
+    {
+        if (canvas.IsActiveAndEnabled && Reachable(canvas.Transform.Parent, canvasPoint))
+            CollectNode(canvas.Transform, canvasPoint, canvas, results);
+    }
+
     Graphic? HitNode(Transform node, Vector2 point, UiCanvas owner)
     {
         var gameObject = node.GameObject;

@@ -13,7 +13,7 @@ namespace Moonlight.Engine.Ui;
 /// </summary>
 public sealed partial class UiSystem : IDisposable
 {
-    // The UI draws after the 3D passes that other systems add in the same phase.
+    // The UI draws after the world pass, which the loop's graphics add first in the same phase.
     const int DrawOrder = 100;
 
     static readonly ConditionalWeakTable<GameLoop, UiSystem> Systems = [];
@@ -21,7 +21,6 @@ public sealed partial class UiSystem : IDisposable
 
     readonly List<UiCanvas> _canvases = [];
     readonly IDisposable[] _hooks;
-    readonly bool _ownsDrawList;
     readonly UiDrawContext _draw;
     bool _orderDirty;
     long _sequence;
@@ -31,8 +30,7 @@ public sealed partial class UiSystem : IDisposable
     {
         Loop = loop;
         _theme = theme;
-        _ownsDrawList = drawList is null;
-        DrawList = drawList ?? new DrawList();
+        DrawList = drawList ?? Graphics3D.Of(loop).DrawList;
         _draw = new UiDrawContext(this);
         Layout = new UiLayout();
         Pointer = new PointerRouter(this);
@@ -53,8 +51,14 @@ public sealed partial class UiSystem : IDisposable
         set => _theme = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>The list the UI adds its quads to each frame. Cleared here only when the system made it.</summary>
+    /// <summary>
+    /// The list the UI adds its quads to each frame: by default the loop's own list, which the loop's
+    /// graphics clear at the start of the draw phase and fill with the world pass before the UI.
+    /// </summary>
     public DrawList DrawList { get; }
+
+    /// <summary>Keeps the theme's scale at the window's pixel scale, so that art and text stay sharp after a resize.</summary>
+    public bool FollowPixelScale { get; set; } = true;
 
     public PointerRouter Pointer { get; }
 
@@ -81,7 +85,7 @@ public sealed partial class UiSystem : IDisposable
     /// <summary>The theme used where no system is reachable yet (measuring a dormant label).</summary>
     public static UiTheme FallbackTheme => _fallbackTheme ??= new UiTheme(new IconSet(_ => null));
 
-    /// <summary>Sets up the UI of a loop with a theme and, optionally, a shared draw list.</summary>
+    /// <summary>Sets up the UI of a loop with a theme and, optionally, another draw list (whose owner clears it).</summary>
     public static UiSystem Install(GameLoop loop, UiTheme theme, DrawList? drawList = null)
     {
         ArgumentNullException.ThrowIfNull(loop);

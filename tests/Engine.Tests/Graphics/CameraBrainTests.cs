@@ -53,6 +53,11 @@ public class CameraBrainTests
         brain.Update(1f);
         Assert.False(brain.IsBlending);
         Assert.Equal(4f, brain.Output.Position.X, 3);
+
+        brain.Remove(closeUp); // A destroyed close-up hands back with a blend, not a cut.
+        brain.Update(0.5f);
+        Assert.True(brain.IsBlending);
+        Assert.Same(main, brain.Live);
     }
 
     [Fact]

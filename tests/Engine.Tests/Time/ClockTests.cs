@@ -73,6 +73,11 @@ public sealed class ClockTests : IDisposable
         scaler.Set("ActivatingSkillSlot", 0.6f);
         Assert.Equal(0.3f, Clock.TimeScale);
 
+        scaler.Pause("Twice");
+        scaler.Pause("Twice");
+        scaler.Resume("Twice");
+        Assert.False(scaler.Has("Twice"));
+
         var pause = scaler.PauseWith("Ads");
         scaler.Pause("Menu");
         pause.Dispose();
@@ -83,6 +88,15 @@ public sealed class ClockTests : IDisposable
         scaler.Reset();
         Assert.Equal(1f, Clock.TimeScale);
         Assert.False(scaler.Has("Menu"));
+    }
+
+    [Fact]
+    public void A_negative_category_scale_stops_time_instead_of_failing()
+    {
+        var scaler = new TimeScaler(Clock);
+        scaler.Set("Broken", -0.5f);
+        Assert.Equal(0f, Clock.TimeScale);
+        Assert.Equal(0.02f, Clock.FixedDeltaTime, 6);
     }
 
     [Fact]

@@ -140,6 +140,30 @@ public sealed class ControlTests
         content.GetChild(9).GameObject.SetActive(false);
         ui.Step(2);
         Assert.Equal(9 * 90f + 8 * 10f, content.Width);
+
+        // With the content's pivot at its centre, x runs from the right end in view to the left end.
+        content.AnchoredPosition = new Vector2(32767f, 0f);
+        ui.Step();
+        Assert.Equal((content.Width - 400f) / 2f, content.AnchoredPosition.X, 3);
+    }
+
+    [Fact]
+    public void Content_smaller_than_the_viewport_sits_where_its_pivot_puts_it()
+    {
+        using var ui = new UiFixture();
+        var (scroll, content) = HorizontalStrip(ui, 2);
+        ui.Step(2);
+
+        content.AnchoredPosition = new Vector2(32767f, 0f);
+        ui.Step();
+        Assert.Equal(0f, content.AnchoredPosition.X, 3);
+
+        content.Pivot = new Vector2(0f, 0.5f);
+        content.AnchorMin = content.AnchorMax = new Vector2(0f, 0.5f);
+        content.AnchoredPosition = new Vector2(-500f, 0f);
+        ui.Step();
+        Assert.Equal(0f, content.AnchoredPosition.X, 3);
+        Assert.Equal(0f, scroll.NormalizedPosition.X);
     }
 
     [Fact]
@@ -225,6 +249,40 @@ public sealed class ControlTests
 
         ui.Tap(new Vector2(20f, 20f));
         Assert.False(input.IsFocused);
+    }
+
+    [Fact]
+    public void The_caret_follows_the_text_blinks_and_goes_with_focus()
+    {
+        using var ui = new UiFixture();
+        var field = ui.ImageAt("Field", new Vector2(640f, 360f), new Vector2(300f, 50f));
+        var input = field.GameObject.AddComponent<TextInput>();
+        input.TextLabel = ui.Element("Text", Vector2.Zero, new Vector2(280f, 40f), field.Transform)
+            .AddComponent<Label>();
+        input.TextLabel.Align = Moonlight.Engine.Text.TextAlign.Left;
+        input.Caret = ui.ImageAt("Caret", Vector2.Zero, new Vector2(2f, 30f), field.Transform).Rect;
+        input.Caret.GameObject.SetActive(false);
+
+        input.Focus();
+        ui.Step();
+        Assert.True(input.Caret.GameObject.ActiveSelf);
+        var emptyX = input.Caret.Position.X;
+        ui.Input.Text = "Luna";
+        ui.Step();
+        Assert.True(input.Caret.Position.X > emptyX + 20f);
+        Assert.Equal(500f + 1f, emptyX, 1);
+
+        ui.Step(40);
+        var seen = new HashSet<bool>();
+        for (var i = 0; i < 60; i++)
+        {
+            ui.Step();
+            seen.Add(input.Caret.GameObject.ActiveSelf);
+        }
+        Assert.Equal(2, seen.Count);
+
+        UiSystem.Of(ui.Loop)!.Pointer.Focus(null);
+        Assert.False(input.Caret.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -129,6 +129,10 @@ public sealed class PointerEventTests
         Assert.Same(button.GameObject, ui.System.HitTest(Centre)!.GameObject);
         Assert.Same(button.GameObject, ui.Master.Raycast(Centre)!.GameObject);
         Assert.Null(dialog.Raycast(new Vector2(5f, 5f)));
+
+        var hits = new List<Graphic>();
+        dialog.RaycastAll(Centre, hits);
+        Assert.Equal(["Veil"], hits.Select(h => h.Name));
     }
 
     [Fact]

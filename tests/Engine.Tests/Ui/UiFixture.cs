@@ -17,6 +17,8 @@ sealed class UiFixture : IDisposable
     public UiFixture()
     {
         _theme ??= new UiTheme(IconSet.FromFolder(Content.Folder("icons")));
+        // Widget tests look at the UI's quads alone.
+        Moonlight.Engine.Graphics.Graphics3D.Of(_loop.Loop).DrawWorld = false;
         System = UiSystem.Install(_loop.Loop, _theme);
         UiElement.CreateStandardCanvases(Scene);
         Master = System.Canvas(UiSystem.MasterName)!;
@@ -91,6 +93,7 @@ sealed class UiFixture : IDisposable
     public void Dispose()
     {
         System.Dispose();
+        Moonlight.Engine.Graphics.Graphics3D.Of(_loop.Loop).Dispose();
         _loop.Dispose();
     }
 }

@@ -44,14 +44,26 @@ public sealed class WidgetSheetTests
     );
 
     [Theory]
-    [InlineData("en")]
-    [InlineData("ko")]
-    public void Widget_sheet_draws_without_clipped_text_or_missing_glyphs(string language)
+    [InlineData("en", 1f)]
+    [InlineData("ko", 1f)]
+    [InlineData("ko", 1.25f)]
+    public void Widget_sheet_draws_without_clipped_text_or_missing_glyphs(
+        string language,
+        float scale
+    )
     {
         var words = language == "en" ? English : Korean;
         using var ui = new UiFixture();
         var labels = Build(ui, words);
-        ui.Step(3);
+        Moonlight.Engine.Graphics.Canvas.PixelScale = scale;
+        try
+        {
+            ui.Step(3);
+        }
+        finally
+        {
+            Moonlight.Engine.Graphics.Canvas.PixelScale = 1f;
+        }
 
         foreach (var label in labels)
         {
@@ -59,12 +71,18 @@ public sealed class WidgetSheetTests
             Assert.False(label.Overflows, label.Text);
         }
         using var image = DrawListPainter.Paint(ui.System.DrawList, ui.System.Theme.Scale);
-        Assert.Equal(1280, image.Width);
+        // The theme is shared by the UI tests: leave it at the scale the others expect.
+        ui.System.Theme.Scale = 1f;
+        Assert.Equal((int)MathF.Round(1280 * scale), image.Width);
         if (Keep is null)
             return;
         Directory.CreateDirectory(Keep);
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        File.WriteAllBytes(Path.Combine(Keep, $"ui-{words.Key}.png"), data.ToArray());
+        var suffix =
+            scale == 1f
+                ? ""
+                : $"@{scale.ToString(System.Globalization.CultureInfo.InvariantCulture)}x";
+        File.WriteAllBytes(Path.Combine(Keep, $"ui-{words.Key}{suffix}.png"), data.ToArray());
     }
 
     static List<Label> Build(UiFixture ui, Words words)
@@ -168,9 +186,22 @@ public sealed class WidgetSheetTests
             var slot = UiElement.Create<Image>($"Slot{i}", content);
             slot.Sprite = Sprite.FromBaked(ui.System.Theme.Slot(grades[i % grades.Length], 84f));
             slot.Rect.SizeDelta = new Vector2(84f, 84f);
-            if (i == 7)
-                slot.EffectFactor = 1f;
+            if (i == 5)
+                slot.GameObject.AddComponent<ImageEffect>().EffectFactor = 1f;
         }
+        // A title bar with a two-colour gradient.
+        var bar = ui.ImageAt("Frame", new Vector2(230f, 55f), new Vector2(420f, 56f));
+        bar.Style = "Card";
+        bar.Gradient = new Gradient(
+            Moonlight.Engine.Graphics.Rgba.FromHex("D91979"),
+            Moonlight.Engine.Graphics.Rgba.FromHex("DD7D5D"),
+            GradientDirection.Horizontal
+        );
+        var barText = UiElement.Create<Label>("Title", bar.Transform);
+        barText.Rect.Stretch(12f, 4f, 12f, 4f);
+        barText.Style = "Label";
+        barText.Text = words.Buttons[2];
+        labels.Add(barText);
         return labels;
     }
 
@@ -289,6 +320,14 @@ public sealed class WidgetSheetTests
         input.TextLabel = text;
         input.Placeholder = hint;
         input.Text = empty ? "" : words.Typed;
+        if (!empty)
+        {
+            var caret = UiElement.Create<Image>("Caret", field.Transform);
+            caret.Rect.SizeDelta = new Vector2(2f, 24f);
+            caret.Color = Moonlight.Engine.Graphics.Rgba.FromHex("5A3A2A");
+            input.Caret = caret.Rect;
+            input.Focus();
+        }
         labels.Add(hint);
         labels.Add(text);
     }
