@@ -154,6 +154,11 @@ public sealed class Compiler(string contentRoot, string outputRoot)
                         .Select(a => new BuiltEntry(a.Key, AssetKinds.Atlas, a.Value)),
                 ]
         );
+        yield return new(
+            Sound.SoundSources.Bundle,
+            () => Sound.SoundSources.Inputs(_content),
+            faults => Sound.SoundSources.Build(_content, faults)
+        );
     }
 
     sealed record BundleSource(
