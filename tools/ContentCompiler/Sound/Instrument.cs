@@ -143,7 +143,9 @@ abstract class Instrument
             const float release = 0.4f;
             var count = length + (int)(release * rate);
             var written = length / (float)rate;
+            // Two poles, as the plain waves' upper harmonics fold back into hiss otherwise.
             var filter = new OnePole();
+            var second = new OnePole();
             var cutoff = (float)Math.Min(f * Tone, 6000);
             double a = 0,
                 b = 0,
@@ -163,7 +165,11 @@ abstract class Instrument
                         Oscillator.Sample(Wave, a, noise)
                         + Oscillator.Sample(Wave, b, noise)
                         + Oscillator.Sample(Wave, c, noise);
-                    var shaped = filter.LowPass(raw / 3, cutoff, rate);
+                    var shaped = second.LowPass(
+                        filter.LowPass(raw / 3, cutoff, rate),
+                        cutoff,
+                        rate
+                    );
                     return shaped * Gate(t, written, Math.Min(Attack, written), release) * gain;
                 }
             );
@@ -254,7 +260,9 @@ abstract class Instrument
             const float release = 0.15f;
             var count = length + (int)(release * rate);
             var written = length / (float)rate;
+            // Two poles, as the plain waves' upper harmonics fold back into hiss otherwise.
             var filter = new OnePole();
+            var second = new OnePole();
             double phase = 0;
             Add(
                 into,
@@ -265,9 +273,10 @@ abstract class Instrument
                     var t = (float)i / rate;
                     phase += f / rate;
                     var swell = 2f + 4f * MathF.Min(1f, t / 0.08f) - 1.5f * MathF.Min(1f, t / 0.6f);
-                    var tone = filter.LowPass(
-                        Oscillator.Sample(Wave.Saw, phase, noise),
-                        (float)Math.Min(f * swell, 7000),
+                    var cutoff = (float)Math.Min(f * swell, 7000);
+                    var tone = second.LowPass(
+                        filter.LowPass(Oscillator.Sample(Wave.Saw, phase, noise), cutoff, rate),
+                        cutoff,
                         rate
                     );
                     return tone * Gate(t, written, 0.03f, release) * gain * 0.9f;
@@ -291,7 +300,9 @@ abstract class Instrument
             const float release = 0.08f;
             var count = length + (int)(release * rate);
             var written = length / (float)rate;
+            // Two poles, as the plain waves' upper harmonics fold back into hiss otherwise.
             var filter = new OnePole();
+            var second = new OnePole();
             double phase = 0;
             Add(
                 into,
@@ -305,7 +316,8 @@ abstract class Instrument
                         Oscillator.Sample(Wave.Triangle, phase, noise)
                         + 0.3f * Oscillator.Sample(Wave.Square, phase, noise);
                     var pluck = 0.6f + 0.4f * MathF.Exp(-t * 8);
-                    return filter.LowPass(body, (float)(f * 6), rate)
+                    var cutoff = (float)(f * 6);
+                    return second.LowPass(filter.LowPass(body, cutoff, rate), cutoff, rate)
                         * pluck
                         * Gate(t, written, 0.004f, release)
                         * gain;
