@@ -44,6 +44,8 @@ public sealed class SoundSourceTests
     [InlineData("tempo 120\nbars 1\ntrack melody harp\n  C5", "no note")]
     [InlineData("tempo 120\nbars 1\ntrack rhythm drums\n  x/4", "no drum")]
     [InlineData("tempo 120\nbars 1\ntrack solo harp\n  C5/4", "no part")]
+    [InlineData("tempo 120\nbars 1\ntrack melody harp volume 2\n  C5/4", "no track setting")]
+    [InlineData("tempo 120\nbars 1\ntrack melody harp echo\n  C5/4", "name and value")]
     [InlineData("C5/4", "no statement")]
     public void A_broken_score_names_its_fault(string score, string fault)
     {

@@ -3,7 +3,7 @@ namespace Moonlight.ContentCompiler.Sound;
 /// <summary>
 /// A looping tune as note lists. The head gives tempo, beats a bar and bars; each track names
 /// its part, its instrument and level, then its notes as pitch/beats ("A4/1", "D4+F4+A4/4",
-/// "-/2" for a rest, "k/1" for the kit). A track shorter than the tune repeats, so it must
+/// "-/2" for a rest, "k/1" for the kit), with "echo" beats for a part that rings back. A track shorter than the tune repeats, so it must
 /// divide it; "|" between bars is for the reader.
 /// <code>
 /// tempo 90
@@ -56,7 +56,7 @@ public sealed class Score
                     break;
                 case "key":
                     break; // for the reader: notes are written out in full
-                case "track" when words.Length is 3 or 5:
+                case "track" when words.Length >= 3:
                     track = Track.Parse(words, line);
                     score._tracks.Add(track);
                     break;
@@ -99,11 +99,12 @@ public sealed class Score
     {
         var secondsPerBeat = 60.0 / Tempo;
         var loopLength = (int)Math.Round(Seconds * SampleRate);
-        var rendered = new float[loopLength + (int)(TailSeconds * SampleRate)];
+        var mix = new float[loopLength];
         for (var k = 0; k < _tracks.Count; k++)
         {
             var track = _tracks[k];
             var noise = new Random(seed + k);
+            var rendered = new float[loopLength + (int)(TailSeconds * SampleRate)];
             var repeats = (int)MathF.Round(Beats / track.Beats);
             for (var r = 0; r < repeats; r++)
             {
@@ -125,10 +126,30 @@ public sealed class Score
                     beat += note.Beats;
                 }
             }
+            var part = Mastering.WrapLoop(rendered, loopLength);
+            AddWithEcho(mix, part, (int)Math.Round(track.Echo * secondsPerBeat * SampleRate));
         }
-        var loop = Mastering.WrapLoop(rendered, loopLength);
-        Mastering.Master(loop, music: true, SampleRate);
-        return loop;
+        Mastering.Master(mix, music: true, SampleRate);
+        return mix;
+    }
+
+    // The echo runs round the loop as the music does, so its repeats cross the seam unbroken.
+    static void AddWithEcho(float[] mix, float[] part, int delay)
+    {
+        const int repeats = 3;
+        const float feedback = 0.4f;
+        for (var i = 0; i < mix.Length; i++)
+            mix[i] += part[i];
+        if (delay <= 0)
+            return;
+        var level = 1f;
+        for (var r = 1; r <= repeats; r++)
+        {
+            level *= feedback;
+            var shift = (int)((long)r * delay % mix.Length);
+            for (var i = 0; i < mix.Length; i++)
+                mix[(i + shift) % mix.Length] += part[i] * level;
+        }
     }
 
     sealed record Note(double[] Pitches, float Beats);
@@ -138,6 +159,9 @@ public sealed class Score
         public required string Part { get; init; }
         public required Instrument Instrument { get; init; }
         public float Gain { get; init; } = 1f;
+
+        /// <summary>Beats between a note and its echo; 0 for none.</summary>
+        public float Echo { get; init; }
         public int Line { get; init; }
         public List<Note> Notes { get; } = [];
         public float Beats { get; private set; }
@@ -150,20 +174,32 @@ public sealed class Score
                     $"'{words[1]}' is no part ({string.Join(", ", Parts)})"
                 );
             var gain = 1f;
-            if (words.Length == 5)
+            var echo = 0f;
+            if (words.Length % 2 == 0)
+                throw new SoundFormatException(line, "a track's settings come as name and value");
+            for (var i = 3; i < words.Length; i += 2)
             {
-                if (words[3] != "gain")
-                    throw new SoundFormatException(
-                        line,
-                        $"'{words[3]}' is no track setting (gain)"
-                    );
-                gain = SourceLines.Number(words[4], line, 0, 4);
+                switch (words[i])
+                {
+                    case "gain":
+                        gain = SourceLines.Number(words[i + 1], line, 0, 4);
+                        break;
+                    case "echo":
+                        echo = SourceLines.Number(words[i + 1], line, 0, 8);
+                        break;
+                    default:
+                        throw new SoundFormatException(
+                            line,
+                            $"'{words[i]}' is no track setting (gain, echo)"
+                        );
+                }
             }
             return new()
             {
                 Part = words[1],
                 Instrument = Instrument.Parse(words[2], line),
                 Gain = gain,
+                Echo = echo,
                 Line = line,
             };
         }
