@@ -82,7 +82,7 @@ public class CompilerTests
         repository.Texts("shop", ("구매", "Buy", "購入", "購買"));
         var changed = compiler.Compile();
 
-        Assert.Equal(5, first.Built.Count);
+        Assert.Equal(first.Catalog.Bundles.Count, first.Built.Count);
         Assert.Equal([ContentLayout.TextsBundle], changed.Built);
         Assert.NotEqual(
             hash,
