@@ -14,6 +14,7 @@ static class ShippedTables
     /// <summary>Loads every table; Korean is the base rows, other languages add their overlay.</summary>
     public static List<(string Name, Exception Error)> Load(string language)
     {
+        Empty();
         var errors = new List<(string, Exception)>();
         var loader = new DataLoader
         {
@@ -25,6 +26,15 @@ static class ShippedTables
         MedalSkill.RebuildIndex();
         ContentsUnlock.RebuildIndex();
         return errors;
+    }
+
+    // Other tests fill the same process-wide tables with their own small world; a load merges into
+    // what it finds, so every table starts empty.
+    static void Empty()
+    {
+        foreach (var type in DataLoader.DataTableTypes)
+            type.GetField("Table")!.SetValue(null, null);
+        GameRule.Data = null;
     }
 
     static string? Overlay(string name, string language) =>

@@ -2,7 +2,6 @@ using Shared.Data;
 
 namespace Moonlight.Rules.Tests.Content;
 
-[Collection(nameof(ShippedTablesTests))]
 public class ShippedTablesTests
 {
     [Theory]
