@@ -15,12 +15,12 @@ HERE = os.path.dirname(os.path.abspath(__file__))
 LANGS = ["en-US", "ja-JP", "zh-TW"]
 
 # ---------------------------------------------------------------- tuning curves
-STAGE_GROWTH = 1.045  # monster stats rise this much per story stage
+STAGE_GROWTH = 1.035  # monster stats rise this much per story stage
 POWER_PER_MULTIPLIER = 10.0  # shown power of a stage whose multiplier is 1
 BOSS_STAGE_BONUS = 1.15  # a region's closing stage asks a little more
 STAT_LEVELS = 20  # levels per stat grade, six grades
 STAT_LINEAR, STAT_SQUARE = 0.25, 0.0025  # stat bonus at stat step i: 0.25 i + 0.0025 i^2
-STAT_COST_BASE, STAT_COST_GROWTH = 10, 1.055  # gold for the next stat level at step i
+STAT_COST_BASE, STAT_COST_GROWTH = 30, 1.08  # gold for the next stat level at step i
 GRADE_COST_FACTOR = 8  # a promotion costs this many level steps of gold
 SALES_SECONDS_BASE, SALES_GOLD_BASE = 20.0, 6  # grade C tonic of region 1
 REGION_SALE_GROWTH = 1.35  # later regions' potions sell for more
@@ -54,6 +54,23 @@ tables = {}
 
 def table(name, rows):
     tables[name] = rows
+
+
+def josa(word, pair):
+    """Korean particles follow the last syllable: 을/를, 이/가, 으로/로."""
+    code = ord(word[-1]) - 0xAC00
+    final = code % 28 if 0 <= code < 11172 else 0
+    if pair == "으로/로":
+        return word + ("으로" if final not in (0, 8) else "로")
+    with_final, without = pair.split("/")
+    return word + (with_final if final else without)
+
+
+def korean(pattern, word):
+    """Fills {0} with a word, fitting a "{0}을/를"-style particle to it."""
+    for pair in ("을/를", "이/가", "으로/로"):
+        pattern = pattern.replace("{0}" + pair, josa(word, pair))
+    return pattern.replace("{0}", word)
 
 
 def fmt(pattern, *args):
@@ -116,8 +133,8 @@ RECIPE_KINDS = [
     ("{0} 결정", "{0} Crystal", "{0}の結晶", "{0}結晶"),
 ]
 RECIPE_DESC = [
-    ("{0}로 끓인 기운 나는 물약. 자판기에서 잘 팔린다.", "A bracing draught brewed from {0}. It sells well at the vending cart.", "{0}で煮出した元気の出る薬。自販機でよく売れる。", "用{0}熬成的提神藥水，在販賣機很暢銷。"),
-    ("{0}를 오래 졸여 만든 진한 비약.", "A rich elixir from {0}, simmered for hours.", "{0}をじっくり煮詰めた濃い秘薬。", "將{0}長時間熬煮而成的濃郁秘藥。"),
+    ("{0}으로/로 끓인 기운 나는 물약. 자판기에서 잘 팔린다.", "A bracing draught brewed from {0}. It sells well at the vending cart.", "{0}で煮出した元気の出る薬。自販機でよく売れる。", "用{0}熬成的提神藥水，在販賣機很暢銷。"),
+    ("{0}을/를 오래 졸여 만든 진한 비약.", "A rich elixir from {0}, simmered for hours.", "{0}をじっくり煮詰めた濃い秘薬。", "將{0}長時間熬煮而成的濃郁秘藥。"),
     ("{0}의 힘을 작은 병에 담은 부적.", "A charm that bottles the strength of {0}.", "{0}の力を小瓶に込めたお守り。", "將{0}之力封入小瓶的護符。"),
     ("{0}의 정수를 굳힌 결정. 영웅의 등급을 올리는 데 쓴다.", "The essence of {0}, set into a crystal. It raises a hero's grade.", "{0}の精髄を固めた結晶。英雄の等級を上げるのに使う。", "凝固{0}精華的結晶，用於提升英雄的等級。"),
 ]
@@ -230,7 +247,6 @@ def monsters():
         names, desc = BODIES[body]
         for variant in range(1, 4):  # tints for early, middle and late regions
             add(body, 1, variant, names, desc, scale=1.0 + 0.1 * (variant - 1))
-        corrupt = fmt(("타락한 {0}", "Corrupted {0}", "堕ちた{0}", "墮落的{0}"), *[""])
         cn = tuple(c.replace("{0}", n) if "{0}" in c else c + n for c, n in zip(("타락한 ", "Corrupted ", "堕ちた", "墮落的"), names))
         add(body, 2, 1, cn, desc, corrupt="Normal", camp_hp=3)
     # Bog toads burst when they die.
@@ -244,15 +260,14 @@ def monsters():
         names, desc = BODIES[body]
         for variant in range(1, 4):
             add(body, 1, variant, names, desc, scale=1.6 + 0.1 * variant)
-        add(body, 1, 9, fmt(("{0}의 그림자", "Shadow of the {0}", "{0}の影", "{0}之影"), *[""]) if False else
-            tuple(p.format(n) for p, n in zip(("{0}의 그림자", "Shadow of the {0}", "{0}の影", "{0}之影"), names)), desc, scale=1.4)
+        # Variant 9 is the score-attack shadow, which the rift makes ever stronger.
+        add(body, 1, 9, tuple(p.format(n) for p, n in zip(("{0}의 그림자", "Shadow of the {0}", "{0}の影", "{0}之影"), names)), desc, scale=1.4)
     ct = tuple(p + n for p, n in zip(("타락한 ", "Corrupted ", "堕ちた", "墮落的"), BODIES[11][0]))
     add(11, 2, 1, ct, BODIES[11][1], scale=1.8, corrupt="Boss", camp_hp=10)
     # The sapling of stage 1-2: the first boss a player meets, gentle on purpose.
     add(11, 1, 5, ("어린 고목", "Treant Sapling", "若い古木", "幼小古木"), ("아직 어린 고목. 첫 번째 시련이다.", "A young treant: the first trial on the road.", "まだ若い古木。最初の試練だ。", "尚且年幼的古木，是旅途的第一道試煉。"), scale=1.2)
     # Gimmick pods: untargetable, removed after a few seconds.
     add(16, 1, 1, BODIES[16][0], BODIES[16][1], extra={"Targetable": False, "Movable": False, "SuicideTime": 3.0, "Kind": "Special"})
-    # Summons of the Elder Treant and the Crystal Queen: their own rows, never the boss id.
     return rows
 
 
@@ -358,7 +373,6 @@ def heroes():
             # Promotions from C to SSS ask for the promotion crystal of an early, then a later region.
             "RequiredAlchemyItemsByStatGrade": [[270000 + r * 100 + 40 + g, 2 + g] for g, r in zip(range(2, 7), (1, 2, 3, 5, 7))],
         })
-        T.put("CharacterTable", row, "CampSpeeches", CAMP_SPEECHES[n - 1]) if False else None
         row["CampSpeeches"] = list(CAMP_SPEECHES[n - 1][0])
         for lang, lines in zip(LANGS, CAMP_SPEECHES[n - 1][1:]):
             T.overlays.setdefault("CharacterTable", {}).setdefault(lang, {}).setdefault(cid, {})["CampSpeeches"] = list(lines)
@@ -485,9 +499,10 @@ def story_stages():
     return regions, stages, backgrounds
 
 
-# First-clear gifts that the tutorials count on: two tonics to sell after 1-2, a skill potion after 1-4,
+# First-clear gifts that the tutorials count on: gold for the first stat levels after 1-1, two tonics to sell after 1-2, a skill potion after 1-4,
 # marsh lilies to brew after 2-1, and pearl salt with an exploration pass for the first rune after 5-1.
 TUTORIAL_GIFTS = {
+    (1, 1): ["G:150"],
     (1, 2): ["A:270111:2"],
     (1, 4): ["P:1"],
     (2, 1): ["M:260201:2"],
@@ -568,7 +583,7 @@ def ruin_stages():
             "StatsMultiplier": round(stage_multiplier(6, 1) * (1 + 0.5 * (s - 1)), 4),
             "RequiredStagePower": round(POWER_PER_MULTIPLIER * stage_multiplier(6, 1) * (1 + 0.5 * (s - 1))),
             "RequiredStageId": region_id(0, 6) + 10,
-            "BackgroundId": 11000 + 1 if False else 10000 + 10 * 100 + 2,
+            "BackgroundId": 10000 + 10 * 100 + 2,
         })
     return regions, stages
 
@@ -606,7 +621,7 @@ def recipes():
             row = {"Id": rid, "Materials": materials_needed,
                    "UnlockStageId": recipe_unlock_stage(r, k), "DisplayOrder": r * 10 + k}
             T.put("AlchemyRecipeTable", row, "Name", tuple(p.format(n) for p, n in zip(RECIPE_KINDS[k], mname)))
-            T.put("AlchemyRecipeTable", row, "Description", tuple(p.format(n) for p, n in zip(RECIPE_DESC[k], mname)))
+            T.put("AlchemyRecipeTable", row, "Description", (korean(RECIPE_DESC[k][0], mname[0]),) + tuple(p.format(n) for p, n in zip(RECIPE_DESC[k][1:], mname[1:])))
             recs.append(row)
             for g in range(1, 7):
                 seconds = SALES_SECONDS_BASE * (1 + 0.25 * k) * (1.3 ** (g - 1))
@@ -640,7 +655,7 @@ def injection_grades(base, with_rewards=False):
     for g in range(1, 7):
         probs = [1.0] if g == 1 else [0.7, 0.3] if g < 6 else [0.6, 0.3, 0.1]
         row = {"Id": base + g, "ManaCostMax": GRADE_MANA[g - 1] * (2 if with_rewards else 1),
-               "InjectionProbs": probs if not with_rewards else probs, "SnapSliderIntervalCount": 4}
+               "InjectionProbs": probs, "SnapSliderIntervalCount": 4}
         if with_rewards:
             row["DismantledRewards"] = [f"M:{RUNE_INK}:{g}", f"N:{50 * g * g}"]
         rows.append(row)
@@ -884,7 +899,7 @@ def shop():
                             ItemId=region_id(0, r), Value=20, Price=30, StandWeight=10, PurchaseId=512001 + k, PurchaseCycle="Daily", PurchaseCount=3))
     rows.append(product(512010, "AlchemyMaterial", "Diamond", RUNE_INK_NAMES, RUNE_INK_DESC, ItemId=RUNE_INK, Value=5, Price=40, StandWeight=8,
                         PurchaseId=512010, PurchaseCycle="Daily", PurchaseCount=2))
-    rows.append(product(512011, "AlchemyItem", "Diamond", ("달빛 이끼 강장제 B", "Moonmoss Tonic B", "月苔の強壮剤 B", "月光苔強身劑 B"), RECIPE_DESC[0][:1] + tuple(RECIPE_DESC[0][1:]) if False else
+    rows.append(product(512011, "AlchemyItem", "Diamond", ("달빛 이끼 강장제 B", "Moonmoss Tonic B", "月苔の強壮剤 B", "月光苔強身劑 B"),
                         ("자판기에 바로 올릴 수 있는 완제품.", "Ready to put straight into the vending cart.", "すぐ自販機に並べられる完成品。", "可直接放上販賣機的成品。"),
                         ItemId=270112, Value=5, Price=25, StandWeight=8, PurchaseId=512011, PurchaseCycle="Daily", PurchaseCount=2))
     rows.append(product(512012, "RuneItem", "Diamond", ("화염 룬 C", "Flame Rune C", "炎のルーン C", "火焰符文 C"), RUNE_RECIPES[0][2], ItemId=291100, Value=1, Price=60, StandWeight=5,
@@ -950,7 +965,8 @@ SEASON_LEVELS = 30
 
 def seasons():
     rows, rewards = [], []
-    month_names = [("{0}년 {1}월의 달", "Moon of {1}/{0}", "{0}年{1}月の月", "{0}年{1}月之月")]
+    months = ["January", "February", "March", "April", "May", "June", "July", "August", "September", "October", "November", "December"]
+    month_names = [("{0}년 {1}월의 달", "{2} {0} Moon", "{0}年{1}月の月", "{0}年{1}月之月")]
     for s in range(1, 100):
         year = 2026 + (s - 1) // 12
         month = (s - 1) % 12 + 1
@@ -958,7 +974,7 @@ def seasons():
         last_day = (date(end_year, end_month, 1) - date(year, month, 1)).days
         sid = 610000 + s * 100
         row = {"Id": sid, "StartDate": f"{year:04d}-{month:02d}-01T00:00:00Z", "EndDate": f"{year:04d}-{month:02d}-{last_day:02d}T23:59:59Z"}
-        T.put("SeasonTable", row, "Name", tuple(p.format(year, month) for p in month_names[0]))
+        T.put("SeasonTable", row, "Name", tuple(p.format(year, month, months[month - 1]) for p in month_names[0]))
         rows.append(row)
         for lv in range(1, SEASON_LEVELS + 1):
             rewards.append({"Id": sid + lv, "RequiredScore": 100 * lv,
