@@ -80,6 +80,17 @@ public class NewPlayerTests
     }
 
     [Fact]
+    public void A_fresh_hero_is_strong_enough_for_the_first_stage_and_not_for_region_three()
+    {
+        var power = _uc.CalculateAveragePower([Harin]);
+        Assert.InRange(
+            power,
+            global::Shared.Data.Stage.Table![Stage(1, 1)].RequiredStagePower,
+            global::Shared.Data.Stage.Table[Stage(3, 1)].RequiredStagePower - 1
+        );
+    }
+
+    [Fact]
     public void The_growth_tutorial_can_be_paid_from_the_first_clear()
     {
         // The tutorial asks for the first three level costs and the first again.
