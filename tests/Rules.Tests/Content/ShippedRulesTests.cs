@@ -99,12 +99,46 @@ public class ShippedRulesTests
                 );
             }
         }
+        foreach (var monster in Monster.Table!.Values)
+        foreach (var summon in (monster.Actions ?? []).OfType<Summon>())
+        foreach (var id in (summon.SummonIds ?? []).SelectMany(ids => ids))
+            Check(
+                Monster.Table.TryGet(id) is { } summoned
+                    && id != monster.Id
+                    && !(summoned.Actions ?? []).OfType<Summon>().Any(),
+                $"monster {monster.Id} summons {id}, missing, itself or a summoner"
+            );
         Check(
             Monster.Table!.Values.Any(m => m.CorruptType == CorruptMonsterType.Normal)
                 && Monster.Table.Values.Any(m => m.CorruptType == CorruptMonsterType.Boss),
             "no corrupt monsters of both kinds"
         );
         Assert.Empty(_faults);
+    }
+
+    [Fact]
+    public void Every_action_kind_is_used_and_heroes_carry_the_nine_aimed_kinds()
+    {
+        var heroes = Character.Table!.Values.ToList();
+        var used = heroes
+            .SelectMany(c => (c.Actions ?? []).Append(c.ActiveSkillAction))
+            .Concat(Monster.Table!.Values.SelectMany(m => (m.Actions ?? []).Append(m.DieAction)))
+            .Concat(RuneSkill.Table!.Values.Select(r => r.Action))
+            .OfType<ActionData>()
+            .Select(a => a.GetType())
+            .ToHashSet();
+        var kinds = JsonSerializationBinder
+            .KnownKinds.Where(t => t.IsSubclassOf(typeof(ActionData)))
+            .ToList();
+
+        Assert.Equal(31, kinds.Count);
+        Assert.Empty(kinds.Except(used).Select(t => t.Name));
+        var aimed = heroes
+            .Select(c => c.ActiveSkillAction)
+            .Where(a => a is ITargetAction)
+            .Select(a => a!.GetType())
+            .Distinct();
+        Assert.Equal(9, aimed.Count());
     }
 
     [Fact]
