@@ -80,6 +80,12 @@ public class CheckTests
                 "NarrativeTable.json [Id 5 Title]"
             },
             {
+                "font misnamed",
+                "content/fonts/Korean.json",
+                """{"Name": "Hangul", "Families": ["Noto Sans CJK KR"]}""",
+                "fonts/Korean.json [Hangul]"
+            },
+            {
                 "empty atlas",
                 "content/icons/atlases.json",
                 """{"SecondaryIcon":["lock"],"CostumeIcon":["lock"]}""",

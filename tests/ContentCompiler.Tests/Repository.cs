@@ -15,6 +15,13 @@ sealed class Repository : IDisposable
         );
         foreach (var icon in new[] { "gold", "lock", "helm" })
             Write($"content/icons/{icon}.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\"/>");
+        foreach (
+            var font in new[] { "English", "Korean", "Japanese", "TraditionalChinese", "Dynamic" }
+        )
+            Write(
+                $"content/fonts/{font}.json",
+                $$"""{"Name": "{{font}}", "Families": ["Noto Sans CJK KR"]}"""
+            );
         Write(
             "content/icons/atlases.json",
             """{"SecondaryIcon":["lock"],"CostumeIcon":["helm"]}"""
