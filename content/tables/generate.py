@@ -1401,11 +1401,11 @@ def game_rule():
         "MonsterDissolveDuration": 1.0, "MonsterBurnSize": 0.1, "BattleFailGuideId": 2020020, "SkillSelectionTimeScale": 0.2,
         "TargetAttackSkillCriticalTargets": [monster_id(b, 1, v) for b in range(11, 16) for v in (1, 2, 3)],
         "TargetAttackSkillCriticalDamegeRate": 2.0, "CameraShakeDuration": 0.3,
-        "CommunityUrlDefault": "https://community.moonlight-workshop.example/",
-        "CommunityUrlsByLang": {"ko-KR": "https://community.moonlight-workshop.example/ko", "en-US": "https://community.moonlight-workshop.example/en",
-                                "ja-JP": "https://community.moonlight-workshop.example/ja", "zh-TW": "https://community.moonlight-workshop.example/zh"},
-        "GachaProbNoticeUrl": "https://moonlight-workshop.example/odds",
-        "RefundNoticeUrl": "https://moonlight-workshop.example/refund?from=game",
+        "CommunityUrlDefault": "http://host.invalid/community/",
+        "CommunityUrlsByLang": {"ko-KR": "http://host.invalid/community/ko", "en-US": "http://host.invalid/community/en",
+                                "ja-JP": "http://host.invalid/community/ja", "zh-TW": "http://host.invalid/community/zh"},
+        "GachaProbNoticeUrl": "http://host.invalid/odds",
+        "RefundNoticeUrl": "http://host.invalid/refund?from=game",
     }
     speeches = {
         "en-US": ["Welcome to the Moonlight Workshop cart!", "Business is good today.", "Care for a potion?"],
