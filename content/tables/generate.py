@@ -20,11 +20,12 @@ POWER_PER_MULTIPLIER = 10.0  # shown power of a stage whose multiplier is 1
 BOSS_STAGE_BONUS = 1.15  # a region's closing stage asks a little more
 STAT_LEVELS = 20  # levels per stat grade, six grades
 STAT_LINEAR, STAT_SQUARE = 0.25, 0.0025  # stat bonus at stat step i: 0.25 i + 0.0025 i^2
-STAT_COST_BASE, STAT_COST_GROWTH = 30, 1.08  # gold for the next stat level at step i
+STAT_COST_BASE, STAT_COST_GROWTH = 20, 1.07  # gold for the next stat level at step i
 GRADE_COST_FACTOR = 8  # a promotion costs this many level steps of gold
 SALES_SECONDS_BASE, SALES_GOLD_BASE = 20.0, 6  # grade C tonic of region 1
 REGION_SALE_GROWTH = 1.35  # later regions' potions sell for more
 GRADE_SALE_FACTOR = 1.8  # each grade up sells for this much more gold and takes 1.3x longer
+STAMINA_BASE, STAMINA_REFILL_SECONDS = 60, 300  # a full bar in five hours: three visits a day spend about 180
 IMMORTAL_LEVELS = 1000
 IMMORTAL_SCORE_BASE, IMMORTAL_SCORE_GROWTH = 1000, 1.004
 
@@ -771,8 +772,8 @@ def character_stats():
 
 
 PARTY_SKILLS = [  # (id, names, description, parameters by level, cost growth, cost currency)
-    (310001, ("체력 주머니", "Stamina Pouch", "スタミナポーチ", "體力袋"), ("최대 행동력이 늘어난다.", "Raises the stamina limit.", "スタミナの上限が増える。", "提升體力上限。"), [30 + 2 * l for l in range(16)], "G", 300),
-    (310002, ("단잠", "Sound Sleep", "ぐっすり睡眠", "安穩睡眠"), ("행동력이 더 빨리 찬다.", "Stamina refills faster.", "スタミナが早く回復する。", "體力恢復得更快。"), [360 - 10 * l for l in range(16)], "G", 300),
+    (310001, ("체력 주머니", "Stamina Pouch", "スタミナポーチ", "體力袋"), ("최대 행동력이 늘어난다.", "Raises the stamina limit.", "スタミナの上限が増える。", "提升體力上限。"), [STAMINA_BASE + 4 * l for l in range(16)], "G", 300),
+    (310002, ("단잠", "Sound Sleep", "ぐっすり睡眠", "安穩睡眠"), ("행동력이 더 빨리 찬다.", "Stamina refills faster.", "スタミナが早く回復する。", "體力恢復得更快。"), [STAMINA_REFILL_SECONDS - 10 * l for l in range(16)], "G", 300),
     (310003, ("날 세우기", "Whetstone", "砥石", "磨刀石"), ("파티 전원의 공격력이 오른다.", "Raises the whole party's attack.", "パーティー全員の攻撃力が上がる。", "提升全隊攻擊力。"), [round(0.03 * l, 3) for l in range(21)], "G", 200),
     (310004, ("든든한 식사", "Hearty Meal", "しっかりご飯", "豐盛餐點"), ("파티 전원의 체력이 오른다.", "Raises the whole party's HP.", "パーティー全員のHPが上がる。", "提升全隊生命。"), [round(0.03 * l, 3) for l in range(21)], "G", 200),
     (310005, ("튼튼한 몸", "Sturdy Frame", "丈夫な体", "強健體魄"), ("기본 체력이 오른다.", "Raises base HP.", "基本HPが上がる。", "提升基礎生命。"), [20 * l for l in range(21)], "G", 250),
@@ -983,8 +984,8 @@ def seasons():
         for lv in range(1, SEASON_LEVELS + 1):
             rewards.append({"Id": sid + lv, "RequiredScore": 100 * lv,
                             "FreeReward": f"G:{500 * lv}" if lv % 5 else f"D:{10 * lv // 5}",
-                            "NormalReward": f"D:{20 + 2 * lv}" if lv % 10 else "U:3:1",
-                            "PremiumReward": f"N:{300 * lv}" if lv % 10 else "U:4:1"})
+                            "NormalReward": f"D:{20 + 2 * lv}" if lv % 10 else f"M:{RUNE_INK}:{lv // 2}",
+                            "PremiumReward": f"N:{300 * lv}" if lv % 10 else f"D:{10 * lv}"})
     return rows, rewards
 
 

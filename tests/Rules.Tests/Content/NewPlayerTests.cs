@@ -38,7 +38,7 @@ public class NewPlayerTests
         Assert.Equal([Harin], _uc.Characters!.Keys);
         Assert.Equal(Harin, _uc.GetMember(0));
         Assert.Equal(8, _uc.CampProps!.Count);
-        Assert.Equal(30, _uc.User!.Stamina);
+        Assert.Equal(60, _uc.User!.Stamina);
     }
 
     [Fact]
@@ -48,7 +48,7 @@ public class NewPlayerTests
         _uc.StartStage(Stage(1, 1), [Harin]);
         _uc.ClearStage(Stage(1, 1), 1);
         Assert.True(_uc.IsStageCleared(Stage(1, 1)));
-        Assert.Equal(29, _uc.User!.Stamina);
+        Assert.Equal(59, _uc.User!.Stamina);
         Assert.Contains(Doyun, _uc.Characters!.Keys);
         Assert.Equal(2, _uc.AlchemyMaterials![260101].Count);
 
