@@ -740,7 +740,7 @@ def item_skills(used):
         row = {"Id": sid, "BaseParameter": round(base, 4), "EnhanceParameter": round(base / 5, 4)}
         who = ("자신", "self", "自身", "自身") if target == 1 else ("파티 전원", "whole party", "パーティー全員", "全隊")
         T.put("ItemSkillTable", row, "Description", tuple(
-            f"{w} {n} {{0:0.#%}} 증가" if i == 0 else
+            f"{w}의 {n} {{0:0.#%}} 증가" if i == 0 else
             f"{n} +{{0:0.#%}} ({w})" if i == 1 else
             f"{w}の{n} {{0:0.#%}} 上昇" if i == 2 else
             f"{w}{n}提升{{0:0.#%}}"
@@ -1418,7 +1418,8 @@ def game_rule():
     return rule
 
 
-WORDS = ["씨발", "시발", "병신", "개새끼", "fuck", "shit", "bitch", "admin", "운영자", "gm"]
+# Words match anywhere in a name, ignoring case, so none may be short enough to sit inside an innocent one.
+WORDS = ["씨발", "시발", "병신", "개새끼", "fuck", "shit", "bitch", "admin", "운영자", "관리자"]
 
 
 # ---------------------------------------------------------------- writing
