@@ -91,6 +91,41 @@ public class NewPlayerTests
     }
 
     [Fact]
+    public void First_clears_hand_out_what_each_tutorial_waits_for()
+    {
+        // Stages cleared in order by the rules alone, with the party of all heroes owned so far.
+        void ClearThrough(int region, int number)
+        {
+            foreach (
+                var id in global::Shared.Data.Stage.Table!.Keys.Where(id => id < 10_100_000).Order()
+            )
+            {
+                if (id > Stage(region, number) || _uc.IsStageCleared(id))
+                    continue;
+                _uc.StartStage(id, [.. _uc.Characters!.Keys.Order().Take(4)]);
+                _uc.ClearStage(id, 1);
+                Assert.True(_uc.IsStageCleared(id), "stage " + id);
+            }
+        }
+        int Material(int id) =>
+            _uc.AlchemyMaterials!.TryGetValue(id, out var held) ? held.Count : 0;
+
+        ClearThrough(1, 2);
+        Assert.Equal(2, _uc.AlchemyItems![MoonmossTonicC].Count);
+        ClearThrough(1, 4);
+        Assert.True(_uc.User!.SkillPotion >= 1);
+        ClearThrough(2, 1);
+        Assert.True(Material(260201) >= 3);
+        Assert.Equal(3, _uc.Characters!.Count);
+        ClearThrough(5, 1);
+        Assert.True(Material(260501) >= 80);
+        Assert.Equal(0, Material(269101));
+        Assert.True(_uc.User.RuinExplorationTicket >= 1);
+        // A full party from region 3 on, and the fifth hero from region 4.
+        Assert.Equal(5, _uc.Characters.Count);
+    }
+
+    [Fact]
     public void The_growth_tutorial_can_be_paid_from_the_first_clear()
     {
         // The tutorial asks for the first three level costs and the first again.
