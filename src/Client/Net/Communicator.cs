@@ -120,34 +120,45 @@ public sealed class Communicator : IAsyncDisposable
 
         State = ConnectionStateType.Disconnected;
         logger.Information("Disconnected from the server");
-        using var reconnecting = listener.OnReconnecting();
-        var giveUpAt = time.GetUtcNow() + ReconnectTimeOut;
-        var last = ResultCode.NetworkFail;
-        while (time.GetUtcNow() < giveUpAt)
+        var reconnecting = listener.OnReconnecting();
+        var released = false;
+        try
         {
-            try
+            var giveUpAt = time.GetUtcNow() + ReconnectTimeOut;
+            var last = ResultCode.NetworkFail;
+            while (time.GetUtcNow() < giveUpAt)
             {
-                await Task.Delay(ReconnectDelay, time, closed);
+                try
+                {
+                    await Task.Delay(ReconnectDelay, time, closed);
+                }
+                catch (OperationCanceledException)
+                {
+                    break;
+                }
+                last = await ConnectInternal();
+                if (last == ResultCode.Ok)
+                    return;
+                if (last != ResultCode.UserDoubleLogin && !last.IsNetworkError())
+                    break;
             }
-            catch (OperationCanceledException)
-            {
-                break;
-            }
-            last = await ConnectInternal();
-            if (last == ResultCode.Ok)
-                return;
-            if (last != ResultCode.UserDoubleLogin && !last.IsNetworkError())
-                break;
-        }
 
-        SetStateStopped(
-            last <= ResultCode.InternalFail
-                ? ConnectionStopReasonType.SessionExpired
-                : ConnectionStopReasonType.ConnectClosed,
-            0
-        );
-        reconnecting.Dispose();
-        listener.OnClose(this);
+            SetStateStopped(
+                last <= ResultCode.InternalFail
+                    ? ConnectionStopReasonType.SessionExpired
+                    : ConnectionStopReasonType.ConnectClosed,
+                0
+            );
+            reconnecting.Dispose();
+            released = true;
+            listener.OnClose(this);
+        }
+        finally
+        {
+            // Also when the loop fails: the busy icon of the reconnect must not stay up.
+            if (!released)
+                reconnecting.Dispose();
+        }
     }
 
     /// <summary>Ends the connection for good with <paramref name="stopReason"/>; a later connect may start again.</summary>
