@@ -59,6 +59,10 @@ internal sealed class ConnectionHarness : IAsyncDisposable
     {
         public List<string> Shown { get; } = [];
         public int Busy;
+        public int Blocked;
+
+        /// <summary>The busy and blocker counts when each error box came up.</summary>
+        public List<(int Busy, int Blocked)> UpAtError { get; } = [];
 
         sealed class Release(Action release) : IDisposable
         {
@@ -71,9 +75,17 @@ internal sealed class ConnectionHarness : IAsyncDisposable
             return new Release(() => Interlocked.Decrement(ref Busy));
         }
 
-        public IDisposable BlockInput() => new Release(() => { });
+        public IDisposable BlockInput()
+        {
+            Interlocked.Increment(ref Blocked);
+            return new Release(() => Interlocked.Decrement(ref Blocked));
+        }
 
-        public void ShowError(string title, string message) => Add(title + ": " + message);
+        public void ShowError(string title, string message)
+        {
+            UpAtError.Add((Busy, Blocked));
+            Add(title + ": " + message);
+        }
 
         public void RestartLogin(string title, string message) => Add(title + ": " + message);
 
@@ -83,6 +95,21 @@ internal sealed class ConnectionHarness : IAsyncDisposable
                 Shown.Add(text);
         }
     }
+
+    public sealed class Frames : IFrameWaits
+    {
+        public int Count;
+
+        public async ValueTask NextFrame(CancellationToken cancellation)
+        {
+            Interlocked.Increment(ref Count);
+            await Task.Delay(1, cancellation);
+        }
+    }
+
+    public Frames Loop { get; } = new();
+
+    public CallPolicy Policy => new(Dialogs, Loop, Time);
 
     public static async Task<ConnectionHarness> Start()
     {
