@@ -1,0 +1,18 @@
+namespace Moonlight.Desktop.Launch;
+
+/// <summary>What <c>./play</c> was asked for.</summary>
+public sealed record LaunchOptions(string DataFolder, int Width, int Height)
+{
+    /// <summary>When set, the run draws a few frames, saves them here and ends.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>The system's per-user data folder for the game, e.g. ~/.local/share/MoonlightWorkshop on Linux.</summary>
+    public static string DefaultDataFolder() =>
+        Path.Combine(
+            Environment.GetFolderPath(
+                Environment.SpecialFolder.LocalApplicationData,
+                Environment.SpecialFolderOption.DoNotVerify
+            ),
+            "MoonlightWorkshop"
+        );
+}

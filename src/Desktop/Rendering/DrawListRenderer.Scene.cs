@@ -1,0 +1,280 @@
+using System.Numerics;
+using Moonlight.Engine.Graphics;
+using Raylib_cs;
+using BlendMode = Moonlight.Engine.Graphics.BlendMode;
+
+namespace Moonlight.Desktop.Rendering;
+
+public sealed partial class DrawListRenderer
+{
+    const int DiscSegments = 64;
+    const int MaxDashes = 256;
+    readonly Vector2[] _dashes = new Vector2[MaxDashes];
+
+    /// <summary>GL's clip depth runs −1..1 where the engine's projection gives 0..1.</summary>
+    static readonly Matrix4x4 DepthToGl = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
+
+    void DrawScene(Scene3D scene)
+    {
+        var (x, y, width, height) = _box.ToPixels(scene.Viewport);
+        if (width <= 0 || height <= 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        var target = Target(width, height);
+
+        Raylib.BeginTextureMode(target);
+        // The target may be larger than this pass; draw into its lower-left corner only.
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, width, height);
+        var environment = scene.Environment;
+        Raylib.ClearBackground(
+            scene.ClearBackground
+                ? Colour(environment.Background ?? environment.FogColour)
+                : new Color(0, 0, 0, 0)
+        );
+        var camera = scene.Camera;
+        var aspect = (float)width / height;
+        // Raylib keeps its matrices transposed from System.Numerics'.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.Projection(aspect) * DepthToGl));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        _blend = (BlendMode)(-1);
+        SetBlend(BlendMode.Normal);
+
+        DrawMeshes(scene, camera, height);
+        DrawDiscs(scene);
+        DrawSprites(scene, camera, onFloor: true);
+        DrawLines(scene, camera);
+        DrawSprites(scene, camera, onFloor: false);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Raylib.EndTextureMode();
+
+        BeginCanvas();
+        Clip(null);
+        Raylib.BeginShaderMode(_smooth);
+        Rlgl.SetTexture(target.Texture.Id);
+        var view = scene.Viewport;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        // Render textures hold their bottom row first, which is what the y-up canvas wants.
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex2f(view.X, view.Y);
+        Rlgl.TexCoord2f((float)width / target.Texture.Width, 0);
+        Rlgl.Vertex2f(view.Right, view.Y);
+        Rlgl.TexCoord2f((float)width / target.Texture.Width, (float)height / target.Texture.Height);
+        Rlgl.Vertex2f(view.Right, view.Top);
+        Rlgl.TexCoord2f(0, (float)height / target.Texture.Height);
+        Rlgl.Vertex2f(view.X, view.Top);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.SetTexture(0);
+    }
+
+    void DrawMeshes(Scene3D scene, CameraView camera, int pixelHeight)
+    {
+        var environment = scene.Environment;
+        // The hull grows by this fraction of the distance to stay a steady number of pixels wide.
+        var lineScale = pixelHeight / 720f;
+        var outline =
+            environment.OutlinePixels
+            * lineScale
+            * 2f
+            * MathF.Tan(camera.FieldOfView * MathF.PI / 360f)
+            / pixelHeight;
+        _toon.BeginPass(camera, environment, outline);
+        foreach (var draw in scene.Meshes)
+            if (!draw.Material.IsDestroyed && !draw.Mesh.Disposed)
+                _toon.DrawSurface(_meshes.Get(draw.Mesh), draw, _textures);
+        if (outline <= 0f)
+            return;
+        // Inside-out hulls: only their far sides show, as a rim around each silhouette.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(0);
+        foreach (var draw in scene.Meshes)
+            if (
+                draw.Material.Shader == ShaderKind.Toon
+                && !draw.Material.IsDestroyed
+                && !draw.Mesh.Disposed
+                && draw.OutlineScale > 0f
+            )
+                _toon.DrawOutline(_meshes.Get(draw.Mesh), draw, _textures, outline);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+    }
+
+    void DrawDiscs(Scene3D scene)
+    {
+        if (scene.Discs.Count == 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        foreach (var disc in scene.Discs)
+        {
+            SetBlend(disc.Blend);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (var i = 0; i < DiscSegments; i++)
+            {
+                float a0 = i * 360f / DiscSegments,
+                    a1 = (i + 1) * 360f / DiscSegments;
+                Vertex(disc, a0, 1f);
+                Vertex(disc, a1, 1f);
+                Vertex(disc, a1, disc.InnerRadius / MathF.Max(disc.Radius, 1e-6f));
+                if (disc.InnerRadius > 0f)
+                {
+                    Vertex(disc, a0, 1f);
+                    Vertex(disc, a1, disc.InnerRadius / disc.Radius);
+                    Vertex(disc, a0, disc.InnerRadius / disc.Radius);
+                }
+            }
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        SetBlend(BlendMode.Normal);
+    }
+
+    void Vertex(in DiscDraw disc, float degrees, float radial)
+    {
+        var radians = degrees * MathF.PI / 180f;
+        var local = new Vector3(MathF.Cos(radians), MathF.Sin(radians), 0f) * disc.Radius * radial;
+        var world = Vector3.Transform(local, disc.World);
+        // At the centre of a filled disc every angle meets: take the segment's colour so the sweep stays clean.
+        var c = Premultiplied(disc.ColourAt(degrees, radial), disc.Blend);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(world.X, world.Y, world.Z);
+    }
+
+    void DrawLines(Scene3D scene, CameraView camera)
+    {
+        if (scene.Lines.Count == 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        SetBlend(BlendMode.Normal);
+        foreach (var line in scene.Lines)
+        {
+            var along = line.To - line.From;
+            var length = along.Length();
+            if (length <= 0f)
+                continue;
+            along /= length;
+            var side = Vector3.Cross(camera.Position - line.From, along);
+            side =
+                side.LengthSquared() > 1e-10f
+                    ? Vector3.Normalize(side) * (line.Width / 2f)
+                    : Vector3.UnitX * (line.Width / 2f);
+            var c = Premultiplied(line.Colour, BlendMode.Normal);
+            var count = line.Dashes(_dashes);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            for (var i = 0; i < count; i++)
+            {
+                var a = line.From + along * _dashes[i].X;
+                var b = line.From + along * _dashes[i].Y;
+                Point(a - side);
+                Point(b - side);
+                Point(b + side);
+                Point(a + side);
+            }
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawSprites(Scene3D scene, CameraView camera, bool onFloor)
+    {
+        var any = false;
+        foreach (var sprite in scene.Sprites)
+            any |= (sprite.Facing == SpriteFacing.Floor) == onFloor;
+        if (!any)
+            return;
+        // Depth switches act at once while quads wait in the batch: flush on both sides.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var right = camera.Right;
+        var up = camera.Up;
+        foreach (var sprite in scene.Sprites)
+        {
+            if ((sprite.Facing == SpriteFacing.Floor) != onFloor)
+                continue;
+            SetBlend(sprite.Blend);
+            var (sin, cos) = MathF.SinCos(sprite.Angle * MathF.PI / 180f);
+            Vector3 u,
+                v;
+            if (onFloor)
+            {
+                u = new Vector3(cos, 0f, -sin) * sprite.Radius;
+                v = new Vector3(sin, 0f, cos) * sprite.Radius * sprite.Squeeze;
+            }
+            else
+            {
+                u = (right * cos + up * sin) * sprite.Radius;
+                v = (up * cos - right * sin) * sprite.Radius * sprite.Squeeze;
+            }
+            var at = onFloor
+                ? sprite.Position with
+                {
+                    Y = MathF.Max(sprite.Position.Y, 0.02f),
+                }
+                : sprite.Position;
+            var c = Premultiplied(sprite.Tint, sprite.Blend);
+            Rlgl.SetTexture(
+                sprite.Texture is null
+                    ? Rlgl.GetTextureIdDefault()
+                    : _textures.Get(sprite.Texture).Id
+            );
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(0, 1);
+            Point(at - u - v);
+            Rlgl.TexCoord2f(1, 1);
+            Point(at + u - v);
+            Rlgl.TexCoord2f(1, 0);
+            Point(at + u + v);
+            Rlgl.TexCoord2f(0, 0);
+            Point(at - u + v);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        SetBlend(BlendMode.Normal);
+    }
+
+    static void Point(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+
+    RenderTexture2D Target(int width, int height)
+    {
+        if (_target.Id != 0 && _target.Texture.Width >= width && _target.Texture.Height >= height)
+            return _target;
+        if (_target.Id != 0)
+            Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(
+            Math.Max(width, _target.Texture.Width),
+            Math.Max(height, _target.Texture.Height)
+        );
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
+        return _target;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Moonlight.Engine.Graphics;
+using Raylib_cs;
+using Mesh = Moonlight.Engine.Graphics.Mesh;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Moonlight.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of engine meshes. Upload converts to GL's ways: triangles turn counter-clockwise, bones and
+/// the toon extras ride in the second texture coordinates and the tangents.
+/// </summary>
+internal sealed class GpuMeshes : IDisposable
+{
+    readonly Dictionary<int, (Mesh Source, RlMesh Gpu, int Version)> _copies = [];
+    readonly List<int> _dropped = [];
+
+    public RlMesh Get(Mesh mesh)
+    {
+        if (_copies.TryGetValue(mesh.Id, out var copy))
+        {
+            if (copy.Version == mesh.Version)
+                return copy.Gpu;
+            Raylib.UnloadMesh(copy.Gpu);
+        }
+        var gpu = Upload(mesh);
+        _copies[mesh.Id] = (mesh, gpu, mesh.Version);
+        return gpu;
+    }
+
+    public void Collect()
+    {
+        foreach (var (id, copy) in _copies)
+            if (copy.Source.Disposed)
+                _dropped.Add(id);
+        foreach (var id in _dropped)
+        {
+            Raylib.UnloadMesh(_copies[id].Gpu);
+            _copies.Remove(id);
+        }
+        _dropped.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var copy in _copies.Values)
+            Raylib.UnloadMesh(copy.Gpu);
+        _copies.Clear();
+    }
+
+    static unsafe RlMesh Upload(Mesh mesh)
+    {
+        var gpu = new RlMesh(mesh.VertexCount, mesh.TriangleCount);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocTexCoords();
+        gpu.AllocTexCoords2();
+        gpu.AllocTangents();
+        gpu.AllocColors();
+        gpu.AllocIndices();
+
+        var positions = gpu.VerticesAs<Vector3>();
+        var normals = gpu.NormalsAs<Vector3>();
+        var uvs = gpu.TexCoordsAs<Vector2>();
+        var bones = gpu.TexCoords2As<Vector2>();
+        var extras = gpu.TangentsAs<Vector4>();
+        var colours = gpu.ColorsAs<Color>();
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var p = mesh.Positions[i];
+            positions[i] = p;
+            normals[i] = mesh.Normals[i];
+            // Without texture coordinates the dissolve guide is read across the model's front.
+            uvs[i] = mesh.TexCoords?[i] ?? new Vector2(p.X * 0.5f + p.Z * 0.35f, 1f - p.Y * 0.5f);
+            var skin = mesh.Skin?[i] ?? default;
+            bones[i] = new(skin.A, skin.B);
+            extras[i] = new(
+                mesh.Skin is null ? 1f : skin.WeightA,
+                mesh.Gloss?[i] ?? 0f,
+                mesh.LineWeight?[i] ?? 1f,
+                mesh.Unlit?[i] ?? 0f
+            );
+            var c = mesh.Colours?[i] ?? Rgba.White;
+            colours[i] = new Color(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+        }
+        var indices = gpu.IndicesAs<ushort>();
+        for (var i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            // Engine fronts turn clockwise on screen, GL's counter-clockwise.
+            indices[i] = mesh.Indices[i];
+            indices[i + 1] = mesh.Indices[i + 2];
+            indices[i + 2] = mesh.Indices[i + 1];
+        }
+        Raylib.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Moonlight.Engine.Graphics;
+using Raylib_cs;
+using Material = Moonlight.Engine.Graphics.Material;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Moonlight.Desktop.Rendering;
+
+/// <summary>The toon surface and outline shaders, and how engine parameters reach their uniforms.</summary>
+internal sealed unsafe class ToonProgram : IDisposable
+{
+    const int BoneRows = Skeleton.MaxBones * 3;
+    readonly Vector4[] _rows = new Vector4[BoneRows];
+    RlMaterial _surface;
+    RlMaterial _outline;
+    readonly Locations _surfaceAt;
+    readonly Locations _outlineAt;
+
+    public ToonProgram(string shaderFolder)
+    {
+        _surface = Load(shaderFolder, "toon.fs");
+        _outline = Load(shaderFolder, "outline.fs");
+        _surfaceAt = new(_surface.Shader);
+        _outlineAt = new(_outline.Shader);
+    }
+
+    sealed class Locations(Shader shader)
+    {
+        public readonly int Bones = Raylib.GetShaderLocation(shader, "bones");
+        public readonly int Eye = Raylib.GetShaderLocation(shader, "eye");
+        public readonly int OutlineWidth = Raylib.GetShaderLocation(shader, "outlineWidth");
+        public readonly int SunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
+        public readonly int SunColour = Raylib.GetShaderLocation(shader, "sunColour");
+        public readonly int ShadeColour = Raylib.GetShaderLocation(shader, "shadeColour");
+        public readonly int RimColour = Raylib.GetShaderLocation(shader, "rimColour");
+        public readonly int FogMode = Raylib.GetShaderLocation(shader, "fogMode");
+        public readonly int FogColour = Raylib.GetShaderLocation(shader, "fogColour");
+        public readonly int FogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        public readonly int TintColor = Raylib.GetShaderLocation(shader, "tintColor");
+        public readonly int TintAmount = Raylib.GetShaderLocation(shader, "tintAmount");
+        public readonly int RimLight = Raylib.GetShaderLocation(shader, "rimLight");
+        public readonly int RimShape = Raylib.GetShaderLocation(shader, "rimShape");
+        public readonly int Dissolve = Raylib.GetShaderLocation(shader, "dissolve");
+        public readonly int UseRamp = Raylib.GetShaderLocation(shader, "useRamp");
+        public readonly int UnlitAll = Raylib.GetShaderLocation(shader, "unlitAll");
+    }
+
+    /// <summary>Sets what is the same for every draw of a pass.</summary>
+    public void BeginPass(CameraView camera, SceneEnvironment environment, float outlineWidth)
+    {
+        foreach (
+            var (material, at) in (ReadOnlySpan<(RlMaterial, Locations)>)
+                [(_surface, _surfaceAt), (_outline, _outlineAt)]
+        )
+        {
+            var shader = material.Shader;
+            Set(shader, at.Eye, camera.Position);
+            Set(shader, at.FogMode, (int)environment.FogMode);
+            Set(shader, at.FogColour, Vector(environment.FogColour));
+            Set(
+                shader,
+                at.FogRange,
+                new Vector4(
+                    environment.FogStart,
+                    environment.FogEnd,
+                    environment.FogDensity,
+                    environment.FogLimit
+                )
+            );
+        }
+        var s = _surface.Shader;
+        Set(s, _surfaceAt.SunDirection, Vector3.Normalize(environment.SunDirection));
+        Set(s, _surfaceAt.SunColour, environment.SunColour);
+        Set(
+            s,
+            _surfaceAt.ShadeColour,
+            new Vector3(environment.Ambient.R, environment.Ambient.G, environment.Ambient.B)
+        );
+        Set(s, _surfaceAt.RimColour, environment.RimColour);
+        Set(s, _surfaceAt.OutlineWidth, 0f);
+        Set(_outline.Shader, _outlineAt.OutlineWidth, outlineWidth);
+    }
+
+    /// <summary>Draws the surface; the outline follows in <see cref="DrawOutline"/> once all surfaces are down.</summary>
+    public void DrawSurface(Raylib_cs.Mesh mesh, in MeshDraw draw, GpuTextures textures)
+    {
+        WriteBones(draw);
+        Apply(ref _surface, _surfaceAt, draw.Material, textures);
+        Raylib.DrawMesh(mesh, _surface, Matrix4x4.Identity);
+    }
+
+    public void DrawOutline(
+        Raylib_cs.Mesh mesh,
+        in MeshDraw draw,
+        GpuTextures textures,
+        float outlineWidth
+    )
+    {
+        WriteBones(draw);
+        Apply(ref _outline, _outlineAt, draw.Material, textures);
+        Set(_outline.Shader, _outlineAt.OutlineWidth, outlineWidth * draw.OutlineScale);
+        Raylib.DrawMesh(mesh, _outline, Matrix4x4.Identity);
+    }
+
+    void WriteBones(in MeshDraw draw)
+    {
+        var bones = draw.Bones;
+        var count = bones is null ? 1 : Math.Min(bones.Length, Skeleton.MaxBones);
+        for (var i = 0; i < Skeleton.MaxBones; i++)
+        {
+            // Unposed meshes and bones past the pose follow the object's own matrix.
+            var m = i < count && bones is not null ? bones[i] : draw.World;
+            _rows[i * 3] = new(m.M11, m.M21, m.M31, m.M41);
+            _rows[i * 3 + 1] = new(m.M12, m.M22, m.M32, m.M42);
+            _rows[i * 3 + 2] = new(m.M13, m.M23, m.M33, m.M43);
+        }
+        Raylib.SetShaderValueV(
+            _surface.Shader,
+            _surfaceAt.Bones,
+            _rows,
+            ShaderUniformDataType.Vec4,
+            BoneRows
+        );
+        Raylib.SetShaderValueV(
+            _outline.Shader,
+            _outlineAt.Bones,
+            _rows,
+            ShaderUniformDataType.Vec4,
+            BoneRows
+        );
+    }
+
+    static void Apply(ref RlMaterial target, Locations at, Material material, GpuTextures textures)
+    {
+        var shader = target.Shader;
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = Colour(material.Colour);
+        target.Maps[(int)MaterialMapIndex.Albedo].Texture = Or(material.MainTexture, textures);
+        var guide = material.GetTexture(ToonParameters.DissolveGuide);
+        var ramp = material.GetTexture(ToonParameters.EdgeRamp);
+        var shade = material.GetTexture(ToonParameters.ToonShade);
+        target.Maps[(int)MaterialMapIndex.Metalness].Texture = Or(guide, textures);
+        target.Maps[(int)MaterialMapIndex.Normal].Texture = Or(ramp, textures);
+        target.Maps[(int)MaterialMapIndex.Roughness].Texture = Or(shade, textures);
+
+        Set(shader, at.TintColor, Vector(material.GetColor(ToonParameters.TintColor)));
+        Set(shader, at.TintAmount, material.GetFloat(ToonParameters.TintColorAmount));
+        Set(shader, at.RimLight, Vector(material.GetColor(ToonParameters.RimColor)));
+        Set(
+            shader,
+            at.RimShape,
+            new Vector2(
+                material.GetFloat(ToonParameters.RimPower),
+                material.GetFloat(ToonParameters.RimOffset)
+            )
+        );
+        var dissolving = material.GetFloat(ToonParameters.UseDissolve) > 0.5f && guide is not null;
+        Set(
+            shader,
+            at.Dissolve,
+            new Vector3(
+                dissolving ? 1f : 0f,
+                material.GetFloat(ToonParameters.DissolveAmount),
+                material.GetFloat(ToonParameters.EdgeWidth)
+            )
+        );
+        Set(shader, at.UseRamp, shade is null ? 0f : 1f);
+        Set(shader, at.UnlitAll, material.Shader == ShaderKind.Unlit ? 1f : 0f);
+    }
+
+    static Texture2D Or(Moonlight.Engine.Graphics.Texture? texture, GpuTextures textures) =>
+        texture is null
+            ? new Texture2D
+            {
+                Id = Rlgl.GetTextureIdDefault(),
+                Width = 1,
+                Height = 1,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            }
+            : textures.Get(texture);
+
+    static Color Colour(Rgba c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+
+    static Vector4 Vector(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    static void Set(Shader shader, int location, float value)
+    {
+        if (location >= 0)
+            Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Float);
+    }
+
+    static void Set(Shader shader, int location, int value)
+    {
+        if (location >= 0)
+            Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Int);
+    }
+
+    static void Set(Shader shader, int location, Vector2 value)
+    {
+        if (location >= 0)
+            Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec2);
+    }
+
+    static void Set(Shader shader, int location, Vector3 value)
+    {
+        if (location >= 0)
+            Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+    }
+
+    static void Set(Shader shader, int location, Vector4 value)
+    {
+        if (location >= 0)
+            Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec4);
+    }
+
+    static RlMaterial Load(string folder, string fragment)
+    {
+        var shader = Raylib.LoadShader(
+            Path.Combine(folder, "toon.vs"),
+            Path.Combine(folder, fragment)
+        );
+        if (!Raylib.IsShaderValid(shader))
+            throw new InvalidOperationException(
+                $"The shader {fragment} did not compile; see the log above."
+            );
+        // Raylib names three sampler slots itself; the shading ramp takes the fourth.
+        shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(
+            shader,
+            "texture3"
+        );
+        shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(
+            shader,
+            "texture1"
+        );
+        shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(
+            shader,
+            "texture2"
+        );
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        return material;
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_surface.Shader);
+        Raylib.UnloadShader(_outline.Shader);
+    }
+}
