@@ -85,12 +85,13 @@ public sealed class CallPolicy(
                     }
                 }
             }
-            if (!again)
+            // At least a frame between passes, and a cancelled caller gets the last code instead of passes that
+            // never yield.
+            if (!again || cancellation.IsCancellationRequested)
                 break;
-            // A cancelled caller gets the last code instead of passes that never yield.
+            await Wait(() => frames.NextFrame(cancellation).AsTask());
             if (cancellation.IsCancellationRequested)
                 break;
-            await frames.NextFrame(cancellation);
         }
 
         if (result.Code != ResultCode.Ok && !option.HasFlag(CallOption.NoErrorDialog))

@@ -127,13 +127,15 @@ public sealed class SilentServerTests
             CancellationToken.None
         );
         await Eventually(() => h.Dialogs.Busy == 1, "the busy icon");
-        h.Time.Advance(GameChannelHandler.KeepAliveTimeInterval);
+        await h.Advance(GameChannelHandler.KeepAliveTimeInterval);
         await Eventually(() => h.Server.OneWay.Count == 1, "the keep-alive");
-        h.Time.Advance(GameChannelHandler.KeepAliveTimeOut);
+        await h.Advance(GameChannelHandler.KeepAliveTimeOut);
 
         var (code, _) = await call.WaitAsync(Patience);
         Assert.Equal(ResultCode.InternalFail, code);
-        Assert.Equal((0, 0), (h.Dialogs.Busy, h.Dialogs.Blocked));
+        Assert.Equal(0, h.Dialogs.Blocked);
+        // The reconnect that the loss may have begun shows the icon until the close ends it.
+        await Eventually(() => h.Dialogs.Busy == 0, "the icon released");
         await Eventually(() => h.Dialogs.Shown.Count == 2, "the boxes");
         Assert.Contains("실패: InternalFail", h.Dialogs.Shown);
         Assert.Contains(

@@ -34,7 +34,7 @@ public sealed class CommunicatorTests
         h.Server.DropConnections();
         await Eventually(() => h.Comm.State == ConnectionStateType.Disconnected, "the loss");
         Assert.Equal(1, h.Dialogs.Busy);
-        h.Time.Advance(Communicator.ReconnectDelay);
+        await h.Advance(Communicator.ReconnectDelay);
 
         await Eventually(() => h.Comm.State == ConnectionStateType.Connected, "the re-bind");
         Assert.Equal("session-2", h.Session.SessionToken);
@@ -52,7 +52,7 @@ public sealed class CommunicatorTests
 
         h.Server.DropConnections();
         await Eventually(() => h.Comm.State == ConnectionStateType.Disconnected, "the loss");
-        h.Time.Advance(Communicator.ReconnectDelay);
+        await h.Advance(Communicator.ReconnectDelay);
 
         await Eventually(() => h.Comm.State == ConnectionStateType.Stopped, "the stop");
         Assert.Equal(ConnectionStopReasonType.SessionExpired, h.Comm.StopReason.ReasonType);
@@ -103,7 +103,7 @@ public sealed class CommunicatorTests
 
         var connect = h.Comm.ConnectAsync();
         await Eventually(() => h.Time.Waiting > 0, "the deadline");
-        h.Time.Advance(Communicator.ReconnectTimeOut);
+        await h.Advance(Communicator.ReconnectTimeOut);
 
         Assert.Equal(ResultCode.DeadlineExceeded, await connect.WaitAsync(Patience));
         Assert.Equal(ConnectionStateType.Stopped, h.Comm.State);
@@ -116,7 +116,7 @@ public sealed class CommunicatorTests
         await h.Comm.ConnectAsync().WaitAsync(Patience);
         await Eventually(() => h.Time.Waiting > 0, "the keep-alive wait");
 
-        h.Time.Advance(GameChannelHandler.KeepAliveTimeInterval);
+        await h.Advance(GameChannelHandler.KeepAliveTimeInterval);
         await Eventually(() => h.Server.OneWay.Count == 1, "the first keep-alive");
         h.Server.Pushes.Writer.TryWrite(
             HubFrames.Push(
@@ -126,11 +126,11 @@ public sealed class CommunicatorTests
             )
         );
         await Task.Delay(200);
-        h.Time.Advance(GameChannelHandler.KeepAliveTimeOut);
+        await h.Advance(GameChannelHandler.KeepAliveTimeOut);
         Assert.Equal(ConnectionStateType.Connected, h.Comm.State);
 
         await Eventually(() => h.Server.OneWay.Count == 2, "the second keep-alive");
-        h.Time.Advance(GameChannelHandler.KeepAliveTimeOut);
+        await h.Advance(GameChannelHandler.KeepAliveTimeOut);
 
         await Eventually(() => h.Comm.State == ConnectionStateType.Disconnected, "the drop");
     }
@@ -143,7 +143,7 @@ public sealed class CommunicatorTests
         await Eventually(() => h.Time.Waiting > 0, "the keep-alive wait");
 
         h.Time.ShiftWallClock(-TimeSpan.FromHours(1));
-        h.Time.Advance(GameChannelHandler.KeepAliveTimeInterval);
+        await h.Advance(GameChannelHandler.KeepAliveTimeInterval);
 
         await Eventually(() => h.Server.OneWay.Count == 1, "the keep-alive");
     }
@@ -282,5 +282,42 @@ public sealed class CommunicatorTests
         Assert.Equal(ResultCode.InternalFail, (await call.WaitAsync(Patience)).Code);
         Assert.Equal(ConnectionStateType.Stopped, h.Comm.State);
         Assert.Equal(ConnectionStopReasonType.ConnectClosed, h.Comm.StopReason.ReasonType);
+    }
+
+    [Fact]
+    public async Task A_pushed_patch_that_fails_to_apply_closes_the_connection_instead_of_playing_on()
+    {
+        await using var h = await Start();
+        await h.Comm.ConnectAsync().WaitAsync(Patience);
+        h.TablePatches.OnUpdate = _ => throw new InvalidDataException("half a patch");
+
+        h.Server.Pushes.Writer.TryWrite(
+            HubFrames.Push(
+                GameHubClientMethodIds.Pushes.OnDynamicDataUpdate,
+                DynamicDataId.Game,
+                HubWireOptions.Default
+            )
+        );
+
+        await Eventually(() => h.Comm.State == ConnectionStateType.Stopped, "the stop");
+        Assert.Equal(ConnectionStopReasonType.ConnectClosed, h.Comm.StopReason.ReasonType);
+    }
+
+    [Fact]
+    public async Task A_login_without_digests_refuses_the_connect_with_a_data_sync_error()
+    {
+        await using var h = await Start();
+        h.Override = (name, _) =>
+            name == nameof(IGameHub.Login)
+                ? new LoginResponse
+                {
+                    Uid = 7,
+                    SessionToken = "s",
+                    DynamicDataDigests = null,
+                }
+                : null;
+
+        Assert.Equal(ResultCode.DataSyncError, await h.Comm.ConnectAsync().WaitAsync(Patience));
+        Assert.Equal(ConnectionStateType.Stopped, h.Comm.State);
     }
 }

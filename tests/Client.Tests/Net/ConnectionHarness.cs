@@ -41,7 +41,14 @@ internal sealed class ConnectionHarness : IAsyncDisposable
             return Task.FromResult(digests is not null);
         }
 
-        public Task<bool> Update(DynamicDataId id, FetchTablePatch fetch) => Task.FromResult(true);
+        /// <summary>What an update does; by default it succeeds.</summary>
+        public Func<DynamicDataId, Task<bool>> OnUpdate { get; set; } = _ => Task.FromResult(true);
+
+        public Task<bool> Update(DynamicDataId id, FetchTablePatch fetch)
+        {
+            Calls.Add("Update");
+            return OnUpdate(id);
+        }
     }
 
     public sealed class Events : IChangeEventSink
@@ -161,6 +168,13 @@ internal sealed class ConnectionHarness : IAsyncDisposable
             },
             _ => null,
         };
+    }
+
+    /// <summary>Moves the clock once something waits on it, so that a wait still being set up is not skipped.</summary>
+    public async Task Advance(TimeSpan by)
+    {
+        await Eventually(() => Time.Waiting > 0, "a wait on the clock");
+        Time.Advance(by);
     }
 
     /// <summary>Waits in real time until <paramref name="condition"/> holds.</summary>
