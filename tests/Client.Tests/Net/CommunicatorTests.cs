@@ -320,4 +320,26 @@ public sealed class CommunicatorTests
         Assert.Equal(ResultCode.DataSyncError, await h.Comm.ConnectAsync().WaitAsync(Patience));
         Assert.Equal(ConnectionStateType.Stopped, h.Comm.State);
     }
+
+    [Fact]
+    public async Task A_close_during_a_connect_attempt_keeps_its_reason_and_state()
+    {
+        await using var h = await Start();
+        h.Override = (name, _) =>
+            name == nameof(IGameHub.Login) ? ScriptedHubServer.Never<LoginResponse?>() : null;
+        var connect = h.Comm.ConnectAsync();
+        await Eventually(() => h.Time.Waiting > 0, "the attempt");
+
+        await h.Comm.CloseConnection(
+            ConnectionStopReasonType.Kicked,
+            (int)KickedReasonType.DoubleLogin
+        );
+
+        Assert.Equal(ResultCode.SystemShutdown, await connect.WaitAsync(Patience));
+        Assert.Equal(ConnectionStateType.Stopped, h.Comm.State);
+        Assert.Equal(
+            new ConnectionStopReason(ConnectionStopReasonType.Kicked, 1),
+            h.Comm.StopReason
+        );
+    }
 }
