@@ -17,6 +17,7 @@ public sealed class SettingsStore
 
     readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     readonly Lock _gate = new();
+    readonly Lock _saveGate = new();
     bool _dirty;
     bool _saveFailed;
 
@@ -104,6 +105,13 @@ public sealed class SettingsStore
 
     /// <summary>Writes the file now if anything changed. A failure is logged and the changes stay pending.</summary>
     public void Save()
+    {
+        // One writer at a time: two saves would share the temporary file.
+        lock (_saveGate)
+            SaveLocked();
+    }
+
+    void SaveLocked()
     {
         byte[] content;
         lock (_gate)

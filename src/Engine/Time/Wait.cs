@@ -10,7 +10,21 @@ namespace Moonlight.Engine.Time;
 /// </summary>
 public static class Wait
 {
-    static GameLoop Loop =>
+    // Waits live in the loop's lists, which only the main thread touches.
+    static GameLoop Loop
+    {
+        get
+        {
+            var loop = AnyThreadLoop;
+            if (!loop.IsMainThread)
+                throw new InvalidOperationException(
+                    "Loop waits are made on the main thread; switch to it first."
+                );
+            return loop;
+        }
+    }
+
+    static GameLoop AnyThreadLoop =>
         GameLoop.Current ?? throw new InvalidOperationException("No loop is running.");
 
     /// <summary>Resumes in the next frame.</summary>
@@ -114,5 +128,5 @@ public static class Wait
     }
 
     /// <summary>Continues on the main thread: at once when already there, else at the loop's next drain, in arrival order.</summary>
-    public static MainThreadAwaitable SwitchToMainThread() => new(Loop.Context);
+    public static MainThreadAwaitable SwitchToMainThread() => new(AnyThreadLoop.Context);
 }

@@ -127,6 +127,36 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(2, _log.Count(e => e == "good:update"));
     }
 
+    sealed class Stepper : Recorder
+    {
+        protected override void FixedUpdate() => Log?.Add($"{Label}:fixed");
+    }
+
+    [Fact]
+    public void Start_comes_before_the_first_fixed_step_which_comes_before_the_frame_update()
+    {
+        var go = new GameObject("actor");
+        go.AddComponent(new Stepper { Log = _log, Label = "a" });
+        _loop.Scene.Add(go);
+        _loop.Step(0.02);
+
+        Assert.Equal(["a:created", "a:enabled", "a:start", "a:fixed", "a:update"], _log);
+    }
+
+    [Fact]
+    public void A_component_enabled_while_its_object_is_inactive_waits_for_the_object()
+    {
+        var go = _loop.Scene.Add(new GameObject("a"));
+        go.SetActive(false);
+        var recorder = Add(go, "a");
+        recorder.Enabled = false;
+        recorder.Enabled = true;
+        Assert.Equal(["a:created"], _log);
+
+        go.SetActive(true);
+        Assert.Equal(["a:created", "a:enabled"], _log);
+    }
+
     [Fact]
     public void Disabling_from_inside_enable_leaves_the_component_disabled()
     {

@@ -34,6 +34,23 @@ sealed class TestLoop : IDisposable
             Step(seconds);
     }
 
+    /// <summary>
+    /// Runs frames on this thread until <paramref name="done"/> holds, pausing briefly between
+    /// them so that work on other threads can arrive. The test thread keeps the loop's context,
+    /// as the Desktop's main thread does, so tests wait here rather than with an await.
+    /// </summary>
+    public void PumpUntil(Func<bool> done, int timeoutMilliseconds = 5000)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.ElapsedMilliseconds > timeoutMilliseconds)
+                throw new TimeoutException("The condition did not come true.");
+            Thread.Sleep(1);
+            Step();
+        }
+    }
+
     public void Dispose()
     {
         _scope.Dispose();

@@ -73,6 +73,11 @@ public sealed class ClockTests : IDisposable
         scaler.Set("ActivatingSkillSlot", 0.6f);
         Assert.Equal(0.3f, Clock.TimeScale);
 
+        scaler.Pause("Twice");
+        scaler.Pause("Twice");
+        scaler.Resume("Twice");
+        Assert.False(scaler.Has("Twice"));
+
         var pause = scaler.PauseWith("Ads");
         scaler.Pause("Menu");
         pause.Dispose();

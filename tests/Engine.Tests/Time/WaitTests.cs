@@ -153,6 +153,22 @@ public sealed class WaitTests : IDisposable
     }
 
     [Fact]
+    public async Task Code_that_switches_to_the_main_thread_from_a_worker_continues_there()
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+        var context = _loop.Loop.Context;
+        var seen = -1;
+        var work = Task.Run(async () =>
+        {
+            await new MainThreadAwaitable(context);
+            seen = Environment.CurrentManagedThreadId;
+        });
+        _loop.PumpUntil(() => work.IsCompleted);
+        await work;
+        Assert.Equal(mainThread, seen);
+    }
+
+    [Fact]
     public void Switching_to_the_main_thread_is_immediate_on_it() =>
         Assert.True(Wait.SwitchToMainThread().GetAwaiter().IsCompleted);
 
@@ -207,14 +223,47 @@ public sealed class WaitTests : IDisposable
             }
         }
         var caller = Caller();
-        while (!caller.IsCompleted)
-        {
-            await Task.Delay(1, TestContext.Current.CancellationToken);
-            _loop.Step();
-        }
+        _loop.PumpUntil(() => caller.IsCompleted);
 
         Assert.Same(failure, await caller);
         Assert.Equal(mainThread, seenThread);
+    }
+
+    [Fact]
+    public void A_cancelled_task_reaches_the_caller_as_a_cancellation_on_the_main_thread()
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+        var source = new TaskCompletionSource<int>();
+        var seenThread = -1;
+        async Task<bool> Caller()
+        {
+            try
+            {
+                await source.Task.ResumeOnMainThread();
+                return false;
+            }
+            catch (OperationCanceledException)
+            {
+                seenThread = Environment.CurrentManagedThreadId;
+                return true;
+            }
+        }
+        var caller = Caller();
+        new Thread(() => source.SetCanceled()).Start();
+        _loop.PumpUntil(() => caller.IsCompleted);
+
+        Assert.True(caller.IsCompletedSuccessfully);
+        Assert.Equal(mainThread, seenThread);
+    }
+
+    [Fact]
+    public void Waits_refuse_to_be_made_off_the_main_thread()
+    {
+        Exception? error = null;
+        var worker = new Thread(() => error = Record.Exception(() => Wait.NextFrame()));
+        worker.Start();
+        worker.Join();
+        Assert.IsType<InvalidOperationException>(error);
     }
 
     [Fact]
