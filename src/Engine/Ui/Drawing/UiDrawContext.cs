@@ -1,0 +1,166 @@
+using System.Numerics;
+using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Ui.Theme;
+using PixelRect = Moonlight.Engine.Graphics.PixelRect;
+
+namespace Moonlight.Engine.Ui;
+
+/// <summary>What graphics draw with: the list, the theme and the pixel scale.</summary>
+sealed class UiDrawContext(UiSystem system)
+{
+    // Bands used to approximate a two-colour gradient with flat-tinted quads.
+    const int GradientBands = 8;
+
+    public UiSystem System { get; } = system;
+
+    public DrawList List => System.DrawList;
+
+    public UiTheme Theme => System.Theme;
+
+    public float Scale => System.Theme.Scale;
+
+    /// <summary>Adds a plain rectangle in an element's local units.</summary>
+    public void Solid(in Matrix4x4 matrix, CanvasRect local, Rgba colour, CanvasRect? clip) =>
+        Picture(null, default, matrix, local, colour, clip);
+
+    /// <summary>Adds a picture stretched over a rectangle in an element's local units.</summary>
+    public void Picture(
+        Texture? texture,
+        PixelRect source,
+        in Matrix4x4 matrix,
+        CanvasRect local,
+        Rgba colour,
+        CanvasRect? clip
+    )
+    {
+        if (colour.A <= 0f || local.Width <= 0f || local.Height <= 0f)
+            return;
+        var origin = Vector2.Transform(new Vector2(local.X, local.Y), matrix);
+        var right = Vector2.TransformNormal(new Vector2(local.Width, 0f), matrix);
+        var up = Vector2.TransformNormal(new Vector2(0f, local.Height), matrix);
+        List.Add(new Quad2D(texture, source, origin, right, up, colour, clip));
+    }
+
+    /// <summary>A vertical two-colour gradient, top to bottom, as bands.</summary>
+    public void Gradient(
+        Texture? texture,
+        PixelRect source,
+        in Matrix4x4 matrix,
+        CanvasRect local,
+        Rgba top,
+        Rgba bottom,
+        CanvasRect? clip
+    )
+    {
+        var bandHeight = local.Height / GradientBands;
+        for (var i = 0; i < GradientBands; i++)
+        {
+            // Band 0 is the top one.
+            var y = local.Top - (i + 1) * bandHeight;
+            var t = (i + 0.5f) / GradientBands;
+            var colour = Rgba.Lerp(top, bottom, t);
+            var band = new CanvasRect(local.X, y, local.Width, bandHeight);
+            var rows = texture is null ? default : BandRows(source, i);
+            Picture(texture, rows, matrix, band, colour, clip);
+        }
+    }
+
+    static PixelRect BandRows(PixelRect source, int band)
+    {
+        var top = source.Y + source.Height * band / GradientBands;
+        var bottom = source.Y + source.Height * (band + 1) / GradientBands;
+        return new PixelRect(source.X, top, source.Width, bottom - top);
+    }
+
+    /// <summary>
+    /// A sprite over a box in local units: its margin drawn outside the box, and when sliced its
+    /// borders kept at their size while the middle stretches.
+    /// </summary>
+    public void Sprite(
+        Sprite sprite,
+        bool sliced,
+        in Matrix4x4 matrix,
+        CanvasRect box,
+        Rgba colour,
+        Rgba? bottomColour,
+        CanvasRect? clip
+    )
+    {
+        var unit = 1f / sprite.PixelsPerUnit;
+        var margin = sprite.Margin * unit;
+        var outer = new CanvasRect(
+            box.X - margin,
+            box.Y - margin,
+            box.Width + 2 * margin,
+            box.Height + 2 * margin
+        );
+        var texture = sprite.Texture;
+        var src = sprite.Rect;
+        if (!sliced || !sprite.HasBorder)
+        {
+            if (bottomColour is { } bottom)
+                Gradient(texture, src, matrix, outer, colour, bottom, clip);
+            else
+                Picture(texture, src, matrix, outer, colour, clip);
+            return;
+        }
+
+        var b = sprite.Border;
+        // Borders shrink together when the box is smaller than both of them.
+        var fitX = MathF.Min(1f, outer.Width / ((b.Left + b.Right) * unit));
+        var fitY = MathF.Min(1f, outer.Height / ((b.Top + b.Bottom) * unit));
+        if (!float.IsFinite(fitX))
+            fitX = 1f;
+        if (!float.IsFinite(fitY))
+            fitY = 1f;
+        Span<float> xs = stackalloc float[4];
+        Span<float> ys = stackalloc float[4];
+        Span<int> us = stackalloc int[4];
+        Span<int> vs = stackalloc int[4];
+        xs[0] = outer.X;
+        xs[1] = outer.X + b.Left * unit * fitX;
+        xs[2] = outer.Right - b.Right * unit * fitX;
+        xs[3] = outer.Right;
+        // Rows run bottom to top in canvas units; texture rows run top to bottom.
+        ys[0] = outer.Y;
+        ys[1] = outer.Y + b.Bottom * unit * fitY;
+        ys[2] = outer.Top - b.Top * unit * fitY;
+        ys[3] = outer.Top;
+        us[0] = src.X;
+        us[1] = src.X + b.Left;
+        us[2] = src.X + src.Width - b.Right;
+        us[3] = src.X + src.Width;
+        vs[0] = src.Y + src.Height;
+        vs[1] = src.Y + src.Height - b.Bottom;
+        vs[2] = src.Y + b.Top;
+        vs[3] = src.Y;
+        for (var row = 0; row < 3; row++)
+        {
+            var tint = colour;
+            if (bottomColour is { } bottom)
+            {
+                var middle = (ys[row] + ys[row + 1]) / 2f;
+                var t = outer.Height > 0f ? (outer.Top - middle) / outer.Height : 0f;
+                tint = Rgba.Lerp(colour, bottom, t);
+            }
+            for (var column = 0; column < 3; column++)
+            {
+                var rect = new CanvasRect(
+                    xs[column],
+                    ys[row],
+                    xs[column + 1] - xs[column],
+                    ys[row + 1] - ys[row]
+                );
+                var source = new PixelRect(
+                    us[column],
+                    vs[row + 1],
+                    us[column + 1] - us[column],
+                    vs[row] - vs[row + 1]
+                );
+                if (source.Width <= 0 || source.Height <= 0)
+                    continue;
+                Picture(texture, source, matrix, rect, tint, clip);
+            }
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Ui;
+
+namespace Moonlight.Engine.Tests.Ui;
+
+public sealed class DrawTests
+{
+    static Quad2D OnlyQuad(UiFixture ui)
+    {
+        Assert.Equal(1, ui.System.DrawList.QuadCount);
+        return ui.System.DrawList.Quad(0);
+    }
+
+    [Fact]
+    public void An_image_without_sprite_draws_its_plain_colour_under_group_alpha()
+    {
+        using var ui = new UiFixture();
+        var image = ui.ImageAt("Swatch", new Vector2(100f, 100f), new Vector2(40f, 20f));
+        image.Color = Rgba.FromHex("2AA39B");
+        ui.Master.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        ui.Step();
+
+        var quad = OnlyQuad(ui);
+        Assert.Null(quad.Texture);
+        Assert.Equal(new Vector2(80f, 90f), quad.Origin);
+        Assert.Equal(new Vector2(40f, 0f), quad.Right);
+        Assert.Equal(0.5f, quad.Tint.A, 3);
+    }
+
+    [Fact]
+    public void Masks_clip_and_invisible_elements_draw_nothing_yet_still_catch_presses()
+    {
+        using var ui = new UiFixture();
+        var frame = ui.Element("Frame", new Vector2(640f, 360f), new Vector2(100f, 100f));
+        frame.AddComponent<RectMask>();
+        var inner = ui.ImageAt("Inner", Vector2.Zero, new Vector2(300f, 20f), frame.Transform);
+        var ghost = ui.ImageAt("Ghost", new Vector2(100f, 600f), new Vector2(50f, 50f));
+        ghost.Alpha = 0f;
+        ui.Step();
+
+        Assert.Equal(new CanvasRect(590f, 310f, 100f, 100f), OnlyQuad(ui).Clip);
+        Assert.Same(ghost, ui.System.HitTest(new Vector2(100f, 600f)));
+        Assert.Null(ui.System.HitTest(new Vector2(720f, 360f)));
+        Assert.Same(inner, ui.System.HitTest(new Vector2(680f, 360f)));
+    }
+
+    [Fact]
+    public void Styled_plates_bake_once_and_an_idle_frame_allocates_nothing()
+    {
+        using var ui = new UiFixture();
+        var buttons = new List<Button>();
+        for (var i = 0; i < 250; i++)
+        {
+            var button = ui.ButtonAt(
+                $"B{i}",
+                new Vector2(20f + i % 25 * 50f, 20f + i / 25 * 60f),
+                new Vector2(44f, 40f)
+            );
+            button.Style = "Primary";
+            ui.Element("Text", Vector2.Zero, new Vector2(40f, 30f), button.Transform)
+                .AddComponent<Label>()
+                .Text = "Brew";
+            ui.Element("Badge", Vector2.Zero, new Vector2(10f, 10f), button.Transform)
+                .AddComponent<Image>();
+            ui.Element("Empty", Vector2.Zero, new Vector2(10f, 10f), button.Transform);
+            buttons.Add(button);
+        }
+        ui.Step(3);
+        var bakes = buttons[0].GetComponent<Image>()!.BakeCount;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ui.Step(10);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(bakes, buttons[0].GetComponent<Image>()!.BakeCount);
+        Assert.True(ui.System.DrawList.QuadCount >= 500);
+    }
+}
