@@ -41,6 +41,13 @@ public static class EngineExtensions
         && MathF.Abs(v.Y) < float.Epsilon
         && MathF.Abs(v.Z) < float.Epsilon;
 
+    // Positions closer than this (squared distance) count as the same place.
+    const float SamePlaceSquared = 1e-10f;
+
+    /// <summary>Equal as positions: squared distance below 1e-10.</summary>
+    public static bool NearlyEquals(this Vector3 a, Vector3 b) =>
+        Vector3.DistanceSquared(a, b) < SamePlaceSquared;
+
     /// <summary>Sets the layer on the object and every descendant, inactive ones included.</summary>
     public static void SetLayerInChildren(this GameObject gameObject, int layer)
     {

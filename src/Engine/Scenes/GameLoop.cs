@@ -15,6 +15,7 @@ public sealed class GameLoop : IDisposable
     readonly PhaseHooks _hooks = new();
     bool _wasPaused;
     bool _wasFocused = true;
+    bool _inFrame;
 
     public GameLoop()
     {
@@ -132,7 +133,26 @@ public sealed class GameLoop : IDisposable
                 "Elapsed time is finite and not negative."
             );
 
+        if (_inFrame)
+            throw new InvalidOperationException("A frame cannot be run from inside a frame.");
+
         using var _ = Enter();
+        _inFrame = true;
+        try
+        {
+            RunPhases(input, elapsedSeconds);
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+    }
+
+    /// <summary>True while <see cref="RunFrame"/> runs.</summary>
+    public bool IsInFrame => _inFrame;
+
+    void RunPhases(InputSnapshot input, double elapsedSeconds)
+    {
         AdvanceClocks(elapsedSeconds);
         TakeInput(input);
         _hooks.Run(FramePhase.Input);

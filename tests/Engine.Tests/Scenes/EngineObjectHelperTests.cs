@@ -57,6 +57,13 @@ public sealed class EngineObjectHelperTests : IDisposable
         Assert.Equal((true, false), (Vector3.Zero.IsZero(), new Vector3(0, 1e-30f, 0).IsZero()));
 
     [Fact]
+    public void Positions_count_as_equal_below_a_squared_distance_of_1e_10()
+    {
+        Assert.True(new Vector3(1, 2, 3).NearlyEquals(new Vector3(1, 2, 3.000005f)));
+        Assert.False(new Vector3(1, 2, 3).NearlyEquals(new Vector3(1, 2, 3.001f)));
+    }
+
+    [Fact]
     public void Setting_one_coordinate_keeps_the_others()
     {
         var t = new GameObject("t").Transform;

@@ -91,6 +91,15 @@ public sealed class ClockTests : IDisposable
     }
 
     [Fact]
+    public void A_negative_category_scale_stops_time_instead_of_failing()
+    {
+        var scaler = new TimeScaler(Clock);
+        scaler.Set("Broken", -0.5f);
+        Assert.Equal(0f, Clock.TimeScale);
+        Assert.Equal(0.02f, Clock.FixedDeltaTime, 6);
+    }
+
+    [Fact]
     public void Timers_measure_on_their_own_clock()
     {
         var game = new Timer(TimerUpdateType.Update, 1f);

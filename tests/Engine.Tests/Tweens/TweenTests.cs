@@ -218,3 +218,26 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(1f, other);
     }
 }
+
+public sealed class MaterialTweenTests : IDisposable
+{
+    readonly TestLoop _loop = new();
+
+    public void Dispose() => _loop.Dispose();
+
+    [Fact]
+    public void A_material_tween_is_killed_by_the_material_id_and_stops_when_the_material_is_destroyed()
+    {
+        var material = new Moonlight.Engine.Graphics.Material("Body");
+        material.SetFloat("_TintColorAmount", 1f);
+        material.TweenFloat("_TintColorAmount", 0f, 1f).SetEase(Ease.Linear);
+        _loop.Steps(30);
+        Assert.Equal(0.5f, material.GetFloat("_TintColorAmount"), 2);
+
+        Assert.Equal(1, Moonlight.Engine.Tweens.Tweens.Kill(material));
+        var dissolve = material.TweenFloat("_DissolveAmount", 1f, 1f);
+        material.Destroy();
+        _loop.Steps(2);
+        Assert.True(dissolve.IsKilled);
+    }
+}
