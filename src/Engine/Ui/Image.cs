@@ -74,8 +74,11 @@ public sealed class Image : Graphic, ILayoutSource
         set => _fillAmount = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
     }
 
-    /// <summary>Second colour of a top-to-bottom gradient (the bottom); null for a flat tint.</summary>
-    public Rgba? GradientBottom { get; set; }
+    /// <summary>
+    /// A two-colour gradient over the image in place of its flat <see cref="Graphic.Color"/>; null for the
+    /// flat tint. Its colours are multiplied by the colour's alpha.
+    /// </summary>
+    public Gradient? Gradient { get; set; }
 
     /// <summary>Strength of the grey-out effect, 0 (none) to 1 (fully grey).</summary>
     public float EffectFactor
@@ -110,13 +113,13 @@ public sealed class Image : Graphic, ILayoutSource
         if (box.Width <= 0f || box.Height <= 0f)
             return;
         var matrix = rect.LocalToWorld;
-        var bottom = GradientBottom is { } g ? g with { A = g.A * alpha } : (Rgba?)null;
+        var gradient = Gradient is { } g ? g.WithAlpha(colour.A) : Ui.Gradient.Flat(colour);
         var sprite = _sprite ?? StyledSprite(context, Type == ImageType.Filled ? box : rect.Rect);
 
         if (sprite is null)
         {
-            if (bottom is { } to)
-                context.Gradient(null, default, matrix, box, colour, to, clip);
+            if (!gradient.IsFlat)
+                context.Gradient(null, default, matrix, box, gradient, clip);
             else
                 context.Solid(matrix, box, colour, clip);
             return;
@@ -124,12 +127,12 @@ public sealed class Image : Graphic, ILayoutSource
 
         var sliced = Type != ImageType.Simple;
         if (_effectFactor < 1f)
-            context.Sprite(sprite, sliced, matrix, box, colour, bottom, clip);
+            context.Sprite(sprite, sliced, matrix, box, gradient, clip);
         if (_effectFactor > 0f)
         {
             var grey = GreySprite(sprite);
             var greyColour = colour with { A = colour.A * _effectFactor };
-            context.Sprite(grey, sliced, matrix, box, greyColour, null, clip);
+            context.Sprite(grey, sliced, matrix, box, Ui.Gradient.Flat(greyColour), clip);
         }
     }
 

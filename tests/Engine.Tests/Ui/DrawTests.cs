@@ -28,6 +28,55 @@ public sealed class DrawTests
         Assert.Equal(0.5f, quad.Tint.A, 3);
     }
 
+    [Theory]
+    [InlineData(GradientDirection.Vertical)]
+    [InlineData(GradientDirection.Horizontal)]
+    public void A_two_colour_gradient_runs_from_the_first_colour_to_the_second(
+        GradientDirection direction
+    )
+    {
+        using var ui = new UiFixture();
+        var bar = ui.ImageAt("Frame", new Vector2(640f, 360f), new Vector2(700f, 60f));
+        var from = Rgba.FromHex("D91979");
+        var to = Rgba.FromHex("DD7D5D");
+        bar.Gradient = new Gradient(from, to, direction);
+        ui.Step();
+
+        var list = ui.System.DrawList;
+        var first = list.Quad(0);
+        var last = list.Quad(list.QuadCount - 1);
+        Assert.True(list.QuadCount > 2);
+        Assert.True(MathF.Abs(first.Tint.G - from.G) < MathF.Abs(first.Tint.G - to.G));
+        Assert.True(MathF.Abs(last.Tint.G - to.G) < MathF.Abs(last.Tint.G - from.G));
+        if (direction == GradientDirection.Horizontal)
+            Assert.True(first.Origin.X < last.Origin.X);
+        else
+            Assert.True(first.Origin.Y > last.Origin.Y);
+    }
+
+    [Fact]
+    public void An_image_effect_greys_its_image_by_its_factor()
+    {
+        using var ui = new UiFixture();
+        var slot = ui.ImageAt("Slot", new Vector2(640f, 360f), new Vector2(84f, 84f));
+        slot.Sprite = Sprite.FromBaked(
+            ui.System.Theme.Slot(Moonlight.Engine.Ui.Theme.Grade.A, 84f)
+        );
+        slot.Type = ImageType.Simple;
+        var effect = slot.GameObject.AddComponent<ImageEffect>();
+
+        ui.Step();
+        Assert.Equal(1, ui.System.DrawList.QuadCount);
+        effect.EffectFactor = 1f;
+        ui.Step();
+        Assert.Equal(1, ui.System.DrawList.QuadCount);
+        Assert.NotSame(slot.Sprite.Texture, ui.System.DrawList.Quad(0).Texture);
+        effect.EffectFactor = 0.5f;
+        ui.Step();
+        Assert.Equal(2, ui.System.DrawList.QuadCount);
+        Assert.Equal(0.5f, ui.System.DrawList.Quad(1).Tint.A, 3);
+    }
+
     [Fact]
     public void Masks_clip_and_invisible_elements_draw_nothing_yet_still_catch_presses()
     {

@@ -168,9 +168,22 @@ public sealed class WidgetSheetTests
             var slot = UiElement.Create<Image>($"Slot{i}", content);
             slot.Sprite = Sprite.FromBaked(ui.System.Theme.Slot(grades[i % grades.Length], 84f));
             slot.Rect.SizeDelta = new Vector2(84f, 84f);
-            if (i == 7)
-                slot.EffectFactor = 1f;
+            if (i == 5)
+                slot.GameObject.AddComponent<ImageEffect>().EffectFactor = 1f;
         }
+        // A title bar with a two-colour gradient.
+        var bar = ui.ImageAt("Frame", new Vector2(230f, 55f), new Vector2(420f, 56f));
+        bar.Style = "Card";
+        bar.Gradient = new Gradient(
+            Moonlight.Engine.Graphics.Rgba.FromHex("D91979"),
+            Moonlight.Engine.Graphics.Rgba.FromHex("DD7D5D"),
+            GradientDirection.Horizontal
+        );
+        var barText = UiElement.Create<Label>("Title", bar.Transform);
+        barText.Rect.Stretch(12f, 4f, 12f, 4f);
+        barText.Style = "Label";
+        barText.Text = words.Buttons[2];
+        labels.Add(barText);
         return labels;
     }
 

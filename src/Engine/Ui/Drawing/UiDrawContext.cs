@@ -9,7 +9,7 @@ namespace Moonlight.Engine.Ui;
 sealed class UiDrawContext(UiSystem system)
 {
     // Bands used to approximate a two-colour gradient with flat-tinted quads.
-    const int GradientBands = 8;
+    const int GradientBands = 16;
 
     public UiSystem System { get; } = system;
 
@@ -41,26 +41,36 @@ sealed class UiDrawContext(UiSystem system)
         List.Add(new Quad2D(texture, source, origin, right, up, colour, clip));
     }
 
-    /// <summary>A vertical two-colour gradient, top to bottom, as bands.</summary>
+    /// <summary>A two-colour gradient from <paramref name="from"/> (top or left) to <paramref name="to"/>, as bands.</summary>
     public void Gradient(
         Texture? texture,
         PixelRect source,
         in Matrix4x4 matrix,
         CanvasRect local,
-        Rgba top,
-        Rgba bottom,
+        Gradient gradient,
         CanvasRect? clip
     )
     {
-        var bandHeight = local.Height / GradientBands;
+        var across = gradient.Direction == GradientDirection.Horizontal;
         for (var i = 0; i < GradientBands; i++)
         {
-            // Band 0 is the top one.
-            var y = local.Top - (i + 1) * bandHeight;
             var t = (i + 0.5f) / GradientBands;
-            var colour = Rgba.Lerp(top, bottom, t);
-            var band = new CanvasRect(local.X, y, local.Width, bandHeight);
-            var rows = texture is null ? default : BandRows(source, i);
+            var colour = Rgba.Lerp(gradient.From, gradient.To, t);
+            CanvasRect band;
+            PixelRect rows;
+            if (across)
+            {
+                var width = local.Width / GradientBands;
+                band = new CanvasRect(local.X + i * width, local.Y, width, local.Height);
+                rows = texture is null ? default : BandColumns(source, i);
+            }
+            else
+            {
+                // Band 0 is the top one.
+                var height = local.Height / GradientBands;
+                band = new CanvasRect(local.X, local.Top - (i + 1) * height, local.Width, height);
+                rows = texture is null ? default : BandRows(source, i);
+            }
             Picture(texture, rows, matrix, band, colour, clip);
         }
     }
@@ -72,6 +82,13 @@ sealed class UiDrawContext(UiSystem system)
         return new PixelRect(source.X, top, source.Width, bottom - top);
     }
 
+    static PixelRect BandColumns(PixelRect source, int band)
+    {
+        var left = source.X + source.Width * band / GradientBands;
+        var right = source.X + source.Width * (band + 1) / GradientBands;
+        return new PixelRect(left, source.Y, right - left, source.Height);
+    }
+
     /// <summary>
     /// A sprite over a box in local units: its margin drawn outside the box, and when sliced its
     /// borders kept at their size while the middle stretches.
@@ -81,11 +98,11 @@ sealed class UiDrawContext(UiSystem system)
         bool sliced,
         in Matrix4x4 matrix,
         CanvasRect box,
-        Rgba colour,
-        Rgba? bottomColour,
+        Gradient? gradient,
         CanvasRect? clip
     )
     {
+        var colour = gradient?.From ?? Rgba.White;
         var unit = 1f / sprite.PixelsPerUnit;
         var margin = sprite.Margin * unit;
         var outer = new CanvasRect(
@@ -98,8 +115,8 @@ sealed class UiDrawContext(UiSystem system)
         var src = sprite.Rect;
         if (!sliced || !sprite.HasBorder)
         {
-            if (bottomColour is { } bottom)
-                Gradient(texture, src, matrix, outer, colour, bottom, clip);
+            if (gradient is { IsFlat: false } g)
+                Gradient(texture, src, matrix, outer, g, clip);
             else
                 Picture(texture, src, matrix, outer, colour, clip);
             return;
@@ -136,13 +153,6 @@ sealed class UiDrawContext(UiSystem system)
         vs[3] = src.Y;
         for (var row = 0; row < 3; row++)
         {
-            var tint = colour;
-            if (bottomColour is { } bottom)
-            {
-                var middle = (ys[row] + ys[row + 1]) / 2f;
-                var t = outer.Height > 0f ? (outer.Top - middle) / outer.Height : 0f;
-                tint = Rgba.Lerp(colour, bottom, t);
-            }
             for (var column = 0; column < 3; column++)
             {
                 var rect = new CanvasRect(
@@ -159,8 +169,56 @@ sealed class UiDrawContext(UiSystem system)
                 );
                 if (source.Width <= 0 || source.Height <= 0)
                     continue;
-                Picture(texture, source, matrix, rect, tint, clip);
+                if (gradient is not { IsFlat: false } g)
+                {
+                    Picture(texture, source, matrix, rect, colour, clip);
+                    continue;
+                }
+                // The stretched middle is cut into bands so that the gradient runs across it too.
+                var horizontal = g.Direction == GradientDirection.Horizontal;
+                var bands = (horizontal ? column : row) == 1 ? GradientBands : 1;
+                for (var band = 0; band < bands; band++)
+                    SlicedBand(texture, source, matrix, rect, outer, g, band, bands, clip);
             }
         }
+    }
+
+    // One band of a slice: its share of the slice and of the source, tinted at its middle.
+    void SlicedBand(
+        Texture texture,
+        PixelRect source,
+        in Matrix4x4 matrix,
+        CanvasRect rect,
+        CanvasRect outer,
+        Gradient gradient,
+        int band,
+        int bands,
+        CanvasRect? clip
+    )
+    {
+        CanvasRect part;
+        PixelRect from;
+        float t;
+        if (gradient.Direction == GradientDirection.Horizontal)
+        {
+            var width = rect.Width / bands;
+            part = rect with { X = rect.X + band * width, Width = width };
+            var left = source.X + source.Width * band / bands;
+            var right = source.X + source.Width * (band + 1) / bands;
+            from = new PixelRect(left, source.Y, Math.Max(1, right - left), source.Height);
+            t = (part.X + part.Width / 2f - outer.X) / outer.Width;
+        }
+        else
+        {
+            // Band 0 is the top one; texture rows run down.
+            var height = rect.Height / bands;
+            part = rect with { Y = rect.Top - (band + 1) * height, Height = height };
+            var top = source.Y + source.Height * band / bands;
+            var bottom = source.Y + source.Height * (band + 1) / bands;
+            from = new PixelRect(source.X, top, source.Width, Math.Max(1, bottom - top));
+            t = (outer.Top - (part.Y + part.Height / 2f)) / outer.Height;
+        }
+        var tint = Rgba.Lerp(gradient.From, gradient.To, Math.Clamp(t, 0f, 1f));
+        Picture(texture, from, matrix, part, tint, clip);
     }
 }
