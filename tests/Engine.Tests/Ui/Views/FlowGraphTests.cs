@@ -160,4 +160,23 @@ public sealed class FlowGraphTests
 
         Assert.Equal("Camp", flow.Graph.ActiveNodeName);
     }
+
+    [Fact]
+    public void Flow_buttons_send_their_event_or_go_back_when_clicked()
+    {
+        using var f = new ViewsFixture();
+        var flow = new MainFlow(f, animated: false);
+        var toWorld = f.Ui.ButtonAt("WorldButton", new(100f, 100f), new(80f, 40f));
+        toWorld.GameObject.AddComponent(
+            new FlowButton { GraphName = "MainFlow", EventName = "World" }
+        );
+        var back = f.Ui.ButtonAt("BackButton", new(300f, 100f), new(80f, 40f));
+        back.GameObject.AddComponent(new FlowButton { GraphName = "MainFlow" });
+
+        f.Ui.Tap(toWorld.GameObject);
+        Assert.Equal("World", flow.Graph.ActiveNodeName);
+        f.Ui.Tap(back.GameObject);
+
+        Assert.Equal("Camp", flow.Graph.ActiveNodeName);
+    }
 }
