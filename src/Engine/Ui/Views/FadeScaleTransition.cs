@@ -15,6 +15,9 @@ public sealed class FadeScaleTransition : ShowTransition
     /// <summary>Scale the container starts a show from and ends a hide at.</summary>
     public float SmallScale { get; set; } = 0.9f;
 
+    /// <summary>Alpha of the shade image on the popup's own object when fully shown; 0 leaves it alone.</summary>
+    public float BackdropAlpha { get; set; }
+
     public override float Duration(bool showing) => showing ? ShowSeconds : HideSeconds;
 
     public override void Apply(bool showing, float progress)
@@ -24,6 +27,8 @@ public sealed class FadeScaleTransition : ShowTransition
         var shown = showing ? progress : 1f - progress;
         if (popup.ContainerGroup is { } group)
             group.Alpha = shown;
+        if (BackdropAlpha > 0f && GetComponent<Image>() is { } shade)
+            shade.Alpha = BackdropAlpha * shown;
         var scale = SmallScale + (1f - SmallScale) * (showing ? BackOut(progress) : shown);
         container.LocalScale = new Vector3(scale, scale, 1f);
     }

@@ -9,7 +9,7 @@ using Moonlight.Engine.Ui.Views;
 [assembly: ViewKind("Element", typeof(RectTransform))]
 [assembly: ViewKind("Space", typeof(LayoutElement), typeof(SpaceKind))]
 [assembly: ViewKind("Panel", typeof(Image), typeof(PlateKind))]
-[assembly: ViewKind("TitleBar", typeof(Image), typeof(PlateKind))]
+[assembly: ViewKind("TitleBar", typeof(RowLayout), typeof(TitleBarKind))]
 [assembly: ViewKind("Image", typeof(Image), typeof(PlateKind))]
 [assembly: ViewKind("Label", typeof(Label), typeof(LabelKind))]
 [assembly: ViewKind("Button", typeof(Button), typeof(ButtonKind))]
@@ -20,7 +20,8 @@ using Moonlight.Engine.Ui.Views;
 namespace Moonlight.Engine.Ui.Views;
 
 /// <summary>
-/// A dialog: the root spans its canvas and starts hidden; its "Container" is the window, a
+/// A dialog: the root spans its canvas, starts hidden and shades the screens below (Backdrop="false"
+/// for a popup that lets taps through, such as a toast); its "Container" is the window, a
 /// parchment plate sized by the dialog's Style (Small, Medium, Large) that stacks the file's
 /// elements in a column. The popup fades and scales the container.
 /// </summary>
@@ -33,6 +34,8 @@ sealed class DialogKind : IViewKindBuilder
         ["Large"] = new(1000f, 600f),
     };
 
+    static readonly Graphics.Rgba Shade = Graphics.Rgba.FromHex("12333D") with { A = 0.55f };
+
     const float ContentPadding = 28f;
     const float ContentSpacing = 16f;
 
@@ -43,6 +46,12 @@ sealed class DialogKind : IViewKindBuilder
             throw loader.Error(element, $"Dialog style '{style}' is none of Small, Medium, Large.");
         ((RectTransform)target.Transform).Stretch();
         target.SetActive(false);
+        // A dialog is modal: the shade over the screens below catches their taps.
+        var shaded =
+            element.Attribute("Backdrop") is not { } backdrop
+            || loader.Bool(element, "Backdrop", backdrop);
+        if (shaded)
+            target.AddComponent(new Image { Color = Shade });
 
         var container = new GameObject(
             ViewDocument.ContainerName,
@@ -61,7 +70,7 @@ sealed class DialogKind : IViewKindBuilder
         var popup = target.AddComponent<Popup>();
         popup.Container = rect;
         popup.ClosesOnBack = !loader.Flag(element, "StaysOnBack");
-        target.AddComponent<FadeScaleTransition>();
+        target.AddComponent(new FadeScaleTransition { BackdropAlpha = shaded ? Shade.A : 0f });
         loader.Popup = popup;
         return container.Transform;
     }
@@ -94,27 +103,34 @@ sealed class SpaceKind : IViewKindBuilder
     }
 }
 
-/// <summary>A themed plate or picture: Style names the plate (Card for a panel, TitleBar for a title bar).</summary>
+/// <summary>A themed plate or picture: Style names the plate (Card for a panel by default).</summary>
 sealed class PlateKind : IViewKindBuilder
 {
     public Transform Build(GameObject target, ViewElement element, ViewLoader loader)
     {
-        var style =
-            element.Style
-            ?? element.Tag switch
-            {
-                "Panel" => "Card",
-                "TitleBar" => "TitleBar",
-                _ => null,
-            };
+        var style = element.Style ?? (element.Tag == "Panel" ? "Card" : null);
         target.AddComponent(new Image { Style = style });
-        if (element.Tag == "TitleBar")
-        {
-            var row = target.AddComponent<RowLayout>();
-            row.ChildAlignment = Alignment.MiddleCenter;
-            row.ControlChildSize = true;
-            row.ExpandChildren = true;
-        }
+        return target.Transform;
+    }
+}
+
+/// <summary>
+/// The title line of a window: its texts centred in a row as tall as a title, on the window's own
+/// paper (a Style adds a plate behind them).
+/// </summary>
+sealed class TitleBarKind : IViewKindBuilder
+{
+    const float TitleHeight = 56f;
+    const float TitleSpacing = 12f;
+
+    public Transform Build(GameObject target, ViewElement element, ViewLoader loader)
+    {
+        if (element.Style is { } style)
+            target.AddComponent(new Image { Style = style });
+        var row = target.AddComponent<RowLayout>();
+        row.ChildAlignment = Alignment.MiddleCenter;
+        row.Spacing = TitleSpacing;
+        target.AddComponent(new LayoutElement { PreferredHeight = TitleHeight });
         return target.Transform;
     }
 }

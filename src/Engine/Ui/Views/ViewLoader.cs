@@ -7,7 +7,8 @@ namespace Moonlight.Engine.Ui.Views;
 /// <summary>
 /// Builds the object tree of a view file. Every element becomes an object with a UI rectangle,
 /// named by its Name (else its kind), built by its kind; the loader itself reads the placing
-/// attributes every element may carry: Width, Height, Grow, X, Y, Anchor and Active. The tree is
+/// attributes every element may carry: Width, Height, Grow, X, Y, Anchor, Float (out of the
+/// parent's layout) and Active. The tree is
 /// built detached and then put under the parent in one step, so its creation hooks run parent
 /// first after the whole tree exists. An unknown kind or a malformed number is an error with the
 /// line of the element.
@@ -139,6 +140,11 @@ public sealed class ViewLoader(ViewKinds kinds)
             if (grow is { } g)
                 layout.Flexible = g;
         }
+        // A floating element keeps its own place inside a row, column or grid.
+        if (Flag(element, "Float"))
+            (
+                target.GetComponent<LayoutElement>() ?? target.AddComponent<LayoutElement>()
+            ).IgnoreLayout = true;
         var x = Number(element, "X");
         var y = Number(element, "Y");
         if (x is not null || y is not null)
@@ -155,9 +161,13 @@ public sealed class ViewLoader(ViewKinds kinds)
             "Bottom" => (new(0f, 0f), new(1f, 0f)),
             "Left" => (new(0f, 0f), new(0f, 1f)),
             "Right" => (new(1f, 0f), new(1f, 1f)),
+            "TopLeft" => (new(0f, 1f), new(0f, 1f)),
+            "TopRight" => (new(1f, 1f), new(1f, 1f)),
+            "BottomLeft" => (new(0f, 0f), new(0f, 0f)),
+            "BottomRight" => (new(1f, 0f), new(1f, 0f)),
             _ => throw Error(
                 element,
-                $"Anchor '{anchor}' is none of Stretch, Center, Top, Bottom, Left, Right."
+                $"Anchor '{anchor}' is none of Stretch, Center, Top, Bottom, Left, Right, TopLeft, TopRight, BottomLeft, BottomRight."
             ),
         };
         if (anchor == "Stretch")

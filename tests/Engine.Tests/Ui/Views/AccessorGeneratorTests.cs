@@ -35,7 +35,7 @@ public sealed class AccessorGeneratorTests
                 a.Message.Text = "";
                 a.Button.Click();
                 _ = a.Container.Size;
-                _ = a.Title.Style;
+                _ = a.Title.Spacing;
             }
         }
         """;

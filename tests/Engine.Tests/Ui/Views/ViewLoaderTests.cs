@@ -20,7 +20,7 @@ public sealed class ViewLoaderTests
         Assert.Equal("ResultMessageDialog", a.Root.Name);
         Assert.False(a.Root.ActiveSelf);
         Assert.Equal("Container", a.Container.GameObject.Name);
-        Assert.Equal("Heading", a.Title_Text.Style);
+        Assert.Equal("Title", a.Title_Text.Style);
         Assert.Equal("알림", a.Title_Text.Text);
         Assert.Same(a.Title_Text.Transform.Parent, a.Title.Transform);
         Assert.True(a.Message.Wrap);
@@ -51,6 +51,26 @@ public sealed class ViewLoaderTests
 
         Assert.Equal(ShowState.Hidden, popup.State);
         Assert.Equal("저장했습니다.", screen.A.Message.Text);
+    }
+
+    [Fact]
+    public void A_shown_dialog_shades_the_screen_and_catches_its_taps()
+    {
+        using var f = new ViewsFixture();
+        var behind = f.Ui.ButtonAt("Behind", new(100f, 100f), new(120f, 60f));
+        var screen = new ViewLoader().Load<ResultMessageDialog>(
+            Document,
+            f.Ui.System.Canvas("Dialog")!.Transform
+        );
+        var popup = screen.GetComponent<Popup>()!;
+
+        popup.Show(instant: true);
+        f.Ui.Tap(behind.GameObject);
+        Assert.Equal(0, behind.ClickCount);
+        popup.Hide(instant: true);
+        f.Ui.Tap(behind.GameObject);
+
+        Assert.Equal(1, behind.ClickCount);
     }
 
     [Fact]
