@@ -35,7 +35,8 @@ public sealed class Image : Graphic, ILayoutSource
     string? _bakedStyle;
     ControlState _bakedState;
     Vector2 _bakedSize;
-    float _bakedScale;
+    UiTheme? _bakedTheme;
+    int _bakedVersion;
     Sprite? _grey;
 
     /// <summary>The picture; null draws the plain colour (or the style's plate).</summary>
@@ -155,17 +156,17 @@ public sealed class Image : Graphic, ILayoutSource
         if (_style is null)
             return null;
         var size = new Vector2(box.Width, box.Height);
-        var scale = context.Scale;
+        var theme = context.Theme;
         if (
             _baked is not null
             && _bakedStyle == _style
             && _bakedState == _state
             && _bakedSize == size
-            && _bakedScale == scale
+            && ReferenceEquals(_bakedTheme, theme)
+            && _bakedVersion == theme.Version
         )
             return _baked;
 
-        var theme = context.Theme;
         var baked = ThemeStyles.Buttons.ContainsKey(_style)
             ? theme.Button(_style, size.X, size.Y, _state)
             : theme.Plate(_style, size.X, size.Y, _state);
@@ -173,7 +174,8 @@ public sealed class Image : Graphic, ILayoutSource
         _bakedStyle = _style;
         _bakedState = _state;
         _bakedSize = size;
-        _bakedScale = scale;
+        _bakedTheme = theme;
+        _bakedVersion = theme.Version;
         BakeCount++;
         return _baked;
     }

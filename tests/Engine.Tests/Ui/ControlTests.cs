@@ -228,6 +228,40 @@ public sealed class ControlTests
     }
 
     [Fact]
+    public void The_caret_follows_the_text_blinks_and_goes_with_focus()
+    {
+        using var ui = new UiFixture();
+        var field = ui.ImageAt("Field", new Vector2(640f, 360f), new Vector2(300f, 50f));
+        var input = field.GameObject.AddComponent<TextInput>();
+        input.TextLabel = ui.Element("Text", Vector2.Zero, new Vector2(280f, 40f), field.Transform)
+            .AddComponent<Label>();
+        input.TextLabel.Align = Moonlight.Engine.Text.TextAlign.Left;
+        input.Caret = ui.ImageAt("Caret", Vector2.Zero, new Vector2(2f, 30f), field.Transform).Rect;
+        input.Caret.GameObject.SetActive(false);
+
+        input.Focus();
+        ui.Step();
+        Assert.True(input.Caret.GameObject.ActiveSelf);
+        var emptyX = input.Caret.Position.X;
+        ui.Input.Text = "Luna";
+        ui.Step();
+        Assert.True(input.Caret.Position.X > emptyX + 20f);
+        Assert.Equal(500f + 1f, emptyX, 1);
+
+        ui.Step(40);
+        var seen = new HashSet<bool>();
+        for (var i = 0; i < 60; i++)
+        {
+            ui.Step();
+            seen.Add(input.Caret.GameObject.ActiveSelf);
+        }
+        Assert.Equal(2, seen.Count);
+
+        UiSystem.Of(ui.Loop)!.Pointer.Focus(null);
+        Assert.False(input.Caret.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Typed_markup_is_shown_as_typed()
     {
         using var ui = new UiFixture();

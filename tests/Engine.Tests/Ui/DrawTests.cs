@@ -78,6 +78,33 @@ public sealed class DrawTests
     }
 
     [Fact]
+    public void A_new_pixel_scale_rebakes_plates_and_text_at_the_new_size()
+    {
+        using var ui = new UiFixture();
+        var button = ui.ButtonAt("Button", new Vector2(640f, 360f), new Vector2(200f, 60f));
+        button.Style = "Primary";
+        var label = UiElement.Create<Label>("Text", button.Transform);
+        label.Rect.Stretch();
+        label.Text = "Brew";
+        ui.Step();
+        var plate = ui.System.DrawList.Quad(0).Texture!.Width;
+        var text = label.Block().Texture!.Width;
+
+        try
+        {
+            Canvas.PixelScale = 2f;
+            ui.Step();
+            Assert.InRange(ui.System.DrawList.Quad(0).Texture!.Width, plate * 2 - 4, plate * 2 + 4);
+            Assert.InRange(label.Block().Texture!.Width, text * 2 - 4, text * 2 + 4);
+        }
+        finally
+        {
+            Canvas.PixelScale = 1f;
+            ui.Step();
+        }
+    }
+
+    [Fact]
     public void Masks_clip_and_invisible_elements_draw_nothing_yet_still_catch_presses()
     {
         using var ui = new UiFixture();

@@ -140,6 +140,29 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void A_row_inside_a_plain_panel_follows_when_the_outer_column_resizes_the_panel()
+    {
+        using var ui = new UiFixture();
+        var column = ui.Element("Column", new Vector2(640f, 360f), new Vector2(300f, 200f));
+        var layout = column.AddComponent<ColumnLayout>();
+        layout.ControlChildSize = true;
+        var panel = UiElement.Create("Panel", column.Transform);
+        panel.AddComponent(new LayoutElement { PreferredHeight = 80f });
+        var row = UiElement.Create("Row", panel.Transform).Rect();
+        row.Stretch();
+        var rowLayout = row.GameObject.AddComponent<RowLayout>();
+        rowLayout.ControlChildSize = true;
+        rowLayout.ExpandChildren = true;
+        var cell = UiElement.Create("Cell", row).Rect();
+        ui.Step();
+
+        Assert.Equal(new Vector2(300f, 80f), cell.Size);
+        column.Rect().SizeDelta = new Vector2(500f, 200f);
+        ui.Step();
+        Assert.Equal(new Vector2(500f, 80f), cell.Size);
+    }
+
+    [Fact]
     public void Grid_fills_rows_of_cells_and_a_fitter_sizes_to_it_again_after_off_and_on()
     {
         using var ui = new UiFixture();

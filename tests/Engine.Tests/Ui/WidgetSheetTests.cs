@@ -302,6 +302,14 @@ public sealed class WidgetSheetTests
         input.TextLabel = text;
         input.Placeholder = hint;
         input.Text = empty ? "" : words.Typed;
+        if (!empty)
+        {
+            var caret = UiElement.Create<Image>("Caret", field.Transform);
+            caret.Rect.SizeDelta = new Vector2(2f, 24f);
+            caret.Color = Moonlight.Engine.Graphics.Rgba.FromHex("5A3A2A");
+            input.Caret = caret.Rect;
+            input.Focus();
+        }
         labels.Add(hint);
         labels.Add(text);
     }

@@ -11,14 +11,21 @@ namespace Moonlight.Engine.Ui;
 /// </summary>
 public sealed class TextInput : Selectable, IFocusable, IPointerClickHandler
 {
+    // Seconds the caret stays on, then off.
+    const float CaretBlink = 0.5f;
+
     string _text = "";
     string _composition = "";
+    float _blink;
 
     /// <summary>The label showing the text; required.</summary>
     public Label? TextLabel { get; set; }
 
     /// <summary>The label shown while empty; optional.</summary>
     public Label? Placeholder { get; set; }
+
+    /// <summary>A thin mark shown after the text while focused, blinking on real time; optional.</summary>
+    public RectTransform? Caret { get; set; }
 
     /// <summary>Longest text in characters (text elements); 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
@@ -49,6 +56,8 @@ public sealed class TextInput : Selectable, IFocusable, IPointerClickHandler
     public void OnFocus()
     {
         IsFocused = true;
+        _blink = 0f;
+        ShowCaret();
         if (TargetImage is { } image)
             image.State = Theme.ControlState.Hover;
     }
@@ -67,6 +76,7 @@ public sealed class TextInput : Selectable, IFocusable, IPointerClickHandler
         }
         Refresh();
         ShowText();
+        Caret?.GameObject.SetActive(false);
         OnEndEdit.Invoke(_text);
     }
 
@@ -95,6 +105,40 @@ public sealed class TextInput : Selectable, IFocusable, IPointerClickHandler
         {
             OnSubmit.Invoke(_text);
             UiSystem.Of(GameObject)?.Pointer.Focus(null);
+            return;
+        }
+        _blink += Time.GameTime.UnscaledDeltaTime;
+        ShowCaret();
+    }
+
+    // The caret sits after the shown text of a left-aligned label and blinks.
+    void ShowCaret()
+    {
+        if (Caret is not { } caret || TextLabel is not { } label)
+            return;
+        var on = IsFocused && (int)(_blink / CaretBlink) % 2 == 0;
+        if (caret.GameObject.ActiveSelf != on)
+            caret.GameObject.SetActive(on);
+        if (!on)
+            return;
+        var box = label.Rect;
+        var width =
+            _text.Length + _composition.Length == 0
+                ? 0f
+                : MathF.Min(box.Width, label.PreferredWidth * label.SizeFactor);
+        var local = new System.Numerics.Vector2(
+            box.Rect.X + width + 1f,
+            box.Rect.Y + box.Rect.Height / 2f
+        );
+        var world = System.Numerics.Vector2.Transform(local, box.LocalToWorld);
+        if (
+            caret.Parent is RectTransform parent
+            && parent.ScreenPointToLocalPoint(world, out var inParent)
+        )
+        {
+            caret.AnchorMin = caret.AnchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
+            var centre = parent.Rect.Centre;
+            caret.AnchoredPosition = inParent - centre;
         }
     }
 

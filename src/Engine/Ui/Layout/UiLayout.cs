@@ -90,7 +90,10 @@ sealed class UiLayout
         }
     }
 
-    /// <summary>Rebuilds one element's layout now: its own size, then its children's, top down.</summary>
+    /// <summary>
+    /// Rebuilds one element's layout now: its own size, then its children's, top down through the whole
+    /// subtree, so that a group below a plain panel that its parent just resized is arranged as well.
+    /// </summary>
     public static void Rebuild(RectTransform rect)
     {
         if (!rect.GameObject.ActiveSelf)
@@ -100,7 +103,7 @@ sealed class UiLayout
         if (rect.GameObject.GetComponent<LayoutGroup>() is { Enabled: true } group)
             group.Arrange();
         for (var i = 0; i < rect.ChildCount; i++)
-            if (rect.GetChild(i) is RectTransform child && Controls(child))
+            if (rect.GetChild(i) is RectTransform child)
                 Rebuild(child);
     }
 }
