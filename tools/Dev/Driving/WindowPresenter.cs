@@ -54,20 +54,23 @@ public sealed class WindowPresenter : IPresenter
 
     public bool Screenshot(GameLoop loop, string file)
     {
-        // Redraw the last frame without running another one, and read it back before it is shown.
-        _source.Prepare(loop, null, 0, runLoop: false);
-        var saved = false;
-        _window.Frame(
-            _source,
-            () =>
-            {
-                var image = GameWindow.CaptureScreen();
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
-                saved = Raylib.ExportImage(image, file);
-                Raylib.UnloadImage(image);
-            }
-        );
+        var image = Capture(loop);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+        var saved = Raylib.ExportImage(image, file);
+        Raylib.UnloadImage(image);
         return saved;
+    }
+
+    /// <summary>
+    /// The window's pixels for the loop's last frame, redrawn without running another one and read back
+    /// before they are shown. The caller unloads the image.
+    /// </summary>
+    public Image Capture(GameLoop loop)
+    {
+        _source.Prepare(loop, null, 0, runLoop: false);
+        Image image = default;
+        _window.Frame(_source, () => image = GameWindow.CaptureScreen());
+        return image;
     }
 
     public void Dispose() => _window.Dispose();
