@@ -66,12 +66,31 @@ public sealed class DriverTests
         Assert.Null(screen.Session.Ui.Pointer.Pressed); // Released again.
     }
 
-    sealed class PressRecorder : Component, IPointerDownHandler
+    sealed class PressRecorder : Component, IPointerDownHandler, IPointerUpHandler
     {
         public List<long> Frames = [];
+        public float DownAt;
+        public float UpAt;
 
-        public void OnPointerDown(PointerEventData data) =>
+        public void OnPointerDown(PointerEventData data)
+        {
             Frames.Add(GameLoop.Current!.Clock.FrameCount);
+            DownAt = GameLoop.Current.Clock.Time;
+        }
+
+        public void OnPointerUp(PointerEventData data) => UpAt = GameLoop.Current!.Clock.Time;
+    }
+
+    [Fact]
+    public void A_hold_keeps_the_press_down_for_its_game_time_and_then_clicks()
+    {
+        using var screen = new Screen();
+        var recorder = screen.Menu.GameObject.AddComponent<PressRecorder>();
+
+        screen.Driver.Hold("Canvas/MenuButton", 1.5);
+
+        Assert.InRange(recorder.UpAt - recorder.DownAt, 1.5f, 1.55f);
+        Assert.Equal(1, screen.Menu.ClickCount);
     }
 
     [Fact]

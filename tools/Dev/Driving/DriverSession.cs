@@ -15,7 +15,8 @@ public sealed class DriverSession : IDisposable
     readonly GameLoop.ContextScope _scope;
     readonly ILogger _previousLogger;
 
-    public DriverSession(UiTheme theme, IPresenter? presenter = null)
+    /// <param name="boot">Builds the game in the fresh loop (the client's start-up, or a test's screen) before the first frame.</param>
+    public DriverSession(UiTheme theme, IPresenter? presenter = null, Action<GameLoop>? boot = null)
     {
         Loop = new GameLoop();
         _scope = Loop.Enter();
@@ -24,6 +25,7 @@ public sealed class DriverSession : IDisposable
         Ui = UiSystem.Install(Loop, theme);
         UiElement.CreateStandardCanvases(Loop.Scenes.ActiveScene);
         Driver = new Driver(Loop, presenter);
+        boot?.Invoke(Loop);
     }
 
     public GameLoop Loop { get; }
