@@ -50,7 +50,8 @@ moonlight_ensure_display() {
     local n
     for n in $(seq 90 120); do
         [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] && continue
-        Xvfb ":$n" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
+        # -noreset: otherwise each last client's exit resets the server, refusing connections meanwhile.
+        Xvfb ":$n" -screen 0 1920x1080x24 -nolisten tcp -noreset >/dev/null 2>&1 &
         MOONLIGHT_XVFB_PID=$!
         trap 'kill $MOONLIGHT_XVFB_PID 2>/dev/null || true' EXIT
         local i

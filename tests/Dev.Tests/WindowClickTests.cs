@@ -24,13 +24,13 @@ public sealed class WindowClickTests
     [Fact]
     public void A_real_press_on_a_button_is_drawn_pressed_and_a_release_clicks_it_once()
     {
-        if (DisplayCheck.Problem() is { } problem)
-            Assert.Skip($"No real-window test without a display: {problem}");
         if (!OnPath("xdotool"))
             Assert.Skip("No real-window test without xdotool to send pointer events.");
-
-        using var window = WindowPresenter.TryOpen(out var failure, Title);
-        Assert.True(window is not null, failure);
+        // One probe of the display only: it is the same check the window makes before it opens.
+        using var window = WindowPresenter.TryOpen(out var problem, Title);
+        if (window is null && DisplayCheck.Problem() is { } missing)
+            Assert.Skip($"No real-window test without a display: {missing}");
+        Assert.True(window is not null, problem);
         window.RealInput = true;
         using var session = new DriverSession(Kit.Theme, window);
         var button = UiElement.Create<Image>("BrewButton", session.Ui.Master!.Transform);

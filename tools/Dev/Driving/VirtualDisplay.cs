@@ -35,7 +35,9 @@ public sealed class VirtualDisplay : IDisposable
             var server = Process.Start(
                 new ProcessStartInfo(
                     program,
-                    [$":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"]
+                    // Without -noreset the server resets when its last client leaves, refusing
+                    // connections meanwhile: the display check's probe would break the window's start.
+                    [$":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset"]
                 )
                 {
                     RedirectStandardOutput = true,
