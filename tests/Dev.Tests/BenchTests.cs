@@ -11,5 +11,6 @@ public sealed class BenchTests
 
         Assert.True(idle.Elements >= UiBench.IdleElements);
         Assert.Equal(0, idle.AllocatedBytes);
+        Assert.True(idle.Quads >= UiBench.IdleElements / 2, $"only {idle.Quads} quads were drawn");
     }
 }

@@ -32,7 +32,8 @@ public static class UiBench
     /// <summary>Scroll travel per frame, so cells leave and enter view and are refilled.</summary>
     const float ScrollPerFrame = 37f;
 
-    public sealed record IdleResult(int Elements, int Frames, long AllocatedBytes);
+    /// <summary>Quads is what the last idle frame drew, to show the frames did the UI's whole work.</summary>
+    public sealed record IdleResult(int Elements, int Frames, long AllocatedBytes, int Quads);
 
     public sealed record GridResult(int Items, int Frames, double MicrosecondsPerFrame, int Fills);
 
@@ -45,7 +46,8 @@ public static class UiBench
         var before = GC.GetAllocatedBytesForCurrentThread();
         session.Driver.Step(IdleFrames);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return new IdleResult(elements, IdleFrames, allocated);
+        var quads = Moonlight.Engine.Graphics.Graphics3D.Of(session.Loop).DrawList.QuadCount;
+        return new IdleResult(elements, IdleFrames, allocated, quads);
     }
 
     /// <summary>Per-frame cost of a scrolling grid of each size, fastest of several alternating rounds.</summary>

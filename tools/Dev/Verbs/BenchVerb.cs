@@ -23,11 +23,11 @@ public static class BenchVerb
             icons is null ? new IconSet(_ => null) : IconSet.FromFolder(icons)
         );
         var idle = UiBench.Idle(theme);
-        var idleOk = idle.AllocatedBytes == 0;
+        var idleOk = idle.AllocatedBytes == 0 && idle.Quads >= idle.Elements / 2;
         output.WriteLine(
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"idle: {idle.Elements} elements, {idle.Frames} frames, {idle.AllocatedBytes} bytes allocated ({(idleOk ? "ok" : "must be 0")})"
+                $"idle: {idle.Elements} elements ({idle.Quads} quads a frame), {idle.Frames} frames, {idle.AllocatedBytes} bytes allocated ({(idleOk ? "ok" : "must be 0")})"
             )
         );
         var (small, large) = UiBench.Grids(theme);
