@@ -63,19 +63,31 @@ public sealed class ViewSystem
         return null;
     }
 
-    public bool ShowView(string category, string name, bool instant = false)
+    /// <summary>Shows the view; <paramref name="finished"/> runs when its show has finished. False when there is no such view.</summary>
+    public bool ShowView(
+        string category,
+        string name,
+        bool instant = false,
+        Action? finished = null
+    )
     {
         if (FindView(category, name) is not { } view)
             return false;
-        view.Show(instant);
+        view.Show(instant, finished);
         return true;
     }
 
-    public bool HideView(string category, string name, bool instant = false)
+    /// <summary>Hides the view; <paramref name="finished"/> runs when its hide has finished. False when there is no such view.</summary>
+    public bool HideView(
+        string category,
+        string name,
+        bool instant = false,
+        Action? finished = null
+    )
     {
         if (FindView(category, name) is not { } view)
             return false;
-        view.Hide(instant);
+        view.Hide(instant, finished);
         return true;
     }
 

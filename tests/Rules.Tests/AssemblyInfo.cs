@@ -1,0 +1,2 @@
+// The tables, the tuning record and the clock are process-wide statics: tests that fill them must not run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
