@@ -14,12 +14,20 @@ public sealed class TourTests
                 .Select(f => Path.GetFileNameWithoutExtension(f)!),
         ];
 
-    static (bool Passed, string Output, string Folder) Tour(TourStop stop, params string[] locales)
+    static (bool Passed, string Output, string Folder) Tour(
+        TourStop stop,
+        params string[] locales
+    ) => Tour([stop], locales);
+
+    static (bool Passed, string Output, string Folder) Tour(
+        IReadOnlyList<TourStop> stops,
+        params string[] locales
+    )
     {
         var folder = Directory.CreateTempSubdirectory("moonlight-tour-").FullName;
         var output = new StringWriter();
         var passed = new TourRunner(Kit.Theme, IconNames, presenter: null, output).Run(
-            [stop],
+            stops,
             locales,
             folder
         );
@@ -85,5 +93,22 @@ public sealed class TourTests
         {
             TourChecks.Untranslated = null;
         }
+    }
+
+    sealed class BrokenStop : TourStop
+    {
+        public override string Name => "broken";
+
+        public override void Build(TourContext c) => throw new FormatException("bad layout data");
+    }
+
+    [Fact]
+    public void A_stop_that_throws_fails_alone_and_the_tour_goes_on()
+    {
+        var (passed, output, _) = Tour([new BrokenStop(), new KitSheetStop()], "en");
+
+        Assert.False(passed);
+        Assert.Contains("the stop failed: FormatException: bad layout data", output);
+        Assert.Contains("stop kit [en]: ok", output);
     }
 }

@@ -51,10 +51,14 @@ public sealed class TourRunner(
                 );
                 session.Driver.Step(QuietFrames);
             }
-            catch (Exception error)
-                when (error is DriverException or KeyNotFoundException or InvalidOperationException)
+            catch (DriverException error)
             {
                 problems.Add($"the stop could not be reached: {error.Message}");
+            }
+            catch (Exception error)
+            {
+                // A stop that breaks fails alone; the tour goes on to the next and still gives its verdict.
+                problems.Add($"the stop failed: {error.GetType().Name}: {error.Message}");
             }
             problems.AddRange(context.Problems);
             TourChecks.Inspect(session.Loop, session.Errors, problems);
