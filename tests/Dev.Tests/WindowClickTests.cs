@@ -12,7 +12,8 @@ namespace Moonlight.Dev.Tests;
 /// <summary>
 /// The real Desktop window (under Xvfb in CI) showing a themed button, pressed with real X pointer
 /// events: the press must reach the button through the window's input, be drawn in the pressed look,
-/// and a release over it must click it once. Without a display or the pointer tool it skips, saying why.
+/// and a release over it must click it once. It runs on a virtual display of its own when it can start
+/// one, else on the present display; without a display or the pointer tool it skips, saying why.
 /// </summary>
 public sealed class WindowClickTests
 {
@@ -26,6 +27,9 @@ public sealed class WindowClickTests
     {
         if (!OnPath("xdotool"))
             Assert.Skip("No real-window test without xdotool to send pointer events.");
+        // A display of our own where we can: the pointer is shared by every window on a display, and
+        // other window tests may be moving it at the same time.
+        using var display = VirtualDisplay.TryStart();
         // One probe of the display only: it is the same check the window makes before it opens.
         using var window = WindowPresenter.TryOpen(out var problem, Title);
         if (window is null && DisplayCheck.Problem() is { } missing)

@@ -15,8 +15,11 @@ public sealed class DriverSession : IDisposable
     readonly GameLoop.ContextScope _scope;
     readonly ILogger _previousLogger;
 
-    /// <param name="boot">Builds the game in the fresh loop (the client's start-up, or a test's screen) before the first frame.</param>
-    public DriverSession(UiTheme theme, IPresenter? presenter = null, Action<GameLoop>? boot = null)
+    /// <param name="boot">
+    /// Builds the game in the fresh loop before the first frame: the client's start-up or a test's screen.
+    /// It gets the driver, so that it can hand <c>driver.Network.Begin</c> to the hub client as its call marker.
+    /// </param>
+    public DriverSession(UiTheme theme, IPresenter? presenter = null, Action<Driver>? boot = null)
     {
         Loop = new GameLoop();
         _scope = Loop.Enter();
@@ -25,7 +28,7 @@ public sealed class DriverSession : IDisposable
         Ui = UiSystem.Install(Loop, theme);
         UiElement.CreateStandardCanvases(Loop.Scenes.ActiveScene);
         Driver = new Driver(Loop, presenter);
-        boot?.Invoke(Loop);
+        boot?.Invoke(Driver);
     }
 
     public GameLoop Loop { get; }

@@ -14,16 +14,21 @@ public sealed class VirtualDisplay : IDisposable
     static readonly TimeSpan StartPatience = TimeSpan.FromSeconds(5);
 
     readonly Process _server;
+    readonly string? _previous;
 
-    VirtualDisplay(Process server, string name)
+    VirtualDisplay(Process server, string name, string? previous)
     {
         _server = server;
         Name = name;
+        _previous = previous;
     }
 
     public string Name { get; }
 
-    /// <summary>Starts a server on a free display number and points this process at it; null when that cannot be done.</summary>
+    /// <summary>
+    /// Starts a server on a free display number and points this process (and the programs it starts) at
+    /// it until disposed; null when that cannot be done.
+    /// </summary>
     public static VirtualDisplay? TryStart()
     {
         if (!OperatingSystem.IsLinux() || FindOnPath("Xvfb") is not { } program)
@@ -60,23 +65,39 @@ public sealed class VirtualDisplay : IDisposable
                 continue;
             }
             var name = $":{n}";
-            // Raylib reads the native environment, the display check the managed one: set both.
-            Environment.SetEnvironmentVariable("DISPLAY", name);
-            _ = SetEnv("DISPLAY", name, 1);
-            return new VirtualDisplay(server, name);
+            var previous = Environment.GetEnvironmentVariable("DISPLAY");
+            PointAt(name);
+            return new VirtualDisplay(server, name, previous);
         }
         return null;
     }
 
-    public void Dispose() => Stop(_server);
+    public void Dispose()
+    {
+        PointAt(_previous);
+        Stop(_server);
+    }
 
+    /// <summary>Raylib reads the native environment, the display check and child processes the managed one: set both.</summary>
+    static void PointAt(string? display)
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        _ = display is null ? UnsetEnv("DISPLAY") : SetEnv("DISPLAY", display, 1);
+    }
+
+    /// <summary>Asks the server to end, so that it removes its lock and socket, and kills it only if it will not.</summary>
     static void Stop(Process server)
     {
+        const int terminate = 15;
         try
         {
             if (!server.HasExited)
-                server.Kill();
-            server.WaitForExit(TimeSpan.FromSeconds(5));
+            {
+                _ = Kill(server.Id, terminate);
+                if (!server.WaitForExit(StartPatience))
+                    server.Kill();
+            }
+            server.WaitForExit(StartPatience);
         }
         catch (InvalidOperationException) { }
         server.Dispose();
@@ -92,6 +113,12 @@ public sealed class VirtualDisplay : IDisposable
         }
         return null;
     }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    static extern int Kill(int pid, int signal);
+
+    [DllImport("libc", EntryPoint = "unsetenv")]
+    static extern int UnsetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
 
     [DllImport("libc", EntryPoint = "setenv")]
     static extern int SetEnv(
