@@ -122,21 +122,22 @@ public abstract class Showable : Component
         Run(false, instant || !AnimateHide, turn, start);
     }
 
-    /// <summary>Moves the running transition to <paramref name="progress"/> (1 finishes it).</summary>
+    /// <summary>Moves the running transition to <paramref name="progress"/>, from where it goes on; 1 finishes it.</summary>
     public void SetAnimationTime(float progress)
     {
         if (State is not (ShowState.Showing or ShowState.Hiding))
             return;
         progress = Math.Clamp(progress, 0f, 1f);
+        var turn = _turn;
+        StopTransition();
         if (progress >= 1f)
         {
-            var turn = _turn;
-            StopTransition();
             Pose(1f);
             Finish(turn);
             return;
         }
-        Pose(progress);
+        // Go on from there for the rest of the transition's time.
+        Run(_showing, instant: false, turn, progress);
     }
 
     /// <summary>Called as a show begins, before the object is activated.</summary>
