@@ -63,7 +63,7 @@ public static class ContentLayout
     public static string JsonTableAddress(string dataName) => "Contents/" + dataName + ".json.txt";
 
     /// <summary>The file extension of object templates (effects, backgrounds, models) in addresses.</summary>
-    public const string TemplateExtension = ".template";
+    public const string TemplateExtension = Shared.Data.AssetNames.ObjectTemplateExtension;
 
-    public static string EffectAddress(string name) => "Effect/" + name + TemplateExtension;
+    public static string EffectAddress(string name) => Shared.Data.AssetNames.EffectPath(name);
 }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Moonlight.Engine.Graphics;
 using SkiaSharp;
 
-namespace Moonlight.Engine.Tests.Ui;
+namespace Moonlight.Engine.Graphics;
 
-/// <summary>Composes the canvas quads of a draw list into a picture, as the renderer would, for looking at.</summary>
-static class DrawListPainter
+/// <summary>
+/// Composes the canvas quads of a draw list into a picture in software, in draw order, clipped as drawn:
+/// what the renderer would show of the UI, for screenshots without a window and for tests.
+/// </summary>
+public static class DrawListPainter
 {
     public static SKImage Paint(DrawList list, float scale)
     {
@@ -18,10 +20,16 @@ static class DrawListPainter
         var canvas = surface.Canvas;
         canvas.Clear(Colour(list.Background));
         var images = new Dictionary<Texture, SKImage>();
-        for (var i = 0; i < list.QuadCount; i++)
-            Draw(canvas, list.Quad(i), scale, height, images);
-        foreach (var image in images.Values)
-            image.Dispose();
+        try
+        {
+            for (var i = 0; i < list.QuadCount; i++)
+                Draw(canvas, list.Quad(i), scale, height, images);
+        }
+        finally
+        {
+            foreach (var image in images.Values)
+                image.Dispose();
+        }
         return surface.Snapshot();
     }
 
@@ -33,7 +41,6 @@ static class DrawListPainter
         Dictionary<Texture, SKImage> images
     )
     {
-        SKPoint Map(Vector2 p) => new(p.X * scale, height - p.Y * scale);
         canvas.Save();
         if (quad.Clip is { } clip)
             canvas.ClipRect(
@@ -44,68 +51,40 @@ static class DrawListPainter
                     height - clip.Y * scale
                 )
             );
-        // Unit square (source bottom left at the origin) onto the parallelogram.
-        var origin = Map(quad.Origin);
-        var right = new SKPoint(quad.Right.X * scale, -quad.Right.Y * scale);
-        var up = new SKPoint(quad.Up.X * scale, -quad.Up.Y * scale);
-        var matrix = new SKMatrix(right.X, -up.X, origin.X, right.Y, -up.Y, origin.Y, 0, 0, 1);
-        canvas.Concat(matrix);
-        // Now (0,0) is the bottom left and (1,-1) the top right.
+        // The unit square, bottom left at the origin, onto the quad's parallelogram (canvas Y up, picture Y down).
+        var origin = new SKPoint(quad.Origin.X * scale, height - quad.Origin.Y * scale);
+        var right = new Vector2(quad.Right.X * scale, -quad.Right.Y * scale);
+        var up = new Vector2(quad.Up.X * scale, -quad.Up.Y * scale);
+        canvas.Concat(new SKMatrix(right.X, -up.X, origin.X, right.Y, -up.Y, origin.Y, 0, 0, 1));
         var destination = new SKRect(0, -1, 1, 0);
         using var paint = new SKPaint { IsAntialias = false };
         if (quad.Texture is not { } texture)
         {
+            // Solid quads carry a straight-alpha tint.
             paint.Color = Colour(quad.Tint);
             canvas.DrawRect(destination, paint);
         }
         else
         {
-            if (!images.TryGetValue(texture, out var image))
-            {
-                var info = new SKImageInfo(
-                    texture.Width,
-                    texture.Height,
-                    SKColorType.Rgba8888,
-                    SKAlphaType.Premul
-                );
-                var handle = GCHandle.Alloc(texture.Pixels, GCHandleType.Pinned);
-                try
-                {
-                    using var pixmap = new SKPixmap(
-                        info,
-                        handle.AddrOfPinnedObject(),
-                        texture.Width * 4
-                    );
-                    image = SKImage.FromPixelCopy(pixmap);
-                }
-                finally
-                {
-                    handle.Free();
-                }
-                images[texture] = image;
-            }
+            var image = ImageOf(texture, images);
             var s = quad.Source;
-            paint.ColorFilter = SKColorFilter.CreateBlendMode(SKColors.White, SKBlendMode.Dst);
-            paint.Color = new SKColor(
-                255,
-                255,
-                255,
-                (byte)Math.Clamp(quad.Tint.A * 255f, 0f, 255f)
-            );
+            // The colour filter tints the (unpremultiplied) colour; the paint's alpha fades the whole picture.
+            var t = quad.Tint;
+            paint.Color = new SKColor(255, 255, 255, Byte(t.A));
             using var tint = SKColorFilter.CreateColorMatrix([
-                quad.Tint.R,
+                t.R,
                 0,
                 0,
                 0,
                 0,
                 0,
-                quad.Tint.G,
+                t.G,
                 0,
                 0,
                 0,
                 0,
                 0,
-                quad.Tint.B,
+                t.B,
                 0,
                 0,
                 0,
@@ -124,6 +103,30 @@ static class DrawListPainter
             );
         }
         canvas.Restore();
+    }
+
+    static SKImage ImageOf(Texture texture, Dictionary<Texture, SKImage> images)
+    {
+        if (images.TryGetValue(texture, out var known))
+            return known;
+        var info = new SKImageInfo(
+            texture.Width,
+            texture.Height,
+            SKColorType.Rgba8888,
+            SKAlphaType.Premul
+        );
+        var handle = GCHandle.Alloc(texture.Pixels, GCHandleType.Pinned);
+        try
+        {
+            using var pixmap = new SKPixmap(info, handle.AddrOfPinnedObject(), texture.Width * 4);
+            var image = SKImage.FromPixelCopy(pixmap);
+            images[texture] = image;
+            return image;
+        }
+        finally
+        {
+            handle.Free();
+        }
     }
 
     static SKColor Colour(Rgba c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
