@@ -26,7 +26,7 @@ public sealed partial class StoryPlayer
     const float TextInset = 36f;
 
     // Portraits not speaking are dimmed so the speaker stands out.
-    static readonly Rgba Dimmed = new(0.55f, 0.55f, 0.6f);
+    static readonly Rgba Dimmed = new(0.42f, 0.42f, 0.48f);
 
     GameObject _root = null!;
     UiCanvas _canvas = null!;
@@ -240,11 +240,23 @@ public sealed partial class StoryPlayer
         _name.Text = name;
         _namePlate.SetActive(name.Length > 0);
         _printer.SetActive(true);
+        PlaceNamePlate();
         Highlight(_speaker);
         if (keepProgress && _waiting != Waiting.Typing)
             _typed = _fullText.Length;
         _shownLength = -1;
         ShowTyped();
+    }
+
+    // The plate sits on the speaker's side, so the eye goes from the portrait to its name.
+    void PlaceNamePlate()
+    {
+        var right = _portraits[(int)StorySide.Right].Name is { } name && name == _speaker;
+        var plate = _namePlate.Rect();
+        var x = right ? 1f : 0f;
+        plate.AnchorMin = plate.AnchorMax = new Vector2(x, 1f);
+        var offset = TextInset + NamePlateWidth / 2f;
+        plate.AnchoredPosition = new Vector2(right ? -offset : offset, 0f);
     }
 
     void Type(float seconds)
