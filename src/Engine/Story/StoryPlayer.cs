@@ -20,6 +20,9 @@ public sealed partial class StoryPlayer : IDisposable
     // More steps than this in one frame without a wait is a script that would hang the frame.
     const int MaxStepsPerFrame = 256;
 
+    // Asked for at each use: the application may configure the engine's logger after start-up.
+    static Serilog.ILogger Log => EngineLog.Logger.ForContext<StoryPlayer>();
+
     readonly GameLoop _loop;
     readonly IStoryScripts _scripts;
     readonly IStoryArt _art;
@@ -32,6 +35,7 @@ public sealed partial class StoryPlayer : IDisposable
 
     StoryScript? _script;
     int _next;
+    int _generation;
     CancellationTokenSource? _run;
     Waiting _waiting;
     float _timer;
@@ -180,6 +184,7 @@ public sealed partial class StoryPlayer : IDisposable
         var script = Preload(name);
         Stop(raise: false);
         _script = script;
+        _generation++;
         _next = 0;
         PlayedIndex = -1;
         _run = new CancellationTokenSource();
@@ -256,6 +261,7 @@ public sealed partial class StoryPlayer : IDisposable
             if (steps == MaxStepsPerFrame)
                 return;
             var script = _script!;
+            var generation = _generation;
             if (_next >= script.Commands.Count)
             {
                 Stop();
@@ -265,7 +271,7 @@ public sealed partial class StoryPlayer : IDisposable
             PlayedIndex = index;
             Run(script.Commands[index]);
             // A command may have stopped the script or started another one.
-            if (!IsPlaying || _script != script || _waiting != Waiting.None)
+            if (!IsPlaying || generation != _generation || _waiting != Waiting.None)
                 return;
         }
     }
@@ -299,9 +305,19 @@ public sealed partial class StoryPlayer : IDisposable
             case Waiting.Task:
                 if (!_pending.IsCompleted)
                     return false;
-                // Observed so that a failed command is reported, not lost.
-                _pending.GetAwaiter().GetResult();
+                var done = _pending;
                 _pending = default;
+                _waiting = Waiting.None;
+                // Observed so that a failed command is reported, not lost.
+                try
+                {
+                    done.GetAwaiter().GetResult();
+                }
+                catch (Exception fault) when (fault is not OperationCanceledException)
+                {
+                    Fail(_script!.Commands[PlayedIndex], fault);
+                    return false;
+                }
                 break;
         }
         _waiting = Waiting.None;
@@ -355,11 +371,33 @@ public sealed partial class StoryPlayer : IDisposable
             throw new InvalidOperationException(
                 $"{_script!.Name}:{command.Line}: the command \"{command.Name}\" is no longer registered."
             );
-        var task = handler(new StoryCommandContext(this, command, _run!.Token));
+        ValueTask task;
+        try
+        {
+            task = handler(new StoryCommandContext(this, command, _run!.Token));
+        }
+        catch (Exception fault)
+        {
+            Fail(command, fault);
+            return;
+        }
         if (task.IsCompletedSuccessfully)
             return;
         _pending = task;
         _waiting = Waiting.Task;
+    }
+
+    // A failing command is the game's fault, not a reason to hang the story: said, and the story ends.
+    void Fail(StoryCommand command, Exception fault)
+    {
+        Log.Error(
+            fault,
+            "Story {Script} line {Line}: the command {Command} failed",
+            _script?.Name,
+            command.Line,
+            command.Name
+        );
+        Stop();
     }
 
     void PlayMusic(string name)

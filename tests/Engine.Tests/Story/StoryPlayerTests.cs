@@ -210,6 +210,58 @@ public sealed class StoryPlayerTests
     }
 
     [Fact]
+    public void A_failing_custom_command_ends_the_story_instead_of_hanging_it()
+    {
+        using var f = new StoryFixture();
+        f.Player.RegisterCommand("Broken", _ => throw new InvalidOperationException("no"));
+        f.Player.RegisterCommand(
+            "Later",
+            async _ =>
+            {
+                await Task.Yield();
+                throw new InvalidOperationException("no");
+            }
+        );
+        var finished = 0;
+        f.Player.Finished += _ => finished++;
+        f.Scripts["1"] = "@Broken\n[ko] 안녕";
+        f.Scripts["2"] = "@Later\n[ko] 안녕";
+
+        f.Player.Play("1");
+        Assert.False(f.Player.IsPlaying);
+        f.Player.Play("2");
+        f.Run(0.1);
+
+        Assert.False(f.Player.IsPlaying);
+        Assert.Equal(0, f.Player.PlayedIndex);
+        Assert.Equal(2, finished);
+    }
+
+    [Fact]
+    public void A_command_that_replays_the_script_does_not_run_its_steps_twice()
+    {
+        using var f = new StoryFixture();
+        var gives = 0;
+        var replays = 0;
+        f.Player.RegisterCommand("Give", _ => gives++);
+        f.Player.RegisterCommand(
+            "Replay",
+            c =>
+            {
+                if (replays++ == 0)
+                    c.Player.Play("1");
+            }
+        );
+        f.Scripts["1"] = "@Replay\n@Give\n[ko] 끝";
+
+        f.Player.Play("1");
+        f.Run(0.1);
+
+        Assert.Equal(1, gives);
+        Assert.Equal(2, f.Player.PlayedIndex);
+    }
+
+    [Fact]
     public void A_script_with_an_unregistered_command_does_not_play()
     {
         using var f = new StoryFixture();
