@@ -45,6 +45,10 @@ public sealed partial class StoryPlayer : IDisposable
     float _effectsVolume = 1f;
     float? _gameMusicVolume;
 
+    /// <summary>
+    /// Builds the player's canvas in the loop's persistent scene, hidden and taking no input. Make it
+    /// after the loop's UI is installed, or the canvas installs the fallback theme.
+    /// </summary>
     public StoryPlayer(
         GameLoop loop,
         IStoryScripts scripts,
