@@ -75,8 +75,8 @@ public sealed class ModelStageTests
         group.Alpha = 1f;
         stage.Rotatable = true;
         f.Ui.Input.PointerPosition = new(640f, 360f);
-        f.Ui.Input.Buttons = Input.PointerButtons.Primary;
-        f.Ui.Input.Pressed = Input.PointerButtons.Primary;
+        f.Ui.Input.Buttons = Moonlight.Engine.Input.PointerButtons.Primary;
+        f.Ui.Input.Pressed = Moonlight.Engine.Input.PointerButtons.Primary;
         f.Step();
         for (var x = 650f; x <= 700f; x += 10f)
         {
