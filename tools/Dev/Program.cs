@@ -14,5 +14,5 @@ public static class Program
     }
 
     // Each verb lives in its own file under Verbs/ and is listed here once.
-    static IEnumerable<Command> Verbs() => [];
+    static IEnumerable<Command> Verbs() => [Moonlight.Dev.Verbs.ContentVerb.Create()];
 }
