@@ -1,0 +1,68 @@
+using System.Numerics;
+using Moonlight.Client.Presentation.Localisation;
+using Moonlight.Client.Presentation.Ui.Boxes;
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Views;
+
+namespace Moonlight.Client.Presentation.Ui;
+
+/// <summary>
+/// Places what every scene with a <see cref="UiManager"/> needs: the box templates and the toast
+/// under the canvas "Dialog", and the busy icon "Calling" under the canvas "Loading".
+/// </summary>
+public static class DialogTemplates
+{
+    static readonly Vector2 ToastSize = new(640f, 88f);
+    static readonly Vector2 ToastPlace = new(0f, -220f);
+    static readonly Vector2 CallingSize = new(72f, 72f);
+    static readonly Vector2 CallingPlace = new(-64f, 64f);
+
+    /// <summary>The loader the client's views are built with: standard and client kinds, texts translated.</summary>
+    public static ViewLoader Loader() =>
+        new(ViewKinds.Standard().AddAssembly(typeof(DialogTemplates).Assembly))
+        {
+            Translate = TextNlsTranslator.TranslateString,
+        };
+
+    /// <summary>A view file of this assembly, by file name.</summary>
+    public static ViewDocument Document(string fileName) =>
+        ViewDocument.FromResource(typeof(DialogTemplates).Assembly, fileName);
+
+    public static void Place(UiSystem ui)
+    {
+        var dialogs =
+            ui.Canvas(UiManager.DialogCanvasName)?.Transform
+            ?? throw new InvalidOperationException("The scene has no canvas 'Dialog'.");
+        var loader = Loader();
+        loader.Load<MessageBox>(Document("MessageBox.view.xml"), dialogs);
+        loader.Load<QuestionBox>(Document("QuestionBox.view.xml"), dialogs);
+        loader.Load<InputBox>(Document("InputBox.view.xml"), dialogs);
+        PlaceToast(loader.Load<SimpleMessage>(Document("SimpleMessage.view.xml"), dialogs));
+        if (ui.Canvas(UiManager.LoadingCanvasName) is { } loading)
+            PlaceCallingIcon(loading.Transform);
+    }
+
+    // The toast is a strip low on the screen, not a window.
+    static void PlaceToast(SimpleMessage toast)
+    {
+        var popup = toast.GetComponent<Popup>()!;
+        popup.ClosesOnBack = false;
+        if (popup.Container is { } strip)
+        {
+            strip.SizeDelta = ToastSize;
+            strip.AnchoredPosition = ToastPlace;
+        }
+    }
+
+    static void PlaceCallingIcon(Transform loading)
+    {
+        var icon = UiElement.Create(UiManager.CallingIconName, loading);
+        var rect = icon.Rect();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0f);
+        rect.SizeDelta = CallingSize;
+        rect.AnchoredPosition = CallingPlace;
+        icon.AddComponent(new Image { Style = "Knob" });
+        icon.SetActive(false);
+    }
+}
