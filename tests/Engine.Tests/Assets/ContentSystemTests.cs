@@ -135,7 +135,7 @@ public class ContentSystemTests
         using var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
         content.Kinds.TryGet(AssetKinds.Texture, out var kind);
 
-        var texture = (Graphics.Texture)
+        var texture = (Moonlight.Engine.Graphics.Texture)
             (await kind.Load(new("Common/Reflection/Dissolve.png", png.ToArray())))!;
 
         Assert.Equal("Dissolve", texture.Name);
