@@ -39,8 +39,10 @@ public sealed class TextInputKind : IViewKindBuilder
     {
         var text = UiElement.Create(name, field.Transform);
         text.Rect().Stretch(Inset, 0f, Inset, 0f);
-        var label = new Label { Style = style, Align = TextAlign.Left };
-        text.AddComponent(label);
+        // Attached first: a label's setters mark its rectangle for layout.
+        var label = text.AddComponent<Label>();
+        label.Style = style;
+        label.Align = TextAlign.Left;
         return label;
     }
 }

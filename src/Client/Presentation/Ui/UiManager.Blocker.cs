@@ -86,17 +86,15 @@ public sealed partial class UiManager
         var curtain = UiElement.Create(CurtainName, parent);
         var rect = curtain.Rect();
         rect.Stretch();
-        var image = curtain.AddComponent(new Image { Color = colour });
-        curtain.AddComponent(
-            new Button
-            {
-                TargetImage = (Image)image,
-                Interactable = false,
-                Motion = false,
-                ClickSound = null,
-                HoverSound = null,
-            }
-        );
+        // Attached first, then set: setters mark the rectangle for layout and repaint.
+        var image = curtain.AddComponent<Image>();
+        image.Color = colour;
+        var button = curtain.AddComponent<Button>();
+        button.TargetImage = image;
+        button.Motion = false;
+        button.ClickSound = null;
+        button.HoverSound = null;
+        button.Interactable = false;
         return rect;
     }
 

@@ -18,6 +18,8 @@ public sealed partial class UiManager : Component
     public const string CallingIconName = "Calling";
     const string ObjectName = "_UiManager";
 
+    // One per loop thread: each loop (a test's, a tool's) has its own scenes.
+    [ThreadStatic]
     static UiManager? _instance;
 
     readonly Dictionary<int, DialogHandle> _dialogs = [];
@@ -27,11 +29,14 @@ public sealed partial class UiManager : Component
     {
         get
         {
-            if (_instance is null || _instance.IsDestroying)
+            if (_instance is null || _instance.IsDestroying || !OfRunningLoop(_instance))
                 _instance = Create();
             return _instance;
         }
     }
+
+    static bool OfRunningLoop(UiManager manager) =>
+        manager.GameObject.Scene is { IsLoaded: true } scene && scene.Loop == GameLoop.Current;
 
     static UiManager Create()
     {
