@@ -13,6 +13,8 @@ namespace Moonlight.Client.Presentation.Ui;
 /// </summary>
 public static class DialogTemplates
 {
+    const float BoxHeight = 220f;
+    const float InputBoxHeight = 344f;
     static readonly Vector2 ToastSize = new(640f, 88f);
     static readonly Vector2 ToastPlace = new(0f, -220f);
     static readonly Vector2 CallingSize = new(72f, 72f);
@@ -35,12 +37,19 @@ public static class DialogTemplates
             ui.Canvas(UiManager.DialogCanvasName)?.Transform
             ?? throw new InvalidOperationException("The scene has no canvas 'Dialog'.");
         var loader = Loader();
-        loader.Load<MessageBox>(Document("MessageBox.view.xml"), dialogs);
-        loader.Load<QuestionBox>(Document("QuestionBox.view.xml"), dialogs);
-        loader.Load<InputBox>(Document("InputBox.view.xml"), dialogs);
+        Author(loader.Load<MessageBox>(Document("MessageBox.view.xml"), dialogs), BoxHeight);
+        Author(loader.Load<QuestionBox>(Document("QuestionBox.view.xml"), dialogs), BoxHeight);
+        Author(loader.Load<InputBox>(Document("InputBox.view.xml"), dialogs), InputBoxHeight);
         PlaceToast(loader.Load<SimpleMessage>(Document("SimpleMessage.view.xml"), dialogs));
         if (ui.Canvas(UiManager.LoadingCanvasName) is { } loading)
             PlaceCallingIcon(loading.Transform);
+    }
+
+    // Boxes are authored at their height without message text; the manager grows them by it.
+    static void Author(Dialog box, float height)
+    {
+        if (box.GetComponent<Popup>()?.Container is { } window)
+            window.SizeDelta = window.SizeDelta with { Y = height };
     }
 
     // The toast is a strip low on the screen, not a window.
