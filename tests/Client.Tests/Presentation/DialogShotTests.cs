@@ -13,7 +13,7 @@ namespace Moonlight.Client.Tests.Presentation;
 public sealed class DialogShotTests
 {
     // The English file as the content build writes it: every area's lines, notes left out.
-    static TranslationTable English()
+    public static TranslationTable English()
     {
         var lines = new List<string>();
         foreach (var area in Directory.GetDirectories(UiScene.ContentFolder("texts")))

@@ -45,6 +45,16 @@ public static class DialogTemplates
             PlaceCallingIcon(loading.Transform);
     }
 
+    /// <summary>Places the dialog <typeparamref name="T"/> from its view file under the canvas "Dialog".</summary>
+    public static T PlaceDialog<T>(UiSystem ui)
+        where T : Dialog, new()
+    {
+        var dialogs =
+            ui.Canvas(UiManager.DialogCanvasName)?.Transform
+            ?? throw new InvalidOperationException("The scene has no canvas 'Dialog'.");
+        return Loader().Load<T>(Document(typeof(T).Name + ".view.xml"), dialogs);
+    }
+
     // Boxes are authored at their height without message text; the manager grows them by it.
     static void Author(Dialog box, float height)
     {
