@@ -140,6 +140,30 @@ public sealed class ControlTests
         content.GetChild(9).GameObject.SetActive(false);
         ui.Step(2);
         Assert.Equal(9 * 90f + 8 * 10f, content.Width);
+
+        // With the content's pivot at its centre, x runs from the right end in view to the left end.
+        content.AnchoredPosition = new Vector2(32767f, 0f);
+        ui.Step();
+        Assert.Equal((content.Width - 400f) / 2f, content.AnchoredPosition.X, 3);
+    }
+
+    [Fact]
+    public void Content_smaller_than_the_viewport_sits_where_its_pivot_puts_it()
+    {
+        using var ui = new UiFixture();
+        var (scroll, content) = HorizontalStrip(ui, 2);
+        ui.Step(2);
+
+        content.AnchoredPosition = new Vector2(32767f, 0f);
+        ui.Step();
+        Assert.Equal(0f, content.AnchoredPosition.X, 3);
+
+        content.Pivot = new Vector2(0f, 0.5f);
+        content.AnchorMin = content.AnchorMax = new Vector2(0f, 0.5f);
+        content.AnchoredPosition = new Vector2(-500f, 0f);
+        ui.Step();
+        Assert.Equal(0f, content.AnchoredPosition.X, 3);
+        Assert.Equal(0f, scroll.NormalizedPosition.X);
     }
 
     [Fact]

@@ -104,6 +104,42 @@ public sealed class DrawTests
         }
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.25f)]
+    [InlineData(1.5f)]
+    [InlineData(2f)]
+    public void Nine_slices_meet_on_whole_pixels_without_gaps_at_any_scale(float scale)
+    {
+        using var ui = new UiFixture();
+        var button = ui.ButtonAt("Button", new Vector2(325f, 300f), new Vector2(170f, 60f));
+        button.Style = "Danger";
+        Canvas.PixelScale = scale;
+        try
+        {
+            ui.Step();
+        }
+        finally
+        {
+            Canvas.PixelScale = 1f;
+        }
+        var list = ui.System.DrawList;
+        Assert.Equal(9, list.QuadCount);
+        for (var i = 0; i < 9; i++)
+        {
+            var quad = list.Quad(i);
+            var x = quad.Origin.X * scale;
+            Assert.Equal(MathF.Round(x), x, 3);
+            if (i % 3 == 2)
+                continue;
+            var next = list.Quad(i + 1);
+            Assert.Equal(quad.Origin.X + quad.Right.X, next.Origin.X, 4);
+            if (i < 6)
+                Assert.Equal(quad.Origin.Y + quad.Up.Y, list.Quad(i + 3).Origin.Y, 4);
+        }
+        ui.System.Theme.Scale = 1f;
+    }
+
     [Fact]
     public void Masks_clip_and_invisible_elements_draw_nothing_yet_still_catch_presses()
     {
@@ -142,6 +178,27 @@ public sealed class DrawTests
             ui.Element("Empty", Vector2.Zero, new Vector2(10f, 10f), button.Transform);
             buttons.Add(button);
         }
+        // A scroll view with a laid-out row and a recycling grid take part too.
+        var view = ui.Element("List", new Vector2(640f, 360f), new Vector2(300f, 200f));
+        view.AddComponent<RectMask>();
+        var scroll = view.AddComponent<ScrollView>();
+        var content = UiElement.Create("Content", view.Transform).Rect();
+        var row = content.GameObject.AddComponent<RowLayout>();
+        row.Spacing = 4f;
+        content.GameObject.AddComponent<SizeFitter>().Horizontal = FitMode.Preferred;
+        for (var i = 0; i < 20; i++)
+            ui.ImageAt($"Item{i}", Vector2.Zero, new Vector2(40f, 40f), content);
+        scroll.Content = content;
+        var gridView = ui.Element("Grid", new Vector2(300f, 300f), new Vector2(300f, 200f));
+        var gridScroll = gridView.AddComponent<ScrollView>();
+        gridScroll.Content = UiElement.Create("Content", gridView.Transform).Rect();
+        var grid =
+            (RecyclingGrid<int>)
+                gridView.AddComponent(
+                    new RecyclingGrid<int> { Template = UiElement.Create("Cell"), Columns = 3 }
+                );
+        grid.SetItems(Enumerable.Range(0, 10_000));
+        grid.Initialize((_, _) => { });
         ui.Step(3);
         var bakes = buttons[0].GetComponent<Image>()!.BakeCount;
 

@@ -211,6 +211,12 @@ public sealed class LayoutTests
 
         Assert.True(label.PreferredHeight > oneLine * 2);
         Assert.True(label.PreferredWidth > 160f);
+
+        var teal = Moonlight.Engine.Graphics.Rgba.FromHex("2AA39B");
+        label.TextColor = teal;
+        label.FontSize = 40f;
+        Assert.Equal(teal, label.Block().Style.Top);
+        Assert.Equal(40f, label.Block().Style.Size);
     }
 
     [Fact]

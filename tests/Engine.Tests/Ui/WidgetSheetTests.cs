@@ -44,14 +44,26 @@ public sealed class WidgetSheetTests
     );
 
     [Theory]
-    [InlineData("en")]
-    [InlineData("ko")]
-    public void Widget_sheet_draws_without_clipped_text_or_missing_glyphs(string language)
+    [InlineData("en", 1f)]
+    [InlineData("ko", 1f)]
+    [InlineData("ko", 1.25f)]
+    public void Widget_sheet_draws_without_clipped_text_or_missing_glyphs(
+        string language,
+        float scale
+    )
     {
         var words = language == "en" ? English : Korean;
         using var ui = new UiFixture();
         var labels = Build(ui, words);
-        ui.Step(3);
+        Moonlight.Engine.Graphics.Canvas.PixelScale = scale;
+        try
+        {
+            ui.Step(3);
+        }
+        finally
+        {
+            Moonlight.Engine.Graphics.Canvas.PixelScale = 1f;
+        }
 
         foreach (var label in labels)
         {
@@ -59,12 +71,18 @@ public sealed class WidgetSheetTests
             Assert.False(label.Overflows, label.Text);
         }
         using var image = DrawListPainter.Paint(ui.System.DrawList, ui.System.Theme.Scale);
-        Assert.Equal(1280, image.Width);
+        // The theme is shared by the UI tests: leave it at the scale the others expect.
+        ui.System.Theme.Scale = 1f;
+        Assert.Equal((int)MathF.Round(1280 * scale), image.Width);
         if (Keep is null)
             return;
         Directory.CreateDirectory(Keep);
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        File.WriteAllBytes(Path.Combine(Keep, $"ui-{words.Key}.png"), data.ToArray());
+        var suffix =
+            scale == 1f
+                ? ""
+                : $"@{scale.ToString(System.Globalization.CultureInfo.InvariantCulture)}x";
+        File.WriteAllBytes(Path.Combine(Keep, $"ui-{words.Key}{suffix}.png"), data.ToArray());
     }
 
     static List<Label> Build(UiFixture ui, Words words)

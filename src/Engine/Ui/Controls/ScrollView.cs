@@ -7,9 +7,10 @@ namespace Moonlight.Engine.Ui;
 /// <summary>
 /// Content moved inside a clipping viewport by drags and the wheel, horizontally, vertically or both.
 /// The content is kept within reach: a position written out of range (x = 32767, or minus the content
-/// width) is pulled back at the end of the frame, to the start when the content is smaller than the
-/// viewport. A positive content y scrolls down (the content moves up). <see cref="OnValueChanged"/>
-/// reports the normalised position whenever the content moved.
+/// width) is pulled back at the end of the frame; content smaller than the viewport sits where its
+/// pivot puts it (centred for a centred pivot, at the start for a top-left one). A positive content
+/// y scrolls down (the content moves up). <see cref="OnValueChanged"/> reports the normalised
+/// position whenever the content moved.
 /// </summary>
 public sealed class ScrollView
     : Component,
@@ -73,13 +74,32 @@ public sealed class ScrollView
         if (Content is null)
             return;
         var (range, offset) = Reach();
+        var (low, high) = Limits(range);
         var wanted = new Vector2(
-            Math.Clamp(offset.X, 0f, range.X),
-            Math.Clamp(offset.Y, 0f, range.Y)
+            Math.Clamp(offset.X, low.X, high.X),
+            Math.Clamp(offset.Y, low.Y, high.Y)
         );
         if (wanted != offset)
             MoveBy(new Vector2(-(wanted.X - offset.X), wanted.Y - offset.Y));
         Report();
+    }
+
+    /// <summary>
+    /// The offsets the content may take. Content smaller than the viewport has one place, set by its
+    /// pivot: a centred pivot centres it, a top-left one puts it at the start.
+    /// </summary>
+    (Vector2 Low, Vector2 High) Limits(Vector2 range)
+    {
+        var view = View.Rect;
+        var content = ContentBoundsInView();
+        var pivot = Content!.Pivot;
+        var low = Vector2.Zero;
+        var high = range;
+        if (content.Width < view.Width)
+            low.X = high.X = (content.Width - view.Width) * pivot.X;
+        if (content.Height < view.Height)
+            low.Y = high.Y = (content.Height - view.Height) * (1f - pivot.Y);
+        return (low, high);
     }
 
     /// <summary>

@@ -38,7 +38,42 @@ sealed class UiDrawContext(UiSystem system)
         var origin = Vector2.Transform(new Vector2(local.X, local.Y), matrix);
         var right = Vector2.TransformNormal(new Vector2(local.Width, 0f), matrix);
         var up = Vector2.TransformNormal(new Vector2(0f, local.Height), matrix);
+        if (right.Y == 0f && up.X == 0f)
+            SnapToPixels(ref origin, ref right, ref up);
         List.Add(new Quad2D(texture, source, origin, right, up, colour, clip));
+    }
+
+    // An upright quad gets whole-pixel edges, so that art and text baked at the pixel scale stay sharp
+    // and neighbouring slices meet without seams.
+    void SnapToPixels(ref Vector2 origin, ref Vector2 right, ref Vector2 up)
+    {
+        var scale = Scale;
+        const MidpointRounding Up = MidpointRounding.AwayFromZero;
+        var x0 = MathF.Round(origin.X * scale, Up) / scale;
+        var y0 = MathF.Round(origin.Y * scale, Up) / scale;
+        var x1 = MathF.Round((origin.X + right.X) * scale, Up) / scale;
+        var y1 = MathF.Round((origin.Y + up.Y) * scale, Up) / scale;
+        origin = new Vector2(x0, y0);
+        right = new Vector2(x1 - x0, 0f);
+        up = new Vector2(0f, y1 - y0);
+    }
+
+    // The k-th of n band edges from start across length, on a whole pixel when the element is upright,
+    // so that neighbouring bands share their edge exactly.
+    float BandEdge(float start, float length, int k, int n, in Matrix4x4 matrix, bool horizontal)
+    {
+        var edge = k == n ? start + length : start + length * k / n;
+        if (matrix.M12 != 0f || matrix.M21 != 0f)
+            return edge;
+        return horizontal
+            ? (matrix.M11 != 0f ? SnapLocal(edge, matrix.M11, matrix.M41) : edge)
+            : (matrix.M22 != 0f ? SnapLocal(edge, matrix.M22, matrix.M42) : edge);
+    }
+
+    float SnapLocal(float local, float scale, float offset)
+    {
+        var pixels = MathF.Round((local * scale + offset) * Scale, MidpointRounding.AwayFromZero);
+        return (pixels / Scale - offset) / scale;
     }
 
     /// <summary>A two-colour gradient from <paramref name="from"/> (top or left) to <paramref name="to"/>, as bands.</summary>
@@ -60,15 +95,24 @@ sealed class UiDrawContext(UiSystem system)
             PixelRect rows;
             if (across)
             {
-                var width = local.Width / GradientBands;
-                band = new CanvasRect(local.X + i * width, local.Y, width, local.Height);
+                var left = BandEdge(local.X, local.Width, i, GradientBands, matrix, true);
+                var right = BandEdge(local.X, local.Width, i + 1, GradientBands, matrix, true);
+                band = new CanvasRect(left, local.Y, right - left, local.Height);
                 rows = texture is null ? default : BandColumns(source, i);
             }
             else
             {
                 // Band 0 is the top one.
-                var height = local.Height / GradientBands;
-                band = new CanvasRect(local.X, local.Top - (i + 1) * height, local.Width, height);
+                var top = BandEdge(local.Top, -local.Height, i, GradientBands, matrix, false);
+                var bottom = BandEdge(
+                    local.Top,
+                    -local.Height,
+                    i + 1,
+                    GradientBands,
+                    matrix,
+                    false
+                );
+                band = new CanvasRect(local.X, bottom, local.Width, top - bottom);
                 rows = texture is null ? default : BandRows(source, i);
             }
             Picture(texture, rows, matrix, band, colour, clip);
@@ -147,6 +191,16 @@ sealed class UiDrawContext(UiSystem system)
         us[1] = src.X + b.Left;
         us[2] = src.X + src.Width - b.Right;
         us[3] = src.X + src.Width;
+        // Slice edges go to whole pixels first: computed per quad, an edge on a half pixel could round
+        // two ways and leave a one-pixel gap between neighbouring slices.
+        if (matrix.M12 == 0f && matrix.M21 == 0f && matrix.M11 != 0f && matrix.M22 != 0f)
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                xs[i] = SnapLocal(xs[i], matrix.M11, matrix.M41);
+                ys[i] = SnapLocal(ys[i], matrix.M22, matrix.M42);
+            }
+        }
         vs[0] = src.Y + src.Height;
         vs[1] = src.Y + src.Height - b.Bottom;
         vs[2] = src.Y + b.Top;
@@ -201,8 +255,9 @@ sealed class UiDrawContext(UiSystem system)
         float t;
         if (gradient.Direction == GradientDirection.Horizontal)
         {
-            var width = rect.Width / bands;
-            part = rect with { X = rect.X + band * width, Width = width };
+            var x0 = BandEdge(rect.X, rect.Width, band, bands, matrix, true);
+            var x1 = BandEdge(rect.X, rect.Width, band + 1, bands, matrix, true);
+            part = rect with { X = x0, Width = x1 - x0 };
             var left = source.X + source.Width * band / bands;
             var right = source.X + source.Width * (band + 1) / bands;
             from = new PixelRect(left, source.Y, Math.Max(1, right - left), source.Height);
@@ -211,8 +266,9 @@ sealed class UiDrawContext(UiSystem system)
         else
         {
             // Band 0 is the top one; texture rows run down.
-            var height = rect.Height / bands;
-            part = rect with { Y = rect.Top - (band + 1) * height, Height = height };
+            var y0 = BandEdge(rect.Top, -rect.Height, band, bands, matrix, false);
+            var y1 = BandEdge(rect.Top, -rect.Height, band + 1, bands, matrix, false);
+            part = rect with { Y = y1, Height = y0 - y1 };
             var top = source.Y + source.Height * band / bands;
             var bottom = source.Y + source.Height * (band + 1) / bands;
             from = new PixelRect(source.X, top, source.Width, Math.Max(1, bottom - top));
