@@ -37,7 +37,7 @@ static class ViewDiagnostics
     public static readonly DiagnosticDescriptor BadName = Error(
         "MLV005",
         "Element name is not an identifier",
-        "The name '{0}' must start with a letter or '_' and hold only letters, digits and '_'"
+        "The name '{0}' must start with a letter or '_', hold only letters, digits and '_', and be neither Root nor Element"
     );
 
     public static readonly DiagnosticDescriptor DuplicateKey = Error(
@@ -50,6 +50,12 @@ static class ViewDiagnostics
         "MLV007",
         "Element path is ambiguous",
         "The path '{0}' also names an earlier sibling; give one of them another Name"
+    );
+
+    public static readonly DiagnosticDescriptor BadRepeat = Error(
+        "MLV008",
+        "Repeat is malformed",
+        "Repeat: {0}"
     );
 
     static DiagnosticDescriptor Error(string id, string title, string message) =>

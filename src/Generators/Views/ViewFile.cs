@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Collections.Immutable;
+using System.Globalization;
 using System.Xml;
 using System.Xml.Linq;
 
@@ -113,7 +114,7 @@ sealed class ViewFile(
             var objectName = ObjectName(tag, name);
             var path = parentPath.Length == 0 ? objectName : parentPath + "/" + objectName;
 
-            if (name is not null && !IsValidName(name))
+            if (name is not null && (!IsValidName(name) || name is "Root" or "Element"))
             {
                 problems.Add(Problem(ViewProblemKind.BadName, name, element));
                 continue;
@@ -126,9 +127,22 @@ sealed class ViewFile(
                 duplicate = !keys.Add(key);
                 if (duplicate)
                     problems.Add(Problem(ViewProblemKind.DuplicateKey, key, element));
+                else if (tag == RepeatTag)
+                {
+                    // Entries are separate little views: their names start afresh below each.
+                    if (Repeat(element, key, path, members, problems) is { } repeated)
+                        members.Add(repeated);
+                    siblingNames[objectName] = element;
+                    continue;
+                }
                 else
                     members.Add(new ViewMember(key, tag, path, Line(element), Column(element)));
                 childPrefix = key + "_";
+            }
+            else if (tag == RepeatTag)
+            {
+                problems.Add(Problem(ViewProblemKind.BadRepeat, "a Repeat needs a Name", element));
+                continue;
             }
 
             // A path lookup takes the first child of a name; a later namesake would be unreachable.
@@ -142,6 +156,72 @@ sealed class ViewFile(
             Walk(element, path, childPrefix, members, problems, keys);
         }
     }
+
+    /// <summary>
+    /// A repeated element: Count copies of its one child, named by index ("0", "1", …) below it.
+    /// The accessor holds an array of entries, each binding the names inside one copy.
+    /// </summary>
+    static ViewMember? Repeat(
+        XElement element,
+        string key,
+        string path,
+        List<ViewMember> members,
+        List<ViewProblem> problems
+    )
+    {
+        var entries = new List<XElement>(element.Elements());
+        var countText = (string?)element.Attribute("Count");
+        if (
+            entries.Count != 1
+            || countText is null
+            || !int.TryParse(
+                countText,
+                NumberStyles.None,
+                CultureInfo.InvariantCulture,
+                out var count
+            )
+            || count < 1
+            || count > MostRepeats
+        )
+        {
+            problems.Add(
+                Problem(
+                    ViewProblemKind.BadRepeat,
+                    $"'{key}' needs one child and a Count of 1 to {MostRepeats}",
+                    element
+                )
+            );
+            return null;
+        }
+        var entry = entries[0];
+        if (entry.Attribute("Name") is not null)
+        {
+            problems.Add(
+                Problem(
+                    ViewProblemKind.BadRepeat,
+                    $"the entry of '{key}' is named by its index",
+                    entry
+                )
+            );
+            return null;
+        }
+        var inner = new List<ViewMember>();
+        Walk(entry, "", "", inner, problems, new HashSet<string>(StringComparer.Ordinal));
+        return new ViewMember(
+            key,
+            entry.Name.LocalName,
+            path,
+            Line(element),
+            Column(element),
+            count,
+            new EquatableArray<ViewMember>(inner.ToImmutableArray())
+        );
+    }
+
+    public const string RepeatTag = "Repeat";
+
+    // Views repeat a handful of slots; more is a list for the recycling grid.
+    const int MostRepeats = 64;
 
     /// <summary>The object name the loader gives an element: its name, else its kind.</summary>
     public static string ObjectName(string tag, string? name) => name ?? tag;
@@ -184,14 +264,24 @@ sealed class ViewFile(
 }
 
 /// <summary>A named element: accessor key, element kind, object path below the root.</summary>
-sealed class ViewMember(string key, string tag, string path, int line, int column)
-    : IEquatable<ViewMember>
+/// <summary>A repeated one (<see cref="Count"/> above 0) has the entry's kind and the entry's own members.</summary>
+sealed class ViewMember(
+    string key,
+    string tag,
+    string path,
+    int line,
+    int column,
+    int count = 0,
+    EquatableArray<ViewMember> entry = default
+) : IEquatable<ViewMember>
 {
     public string Key { get; } = key;
     public string Tag { get; } = tag;
     public string Path { get; } = path;
     public int Line { get; } = line;
     public int Column { get; } = column;
+    public int Count { get; } = count;
+    public EquatableArray<ViewMember> Entry { get; } = entry;
 
     public bool Equals(ViewMember? other) =>
         other is not null
@@ -199,7 +289,9 @@ sealed class ViewMember(string key, string tag, string path, int line, int colum
         && Tag == other.Tag
         && Path == other.Path
         && Line == other.Line
-        && Column == other.Column;
+        && Column == other.Column
+        && Count == other.Count
+        && Entry.Equals(other.Entry);
 
     public override bool Equals(object? obj) => Equals(obj as ViewMember);
 
@@ -214,6 +306,7 @@ enum ViewProblemKind
     BadName,
     DuplicateKey,
     AmbiguousPath,
+    BadRepeat,
 }
 
 sealed class ViewProblem(ViewProblemKind kind, string subject, int line, int column)

@@ -14,6 +14,7 @@ namespace Moonlight.Engine.Ui.Views;
 public abstract class Showable : Component
 {
     Tween? _tween;
+    Action? _finished;
     float _progress;
     bool _showing;
     int _turn;
@@ -45,16 +46,23 @@ public abstract class Showable : Component
 
     /// <summary>
     /// Starts showing. Ignored while showing or shown, unless the object was merely deactivated
-    /// since: then it shows afresh. A hide under way is abandoned.
+    /// since: then it shows afresh. A hide under way is abandoned. <paramref name="finished"/>
+    /// runs after show-finished of this show, and not at all when another show or hide cuts in.
     /// </summary>
-    public void Show(bool instant = false)
+    public void Show(bool instant = false, Action? finished = null)
     {
         if (IsDestroying)
             return;
         if (State is ShowState.Showing or ShowState.Shown)
         {
             if (GameObject.ActiveSelf)
+            {
+                if (State == ShowState.Shown)
+                    Call(finished);
+                else if (finished is not null)
+                    _finished += finished;
                 return;
+            }
             // Switched off from outside without a hide: start over from hidden.
             StopTransition();
             EnterHidden();
@@ -63,6 +71,7 @@ public abstract class Showable : Component
         var start = State == ShowState.Hiding ? 1f - _progress : 0f;
         StopTransition();
         var turn = ++_turn;
+        _finished = finished;
         State = ShowState.Showing;
         _showing = true;
         _progress = start;
@@ -78,14 +87,20 @@ public abstract class Showable : Component
 
     /// <summary>
     /// Starts hiding. Ignored when hidden, and while hiding unless <paramref name="instant"/>,
-    /// which then finishes the hide under way at once.
+    /// which then finishes the hide under way at once. <paramref name="finished"/> runs after
+    /// hide-finished of this hide (at once when already hidden).
     /// </summary>
-    public void Hide(bool instant = false)
+    public void Hide(bool instant = false, Action? finished = null)
     {
         if (State == ShowState.Hidden)
+        {
+            Call(finished);
             return;
+        }
         if (State == ShowState.Hiding)
         {
+            if (finished is not null)
+                _finished += finished;
             if (instant)
             {
                 StopTransition();
@@ -97,6 +112,7 @@ public abstract class Showable : Component
         var start = State == ShowState.Showing ? 1f - _progress : 0f;
         StopTransition();
         var turn = ++_turn;
+        _finished = finished;
         State = ShowState.Hiding;
         _showing = false;
         _progress = start;
@@ -106,21 +122,22 @@ public abstract class Showable : Component
         Run(false, instant || !AnimateHide, turn, start);
     }
 
-    /// <summary>Moves the running transition to <paramref name="progress"/> (1 finishes it).</summary>
+    /// <summary>Moves the running transition to <paramref name="progress"/>, from where it goes on; 1 finishes it.</summary>
     public void SetAnimationTime(float progress)
     {
         if (State is not (ShowState.Showing or ShowState.Hiding))
             return;
         progress = Math.Clamp(progress, 0f, 1f);
+        var turn = _turn;
+        StopTransition();
         if (progress >= 1f)
         {
-            var turn = _turn;
-            StopTransition();
             Pose(1f);
             Finish(turn);
             return;
         }
-        Pose(progress);
+        // Go on from there for the rest of the transition's time.
+        Run(_showing, instant: false, turn, progress);
     }
 
     /// <summary>Called as a show begins, before the object is activated.</summary>
@@ -133,6 +150,7 @@ public abstract class Showable : Component
     private protected override void ResetAfterClone()
     {
         _tween = null;
+        _finished = null;
         _turn = 0;
         _progress = 0f;
         State = ShowState.Hidden;
@@ -161,12 +179,23 @@ public abstract class Showable : Component
             return;
         }
         Pose(start);
-        _tween = Tweens
+        var tween = Tweens
             .Tweens.To(() => _progress, Pose, 1f, duration)
             .SetEase(Ease.Linear)
             .SetUnscaled()
-            .SetLink(this)
-            .OnComplete(() => Finish(turn));
+            .SetLink(this);
+        tween.OnComplete(() => Finish(turn));
+        // Killed from outside (every tween is killed at a scene change): end where it was going,
+        // rather than stay showing or hiding for ever.
+        tween.OnKill(() =>
+        {
+            if (!ReferenceEquals(_tween, tween) || IsDestroying)
+                return;
+            _tween = null;
+            Pose(1f);
+            Finish(turn);
+        });
+        _tween = tween;
     }
 
     void Pose(float progress)
@@ -184,6 +213,8 @@ public abstract class Showable : Component
         {
             State = ShowState.Shown;
             ShowFinished.Invoke(this);
+            if (turn == _turn)
+                CallFinished();
         }
         else
             FinishHide(turn);
@@ -196,12 +227,36 @@ public abstract class Showable : Component
         if (turn != _turn)
             return;
         HideFinished.Invoke(this);
+        if (turn != _turn || State != ShowState.Hidden)
+            return;
+        CallFinished();
         if (turn == _turn && State == ShowState.Hidden)
             AfterHideFinished();
     }
 
     /// <summary>Called after hide-finished when nothing showed the object again meanwhile.</summary>
     private protected virtual void AfterHideFinished() { }
+
+    void CallFinished()
+    {
+        var finished = _finished;
+        _finished = null;
+        Call(finished);
+    }
+
+    static void Call(Action? action)
+    {
+        if (action is null)
+            return;
+        try
+        {
+            action();
+        }
+        catch (Exception error)
+        {
+            EngineLog.Logger.Error(error, "A show or hide callback failed");
+        }
+    }
 
     void EnterHidden()
     {

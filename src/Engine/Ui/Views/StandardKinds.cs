@@ -16,6 +16,7 @@ using Moonlight.Engine.Ui.Views;
 [assembly: ViewKind("Row", typeof(RowLayout), typeof(LinearKind))]
 [assembly: ViewKind("Column", typeof(ColumnLayout), typeof(LinearKind))]
 [assembly: ViewKind("Grid", typeof(GridLayout), typeof(GridKind))]
+[assembly: ViewKind("Repeat", typeof(RectTransform), typeof(RepeatKind))]
 
 namespace Moonlight.Engine.Ui.Views;
 
@@ -185,9 +186,12 @@ sealed class ButtonKind : IViewKindBuilder
 /// <summary>Row or column: Spacing, Padding, Align (an <see cref="Alignment"/> name), Fit (children take its size).</summary>
 sealed class LinearKind : IViewKindBuilder
 {
-    public Transform Build(GameObject target, ViewElement element, ViewLoader loader)
+    public Transform Build(GameObject target, ViewElement element, ViewLoader loader) =>
+        Arrange(target, element, loader, element.Tag);
+
+    public Transform Arrange(GameObject target, ViewElement element, ViewLoader loader, string kind)
     {
-        LinearLayout layout = element.Tag == "Row" ? new RowLayout() : new ColumnLayout();
+        LinearLayout layout = kind == "Row" ? new RowLayout() : new ColumnLayout();
         target.AddComponent(layout);
         if (loader.Number(element, "Spacing") is { } spacing)
             layout.Spacing = spacing;
@@ -224,6 +228,30 @@ sealed class GridKind : IViewKindBuilder
         }
         return target.Transform;
     }
+}
+
+/// <summary>
+/// Count copies of its one child, laid out as Layout says (Row, Column or Grid, with their
+/// attributes; none by default). The loader builds the copies.
+/// </summary>
+sealed class RepeatKind : IViewKindBuilder
+{
+    public Transform Build(GameObject target, ViewElement element, ViewLoader loader) =>
+        element.Attribute("Layout") switch
+        {
+            null => target.Transform,
+            "Row" or "Column" => new LinearKind().Arrange(
+                target,
+                element,
+                loader,
+                element.Attribute("Layout")!
+            ),
+            "Grid" => new GridKind().Build(target, element, loader),
+            var other => throw loader.Error(
+                element,
+                $"Layout '{other}' is none of Row, Column, Grid."
+            ),
+        };
 }
 
 static class Slots

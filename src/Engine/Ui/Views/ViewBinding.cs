@@ -6,14 +6,14 @@ namespace Moonlight.Engine.Ui.Views;
 public static class ViewBinding
 {
     /// <summary>
-    /// The object at <paramref name="path"/> below <paramref name="root"/>, or its component
+    /// The object at <paramref name="path"/> below <paramref name="root"/> (the root itself for ""), or its component
     /// <typeparamref name="T"/>. Missing either is a broken view, reported with both names.
     /// </summary>
     public static T Require<T>(GameObject root, string path)
         where T : class
     {
         var target =
-            root.Find(path)
+            (path.Length == 0 ? root : root.Find(path))
             ?? throw new InvalidOperationException(
                 $"The view '{root.Name}' has no element at '{path}'."
             );

@@ -102,14 +102,46 @@ public sealed class ViewLoader(ViewKinds kinds)
             ? AddPlain(target, component)
             : builder.Build(target, element, this);
         Place(target, element);
-        foreach (var child in element.Children)
+        if (element.Tag == RepeatTag)
         {
-            var built = Build(child, child.ObjectName);
-            built.Transform.SetParent(childParent, false);
-            if (child.Attribute("Active") is { } active && !Bool(child, "Active", active))
-                built.SetActive(false);
+            BuildEntries(element, childParent);
+            return target;
         }
+        foreach (var child in element.Children)
+            Attach(Build(child, child.ObjectName), child, childParent);
         return target;
+    }
+
+    /// <summary>The kind whose one child is built Count times, named "0", "1", … by index.</summary>
+    public const string RepeatTag = "Repeat";
+
+    // As the accessor generator allows: a handful of slots; more is a list for the recycling grid.
+    const int MostRepeats = 64;
+
+    void BuildEntries(ViewElement element, Transform parent)
+    {
+        var count = Number(element, "Count");
+        if (
+            element.Children.Count != 1
+            || count is not { } n
+            || n < 1
+            || n > MostRepeats
+            || n != MathF.Floor(n)
+        )
+            throw Error(
+                element,
+                $"A Repeat needs one child and a whole Count of 1 to {MostRepeats}."
+            );
+        var entry = element.Children[0];
+        for (var i = 0; i < (int)n; i++)
+            Attach(Build(entry, i.ToString(CultureInfo.InvariantCulture)), entry, parent);
+    }
+
+    void Attach(GameObject built, ViewElement element, Transform parent)
+    {
+        built.Transform.SetParent(parent, false);
+        if (element.Attribute("Active") is { } active && !Bool(element, "Active", active))
+            built.SetActive(false);
     }
 
     static Transform AddPlain(GameObject target, Type component)

@@ -46,11 +46,20 @@ public sealed class ViewSystem
     /// <summary>Popups not hidden, bottom first: the order they were shown in.</summary>
     public IReadOnlyList<Popup> VisiblePopups => _popups;
 
-    /// <summary>Whether any popup is showing, shown or hiding.</summary>
-    public bool AnyPopupVisible => _popups.Count > 0;
+    /// <summary>Whether any popup is showing, shown or hiding (and not merely switched off).</summary>
+    public bool AnyPopupVisible => TopPopup is not null;
 
     /// <summary>The popup shown last and not yet hidden, or null.</summary>
-    public Popup? TopPopup => _popups.Count > 0 ? _popups[^1] : null;
+    public Popup? TopPopup
+    {
+        get
+        {
+            for (var i = _popups.Count - 1; i >= 0; i--)
+                if (_popups[i].GameObject.ActiveSelf)
+                    return _popups[i];
+            return null;
+        }
+    }
 
     public IReadOnlyList<UiView> Views => _views;
 
@@ -63,19 +72,31 @@ public sealed class ViewSystem
         return null;
     }
 
-    public bool ShowView(string category, string name, bool instant = false)
+    /// <summary>Shows the view; <paramref name="finished"/> runs when its show has finished. False when there is no such view.</summary>
+    public bool ShowView(
+        string category,
+        string name,
+        bool instant = false,
+        Action? finished = null
+    )
     {
         if (FindView(category, name) is not { } view)
             return false;
-        view.Show(instant);
+        view.Show(instant, finished);
         return true;
     }
 
-    public bool HideView(string category, string name, bool instant = false)
+    /// <summary>Hides the view; <paramref name="finished"/> runs when its hide has finished. False when there is no such view.</summary>
+    public bool HideView(
+        string category,
+        string name,
+        bool instant = false,
+        Action? finished = null
+    )
     {
         if (FindView(category, name) is not { } view)
             return false;
-        view.Hide(instant);
+        view.Hide(instant, finished);
         return true;
     }
 
@@ -97,12 +118,16 @@ public sealed class ViewSystem
         for (var i = _popups.Count - 1; i >= 0; i--)
         {
             var popup = _popups[i];
-            if (!popup.ClosesOnBack || popup.State == ShowState.Hiding)
+            if (
+                !popup.ClosesOnBack
+                || popup.State == ShowState.Hiding
+                || !popup.GameObject.ActiveSelf
+            )
                 continue;
             popup.Hide();
             return true;
         }
-        if (_popups.Count > 0)
+        if (AnyPopupVisible)
             return false;
         foreach (var graph in _graphs)
             if (graph.TakesBackKey && !graph.IsDestroying && graph.IsActiveAndEnabled)

@@ -96,6 +96,21 @@ public sealed class AccessorGeneratorTests
     )]
     [InlineData("""<Dialog Class="Missing" />""", "MLV003", 1)]
     [InlineData("""<Dialog />""", "MLV002", 1)]
+    [InlineData(
+        """<Dialog Class="ResultMessageDialog"><Label Name="Root" /></Dialog>""",
+        "MLV005",
+        1
+    )]
+    [InlineData(
+        """<View Class="ResultMessageDialog"><Repeat Name="R" Count="2"><Label /><Label /></Repeat></View>""",
+        "MLV008",
+        1
+    )]
+    [InlineData(
+        """<View Class="ResultMessageDialog"><Repeat Name="R" Count="2"><Label Name="L" /></Repeat></View>""",
+        "MLV008",
+        1
+    )]
     [InlineData("<Dialog Class=\"ResultMessageDialog\">\n  <Label>\n</Dialog>", "MLV001", 3)]
     public void Faults_in_a_view_file_are_errors_at_their_line(string view, string id, int line)
     {
@@ -106,6 +121,40 @@ public sealed class AccessorGeneratorTests
         Assert.Equal(DiagnosticSeverity.Error, error.Severity);
         Assert.Equal(line, error.Location.GetLineSpan().StartLinePosition.Line + 1);
         Assert.Equal("", generated);
+    }
+
+    [Fact]
+    public void A_repeat_becomes_an_array_of_entry_accessors_whose_names_start_afresh()
+    {
+        const string view = """
+            <View Class="ResultMessageDialog">
+              <Panel Name="Result">
+                <Repeat Name="Slots" Count="4"><Button><Image Name="Icon" /></Button></Repeat>
+              </Panel>
+            </View>
+            """;
+        const string use = """
+            namespace Game.Screens;
+            static class Use
+            {
+                static void Fill(ResultMessageDialogAccessor a)
+                {
+                    ResultMessageDialogAccessor.Result_SlotsEntry[] slots = a.Result_Slots;
+                    slots[3].Element.Click();
+                    _ = slots[0].Icon.Sprite;
+                }
+            }
+            """;
+
+        var (compilation, diagnostics, generated) = Run(view, Screen, use);
+
+        Assert.Empty(diagnostics);
+        Assert.Empty(
+            compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error)
+        );
+        Assert.Contains("new Result_SlotsEntry[4]", generated);
+        Assert.Contains("(root, \"Result/Slots/\" + i.ToString(", generated);
+        Assert.Contains("(root, \"Icon\")", generated);
     }
 
     [Fact]

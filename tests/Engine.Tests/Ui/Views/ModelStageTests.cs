@@ -1,5 +1,6 @@
 using System.Numerics;
 using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Input;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
@@ -75,8 +76,8 @@ public sealed class ModelStageTests
         group.Alpha = 1f;
         stage.Rotatable = true;
         f.Ui.Input.PointerPosition = new(640f, 360f);
-        f.Ui.Input.Buttons = Moonlight.Engine.Input.PointerButtons.Primary;
-        f.Ui.Input.Pressed = Moonlight.Engine.Input.PointerButtons.Primary;
+        f.Ui.Input.Buttons = PointerButtons.Primary;
+        f.Ui.Input.Pressed = PointerButtons.Primary;
         f.Step();
         for (var x = 650f; x <= 700f; x += 10f)
         {

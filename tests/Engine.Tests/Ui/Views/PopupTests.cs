@@ -214,4 +214,35 @@ public sealed class PopupTests
         Assert.Equal("예", caption.Text);
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void A_popup_switched_off_from_outside_no_longer_counts_as_visible()
+    {
+        using var f = new ViewsFixture();
+        var popup = f.Popup("Tooltip", animated: false);
+        popup.Show();
+
+        popup.GameObject.SetActive(false);
+
+        Assert.False(f.Views.AnyPopupVisible);
+        Assert.Null(f.Views.TopPopup);
+        popup.Show();
+        Assert.Same(popup, f.Views.TopPopup);
+    }
+
+    [Fact]
+    public void Setting_the_animation_time_moves_the_transition_on_from_there()
+    {
+        using var f = new ViewsFixture();
+        var popup = f.Popup("Box");
+        popup.Show();
+
+        popup.SetAnimationTime(0.5f);
+        Assert.Equal(0.5f, popup.AnimationTime);
+        f.Step(2);
+        Assert.InRange(popup.AnimationTime, 0.55f, 0.9f);
+        popup.SetAnimationTime(1f);
+
+        Assert.Equal(ShowState.Shown, popup.State);
+    }
 }

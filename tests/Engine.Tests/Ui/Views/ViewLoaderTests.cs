@@ -74,6 +74,24 @@ public sealed class ViewLoaderTests
     }
 
     [Fact]
+    public void Repeated_entries_are_built_by_index_and_bound_as_an_array_of_entry_accessors()
+    {
+        using var f = new ViewsFixture();
+        var view = new ViewLoader().Load<RewardSlotsView>(
+            ViewDocument.FromResource(typeof(ViewLoaderTests).Assembly, "RewardSlotsView.view.xml"),
+            f.Ui.Master.Transform
+        );
+        var slots = view.A.Slots;
+
+        Assert.Equal(3, slots.Length);
+        Assert.Equal(["0", "1", "2"], slots.Select(s => s.Root.Name));
+        Assert.All(slots, s => Assert.Same(s.Root.Transform, s.Icon.Transform.Parent));
+        Assert.All(slots, s => Assert.Equal("Small", s.Count.Style));
+        Assert.Equal(8f, view.A.Root.Find("Slots")!.GetComponent<RowLayout>()!.Spacing);
+        Assert.NotSame(slots[0].Element, slots[1].Element);
+    }
+
+    [Fact]
     public void The_accessor_reports_an_element_missing_from_the_loaded_tree()
     {
         using var f = new ViewsFixture();
@@ -97,6 +115,10 @@ public sealed class ViewLoaderTests
     [InlineData("""<View Class="X"><Label Slot="0" /></View>""", "Slot needs a dialog")]
     [InlineData("""<Dialog Class="X"><Label Slot="1" /></Dialog>""", "leave a gap")]
     [InlineData("""<Dialog Class="X" Style="Huge" />""", "Dialog style 'Huge'")]
+    [InlineData(
+        """<View Class="X"><Repeat Name="R" Count="0"><Label /></Repeat></View>""",
+        "whole Count"
+    )]
     [InlineData("""<View Class="X"><Label></View>""", "bad.view.xml(1)")]
     [InlineData("""<!DOCTYPE View [<!ENTITY a "aaaa">]><View Class="X" />""", "bad.view.xml")]
     public void Malformed_views_fail_with_the_file_and_line(string text, string expected)

@@ -76,4 +76,34 @@ public sealed class ViewTests
         view.SetAnimationTime(1f);
         Assert.Equal(ShowState.Hidden, view.State);
     }
+
+    [Fact]
+    public void Finished_callbacks_run_once_their_own_show_or_hide_ends_and_never_when_cut_off()
+    {
+        using var f = new ViewsFixture();
+        f.View("World");
+        var calls = new List<string>();
+
+        f.Views.ShowView(UiView.CustomCategory, "World", finished: () => calls.Add("cut"));
+        f.Views.HideView(UiView.CustomCategory, "World", finished: () => calls.Add("hidden"));
+        f.Run(0.3f);
+        f.Views.ShowView(UiView.CustomCategory, "World", finished: () => calls.Add("shown"));
+        f.Run(0.3f);
+
+        Assert.Equal(["hidden", "shown"], calls);
+    }
+
+    [Fact]
+    public void A_transition_whose_tween_is_killed_from_outside_ends_where_it_was_going()
+    {
+        using var f = new ViewsFixture();
+        var view = f.View("Camp");
+        view.Show();
+        f.Step();
+
+        Engine.Tweens.Tweens.KillAll();
+
+        Assert.Equal(ShowState.Shown, view.State);
+        Assert.Equal(["Camp:show", "Camp:shown"], f.Log);
+    }
 }
