@@ -138,6 +138,12 @@ public sealed class Compiler(string contentRoot, string outputRoot)
                 ];
             }
         );
+        var fonts = Path.Combine(_content, ContentLayout.Fonts);
+        yield return new(
+            ContentLayout.FontsBundle,
+            () => Directory.Exists(fonts) ? Directory.GetFiles(fonts) : [],
+            faults => FontSources.Build(_content, faults)
+        );
         yield return new(
             ContentLayout.IconsBundle,
             () => IconAtlases.Inputs(_content),

@@ -19,6 +19,23 @@ public static class ContentLayout
 
     public const string AtlasManifest = "icons/atlases.json";
 
+    /// <summary>content/fonts/&lt;name&gt;.json: a font asset, shipped as "Ui/Font/&lt;name&gt;.asset".</summary>
+    public const string Fonts = "fonts";
+
+    public const string FontsBundle = "fonts.bundle";
+
+    /// <summary>The fonts the login loads: one a language, and the catch-all.</summary>
+    public static readonly IReadOnlyList<string> RequiredFonts =
+    [
+        "English",
+        "Korean",
+        "Japanese",
+        "TraditionalChinese",
+        "Dynamic",
+    ];
+
+    public static string FontAddress(string name) => "Ui/Font/" + name + ".asset";
+
     /// <summary>The folder of the build output that the client reads and the host serves.</summary>
     public const string OutputFolder = "content";
 

@@ -156,62 +156,55 @@ public sealed class TableCheck(string contentRoot, BuiltContent built, Faults fa
             CheckNames(GameRule.DataName, 0, rule, sprites);
     }
 
+    // Rows hold their data in public fields; computed properties are left alone.
     void CheckNames(string dataName, int id, object row, ISet<string> sprites)
     {
-        foreach (
-            var property in row.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance)
-        )
+        var file = ContentLayout.Tables + "/" + dataName + ".json";
+        foreach (var field in row.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
-            if (property.GetIndexParameters().Length > 0)
-                continue;
-            var where = (id == 0 ? "" : "Id " + id + " ") + property.Name;
-            var value = property.GetValue(row);
-            switch (value)
+            var where = (id == 0 ? "" : "Id " + id + " ") + field.Name;
+            switch (field.GetValue(row))
             {
-                case int reference
-                    when property.Name.EndsWith("Id", StringComparison.Ordinal) && reference != 0:
-                    var target = property.Name[..^2];
+                case int reference when reference != 0 && ReferencedTable(field.Name) is { } target:
                     if (
                         DataLoader.GetDataTable(target) is { } table
                         && !TableRows.Contains(table, reference)
                     )
-                        faults.Error(
-                            ContentLayout.Tables + "/" + dataName + ".json",
-                            where,
-                            $"names no {target} row {reference}"
-                        );
+                        faults.Error(file, where, $"names no {target} row {reference}");
                     break;
                 case string icon
-                    when icon.Length > 0
-                        && property.Name.EndsWith("Icon", StringComparison.Ordinal):
+                    when icon.Length > 0 && field.Name.EndsWith("Icon", StringComparison.Ordinal):
                     if (!sprites.Contains(icon))
-                        faults.Warning(
-                            ContentLayout.Tables + "/" + dataName + ".json",
-                            where,
-                            $"names missing sprite \"{icon}\""
-                        );
+                        faults.Warning(file, where, $"names missing sprite \"{icon}\"");
                     break;
                 case string sound
-                    when sound.Length > 0
-                        && property.Name.EndsWith("Sound", StringComparison.Ordinal):
+                    when sound.Length > 0 && field.Name.EndsWith("Sound", StringComparison.Ordinal):
                     if (!built.Assets.ContainsKey(sound))
-                        faults.Warning(
-                            ContentLayout.Tables + "/" + dataName + ".json",
-                            where,
-                            $"names missing sound \"{sound}\""
-                        );
+                        faults.Warning(file, where, $"names missing sound \"{sound}\"");
                     break;
-                case string effect when property.Name.EndsWith("Effect", StringComparison.Ordinal):
+                case string effect when field.Name.EndsWith("Effect", StringComparison.Ordinal):
                     var address = ContentLayout.EffectAddress(effect);
                     if (!built.Assets.ContainsKey(address))
-                        faults.Warning(
-                            ContentLayout.Tables + "/" + dataName + ".json",
-                            where,
-                            $"names missing address \"{address}\""
-                        );
+                        faults.Warning(file, where, $"names missing address \"{address}\"");
                     break;
             }
         }
+    }
+
+    /// <summary>The table a field such as "BackgroundId" or "RequiredStageId" names: the longest table name it ends in before "Id".</summary>
+    static string? ReferencedTable(string field)
+    {
+        if (!field.EndsWith("Id", StringComparison.Ordinal) || field.Length <= 2)
+            return null;
+        var stem = field[..^2];
+        string? best = null;
+        foreach (var name in DataLoader.DataTableTypeMap.Keys)
+            if (
+                stem.EndsWith(name, StringComparison.Ordinal)
+                && (best is null || name.Length > best.Length)
+            )
+                best = name;
+        return best;
     }
 
     // Table texts are shown as stored; other languages get theirs from overlays, by row and member.

@@ -13,10 +13,7 @@ static class TableRows
             .GetType()
             .GetInterfaces()
             .First(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IEnumerable<>));
-        var walk = (IEnumerable)typed.GetMethod("GetEnumerator")!.Invoke(table, null)!
-            is IEnumerator e
-            ? Enumerate(e)
-            : [];
+        var walk = Enumerate((IEnumerator)typed.GetMethod("GetEnumerator")!.Invoke(table, null)!);
         foreach (var pair in walk)
         {
             var type = pair.GetType();

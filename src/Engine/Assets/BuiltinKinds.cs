@@ -1,12 +1,13 @@
 using Moonlight.Core.Content;
 using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Text;
 using SkiaSharp;
 
 namespace Moonlight.Engine.Assets;
 
 /// <summary>
-/// The kinds the content system serves from the start: text and bytes, sprite atlases and
-/// textures. Object templates, materials, transitions, mixers, behaviours and fonts are
+/// The kinds the content system serves from the start: text and bytes, sprite atlases,
+/// textures and fonts. Object templates, materials, transitions, mixers and behaviours are
 /// registered by the parts of the game that own their types.
 /// </summary>
 static class BuiltinKinds
@@ -21,7 +22,17 @@ static class BuiltinKinds
             data => DecodeTexture(data),
             texture => texture.Dispose()
         );
+        kinds.Register(AssetKinds.Font, data => ReadFont(data));
         return kinds;
+    }
+
+    // Cut fonts answer only where the engine's own alphabet face does.
+    static FontAsset ReadFont(AssetData data)
+    {
+        var file = FontAssetFile.Parse(data.Bytes);
+        return file.AlphabetsOnly
+            ? new FontAsset(file.Name!, FontLibrary.Latin.Covers, file.Families!)
+            : new FontAsset(file.Name!, file.Families!);
     }
 
     static string NameOf(string address) => Path.GetFileNameWithoutExtension(address);

@@ -228,6 +228,9 @@ public sealed partial class ContentSystem
         Directory.CreateDirectory(_settings.CacheFolder);
         var path = Path.Combine(_settings.CacheFolder, ContentCatalog.FileName);
         await File.WriteAllBytesAsync(path + ".tmp", pending.Bytes);
+        var basis = Path.Combine(_settings.CacheFolder, CacheBasisFileName);
+        await File.WriteAllTextAsync(basis + ".tmp", _shippedHash);
+        File.Move(basis + ".tmp", basis, overwrite: true);
         File.Move(path + ".tmp", path, overwrite: true);
         _active = pending;
         _pending = null;

@@ -18,6 +18,7 @@ public sealed partial class ContentSystem
     );
 
     ContentCatalog? _shipped;
+    string _shippedHash = "";
     CatalogState? _active;
 
     public ContentSystem(ContentSettings settings, HttpClient http)
@@ -60,6 +61,7 @@ public sealed partial class ContentSystem
             )
         );
         _active = new(_shipped, ContentHash.Of(shippedBytes), shippedBytes);
+        _shippedHash = _active.Hash;
 
         if (
             await ReadCachedCatalog() is { } cached
@@ -180,7 +182,11 @@ public sealed partial class ContentSystem
     async Task<CatalogState?> ReadCachedCatalog()
     {
         var path = Path.Combine(_settings.CacheFolder, ContentCatalog.FileName);
-        if (!File.Exists(path))
+        var basis = Path.Combine(_settings.CacheFolder, CacheBasisFileName);
+        if (!File.Exists(path) || !File.Exists(basis))
+            return null;
+        // A catalog downloaded over an older build's content is older than what ships now.
+        if (await File.ReadAllTextAsync(basis) != _shippedHash)
             return null;
         try
         {
@@ -193,6 +199,9 @@ public sealed partial class ContentSystem
             return null;
         }
     }
+
+    /// <summary>Beside a cached catalog: the hash of the shipped catalog it was downloaded over.</summary>
+    const string CacheBasisFileName = "catalog.basis";
 
     /// <summary>A catalog with the hash of its exact bytes.</summary>
     sealed record CatalogState(ContentCatalog Catalog, string Hash, byte[] Bytes);

@@ -141,4 +141,30 @@ public class ContentSystemTests
         Assert.Equal("Dissolve", texture.Name);
         Assert.Equal(new byte[] { 255, 0, 0, 255, 0, 0, 0, 0 }, texture.Pixels);
     }
+
+    [Theory]
+    [InlineData(false, 0xAC00, true)]
+    [InlineData(true, 0xAC00, false)] // cut to alphabets, Hangul is left to the next font
+    public async Task A_font_asset_is_named_by_its_file_and_may_be_cut_to_alphabets(
+        bool cut,
+        int codepoint,
+        bool covers
+    )
+    {
+        using var fixture = new ContentFixture();
+        var content = await fixture.Start();
+        content.Kinds.TryGet(AssetKinds.Font, out var kind);
+        var json =
+            $$"""{"Name": "English", "Families": ["Noto Sans CJK KR"], "AlphabetsOnly": {{(cut ? "true" : "false")}}}""";
+
+        var font = (Moonlight.Engine.Text.FontAsset)
+            (
+                await kind.Load(
+                    new("Ui/Font/English.asset", System.Text.Encoding.UTF8.GetBytes(json))
+                )
+            )!;
+
+        Assert.Equal("English", font.Name);
+        Assert.Equal(covers, font.Covers(codepoint));
+    }
 }

@@ -48,6 +48,19 @@ public class ContentUpdateTests
             .Served[ContentFixture.Origin + "/content/bundles/texts.bundle"]
             .Length;
         Assert.Equal(textsSize, size);
+        // The login asks whether translations change by primary key: "Assets/Contents/Localization/String".
+        var translationKeys = AllKeys(content)
+            .Where(key =>
+                content
+                    .MainLocator.Locate(key, typeof(object))
+                    .Any(l =>
+                        l.PrimaryKey.Contains(
+                            "Assets/Contents/Localization/String",
+                            StringComparison.Ordinal
+                        )
+                    )
+            );
+        Assert.Equal(textsSize, await content.GetDownloadSizeAsync(translationKeys));
         Assert.Equal("v1", await ContentFixture.Greeting(content)); // not yet downloaded
 
         var reports = new List<DownloadStatus>();
@@ -67,6 +80,27 @@ public class ContentUpdateTests
         fixture.Requests.Clear();
         Assert.Equal("v2", await ContentFixture.Greeting(await fixture.Start()));
         Assert.Empty(fixture.Requests);
+    }
+
+    [Fact]
+    public async Task A_newer_build_starts_on_its_own_content_not_on_a_download_over_the_old_one()
+    {
+        using var fixture = new ContentFixture();
+        var content = await fixture.Start();
+        fixture.Serve("v2");
+        Assert.True(await CatalogUpdate.UpdateCatalog(content));
+        Assert.Null((await Download(content)).Error);
+
+        // The next build ships v3; the cache still holds the v2 download.
+        var (catalog, bundles) = ContentFixture.Build("v3");
+        File.WriteAllBytes(Path.Combine(fixture.Shipped, ContentCatalog.FileName), catalog);
+        foreach (var (name, bytes) in bundles)
+            File.WriteAllBytes(
+                Path.Combine(fixture.Shipped, ContentCatalog.BundleFolder, name),
+                bytes
+            );
+
+        Assert.Equal("v3", await ContentFixture.Greeting(await fixture.Start()));
     }
 
     public static TheoryData<string> Spoilt => ["truncated", "tampered", "longer", "refused"];
