@@ -127,7 +127,7 @@ public sealed class HubConnectionTests : IAsyncLifetime
         await using var client = await Connect();
         var call = client.RefillStamina().AsTask();
 
-        await server.Drop.CancelAsync();
+        server.DropConnections();
 
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => call.WaitAsync(Patience));
         await client.WaitForDisconnect().WaitAsync(Patience);

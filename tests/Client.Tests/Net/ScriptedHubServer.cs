@@ -34,7 +34,18 @@ internal sealed class ScriptedHubServer : IAsyncDisposable
 
     public Channel<byte[]> Pushes { get; private set; } = Channel.CreateUnbounded<byte[]>();
 
-    public CancellationTokenSource Drop { get; private set; } = new();
+    CancellationTokenSource drop = new();
+
+    /// <summary>Ends the open streams as a lost link would; later connections are taken again.</summary>
+    public void DropConnections()
+    {
+        var dropped = drop;
+        drop = new CancellationTokenSource();
+        dropped.Cancel();
+    }
+
+    /// <summary>The frames the client sent one way, by operation name.</summary>
+    public List<string> OneWay { get; } = [];
 
     public Uri Address { get; private set; } = null!;
 
@@ -129,7 +140,7 @@ internal sealed class ScriptedHubServer : IAsyncDisposable
             ((ScriptedHub)(object)hub).Server = server;
             using var drop = CancellationTokenSource.CreateLinkedTokenSource(
                 context.CancellationToken,
-                server.Drop.Token
+                server.drop.Token
             );
             var writeLock = new SemaphoreSlim(1, 1);
             async Task Write(byte[] frame)
@@ -155,6 +166,9 @@ internal sealed class ScriptedHubServer : IAsyncDisposable
                 while (await requests.MoveNext(drop.Token))
                 {
                     var frame = requests.Current;
+                    if (HubFrames.ReadFromClient(frame).Kind == HubFrameKind.OneWay)
+                        lock (server.OneWay)
+                            server.OneWay.Add("one-way");
                     _ = Task.Run(async () =>
                     {
                         if (
