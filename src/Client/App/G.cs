@@ -1,4 +1,5 @@
 using Moonlight.Client.Presentation.Localisation;
+using Moonlight.Client.Presentation.Resources;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Settings;
 
@@ -28,6 +29,21 @@ public static class G
     public static SettingsStore Settings { get; }
 
     public static LocalizationManager Localization { get; }
+
+    /// <summary>The asset cache; set once the content system has started (the boot scene).</summary>
+    public static ResourceManager? ResourceManager { get; private set; }
+
+    /// <summary>
+    /// Installs the asset cache of the run once its content system has started, and gives the
+    /// locale its source of translations and fonts.
+    /// </summary>
+    public static void InstallResources(ResourceManager resources)
+    {
+        if (ResourceManager is not null)
+            throw new InvalidOperationException("The asset cache is installed once per run.");
+        ResourceManager = resources;
+        Localization.Assets = resources;
+    }
 
     /// <summary>Runs the static set-up before the first scene loads.</summary>
     public static void OnBeforeSceneLoad() { }
