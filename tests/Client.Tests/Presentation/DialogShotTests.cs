@@ -35,6 +35,8 @@ public sealed class DialogShotTests
             { "input", "en" },
             { "toast", "ko" },
             { "toast", "en" },
+            { "tooltip", "ko" },
+            { "tooltip", "en" },
         };
 
     [Theory]
@@ -69,6 +71,7 @@ public sealed class DialogShotTests
                         Nls.Str("이름 입력")
                     )!
                     .Control,
+                "tooltip" => ToolTip(manager),
                 _ => Toast(manager),
             };
             scene.Settle();
@@ -87,6 +90,15 @@ public sealed class DialogShotTests
         {
             Nls.TranslationTable = kept;
         }
+    }
+
+    static Popup ToolTip(UiManager manager)
+    {
+        manager.ShowToolTip(
+            Nls.Str("공방 이름"),
+            Nls.Str("이름은 두 글자에서 열 글자까지 쓸 수 있습니다.")
+        );
+        return manager.ToolTip!;
     }
 
     static Popup Toast(UiManager manager)

@@ -15,6 +15,7 @@ public static class DialogTemplates
 {
     const float BoxHeight = 220f;
     const float InputBoxHeight = 344f;
+    static readonly Vector2 ToolTipSize = new(420f, 180f);
     static readonly Vector2 ToastSize = new(640f, 88f);
     static readonly Vector2 ToastPlace = new(0f, -220f);
     static readonly Vector2 CallingSize = new(72f, 72f);
@@ -43,6 +44,31 @@ public static class DialogTemplates
         PlaceToast(loader.Load<SimpleMessage>(Document("SimpleMessage.view.xml"), dialogs));
         if (ui.Canvas(UiManager.LoadingCanvasName) is { } loading)
             PlaceCallingIcon(loading.Transform);
+        if (ui.Canvas(UiManager.ToolTipCanvasName) is { } tips)
+            PlaceToolTip(loader.Load<ToolTip>(Document("ToolTip.view.xml"), tips.Transform));
+        if (ui.Canvas(UiManager.OverlayCanvasName) is { } overlay)
+            PlaceOverlay(overlay.Transform);
+    }
+
+    static void PlaceToolTip(ToolTip tip)
+    {
+        var popup = tip.GetComponent<Popup>()!;
+        popup.ClosesOnBack = false;
+        if (popup.Container is { } window)
+            window.SizeDelta = ToolTipSize;
+    }
+
+    // Below the curtain of the input blocker, which is made later and so lies above.
+    static void PlaceOverlay(Transform overlay)
+    {
+        var root = UiElement.Create("OverlayContent", overlay);
+        root.Rect().Stretch();
+        var fade = UiElement.Create(OverlayContent.FadeName, root.Transform);
+        fade.Rect().Stretch();
+        var image = fade.AddComponent<Image>();
+        image.Color = new Moonlight.Engine.Graphics.Rgba(0f, 0f, 0f, 0f);
+        fade.SetActive(false);
+        root.AddComponent<OverlayContent>();
     }
 
     /// <summary>Places the dialog <typeparamref name="T"/> from its view file under the canvas "Dialog".</summary>

@@ -58,6 +58,7 @@ public sealed partial class UiManager : Component
         DialogRoot = ui?.Canvas(DialogCanvasName)?.GameObject.Rect();
         OverlayRoot = ui?.Canvas(OverlayCanvasName)?.GameObject.Rect();
         _callingIcon = ui?.Canvas(LoadingCanvasName)?.GameObject.Find(CallingIconName);
+        BindToolTipCanvas(ui);
     }
 
     /// <summary>The direct child of the dialog canvas named <paramref name="dialogName"/>, or null.</summary>
@@ -172,5 +173,6 @@ public sealed partial class UiManager : Component
         if (ReferenceEquals(_instance, this))
             _instance = null;
         _simpleMessageDisposable?.Dispose();
+        DisposeToolTips();
     }
 }
