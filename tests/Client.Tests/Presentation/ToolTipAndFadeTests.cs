@@ -2,6 +2,7 @@ using Moonlight.Client.Presentation.Ui;
 using Moonlight.Engine.Input;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
+using R3;
 
 namespace Moonlight.Client.Tests.Presentation;
 
@@ -84,5 +85,36 @@ public sealed class ToolTipAndFadeTests
         GameObject.Destroy(overlay.GameObject);
         scene.Step();
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => darkening);
+    }
+
+    [Fact]
+    public void A_held_button_steps_at_once_then_every_interval_while_interactable()
+    {
+        using var scene = new UiScene();
+        var host = UiElement.Create("Plus", scene.Ui.Master!.Transform);
+        host.Rect().SizeDelta = new(120f, 120f);
+        host.AddComponent<Image>();
+        var button = host.AddComponent<Button>();
+        var steps = 0;
+        using var holding = button.OnPointerHoldingDownAsObservable(100).Subscribe(_ => steps++);
+
+        Press(scene, host, down: true);
+        Assert.Equal(1, steps);
+        scene.Input.Pressed = PointerButtons.None;
+        scene.Run(0.55f);
+        var held = steps;
+        button.Interactable = false;
+        scene.Run(0.3f);
+        var idle = steps;
+        button.Interactable = true;
+        scene.Run(0.25f);
+
+        Assert.InRange(held, 4, 6);
+        Assert.Equal(held, idle);
+        Assert.True(steps > idle);
+        Press(scene, host, down: false);
+        var released = steps;
+        scene.Run(0.5f);
+        Assert.Equal(released, steps);
     }
 }
