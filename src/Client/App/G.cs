@@ -2,6 +2,7 @@ using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Resources;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Settings;
+using Shared.Model;
 
 namespace Moonlight.Client.App;
 
@@ -29,6 +30,9 @@ public static class G
     public static SettingsStore Settings { get; }
 
     public static LocalizationManager Localization { get; }
+
+    /// <summary>The player's data: replaced by the login reply, changed by applied change sets.</summary>
+    public static TrackableUserContext? Uc { get; set; }
 
     /// <summary>The asset cache; set once the content system has started (the boot scene).</summary>
     public static ResourceManager? ResourceManager { get; private set; }
