@@ -39,7 +39,7 @@ public class Dialog : Component
     /// </summary>
     protected void BeginInputDelay()
     {
-        if (GameObject.Find(OverlayInputBlockerName) is not { } blocker)
+        if (GameObject.FindDescendant(OverlayInputBlockerName) is not { } blocker)
             return;
         blocker.SetActive(true);
         _inputDelay?.Dispose();
@@ -52,7 +52,7 @@ public class Dialog : Component
     {
         _inputDelay?.Dispose();
         _inputDelay = null;
-        GameObject.Find(OverlayInputBlockerName)?.SetActive(false);
+        GameObject.FindDescendant(OverlayInputBlockerName)?.SetActive(false);
     }
 
     /// <summary>The rectangle of a child, for dialogs that move parts of themselves.</summary>
