@@ -36,6 +36,10 @@ public static class Mastering
     /// <summary>Brings a sound to its target loudness and limits its peaks.</summary>
     public static void Master(float[] samples, bool music, int sampleRate)
     {
+        // A loop may lose its offset from zero as a whole (its start and end move together);
+        // a one-shot may not, as it starts and ends in silence.
+        if (music)
+            RemoveOffset(samples);
         // Peak first, so that the loudness measure sees the sound as it will be shaped.
         var peak = Peak(samples);
         if (peak <= 0f)
@@ -45,6 +49,16 @@ public static class Mastering
         var target = DbToGain(music ? MusicTargetDb : EffectTargetDb);
         Scale(samples, target / level);
         Limit(samples);
+    }
+
+    static void RemoveOffset(float[] samples)
+    {
+        var sum = 0.0;
+        foreach (var sample in samples)
+            sum += sample;
+        var mean = (float)(sum / Math.Max(1, samples.Length));
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] -= mean;
     }
 
     public static float Peak(ReadOnlySpan<float> samples)
