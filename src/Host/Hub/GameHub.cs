@@ -20,7 +20,7 @@ public sealed partial class GameHub(HostState state, HubConnection connection) :
     /// Runs <paramref name="operation"/> on a copy of the caller's state. It refuses by throwing a
     /// <see cref="HubCallException"/>; what it returns is the reply, sent once the copy is saved.
     /// </summary>
-    async ValueTask<T> Operate<T>(
+    internal async ValueTask<T> Operate<T>(
         Func<Player, TrackableUserContext, TrackableUserContextTracker, T> operation
     )
     {
