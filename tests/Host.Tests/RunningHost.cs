@@ -25,8 +25,6 @@ sealed class RunningHost : IAsyncDisposable
 
     public static async Task<RunningHost> Start(string folder, bool dev = true)
     {
-        // The rules read the tuning record; a default one is enough for sessions.
-        GameRule.Data ??= new GameRule();
         var host = await GameHost.Start(new HostSettings { DataFolder = folder, Dev = dev });
         return new RunningHost(host, GrpcChannel.ForAddress(host.Ready.Hub));
     }

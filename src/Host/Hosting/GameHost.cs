@@ -51,6 +51,7 @@ public sealed class GameHost : IAsyncDisposable
         }
         try
         {
+            HostTables.Load();
             ServiceClock.Start(database, options.ClockShift);
             var secret = LocalSecret.Load(options.DataFolder);
             return await Serve(options, folderLock, database, secret).ConfigureAwait(false);
