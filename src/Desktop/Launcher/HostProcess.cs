@@ -24,6 +24,9 @@ public sealed class HostProcess : IAsyncDisposable
     /// <summary>Where the host's hub and its HTTP endpoints listen; fixed for the whole run.</summary>
     public ReadyLine Addresses { get; private set; } = new("", "");
 
+    /// <summary>The running host's process id.</summary>
+    public int ChildId => process?.Id ?? 0;
+
     /// <summary>Raised on a thread of its own after the host was restarted.</summary>
     public event Action? Restarted;
 
@@ -89,7 +92,9 @@ public sealed class HostProcess : IAsyncDisposable
         }
         // Drained so that the child never blocks on a full pipe.
         _ = child.StandardOutput.BaseStream.CopyToAsync(Stream.Null, CancellationToken.None);
+        var previous = process;
         process = child;
+        previous?.Dispose();
         Addresses = ready;
     }
 
