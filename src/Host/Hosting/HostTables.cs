@@ -1,5 +1,6 @@
 using Serilog;
 using Shared.Data;
+using Shared.Utility;
 
 namespace Moonlight.Host.Hosting;
 
@@ -11,7 +12,7 @@ public static class HostTables
 {
     /// <summary>
     /// Loads what the host needs. The compiled tables are not read yet: until they are, the host runs on the default
-    /// tuning record and empty tables, which is enough for sessions and says so in the log.
+    /// tuning record, empty tables and no forbidden words, which is enough for sessions and says so in the log.
     /// </summary>
     public static void Load()
     {
@@ -21,5 +22,6 @@ public static class HostTables
             "No compiled tables are loaded: the host runs on the default tuning and empty tables"
         );
         GameRule.Data = new GameRule();
+        WordChecker.Load("[]");
     }
 }

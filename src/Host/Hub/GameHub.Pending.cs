@@ -53,12 +53,6 @@ public sealed partial class GameHub
     public ValueTask<UserContextResponse?> DismantleRune(int runeId) =>
         Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
 
-    public ValueTask<UserContextResponse?> ProcessDayChange() =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> RefillStamina() =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
     public ValueTask<UserContextResponse?> ReloadPostData() =>
         Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
 
@@ -70,9 +64,6 @@ public sealed partial class GameHub
 
     public ValueTask<TakeGachaRewardResponse?> TakeGachaReward(int postId) =>
         Refuse<TakeGachaRewardResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<GetUserDigestsResponse?> GetUserDigests(IReadOnlyList<int>? uids) =>
-        Refuse<GetUserDigestsResponse?>(NotBuilt(ResultCode.InternalFail));
 
     public ValueTask<UserContextResponse?> RaiseCharacterAttackStatLevel(int characterId) =>
         Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
@@ -122,20 +113,11 @@ public sealed partial class GameHub
     public ValueTask<UserContextResponse?> FinishTutorial(int id) =>
         Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
 
-    public ValueTask<UserContextResponse?> ChangeName(string? newName) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
     public ValueTask<UserContextResponse?> UpdateLuckyWheel() =>
         Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
 
     public ValueTask<DrawLuckyWheelResponse?> DrawLuckyWheel() =>
         Refuse<DrawLuckyWheelResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> TrackCommunityActivity() =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> TrackCouponActivity(string? couponText) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
 
     public ValueTask<GetDynamicDataResponse?> GetDynamicData(DynamicDataId dataId) =>
         Refuse<GetDynamicDataResponse?>(NotBuilt(ResultCode.InternalFail));
@@ -170,12 +152,6 @@ public sealed partial class GameHub
         Refuse<BuyRuneGachaResponse?>(NotBuilt(ResultCode.InternalFail));
 
     public ValueTask<UserContextResponse?> TakeSubscriptionRewards(ShopProductType productType) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<GetIapTransactionResponse?> GetIapTransactions() =>
-        Refuse<GetIapTransactionResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> TrackPurchaseTrack(PurchaseResult? purchaseResult) =>
         Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
 
     public ValueTask<StartStageResponse?> StartStage(
