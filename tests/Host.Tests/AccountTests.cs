@@ -86,3 +86,44 @@ public sealed class AccountTests
         return -1;
     }
 }
+
+public sealed class DeletionTests
+{
+    sealed class ManualTime(DateTimeOffset now) : TimeProvider
+    {
+        public DateTimeOffset Now { get; set; } = now;
+
+        public override DateTimeOffset GetUtcNow() => Now;
+    }
+
+    [Fact]
+    public void A_deleted_account_frees_its_login_at_once_and_is_purged_after_fourteen_days()
+    {
+        using var folder = new TestFolder();
+        using var database = HostDatabase.Open(folder.Path);
+        var time = new ManualTime(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        var accounts = new AccountStore(database, time);
+        var old = database.Write(transaction =>
+        {
+            var (a, _) = accounts.FindOrCreate(transaction, AuthType.Simple, "vera");
+            UserStore.Save(transaction, a, Hub.NewPlayer.EmptyContext());
+            accounts.MarkDeleted(transaction, a);
+            return a;
+        });
+        time.Now += TimeSpan.FromDays(10);
+        var (again, created) = database.Write(transaction =>
+        {
+            var made = accounts.FindOrCreate(transaction, AuthType.Simple, "vera");
+            accounts.MarkDeleted(transaction, made.Uid);
+            return made;
+        });
+
+        Assert.True(created);
+        Assert.NotEqual(old, again);
+        time.Now += TimeSpan.FromDays(5);
+        Assert.Equal(1, accounts.PurgeDeleted());
+        Assert.Null(UserStore.Load(database, old));
+        time.Now += TimeSpan.FromDays(10);
+        Assert.Equal(1, accounts.PurgeDeleted());
+    }
+}

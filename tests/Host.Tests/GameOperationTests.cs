@@ -102,6 +102,36 @@ public sealed class GameOperationTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Unlocks_and_tutorials_set_their_rows_flags_and_a_repeat_changes_nothing()
+    {
+        ContentsUnlock.Table = Tables.Of((5, new ContentsUnlock { Id = 5, FlagId = 70 }));
+        Tutorial.Table = Tables.Of(
+            (301, new Tutorial { Id = 301, FlagId = 130 }),
+            (302, new Tutorial { Id = 302 })
+        );
+
+        await CopyMatchesRebind(await client.UnlockContents(5));
+        await CopyMatchesRebind(await client.FinishTutorial(301));
+        var repeat = await client.UnlockContents(5);
+
+        Assert.True(copy.GetFlag(70));
+        Assert.True(copy.GetFlag(130));
+        Assert.False(repeat!.UserContextChange!.HasChange);
+        Assert.Equal(
+            (int)ResultCode.ParameterFail,
+            await Refused(async () => await client.UnlockContents(6))
+        );
+        Assert.Equal(
+            (int)ResultCode.ParameterFail,
+            await Refused(async () => await client.FinishTutorial(302))
+        );
+        Assert.Equal(
+            (int)ResultCode.ParameterFail,
+            await Refused(async () => await client.FinishTutorial(-1))
+        );
+    }
+
+    [Fact]
     public async Task Reports_are_acknowledged_with_an_empty_change_set_and_no_order_is_waiting()
     {
         Assert.False((await client.TrackCommunityActivity())!.UserContextChange!.HasChange);

@@ -93,12 +93,18 @@ public sealed class AccountStore(HostDatabase database, TimeProvider time)
         });
     }
 
-    /// <summary>Marks the account deleted and drops its tokens; its data is purged after the promised grace days.</summary>
+    /// <summary>How long a deleted account's data is kept, as the deletion dialog promises.</summary>
+    public static readonly TimeSpan DeletedKeptFor = TimeSpan.FromDays(14);
+
+    /// <summary>
+    /// Marks the account deleted and drops its tokens; its data is purged after <see cref="DeletedKeptFor"/>. The
+    /// login moves aside, so the same sign-in can start a new account at once.
+    /// </summary>
     public void MarkDeleted(SqliteTransaction transaction, int uid)
     {
         using var command = Command(
             transaction,
-            "UPDATE accounts SET deleted_ticks=$now WHERE uid=$uid"
+            "UPDATE accounts SET deleted_ticks=$now, login_id=login_id || '#deleted#' || uid WHERE uid=$uid"
         );
         command.Parameters.AddWithValue("$uid", uid);
         command.Parameters.AddWithValue("$now", time.GetUtcNow().UtcTicks);
@@ -106,6 +112,31 @@ public sealed class AccountStore(HostDatabase database, TimeProvider time)
         using var tokens = Command(transaction, "DELETE FROM tokens WHERE uid=$uid");
         tokens.Parameters.AddWithValue("$uid", uid);
         tokens.ExecuteNonQuery();
+    }
+
+    /// <summary>Removes the accounts deleted longer ago than <see cref="DeletedKeptFor"/>, with their data.</summary>
+    public int PurgeDeleted()
+    {
+        var cutoff = (time.GetUtcNow() - DeletedKeptFor).UtcTicks;
+        return database.Write(transaction =>
+        {
+            foreach (var table in (string[])["users", "tokens"])
+            {
+                // The table name is one of the two fixed above.
+                using var rows = Command(
+                    transaction,
+                    $"DELETE FROM {table} WHERE uid IN (SELECT uid FROM accounts WHERE deleted_ticks < $cutoff)"
+                );
+                rows.Parameters.AddWithValue("$cutoff", cutoff);
+                rows.ExecuteNonQuery();
+            }
+            using var accounts = Command(
+                transaction,
+                "DELETE FROM accounts WHERE deleted_ticks < $cutoff"
+            );
+            accounts.Parameters.AddWithValue("$cutoff", cutoff);
+            return accounts.ExecuteNonQuery();
+        });
     }
 
     static SqliteCommand Command(SqliteTransaction transaction, string sql)

@@ -72,7 +72,9 @@ public sealed class GameHost : IAsyncDisposable
     )
     {
         var time = TimeProvider.System;
-        var state = new HostState(options, database, new AccountStore(database, time));
+        var accounts = new AccountStore(database, time);
+        accounts.PurgeDeleted();
+        var state = new HostState(options, database, accounts);
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.Logging.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace);

@@ -107,12 +107,6 @@ public sealed partial class GameHub
     public ValueTask<UserContextResponse?> TakeNewUserReward() =>
         Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
 
-    public ValueTask<UserContextResponse?> UnlockContents(int id) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> FinishTutorial(int id) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
     public ValueTask<UserContextResponse?> UpdateLuckyWheel() =>
         Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
 
