@@ -15,6 +15,8 @@ public sealed class HubEndpoint(HostState state)
 {
     static readonly Serilog.ILogger Logger = Log.ForContext<HubEndpoint>();
 
+    const int MaxQueuedCalls = 64;
+
     public static readonly Method<byte[], byte[]> Connect = new(
         MethodType.DuplexStreaming,
         "IGameHub",
@@ -34,8 +36,13 @@ public sealed class HubEndpoint(HostState state)
             context.CancellationToken
         );
         var hub = new GameHub(state, connection);
-        var calls = Channel.CreateUnbounded<byte[]>(
-            new UnboundedChannelOptions { SingleReader = true }
+        // Bounded, so a client that sends faster than it is answered waits instead of filling the host's memory.
+        var calls = Channel.CreateBounded<byte[]>(
+            new BoundedChannelOptions(MaxQueuedCalls)
+            {
+                SingleReader = true,
+                FullMode = BoundedChannelFullMode.Wait,
+            }
         );
         var worker = Answer(hub, connection, calls.Reader);
         try
@@ -52,7 +59,7 @@ public sealed class HubEndpoint(HostState state)
                 if (frame.Kind == HubFrameKind.OneWay && frame.MethodId == HostWire.KeepAliveId)
                     connection.Pushes.OnKeepAlive();
                 else
-                    calls.Writer.TryWrite(bytes);
+                    await calls.Writer.WriteAsync(bytes, connection.Closed).ConfigureAwait(false);
             }
         }
         catch (OperationCanceledException) { }
