@@ -54,33 +54,27 @@ public static partial class OfflineUserExtensions
 
     /// <summary>
     /// The party as battle members: the filled slots whose character the player holds, in slot order, with the worn
-    /// costume, the runes set and the battle stats. Until the battle's member record is available here the members
-    /// are tuples of its fields.
+    /// costume, the runes set and the battle stats.
     /// </summary>
-    internal static IReadOnlyList<(
-        int Index,
-        int CharacterId,
-        int CostumeId,
-        int[] Runes,
-        Stats Stats
-    )> GetStageMemberParts(this IUserContext uc)
+    public static StageMember[] GetStageMembers(this IUserContext uc)
     {
-        var members = new List<(int, int, int, int[], Stats)>();
+        var members = new List<StageMember>();
         for (var slot = 0; slot < UserExtensions.PartySize; slot++)
         {
             var id = uc.GetMember(slot);
             if (id == 0 || !uc.Characters!.TryGetValue(id, out var held))
                 continue;
             members.Add(
-                (
-                    slot,
-                    id,
-                    held.CostumeId,
-                    [.. held.GetRunes()],
-                    uc.CreateStats(Character.Table![id])
-                )
+                new StageMember
+                {
+                    Index = slot,
+                    CharacterId = id,
+                    CostumeId = held.CostumeId,
+                    Runes = [.. held.GetRunes()],
+                    Stats = uc.CreateStats(Character.Table![id]),
+                }
             );
         }
-        return members;
+        return [.. members];
     }
 }

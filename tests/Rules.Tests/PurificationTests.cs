@@ -95,7 +95,7 @@ public sealed class PurificationTests : RuleTest
         Uc.SetMember(1, Hero);
         Uc.SetMember(3, Mage);
 
-        var members = Uc.GetStageMemberParts();
+        var members = Uc.GetStageMembers();
 
         Assert.Equal([(1, Hero), (3, Mage)], members.Select(m => (m.Index, m.CharacterId)));
         Assert.Equal(HeroCostumeC, members[0].CostumeId);

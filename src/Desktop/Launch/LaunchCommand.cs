@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Moonlight.Desktop.Audio;
 using Moonlight.Desktop.Showcase;
 using Moonlight.Desktop.Window;
 using Moonlight.Engine.Platform;
@@ -82,6 +83,8 @@ public static class LaunchCommand
         using (var loop = new GameLoop())
         // The loop's context stays current on this, the main thread, for the whole run.
         using (loop.Enter())
+        // Without a sound device this falls back to silence; the game goes on either way.
+        using (DesktopAudio.Start(loop))
         {
             ShowcaseWorld.Build(loop);
             var source = new LoopFrameSource(loop);

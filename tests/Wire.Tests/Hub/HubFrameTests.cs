@@ -181,6 +181,21 @@ public sealed class HubFrameTests
     }
 
     [Fact]
+    public async Task A_frame_that_is_not_an_envelope_is_passed_over_and_reading_goes_on()
+    {
+        var (client, stream, _) = Open();
+        await using var owner = client;
+        var call = client.Logout().AsTask();
+        await stream.NextSent();
+
+        stream.Receive("c0");
+        stream.Receive("93 a1 78");
+        stream.Receive($"93 01 {LogoutId} c0");
+
+        await call.WaitAsync(Patience);
+    }
+
+    [Fact]
     public async Task Disposing_cancels_the_waiting_calls_and_later_calls_fail_at_once()
     {
         var (client, stream, _) = Open();

@@ -1,0 +1,43 @@
+using Moonlight.Engine.Scenes;
+using R3;
+
+namespace Moonlight.Engine.Ui;
+
+/// <summary>Pointer streams of any UI component's object; they complete when the object is destroyed.</summary>
+public static class UiStreams
+{
+    /// <summary>The pointer event source of the component's object, added on first use.</summary>
+    public static PointerEvents PointerEventsOf(Component component) =>
+        component.GetComponent<PointerEvents>()
+        ?? component.GameObject.AddComponent<PointerEvents>();
+
+    /// <summary>Presses: the event carries no pressed object.</summary>
+    public static Observable<PointerEventData> OnPointerDownAsObservable(
+        this Component component
+    ) => PointerEventsOf(component).Down;
+
+    /// <summary>Releases: the event carries the pressed object.</summary>
+    public static Observable<PointerEventData> OnPointerUpAsObservable(this Component component) =>
+        PointerEventsOf(component).Up;
+
+    public static Observable<PointerEventData> OnPointerClickAsObservable(
+        this Component component
+    ) => PointerEventsOf(component).Click;
+
+    public static Observable<PointerEventData> OnDragAsObservable(this Component component) =>
+        PointerEventsOf(component).Drag;
+
+    /// <summary>Every click of the button; completes when the button's object is destroyed.</summary>
+    public static Observable<Unit> OnClickAsObservable(this Button button) =>
+        Observable.Create<Unit>(observer =>
+        {
+            Action listener = () => observer.OnNext(Unit.Default);
+            button.OnClick.AddListener(listener);
+            var destroyed = button.DestroyToken.Register(() => observer.OnCompleted());
+            return Disposable.Create(() =>
+            {
+                button.OnClick.RemoveListener(listener);
+                destroyed.Dispose();
+            });
+        });
+}

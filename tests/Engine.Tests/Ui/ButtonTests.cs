@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Moonlight.Engine.Tests.Ui;
+
+public sealed class ButtonTests
+{
+    static readonly Vector2 Centre = new(640f, 360f);
+    static readonly Vector2 Size = new(200f, 80f);
+
+    [Fact]
+    public void Listeners_run_in_order_and_are_removed_by_delegate_or_all_at_once()
+    {
+        using var ui = new UiFixture();
+        var button = ui.ButtonAt("Button", Centre, Size);
+        var log = new List<string>();
+        Action a = () => log.Add("a");
+        Action b = () => log.Add("b");
+        button.OnClick.AddListener(a);
+        button.OnClick.AddListener(b);
+
+        ui.Tap(Centre);
+        button.OnClick.RemoveListener(a);
+        button.Click();
+        button.OnClick.RemoveAllListeners();
+        button.Click();
+
+        Assert.Equal(["a", "b", "b"], log);
+    }
+
+    [Fact]
+    public void Click_from_code_runs_only_on_an_active_interactable_button()
+    {
+        using var ui = new UiFixture();
+        var button = ui.ButtonAt("Button", Centre, Size);
+
+        button.Interactable = false;
+        Assert.False(button.Click());
+        button.Interactable = true;
+        button.GameObject.SetActive(false);
+        Assert.False(button.Click());
+        button.GameObject.SetActive(true);
+        Assert.True(button.Click());
+        Assert.Equal(1, button.ClickCount);
+    }
+
+    [Fact]
+    public async Task Awaiting_a_tap_and_the_first_of_two()
+    {
+        using var ui = new UiFixture();
+        var ok = ui.ButtonAt("Ok", new Vector2(400f, 360f), Size);
+        var cancel = ui.ButtonAt("Cancel", new Vector2(880f, 360f), Size);
+
+        var tap = ok.WaitForClickAsync(TestContext.Current.CancellationToken);
+        Assert.False(tap.IsCompleted);
+        ui.Tap(ok.GameObject);
+        Assert.True(tap.IsCompletedSuccessfully);
+
+        var first = Button_first(ok, cancel);
+        ui.Tap(cancel.GameObject);
+        Assert.Same(cancel, await first);
+        Assert.Equal(0, ok.OnClick.Count);
+        Assert.Equal(0, cancel.OnClick.Count);
+    }
+
+    static Task<Moonlight.Engine.Ui.Button> Button_first(
+        Moonlight.Engine.Ui.Button a,
+        Moonlight.Engine.Ui.Button b
+    ) => Moonlight.Engine.Ui.Button.WhenFirstClicked(a, b, TestContext.Current.CancellationToken);
+
+    [Fact]
+    public void A_destroyed_button_cancels_the_wait()
+    {
+        using var ui = new UiFixture();
+        var button = ui.ButtonAt("Button", Centre, Size);
+        var tap = button.WaitForClickAsync(TestContext.Current.CancellationToken);
+
+        Moonlight.Engine.Scenes.EngineObject.Destroy(button.GameObject);
+        ui.Step();
+
+        Assert.True(tap.IsCanceled);
+    }
+}
