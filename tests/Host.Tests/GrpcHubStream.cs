@@ -8,7 +8,13 @@ namespace Moonlight.Host.Tests;
 sealed class GrpcHubStream(AsyncDuplexStreamingCall<byte[], byte[]> call) : IHubStream
 {
     public static GrpcHubStream Open(CallInvoker invoker) =>
-        new(invoker.AsyncDuplexStreamingCall(HubEndpoint.Connect, null, new CallOptions()));
+        new(
+            invoker.AsyncDuplexStreamingCall(
+                HubEndpoint.Connect,
+                null,
+                new CallOptions(new Metadata { { HostWire.VersionHeader, HostWire.Version } })
+            )
+        );
 
     public Task WriteAsync(byte[] frame, CancellationToken cancellation) =>
         call.RequestStream.WriteAsync(frame, cancellation);

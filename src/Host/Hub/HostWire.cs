@@ -11,6 +11,11 @@ public static class HostWire
     public static MessagePackSerializerOptions Options { get; } =
         HubWireOptions.Default.WithSecurity(MessagePackSecurity.UntrustedData);
 
+    /// <summary>The header in which both sides name the framing's version when the hub's call opens.</summary>
+    public const string VersionHeader = "x-hub-version";
+
+    public const string Version = "2";
+
     public static readonly int KeepAliveId = MethodId("KeepAlive");
     public static readonly int OnKickId = MethodId("OnKick");
 

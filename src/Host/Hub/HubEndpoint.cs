@@ -31,6 +31,19 @@ public sealed class HubEndpoint(HostState state)
         ServerCallContext context
     )
     {
+        // The framing's version is agreed in the headers: a client of another version is turned away before any frame.
+        if (context.RequestHeaders.GetValue(HostWire.VersionHeader) != HostWire.Version)
+            throw new RpcException(
+                new Status(
+                    StatusCode.FailedPrecondition,
+                    $"This hub speaks version {HostWire.Version}."
+                )
+            );
+        await context
+            .WriteResponseHeadersAsync(
+                new Metadata { { HostWire.VersionHeader, HostWire.Version } }
+            )
+            .ConfigureAwait(false);
         var connection = new HubConnection(
             frame => responses.WriteAsync(frame, context.CancellationToken),
             context.CancellationToken
