@@ -37,11 +37,16 @@ public sealed class KillTests
 
             using var channel = GrpcChannel.ForAddress(ready.Hub);
             using var stop = new CancellationTokenSource();
+            var before = acknowledged.Count;
             var load = Enumerable
                 .Range(0, Workers)
                 .Select(worker => Load(channel, $"r{round}w{worker}", acknowledged, stop.Token))
                 .ToArray();
-            await Task.Delay(random.Next(300, 900));
+            // The kill lands at a random moment once the load is flowing, however slowly this machine starts it.
+            using (var warmUp = new CancellationTokenSource(TimeSpan.FromSeconds(30)))
+                while (acknowledged.Count == before && !warmUp.IsCancellationRequested)
+                    await Task.Delay(10);
+            await Task.Delay(random.Next(100, 600));
 
             host.Process.Kill();
             await host.Process.WaitForExitAsync();
