@@ -46,6 +46,7 @@ public sealed partial class StageActor
         Targetable = Go.AddComponent<Targetable>();
         Targetable.Actor = this;
 
+        MainTarget = new ActorTarget(data.Trackers, Go, data.BodyCenter, opponentTrackerLayer);
         Stats = stats;
         HitPoint = new ActorHitPoint(stats?.Hp ?? 0);
         Inspector = new ActorInspector();
@@ -79,6 +80,7 @@ public sealed partial class StageActor
     public ActorCondition? Condition { get; set; }
     public ActorHitPoint HitPoint { get; }
     public ActorMovement? Movement { get; set; }
+    public ActorTarget MainTarget { get; }
     public ActorCombat? Combat { get; set; }
     public ActorActiveSkill? ActiveSkill { get; set; }
     public ActorInspector Inspector { get; }

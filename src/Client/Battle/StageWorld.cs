@@ -31,6 +31,17 @@ public sealed class StageWorld(
     /// <summary>The battle's walkable grid; knock-back keeps actors on it.</summary>
     public PathGrid? Grid { get; } = grid;
 
+    /// <summary>
+    /// Launches a ranged attack's projectile: (shooter, projectile row, hit, target). Set by the
+    /// stage once projectiles can be built; without it a ranged attack fires nothing.
+    /// </summary>
+    public Action<
+        StageActor,
+        ProjectileData,
+        HitParameter,
+        Targetable
+    >? LaunchProjectile { get; set; }
+
     public void AddActor(StageActor actor)
     {
         if (!ActorCollectionsByLayer.TryGetValue(actor.Layer, out var list))

@@ -77,15 +77,33 @@ sealed class HeadlessBattle : IDisposable
     public float FixedTime => Loop.Clock.FixedTime;
 
     /// <summary>A party member with plain stats, a condition component and no luck: no critical hits, no evasion.</summary>
-    public StageActor Character(int hp = 100, int attack = 100, Action<ActorStats>? stats = null) =>
-        Actor("Character", Layers.Player, Layers.Enemy, hp, attack, stats, withCondition: true);
+    public StageActor Character(
+        int hp = 100,
+        int attack = 100,
+        Action<ActorStats>? stats = null,
+        Vector3 at = default,
+        float[]? trackers = null
+    ) => Actor("Character", Layers.Player, Layers.Enemy, hp, attack, stats, true, at, trackers);
 
     public StageActor Monster(
         int hp = 100,
         int attack = 100,
         Action<ActorStats>? stats = null,
-        bool withCondition = true
-    ) => Actor("Monster", Layers.Enemy, Layers.Player, hp, attack, stats, withCondition);
+        bool withCondition = true,
+        Vector3 at = default,
+        float[]? trackers = null
+    ) =>
+        Actor(
+            "Monster",
+            Layers.Enemy,
+            Layers.Player,
+            hp,
+            attack,
+            stats,
+            withCondition,
+            at,
+            trackers
+        );
 
     StageActor Actor(
         string name,
@@ -94,7 +112,9 @@ sealed class HeadlessBattle : IDisposable
         int hp,
         int attack,
         Action<ActorStats>? configure,
-        bool withCondition
+        bool withCondition,
+        Vector3 at,
+        float[]? trackers
     )
     {
         var stats = new ActorStats
@@ -107,7 +127,14 @@ sealed class HeadlessBattle : IDisposable
             MoveSpeed = 1f,
         };
         configure?.Invoke(stats);
-        var data = new ActorData { BodyRadius = 0.5f, BodyHeight = 1f };
+        // A thin body, so that area reach is read as distance from the actor's position.
+        var data = new ActorData
+        {
+            Kind = ActorKind.Normal,
+            BodyRadius = 0.05f,
+            BodyHeight = 1f,
+            Trackers = trackers,
+        };
         var actor = World.CreateActor(
             name,
             data,
@@ -115,7 +142,7 @@ sealed class HeadlessBattle : IDisposable
             Layers.MaskOf(opponentLayer),
             layer == Layers.Player ? Layers.QueryEnemy : Layers.QueryPlayer,
             stats,
-            Vector3.Zero,
+            at,
             Quaternion.Identity
         );
         actor.Combat = new ActorCombat(data);
