@@ -20,4 +20,7 @@ public interface IActorAnimation
     bool CanPlayDamage { get; }
 
     void PlayDamage();
+
+    /// <summary>Plays the spawn clip and answers its length in seconds.</summary>
+    float PlaySpawn();
 }

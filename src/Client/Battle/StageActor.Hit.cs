@@ -128,6 +128,10 @@ public sealed partial class StageActor
             ProcessDotHit(dot, attacker).Forget();
     }
 
+    /// <summary>Reports a blow that was only shown (the decoy's).</summary>
+    public void RaiseDamaged(int damage, int criticalState) =>
+        Damaged?.Invoke(damage, criticalState);
+
     public void Evade()
     {
         if (!IsInvincible)

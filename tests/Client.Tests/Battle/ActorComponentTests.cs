@@ -159,5 +159,7 @@ public sealed class ActorComponentTests : IDisposable
         public bool CanPlayDamage => true;
 
         public void PlayDamage() { }
+
+        public float PlaySpawn() => 0f;
     }
 }

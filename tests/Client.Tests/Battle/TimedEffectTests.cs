@@ -26,6 +26,8 @@ public sealed class TimedEffectTests : IDisposable
         public bool CanPlayDamage => true;
 
         public void PlayDamage() { }
+
+        public float PlaySpawn() => 0f;
     }
 
     [Fact]
