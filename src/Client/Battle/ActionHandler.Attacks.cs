@@ -87,7 +87,15 @@ public static partial class ActionHandler
         if (!actor.MainTarget.IsValid() || data.Projectile is null)
             return;
         var hit = CreateHit(actor, data, data.DamageMultiplier, p);
-        world.LaunchProjectile?.Invoke(actor, data.Projectile, hit, actor.MainTarget.Target!);
+        GameProjectileCreator.Create(
+            world,
+            actor,
+            data.Projectile,
+            hit,
+            actor.OpponentLayerMask,
+            actor.OpponentTrackerLayer,
+            actor.MainTarget.Target!
+        );
     }
 
     static void OnAreaAttack(

@@ -31,16 +31,8 @@ public sealed class StageWorld(
     /// <summary>The battle's walkable grid; knock-back keeps actors on it.</summary>
     public PathGrid? Grid { get; } = grid;
 
-    /// <summary>
-    /// Launches a ranged attack's projectile: (shooter, projectile row, hit, target). Set by the
-    /// stage once projectiles can be built; without it a ranged attack fires nothing.
-    /// </summary>
-    public Action<
-        StageActor,
-        ProjectileData,
-        HitParameter,
-        Targetable
-    >? LaunchProjectile { get; set; }
+    /// <summary>Live projectiles, each removed when its object is destroyed.</summary>
+    public List<ActorProjectile> Projectiles { get; } = [];
 
     public void AddActor(StageActor actor)
     {
@@ -90,6 +82,22 @@ public sealed class StageWorld(
         AddActor(actor);
         actor.DestroyToken.Register(() => RemoveActor(actor));
         return actor;
+    }
+
+    public ActorProjectile CreateProjectile(
+        string name,
+        ProjectileData data,
+        HitParameter hitParam,
+        Vector3 position,
+        Quaternion rotation
+    )
+    {
+        var projectile = new ActorProjectile(name, data, hitParam) { Feedback = Feedback };
+        projectile.Tf.Parent = Root.Transform;
+        projectile.Tf.SetPositionAndRotation(position, rotation);
+        Projectiles.Add(projectile);
+        projectile.Go.DestroyToken.Register(() => Projectiles.Remove(projectile));
+        return projectile;
     }
 
     /// <summary>The list of one layer, or none when no actor of it was ever added.</summary>

@@ -94,15 +94,13 @@ public sealed class AttackActionTests : IDisposable
     public void A_main_target_kind_does_nothing_once_its_target_is_gone(ActionData action)
     {
         var (hero, target) = Duel();
-        var launched = 0;
-        World.LaunchProjectile = (_, _, _, _) => launched++;
         target.Die(); // its hit target is switched off between the action's start and its hit frame
 
         ActionHandler.OnHitFrame(action, hero, World, null);
         _battle.Seconds(0.2f);
 
         Assert.Null(hero.MainTarget.TargetActor);
-        Assert.Equal(0, launched);
+        Assert.Empty(World.Projectiles);
         Assert.Empty(_battle.Feedback.Effects);
     }
 
