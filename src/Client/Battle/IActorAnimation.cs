@@ -23,4 +23,15 @@ public interface IActorAnimation
 
     /// <summary>Plays the spawn clip and answers its length in seconds.</summary>
     float PlaySpawn();
+
+    /// <summary>Plays an action clip, returning to the movement blend at its end when asked.</summary>
+    void Play(string clip, bool playMovementOnEnd);
+
+    /// <summary>The times of the clip's "Hit" events, in order; none for an unknown clip.</summary>
+    IReadOnlyList<float> GetHitFrames(string clip);
+
+    /// <summary>The clip's length in seconds; 0 for an unknown clip.</summary>
+    float GetClipLength(string clip);
+
+    void SetMovementMode(int mode);
 }

@@ -161,5 +161,13 @@ public sealed class ActorComponentTests : IDisposable
         public void PlayDamage() { }
 
         public float PlaySpawn() => 0f;
+
+        public void Play(string clip, bool playMovementOnEnd) { }
+
+        public IReadOnlyList<float> GetHitFrames(string clip) => [];
+
+        public float GetClipLength(string clip) => 0f;
+
+        public void SetMovementMode(int mode) { }
     }
 }
