@@ -291,6 +291,8 @@ public sealed partial class StageActor
         }
         Collider.Enabled = false;
         Targetable.Enabled = false;
+        if (PathFinder is { } pathFinder)
+            pathFinder.Enabled.Value = false;
         Condition?.GetDebuffItem(DebuffConditionType.Stun).Clear();
         var delay = Animation?.PlayDeath() ?? 0f;
         Disappear(delay).Forget();

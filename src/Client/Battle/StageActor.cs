@@ -91,6 +91,9 @@ public sealed partial class StageActor
 
     public ReactiveProperty<bool> ActiveSkillLockedOn { get; } = new(false);
 
+    /// <summary>The waypoint a camp figure wanders to; none when not wandering.</summary>
+    public ReactiveProperty<Transform?> TargetWaypoint { get; } = new(null);
+
     public string? DefaultHitEffect { get; set; }
     public string? DefaultHitSound { get; set; }
     public string? DefaultCriticalHitSound { get; set; }

@@ -10,7 +10,7 @@ namespace Moonlight.Client.Battle;
 /// The actors of one stage or of the camp, in creation order and grouped by physics layer.
 /// Actors leave when their object is destroyed; dying alone does not remove them.
 /// </summary>
-public sealed class StageWorld(
+public sealed partial class StageWorld(
     GameObject root,
     BattleFeedback? feedback = null,
     PathGrid? grid = null
