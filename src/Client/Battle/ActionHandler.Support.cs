@@ -358,7 +358,7 @@ public static partial class ActionHandler
         ActionParameter? p
     )
     {
-        if (p is not TargetActorActionParameter { TargetActor: { } target })
+        if (p is not TargetActorActionParameter aimed || AimedActor(aimed) is not { } target)
             return;
         var duration = data.Duration + V(p, 2);
         SetShield(

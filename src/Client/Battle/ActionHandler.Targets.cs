@@ -25,7 +25,7 @@ public static partial class ActionHandler
         ActionParameter? p
     )
     {
-        if (p is not TargetActorActionParameter { TargetActor: { } target } aimed)
+        if (p is not TargetActorActionParameter aimed || AimedActor(aimed) is not { } target)
             return;
         var multiplier = aimed.DamageMultiplier;
         var rule = GameRule.Data;
@@ -111,7 +111,7 @@ public static partial class ActionHandler
         ActionParameter? p
     )
     {
-        if (p is not TargetActorActionParameter { TargetActor: { } target } aimed)
+        if (p is not TargetActorActionParameter aimed || AimedActor(aimed) is not { } target)
             return;
         var point = target.Tf.Position;
         if (!string.IsNullOrEmpty(data.AreaEffect))
@@ -152,10 +152,17 @@ public static partial class ActionHandler
         ActionParameter? p
     )
     {
-        if (p is not TargetActorActionParameter { TargetActor: { } target })
+        if (p is not TargetActorActionParameter aimed || AimedActor(aimed) is not { } target)
             return;
         Stun(actor, target, data.Duration + V(p, 0), data.HitEffect);
     }
+
+    /// <summary>
+    /// The actor a skill was aimed at, while its object still exists: a request can wait while
+    /// the target dies and dissolves, and then there is nothing to aim at.
+    /// </summary>
+    static StageActor? AimedActor(TargetActorActionParameter parameter) =>
+        parameter.TargetActor is { } target && !target.Go.IsDestroying ? target : null;
 
     static void StunOpponentsNear(
         StageActor actor,

@@ -446,3 +446,51 @@ public sealed class AttackActionTests : IDisposable
         Assert.Equal(0, Lost(target));
     }
 }
+
+public sealed class WaitingSkillTests : IDisposable
+{
+    readonly HeadlessBattle _battle = new();
+
+    public void Dispose() => _battle.Dispose();
+
+    public static TheoryData<ActionData> AimedAtActor =>
+        [
+            new TargetAttack { DamageMultiplier = 1f },
+            new TargetStunDebuff { Duration = 1f, HitEffect = "FX_Stunned" },
+            new TargetRangeStunDebuffAttack
+            {
+                Range = 5f,
+                Duration = 1f,
+                DamageMultiplier = 1f,
+                AreaEffect = "FX_Area",
+            },
+            new TargetShieldPartyReduction
+            {
+                HpPercent = 0.5f,
+                ReductionRate = 0.5f,
+                Duration = 1f,
+            },
+        ];
+
+    [Theory]
+    [MemberData(nameof(AimedAtActor))]
+    public void A_skill_whose_target_was_destroyed_while_it_waited_does_nothing(ActionData action)
+    {
+        var hero = _battle.Character();
+        var bystander = _battle.Monster(at: new Vector3(1f, 0f, 0f));
+        var gone = _battle.Monster();
+        Moonlight.Engine.Scenes.EngineObject.Destroy(gone.Go);
+        _battle.Frame();
+
+        ActionHandler.OnHitFrame(
+            action,
+            hero,
+            _battle.World,
+            new TargetActorActionParameter { TargetActor = gone, DamageMultiplier = 1f }
+        );
+
+        Assert.True(bystander.Condition!.CanBehave());
+        Assert.False(hero.Condition!.Buffs.Active(BuffConditionType.DamageReduction));
+        Assert.Empty(_battle.Feedback.Effects);
+    }
+}

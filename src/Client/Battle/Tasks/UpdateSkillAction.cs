@@ -28,8 +28,10 @@ public sealed class UpdateSkillAction : StageActorAction
             case TargetPosActionParameter aimed:
                 ActionPlayback.Face(Actor, aimed.TargetPos, horizontal: false);
                 break;
-            case TargetActorActionParameter { TargetActor: { } target }:
+            case TargetActorActionParameter { TargetActor: { Go.IsDestroying: false } target }:
                 ActionPlayback.Face(Actor, target.Tf.Position, horizontal: false);
+                break;
+            case TargetActorActionParameter:
                 break;
             default:
                 if (Actor.MainTarget.TargetActor is { } main)
