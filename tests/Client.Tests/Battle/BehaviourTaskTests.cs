@@ -246,4 +246,61 @@ public sealed class BehaviourTaskTests : IDisposable
         Assert.False(hero.Bt.Tree.Enabled);
         Assert.Equal(-1, ((SharedInt)hero.Bt.GetVariable("ActionIndex")!).Value);
     }
+
+    [Theory]
+    // debuff (-1: none), has movement, has conditions: CanBehave, CanMove, GameHasMoveDestination
+    [InlineData(-1, true, true, "SSS")]
+    [InlineData((int)DebuffConditionType.Stun, true, true, "FFF")]
+    [InlineData((int)DebuffConditionType.Entangled, true, true, "SFF")]
+    [InlineData(-1, false, true, "SFF")]
+    [InlineData(-1, true, false, "SSS")]
+    public void The_gates_follow_stun_entangling_and_the_components_present(
+        int debuff,
+        bool movement,
+        bool conditions,
+        string expected
+    )
+    {
+        var hero = _battle.Character();
+        hero.Condition = conditions ? new ActorCondition() : null;
+        hero.Movement = movement ? new ActorMovement() : null;
+        hero.Movement?.SetMoveDestination(Vector3.One);
+        hero.MainTarget.SetTarget(_battle.Monster().Targetable, false);
+        if (debuff >= 0)
+            hero.SetDebuffCondition((DebuffConditionType)debuff, 5f);
+
+        var answers = string.Concat(
+            new[] { nameof(CanBehave), nameof(CanMove), nameof(GameHasMoveDestination) }.Select(
+                task =>
+                {
+                    var tree = Tree(hero, $$"""{ "task": "{{task}}" }""");
+                    tree.Tick();
+                    return tree.Status == TaskResult.Success ? "S" : "F";
+                }
+            )
+        );
+
+        Assert.Equal(expected, answers);
+    }
+
+    [Fact]
+    public void Waiting_for_the_action_delay_fails_without_one_and_succeeds_once_it_has_passed()
+    {
+        var hero = _battle.Character();
+        var wait = Tree(hero, """{ "task": "WaitActionDelay" }""");
+        wait.Tick();
+        Assert.Equal(TaskResult.Failure, wait.Status);
+
+        hero.Combat!.SetActionDelay(0.1f);
+        var statuses = new List<TaskResult?>();
+        for (var i = 0; i < 8; i++)
+        {
+            wait.Tick();
+            statuses.Add(wait.Status);
+            _battle.Frame();
+        }
+        var done = statuses.IndexOf(TaskResult.Success);
+        Assert.True(done > 0);
+        Assert.All(statuses[..done], status => Assert.Equal(TaskResult.Running, status));
+    }
 }
