@@ -7,4 +7,7 @@ public interface IActorRenderer
 
     /// <summary>Dissolves the body over <paramref name="duration"/> seconds.</summary>
     void PlayDeathDissolve(float duration);
+
+    /// <summary>Outlines the actor in <paramref name="colour"/> for <paramref name="seconds"/>.</summary>
+    void PlayTargetRimLight(System.Numerics.Vector4 colour, float seconds);
 }

@@ -51,6 +51,22 @@ public sealed partial class StageActor
         HitPoint = new ActorHitPoint(stats?.Hp ?? 0);
         Inspector = new ActorInspector();
         KeepHitPointRecord();
+        ActiveSkillLockedOn.Subscribe(ShowSkillMark);
+    }
+
+    const string SkillMarkName = "SkillTargetMark";
+
+    // The mark is made the first time the actor is aimed at, then only shown and hidden.
+    void ShowSkillMark(bool lockedOn)
+    {
+        var mark = Tf.FindChild(SkillMarkName)?.GameObject;
+        if (lockedOn && mark is null && GameRule.Data?.SkillTargetEffect is { Length: > 0 } effect)
+        {
+            mark = Feedback.CreateEffect(effect, BaseData.TopOffset, Quaternion.Identity, Tf);
+            if (mark is not null)
+                mark.Name = SkillMarkName;
+        }
+        mark?.SetActive(lockedOn);
     }
 
     public event Action<int, int>? Damaged;

@@ -303,4 +303,18 @@ public sealed class BehaviourTaskTests : IDisposable
         Assert.True(done > 0);
         Assert.All(statuses[..done], status => Assert.Equal(TaskResult.Running, status));
     }
+
+    [Fact]
+    public void The_body_turns_towards_its_facing_at_the_rotation_speed()
+    {
+        GameRule.Data!.ActorRotationSpeed = 360f;
+        var hero = _battle.Character();
+        hero.BodyDirection = Moonlight.Engine.Scenes.Rotations.FromEuler(0f, 90f, 0f);
+        var turn = Tree(hero, """{ "task": "GameTrySetTransform" }""");
+
+        turn.Tick();
+
+        var turned = Moonlight.Engine.Scenes.Rotations.Angle(Quaternion.Identity, hero.Tf.Rotation);
+        Assert.Equal(7.2f, turned, 2);
+    }
 }

@@ -69,4 +69,19 @@ public sealed class StageWorldTests : IDisposable
         Assert.Same(_battle.Feedback, hero.Feedback);
         Assert.Same(hero, hero.Targetable.Actor);
     }
+
+    [Fact]
+    public void Aiming_at_an_actor_twice_makes_one_skill_mark_and_stopping_hides_it()
+    {
+        GameRule.Data!.SkillTargetEffect = "FX_SkillTarget";
+        var monster = _battle.Monster();
+
+        monster.ActiveSkillLockedOn.Value = true;
+        monster.ActiveSkillLockedOn.Value = false;
+        monster.ActiveSkillLockedOn.Value = true;
+        monster.ActiveSkillLockedOn.Value = false;
+
+        Assert.Equal(["FX_SkillTarget"], _battle.Feedback.Effects);
+        Assert.False(monster.Tf.FindChild("SkillTargetMark")!.GameObject.ActiveSelf);
+    }
 }

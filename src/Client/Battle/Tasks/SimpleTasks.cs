@@ -56,6 +56,25 @@ public sealed class UpdateMainTarget : StageActorAction
     }
 }
 
+/// <summary>As <see cref="UpdateMainTarget"/>, outlining the target it settles on.</summary>
+public sealed class UpdateMainTargetHighlight : StageActorAction
+{
+    const float HighlightSeconds = 3f;
+    static readonly System.Numerics.Vector4 s_highlight = new(0.6f, 0f, 1f, 1f);
+
+    public TargetSearchMethod SearchMethod { get; set; }
+    public ActorKind TargetKind { get; set; } = ActorKind.All;
+
+    public override TaskResult OnTick()
+    {
+        if (Actor.MainTarget.IsValid() && Actor.MainTarget.IsLockOnTarget)
+            return TaskResult.Success;
+        Actor.SearchMainTarget(World, SearchMethod, TargetKind);
+        Actor.MainTarget.TargetActor?.Renderer?.PlayTargetRimLight(s_highlight, HighlightSeconds);
+        return TaskResult.Success;
+    }
+}
+
 /// <summary>Turns the body towards its wanted facing at the tuning's rotation speed.</summary>
 public sealed class GameTrySetTransform : StageActorConditional
 {
