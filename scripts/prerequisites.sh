@@ -43,23 +43,26 @@ moonlight_need_dotnet() {
     return 1
 }
 
-# Starts a virtual display for this shell when none is set; it ends with the shell.
+# Starts a virtual display for this shell when none is set; it ends with the shell. Xvfb picks a free
+# display number itself (-displayfd), so runs side by side never share or kill each other's display.
 moonlight_ensure_display() {
     [ -n "${DISPLAY:-}" ] && return 0
     command -v Xvfb >/dev/null 2>&1 || return 1
-    local n
-    for n in $(seq 90 120); do
-        [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] && continue
-        Xvfb ":$n" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
-        MOONLIGHT_XVFB_PID=$!
-        trap 'kill $MOONLIGHT_XVFB_PID 2>/dev/null || true' EXIT
-        local i
-        for i in $(seq 1 50); do
-            [ -e "/tmp/.X11-unix/X$n" ] && break
-            sleep 0.1
-        done
-        export DISPLAY=":$n"
-        return 0
+    local numfile
+    numfile=$(mktemp)
+    # -noreset: otherwise each last client's exit resets the server, refusing connections meanwhile.
+    Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp -noreset 3>"$numfile" >/dev/null 2>&1 &
+    MOONLIGHT_XVFB_PID=$!
+    trap 'kill $MOONLIGHT_XVFB_PID 2>/dev/null || true' EXIT
+    local i
+    for i in $(seq 1 100); do
+        [ -s "$numfile" ] && break
+        kill -0 "$MOONLIGHT_XVFB_PID" 2>/dev/null || break
+        sleep 0.1
     done
-    return 1
+    local n
+    n=$(tr -dc '0-9' <"$numfile")
+    rm -f "$numfile"
+    [ -n "$n" ] || return 1
+    export DISPLAY=":$n"
 }

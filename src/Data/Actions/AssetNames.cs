@@ -4,7 +4,7 @@ namespace Shared.Data;
 public static class AssetNames
 {
     /// <summary>The file extension of object templates; effects are "Effect/" + name + this.</summary>
-    public const string ObjectTemplateExtension = ".prefab";
+    public const string ObjectTemplateExtension = ".template";
 
     public static string EffectPath(string name) => "Effect/" + name + ObjectTemplateExtension;
 

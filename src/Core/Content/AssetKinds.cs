@@ -1,0 +1,22 @@
+namespace Moonlight.Core.Content;
+
+/// <summary>
+/// The kinds a catalog entry can have. The content system registers one loader per kind;
+/// the compiler writes entries of the kinds it knows how to make.
+/// </summary>
+public static class AssetKinds
+{
+    /// <summary>Text or bytes: tables, translation files, settings.</summary>
+    public const string Text = "text";
+
+    /// <summary>A sprite atlas: named icon drawings.</summary>
+    public const string Atlas = "atlas";
+
+    public const string Texture = "texture";
+    public const string Font = "font";
+    public const string Template = "template";
+    public const string Material = "material";
+    public const string Transition = "transition";
+    public const string Mixer = "mixer";
+    public const string Behaviour = "behaviour";
+}

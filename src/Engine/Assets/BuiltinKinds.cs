@@ -1,0 +1,52 @@
+using Moonlight.Core.Content;
+using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Text;
+using SkiaSharp;
+
+namespace Moonlight.Engine.Assets;
+
+/// <summary>
+/// The kinds the content system serves from the start: text and bytes, sprite atlases,
+/// textures and fonts. Object templates, materials, transitions, mixers and behaviours are
+/// registered by the parts of the game that own their types.
+/// </summary>
+static class BuiltinKinds
+{
+    public static AssetKindRegistry Create()
+    {
+        var kinds = new AssetKindRegistry();
+        kinds.Register(AssetKinds.Text, data => new TextAsset(NameOf(data.Address), data.Bytes));
+        kinds.Register(AssetKinds.Atlas, data => SpriteAtlas.Read(data.Bytes));
+        kinds.Register(
+            AssetKinds.Texture,
+            data => DecodeTexture(data),
+            texture => texture.Dispose()
+        );
+        kinds.Register(AssetKinds.Font, data => ReadFont(data));
+        return kinds;
+    }
+
+    // Cut fonts answer only where the engine's own alphabet face does.
+    static FontAsset ReadFont(AssetData data)
+    {
+        var file = FontAssetFile.Parse(data.Bytes);
+        return file.AlphabetsOnly
+            ? new FontAsset(file.Name!, FontLibrary.Latin.Covers, file.Families!)
+            : new FontAsset(file.Name!, file.Families!);
+    }
+
+    static string NameOf(string address) => Path.GetFileNameWithoutExtension(address);
+
+    // Decoded to premultiplied RGBA, the form every texture of the engine holds.
+    static Texture DecodeTexture(AssetData data)
+    {
+        using var codec =
+            SKCodec.Create(new SKMemoryStream(data.Bytes))
+            ?? throw new InvalidDataException($"{data.Address} is not a picture.");
+        var info = codec.Info.WithColorType(SKColorType.Rgba8888).WithAlphaType(SKAlphaType.Premul);
+        using var decoded =
+            SKBitmap.Decode(codec, info)
+            ?? throw new InvalidDataException($"{data.Address} does not decode.");
+        return new Texture(info.Width, info.Height, decoded.Bytes, NameOf(data.Address));
+    }
+}

@@ -1,0 +1,188 @@
+namespace Moonlight.ContentCompiler.Tests;
+
+public class CheckTests
+{
+    // Each case spoils a good repository in one way; the check must name the file and the id or line.
+    public static TheoryData<string, string, string, string> Faults =>
+        new()
+        {
+            {
+                "unknown field",
+                "content/tables/BackgroundTable.json",
+                """[{"Id": 1, "Colour": 3}]""",
+                "BackgroundTable.json [Id 1]"
+            },
+            {
+                "broken reference",
+                "content/tables/StageTable.json",
+                """[{"Id": 100101, "BackgroundId": 1, "BeginningNarrativeId": 9}]""",
+                "StageTable.json [Id 100101 BeginningNarrativeId]"
+            },
+            {
+                "id misspelt",
+                "content/tables/BackgroundTable.json",
+                """[{"id": 1}]""",
+                "BackgroundTable.json"
+            },
+            { "unknown table", "content/tables/StageTables.json", "[]", "StageTables.json" },
+            {
+                "empty word",
+                "content/tables/WordCheckList.json",
+                """["bad", ""]""",
+                "WordCheckList.json [[1]]"
+            },
+            {
+                "missing translation",
+                "content/texts/common/ja-JP.tsv",
+                "확인\tOK\n",
+                "texts/common/en-US.tsv [line 2]"
+            },
+            {
+                "changed placeholders",
+                "content/texts/common/zh-TW.tsv",
+                "확인\t確認\n{0}개\t個\n",
+                "texts/common/zh-TW.tsv [line 2]"
+            },
+            {
+                "repeated source",
+                "content/texts/shop/en-US.tsv",
+                "확인\tConfirm\n",
+                "texts/shop/en-US.tsv [line 1]"
+            },
+            {
+                "no tab",
+                "content/texts/common/en-US.tsv",
+                "확인 OK\n{0}개\t{0} pcs\n",
+                "texts/common/en-US.tsv [line 1]"
+            },
+            {
+                "unknown language",
+                "content/texts/common/fr-FR.tsv",
+                "확인\tOK\n",
+                "texts/common/fr-FR.tsv"
+            },
+            {
+                "code text untranslated",
+                "src/Client/More.cs",
+                """Nls.Str("새 텍스트");""",
+                "More.cs [line 1]"
+            },
+            {
+                "view text untranslated",
+                "src/Client/More.view.xml",
+                """<Label Text="새 라벨" />""",
+                "More.view.xml [line 1]"
+            },
+            {
+                "table text without overlay",
+                "content/tables/NarrativeTable.json",
+                """[{"Id": 5, "Title": "서막"}]""",
+                "NarrativeTable.json [Id 5 Title]"
+            },
+            {
+                "font misnamed",
+                "content/fonts/Korean.json",
+                """{"Name": "Hangul", "Families": ["Noto Sans CJK KR"]}""",
+                "fonts/Korean.json [Hangul]"
+            },
+            {
+                "empty atlas",
+                "content/icons/atlases.json",
+                """{"SecondaryIcon":["lock"],"CostumeIcon":["lock"]}""",
+                "atlases.json [lock]"
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_fault_fails_the_check_and_names_its_place(
+        string fault,
+        string file,
+        string text,
+        string place
+    )
+    {
+        using var repository = new Repository();
+        repository.Write(file, text);
+
+        var result = repository.Check();
+
+        Assert.False(result.Passed, fault);
+        Assert.Contains(
+            result.Faults.All,
+            f =>
+                f.Severity == Severity.Error
+                && f.ToString().Contains(place, StringComparison.Ordinal)
+        );
+        Assert.StartsWith("content: FAILED", result.Verdict);
+    }
+
+    [Fact]
+    public void Table_texts_with_overlays_in_every_language_pass()
+    {
+        using var repository = new Repository();
+        repository.Write(
+            "content/tables/NarrativeTable.json",
+            """[{"Id": 5, "Title": "서막 {0}"}]"""
+        );
+        foreach (
+            var (language, title) in new[]
+            {
+                ("en-US", "Prologue {0}"),
+                ("ja-JP", "序幕 {0}"),
+                ("zh-TW", "序幕 {0}"),
+            }
+        )
+            repository.Write(
+                $"content/tables/Localization/NarrativeTable@{language}.json",
+                $$"""[{"Id": 5, "Title": "{{title}}"}]"""
+            );
+
+        var result = repository.Check();
+
+        Assert.True(result.Passed, string.Join("\n", result.Faults.All));
+        Assert.Equal("序幕 {0}", Shared.Data.Narrative.Table![5].Title); // the last language's overlay, as loaded
+    }
+
+    [Fact]
+    public void Missing_tables_and_sprites_are_warnings_for_now()
+    {
+        using var repository = new Repository();
+        repository.Write("content/tables/GameRule.json", """{"StunEffect": "FX_Stun"}""");
+
+        var result = repository.Check();
+
+        Assert.True(result.Passed, string.Join("\n", result.Faults.All));
+        Assert.Contains(
+            result.Faults.All,
+            f => f.Severity == Severity.Warning && f.Where == "MonsterTable"
+        );
+        Assert.Contains(
+            result.Faults.All,
+            f =>
+                f.Severity == Severity.Warning
+                && f.Message.Contains("Effect/FX_Stun.template", StringComparison.Ordinal)
+        );
+    }
+
+    [Fact]
+    public void The_repositorys_own_content_passes()
+    {
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "Moonlight.slnx")))
+            root = Path.GetDirectoryName(root)!;
+        var output = Path.Combine(
+            Path.GetTempPath(),
+            "moonlight-content-" + Guid.NewGuid().ToString("N")
+        );
+        try
+        {
+            var result = ContentCheck.Run(root, output);
+            Assert.True(result.Passed, string.Join("\n", result.Faults.All));
+        }
+        finally
+        {
+            Directory.Delete(output, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,87 @@
+namespace Moonlight.ContentCompiler.Tests;
+
+/// <summary>A small repository on disk: content/ and src/ files, and an output folder.</summary>
+sealed class Repository : IDisposable
+{
+    public Repository()
+    {
+        Root = Path.Combine(
+            Path.GetTempPath(),
+            "moonlight-content-" + Guid.NewGuid().ToString("N")
+        );
+        Write(
+            "content/table-cipher.json",
+            """{"Prefix":"abcdef","Suffix":"uvwxyz","Salt":"0102030405060708"}"""
+        );
+        foreach (var icon in new[] { "gold", "lock", "helm" })
+            Write($"content/icons/{icon}.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\"/>");
+        foreach (
+            var font in new[] { "English", "Korean", "Japanese", "TraditionalChinese", "Dynamic" }
+        )
+            Write(
+                $"content/fonts/{font}.json",
+                $$"""{"Name": "{{font}}", "Families": ["Noto Sans CJK KR"]}"""
+            );
+        Write(
+            "content/icons/atlases.json",
+            """{"SecondaryIcon":["lock"],"CostumeIcon":["helm"]}"""
+        );
+        Texts("common", ("확인", "OK", "OK", "確認"), ("{0}개", "{0} pcs", "{0}個", "{0}個"));
+        Write("content/tables/BackgroundTable.json", """[{"Id": 1}]""");
+        Write("content/tables/NarrativeTable.json", """[{"Id": 5, "Title": "Prologue"}]""");
+        Write(
+            "content/tables/StageTable.json",
+            """
+            // Line comments are allowed.
+            [{"Id": 100101, "BackgroundId": 1, "BeginningNarrativeId": 5}]
+            """
+        );
+        Write("content/tables/WordCheckList.json", """["bad"]""");
+        Write(
+            "src/Client/Sample.cs",
+            """var a = Nls.Str("확인"); var b = Nls.Format("{0}개", 3);"""
+        );
+        Write(
+            "src/Client/Sample.view.xml",
+            """<Button Name="Ok" Text="확인" /><Label Text="X" />"""
+        );
+    }
+
+    public string Root { get; }
+
+    public string Output => Path.Combine(Root, "out");
+
+    public string Content => Path.Combine(Root, "content");
+
+    public void Write(string path, string text)
+    {
+        var full = Path.Combine(Root, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+    }
+
+    /// <summary>An area's translation sources: (source, en-US, ja-JP, zh-TW) per line.</summary>
+    public void Texts(string area, params (string Source, string En, string Ja, string Zh)[] lines)
+    {
+        Write(
+            $"content/texts/{area}/en-US.tsv",
+            string.Concat(lines.Select(l => l.Source + "\t" + l.En + "\n"))
+        );
+        Write(
+            $"content/texts/{area}/ja-JP.tsv",
+            string.Concat(lines.Select(l => l.Source + "\t" + l.Ja + "\n"))
+        );
+        Write(
+            $"content/texts/{area}/zh-TW.tsv",
+            string.Concat(lines.Select(l => l.Source + "\t" + l.Zh + "\n"))
+        );
+    }
+
+    public CheckResult Check() => ContentCheck.Run(Root, Output);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(Root))
+            Directory.Delete(Root, recursive: true);
+    }
+}

@@ -1,0 +1,170 @@
+using Moonlight.Core.Content;
+using Moonlight.Engine.Assets;
+
+namespace Moonlight.Engine.Tests.Assets;
+
+public class ContentSystemTests
+{
+    [Fact]
+    public async Task A_first_start_loads_from_the_shipped_bundles_without_any_request()
+    {
+        using var fixture = new ContentFixture();
+        var content = await fixture.Start();
+
+        Assert.Equal("v1", await ContentFixture.Greeting(content));
+        Assert.Empty(fixture.Requests);
+    }
+
+    [Fact]
+    public async Task An_address_is_found_only_for_its_own_type_and_by_primary_key()
+    {
+        using var fixture = new ContentFixture();
+        var content = await fixture.Start();
+
+        Assert.Empty(content.Locate("Contents/Greeting.txt", typeof(SpriteAtlas)));
+        Assert.Single(content.Locate("Contents/Greeting.txt", typeof(object)));
+        Assert.Empty(content.Locate("Contents/Missing.txt", typeof(object)));
+        var location = content.Locate("Assets/Contents/Greeting.txt", typeof(TextAsset)).Single();
+        Assert.Equal("Assets/Contents/Greeting.txt", location.PrimaryKey);
+        Assert.Equal(ContentFixture.Origin + "/content/bundles/texts.bundle", location.InternalId);
+    }
+
+    [Fact]
+    public async Task Handles_share_one_load_and_the_asset_goes_with_the_last_release()
+    {
+        using var fixture = new ContentFixture();
+        var content = await fixture.Start();
+        var unloaded = new List<string>();
+        content.Kinds.Register<TextAsset>(
+            AssetKinds.Text,
+            data => new(data.Address, data.Bytes),
+            asset => unloaded.Add(asset.Name)
+        );
+        var location = content.Locate("Contents/Greeting.txt", typeof(TextAsset)).Single();
+
+        var first = content.Load(location);
+        var second = content.Load(location);
+        var loaded = await first.Task;
+        await second.Task;
+
+        Assert.Same(first.Result, second.Result);
+        Assert.Equal(2, content.HolderCount(location.Address, location.Kind));
+        first.Release();
+        first.Release(); // a second release of one handle counts once
+        Assert.False(first.IsValid);
+        Assert.Null(first.Result);
+        Assert.NotNull(second.Result);
+        Assert.Empty(unloaded);
+
+        second.Release();
+        Assert.Equal(["Contents/Greeting.txt"], unloaded);
+        Assert.Equal(0, content.HolderCount(location.Address, location.Kind));
+
+        var third = content.Load(location);
+        await third.Task;
+        Assert.NotSame(loaded, third.Result);
+    }
+
+    [Fact]
+    public async Task An_asset_released_while_loading_is_let_go_when_its_load_ends()
+    {
+        using var fixture = new ContentFixture();
+        var content = await fixture.Start();
+        var unloaded = 0;
+        content.Kinds.Register<TextAsset>(
+            AssetKinds.Text,
+            data => new(data.Address, data.Bytes),
+            _ => unloaded++
+        );
+        var location = content.Locate("Contents/Greeting.txt", typeof(TextAsset)).Single();
+
+        var handle = content.Load(location);
+        handle.Release();
+        await handle.Task;
+
+        Assert.Equal(1, unloaded);
+        Assert.Null(handle.Result);
+    }
+
+    [Fact]
+    public async Task An_atlas_hands_out_copies_named_as_clones()
+    {
+        using var fixture = new ContentFixture();
+        var content = await fixture.Start();
+        var handle = content.Load(
+            content.Locate("Atlas/PrimaryIcon.spriteatlas", typeof(SpriteAtlas)).Single()
+        );
+        await handle.Task;
+        var atlas = handle.ResultAs<SpriteAtlas>()!;
+
+        var sprites = new AtlasSprite[atlas.SpriteCount];
+        var count = atlas.GetSprites(sprites);
+
+        Assert.Equal(2, count);
+        Assert.Equal(["1001(Clone)", "gold(Clone)"], sprites.Select(s => s.Name));
+        Assert.Equal("<svg/>", atlas.SvgOf("gold"));
+    }
+
+    [Fact]
+    public async Task A_tampered_shipped_bundle_fails_its_loads()
+    {
+        using var fixture = new ContentFixture();
+        var path = Path.Combine(fixture.Shipped, ContentCatalog.BundleFolder, "texts.bundle");
+        var bytes = File.ReadAllBytes(path);
+        bytes[^1] ^= 0xFF;
+        File.WriteAllBytes(path, bytes);
+        var content = await fixture.Start();
+        var handle = content.Load(
+            content.Locate("Contents/Greeting.txt", typeof(TextAsset)).Single()
+        );
+
+        await Assert.ThrowsAsync<InvalidDataException>(() => handle.Task);
+        Assert.True(handle.IsDone);
+        Assert.Null(handle.Result);
+        Assert.Equal(0, content.HolderCount("Contents/Greeting.txt", AssetKinds.Text));
+    }
+
+    [Fact]
+    public async Task A_texture_decodes_to_premultiplied_pixels()
+    {
+        using var fixture = new ContentFixture();
+        var content = await fixture.Start();
+        using var bitmap = new SkiaSharp.SKBitmap(2, 1);
+        bitmap.SetPixel(0, 0, new SkiaSharp.SKColor(255, 0, 0, 255));
+        bitmap.SetPixel(1, 0, new SkiaSharp.SKColor(255, 255, 255, 0));
+        using var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        content.Kinds.TryGet(AssetKinds.Texture, out var kind);
+
+        var texture = (Moonlight.Engine.Graphics.Texture)
+            (await kind.Load(new("Common/Reflection/Dissolve.png", png.ToArray())))!;
+
+        Assert.Equal("Dissolve", texture.Name);
+        Assert.Equal(new byte[] { 255, 0, 0, 255, 0, 0, 0, 0 }, texture.Pixels);
+    }
+
+    [Theory]
+    [InlineData(false, 0xAC00, true)]
+    [InlineData(true, 0xAC00, false)] // cut to alphabets, Hangul is left to the next font
+    public async Task A_font_asset_is_named_by_its_file_and_may_be_cut_to_alphabets(
+        bool cut,
+        int codepoint,
+        bool covers
+    )
+    {
+        using var fixture = new ContentFixture();
+        var content = await fixture.Start();
+        content.Kinds.TryGet(AssetKinds.Font, out var kind);
+        var json =
+            $$"""{"Name": "English", "Families": ["Noto Sans CJK KR"], "AlphabetsOnly": {{(cut ? "true" : "false")}}}""";
+
+        var font = (Moonlight.Engine.Text.FontAsset)
+            (
+                await kind.Load(
+                    new("Ui/Font/English.asset", System.Text.Encoding.UTF8.GetBytes(json))
+                )
+            )!;
+
+        Assert.Equal("English", font.Name);
+        Assert.Equal(covers, font.Covers(codepoint));
+    }
+}

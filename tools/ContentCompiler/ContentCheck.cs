@@ -1,0 +1,108 @@
+using System.Globalization;
+using Moonlight.Core.Content;
+using Moonlight.Engine.Story;
+using Moonlight.Engine.Ui.Theme;
+
+namespace Moonlight.ContentCompiler;
+
+/// <summary>What the content check found, with its verdict.</summary>
+public sealed record CheckResult(Faults Faults, CompileResult Compile)
+{
+    public bool Passed => Faults.Errors == 0;
+
+    public string Verdict =>
+        (Passed ? "content: ok" : "content: FAILED")
+        + $" ({Faults.Errors} errors, {Faults.Warnings} warnings; "
+        + $"{Compile.Built.Count} bundles built, {Compile.Kept.Count} kept, {Compile.Elapsed.TotalSeconds:0.00} s)";
+}
+
+/// <summary>
+/// Compiles the content and reads it back through the game's own loaders: tables and tuning
+/// through the data loader, translation files through their parser, atlases through their
+/// reader; then checks what the code, the views and the tables name against it.
+/// </summary>
+public static class ContentCheck
+{
+    public static CheckResult Run(string repositoryRoot, string outputRoot)
+    {
+        var content = Path.Combine(repositoryRoot, "content");
+        var compile = new Compiler(content, outputRoot).Compile();
+        var faults = compile.Faults;
+
+        BuiltContent built;
+        try
+        {
+            built = BuiltContent.Read(Path.Combine(outputRoot, ContentLayout.OutputFolder));
+        }
+        catch (Exception error) when (error is InvalidDataException or IOException)
+        {
+            faults.Error(
+                ContentCatalog.FileName,
+                "",
+                "the built content does not read back: " + error.Message
+            );
+            return new(faults, compile);
+        }
+
+        var sprites = Sprites(built, faults);
+        new TableCheck(content, built, faults).Run(sprites);
+        var sources = TranslationSources.Read(content, new Faults()); // its faults came with the compile
+        new TextCheck(sources, built, faults).Run(
+            TextUsage.Find(Path.Combine(repositoryRoot, "src"))
+        );
+        CheckStories(content, faults);
+        return new(faults, compile);
+    }
+
+    // Stories are read from their folder by the player, so they are checked as written, against the
+    // icons that stand in for their portraits and backgrounds.
+    static void CheckStories(string content, Faults faults)
+    {
+        var folder = Path.Combine(content, StoriesFolder);
+        if (!Directory.Exists(folder))
+            return;
+        var art = ThemeStoryArt.FromFolder(
+            folder,
+            IconSet.FromFolder(Path.Combine(content, ContentLayout.Icons))
+        );
+        foreach (
+            var issue in StoryCheck.Run(new FolderStoryScripts(folder), art, new StoryNames([]))
+        )
+            faults.Error(
+                StoriesFolder + "/" + issue.Script + FolderStoryScripts.Extension,
+                issue.Line.ToString(CultureInfo.InvariantCulture),
+                issue.Problem
+            );
+    }
+
+    const string StoriesFolder = "stories";
+
+    static HashSet<string> Sprites(BuiltContent built, Faults faults)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var atlas in ContentLayout.Atlases)
+        {
+            var address = ContentLayout.AtlasAddress(atlas);
+            if (!built.Assets.TryGetValue(address, out var bytes))
+            {
+                faults.Error(address, "", "is missing");
+                continue;
+            }
+            try
+            {
+                foreach (var sprite in SpriteAtlasFile.Parse(bytes).Sprites!)
+                    if (!names.Add(sprite.Name!))
+                        faults.Error(
+                            address,
+                            sprite.Name!,
+                            "sprite names must be unique across the atlases"
+                        );
+            }
+            catch (InvalidDataException error)
+            {
+                faults.Error(address, "", error.Message);
+            }
+        }
+        return names;
+    }
+}

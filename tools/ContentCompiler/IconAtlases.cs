@@ -1,0 +1,88 @@
+using System.Text;
+using Moonlight.Core.Content;
+using Newtonsoft.Json;
+
+namespace Moonlight.ContentCompiler;
+
+/// <summary>
+/// Sorts the icons into the three atlases and writes each as a list of named drawings. The
+/// drawings stay SVG: the client bakes them at their shown size with the theme's outline, so
+/// the atlas holds what the art is, not one raster of it.
+/// </summary>
+public static class IconAtlases
+{
+    public static Dictionary<string, byte[]> Build(string contentRoot, Faults faults)
+    {
+        var folder = Path.Combine(contentRoot, ContentLayout.Icons);
+        var icons = Directory.Exists(folder)
+            ? Directory.GetFiles(folder, "*.svg").Order(StringComparer.Ordinal).ToArray()
+            : [];
+        var placement = ReadManifest(contentRoot, faults);
+
+        var atlases = ContentLayout.Atlases.ToDictionary(
+            a => a,
+            _ => new List<SpriteAtlasFile.Sprite>()
+        );
+        foreach (var path in icons)
+        {
+            var name = Path.GetFileNameWithoutExtension(path);
+            var atlas = placement.GetValueOrDefault(name, ContentLayout.DefaultAtlas);
+            atlases[atlas].Add(new() { Name = name, Svg = File.ReadAllText(path, Encoding.UTF8) });
+            placement.Remove(name);
+        }
+        foreach (var (name, _) in placement)
+            faults.Error(ContentLayout.AtlasManifest, name, "names an icon that has no .svg file");
+
+        var built = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var (atlas, sprites) in atlases)
+        {
+            if (sprites.Count == 0)
+                faults.Error(
+                    ContentLayout.AtlasManifest,
+                    atlas,
+                    "atlas holds no icon; the login needs each non-empty"
+                );
+            built[ContentLayout.AtlasAddress(atlas)] = SpriteAtlasFile.ToBytes(atlas, sprites);
+        }
+        return built;
+    }
+
+    /// <summary>Every .svg and the manifest: what the icons bundle is made of.</summary>
+    public static IEnumerable<string> Inputs(string contentRoot)
+    {
+        var folder = Path.Combine(contentRoot, ContentLayout.Icons);
+        return Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
+    }
+
+    static Dictionary<string, string> ReadManifest(string contentRoot, Faults faults)
+    {
+        var placement = new Dictionary<string, string>(StringComparer.Ordinal);
+        var path = Path.Combine(contentRoot, ContentLayout.AtlasManifest);
+        if (!File.Exists(path))
+            return placement;
+        Dictionary<string, string[]>? manifest;
+        try
+        {
+            manifest = JsonConvert.DeserializeObject<Dictionary<string, string[]>>(
+                File.ReadAllText(path)
+            );
+        }
+        catch (JsonException error)
+        {
+            faults.Error(ContentLayout.AtlasManifest, "", error.Message);
+            return placement;
+        }
+        foreach (var (atlas, names) in manifest ?? [])
+        {
+            if (!ContentLayout.Atlases.Contains(atlas))
+            {
+                faults.Error(ContentLayout.AtlasManifest, atlas, "is no atlas of the game");
+                continue;
+            }
+            foreach (var name in names)
+                if (!placement.TryAdd(name, atlas))
+                    faults.Error(ContentLayout.AtlasManifest, name, "is placed in two atlases");
+        }
+        return placement;
+    }
+}
