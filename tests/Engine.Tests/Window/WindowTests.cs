@@ -139,15 +139,22 @@ public class WindowTests
         Assert.Contains(fixture.Seen, s => s.KeysPressed.Contains(Key.Escape));
 
         fixture.Seen.Clear();
-        // The typing tool remaps a spare key for each character; read each before the next remapping.
-        using (var typing = Start("xdotool", "type --delay 120 \"a한글かな\""))
+        // The typing tool remaps a spare key for each character and undoes it when it ends, so
+        // each character is typed alone and read while its mapping still stands: under load a
+        // slow frame would otherwise read one character through the next one's mapping.
+        const string Typed = "a한글かな";
+        foreach (var character in Typed)
+        {
+            var before = string.Concat(fixture.Seen.Select(s => s.Text)).Length;
+            using var typing = Start("xdotool", $"type --delay 300 \"{character}\"");
             Pump(
                 window,
                 fixture,
-                () =>
-                    typing.HasExited && string.Concat(fixture.Seen.Select(s => s.Text)).Length >= 5
+                () => string.Concat(fixture.Seen.Select(s => s.Text)).Length > before
             );
-        Assert.Equal("a한글かな", string.Concat(fixture.Seen.Select(s => s.Text)));
+            typing.WaitForExit();
+        }
+        Assert.Equal(Typed, string.Concat(fixture.Seen.Select(s => s.Text)));
 
         Raylib.SetClipboardText("붙여넣기 paste");
         fixture.Seen.Clear();
