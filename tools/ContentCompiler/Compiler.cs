@@ -154,6 +154,11 @@ public sealed class Compiler(string contentRoot, string outputRoot)
                         .Select(a => new BuiltEntry(a.Key, AssetKinds.Atlas, a.Value)),
                 ]
         );
+        yield return new(
+            Models.ModelSources.HeroesBundle,
+            () => Models.ModelSources.Inputs(_content),
+            Models.ModelSources.Build
+        );
     }
 
     sealed record BundleSource(
