@@ -44,10 +44,7 @@ public sealed class Bandi : IHeroRecipe
         }
         else
         {
-            // A jester cap: two floppy horns with bells.
-            Horns(m, plum, mustard);
-            foreach (var s in new[] { 1, -1 })
-                m.Ball(V(.36 * s, 2.16, -.18), .05, Gold).Gloss();
+            JesterCap(m, plum, mustard, Gold);
         }
         Puppet(m, 0xD8B060, festival ? 0xE8504F : 0x3AA05A);
         Lantern(m, Bone.HandR, 0x6A5A4A, 0xC8FF6A);

@@ -518,7 +518,7 @@ public static class HeroKit
         m.On(HandR);
         m.At(
             RightGrip,
-            V(-20, 0, 0),
+            V(10, 0, 16),
             1,
             () =>
             {
@@ -544,20 +544,15 @@ public static class HeroKit
         );
     }
 
+    /// <summary>A huge hammer planted head-down beside the right foot, the grip at the hand.</summary>
     public static void Hammer(Sculpt m, int head, int handle)
     {
         m.On(HandR);
-        m.At(
-            RightGrip,
-            V(0),
-            1,
-            () =>
-            {
-                m.Rod(V(0, -.3, 0), V(0, .75, 0), .04, handle);
-                m.Box(V(0, .82, 0), V(.5, .3, .3), .05, head).Fade(Bright).Gloss();
-                m.Ring(V(0, .82, 0), .17, .03, Gold).Turn(0, 0, 90).Line(.5);
-            }
-        );
+        var low = RightGrip + V(-.14, -.3, .08);
+        m.Rod(RightGrip + V(.02, .22, 0), low, .04, handle);
+        m.Ball(RightGrip + V(.02, .24, 0), .055, Gold);
+        m.Box(low + V(0, -.12, 0), V(.34, .3, .46), .06, head).Fade(Bright).Gloss();
+        m.Ring(low + V(0, -.12, 0), .2, .03, Gold).Line(.5);
     }
 
     public static void Staff(Sculpt m, int wood, int gem, int gemTop)
@@ -749,5 +744,26 @@ public static class HeroKit
     {
         m.On(Bone.Head);
         new Face(m, Skull, SkullSize).Stroke(.018, 0xC97A70, 1, .26, -.12, .31, -.2, .36, -.27);
+    }
+
+    /// <summary>A jester's cap: two fat floppy points that droop outwards, with bells.</summary>
+    public static void JesterCap(Sculpt m, int cloth, int other, int bell)
+    {
+        m.On(Bone.Head);
+        m.Ball(V(0, 1.62, -.05), V(.56, .3, .54), cloth).Fade(Mix(cloth, 0xFFFFFF, .2));
+        m.Tube(
+                [V(.2, 1.75, 0), V(.5, 2.02, -.05), V(.78, 1.92, -.08), V(.86, 1.66, -.05)],
+                [.18, .13, .07, .02],
+                other
+            )
+            .Fade(cloth);
+        m.Tube(
+                [V(-.2, 1.75, 0), V(-.5, 2.02, -.05), V(-.78, 1.92, -.08), V(-.86, 1.66, -.05)],
+                [.18, .13, .07, .02],
+                cloth
+            )
+            .Fade(other);
+        m.Ball(V(.86, 1.62, -.05), .06, bell).Gloss().Both();
+        m.Ring(V(0, 1.55, 0), .55, .05, bell).Line(.6);
     }
 }
