@@ -157,7 +157,7 @@ public sealed class Compiler(string contentRoot, string outputRoot)
         yield return new(
             Models.ModelSources.HeroesBundle,
             () => Models.ModelSources.Inputs(_content),
-            Models.ModelSources.Build
+            faults => Models.ModelSources.Build(_content, faults)
         );
     }
 

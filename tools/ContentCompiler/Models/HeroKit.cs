@@ -522,7 +522,7 @@ public static class HeroKit
             1,
             () =>
             {
-                m.Rod(V(0, -.9, 0), V(0, 1.1, 0), .032, shaft);
+                m.Rod(V(0, -.5, 0), V(0, 1.1, 0), .032, shaft);
                 m.Slab(
                         V(0, 1.08, 0),
                         Pairs(-.07, 0, .07, 0, .03, .3, 0, .42, -.03, .3),
@@ -598,9 +598,9 @@ public static class HeroKit
     {
         m.On(HandR);
         m.At(
-            RightGrip,
+            RightGrip + V(0, .12, 0), // held below its middle, so the lower tip clears the ground
             V(0, -80, 0),
-            1.15,
+            .98,
             () =>
             {
                 foreach (var s in new[] { 1, -1 })

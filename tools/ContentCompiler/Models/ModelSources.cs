@@ -39,12 +39,17 @@ public static class ModelSources
                 .OrderBy(h => h.Id),
         ];
 
+    /// <summary>The character table, whose actions name the clips every hero needs.</summary>
+    public const string CharacterTable = "tables/CharacterTable.json";
+
     public static IEnumerable<string> Inputs(string contentRoot)
     {
         var folder = Path.Combine(contentRoot, Folder);
-        return Directory.Exists(folder)
+        var table = Path.Combine(contentRoot, CharacterTable);
+        var recipes = Directory.Exists(folder)
             ? Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
             : [];
+        return File.Exists(table) ? recipes.Append(table) : recipes;
     }
 
     public static string ModelAddress(int id) => $"Character/{id}/Model.FBX";
@@ -58,10 +63,11 @@ public static class ModelSources
 
     public static int Costume(int hero, Look look) => CostumeModel(hero, look) + Grade(look);
 
-    public static List<BuiltEntry> Build(Faults faults)
+    public static List<BuiltEntry> Build(string contentRoot, Faults faults)
     {
         var entries = new ConcurrentBag<BuiltEntry>();
         var heroes = Heroes();
+        CastCheck.Run(Path.Combine(contentRoot, CharacterTable), heroes, faults);
         Parallel.ForEach(
             heroes,
             hero =>
