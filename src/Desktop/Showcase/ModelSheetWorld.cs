@@ -77,7 +77,7 @@ public static class ModelSheetWorld
                 var transition = ClipFile.ReadTransition(clip);
                 actor
                     .GetComponent<Animator>()!
-                    .Play(transition with { FadeDuration = 0f, StartTime = PoseTime });
+                    .Play(transition with { FadeDuration = 0f, Speed = 0f, StartTime = PoseTime });
             }
         }
     }

@@ -7,6 +7,8 @@ namespace Moonlight.ContentCompiler.Models;
 /// <summary>
 /// Keys whole poses over time. Each key starts from the build's stance and turns only the bones it
 /// names (degrees, about each bone's joint); the root may also be moved, since its rest sits at the feet.
+/// With <see cref="UprightHands"/> a hand's turn is its aim against the body rather than against its
+/// arm, so a raised arm lifts a staff, bow or lantern without tipping it over.
 /// </summary>
 public sealed class ClipBuilder(
     string name,
@@ -17,6 +19,8 @@ public sealed class ClipBuilder(
 {
     readonly List<(float Time, Dictionary<Bone, Vector3> Turns, Vector3 Root)> _keys = [];
     readonly List<AnimationEvent> _events = [];
+
+    public bool UprightHands { get; init; }
 
     public float Length => length;
 
@@ -48,10 +52,7 @@ public sealed class ClipBuilder(
         var tracks = new List<BoneTrack>();
         foreach (var bone in Enum.GetValues<Bone>())
         {
-            var rotations = keys.Select(k => new Keyframe<Quaternion>(
-                    k.Time,
-                    Turn(k.Turns.GetValueOrDefault(bone))
-                ))
+            var rotations = keys.Select(k => new Keyframe<Quaternion>(k.Time, Local(bone, k.Turns)))
                 .ToArray();
             var positions =
                 bone == Bone.Root
@@ -66,6 +67,16 @@ public sealed class ClipBuilder(
             [.. _events.OrderBy(e => e.Time)],
             looping: looping
         );
+    }
+
+    Quaternion Local(Bone bone, Dictionary<Bone, Vector3> turns)
+    {
+        var own = Turn(turns.GetValueOrDefault(bone));
+        if (!UprightHands || bone is not (Bone.HandL or Bone.HandR))
+            return own;
+        // The hand hangs from its arm: undo the arm's turn so that the aim holds against the body.
+        var arm = Turn(turns.GetValueOrDefault(bone == Bone.HandL ? Bone.ArmL : Bone.ArmR));
+        return Quaternion.Concatenate(own, Quaternion.Inverse(arm));
     }
 
     static Quaternion Turn(Vector3 degrees) =>

@@ -45,7 +45,9 @@ public static class HeroClips
     public static AnimationClip Create(Build build, string name)
     {
         var s = Stance(build);
-        ClipBuilder Clip(float length, bool loop = false) => new(name, length, loop, s);
+        // Hands aim against the body, so a raised arm never tips a weapon over; only the hammer swings with its arm.
+        ClipBuilder Clip(float length, bool loop = false) =>
+            new(name, length, loop, s) { UprightHands = build is not Build.Heavy };
         return name switch
         {
             "IdleStand" => Clip(2f, true)
@@ -206,7 +208,7 @@ public static class HeroClips
                 V(0, -.02, -.03),
                 (Body, -6, 22, -4),
                 (ArmR, -150, 20, -30),
-                (HandR, -20, 0, 0),
+                (HandR, -30, 0, 0),
                 (ArmL, -30, 0, 30)
             )
             .Key(
@@ -214,7 +216,7 @@ public static class HeroClips
                 V(0, -.04, .1),
                 (Body, 12, -26, 2),
                 (ArmR, -40, -30, 10),
-                (HandR, 30, 0, 0),
+                (HandR, 95, 0, 0),
                 (ArmL, 10, 0, 20),
                 (LegL, -20, 0, 4)
             )
@@ -223,7 +225,7 @@ public static class HeroClips
                 V(0, -.04, .12),
                 (Body, 14, -32, 2),
                 (ArmR, 5, -30, 15),
-                (HandR, 30, 0, 0),
+                (HandR, 120, 0, 0),
                 (ArmL, 15, 0, 18),
                 (LegL, -20, 0, 4)
             )
@@ -238,7 +240,7 @@ public static class HeroClips
                 V(0, -.06, -.04),
                 (Body, 4, 45, 0),
                 (ArmR, -80, 0, -80),
-                (HandR, 0, 30, 0),
+                (HandR, 20, 0, 70),
                 (ArmL, -40, 0, 40),
                 (LegL, -15, 0, 8),
                 (LegR, 15, 0, -8)
@@ -248,7 +250,7 @@ public static class HeroClips
                 V(0, -.06, .14),
                 (Body, 10, -50, 0),
                 (ArmR, -85, -40, -60),
-                (HandR, 0, -30, 0),
+                (HandR, 90, 0, 0),
                 (ArmL, -20, 0, 50)
             )
             .Key(
@@ -269,7 +271,7 @@ public static class HeroClips
                 V(0, -.03, -.12),
                 (Body, -10, 25, 0),
                 (ArmR, 30, 0, -20),
-                (HandR, 30, 0, 0),
+                (HandR, 75, 0, 0),
                 (ArmL, -50, 0, 20),
                 (LegR, 15, 0, -4)
             )
@@ -278,7 +280,7 @@ public static class HeroClips
                 V(0, -.06, .25 * reach),
                 (Body, 16, -10, 0),
                 (ArmR, -95, 0, -5),
-                (HandR, -50, 0, 0),
+                (HandR, 72, 0, 0),
                 (ArmL, 20, 0, 20),
                 (LegL, -35, 0, 4),
                 (LegR, 25, 0, -4)
@@ -288,7 +290,7 @@ public static class HeroClips
                 V(0, -.06, .28 * reach),
                 (Body, 18, -12, 0),
                 (ArmR, -95, 0, -5),
-                (HandR, -50, 0, 0),
+                (HandR, 72, 0, 0),
                 (ArmL, 20, 0, 20),
                 (LegL, -35, 0, 4),
                 (LegR, 25, 0, -4)
@@ -482,7 +484,7 @@ public static class HeroClips
                         V(0, -.12, -.1),
                         (Body, 18, 30, 0),
                         (ArmR, 40, 20, -40),
-                        (HandR, 30, 0, 0),
+                        (HandR, -40, 0, 0),
                         (ArmL, -40, 0, 40),
                         (LegL, -40, 0, 8),
                         (LegR, 30, 0, -8)
@@ -499,7 +501,7 @@ public static class HeroClips
                         V(0, -.08, .55),
                         (Body, 28, -30, 0),
                         (ArmR, -30, -20, 10),
-                        (HandR, 40, 0, 0),
+                        (HandR, 70, 0, 0),
                         (ArmL, 10, 0, 40),
                         (LegL, -40, 0, 6),
                         (LegR, 30, 0, -6)
@@ -509,7 +511,7 @@ public static class HeroClips
                         V(0, -.08, .55),
                         (Body, 28, -34, 0),
                         (ArmR, 0, -20, 15),
-                        (HandR, 40, 0, 0),
+                        (HandR, 75, 0, 0),
                         (ArmL, 10, 0, 40),
                         (LegL, -40, 0, 6),
                         (LegR, 30, 0, -6)
