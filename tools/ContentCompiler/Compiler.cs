@@ -159,6 +159,11 @@ public sealed class Compiler(string contentRoot, string outputRoot)
             () => Models.ModelSources.Inputs(_content),
             faults => Models.ModelSources.Build(_content, faults)
         );
+        yield return new(
+            Models.MonsterSources.Bundle,
+            () => Models.MonsterSources.Inputs(_content),
+            faults => Models.MonsterSources.Build(_content, faults)
+        );
     }
 
     sealed record BundleSource(

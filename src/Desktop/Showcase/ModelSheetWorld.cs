@@ -9,44 +9,66 @@ using Moonlight.Engine.Scenes;
 namespace Moonlight.Desktop.Showcase;
 
 /// <summary>
-/// A contact sheet of compiled models: every costume model of a bundle on a grid facing a long
-/// lens, each in its idle pose, so that looks can be compared side by side.
+/// A contact sheet of compiled models: every costume or monster model of a bundle on a grid facing
+/// a long lens, each frozen in its idle pose, so that looks can be compared side by side.
 /// </summary>
 public static class ModelSheetWorld
 {
-    // Four heroes a row, each beside its other costume.
-    const int Columns = 8;
-    const float ColumnWidth = 1.9f,
-        RowHeight = 2.55f,
-        FieldOfView = 16f,
-        Distance = 33f;
+    // Eight heroes' costumes a row keeps each beside its other look; monsters fill seven.
+    const int HeroColumns = 8,
+        MonsterColumns = 7;
+    const float FieldOfView = 16f,
+        Aspect = 16f / 9f,
+        Margin = 1.08f,
+        CellPadding = 0.35f;
 
     /// <summary>Seconds into the idle clip the sheet is posed at.</summary>
     const float PoseTime = 0.6f;
 
-    /// <summary>Turned a little towards the sun, as the heroes stand in battle.</summary>
+    /// <summary>Turned a little towards the sun, as actors stand in battle.</summary>
     const float Yaw = 22f;
 
     public static void Build(GameLoop loop, string bundlePath)
     {
         var entries = ContentBundle.Read(File.ReadAllBytes(bundlePath));
         var models = entries
-            .Keys.Where(IsCostumeModel)
+            .Keys.Where(IsSheetModel)
             .OrderBy(a => a, StringComparer.Ordinal)
+            .Select(a => (Address: a, Model: ModelFile.Read(entries[a])))
             .ToList();
-        var rows = (models.Count + Columns - 1) / Columns;
+        if (models.Count == 0)
+            return;
+        var columns = models[0].Address.StartsWith("Monster/", StringComparison.Ordinal)
+            ? MonsterColumns
+            : HeroColumns;
+        var rows = (models.Count + columns - 1) / columns;
+        var cellWidth = 0f;
+        var cellHeight = 0f;
+        foreach (var (_, model) in models)
+        {
+            var size = model.Body.Bounds.Max - model.Body.Bounds.Min;
+            cellWidth = MathF.Max(cellWidth, MathF.Max(size.X, size.Z) * 0.8f + CellPadding);
+            cellHeight = MathF.Max(cellHeight, model.Body.Bounds.Max.Y + CellPadding);
+        }
+
         var scene = loop.Scenes.ActiveScene;
         var graphics = Graphics3D.Of(loop);
-        graphics.Environment = new SceneEnvironment { FogStart = 80f, FogEnd = 120f };
+        graphics.Environment = new SceneEnvironment { FogStart = 200f, FogEnd = 300f };
         graphics.DrawList.Background = Rgba.FromHex("2F6F73");
 
         // The camera looks down −Z, so +X is on its left: columns run towards −X.
+        var width = columns * cellWidth;
+        var height = rows * cellHeight;
         var centre = new Vector3(
-            -(Columns - 1) * ColumnWidth / 2,
-            -(rows - 1) * RowHeight / 2 + 1f,
+            -(columns - 1) * cellWidth / 2,
+            -(rows - 1) * cellHeight / 2 + cellHeight * 0.42f,
             0f
         );
-        var eye = centre + new Vector3(0f, Distance * 0.09f, Distance);
+        var distance =
+            MathF.Max(height, width / Aspect)
+            * Margin
+            / (2f * MathF.Tan(FieldOfView / 2f * MathF.PI / 180f));
+        var eye = centre + new Vector3(0f, distance * 0.09f, distance);
         var camera = scene.Add(new GameObject("Camera"));
         camera.Transform.SetPositionAndRotation(
             eye,
@@ -58,22 +80,17 @@ public static class ModelSheetWorld
 
         for (var i = 0; i < models.Count; i++)
         {
-            var address = models[i];
-            var template = ModelTemplate.Create(ModelFile.Read(entries[address]));
-            var actor = scene.Add(GameObject.Instantiate(template));
+            var (address, model) = models[i];
+            var actor = scene.Add(GameObject.Instantiate(ModelTemplate.Create(model)));
             actor.Transform.Position = new Vector3(
-                -(i % Columns) * ColumnWidth,
-                -(i / Columns) * RowHeight,
+                -(i % columns) * cellWidth,
+                -(i / columns) * cellHeight,
                 0f
             );
             actor.Transform.Rotation = Euler.ToQuaternion(new(0f, Yaw, 0f));
-            var idle = Path.GetDirectoryName(address)!.Replace('\\', '/');
-            var hero =
-                int.Parse(idle[(idle.LastIndexOf('/') + 1)..], CultureInfo.InvariantCulture)
-                / 10000
-                * 10000;
-            if (entries.TryGetValue($"Character/{hero}/IdleStandTransition.asset", out var clip))
+            if (entries.TryGetValue(IdleAddress(address), out var clip))
             {
+                // Speed 0 holds the pose however many frames the screenshot waits.
                 var transition = ClipFile.ReadTransition(clip);
                 actor
                     .GetComponent<Animator>()!
@@ -82,9 +99,22 @@ public static class ModelSheetWorld
         }
     }
 
-    // Costume models sit under the hero id plus the model number times ten.
-    static bool IsCostumeModel(string address) =>
-        address.StartsWith("Character/", StringComparison.Ordinal)
-        && address.EndsWith("/Model.FBX", StringComparison.Ordinal)
-        && !address.Contains("0000/", StringComparison.Ordinal);
+    // Costume models sit under the hero id plus the model number times ten; the hero's own id
+    // repeats its everyday look, so it is left out.
+    static bool IsSheetModel(string address) =>
+        address.EndsWith("/Model.FBX", StringComparison.Ordinal)
+        && (
+            address.StartsWith("Monster/", StringComparison.Ordinal)
+            || address.StartsWith("Character/", StringComparison.Ordinal)
+                && !address.Contains("0000/", StringComparison.Ordinal)
+        );
+
+    // Clips live under the body's id: characters round down to 10,000 as monsters do.
+    static string IdleAddress(string modelAddress)
+    {
+        var folder = Path.GetDirectoryName(modelAddress)!.Replace('\\', '/');
+        var slash = folder.LastIndexOf('/');
+        var id = int.Parse(folder[(slash + 1)..], CultureInfo.InvariantCulture) / 10000 * 10000;
+        return $"{folder[..slash]}/{id}/IdleStandTransition.asset";
+    }
 }

@@ -38,6 +38,49 @@ static class CastCheck
         }
     }
 
+    /// <summary>Every monster needs its model, and its body every clip its actions name.</summary>
+    public static void RunMonsters(
+        string tablePath,
+        IReadOnlyList<IMonsterRecipe> monsters,
+        Faults faults
+    )
+    {
+        if (!File.Exists(tablePath))
+            return;
+        using var table = JsonDocument.Parse(File.ReadAllBytes(tablePath));
+        foreach (var row in table.RootElement.EnumerateArray())
+        {
+            if (!row.TryGetProperty("Id", out var idValue) || !idValue.TryGetInt32(out var id))
+                continue;
+            var where = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            const int BodyStep = 10000,
+                ModelStep = 1000;
+            var monster = monsters.FirstOrDefault(m => m.BaseId == id / BodyStep * BodyStep);
+            if (monster is null)
+            {
+                faults.Error(
+                    MonsterSources.MonsterTable,
+                    where,
+                    "no model recipe for this monster's body."
+                );
+                continue;
+            }
+            if (Array.IndexOf(monster.Models, id % BodyStep / ModelStep) < 0)
+                faults.Error(
+                    MonsterSources.MonsterTable,
+                    where,
+                    $"{monster.Name} has no model {id % BodyStep / ModelStep}."
+                );
+            foreach (var name in AnimationNames(row))
+                if (Array.IndexOf(monster.Actions, name) < 0)
+                    faults.Error(
+                        MonsterSources.MonsterTable,
+                        where,
+                        $"the action clip \"{name}\" is not in {monster.Name}'s recipe."
+                    );
+        }
+    }
+
     static IEnumerable<string> AnimationNames(JsonElement row)
     {
         if (

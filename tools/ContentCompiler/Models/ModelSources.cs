@@ -20,7 +20,7 @@ public static class ModelSources
         MaxTriangles = 7000;
 
     const int TargetTriangles = 6000;
-    const double MinDetail = .4,
+    const double MinDetail = .15,
         MaxDetail = 3;
     const int DetailSearchSteps = 7;
 
@@ -98,7 +98,7 @@ public static class ModelSources
         var list = new List<BuiltEntry>();
         foreach (var look in Enum.GetValues<Look>())
         {
-            var sculpt = Fit(hero, look);
+            var sculpt = Fit(detail => hero.Sculpt(look, detail), TargetTriangles);
             var mesh = SculptMesh.Build(hero.Name, sculpt);
             if (mesh.TriangleCount is < MinTriangles or > MaxTriangles)
                 lock (faults)
@@ -184,21 +184,22 @@ public static class ModelSources
             );
     }
 
-    /// <summary>Sculpts at the detail that brings the look nearest the triangle target.</summary>
-    static Sculpt Fit(IHeroRecipe hero, Look look)
+    /// <summary>Sculpts at the detail that brings the model nearest the triangle target.</summary>
+    internal static Sculpt Fit(Func<double, Sculpt> recipe, int target)
     {
         double low = MinDetail,
             high = MaxDetail;
-        Sculpt best = hero.Sculpt(look, 1);
-        var bestMiss = Math.Abs(Triangles(best) - TargetTriangles);
-        for (var step = 0; step < DetailSearchSteps && bestMiss > 250; step++)
+        var best = recipe(1);
+        var bestMiss = Math.Abs(Triangles(best) - target);
+        var closeEnough = target / 24;
+        for (var step = 0; step < DetailSearchSteps && bestMiss > closeEnough; step++)
         {
             var detail = (low + high) / 2;
-            var sculpt = hero.Sculpt(look, detail);
+            var sculpt = recipe(detail);
             var triangles = Triangles(sculpt);
-            if (Math.Abs(triangles - TargetTriangles) < bestMiss)
-                (best, bestMiss) = (sculpt, Math.Abs(triangles - TargetTriangles));
-            if (triangles > TargetTriangles)
+            if (Math.Abs(triangles - target) < bestMiss)
+                (best, bestMiss) = (sculpt, Math.Abs(triangles - target));
+            if (triangles > target)
                 high = detail;
             else
                 low = detail;
