@@ -50,7 +50,8 @@ moonlight_ensure_display() {
     command -v Xvfb >/dev/null 2>&1 || return 1
     local numfile
     numfile=$(mktemp)
-    Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3>"$numfile" >/dev/null 2>&1 &
+    # -noreset: otherwise each last client's exit resets the server, refusing connections meanwhile.
+    Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp -noreset 3>"$numfile" >/dev/null 2>&1 &
     MOONLIGHT_XVFB_PID=$!
     trap 'kill $MOONLIGHT_XVFB_PID 2>/dev/null || true' EXIT
     local i

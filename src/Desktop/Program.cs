@@ -1,9 +1,13 @@
 using System.CommandLine;
 using Moonlight.Desktop.Launch;
+using Moonlight.Desktop.Launcher;
 
 namespace Moonlight.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => LaunchCommand.Build().Parse(args).Invoke();
+    public static async Task<int> Main(string[] args) =>
+        HostEntry.IsHost(args)
+            ? await HostEntry.Run(args).ConfigureAwait(false)
+            : LaunchCommand.Build().Parse(args).Invoke();
 }

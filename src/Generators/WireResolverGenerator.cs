@@ -199,7 +199,7 @@ public sealed class WireResolverGenerator : IIncrementalGenerator
 
         if (type is INamedTypeSymbol { TypeKind: TypeKind.Enum } enumeration)
         {
-            output.Files.Add((name + ".g.cs", EnumSource(enumeration, ns, name)));
+            output.Files.Add((ns + "." + name + ".g.cs", EnumSource(enumeration, ns, name)));
             return $"global::{ns}.{name}";
         }
 
@@ -208,7 +208,7 @@ public sealed class WireResolverGenerator : IIncrementalGenerator
             : KeyedMembers(type);
         if (members is null || members.Count == 0)
             return null;
-        output.Files.Add((name + ".g.cs", RecordSource(type, ns, name, members)));
+        output.Files.Add((ns + "." + name + ".g.cs", RecordSource(type, ns, name, members)));
         return $"global::{ns}.{name}";
     }
 

@@ -1,6 +1,7 @@
 using Moonlight.Rules;
 using Shared.Data;
 using Shared.Model;
+using Shared.Service.Game;
 using static Moonlight.Rules.Tuning;
 
 public static partial class OfflineUserExtensions
@@ -8,13 +9,12 @@ public static partial class OfflineUserExtensions
     /// <summary>
     /// The purification of the mana catcher: a boss or a few normal corrupted monsters, each with rewards drawn from
     /// the reward row of the player's normal-stage progress, all granted at once. Whether the catcher is corrupted
-    /// is the calling screen's test. The hub's reply carries the spawns as records; until that record is available
-    /// here the spawns are (monster, rewards) pairs.
+    /// is the calling screen's test.
     /// </summary>
-    internal static IReadOnlyList<(
-        int MonsterId,
-        IReadOnlyList<Goods> Rewards
-    )> PurifyManaCatcherSpawns(this IUserContext uc, DateTime nowTime)
+    public static IReadOnlyList<CorruptMonsterSpawn> PurifyManaCatcher(
+        this IUserContext uc,
+        DateTime nowTime
+    )
     {
         var rule = Rule;
         var random = RuleRandom.Create();
@@ -30,7 +30,7 @@ public static partial class OfflineUserExtensions
         var rewards = (boss ? row?.BossRewards : row?.NormalRewards) ?? [];
         var rewardCount = boss ? rule.CorruptBossRewardCount : 1;
 
-        var spawns = new List<(int, IReadOnlyList<Goods>)>();
+        var spawns = new List<CorruptMonsterSpawn>();
         for (var i = 0; i < spawnCount && candidates.Count > 0; i++)
         {
             var monster = candidates[random.Next(candidates.Count)];
@@ -38,11 +38,11 @@ public static partial class OfflineUserExtensions
             for (var r = 0; r < rewardCount; r++)
                 if (ProbPicker.Pick(rewards, random, pickAnyway: false) is { } goods)
                     drawn.Add(goods);
-            spawns.Add((monster.Id, drawn));
+            spawns.Add(new CorruptMonsterSpawn { MonsterId = monster.Id, Rewards = drawn });
         }
 
-        foreach (var (_, drawn) in spawns)
-        foreach (var goods in drawn)
+        foreach (var spawn in spawns)
+        foreach (var goods in spawn.Rewards!)
             uc.GainGoods(goods);
 
         uc.User!.ManaCatcherPurifiedTime = nowTime;

@@ -1,13 +1,16 @@
 using MessagePack.Formatters;
 using Shared.Data;
 using Shared.Model;
+using Shared.Service.Game;
+using Shared.Service.GamePot;
+using Shared.Service.SimpleAuth;
 using Shared.Utility;
 
 namespace Moonlight.Wire;
 
 /// <summary>
-/// The system's own wire types: pairs, lists and maps of them, the shared values, the player's records and, as they
-/// are added, the hub's records. Each type's formatter is made once, on its first request.
+/// The system's own wire types: pairs, lists and maps of them, the shared values, the player's records, the hub's records and
+/// the unary services' records. Each type's formatter is made once, on its first request.
 /// </summary>
 [WireResolver(
     typeof(ValueTuple<Goods, Goods>),
@@ -18,8 +21,20 @@ namespace Moonlight.Wire;
     typeof(IReadOnlyList<ValueTuple<int, int>>),
     typeof(IReadOnlyList<ValueTuple<int, bool>>),
     typeof(IReadOnlyList<Goods>),
+    typeof(IReadOnlyList<CorruptMonsterSpawn>),
+    typeof(IReadOnlyList<DynamicDataDigest>),
+    typeof(IReadOnlyList<IapTransactionProduct>),
+    typeof(IReadOnlyList<ImmortalRankData>),
+    typeof(IReadOnlyList<TakePostError>),
+    typeof(IReadOnlyList<UserDigestData>),
+    typeof(IReadOnlyList<VendingSlotSales>),
     typeof(IReadOnlyList<int>),
+    typeof(AuthType),
+    typeof(DynamicDataId),
     typeof(GoodsType),
+    typeof(MarketType),
+    typeof(OsType),
+    typeof(PurchaseActionType),
     typeof(ResultCode),
     typeof(PostCommentType),
     typeof(PostSendReason),
@@ -43,6 +58,48 @@ namespace Moonlight.Wire;
     typeof(UserRuneItem),
     typeof(UserSpecialProduct),
     typeof(UserVendingSlot),
+    typeof(BindSessionRequest),
+    typeof(BindSessionResponse),
+    typeof(BuyCostumeGachaResponse),
+    typeof(BuyRuneGachaResponse),
+    typeof(CorruptMonsterSpawn),
+    typeof(DrawLuckyWheelResponse),
+    typeof(DynamicDataDigest),
+    typeof(ExploreRuinResponse),
+    typeof(FinishStageResponse),
+    typeof(GetDynamicDataResponse),
+    typeof(GetIapTransactionResponse),
+    typeof(GetImmortalRankingResponse),
+    typeof(GetImmortalRecordsResponse),
+    typeof(GetImmortalStageResponse),
+    typeof(GetUserDigestsResponse),
+    typeof(IapTransactionProduct),
+    typeof(ImmortalRankData),
+    typeof(ImmortalRecords),
+    typeof(LoginRequest),
+    typeof(LoginResponse),
+    typeof(MakeManaInjectionItemResponse),
+    typeof(MemberResult),
+    typeof(PurchaseResult),
+    typeof(PurifyManaCatcherResponse),
+    typeof(RefreshVendingSlotsResponse),
+    typeof(StartStageResponse),
+    typeof(TakeCostumePostResponse),
+    typeof(TakeGachaRewardResponse),
+    typeof(TakePlayAchievementRewardsResponse),
+    typeof(TakePostError),
+    typeof(TakePostResponse),
+    typeof(TakeSeasonRewardsResponse),
+    typeof(UserContextResponse),
+    typeof(UserDigestData),
+    typeof(VendingSlotSales),
+    typeof(QueryUserAgree),
+    typeof(QueryUserGdpr),
+    typeof(QueryUserPushDate),
+    typeof(QueryUserResponse),
+    typeof(QueryUserResult),
+    typeof(SignInResponse),
+    typeof(UserResponse),
     typeof(ClockSyncData)
 )]
 [WireLayout(typeof(Goods), nameof(Goods.Type), nameof(Goods.Value), nameof(Goods.ValueExtra))]

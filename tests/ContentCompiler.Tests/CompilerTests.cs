@@ -73,7 +73,7 @@ public class CompilerTests
 
         var unchanged = compiler.Compile();
         Assert.Empty(unchanged.Built);
-        Assert.Equal(6, unchanged.Kept.Count);
+        Assert.Equal(first.Built.Count, unchanged.Kept.Count);
         Assert.Equal(
             hash,
             File.ReadAllText(Path.Combine(compiler.OutputFolder, ContentCatalog.HashFileName))
@@ -82,7 +82,7 @@ public class CompilerTests
         repository.Texts("shop", ("구매", "Buy", "購入", "購買"));
         var changed = compiler.Compile();
 
-        Assert.Equal(6, first.Built.Count);
+        Assert.Equal(first.Catalog.Bundles.Count, first.Built.Count);
         Assert.Equal([ContentLayout.TextsBundle], changed.Built);
         Assert.NotEqual(
             hash,

@@ -46,7 +46,7 @@ public sealed class PurificationTests : RuleTest
         }
 
         using (RuleRandom.Use(new FixedDraws(0.9, 0.1, 0.1)))
-            Uc.PurifyManaCatcherSpawns(Now);
+            Uc.PurifyManaCatcher(Now);
 
         Assert.Equal(gold * 2, User.Gold);
     }
@@ -56,11 +56,11 @@ public sealed class PurificationTests : RuleTest
     {
         using (RuleRandom.Use(new FixedDraws(0.5, 0.2, 0.7)))
         {
-            var spawns = Uc.PurifyManaCatcherSpawns(Now.AddHours(1));
+            var spawns = Uc.PurifyManaCatcher(Now.AddHours(1));
 
             Assert.Equal(2, spawns.Count);
             Assert.All(spawns, spawn => Assert.Equal(60000001, spawn.MonsterId));
-            Assert.Equal([1, 0], spawns.Select(spawn => spawn.Rewards.Count));
+            Assert.Equal([1, 0], spawns.Select(spawn => spawn.Rewards!.Count));
         }
         Assert.Equal(1, User.Gold);
         Assert.Equal(Now.AddHours(1), User.ManaCatcherPurifiedTime);
@@ -71,8 +71,8 @@ public sealed class PurificationTests : RuleTest
     {
         using (RuleRandom.Use(new FixedDraws(0.1, 0.3, 0.3, 0.3)))
         {
-            var spawn = Assert.Single(Uc.PurifyManaCatcherSpawns(Now));
-            Assert.Equal((60000002, 3), (spawn.MonsterId, spawn.Rewards.Count));
+            var spawn = Assert.Single(Uc.PurifyManaCatcher(Now));
+            Assert.Equal((60000002, 3), (spawn.MonsterId, spawn.Rewards!.Count));
         }
         Assert.Equal(3, User.Mana);
     }

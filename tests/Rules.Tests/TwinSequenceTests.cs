@@ -254,7 +254,7 @@ public sealed class TwinSequenceTests : RuleTest
                 uc.EquipCharacterCostume(Pick(Costumes, s.A));
                 return true;
             default:
-                uc.PurifyManaCatcherSpawns(now);
+                uc.PurifyManaCatcher(now);
                 return true;
         }
     }

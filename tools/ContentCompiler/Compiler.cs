@@ -164,6 +164,11 @@ public sealed class Compiler(string contentRoot, string outputRoot)
             () => Models.MonsterSources.Inputs(_content),
             faults => Models.MonsterSources.Build(_content, faults)
         );
+        yield return new(
+            Sound.SoundSources.Bundle,
+            () => Sound.SoundSources.Inputs(_content),
+            faults => Sound.SoundSources.Build(_content, faults)
+        );
     }
 
     sealed record BundleSource(

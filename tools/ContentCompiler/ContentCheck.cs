@@ -1,4 +1,7 @@
+using System.Globalization;
 using Moonlight.Core.Content;
+using Moonlight.Engine.Story;
+using Moonlight.Engine.Ui.Theme;
 
 namespace Moonlight.ContentCompiler;
 
@@ -47,8 +50,32 @@ public static class ContentCheck
         new TextCheck(sources, built, faults).Run(
             TextUsage.Find(Path.Combine(repositoryRoot, "src"))
         );
+        CheckStories(content, faults);
         return new(faults, compile);
     }
+
+    // Stories are read from their folder by the player, so they are checked as written, against the
+    // icons that stand in for their portraits and backgrounds.
+    static void CheckStories(string content, Faults faults)
+    {
+        var folder = Path.Combine(content, StoriesFolder);
+        if (!Directory.Exists(folder))
+            return;
+        var art = ThemeStoryArt.FromFolder(
+            folder,
+            IconSet.FromFolder(Path.Combine(content, ContentLayout.Icons))
+        );
+        foreach (
+            var issue in StoryCheck.Run(new FolderStoryScripts(folder), art, new StoryNames([]))
+        )
+            faults.Error(
+                StoriesFolder + "/" + issue.Script + FolderStoryScripts.Extension,
+                issue.Line.ToString(CultureInfo.InvariantCulture),
+                issue.Problem
+            );
+    }
+
+    const string StoriesFolder = "stories";
 
     static HashSet<string> Sprites(BuiltContent built, Faults faults)
     {

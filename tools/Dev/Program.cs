@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Moonlight.Dev.Verbs;
 
 namespace Moonlight.Dev;
 
@@ -10,9 +11,27 @@ public static class Program
         var root = new RootCommand("Moonlight Workshop developer tools");
         foreach (var verb in Verbs())
             root.Subcommands.Add(verb);
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        if (args.Length == 0 || parsed.Errors.Count > 0)
+            return Usage(root, parsed);
+        return parsed.Invoke();
     }
 
     // Each verb lives in its own file under Verbs/ and is listed here once.
-    static IEnumerable<Command> Verbs() => [Moonlight.Dev.Verbs.ContentVerb.Create()];
+    static IEnumerable<Command> Verbs() =>
+        [Moonlight.Dev.Verbs.ContentVerb.Create(), TourVerb.Build(), BenchVerb.Build()];
+
+    /// <summary>Unknown verbs and bad options: the reasons, the usage, and a failing verdict last.</summary>
+    static int Usage(RootCommand root, ParseResult parsed)
+    {
+        foreach (var error in parsed.Errors)
+            Console.Error.WriteLine(error.Message);
+        Console.WriteLine("usage: ./dev <verb> [options]");
+        foreach (var verb in root.Subcommands)
+            Console.WriteLine($"  {verb.Name, -10} {verb.Description}");
+        Console.WriteLine(
+            "dev: FAILED, no such verb or bad options (./dev <verb> --help for a verb's options)"
+        );
+        return 2;
+    }
 }

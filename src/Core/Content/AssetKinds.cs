@@ -19,4 +19,7 @@ public static class AssetKinds
     public const string Transition = "transition";
     public const string Mixer = "mixer";
     public const string Behaviour = "behaviour";
+
+    /// <summary>A sound as a 16-bit PCM wave file.</summary>
+    public const string Sound = "sound";
 }

@@ -36,7 +36,7 @@ public sealed class Animator : Component
     }
 
     public StatePlayer? States =>
-        _graph is null ? null : _states ??= new StatePlayer(Player, _graph);
+        _graph is null ? null : _states ??= new StatePlayer(Player, _graph) { Owner = this };
 
     public ClipState Play(ClipTransition transition) => Player.Play(transition);
 

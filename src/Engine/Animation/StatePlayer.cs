@@ -12,6 +12,9 @@ public sealed class StatePlayer(AnimationPlayer player, StateGraph graph)
 
     public StateGraph Graph { get; } = graph;
 
+    /// <summary>The animator whose graph this plays, when it plays one; state behaviours act on it.</summary>
+    public Animator? Owner { get; init; }
+
     public string? CurrentName => _current?.Name;
 
     public AnimationState? CurrentState => _current?.Motion;

@@ -5,7 +5,7 @@ using Moonlight.Engine.Graphics;
 namespace Moonlight.Engine.Scenes;
 
 /// <summary>One-line operations on objects, transforms, colours and rotations.</summary>
-public static class EngineExtensions
+public static partial class EngineExtensions
 {
     const float ByteScale = 255f;
 

@@ -103,6 +103,30 @@ public sealed class ComponentTests : IDisposable
             Heard.Add(e.FunctionName + ":" + e.StringParameter);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_state_behaviour_switches_off_the_animators_object_or_only_the_animator(
+        bool wholeObject
+    )
+    {
+        var go = _loop.Scene.Add(new GameObject("Effect"));
+        var graph = new StateGraph();
+        graph
+            .Add(new GraphState("End", new ClipState(Clips.Hold("End", 1f, 0.5f))))
+            .Behaviours.Add(
+                wholeObject ? new AutoDeactivateInState() : new AutoDisableAnimatorInState()
+            );
+        var animator = new Animator { Skeleton = Clips.Skeleton(), Graph = graph };
+        go.AddComponent(animator);
+
+        Assert.True(animator.Play("End", 0f));
+        _loop.Steps(2, 0.1);
+
+        Assert.Equal(!wholeObject, go.ActiveSelf);
+        Assert.False(animator.Enabled && go.ActiveSelf);
+    }
+
     [Fact]
     public void The_animator_steps_in_game_time_and_hands_events_to_receivers_on_its_object()
     {

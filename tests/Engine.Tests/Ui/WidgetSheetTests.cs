@@ -1,4 +1,5 @@
 using System.Numerics;
+using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Text;
 using Moonlight.Engine.Ui;

@@ -1,3 +1,4 @@
+using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
 using SkiaSharp;

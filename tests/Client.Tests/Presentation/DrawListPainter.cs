@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Moonlight.Engine.Graphics;
 using SkiaSharp;
 
-namespace Moonlight.Engine.Tests.Ui;
+namespace Moonlight.Client.Tests.Presentation;
 
 /// <summary>Composes the canvas quads of a draw list into a picture, as the renderer would, for looking at.</summary>
 static class DrawListPainter

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Moonlight.Engine.Navigation;
+using Moonlight.Engine.Scenes;
+using R3;
+using Serilog;
+
+namespace Moonlight.Client.Battle;
+
+// Path following on the battle grid, and the node the actor holds.
+public sealed partial class StageActor
+{
+    // Positions closer than this (squared) count as equal.
+    const float SamePointSquared = 1e-10f;
+
+    public ActorPathFinder? PathFinder { get; private set; }
+
+    /// <summary>Watches the actor's position on every fixed step, so that its node follows it.</summary>
+    sealed class NodeWatch : Component
+    {
+        public StageActor Actor = null!;
+        public StageWorld World = null!;
+        Vector3 _last;
+
+        protected override void Start() => _last = Transform.Position;
+
+        protected override void FixedUpdate()
+        {
+            var position = Transform.Position;
+            if (position == _last)
+                return;
+            _last = position;
+            Actor.UpdateNodeBlocking(World);
+        }
+    }
+
+    public void SetupPathFinder(StageWorld world)
+    {
+        PathFinder = new ActorPathFinder(Go, new NodeCollisionTraversalProvider(world, this));
+        PathFinder.Enabled.Subscribe(_ => UpdateNodeBlocking(world));
+        Go.AddComponent(new NodeWatch { Actor = this, World = world });
+        DestroyToken.Register(() =>
+        {
+            if (PathFinder.NodeIndex is { } node)
+                world.UnblockNode(this, node);
+        });
+    }
+
+    public void UpdateNodeBlocking(StageWorld world)
+    {
+        if (PathFinder is not { } finder)
+            return;
+        if (!finder.Enabled.Value)
+        {
+            if (finder.NodeIndex is { } held)
+                world.UnblockNode(this, held);
+            finder.NodeIndex = null;
+            return;
+        }
+        if (GetNearestNode(Tf.Position) is not { } nearest)
+            return;
+        if (finder.NodeIndex is { } current)
+        {
+            if (current == nearest.Index)
+                return;
+            world.UnblockNode(this, current);
+        }
+        world.BlockNode(this, nearest.Index);
+        finder.NodeIndex = nearest.Index;
+    }
+
+    public GridNode? GetNearestNode(Vector3 position) => Pathfinder.Active?.GetNearest(position);
+
+    public void FindNewPath()
+    {
+        if (PathFinder is not { TargetPos: { } target } finder)
+            return;
+        var path = GridPath.Create(Tf.Position, target);
+        path.Filter = finder.TraversalProvider;
+        finder.Seeker.Request(path, OnPathComplete);
+        finder.PathTargetNodeIndex = finder.TargetNodeIndex;
+    }
+
+    public void OnPathComplete(GridPath path)
+    {
+        if (PathFinder is not { } finder)
+            return;
+        if (path.Error)
+            Log.Warning("A path has an error: {Error}", path.ErrorText);
+        path.Claim(finder);
+        if (path.Error)
+        {
+            path.Release(finder);
+            return;
+        }
+        finder.ReleasePath();
+        finder.PathWayPointIndex = 0;
+        if (finder.PathWaypoint is { } heading)
+        {
+            var index = path.Points.FindIndex(point => Same(point, heading));
+            if (index < 1)
+            {
+                finder.PathWayPointIndex = 0;
+                finder.PathWaypoint = null;
+            }
+            else
+                finder.PathWayPointIndex = index;
+        }
+        finder.Path = path;
+    }
+
+    public bool IsReachToCurrentPath() =>
+        PathFinder is { Path: { } path } finder
+        && finder.PathWayPointIndex == path.Points.Count
+        && path.Points.Count > 0
+        && Same(Tf.Position, path.Points[^1]);
+
+    /// <summary>One fixed step along the path, at walking or moving speed.</summary>
+    public void UpdatePath(StageWorld world, bool isWalking)
+    {
+        if (PathFinder is not { } finder)
+            return;
+        finder.BlockedAtEnd = false;
+        if (finder.TargetPos is not { } target)
+        {
+            finder.ReleasePath();
+            return;
+        }
+        if (finder.Path is not { } path)
+        {
+            if (finder.Seeker.IsIdle)
+                FindNewPath();
+            return;
+        }
+        if (IsReachToCurrentPath())
+        {
+            if (finder.Seeker.IsIdle && !Same(target, Tf.Position))
+                FindNewPath();
+            return;
+        }
+        if (finder.Seeker.IsIdle && finder.PathTargetNodeIndex != finder.TargetNodeIndex)
+            FindNewPath();
+
+        var speed = isWalking ? Stats?.WalkSpeed ?? 0f : GetMoveSpeed();
+        var d = speed * (GameLoop.Current?.Clock.FixedDeltaTime ?? 0f);
+        if (!(d > 0f))
+            return;
+        var points = path.Points;
+        while (d > 0f)
+        {
+            var position = Tf.Position;
+            while (
+                finder.PathWayPointIndex < points.Count
+                && Same(points[finder.PathWayPointIndex], position)
+            )
+                finder.PathWayPointIndex++;
+            if (finder.PathWayPointIndex >= points.Count)
+                return;
+            var waypoint = points[finder.PathWayPointIndex];
+            finder.PathWaypoint = waypoint;
+            var distance = Vector3.Distance(position, waypoint);
+            var direction = Vector3.Normalize(waypoint - position);
+            var oldNode = GetNearestNode(position);
+            Vector3 next;
+            if (distance > d)
+            {
+                next = position + direction * d;
+                d = 0f;
+            }
+            else
+            {
+                next = waypoint;
+                d -= distance;
+            }
+            if (
+                GetNearestNode(next) is { } nextNode
+                && nextNode != oldNode
+                && world.AnyInNode(nextNode.Index)
+            )
+            {
+                finder.BlockedAtEnd =
+                    nextNode == path.EndNode || nextNode.Index == finder.TargetNodeIndex;
+                finder.ReleasePath();
+                FindNewPath();
+                return;
+            }
+            if (direction != Vector3.Zero && !BaseData.FreezeBodyRotation)
+                BodyDirection = Rotations.LookRotation(direction);
+            Tf.Position = next;
+        }
+    }
+
+    static bool Same(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < SamePointSquared;
+}

@@ -1,0 +1,71 @@
+using Moonlight.Engine.Behaviour;
+
+namespace Moonlight.Client.Battle.Tasks;
+
+/// <summary>The movement leaves own the path target while they run and reset it when they end.</summary>
+public abstract class MovementTask : StageActorAction
+{
+    public override void OnStart() => Actor.SetMovementState(true);
+
+    public override void OnEnd()
+    {
+        Actor.PathFinder?.Reset();
+        Actor.SetMovementState(false);
+    }
+}
+
+/// <summary>Walks to the main target; success when there is none or its path's end is reached.</summary>
+public sealed class MoveToTarget : MovementTask
+{
+    public override TaskResult OnTick()
+    {
+        if (Actor.MainTarget.TargetActor is not { } target || Actor.PathFinder is not { } finder)
+            return TaskResult.Success;
+        finder.SetTarget(target.Tf.Position);
+        Actor.UpdatePath(World, false);
+        return Actor.IsReachToCurrentPath() ? TaskResult.Success : TaskResult.Running;
+    }
+}
+
+/// <summary>Walks to where the player sent the actor, then clears the order.</summary>
+public sealed class MoveToDestination : MovementTask
+{
+    public override TaskResult OnTick()
+    {
+        if (
+            Actor.Movement is not { } movement
+            || !movement.HasMoveDestination()
+            || Actor.PathFinder is not { } finder
+        )
+            return TaskResult.Success;
+        finder.SetTarget(movement.GetMoveDestination());
+        Actor.UpdatePath(World, false);
+        // A destination held by a standing actor can never be entered: as close as it gets counts.
+        if (!Actor.IsReachToCurrentPath() && !finder.BlockedAtEnd)
+            return TaskResult.Running;
+        movement.ClearMoveDestination();
+        return TaskResult.Success;
+    }
+}
+
+/// <summary>Walks a camp figure to its waypoint at walking speed.</summary>
+public sealed class UpdateWandering : MovementTask
+{
+    public override TaskResult OnTick()
+    {
+        if (Actor.TargetWaypoint.Value is not { } waypoint || Actor.PathFinder is not { } finder)
+            return TaskResult.Failure;
+        finder.SetTarget(waypoint.Position);
+        Actor.UpdatePath(World, true);
+        return Actor.IsReachToCurrentPath() ? TaskResult.Success : TaskResult.Running;
+    }
+}
+
+public sealed class FinishWandering : StageActorAction
+{
+    public override TaskResult OnTick()
+    {
+        Actor.TargetWaypoint.Value = null;
+        return TaskResult.Success;
+    }
+}

@@ -1,0 +1,133 @@
+using System.IO.Compression;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Bson;
+using Newtonsoft.Json.Linq;
+using Serilog;
+using Shared.Data;
+using Shared.Service.Game;
+using Shared.xxHash;
+
+namespace Moonlight.Client.Net;
+
+/// <summary>
+/// The client's side of the server's table patches: which patch of each id is applied in this run, a cache file
+/// per id in the persistent data folder, the digest check, the decoding (zlib over one BSON document) and the
+/// application to the tables. Main thread only.
+/// </summary>
+public sealed class DynamicDataManager(string rootPath, ILogger logger) : ITablePatches
+{
+    const string FilePrefix = "DynamicData_";
+    const int ClearTopBit = 0x7fffffff;
+
+    readonly Dictionary<DynamicDataId, int> loadedDatas = [];
+    readonly GameRuleLists ruleLists = new();
+
+    public void Reset() => loadedDatas.Clear();
+
+    /// <summary>The digest of a patch: xxHash32 (seed 0) of its bytes with the top bit cleared; 0 for none.</summary>
+    public static int GetHash(byte[] data) =>
+        data.Length == 0 ? 0 : (int)(xxHash32.Hash(data) & ClearTopBit);
+
+    string PathOf(DynamicDataId id) => Path.Combine(rootPath, FilePrefix + id);
+
+    public async Task<bool> Sync(IReadOnlyList<DynamicDataDigest>? digests, FetchTablePatch fetch)
+    {
+        if (digests is null)
+            return false;
+        var toFetch = new List<DynamicDataId>();
+        foreach (var digest in digests)
+        {
+            if (loadedDatas.TryGetValue(digest.DataId, out var applied) && applied == digest.Hash)
+                continue;
+            try
+            {
+                var bytes = File.ReadAllBytes(PathOf(digest.DataId));
+                var hash = GetHash(bytes);
+                if (hash == digest.Hash)
+                    SetData(digest.DataId, hash, bytes);
+                else
+                    toFetch.Add(digest.DataId);
+            }
+            catch (Exception failure)
+            {
+                logger.Debug(failure, "The cached table patch is not usable: {Id}", digest.DataId);
+                toFetch.Add(digest.DataId);
+            }
+        }
+        foreach (var id in toFetch)
+            if (!await Update(id, fetch))
+                return false;
+        return true;
+    }
+
+    public async Task<bool> Update(DynamicDataId id, FetchTablePatch fetch)
+    {
+        var reply = await fetch(id);
+        // A reply without bytes is as unusable as no reply.
+        if (reply?.Data is not { } data)
+        {
+            logger.Warning("GetDynamicData error: {Id}", id);
+            return false;
+        }
+        var hash = GetHash(data);
+        if (hash != reply.Hash)
+        {
+            logger.Warning(
+                "GetDynamicData is mismatch: {Id}, {BufferHash}, {RecvHash}",
+                id,
+                hash,
+                reply.Hash
+            );
+            return false;
+        }
+        try
+        {
+            File.WriteAllBytes(PathOf(id), data);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            logger.Error(failure, "Exception in writing DynamicData. ");
+        }
+        SetData(id, hash, data);
+        return true;
+    }
+
+    /// <summary>Decodes and applies one patch. Its digest is recorded only once it has been applied, so a patch that
+    /// failed half-way is applied again at the next synchronisation.</summary>
+    public void SetData(DynamicDataId id, int hash, byte[] buffer)
+    {
+        var document = Decode(buffer);
+        OnDataReady(id, document);
+        loadedDatas[id] = hash;
+    }
+
+    static JObject Decode(byte[] buffer)
+    {
+        using var memory = new MemoryStream(buffer, writable: false);
+        using var inflating = new ZLibStream(memory, CompressionMode.Decompress);
+        using var reader = new BsonDataReader(inflating)
+        {
+            DateTimeKindHandling = DateTimeKind.Unspecified,
+        };
+        return (JObject)JToken.ReadFrom(reader);
+    }
+
+    void OnDataReady(DynamicDataId id, JObject document)
+    {
+        logger.Information("OnDataReady: {Id}", id);
+        if (id != DynamicDataId.Game)
+            return;
+        // A patch appends to the tuning's lists: start each application from the lists as they were loaded.
+        ruleLists.Restore();
+        try
+        {
+            new DataLoader().Patch(document, delayLoad: false);
+        }
+        finally
+        {
+            // Half a patch still changed the tables: the indexes follow whatever is in them now.
+            ContentsUnlock.RebuildIndex();
+            MedalSkill.RebuildIndex();
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using System.Runtime.CompilerServices;
+using Moonlight.Engine.Assets;
+using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Ui;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Moonlight.Client.Presentation.Display;
+
+/// <summary>
+/// Atlas sprites drawn into textures for images: each sprite's drawing is rasterised once at
+/// the icon resolution and kept while the sprite lives.
+/// </summary>
+public static class AtlasSpriteImages
+{
+    const int Pixels = 128;
+    const float DesignSize = 64f;
+
+    static readonly ConditionalWeakTable<AtlasSprite, Sprite> Rasters = [];
+
+    /// <summary>Shows <paramref name="sprite"/> on <paramref name="image"/>; none hides the image.</summary>
+    public static void SetIcon(this Image image, AtlasSprite? sprite)
+    {
+        if (sprite is null || sprite.Destroyed)
+        {
+            image.Enabled = false;
+            return;
+        }
+        image.Sprite = Rasters.GetValue(sprite, Rasterise);
+        image.Type = ImageType.Simple;
+        image.Enabled = true;
+    }
+
+    static Sprite Rasterise(AtlasSprite sprite)
+    {
+        using var svg = SKSvg.CreateFromSvg(sprite.Svg);
+        var info = new SKImageInfo(Pixels, Pixels, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(info);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            if (svg.Picture is { } picture)
+            {
+                var bounds = picture.CullRect;
+                var side = Math.Max(Math.Max(bounds.Width, bounds.Height), DesignSize);
+                canvas.Scale(Pixels / side);
+                canvas.DrawPicture(picture);
+            }
+        }
+        var texture = new Texture(Pixels, Pixels, bitmap.Bytes, sprite.Name);
+        return new Sprite(texture, pixelsPerUnit: Pixels / DesignSize, name: sprite.Name);
+    }
+}

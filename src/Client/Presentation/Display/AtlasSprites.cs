@@ -1,0 +1,14 @@
+using Moonlight.Engine.Assets;
+
+namespace Moonlight.Client.Presentation.Display;
+
+/// <summary>
+/// Sprites of the loaded icon atlases by name. The asset cache installs its lookup once the
+/// atlases are in; until then every name gives no sprite.
+/// </summary>
+public static class AtlasSprites
+{
+    public static Func<string, AtlasSprite?> Lookup { get; set; } = static _ => null;
+
+    public static AtlasSprite? Get(string? name) => name is null ? null : Lookup(name);
+}

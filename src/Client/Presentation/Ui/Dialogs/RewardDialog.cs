@@ -1,0 +1,117 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Ui.Slots;
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Time;
+using Moonlight.Engine.Ui;
+using Shared.Data;
+using Shared.Model;
+
+namespace Moonlight.Client.Presentation.Ui.Dialogs;
+
+/// <summary>
+/// The rewards after an action, in a row that scrolls sideways with arrows where more lie. The
+/// ruin bonus, when the player owns it, shows every amount doubled.
+/// </summary>
+public sealed class RewardDialog : Dialog
+{
+    // Far beyond the row's left end: the scroll view brings it back to the start.
+    const float FarLeft = 32767f;
+    const float ArrowMargin = 1f;
+    const float RuinBonusFactor = 2f;
+
+    public sealed record Argument
+    {
+        public IReadOnlyList<Goods>? Rewards;
+        public string Description = "";
+        public UserFlag BonusPackageFlag;
+    }
+
+    public RewardDialogAccessor A = null!;
+    RectTransform _viewportRect = null!;
+    RectTransform _contentRect = null!;
+
+    protected override void Awake()
+    {
+        A = new RewardDialogAccessor(GameObject);
+        _viewportRect = A.ScrollView_Viewport.GameObject.Rect();
+        _contentRect = A.ScrollView_Viewport_Content.GameObject.Rect();
+        A.ScrollView.Viewport = _viewportRect;
+        A.ScrollView.Content = _contentRect;
+        A.ScrollView.Horizontal = true;
+        A.ScrollView.Vertical = false;
+        A.CloseButton.OnClick.AddListener(() => Hide());
+        A.ScrollView.OnValueChanged.AddListener(_ => UpdateArrows());
+        A.ItemSlot.GameObject.SetActive(false);
+        // Catch taps without showing: the viewport clips, the blocker swallows the first taps.
+        Clear(A.ScrollView_Viewport);
+        Clear(A.OverlayInputBlocker);
+        A.ScrollView_Viewport.GameObject.AddComponent<RectMask>();
+        var fitter = A.ScrollView_Viewport_Content.GameObject.AddComponent<SizeFitter>();
+        fitter.Horizontal = FitMode.Preferred;
+    }
+
+    static void Clear(Image image) => image.Color = image.Color with { A = 0f };
+
+    public override void OnShow(object? param)
+    {
+        var argument = (Argument)param!;
+        _contentRect.GameObject.DestroyChildren();
+        if (argument.Rewards is not { } rewards)
+        {
+            Hide();
+            return;
+        }
+        var ruin = Owns(argument.BonusPackageFlag, UserFlag.RuinBonus);
+        var purification = Owns(argument.BonusPackageFlag, UserFlag.PurificationBonus);
+        A.BonusPackageNotice.GameObject.SetActive(ruin || purification);
+        foreach (var goods in rewards)
+        {
+            var slot = GameObject.Instantiate(A.ItemSlot, _contentRect, false);
+            // The template floats outside the dialog's layout; its copies line up in the row.
+            if (slot.GetComponent<LayoutElement>() is { } placed)
+                placed.IgnoreLayout = false;
+            slot.GameObject.SetActive(true);
+            slot.InitGoods(ruin ? Doubled(goods) : goods, showToolTip: true);
+        }
+        A.Description.Text = argument.Description;
+        StartFromLeft().Forget();
+        UpdateArrows();
+        BeginInputDelay();
+    }
+
+    public override void OnHide()
+    {
+        _contentRect.GameObject.DestroyChildren();
+        EndInputDelay();
+    }
+
+    async Task StartFromLeft()
+    {
+        await Wait.NextFrame(DestroyToken);
+        _contentRect.AnchoredPosition = new(FarLeft, 0f);
+        A.ScrollView.Clamp();
+    }
+
+    void UpdateArrows()
+    {
+        var content = _contentRect.SizeDelta.X;
+        var viewport = _viewportRect.Rect.Width;
+        if (content < viewport)
+        {
+            A.LeftArrow.GameObject.SetActive(false);
+            A.RightArrow.GameObject.SetActive(false);
+            return;
+        }
+        var limit = (content - viewport) * 0.5f - ArrowMargin;
+        var x = _contentRect.AnchoredPosition.X;
+        A.LeftArrow.GameObject.SetActive(x < limit);
+        A.RightArrow.GameObject.SetActive(x > -limit);
+    }
+
+    static bool Owns(UserFlag asked, UserFlag bonus) =>
+        asked == bonus && G.Uc is { } uc && uc.HasUserFlag(bonus);
+
+    // Costumes and grade vouchers cannot be scaled: they show as granted.
+    static Goods Doubled(Goods goods) =>
+        goods.Type.IsAmountKind() || goods.Type.IsCountedItem() ? goods * RuinBonusFactor : goods;
+}

@@ -1,0 +1,165 @@
+using System.Diagnostics;
+using Moonlight.Host.Hosting;
+
+namespace Moonlight.Desktop.Launcher;
+
+/// <summary>
+/// The game host as a child process: started on free ports, restarted on the same ports when it dies (the client
+/// then re-binds its session), and stopped with the game. The child also watches this process, so it ends even when
+/// the game is killed.
+/// </summary>
+public sealed class HostProcess : IAsyncDisposable
+{
+    static readonly TimeSpan ReadyTimeout = TimeSpan.FromSeconds(30);
+    static readonly TimeSpan RestartPause = TimeSpan.FromSeconds(1);
+    const int MaxRestarts = 5;
+
+    readonly HostStartInfo start;
+    readonly CancellationTokenSource stopping = new();
+    Process? process;
+    Task? watch;
+
+    HostProcess(HostStartInfo start) => this.start = start;
+
+    /// <summary>Where the host's hub and its HTTP endpoints listen; fixed for the whole run.</summary>
+    public ReadyLine Addresses { get; private set; } = new("", "");
+
+    /// <summary>The running host's process id.</summary>
+    public int ChildId => process?.Id ?? 0;
+
+    /// <summary>Raised on a thread of its own after the host was restarted.</summary>
+    public event Action? Restarted;
+
+    /// <summary>Starts the host and waits for its ready line.</summary>
+    /// <exception cref="InvalidOperationException">The host refused to start; the message is its own.</exception>
+    public static async Task<HostProcess> Start(
+        HostStartInfo start,
+        CancellationToken cancellation = default
+    )
+    {
+        var host = new HostProcess(start);
+        await host.Launch(hubPort: 0, httpPort: 0, cancellation).ConfigureAwait(false);
+        host.watch = host.Watch();
+        return host;
+    }
+
+    async Task Launch(int hubPort, int httpPort, CancellationToken cancellation)
+    {
+        var info = new ProcessStartInfo
+        {
+            FileName = start.Executable,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in start.Arguments(hubPort, httpPort, Environment.ProcessId))
+            info.ArgumentList.Add(argument);
+        var child =
+            Process.Start(info)
+            ?? throw new InvalidOperationException("The game host did not start.");
+        var problems = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        child.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data is null)
+                return;
+            problems.Enqueue(line.Data);
+            Console.Error.WriteLine(line.Data);
+        };
+        child.BeginErrorReadLine();
+
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
+        timeout.CancelAfter(ReadyTimeout);
+        ReadyLine? ready = null;
+        try
+        {
+            while (
+                ready is null
+                && await child.StandardOutput.ReadLineAsync(timeout.Token).ConfigureAwait(false)
+                    is { } line
+            )
+                ready = ReadyLine.Parse(line);
+        }
+        catch (OperationCanceledException) { }
+        if (ready is null)
+        {
+            Stop(child);
+            throw new InvalidOperationException(
+                problems.IsEmpty
+                    ? "The game host did not report that it was ready."
+                    : string.Join('\n', problems)
+            );
+        }
+        // Drained so that the child never blocks on a full pipe.
+        _ = child.StandardOutput.BaseStream.CopyToAsync(Stream.Null, CancellationToken.None);
+        var previous = process;
+        process = child;
+        previous?.Dispose();
+        Addresses = ready;
+    }
+
+    async Task Watch()
+    {
+        var restarts = 0;
+        while (!stopping.IsCancellationRequested && process is { } child)
+        {
+            try
+            {
+                await child.WaitForExitAsync(stopping.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+            if (restarts++ >= MaxRestarts)
+            {
+                Console.Error.WriteLine("The game host keeps stopping; it is not started again.");
+                return;
+            }
+            try
+            {
+                await Task.Delay(RestartPause, stopping.Token).ConfigureAwait(false);
+                await Launch(Port(Addresses.Hub), Port(Addresses.Http), stopping.Token)
+                    .ConfigureAwait(false);
+                Restarted?.Invoke();
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+            catch (InvalidOperationException refused)
+            {
+                Console.Error.WriteLine(
+                    $"The game host could not be started again: {refused.Message}"
+                );
+                return;
+            }
+        }
+    }
+
+    static int Port(string address) => new Uri(address).Port;
+
+    static void Stop(Process child)
+    {
+        try
+        {
+            if (!child.HasExited)
+                child.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException) { }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await stopping.CancelAsync().ConfigureAwait(false);
+        if (process is { } child)
+        {
+            Stop(child);
+            await child.WaitForExitAsync(CancellationToken.None).ConfigureAwait(false);
+            child.Dispose();
+        }
+        if (watch is not null)
+            await watch.ConfigureAwait(false);
+        stopping.Dispose();
+    }
+}

@@ -1,0 +1,50 @@
+using System.Globalization;
+
+namespace Moonlight.Desktop.Launcher;
+
+/// <summary>How to run the host: this same program with the first argument "host", and the host's options.</summary>
+public sealed record HostStartInfo(
+    string DataFolder,
+    bool Dev = false,
+    string? ContentFolder = null
+)
+{
+    /// <summary>The program file: the runtime, or this program's own launcher.</summary>
+    public string Executable { get; init; } = Environment.ProcessPath ?? "dotnet";
+
+    /// <summary>The arguments before "host": this program's assembly when it runs under the runtime's launcher.</summary>
+    public IReadOnlyList<string> Prefix { get; init; } = DefaultPrefix();
+
+    static string[] DefaultPrefix()
+    {
+        var launcher = Path.GetFileNameWithoutExtension(Environment.ProcessPath ?? "");
+        var entry = System.Reflection.Assembly.GetEntryAssembly()?.Location;
+        return
+            string.Equals(launcher, "dotnet", StringComparison.Ordinal)
+            && !string.IsNullOrEmpty(entry)
+            ? [entry]
+            : [];
+    }
+
+    public IEnumerable<string> Arguments(int hubPort, int httpPort, int parentPid)
+    {
+        foreach (var part in Prefix)
+            yield return part;
+        yield return HostEntry.Verb;
+        yield return "--data";
+        yield return DataFolder;
+        if (Dev)
+            yield return "--dev";
+        if (ContentFolder is not null)
+        {
+            yield return "--content";
+            yield return ContentFolder;
+        }
+        yield return "--hub-port";
+        yield return hubPort.ToString(CultureInfo.InvariantCulture);
+        yield return "--http-port";
+        yield return httpPort.ToString(CultureInfo.InvariantCulture);
+        yield return "--parent-pid";
+        yield return parentPid.ToString(CultureInfo.InvariantCulture);
+    }
+}

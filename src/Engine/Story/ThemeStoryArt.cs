@@ -1,0 +1,98 @@
+using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Theme;
+
+namespace Moonlight.Engine.Story;
+
+/// <summary>
+/// Story art from the theme alone: each background name is the theme's backdrop with its glow at a
+/// place of its own, and each portrait is the theme icon of that name (or of the icon it is mapped
+/// to). Enough to play and check every script before painted art exists.
+/// </summary>
+public sealed class ThemeStoryArt : IStoryArt
+{
+    // Where each backdrop's glow sits, as a share of the screen's width.
+    static readonly Dictionary<string, float> DefaultBackgrounds = new(StringComparer.Ordinal)
+    {
+        ["workshop"] = .5f,
+        ["forest"] = .2f,
+        ["town"] = .8f,
+        ["night"] = .35f,
+        ["ruins"] = .65f,
+    };
+
+    const float PortraitSize = 300f;
+
+    readonly IReadOnlyDictionary<string, float> _backgrounds;
+    readonly IReadOnlyDictionary<string, string> _portraits;
+    readonly IconSet? _checkIcons;
+
+    /// <param name="icons">The icons portraits are looked up in, for checking without a theme.</param>
+    /// <param name="portraits">Portrait names drawn as another icon ("lena" → "potion_red").</param>
+    /// <param name="backgrounds">Background names and their glow places; the standard set when null.</param>
+    public ThemeStoryArt(
+        IconSet? icons = null,
+        IReadOnlyDictionary<string, string>? portraits = null,
+        IReadOnlyDictionary<string, float>? backgrounds = null
+    )
+    {
+        _checkIcons = icons;
+        _portraits = portraits ?? new Dictionary<string, string>();
+        _backgrounds = backgrounds ?? DefaultBackgrounds;
+    }
+
+    /// <summary>The file beside the scripts that maps portrait names to icons, one "name = icon" a line.</summary>
+    public const string PortraitMapFile = "portraits.map";
+
+    /// <summary>Theme art with the portrait map of a stories folder, when it has one.</summary>
+    public static ThemeStoryArt FromFolder(string folder, IconSet? icons = null)
+    {
+        var path = Path.Combine(folder, PortraitMapFile);
+        var map = File.Exists(path) ? ParseMap(File.ReadAllText(path)) : null;
+        return new ThemeStoryArt(icons, map);
+    }
+
+    /// <summary>Reads "name = icon" lines; blank lines and # comments are skipped, other lines refused.</summary>
+    public static Dictionary<string, string> ParseMap(string text)
+    {
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line[0] == '#')
+                continue;
+            var equals = line.IndexOf('=');
+            var name = equals < 0 ? "" : line[..equals].Trim();
+            var icon = equals < 0 ? "" : line[(equals + 1)..].Trim();
+            if (name.Length == 0 || icon.Length == 0)
+                throw new StoryParseException(PortraitMapFile, i + 1, "a line is \"name = icon\"");
+            map[name] = icon;
+        }
+        return map;
+    }
+
+    public bool HasBackground(string name) => _backgrounds.ContainsKey(name);
+
+    public bool HasPortrait(string name) =>
+        _checkIcons is null
+            ? _portraits.ContainsKey(name)
+            : _checkIcons.Has(_portraits.GetValueOrDefault(name, name));
+
+    public Sprite Background(string name, UiTheme theme)
+    {
+        var glow = _backgrounds.GetValueOrDefault(name, .5f);
+        return Sprite.FromBaked(
+            theme.Backdrop(Canvas.Width, Canvas.Height, Canvas.Width * glow),
+            name
+        );
+    }
+
+    public Sprite Portrait(string name, UiTheme theme)
+    {
+        var icon = _portraits.GetValueOrDefault(name, name);
+        if (!theme.Icons.Has(icon))
+            icon = "star";
+        return Sprite.FromBaked(theme.Icon(icon, PortraitSize), name);
+    }
+}

@@ -1,0 +1,110 @@
+using System.CommandLine;
+using Serilog;
+
+namespace Moonlight.Host.Hosting;
+
+/// <summary>The host's command line: <c>host --data DIR [--dev] [--clock-shift D.HH:MM:SS]</c>, and the ports
+/// and parent that a launcher passes.</summary>
+public static class HostCommand
+{
+    /// <summary>The host could not start; the message has been printed.</summary>
+    public const int StartRefused = 3;
+
+    public static RootCommand Build()
+    {
+        var data = new Option<string>("--data")
+        {
+            Description = "Folder of the save.",
+            HelpName = "DIR",
+            Required = true,
+        };
+        var dev = new Option<bool>("--dev") { Description = "Allow the developer sign-in." };
+        var shift = new Option<TimeSpan?>("--clock-shift")
+        {
+            Description = "Move the game's time; kept with the save.",
+            HelpName = "D.HH:MM:SS",
+            CustomParser = result =>
+            {
+                var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                if (ServiceClock.ParseShift(text) is { } parsed)
+                    return parsed;
+                result.AddError($"'{text}' is not a time shift of the form D.HH:MM:SS.");
+                return null;
+            },
+        };
+        var hubPort = new Option<int>("--hub-port")
+        {
+            Description = "Hub port (0: any free one).",
+            Hidden = true,
+        };
+        var httpPort = new Option<int>("--http-port")
+        {
+            Description = "HTTP port (0: any free one).",
+            Hidden = true,
+        };
+        var parent = new Option<int>("--parent-pid")
+        {
+            Description = "End with this process.",
+            Hidden = true,
+        };
+        var content = new Option<string?>("--content")
+        {
+            Description = "Compiled content folder to serve.",
+            HelpName = "DIR",
+        };
+        var root = new RootCommand("Moonlight Workshop game host")
+        {
+            data,
+            dev,
+            shift,
+            hubPort,
+            httpPort,
+            parent,
+            content,
+        };
+        root.SetAction(
+            (parsed, _) =>
+                Run(
+                    new HostSettings
+                    {
+                        DataFolder = Path.GetFullPath(parsed.GetValue(data)!),
+                        Dev = parsed.GetValue(dev),
+                        ClockShift = parsed.GetValue(shift),
+                        HubPort = parsed.GetValue(hubPort),
+                        HttpPort = parsed.GetValue(httpPort),
+                        ParentPid = parsed.GetValue(parent),
+                        ContentFolder = parsed.GetValue(content) is { } folder
+                            ? Path.GetFullPath(folder)
+                            : null,
+                    }
+                )
+        );
+        return root;
+    }
+
+    static async Task<int> Run(HostSettings options)
+    {
+        // Standard output carries the ready line and nothing else; every log goes to the error stream.
+        Log.Logger = new LoggerConfiguration()
+            .WriteTo.Console(standardErrorFromLevel: Serilog.Events.LogEventLevel.Verbose)
+            .CreateLogger();
+        GameHost host;
+        try
+        {
+            host = await GameHost.Start(options).ConfigureAwait(false);
+        }
+        catch (HostStartException refused)
+        {
+            Console.Error.WriteLine(refused.Message);
+            return StartRefused;
+        }
+        await using (host)
+        {
+            Console.Out.WriteLine(host.Ready.Format());
+            Console.Out.Flush();
+            await host.WaitForEnd(options.ParentPid).ConfigureAwait(false);
+        }
+        await Log.CloseAndFlushAsync().ConfigureAwait(false);
+        return 0;
+    }
+}

@@ -1,0 +1,25 @@
+namespace Moonlight.Host.Hosting;
+
+/// <summary>How one run of the host is set up, from its command line.</summary>
+public sealed record HostSettings
+{
+    /// <summary>The folder that holds the save, the lock, the local secret and the table patch.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>Opens the developer sign-in and its fixed purchase id; never on for players.</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>A shift to store with the save; null keeps the stored one.</summary>
+    public TimeSpan? ClockShift { get; init; }
+
+    /// <summary>0 asks the system for a free port; a launcher that restarts the host passes the old ones.</summary>
+    public int HubPort { get; init; }
+
+    public int HttpPort { get; init; }
+
+    /// <summary>The launcher's process id: the host ends when that process does. 0 watches nothing.</summary>
+    public int ParentPid { get; init; }
+
+    /// <summary>The compiled content folder that the catalog and bundles are served from; null serves none.</summary>
+    public string? ContentFolder { get; init; }
+}

@@ -1,0 +1,44 @@
+using Moonlight.Host.Accounts;
+using Moonlight.Host.Hosting;
+using Moonlight.Host.Storage;
+using Shared.Model;
+
+namespace Moonlight.Host.Hub;
+
+/// <summary>What every connection shares: the save, the accounts, the players in memory and the one gate under
+/// which rules run (they read process-wide tables and the clock, and are not written for concurrency).</summary>
+public sealed class HostState(HostSettings options, HostDatabase database, AccountStore accounts)
+{
+    readonly Dictionary<int, Player> players = [];
+
+    public HostSettings Options { get; } = options;
+
+    public HostDatabase Database { get; } = database;
+
+    public AccountStore Accounts { get; } = accounts;
+
+    /// <summary>Held by every operation from its checks to its commit.</summary>
+    public SemaphoreSlim Gate { get; } = new(1, 1);
+
+    /// <summary>The player in memory, loaded from the save on first use; call under <see cref="Gate"/>.</summary>
+    public Player? Find(int uid)
+    {
+        if (players.TryGetValue(uid, out var player))
+            return player;
+        if (UserStore.Load(Database, uid) is not { } context)
+            return null;
+        player = new Player(uid, context);
+        players[uid] = player;
+        return player;
+    }
+
+    /// <summary>Adopts a player whose first state was just committed; call under <see cref="Gate"/>.</summary>
+    public Player Adopt(int uid, TrackableUserContext context)
+    {
+        var player = new Player(uid, context);
+        players[uid] = player;
+        return player;
+    }
+
+    public void Forget(int uid) => players.Remove(uid);
+}

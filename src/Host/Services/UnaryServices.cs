@@ -1,0 +1,93 @@
+using Grpc.AspNetCore.Server.Model;
+using Grpc.Core;
+using MessagePack;
+using Moonlight.Host.Accounts;
+using Moonlight.Host.Hub;
+using Shared.Data;
+using Shared.Service.GamePot;
+using Shared.Service.SimpleAuth;
+
+namespace Moonlight.Host.Services;
+
+/// <summary>
+/// The sign-in by login id, the token look-up and the platform member query. The sign-in takes a login id alone,
+/// so it is served only by a developer host; players sign in through the platform stand-in and its local secret.
+/// </summary>
+public sealed class UnaryServices(HostState state, MemberSwitches switches)
+{
+    public static readonly Method<string, SignInResponse> SignIn = Unary<SignInResponse>(
+        "ISimpleAuthService",
+        "SignInAsync"
+    );
+    public static readonly Method<string, UserResponse> GetUser = Unary<UserResponse>(
+        "ISimpleAuthService",
+        "GetUserAsync"
+    );
+    public static readonly Method<string, QueryUserResponse> QueryUser = Unary<QueryUserResponse>(
+        "IGamePotProxyService",
+        "QueryUserAsync"
+    );
+
+    const int MaxLoginIdLength = 64;
+
+    // A nil argument reads as the empty text, which every operation refuses.
+    static Method<string, TReply> Unary<TReply>(string service, string name)
+        where TReply : class =>
+        new(
+            MethodType.Unary,
+            service,
+            name,
+            Marshallers.Create(
+                (string value) => MessagePackSerializer.Serialize(value, HostWire.Options),
+                bytes => MessagePackSerializer.Deserialize<string?>(bytes, HostWire.Options) ?? ""
+            ),
+            Marshallers.Create(
+                (TReply value) => MessagePackSerializer.Serialize(value, HostWire.Options),
+                bytes => MessagePackSerializer.Deserialize<TReply>(bytes, HostWire.Options)!
+            )
+        );
+
+    public Task<SignInResponse> SignInAsync(string? loginId)
+    {
+        if (
+            !state.Options.Dev
+            || string.IsNullOrWhiteSpace(loginId)
+            || loginId.Length > MaxLoginIdLength
+        )
+            return Task.FromResult<SignInResponse>(SignInResponse.Failed);
+        var token = state.Database.Write(transaction =>
+        {
+            var (uid, _) = state.Accounts.FindOrCreate(transaction, AuthType.Simple, loginId);
+            return state.Accounts.Issue(transaction, uid, TokenKind.SignIn);
+        });
+        return Task.FromResult<SignInResponse>(new SignInResponse(loginId, token));
+    }
+
+    public Task<UserResponse> GetUserAsync(string? token) =>
+        Task.FromResult<UserResponse>(
+            state.Accounts.Resolve(token, TokenKind.SignIn) is { } account
+                ? new UserResponse(account.Uid, account.LoginId, account.LoginId)
+                : UserResponse.Failed
+        );
+
+    public Task<QueryUserResponse> QueryUserAsync(string? memberId) =>
+        Task.FromResult<QueryUserResponse>(switches.Query(memberId));
+}
+
+public sealed class UnaryServicesProvider : IServiceMethodProvider<UnaryServices>
+{
+    public void OnServiceMethodDiscovery(ServiceMethodProviderContext<UnaryServices> context)
+    {
+        context.AddUnaryMethod(UnaryServices.SignIn, [], (s, request, _) => s.SignInAsync(request));
+        context.AddUnaryMethod(
+            UnaryServices.GetUser,
+            [],
+            (s, request, _) => s.GetUserAsync(request)
+        );
+        context.AddUnaryMethod(
+            UnaryServices.QueryUser,
+            [],
+            (s, request, _) => s.QueryUserAsync(request)
+        );
+    }
+}

@@ -1,0 +1,55 @@
+using MessagePack;
+using Moonlight.Wire;
+using Shared.Model;
+
+namespace Moonlight.Host.Storage;
+
+/// <summary>
+/// The stored form of a player's data: the wire form, which is what the client holds and what a re-bind is compared
+/// against, and a small record of what the wire leaves out (the last vending slot id and the slots' registration
+/// numbers), which the host keeps to itself.
+/// </summary>
+public static class ContextCodec
+{
+    public static byte[] Encode(TrackableUserContext context) =>
+        MessagePackSerializer.Serialize(context, WireOptions.Default);
+
+    public static byte[] EncodeExtras(TrackableUserContext context)
+    {
+        var extras = new Extras
+        {
+            LastVendingSlotId = context.User?.LastVendingSlotId ?? 0,
+            RegIds = [],
+        };
+        if (context.VendingSlots is { } slots)
+            foreach (var (index, slot) in slots)
+                if (slot.RegId != 0)
+                    extras.RegIds[index] = slot.RegId;
+        return MessagePackSerializer.Serialize(extras, WireOptions.Default);
+    }
+
+    public static TrackableUserContext Decode(byte[] context, byte[] extras)
+    {
+        var decoded =
+            MessagePackSerializer.Deserialize<TrackableUserContext>(context, WireOptions.Default)
+            ?? throw new InvalidDataException("A stored player's data is empty.");
+        var kept = MessagePackSerializer.Deserialize<Extras>(extras, WireOptions.Default);
+        if (decoded.User is { } user)
+            user.LastVendingSlotId = kept.LastVendingSlotId;
+        if (decoded.VendingSlots is { } slots)
+            foreach (var (index, regId) in kept.RegIds)
+                if (slots.TryGetValue(index, out var slot))
+                    slot.RegId = regId;
+        return decoded;
+    }
+
+    [MessagePackObject]
+    public sealed class Extras
+    {
+        [Key(0)]
+        public int LastVendingSlotId { get; set; }
+
+        [Key(1)]
+        public Dictionary<int, int> RegIds { get; set; } = [];
+    }
+}

@@ -1,0 +1,45 @@
+namespace Moonlight.Host.Storage;
+
+/// <summary>The tables of save version 1.</summary>
+static class Schema
+{
+    public static readonly string[] Statements =
+    [
+        "CREATE TABLE meta(key TEXT PRIMARY KEY, value TEXT NOT NULL)",
+        // One row per player; the login names the sign-in kind and the id within it.
+        """
+            CREATE TABLE accounts(
+                uid INTEGER PRIMARY KEY AUTOINCREMENT,
+                auth_type INTEGER NOT NULL,
+                login_id TEXT NOT NULL,
+                created_ticks INTEGER NOT NULL,
+                deleted_ticks INTEGER,
+                UNIQUE(auth_type, login_id))
+            """,
+        // Only hashes of tokens are kept: a copied save signs nobody in.
+        """
+            CREATE TABLE tokens(
+                hash BLOB PRIMARY KEY,
+                uid INTEGER NOT NULL REFERENCES accounts(uid),
+                kind INTEGER NOT NULL,
+                created_ticks INTEGER NOT NULL)
+            """,
+        "CREATE INDEX tokens_by_uid ON tokens(uid, kind)",
+        // The player's data in its wire form, and beside it what the wire form leaves out.
+        """
+            CREATE TABLE users(
+                uid INTEGER PRIMARY KEY REFERENCES accounts(uid),
+                context BLOB NOT NULL,
+                extras BLOB NOT NULL,
+                revision INTEGER NOT NULL)
+            """,
+        // The platform stand-in's members: their push switches and when each was last turned on or off (UTC ticks).
+        """
+            CREATE TABLE members(
+                member_id TEXT PRIMARY KEY,
+                push INTEGER NOT NULL, push_on INTEGER NOT NULL, push_off INTEGER NOT NULL,
+                night INTEGER NOT NULL, night_on INTEGER NOT NULL, night_off INTEGER NOT NULL,
+                created_ticks INTEGER NOT NULL)
+            """,
+    ];
+}

@@ -1,0 +1,117 @@
+using System.Text.Json;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Moonlight.Host.Accounts;
+using Moonlight.Host.Hub;
+using Moonlight.Host.Services;
+using Shared.Data;
+
+namespace Moonlight.Host.Web;
+
+/// <summary>The host's plain HTTP: service status, content files, pages, and the platform stand-in's back end.</summary>
+public static class HttpEndpoints
+{
+    /// <summary>The header in which the platform stand-in proves it may sign this folder's members in.</summary>
+    public const string SecretHeader = "X-Moonlight-Secret";
+
+    const int MaxMemberIdLength = 64;
+
+    public static void Map(
+        WebApplication app,
+        HostState state,
+        string secret,
+        Func<string> hubAddress
+    )
+    {
+        // The service is always open; the address tells the client which port the hub really has.
+        app.MapGet(
+            "/market/{market}/version/{version}",
+            (string market, string version) =>
+                Results.Json(new { Status = 0, ServerAddress = hubAddress() }, JsonOptions)
+        );
+
+        if (state.Options.ContentFolder is { } content)
+        {
+            var files = new ServedFiles(content);
+            app.MapGet(
+                "/content/{**name}",
+                (string? name) =>
+                    files.Resolve(name) is { } path
+                        ? Results.File(path, "application/octet-stream")
+                        : Results.NotFound()
+            );
+        }
+
+        app.MapGet(
+            "/pages/{name}",
+            (string name) =>
+                name == "odds" ? Html(OddsPage.Html())
+                : Pages.Fixed.TryGetValue(name, out var page)
+                    ? Html(Pages.Html(page.Title, page.Body))
+                : Results.NotFound()
+        );
+
+        MapPlatform(app, state, secret);
+    }
+
+    static void MapPlatform(WebApplication app, HostState state, string secret)
+    {
+        var switches = app.Services.GetService(typeof(MemberSwitches)) as MemberSwitches;
+        // Signs a platform member of this folder in: the answer's token is what the hub's login takes.
+        app.MapPost(
+            "/platform/members/{memberId}/signin",
+            (string memberId, HttpRequest request) =>
+            {
+                if (!LocalSecret.Matches(secret, request.Headers[SecretHeader].ToString()))
+                    return Results.StatusCode(StatusCodes.Status403Forbidden);
+                if (!IsMemberId(memberId))
+                    return Results.BadRequest();
+                var token = state.Database.Write(transaction =>
+                {
+                    var (uid, _) = state.Accounts.FindOrCreate(
+                        transaction,
+                        AuthType.GamePot,
+                        memberId
+                    );
+                    return state.Accounts.Issue(transaction, uid, TokenKind.SignIn);
+                });
+                switches?.Ensure(memberId);
+                return Results.Json(new { memberId, token }, JsonOptions);
+            }
+        );
+        app.MapPost(
+            "/platform/members/{memberId}/switches/{which}/{value}",
+            (string memberId, string which, string value, HttpRequest request) =>
+            {
+                if (!LocalSecret.Matches(secret, request.Headers[SecretHeader].ToString()))
+                    return Results.StatusCode(StatusCodes.Status403Forbidden);
+                if (
+                    switches is null
+                    || !IsMemberId(memberId)
+                    || ParseSwitch(which) is not { } chosen
+                    || value is not ("on" or "off")
+                )
+                    return Results.BadRequest();
+                return switches.Set(memberId, chosen, value == "on")
+                    ? Results.NoContent()
+                    : Results.NotFound();
+            }
+        );
+    }
+
+    static MemberSwitches.Switch? ParseSwitch(string which) =>
+        which switch
+        {
+            "push" => MemberSwitches.Switch.Push,
+            "night" => MemberSwitches.Switch.Night,
+            _ => null,
+        };
+
+    static bool IsMemberId(string id) =>
+        id.Length is > 0 and <= MaxMemberIdLength
+        && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+
+    static IResult Html(string html) => Results.Content(html, "text/html; charset=utf-8");
+
+    static readonly JsonSerializerOptions JsonOptions = new() { PropertyNamingPolicy = null };
+}

@@ -1,0 +1,78 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Presentation.Ui.Dialogs;
+using Moonlight.Client.Presentation.Ui.Slots;
+using Moonlight.Engine.Ui;
+using Shared.Data;
+using Shared.Model;
+
+namespace Moonlight.Client.Tests.Presentation;
+
+[Collection(GlobalState.Name)]
+public sealed class RewardDialogTests : IDisposable
+{
+    readonly TrackableUserContext? _kept = G.Uc;
+
+    public void Dispose() => G.Uc = _kept;
+
+    static List<string> Shown(RewardDialog dialog)
+    {
+        var texts = new List<string>();
+        foreach (var child in dialog.A.ScrollView_Viewport_Content.Transform.Children)
+            if (!child.GameObject.IsDestroying)
+                texts.Add(child.GameObject.GetComponent<ItemSlot>()!.A.Text.Text);
+        return texts;
+    }
+
+    static readonly Goods[] Rewards = [Goods.Diamond(30), Goods.Gold(500)];
+
+    [Theory]
+    [InlineData(UserFlag.RuinBonus, UserFlag.RuinBonus, true, "60", "1.00K")]
+    [InlineData(UserFlag.PurificationBonus, UserFlag.PurificationBonus, true, "30", "500")]
+    [InlineData(UserFlag.RuinBonus, UserFlag.None, false, "30", "500")]
+    public void Rewards_show_as_slots_doubled_only_by_an_owned_ruin_bonus(
+        UserFlag asked,
+        UserFlag owned,
+        bool notice,
+        string diamonds,
+        string gold
+    )
+    {
+        G.Uc = new TrackableUserContext { User = new TrackableUserData { UserFlag = (int)owned } };
+        using var scene = new UiScene();
+        var dialog = DialogTemplates.PlaceDialog<RewardDialog>(scene.Ui);
+
+        scene.Manager.ShowDialogRoot<RewardDialog>(
+            new RewardDialog.Argument
+            {
+                Rewards = Rewards,
+                Description = "첫 번째 보상",
+                BonusPackageFlag = asked,
+            }
+        );
+        scene.Settle();
+
+        Assert.Equal([diamonds, gold], Shown(dialog));
+        var content = dialog.A.ScrollView_Viewport_Content.Transform;
+        Assert.NotEqual(
+            content.GetChild(0).GameObject.Rect().WorldBounds.Centre,
+            content.GetChild(1).GameObject.Rect().WorldBounds.Centre
+        );
+        Assert.Equal(notice, dialog.A.BonusPackageNotice.GameObject.ActiveSelf);
+        Assert.False(dialog.A.ItemSlot.GameObject.ActiveSelf);
+        scene.Shoot($"dialog-reward-{(notice ? "bonus" : "plain")}-{(int)asked}.png");
+    }
+
+    [Fact]
+    public void No_reward_list_hides_the_dialog_with_no_slots()
+    {
+        using var scene = new UiScene();
+        var dialog = DialogTemplates.PlaceDialog<RewardDialog>(scene.Ui);
+
+        var handle = scene.Manager.ShowDialogRoot<RewardDialog>(new RewardDialog.Argument())!;
+        scene.Settle();
+
+        Assert.False(handle.Visible);
+        Assert.Empty(Shown(dialog));
+    }
+}

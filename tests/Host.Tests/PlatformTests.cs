@@ -1,0 +1,94 @@
+using System.Net;
+using System.Net.Http.Json;
+using Moonlight.Host.Accounts;
+using Moonlight.Host.Services;
+using Moonlight.Host.Web;
+using Shared.Data;
+using Shared.Service.Game;
+
+namespace Moonlight.Host.Tests;
+
+public sealed class PlatformTests
+{
+    sealed record SignedIn(string MemberId, string Token);
+
+    [Fact]
+    public async Task A_member_signs_in_only_with_the_folder_secret_and_logs_in_with_the_token_it_gets()
+    {
+        using var folder = new TestFolder();
+        await using var host = await RunningHost.Start(folder.Path, dev: false);
+        using var http = new HttpClient { BaseAddress = new Uri(host.Host.Ready.Http) };
+        var address = "/platform/members/m-7/signin";
+
+        var anonymous = await http.PostAsync(address, null);
+        using var wrong = new HttpRequestMessage(HttpMethod.Post, address);
+        wrong.Headers.Add(HttpEndpoints.SecretHeader, "guess");
+        var guessed = await http.SendAsync(wrong);
+        using var right = new HttpRequestMessage(HttpMethod.Post, address);
+        right.Headers.Add(HttpEndpoints.SecretHeader, LocalSecret.Load(folder.Path));
+        var signedIn = (await (await http.SendAsync(right)).Content.ReadFromJsonAsync<SignedIn>())!;
+
+        Assert.Equal(HttpStatusCode.Forbidden, anonymous.StatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, guessed.StatusCode);
+        var client = host.Connect(new Pushes());
+        var someoneElse = await Assert.ThrowsAsync<Moonlight.Wire.Hub.HubCallException>(async () =>
+            await client.Login(
+                new LoginRequest
+                {
+                    AuthType = AuthType.GamePot,
+                    AuthToken = signedIn.Token,
+                    AuthId = "m-8",
+                }
+            )
+        );
+        Assert.Equal((int)ResultCode.AuthenticationFail, someoneElse.Status);
+        var login = await client.Login(
+            new LoginRequest
+            {
+                AuthType = AuthType.GamePot,
+                AuthToken = signedIn.Token,
+                AuthId = "m-7",
+            }
+        );
+        Assert.True(login!.Uid > 0);
+    }
+
+    [Fact]
+    public async Task The_member_query_reports_the_switch_just_made_in_utc()
+    {
+        using var folder = new TestFolder();
+        await using var host = await RunningHost.Start(folder.Path, dev: false);
+        using var http = new HttpClient { BaseAddress = new Uri(host.Host.Ready.Http) };
+        var secret = LocalSecret.Load(folder.Path);
+        async Task<HttpStatusCode> Post(string path)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, path);
+            request.Headers.Add(HttpEndpoints.SecretHeader, secret);
+            return (await http.SendAsync(request)).StatusCode;
+        }
+        await Post("/platform/members/m-9/signin");
+        var before = DateTime.UtcNow;
+
+        Assert.Equal(
+            HttpStatusCode.NoContent,
+            await Post("/platform/members/m-9/switches/night/off")
+        );
+        Assert.Equal(
+            HttpStatusCode.BadRequest,
+            await Post("/platform/members/m-9/switches/volume/off")
+        );
+        var reply = await host
+            .Channel.CreateCallInvoker()
+            .AsyncUnaryCall(UnaryServices.QueryUser, null, new(), "m-9");
+        var unknown = await host
+            .Channel.CreateCallInvoker()
+            .AsyncUnaryCall(UnaryServices.QueryUser, null, new(), "m-0");
+
+        Assert.True(reply.IsSuccess);
+        Assert.False(reply.Result!.Night);
+        Assert.True(reply.Result.Push);
+        Assert.Equal(DateTimeKind.Utc, reply.Result.NightDate!.Off.Kind);
+        Assert.True(reply.Result.NightDate.Off >= before.AddSeconds(-1));
+        Assert.False(unknown.IsSuccess);
+    }
+}

@@ -1,0 +1,46 @@
+using System.CommandLine;
+using System.Globalization;
+using Moonlight.Dev.Bench;
+using Moonlight.Dev.Driving;
+using Moonlight.Engine.Ui.Theme;
+
+namespace Moonlight.Dev.Verbs;
+
+/// <summary><c>./dev bench</c>: the UI's allocation and scaling figures, with a verdict.</summary>
+public static class BenchVerb
+{
+    public static Command Build()
+    {
+        var command = new Command("bench", "Measure idle UI allocation and recycling-grid cost.");
+        command.SetAction(_ => Run(Console.Out));
+        return command;
+    }
+
+    public static int Run(TextWriter output)
+    {
+        var icons = ContentFolder.Find("icons");
+        using var theme = new UiTheme(
+            icons is null ? new IconSet(_ => null) : IconSet.FromFolder(icons)
+        );
+        var idle = UiBench.Idle(theme);
+        var idleOk = idle.AllocatedBytes == 0 && idle.Quads >= idle.Elements / 2;
+        output.WriteLine(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"idle: {idle.Elements} elements ({idle.Quads} quads a frame), {idle.Frames} frames, {idle.AllocatedBytes} bytes allocated ({(idleOk ? "ok" : "must be 0")})"
+            )
+        );
+        var (small, large) = UiBench.Grids(theme);
+        var ratio = large.MicrosecondsPerFrame / small.MicrosecondsPerFrame;
+        var gridOk = ratio <= UiBench.AllowedGridRatio;
+        output.WriteLine(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"grid: {small.Items} items {small.MicrosecondsPerFrame:0.0} us/frame, {large.Items} items {large.MicrosecondsPerFrame:0.0} us/frame, ratio {ratio:0.00} ({(gridOk ? "ok" : $"must be at most {UiBench.AllowedGridRatio:0.#}")})"
+            )
+        );
+        var passed = idleOk && gridOk;
+        output.WriteLine(passed ? "bench: PASSED" : "bench: FAILED");
+        return passed ? 0 : 1;
+    }
+}
