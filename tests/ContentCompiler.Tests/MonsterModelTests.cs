@@ -47,6 +47,30 @@ public class MonsterModelTests
     }
 
     [Fact]
+    public void The_decoy_has_its_model_and_the_four_transitions_the_decoy_skill_loads()
+    {
+        var model = ModelFile.Read(Entries[MonsterSources.DecoyFolder + "Model.FBX"].Bytes);
+        Assert.InRange(
+            model.Body.TriangleCount,
+            MonsterSources.MinTriangles,
+            MonsterSources.MaxTriangles
+        );
+        foreach (var name in new[] { "Death", "Damage", "Spawn" })
+            Assert.Equal(
+                name,
+                ClipFile
+                    .ReadTransition(
+                        Entries[MonsterSources.DecoyFolder + name + "Transition.asset"].Bytes
+                    )
+                    .Clip.Name
+            );
+        Assert.Equal(
+            AssetKinds.Mixer,
+            Entries[MonsterSources.DecoyFolder + "CombatMovementTransition.asset"].Kind
+        );
+    }
+
+    [Fact]
     public void A_corrupted_model_differs_from_its_plain_one()
     {
         Assert.NotEqual(

@@ -14,7 +14,7 @@ namespace Moonlight.Desktop.Showcase;
 /// </summary>
 public static class ModelSheetWorld
 {
-    // Eight heroes' costumes a row keeps each beside its other look; monsters fill seven.
+    // Eight costumes a row keeps each hero beside its other look; monsters fill rows as wide.
     const int HeroColumns = 8,
         MonsterColumns = 7;
     const float FieldOfView = 16f,
@@ -38,7 +38,7 @@ public static class ModelSheetWorld
             .ToList();
         if (models.Count == 0)
             return;
-        var columns = models[0].Address.StartsWith("Monster/", StringComparison.Ordinal)
+        var columns = !models[0].Address.StartsWith("Character/", StringComparison.Ordinal)
             ? MonsterColumns
             : HeroColumns;
         var rows = (models.Count + columns - 1) / columns;
@@ -105,6 +105,7 @@ public static class ModelSheetWorld
         address.EndsWith("/Model.FBX", StringComparison.Ordinal)
         && (
             address.StartsWith("Monster/", StringComparison.Ordinal)
+            || address.StartsWith("Common/Model/", StringComparison.Ordinal)
             || address.StartsWith("Character/", StringComparison.Ordinal)
                 && !address.Contains("0000/", StringComparison.Ordinal)
         );
@@ -113,6 +114,8 @@ public static class ModelSheetWorld
     static string IdleAddress(string modelAddress)
     {
         var folder = Path.GetDirectoryName(modelAddress)!.Replace('\\', '/');
+        if (folder.StartsWith("Common/", StringComparison.Ordinal))
+            return folder + "/IdleStandTransition.asset";
         var slash = folder.LastIndexOf('/');
         var id = int.Parse(folder[(slash + 1)..], CultureInfo.InvariantCulture) / 10000 * 10000;
         return $"{folder[..slash]}/{id}/IdleStandTransition.asset";

@@ -79,7 +79,66 @@ public static class MonsterSources
                 }
             }
         );
+        foreach (var e in BuildDecoy())
+            entries.Add(e);
         return [.. entries.OrderBy(e => e.Address, StringComparer.Ordinal)];
+    }
+
+    /// <summary>Where the decoy's model and clips live: the straw puppet every decoy skill spawns.</summary>
+    public const string DecoyFolder = "Common/Model/Scarecrow/";
+
+    static readonly string[] DecoyClips =
+    [
+        "IdleStand",
+        "Walk",
+        "WalkBack",
+        "Death",
+        "Damage",
+        "Spawn",
+    ];
+
+    static List<BuiltEntry> BuildDecoy()
+    {
+        var sculpt = ModelSources.Fit(ScarecrowRecipe.Sculpt, TargetTriangles);
+        var mesh = SculptMesh.Build("Scarecrow", sculpt);
+        var material = new MaterialData("Scarecrow", Rgba.White, Rgba.Clear, 0f);
+        var list = new List<BuiltEntry>
+        {
+            new(
+                DecoyFolder + "Model.FBX",
+                AssetKinds.Template,
+                ModelFile.Write(
+                    new ModelData("Scarecrow", Rig.Skeleton(sculpt.Joints), mesh, material)
+                )
+            ),
+        };
+        var clips = new Dictionary<string, ClipTransition>(StringComparer.Ordinal);
+        foreach (var name in DecoyClips)
+        {
+            var clip = Shared.GetOrAdd(name, MonsterClips.Create);
+            clips[name] = new ClipTransition(clip, clip.IsLooping ? .25f : .1f);
+            list.Add(
+                new(
+                    DecoyFolder + name + "Transition.asset",
+                    AssetKinds.Transition,
+                    ClipFile.WriteTransition(clips[name])
+                )
+            );
+        }
+        list.Add(
+            new(
+                DecoyFolder + "CombatMovementTransition.asset",
+                AssetKinds.Mixer,
+                ClipFile.WriteMixer(
+                    new MixerTransition(
+                        "CombatMovement",
+                        [clips["WalkBack"], clips["IdleStand"], clips["Walk"]],
+                        [-1f, 0f, 1f]
+                    )
+                )
+            )
+        );
+        return list;
     }
 
     static List<BuiltEntry> BuildMonster(IMonsterRecipe monster, Faults faults)
