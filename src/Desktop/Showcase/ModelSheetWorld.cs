@@ -16,7 +16,7 @@ public static class ModelSheetWorld
 {
     // Eight costumes a row keeps each hero beside its other look; monsters fill rows as wide.
     const int HeroColumns = 8,
-        MonsterColumns = 7;
+        MonsterColumns = 8;
     const float FieldOfView = 16f,
         Aspect = 16f / 9f,
         Margin = 1.08f,
