@@ -155,6 +155,16 @@ public sealed class Compiler(string contentRoot, string outputRoot)
                 ]
         );
         yield return new(
+            Models.ModelSources.HeroesBundle,
+            () => Models.ModelSources.Inputs(_content),
+            faults => Models.ModelSources.Build(_content, faults)
+        );
+        yield return new(
+            Models.MonsterSources.Bundle,
+            () => Models.MonsterSources.Inputs(_content),
+            faults => Models.MonsterSources.Build(_content, faults)
+        );
+        yield return new(
             Sound.SoundSources.Bundle,
             () => Sound.SoundSources.Inputs(_content),
             faults => Sound.SoundSources.Build(_content, faults)

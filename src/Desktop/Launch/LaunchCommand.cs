@@ -40,7 +40,13 @@ public static class LaunchCommand
             Description = "Draw a few frames, save the window as a PNG file and exit.",
             HelpName = "FILE",
         };
-        var root = new RootCommand("Moonlight Workshop") { data, size, screenshot };
+        var sheet = new Option<string?>("--sheet")
+        {
+            Description =
+                "Show a contact sheet of the models in a compiled bundle instead of the showcase.",
+            HelpName = "BUNDLE",
+        };
+        var root = new RootCommand("Moonlight Workshop") { data, size, screenshot, sheet };
         root.SetAction(parsed =>
         {
             var chosen = parsed.GetValue(size);
@@ -53,6 +59,7 @@ public static class LaunchCommand
                 Screenshot = parsed.GetValue(screenshot) is { } file
                     ? Path.GetFullPath(file)
                     : null,
+                Sheet = parsed.GetValue(sheet) is { } bundle ? Path.GetFullPath(bundle) : null,
             };
             return Run(options);
         });
@@ -86,7 +93,10 @@ public static class LaunchCommand
         // Without a sound device this falls back to silence; the game goes on either way.
         using (DesktopAudio.Start(loop))
         {
-            ShowcaseWorld.Build(loop);
+            if (options.Sheet is { } bundle)
+                ModelSheetWorld.Build(loop, bundle);
+            else
+                ShowcaseWorld.Build(loop);
             var source = new LoopFrameSource(loop);
             if (options.Screenshot is { } file)
                 return Screenshot.Save(window, source, file) ? 0 : 1;

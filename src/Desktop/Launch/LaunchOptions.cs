@@ -6,6 +6,9 @@ public sealed record LaunchOptions(string DataFolder, int Width, int Height)
     /// <summary>When set, the run draws a few frames, saves them here and ends.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>When set, a compiled bundle whose models are shown as a contact sheet.</summary>
+    public string? Sheet { get; init; }
+
     /// <summary>The system's per-user data folder for the game, e.g. ~/.local/share/MoonlightWorkshop on Linux.</summary>
     public static string DefaultDataFolder() =>
         Path.Combine(

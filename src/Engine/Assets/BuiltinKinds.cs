@@ -7,8 +7,8 @@ namespace Moonlight.Engine.Assets;
 
 /// <summary>
 /// The kinds the content system serves from the start: text and bytes, sprite atlases,
-/// textures and fonts. Object templates, materials, transitions, mixers and behaviours are
-/// registered by the parts of the game that own their types.
+/// textures and fonts, and the model pipeline's templates, materials, transitions and mixers.
+/// Behaviours are registered by the part of the game that owns their type.
 /// </summary>
 static class BuiltinKinds
 {
@@ -23,6 +23,7 @@ static class BuiltinKinds
             texture => texture.Dispose()
         );
         kinds.Register(AssetKinds.Font, data => ReadFont(data));
+        Models.ModelKinds.Register(kinds);
         return kinds;
     }
 

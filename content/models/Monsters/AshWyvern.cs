@@ -1,0 +1,47 @@
+using Moonlight.ContentCompiler.Models;
+using static System.Math;
+using static Moonlight.ContentCompiler.Models.Bone;
+using static Moonlight.ContentCompiler.Models.Shorthand;
+
+namespace Moonlight.Content.Models.Monsters;
+
+/// <summary>Ash Wyvern: a grey winged drake breathing embers.</summary>
+public sealed class AshWyvern : IMonsterRecipe
+{
+    public int BaseId => 60120000;
+    public string Name => "AshWyvern";
+    public string[] Actions => ["Attack", "Roar", "Skill"];
+    public int[] Models => [1];
+
+    public Sculpt Sculpt(int model, double detail)
+    {
+        var m = new Sculpt(detail);
+        m.On(LegL, V(.3, .5, 0));
+        m.Capsule(V(.3, .5, 0), V(.32, .08, .1), .13, .1, 0x6A6A72).Both();
+        m.On(Body, V(0, .7, 0));
+        m.Ball(V(0, .9, 0), V(.5, .45, .7), 0x7A7A84).Fade(0xA8A8B0);
+        m.Ball(V(0, .8, .25), V(.34, .3, .4), 0xD8C8A8);
+        m.On(Tail, V(0, .8, -.6));
+        m.Tube(
+            [V(0, .8, -.6), V(0, .6, -1.2), V(.2, .4, -1.7), V(.4, .4, -1.9)],
+            [.25, .16, .08, .01],
+            0x6A6A72
+        );
+        m.On(Head, V(0, 1.3, .5));
+        m.Tube([V(0, 1.2, .5), V(0, 1.6, .7), V(0, 1.7, 1)], [.2, .22, .2], 0x7A7A84);
+        m.Cone(V(.12, 1.8, .8), .06, .3, 0xE8D8B8, 6).Turn(-40, 0, -10).Both();
+        Corruption.Eyes(m, V(0, 1.75, 1.08), .1, .05, model, 0xF2862B);
+        m.On(ArmL, V(.4, 1.2, 0));
+        m.Slab(
+                V(.4, 1.3, -.1),
+                Pairs(0, 0, .6, .5, 1.3, .6, 1.2, .2, .9, 0, 1, -.3, .6, -.2, .3, -.4),
+                .05,
+                0x5A5A66,
+                .5
+            )
+            .Turn(0, -20, 20)
+            .Fade(0xF2862B)
+            .Both();
+        return m;
+    }
+}
