@@ -1,9 +1,9 @@
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Ui.Dialogs;
 using Moonlight.Client.Presentation.Ui.Slots;
-using Mutaline;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
+using Mutaline;
 using R3;
 using Shared.Data;
 using Shared.Model;
@@ -31,11 +31,15 @@ public sealed class InventoryGridView : RecyclingGrid<int>
     const int ItemCategory = 27;
     const int RuneCategory = 29;
 
+    readonly List<int> _data = [];
     SortType _sort;
     bool _resetDataTriggered;
     bool _refreshDataTriggered;
     bool _set;
     IDisposable? _listening;
+
+    /// <summary>The ids bound to the grid, before the category filter; empty while disabled.</summary>
+    public IReadOnlyList<int> Data => _data;
 
     public SortType Sort
     {
@@ -96,7 +100,10 @@ public sealed class InventoryGridView : RecyclingGrid<int>
         _listening?.Dispose();
         _listening = null;
         if (IsInitialized)
-            SetItems([]);
+        {
+            _data.Clear();
+            SetItems(_data);
+        }
         base.OnDisable();
     }
 
@@ -107,21 +114,25 @@ public sealed class InventoryGridView : RecyclingGrid<int>
     {
         if (!IsInitialized)
             return;
-        var ids = new List<int>();
+        _data.Clear();
         if (G.Uc is { } uc)
         {
-            AddHeld(ids, uc.AlchemyMaterials, m => m.Count);
-            AddHeld(ids, uc.AlchemyItems, m => m.Count);
-            AddHeld(ids, uc.RuneItems, m => m.Count);
+            AddHeld(_data, uc.AlchemyMaterials, m => m.Count);
+            AddHeld(_data, uc.AlchemyItems, m => m.Count);
+            AddHeld(_data, uc.RuneItems, m => m.Count);
         }
         SetFilter(FilterOf(_sort));
-        SetItems(ids);
+        SetItems(_data);
         _resetDataTriggered = false;
         _refreshDataTriggered = false;
         Rebuilt?.Invoke();
     }
 
-    static void AddHeld<T>(List<int> ids, IEnumerable<KeyValuePair<int, T>>? held, Func<T, int> count)
+    static void AddHeld<T>(
+        List<int> ids,
+        IEnumerable<KeyValuePair<int, T>>? held,
+        Func<T, int> count
+    )
     {
         if (held is null)
             return;
@@ -179,7 +190,8 @@ public sealed class InventoryGridView : RecyclingGrid<int>
                 slot.InitAlchemyItem(id, item!.Count, frameVisible: true);
                 goods = new Goods(GoodsType.AlchemyItem, id, item.Count);
                 break;
-            case MaterialCategory when uc.AlchemyMaterials?.TryGetValue(id, out var material) == true:
+            case MaterialCategory
+                when uc.AlchemyMaterials?.TryGetValue(id, out var material) == true:
                 slot.InitAlchemyMaterial(id, material!.Count);
                 goods = Goods.AlchemyMaterial(id, material.Count);
                 break;

@@ -12,7 +12,7 @@ namespace Moonlight.Client.Presentation.Ui.Inventory;
 
 /// <summary>
 /// The inventory grid: a vertical scroll view with a clipping viewport and its content, and the
-/// grid on it. The element's child "Cell" is the cell template (Columns, CellSpacing attributes).
+/// grid on it. The element's child "Cell" is the cell template (Columns; CellSpacing, also its margin).
 /// </summary>
 public sealed class InventoryGridViewKind : IViewKindBuilder
 {
@@ -34,7 +34,10 @@ public sealed class InventoryGridViewKind : IViewKindBuilder
         if (loader.Number(element, "Columns") is { } columns)
             grid.Columns = (int)columns;
         if (loader.Number(element, "CellSpacing") is { } spacing)
+        {
             grid.Spacing = new((float)spacing, (float)spacing);
+            grid.Padding = new((float)spacing, (float)spacing, (float)spacing, (float)spacing);
+        }
         target.AddComponent(grid);
         return target.Transform;
     }
