@@ -1,0 +1,98 @@
+using Moonlight.Client.App;
+using Moonlight.Engine.Scenes;
+using Shared.Data;
+
+namespace Moonlight.Client.Presentation.Resources;
+
+/// <summary>
+/// What a scene needs loaded before it shows, started as one batch and awaited once. This part
+/// holds the login's resource step: the three icon atlases and the assets every scene shares,
+/// kept in the "Global" group for the run.
+/// </summary>
+public static class ResourceTaskProcessor
+{
+    public static readonly string[] AtlasPaths =
+    [
+        "Atlas/PrimaryIcon.spriteatlas",
+        "Atlas/SecondaryIcon.spriteatlas",
+        "Atlas/CostumeIcon.spriteatlas",
+    ];
+
+    static readonly string[] FixedCommonPaths =
+    [
+        AssetNames.EffectPath("FX_UI_Touch_01"),
+        "Common/Reflection/Dissolve.png",
+        "Common/Reflection/Burn.png",
+        "Common/Behavior/CampCharacter.asset",
+        "Common/Behavior/GameCharacter.asset",
+        "Common/Behavior/GameMonster.asset",
+        AssetNames.EffectPath("FX_SkillGuideCircle"),
+        AssetNames.EffectPath("FX_SkillGuideRect"),
+        AssetNames.EffectPath("Fx_ItemDust_01"),
+        AssetNames.EffectPath("Fx_ItemDust_02"),
+        AssetNames.EffectPath("Fx_ItemDust_03"),
+    ];
+
+    static ResourceManager Resources =>
+        G.ResourceManager
+        ?? throw new InvalidOperationException("The asset cache is not installed yet.");
+
+    /// <summary>Loads the three atlases together; false when any failed (each failure is logged, none stops the others).</summary>
+    public static async Task<bool> LoadAtlases()
+    {
+        var loads = new Task<bool>[AtlasPaths.Length];
+        for (var i = 0; i < AtlasPaths.Length; i++)
+            loads[i] = LoadAtlas(Resources, AtlasPaths[i]);
+        var results = await Task.WhenAll(loads);
+        foreach (var loaded in results)
+            if (!loaded)
+                return false;
+        return true;
+    }
+
+    static async Task<bool> LoadAtlas(ResourceManager resources, string path)
+    {
+        var loaded = await resources.LoadAtlas(path);
+        if (!loaded)
+            ConsoleLine.Write("Load atlas failed, " + path);
+        return loaded;
+    }
+
+    public static void ReleaseAtlases()
+    {
+        foreach (var path in AtlasPaths)
+            Resources.ReleaseAtlas(path);
+    }
+
+    /// <summary>
+    /// The 18 shared addresses; the last seven are the tuning record's effects, read each time
+    /// the sequence is walked, so that a reloaded record counts.
+    /// </summary>
+    public static IEnumerable<string> GetCommonAssetPaths()
+    {
+        foreach (var path in FixedCommonPaths)
+            yield return path;
+        var rule = GameRule.Data;
+        yield return AssetNames.EffectPath(rule?.MonsterSpawnAlarmEffect ?? "");
+        yield return AssetNames.EffectPath(rule?.MoveTargetEffect ?? "");
+        yield return AssetNames.EffectPath(rule?.AttackTargetEffect ?? "");
+        yield return AssetNames.EffectPath(rule?.SkillTargetEffect ?? "");
+        yield return AssetNames.EffectPath(rule?.CharacterDefaultHitEffect ?? "");
+        yield return AssetNames.EffectPath(rule?.MonsterDefaultHitEffect ?? "");
+        yield return AssetNames.EffectPath(rule?.StunEffect ?? "");
+    }
+
+    /// <summary>Loads every common asset into "Global" at once; false when any came back empty.</summary>
+    public static async Task<bool> LoadCommonAssets()
+    {
+        var resources = Resources;
+        var loads = new List<Task<object?>>();
+        foreach (var path in GetCommonAssetPaths())
+            loads.Add(resources.LoadGlobalAsset<object>(path));
+        var results = await Task.WhenAll(loads);
+        foreach (var asset in results)
+            if (asset is null || asset is GameObject { IsDestroying: true })
+                return false;
+        return true;
+    }
+}
