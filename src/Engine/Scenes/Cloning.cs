@@ -8,7 +8,8 @@ namespace Moonlight.Engine.Scenes;
 /// Copies an object tree. Components are copied member-wise; fields that refer to objects or
 /// components inside the copied tree (directly, or in arrays and lists of them) are pointed at
 /// the copies, so that a copy's bindings name its own children. References outside the tree are
-/// kept. Other reference fields are shared with the template.
+/// kept. Members that are <see cref="IFreshInCopies"/> start fresh in each copy. Other reference
+/// fields are shared with the template.
 /// </summary>
 static class Cloning
 {
@@ -66,6 +67,9 @@ static class Cloning
                     if (map.TryGetValue(item, out var mapped))
                         field.SetValue(component, mapped);
                     break;
+                case IFreshInCopies own:
+                    field.SetValue(component, own.CreateFresh());
+                    break;
                 case Array array:
                     var copiedArray = (Array)array.Clone();
                     for (var i = 0; i < copiedArray.Length; i++)
@@ -117,7 +121,10 @@ static class Cloning
 
     static bool HoldsEngineObjects(Type type)
     {
-        if (typeof(EngineObject).IsAssignableFrom(type))
+        if (
+            typeof(EngineObject).IsAssignableFrom(type)
+            || typeof(IFreshInCopies).IsAssignableFrom(type)
+        )
             return true;
         if (type.IsArray)
             return typeof(EngineObject).IsAssignableFrom(type.GetElementType());

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Moonlight.Engine.Ui;
+using R3;
 
 namespace Moonlight.Engine.Tests.Ui;
 
@@ -25,6 +27,30 @@ public sealed class ButtonTests
         button.Click();
 
         Assert.Equal(["a", "b", "b"], log);
+    }
+
+    [Fact]
+    public void Copies_of_a_button_each_have_their_own_listeners_and_pointer_streams()
+    {
+        using var ui = new UiFixture();
+        var template = ui.ButtonAt("Cell", Centre, Size);
+        var events = template.GameObject.AddComponent<PointerEvents>();
+        var parent = template.Transform.Parent!;
+        var first = Engine.Scenes.GameObject.Instantiate(template.GameObject, parent);
+        var second = Engine.Scenes.GameObject.Instantiate(template.GameObject, parent);
+        var log = new List<string>();
+        first.GetComponent<Button>()!.OnClick.AddListener(() => log.Add("first"));
+        second.GetComponent<Button>()!.OnClick.AddListener(() => log.Add("second"));
+        using var downs = second
+            .GetComponent<PointerEvents>()!
+            .Down.Subscribe(_ => log.Add("second down"));
+
+        second.GetComponent<Button>()!.Click();
+        first.GetComponent<Button>()!.Click();
+        template.Click();
+        events.OnPointerDown(null!);
+
+        Assert.Equal(["second", "first"], log);
     }
 
     [Fact]

@@ -16,12 +16,13 @@ public sealed class PointerEvents
         IDragHandler,
         IEndDragHandler
 {
-    readonly Subject<PointerEventData> _down = new();
-    readonly Subject<PointerEventData> _up = new();
-    readonly Subject<PointerEventData> _click = new();
-    readonly Subject<PointerEventData> _beginDrag = new();
-    readonly Subject<PointerEventData> _drag = new();
-    readonly Subject<PointerEventData> _endDrag = new();
+    // Not read-only: a copy of the object gets streams of its own (see OnCloned).
+    Subject<PointerEventData> _down = new();
+    Subject<PointerEventData> _up = new();
+    Subject<PointerEventData> _click = new();
+    Subject<PointerEventData> _beginDrag = new();
+    Subject<PointerEventData> _drag = new();
+    Subject<PointerEventData> _endDrag = new();
 
     public Observable<PointerEventData> Down => _down;
 
@@ -46,6 +47,16 @@ public sealed class PointerEvents
     public void OnDrag(PointerEventData data) => _drag.OnNext(data);
 
     public void OnEndDrag(PointerEventData data) => _endDrag.OnNext(data);
+
+    protected override void OnCloned(Component source)
+    {
+        _down = new();
+        _up = new();
+        _click = new();
+        _beginDrag = new();
+        _drag = new();
+        _endDrag = new();
+    }
 
     protected override void OnDisable()
     {

@@ -5,15 +5,17 @@ namespace Moonlight.Engine.Ui;
 /// <summary>
 /// Listeners called in the order they were added. Removal is by delegate equality. Listeners added
 /// or removed while the event runs take effect from the next call. A listener that throws is logged
-/// and the others still run.
+/// and the others still run. Each copy of a control starts with its own, empty event.
 /// </summary>
-public sealed class UiEvent
+public sealed class UiEvent : IFreshInCopies
 {
     readonly List<Action> _listeners = [];
     Action[] _snapshot = [];
     bool _stale;
 
     public int Count => _listeners.Count;
+
+    object IFreshInCopies.CreateFresh() => new UiEvent();
 
     public void AddListener(Action listener)
     {
@@ -61,13 +63,15 @@ public sealed class UiEvent
 }
 
 /// <summary>Listeners of a value, in the order they were added; see <see cref="UiEvent"/>.</summary>
-public sealed class UiEvent<T>
+public sealed class UiEvent<T> : IFreshInCopies
 {
     readonly List<Action<T>> _listeners = [];
     Action<T>[] _snapshot = [];
     bool _stale;
 
     public int Count => _listeners.Count;
+
+    object IFreshInCopies.CreateFresh() => new UiEvent<T>();
 
     public void AddListener(Action<T> listener)
     {
