@@ -23,9 +23,13 @@ public sealed partial class TrackableUserContextTracker : IContainerTracker<IUse
     /// <summary>Not offered by the change set; its part trackers notify on their own.</summary>
     public event TrackerHasChangeSet HasChangeSet
     {
-        add => throw new NotImplementedException();
-        remove => throw new NotImplementedException();
+        add => throw NotOffered();
+        remove => throw NotOffered();
     }
+
+    // Subscribing fails by design, with the not-implemented kind that callers of trackers expect.
+    static NotImplementedException NotOffered() =>
+        new("The user context's change set does not notify; its part trackers do.");
 
     public void Clear()
     {
