@@ -25,6 +25,9 @@ sealed class HostChild : IDisposable
         info.ArgumentList.Add(typeof(GameHost).Assembly.Location);
         foreach (var argument in arguments)
             info.ArgumentList.Add(argument);
+        // Runs that name no content folder are about sessions and processes: they run on empty tables.
+        if (!arguments.Contains("--content"))
+            info.ArgumentList.Add("--no-content");
         return new HostChild(Process.Start(info)!);
     }
 
