@@ -13,6 +13,7 @@ public sealed class CompiledContentTests
 {
     const int Harin = 20010000;
     const int CampPropCount = 8;
+    const int FirstStage = 10_000_101;
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     /// <summary>The content the game's build compiles beside the desktop program, in this test's configuration.</summary>
@@ -66,6 +67,55 @@ public sealed class CompiledContentTests
         Assert.Equal([Harin], context.Characters!.Keys);
         Assert.Equal(Harin, context.GetMember(0));
         Assert.Equal(CampPropCount, context.CampProps!.Count);
+    }
+
+    [Fact]
+    public async Task A_quick_clear_is_refused_with_the_code_of_its_fault()
+    {
+        using var folder = new TestFolder();
+        using var host = HostChild.Start(
+            "--data",
+            folder.Path,
+            "--dev",
+            "--content",
+            ShippedContent()
+        );
+        var ready = await host.Ready();
+        using var channel = GrpcChannel.ForAddress(ready.Hub);
+        var signIn = await channel
+            .CreateCallInvoker()
+            .AsyncUnaryCall(UnaryServices.SignIn, null, new(), "dana");
+        await using var client = new GameHubClient(
+            GrpcHubStream.Open(channel.CreateCallInvoker()),
+            new Pushes(),
+            HubWireOptions.Default
+        );
+        client.Start();
+        var login = (await client.Login(RunningHost.LoginWith(signIn.Token!)))!;
+        var stamina = login.UserContext!.User!.Stamina;
+
+        (int Stage, int Count, ResultCode Code)[] cases =
+        [
+            (FirstStage, 0, ResultCode.ParameterFail),
+            (FirstStage, -1, ResultCode.ParameterFail),
+            (FirstStage, 101, ResultCode.ParameterFail),
+            (1, 1, ResultCode.ParameterFail),
+            (FirstStage, stamina + 1, ResultCode.NotEnoughStamina),
+        ];
+        foreach (var (stage, count, code) in cases)
+        {
+            var refused = await Assert.ThrowsAsync<HubCallException>(async () =>
+                await client.QuickClearStage(stage, count)
+            );
+            Assert.Equal((int)code, refused.Status);
+        }
+        if (stamina > 0)
+        {
+            var uncleared = await Assert.ThrowsAsync<HubCallException>(async () =>
+                await client.QuickClearStage(FirstStage, 1)
+            );
+            Assert.Equal((int)ResultCode.StageClearRequired, uncleared.Status);
+        }
     }
 
     [Theory]
