@@ -14,7 +14,12 @@ sealed class HostChild : IDisposable
 
     public string? FirstLine { get; private set; }
 
-    public static HostChild Start(params string[] arguments)
+    public static HostChild Start(params string[] arguments) =>
+        // Runs that name no content folder are about sessions and processes: they run on empty tables.
+        StartExactly(arguments.Contains("--content") ? arguments : [.. arguments, "--no-content"]);
+
+    /// <summary>The host with exactly these arguments, which may leave the content folder to its default.</summary>
+    public static HostChild StartExactly(params string[] arguments)
     {
         var info = new ProcessStartInfo("dotnet")
         {

@@ -9,7 +9,12 @@ public sealed class LauncherTests
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     static HostStartInfo For(string folder) =>
-        new(folder) { Executable = "dotnet", Prefix = [typeof(HostEntry).Assembly.Location] };
+        new(folder)
+        {
+            Executable = "dotnet",
+            Prefix = [typeof(HostEntry).Assembly.Location],
+            NoContent = true,
+        };
 
     [Fact]
     public async Task The_launcher_restarts_a_dead_host_on_the_same_ports_and_stops_it_at_the_end()

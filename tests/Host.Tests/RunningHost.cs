@@ -25,7 +25,14 @@ sealed class RunningHost : IAsyncDisposable
 
     public static async Task<RunningHost> Start(string folder, bool dev = true)
     {
-        var host = await GameHost.Start(new HostSettings { DataFolder = folder, Dev = dev });
+        var host = await GameHost.Start(
+            new HostSettings
+            {
+                DataFolder = folder,
+                Dev = dev,
+                NoContent = true,
+            }
+        );
         return new RunningHost(host, GrpcChannel.ForAddress(host.Ready.Hub));
     }
 

@@ -9,6 +9,9 @@ public sealed record HostStartInfo(
     string? ContentFolder = null
 )
 {
+    /// <summary>For tests only: the host runs on empty tables, without a content folder.</summary>
+    public bool NoContent { get; init; }
+
     /// <summary>The program file: the runtime, or this program's own launcher.</summary>
     public string Executable { get; init; } = Environment.ProcessPath ?? "dotnet";
 
@@ -40,6 +43,8 @@ public sealed record HostStartInfo(
             yield return "--content";
             yield return ContentFolder;
         }
+        if (NoContent)
+            yield return "--no-content";
         yield return "--hub-port";
         yield return hubPort.ToString(CultureInfo.InvariantCulture);
         yield return "--http-port";

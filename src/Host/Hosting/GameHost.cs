@@ -51,7 +51,7 @@ public sealed class GameHost : IAsyncDisposable
         }
         try
         {
-            HostTables.Load();
+            HostTables.Load(options);
             ServiceClock.Start(database, options.ClockShift);
             var secret = LocalSecret.Load(options.DataFolder);
             return await Serve(options, folderLock, database, secret).ConfigureAwait(false);

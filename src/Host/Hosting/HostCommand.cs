@@ -49,8 +49,13 @@ public static class HostCommand
         };
         var content = new Option<string?>("--content")
         {
-            Description = "Compiled content folder to serve.",
+            Description = "Compiled content folder (default: content beside this program).",
             HelpName = "DIR",
+        };
+        var noContent = new Option<bool>("--no-content")
+        {
+            Description = "Tests only: run on empty tables.",
+            Hidden = true,
         };
         var root = new RootCommand("Moonlight Workshop game host")
         {
@@ -61,6 +66,7 @@ public static class HostCommand
             httpPort,
             parent,
             content,
+            noContent,
         };
         root.SetAction(
             (parsed, _) =>
@@ -73,14 +79,22 @@ public static class HostCommand
                         HubPort = parsed.GetValue(hubPort),
                         HttpPort = parsed.GetValue(httpPort),
                         ParentPid = parsed.GetValue(parent),
-                        ContentFolder = parsed.GetValue(content) is { } folder
-                            ? Path.GetFullPath(folder)
-                            : null,
+                        ContentFolder = ContentFolderOf(
+                            parsed.GetValue(content),
+                            parsed.GetValue(noContent)
+                        ),
+                        NoContent = parsed.GetValue(noContent),
                     }
                 )
         );
         return root;
     }
+
+    // The content folder defaults to the one the game ships beside this program; a run without content has none.
+    static string? ContentFolderOf(string? given, bool noContent) =>
+        given is not null ? Path.GetFullPath(given)
+        : noContent ? null
+        : Path.Combine(AppContext.BaseDirectory, "content");
 
     static async Task<int> Run(HostSettings options)
     {

@@ -20,6 +20,9 @@ public sealed record HostSettings
     /// <summary>The launcher's process id: the host ends when that process does. 0 watches nothing.</summary>
     public int ParentPid { get; init; }
 
-    /// <summary>The compiled content folder that the catalog and bundles are served from; null serves none.</summary>
+    /// <summary>The compiled content folder: the tables are loaded from it and its catalog and bundles served.</summary>
     public string? ContentFolder { get; init; }
+
+    /// <summary>For tests only: start on the default tuning and empty tables, without a content folder.</summary>
+    public bool NoContent { get; init; }
 }

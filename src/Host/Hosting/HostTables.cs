@@ -11,15 +11,27 @@ namespace Moonlight.Host.Hosting;
 public static class HostTables
 {
     /// <summary>
-    /// Loads what the host needs. The compiled tables are not read yet: until they are, the host runs on the default
-    /// tuning record, empty tables and no forbidden words, which is enough for sessions and says so in the log.
+    /// Loads what the host needs from the compiled content folder. Only a test run that asks for no content runs on
+    /// the default tuning record, empty tables and no forbidden words, which is enough for sessions.
     /// </summary>
-    public static void Load()
+    /// <exception cref="HostStartException">No content folder is given, or it cannot be read.</exception>
+    public static void Load(HostSettings options)
     {
+        if (!options.NoContent)
+        {
+            CompiledTables.Load(
+                options.ContentFolder
+                    ?? throw new HostStartException(
+                        "No compiled content folder is given: pass --content DIR"
+                    )
+            );
+            Log.Information("Compiled tables loaded from {Folder}", options.ContentFolder);
+            return;
+        }
         if (GameRule.Data is not null)
             return;
         Log.Warning(
-            "No compiled tables are loaded: the host runs on the default tuning and empty tables"
+            "Started without content: the host runs on the default tuning and empty tables"
         );
         GameRule.Data = new GameRule();
         WordChecker.Load("[]");

@@ -162,9 +162,6 @@ public sealed partial class GameHub
         IReadOnlyList<MemberResult?>? memberResults
     ) => Refuse<FinishStageResponse?>(NotBuilt(ResultCode.InternalFail));
 
-    public ValueTask<UserContextResponse?> QuickClearStage(int stageId, int count) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
     public ValueTask<ExploreRuinResponse?> ExploreRuin() =>
         Refuse<ExploreRuinResponse?>(NotBuilt(ResultCode.InternalFail));
 
