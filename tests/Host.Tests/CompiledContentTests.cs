@@ -67,6 +67,7 @@ public sealed class CompiledContentTests
         Assert.Equal([Harin], context.Characters!.Keys);
         Assert.Equal(Harin, context.GetMember(0));
         Assert.Equal(CampPropCount, context.CampProps!.Count);
+        Assert.True(context.User!.Stamina > 0, "a new player starts with stamina to enter 1-1");
     }
 
     [Fact]
@@ -109,13 +110,10 @@ public sealed class CompiledContentTests
             );
             Assert.Equal((int)code, refused.Status);
         }
-        if (stamina > 0)
-        {
-            var uncleared = await Assert.ThrowsAsync<HubCallException>(async () =>
-                await client.QuickClearStage(FirstStage, 1)
-            );
-            Assert.Equal((int)ResultCode.StageClearRequired, uncleared.Status);
-        }
+        var uncleared = await Assert.ThrowsAsync<HubCallException>(async () =>
+            await client.QuickClearStage(FirstStage, 1)
+        );
+        Assert.Equal((int)ResultCode.StageClearRequired, uncleared.Status);
     }
 
     [Theory]

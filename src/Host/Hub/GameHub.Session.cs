@@ -21,7 +21,10 @@ public sealed partial class GameHub
             var player = state.Find(account.Uid);
             var context = player?.Context.Clone() ?? NewPlayer.EmptyContext();
             if (player is null)
+            {
                 context.InitializeNewUser();
+                NewPlayer.FillStamina(context);
+            }
             context.RefreshSeason();
 
             string token = "";

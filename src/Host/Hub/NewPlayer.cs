@@ -1,5 +1,7 @@
 using Mutaline;
+using Shared.Data;
 using Shared.Model;
+using Shared.Utility;
 
 namespace Moonlight.Host.Hub;
 
@@ -29,4 +31,17 @@ public static class NewPlayer
             Missions = new TrackableDictionary<int, UserMission>(),
             MedalSkills = new TrackableDictionary<int, UserMedalSkill>(),
         };
+
+    /// <summary>
+    /// A new player starts with a full stamina bar, as large as the tables make it: the rules' own
+    /// set-up grants no currencies, so without this the first stage could not be entered. Without
+    /// tables there is no bar to fill.
+    /// </summary>
+    public static void FillStamina(TrackableUserContext context)
+    {
+        if (PartySkill.Find(PartySkillType.StaminaSize) is null)
+            return;
+        context.User!.Stamina = context.GetRefillStaminaMax();
+        context.User.StaminaRefillTime = Clock.ServiceNow;
+    }
 }
