@@ -1,3 +1,5 @@
+using Moonlight.Client.Battle;
+using Moonlight.Client.Net;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Resources;
 using Moonlight.Engine.Scenes;
@@ -11,7 +13,7 @@ namespace Moonlight.Client.App;
 /// static set-up runs at first use, which <see cref="OnBeforeSceneLoad"/> makes happen before the
 /// first scene. Main thread only; nothing is locked.
 /// </summary>
-public static class G
+public static partial class G
 {
     const string DataFolderVariable = "MOONLIGHT_DATA";
     const string SettingsFileName = "settings.json";
@@ -31,8 +33,28 @@ public static class G
 
     public static LocalizationManager Localization { get; }
 
+    /// <summary>The sign-in and session state of the run, which the connection's handshake reads and renews.</summary>
+    public static HubSession Session { get; } = new();
+
     /// <summary>The player's data: replaced by the login reply, changed by applied change sets.</summary>
-    public static TrackableUserContext? Uc { get; set; }
+    public static TrackableUserContext? Uc
+    {
+        get => Session.Uc;
+        set => Session.Uc = value;
+    }
+
+    /// <summary>The hub connection; none before any connection was made, and screens then play offline.</summary>
+    public static Communicator? Comm
+    {
+        get => Session.Comm;
+        set => Session.Comm = value;
+    }
+
+    /// <summary>The main scene's shared state; none until the first main scene or a login with offline sales.</summary>
+    public static MainContext? MainContext { get; set; }
+
+    /// <summary>The battle being played; set by the battle-scene switch.</summary>
+    public static StageContext? StageContext { get; set; }
 
     /// <summary>The asset cache; set once the content system has started (the boot scene).</summary>
     public static ResourceManager? ResourceManager { get; private set; }
