@@ -148,23 +148,6 @@ public sealed partial class GameHub
     public ValueTask<UserContextResponse?> TakeSubscriptionRewards(ShopProductType productType) =>
         Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
 
-    public ValueTask<StartStageResponse?> StartStage(
-        int stageId,
-        IReadOnlyList<int>? members,
-        int power
-    ) => Refuse<StartStageResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<FinishStageResponse?> FinishStage(
-        StageResult result,
-        int stageId,
-        int waveCount,
-        float playTime,
-        IReadOnlyList<MemberResult?>? memberResults
-    ) => Refuse<FinishStageResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<ExploreRuinResponse?> ExploreRuin() =>
-        Refuse<ExploreRuinResponse?>(NotBuilt(ResultCode.InternalFail));
-
     public ValueTask<GetImmortalStageResponse?> GetImmortalStage() =>
         Refuse<GetImmortalStageResponse?>(NotBuilt(ResultCode.InternalFail));
 
