@@ -53,12 +53,6 @@ public sealed partial class GameHub
     public ValueTask<UserContextResponse?> DismantleRune(int runeId) =>
         Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
 
-    public ValueTask<UserContextResponse?> ReloadPostData() =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<TakePostResponse?> TakePosts(IReadOnlyList<int>? postIds) =>
-        Refuse<TakePostResponse?>(NotBuilt(ResultCode.InternalFail));
-
     public ValueTask<TakeCostumePostResponse?> TakeCharacterCostume(int postId) =>
         Refuse<TakeCostumePostResponse?>(NotBuilt(ResultCode.InternalFail));
 
@@ -101,12 +95,6 @@ public sealed partial class GameHub
     public ValueTask<UserContextResponse?> RaiseMedalSkill(int skillId) =>
         Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
 
-    public ValueTask<UserContextResponse?> TakeVisitReward() =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> TakeNewUserReward() =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
     public ValueTask<UserContextResponse?> UpdateLuckyWheel() =>
         Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
 
@@ -147,46 +135,4 @@ public sealed partial class GameHub
 
     public ValueTask<UserContextResponse?> TakeSubscriptionRewards(ShopProductType productType) =>
         Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<GetImmortalStageResponse?> GetImmortalStage() =>
-        Refuse<GetImmortalStageResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<GetImmortalRecordsResponse?> GetImmortalRecords(DateTime recordDate) =>
-        Refuse<GetImmortalRecordsResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<GetImmortalRankingResponse?> GetImmortalRankings(DateTime recordDate) =>
-        Refuse<GetImmortalRankingResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> TakeImmortalFirstClearReward(int level) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> StartImmortalStage(
-        DateTime recordDate,
-        int stageId,
-        IReadOnlyList<int>? members,
-        int power
-    ) => Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> FinishImmortalStage(
-        int stageId,
-        int clearLevel,
-        long score,
-        float playTime,
-        IReadOnlyList<MemberResult?>? memberResults
-    ) => Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> UpgradeVendingSlotSize() =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> RegisterVendingSlot(int index, int id, int count) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> UnregisterVendingSlot(int index) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> QuickClearVendingSlots() =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<RefreshVendingSlotsResponse?> RefreshVendingSlots() =>
-        Refuse<RefreshVendingSlotsResponse?>(NotBuilt(ResultCode.InternalFail));
 }
