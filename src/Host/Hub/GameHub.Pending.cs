@@ -104,18 +104,6 @@ public sealed partial class GameHub
     public ValueTask<GetDynamicDataResponse?> GetDynamicData(DynamicDataId dataId) =>
         Refuse<GetDynamicDataResponse?>(NotBuilt(ResultCode.InternalFail));
 
-    public ValueTask<UserContextResponse?> ExtractManaCatcher() =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> UpgradeManaCatcherIncrement() =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> UpgradeManaCatcherCapacity() =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<PurifyManaCatcherResponse?> PurifyManaCatcher() =>
-        Refuse<PurifyManaCatcherResponse?>(NotBuilt(ResultCode.InternalFail));
-
     public ValueTask<UserContextResponse?> BuyShopProduct(
         int productId,
         PurchaseResult? purchaseResult
