@@ -27,32 +27,6 @@ public sealed partial class GameHub
     public ValueTask<TakeSeasonRewardsResponse?> TakeSeasonRewards() =>
         Refuse<TakeSeasonRewardsResponse?>(NotBuilt(ResultCode.InternalFail));
 
-    public ValueTask<UserContextResponse?> FillAlchemyMaterials(
-        int recipeId,
-        int transmutationCount
-    ) => Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> MakeAlchemyItem(int recipeId, int totalCount) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> MakeRuneItem(int recipeId, int totalCount) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<MakeManaInjectionItemResponse?> MakeManaInjectionAlchemyItem(
-        int itemId,
-        int manaPerEach,
-        int count
-    ) => Refuse<MakeManaInjectionItemResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<MakeManaInjectionItemResponse?> MakeManaInjectionRuneItem(
-        int itemId,
-        int manaPerEach,
-        int count
-    ) => Refuse<MakeManaInjectionItemResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> DismantleRune(int runeId) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
     public ValueTask<UserContextResponse?> ReloadPostData() =>
         Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
 
@@ -64,42 +38,6 @@ public sealed partial class GameHub
 
     public ValueTask<TakeGachaRewardResponse?> TakeGachaReward(int postId) =>
         Refuse<TakeGachaRewardResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> RaiseCharacterAttackStatLevel(int characterId) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> RaiseCharacterAttackStatGrade(int characterId) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> RaiseCharacterHpStatLevel(int characterId) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> RaiseCharacterHpStatGrade(int characterId) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> RaiseSkillLevel(int characterId) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> EquipRune(int characterId, int index, int runeId) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> UnequipRune(int characterId, int index) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> EquipCharacterCostume(int costumeId) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> UnequipCharacterCostume(int characterId) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> RaiseCharacterCostumeLevel(int costumeId) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> RaisePartySkill(int skillId) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
-
-    public ValueTask<UserContextResponse?> RaiseMedalSkill(int skillId) =>
-        Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
 
     public ValueTask<UserContextResponse?> TakeVisitReward() =>
         Refuse<UserContextResponse?>(NotBuilt(ResultCode.InternalFail));
