@@ -20,8 +20,21 @@ public sealed partial class GameHub(HostState state, HubConnection connection) :
     /// Runs <paramref name="operation"/> on a copy of the caller's state. It refuses by throwing a
     /// <see cref="HubCallException"/>; what it returns is the reply, sent once the copy is saved.
     /// </summary>
-    internal async ValueTask<T> Operate<T>(
+    internal ValueTask<T> Operate<T>(
         Func<Player, TrackableUserContext, TrackableUserContextTracker, T> operation
+    ) => OperateRecording<T>((player, work, changes) => (operation(player, work, changes), null));
+
+    /// <summary>
+    /// <see cref="Operate{T}(Func{Player, TrackableUserContext, TrackableUserContextTracker, T})"/> for an operation
+    /// that also writes beside the player's state: what it returns to write is committed in the same transaction.
+    /// </summary>
+    internal async ValueTask<T> OperateRecording<T>(
+        Func<
+            Player,
+            TrackableUserContext,
+            TrackableUserContextTracker,
+            (T Reply, Action<Microsoft.Data.Sqlite.SqliteTransaction>? AlsoWrite)
+        > operation
     )
     {
         await state.Gate.WaitAsync(connection.Closed).ConfigureAwait(false);
@@ -32,15 +45,16 @@ public sealed partial class GameHub(HostState state, HubConnection connection) :
             var changes = new TrackableUserContextTracker();
             work.Tracker = changes;
             T reply;
+            Action<Microsoft.Data.Sqlite.SqliteTransaction>? alsoWrite;
             try
             {
-                reply = operation(player, work, changes);
+                (reply, alsoWrite) = operation(player, work, changes);
             }
             finally
             {
                 work.Tracker = null;
             }
-            Commit(player.Uid, work);
+            Commit(player.Uid, work, alsoWrite);
             player.Context = work;
             return reply;
         }

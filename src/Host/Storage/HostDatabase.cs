@@ -48,6 +48,7 @@ public sealed class HostDatabase : IDisposable
             database.Configure();
             if (fresh || database.StoredVersion() is null)
                 database.CreateSchema();
+            database.AddMissingTables();
             return database;
         }
         catch (SqliteException error)
@@ -108,6 +109,13 @@ public sealed class HostDatabase : IDisposable
                 "schema_version",
                 SchemaVersion.ToString(CultureInfo.InvariantCulture)
             );
+        });
+
+    void AddMissingTables() =>
+        Write(transaction =>
+        {
+            foreach (var statement in Schema.Additions)
+                Execute(transaction, statement);
         });
 
     /// <summary>

@@ -42,4 +42,23 @@ static class Schema
                 created_ticks INTEGER NOT NULL)
             """,
     ];
+
+    /// <summary>
+    /// Tables added since version 1 without changing what older hosts read, made when missing at every start: a save
+    /// written here still opens in a host that does not know them.
+    /// </summary>
+    public static readonly string[] Additions =
+    [
+        // The store's orders: who paid for which product, and when the hub delivered it (UTC ticks). The ledger
+        // outlives a purged account, so it names the player without a reference.
+        """
+            CREATE TABLE IF NOT EXISTS store_orders(
+                order_id TEXT PRIMARY KEY,
+                uid INTEGER NOT NULL,
+                product_id INTEGER NOT NULL,
+                paid_ticks INTEGER NOT NULL,
+                delivered_ticks INTEGER)
+            """,
+        "CREATE INDEX IF NOT EXISTS store_orders_waiting ON store_orders(uid, delivered_ticks)",
+    ];
 }
