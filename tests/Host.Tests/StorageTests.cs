@@ -62,7 +62,7 @@ public sealed class StorageTests : IDisposable
 
         await Assert.ThrowsAnyAsync<Exception>(async () =>
             await hub.Operate<int>(
-                int (_, work, _) =>
+                (_, work, _) =>
                 {
                     work.User!.Gold += 50;
                     work.Characters![7] = new UserCharacter { AttackStatLevel = 1 };
@@ -180,7 +180,7 @@ public sealed class UnusableSaveTests
     }
 
     [Fact]
-    public void A_save_made_before_the_score_table_gains_it_and_keeps_its_players()
+    public void A_save_of_the_first_version_gains_the_score_table_and_keeps_its_players()
     {
         using var folder = new TestFolder();
         HostDatabase.Open(folder.Path).Dispose();
@@ -190,13 +190,17 @@ public sealed class UnusableSaveTests
             connection.Open();
             using var command = connection.CreateCommand();
             command.CommandText =
-                "DROP TABLE immortal_scores;"
+                "DROP TABLE immortal_scores; DROP TABLE store_orders; UPDATE meta SET value='1' WHERE key='schema_version';"
                 + "INSERT INTO accounts(auth_type, login_id, created_ticks) VALUES(1, 'old', 0);";
             command.ExecuteNonQuery();
         }
 
         using var upgraded = HostDatabase.Open(folder.Path);
 
+        Assert.Equal(
+            HostDatabase.SchemaVersion.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            upgraded.GetMeta("schema_version")
+        );
         upgraded.Write(transaction =>
             ImmortalScores.Record(transaction, 1, new DateTime(2026, 3, 9), 5)
         );

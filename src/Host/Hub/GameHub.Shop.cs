@@ -28,7 +28,7 @@ public sealed partial class GameHub
         PurchaseResult? purchaseResult
     ) =>
         Operate<UserContextResponse?>(
-            (player, work, changes) =>
+            (player, work, changes, side) =>
             {
                 var product = ProductOnSale(productId);
                 if (
@@ -45,8 +45,9 @@ public sealed partial class GameHub
                 RefuseUnbuyable(work, product, now);
                 if (!work.BuyShopProduct(productId, now))
                     throw Refusal(ResultCode.InternalFail);
-                var reply = new UserContextResponse { UserContextChange = changes };
-                return (reply, order is null ? null : Delivered(order));
+                if (order is not null)
+                    side.AlsoWrite(Delivered(order));
+                return new UserContextResponse { UserContextChange = changes };
             }
         );
 

@@ -25,28 +25,6 @@ public sealed partial class GameHub(HostState state, HubConnection connection) :
     ) => Operate<T>((player, work, changes, _) => operation(player, work, changes));
 
     /// <summary>
-    /// <see cref="Operate{T}(Func{Player, TrackableUserContext, TrackableUserContextTracker, T})"/> for an operation
-    /// that also writes beside the player's state: what it returns to write is committed in the same transaction.
-    /// </summary>
-    internal ValueTask<T> Operate<T>(
-        Func<
-            Player,
-            TrackableUserContext,
-            TrackableUserContextTracker,
-            (T Reply, Action<Microsoft.Data.Sqlite.SqliteTransaction>? AlsoWrite)
-        > operation
-    ) =>
-        Operate<T>(
-            (player, work, changes, side) =>
-            {
-                var (reply, alsoWrite) = operation(player, work, changes);
-                if (alsoWrite is not null)
-                    side.AlsoWrite(alsoWrite);
-                return reply;
-            }
-        );
-
-    /// <summary>
     /// As the other overload, for operations that also change what the host keeps beside the player's data (see
     /// <see cref="HostSide"/>): those changes are committed with the copy or not at all.
     /// </summary>
