@@ -149,7 +149,18 @@ public sealed class GameHost : IAsyncDisposable
             while (!stopping.IsCancellationRequested)
             {
                 await Task.Delay(PatchPollPeriod, stopping).ConfigureAwait(false);
-                await GameHub.RefreshTablePatch(state, stopping).ConfigureAwait(false);
+                try
+                {
+                    await GameHub.RefreshTablePatch(state, stopping).ConfigureAwait(false);
+                }
+                catch (HostStartException failed)
+                {
+                    // The compiled tables could not be read again; the host goes on with what it holds.
+                    Serilog.Log.Error(
+                        "The tables could not be reloaded for the patch: {Message}",
+                        failed.Message
+                    );
+                }
             }
         }
         catch (OperationCanceledException) { }
