@@ -27,8 +27,8 @@ public sealed partial class GameHub
         int productId,
         PurchaseResult? purchaseResult
     ) =>
-        OperateRecording<UserContextResponse?>(
-            (player, work, changes) =>
+        Operate<UserContextResponse?>(
+            (player, work, changes, side) =>
             {
                 var product = ProductOnSale(productId);
                 if (
@@ -45,8 +45,9 @@ public sealed partial class GameHub
                 RefuseUnbuyable(work, product, now);
                 if (!work.BuyShopProduct(productId, now))
                     throw Refusal(ResultCode.InternalFail);
-                var reply = new UserContextResponse { UserContextChange = changes };
-                return (reply, order is null ? null : Delivered(order));
+                if (order is not null)
+                    side.AlsoWrite(Delivered(order));
+                return new UserContextResponse { UserContextChange = changes };
             }
         );
 

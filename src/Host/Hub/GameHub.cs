@@ -22,19 +22,14 @@ public sealed partial class GameHub(HostState state, HubConnection connection) :
     /// </summary>
     internal ValueTask<T> Operate<T>(
         Func<Player, TrackableUserContext, TrackableUserContextTracker, T> operation
-    ) => OperateRecording<T>((player, work, changes) => (operation(player, work, changes), null));
+    ) => Operate<T>((player, work, changes, _) => operation(player, work, changes));
 
     /// <summary>
-    /// <see cref="Operate{T}(Func{Player, TrackableUserContext, TrackableUserContextTracker, T})"/> for an operation
-    /// that also writes beside the player's state: what it returns to write is committed in the same transaction.
+    /// As the other overload, for operations that also change what the host keeps beside the player's data (see
+    /// <see cref="HostSide"/>): those changes are committed with the copy or not at all.
     /// </summary>
-    internal async ValueTask<T> OperateRecording<T>(
-        Func<
-            Player,
-            TrackableUserContext,
-            TrackableUserContextTracker,
-            (T Reply, Action<Microsoft.Data.Sqlite.SqliteTransaction>? AlsoWrite)
-        > operation
+    internal async ValueTask<T> Operate<T>(
+        Func<Player, TrackableUserContext, TrackableUserContextTracker, HostSide, T> operation
     )
     {
         await state.Gate.WaitAsync(connection.Closed).ConfigureAwait(false);
@@ -43,19 +38,20 @@ public sealed partial class GameHub(HostState state, HubConnection connection) :
             var player = connection.Player ?? throw Refusal(ResultCode.SessionNotFound);
             var work = player.Context.Clone();
             var changes = new TrackableUserContextTracker();
+            var side = new HostSide(player.Keeps);
             work.Tracker = changes;
             T reply;
-            Action<Microsoft.Data.Sqlite.SqliteTransaction>? alsoWrite;
             try
             {
-                (reply, alsoWrite) = operation(player, work, changes);
+                reply = operation(player, work, changes, side);
             }
             finally
             {
                 work.Tracker = null;
             }
-            Commit(player.Uid, work, alsoWrite);
+            Commit(player.Uid, work, side.Keeps, side.WriteRows);
             player.Context = work;
+            player.Keeps = side.Keeps;
             return reply;
         }
         finally
@@ -68,6 +64,7 @@ public sealed partial class GameHub(HostState state, HubConnection connection) :
     void Commit(
         int uid,
         TrackableUserContext context,
+        PlayerKeeps keeps,
         Action<Microsoft.Data.Sqlite.SqliteTransaction>? alsoWrite = null
     )
     {
@@ -75,7 +72,7 @@ public sealed partial class GameHub(HostState state, HubConnection connection) :
         {
             state.Database.Write(transaction =>
             {
-                UserStore.Save(transaction, uid, context);
+                UserStore.Save(transaction, uid, context, keeps);
                 alsoWrite?.Invoke(transaction);
             });
         }

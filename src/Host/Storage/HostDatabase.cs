@@ -12,7 +12,7 @@ public sealed class HostDatabase : IDisposable
     public const string FileName = "moonlight.db";
 
     /// <summary>Raised when the layout of the tables changes; a newer save is never opened by an older host.</summary>
-    public const int SchemaVersion = 1;
+    public const int SchemaVersion = 3;
 
     readonly SqliteConnection connection;
     readonly Lock gate = new();
@@ -48,7 +48,8 @@ public sealed class HostDatabase : IDisposable
             database.Configure();
             if (fresh || database.StoredVersion() is null)
                 database.CreateSchema();
-            database.AddMissingTables();
+            else
+                database.Upgrade();
             return database;
         }
         catch (SqliteException error)
@@ -104,6 +105,9 @@ public sealed class HostDatabase : IDisposable
         {
             foreach (var statement in Schema.Statements)
                 Execute(transaction, statement);
+            foreach (var (_, statements) in Schema.Upgrades)
+            foreach (var statement in statements)
+                Execute(transaction, statement);
             SetMeta(
                 transaction,
                 "schema_version",
@@ -111,12 +115,25 @@ public sealed class HostDatabase : IDisposable
             );
         });
 
-    void AddMissingTables() =>
+    /// <summary>Adds what the versions after the stored one bring, all in one transaction.</summary>
+    void Upgrade()
+    {
+        var stored = StoredVersion() ?? SchemaVersion;
+        if (stored >= SchemaVersion)
+            return;
         Write(transaction =>
         {
-            foreach (var statement in Schema.Additions)
-                Execute(transaction, statement);
+            foreach (var (version, statements) in Schema.Upgrades)
+                if (version > stored)
+                    foreach (var statement in statements)
+                        Execute(transaction, statement);
+            SetMeta(
+                transaction,
+                "schema_version",
+                SchemaVersion.ToString(CultureInfo.InvariantCulture)
+            );
         });
+    }
 
     /// <summary>
     /// Runs <paramref name="work"/> in one transaction and commits it; any failure, the commit's own included,
