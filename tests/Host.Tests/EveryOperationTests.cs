@@ -33,6 +33,7 @@ public sealed class EveryOperationTests
     const int OneCostumeDraw = 514010;
     const int OneRuneDraw = 514020;
     const int DiamondSubscription = 518001;
+    const int ImmortalUnlockFlag = 23;
     const string DeveloperTransaction = "@IbxkxsEehg_Gzoxm_JpwjrjrzmnkXl";
 
     /// <summary>Operations that the session tests take through their whole life: the table starts after the login.</summary>
@@ -46,32 +47,7 @@ public sealed class EveryOperationTests
     ];
 
     /// <summary>Operations whose host side is not served yet: they answer a game failure after the session check.</summary>
-    static readonly string[] NotServedYet =
-    [
-        "ReloadPostData",
-        "TakePosts",
-        "TakeVisitReward",
-        "TakeNewUserReward",
-        "GetDynamicData",
-        "ExtractManaCatcher",
-        "UpgradeManaCatcherIncrement",
-        "UpgradeManaCatcherCapacity",
-        "PurifyManaCatcher",
-        "StartStage",
-        "FinishStage",
-        "ExploreRuin",
-        "GetImmortalStage",
-        "GetImmortalRecords",
-        "GetImmortalRankings",
-        "TakeImmortalFirstClearReward",
-        "StartImmortalStage",
-        "FinishImmortalStage",
-        "UpgradeVendingSlotSize",
-        "RegisterVendingSlot",
-        "UnregisterVendingSlot",
-        "QuickClearVendingSlots",
-        "RefreshVendingSlots",
-    ];
+    static readonly string[] NotServedYet = ["GetDynamicData"];
 
     /// <summary>One step: an accepted call, then a refused one with its code; either may be missing.</summary>
     sealed record Step(
@@ -96,7 +72,9 @@ public sealed class EveryOperationTests
     {
         context.ClearedStages![10000100] = StageFive;
         context.ClearedStages[10000500] = 10000501;
-        context.ClearedStages[10000600] = 10000601;
+        // 6-10 opens the score attack, together with its unlock flag.
+        context.ClearedStages[10000600] = 10000610;
+        context.SetFlag(ImmortalUnlockFlag, true);
         var harin = context.Characters![Harin].Clone();
         harin.AttackStatLevel = 19;
         harin.HpStatLevel = 20;
@@ -114,8 +92,10 @@ public sealed class EveryOperationTests
         context.SubQuests[SellFivePotions] = new UserQuest { Steps = 5 };
         context.Posts![1] = Post(Goods.CharacterCostume(AyaCostume));
         context.Posts[2] = Post(Goods.RuneItemGrade((int)GradeType.C, 1));
+        context.Posts[3] = Post(Goods.Gold(10));
         var user = context.User!;
-        user.LastPostId = 2;
+        user.LastPostId = 3;
+        user.ManaCatcherExtractedTime = new DateTime(2026, 1, 1);
         user.Stamina = 0;
         user.StaminaRefillTime = new DateTime(2026, 1, 1);
         user.Gold = 100_000;
@@ -140,7 +120,28 @@ public sealed class EveryOperationTests
             CommentZhTw = "",
         };
 
-    static Step[] Steps(SeededHost.SeededPlayer player) =>
+    /// <summary>What a step learns for the later ones: the score-attack stage of the day.</summary>
+    sealed class Learned
+    {
+        public GetImmortalStageResponse? Immortal { get; set; }
+
+        public int ImmortalStage => Immortal!.StageId;
+
+        public DateTime RecordDate => Immortal!.RecordDate;
+    }
+
+    static readonly MemberResult?[] HarinAlone =
+    [
+        new MemberResult { Id = Harin },
+        null,
+        null,
+        null,
+    ];
+
+    static Step[] Steps(SeededHost.SeededPlayer player)
+    {
+        var learned = new Learned();
+        return
         [
             new(
                 "RefillStamina",
@@ -398,7 +399,126 @@ public sealed class EveryOperationTests
                 hub => hub.QuickClearStage(StageFive, 0).AsTask(),
                 ResultCode.ParameterFail
             ),
+            new("ReloadPostData", hub => hub.ReloadPostData()),
+            new(
+                "TakePosts",
+                hub => Reply(hub.TakePosts([3])),
+                hub => hub.TakePosts(null).AsTask(),
+                ResultCode.ParameterFail
+            ),
+            new(
+                "TakeVisitReward",
+                hub => hub.TakeVisitReward(),
+                hub => hub.TakeVisitReward().AsTask(),
+                ResultCode.VisitRewardAlreadyReceived
+            ),
+            new(
+                "TakeNewUserReward",
+                hub => hub.TakeNewUserReward(),
+                hub => hub.TakeNewUserReward().AsTask(),
+                ResultCode.NewUserRewardAlreadyReceived
+            ),
+            new(
+                "ExtractManaCatcher",
+                hub => hub.ExtractManaCatcher(),
+                hub => hub.ExtractManaCatcher().AsTask(),
+                ResultCode.ManaCatcherNotFilled
+            ),
+            new("UpgradeManaCatcherIncrement", hub => hub.UpgradeManaCatcherIncrement()),
+            new("UpgradeManaCatcherCapacity", hub => hub.UpgradeManaCatcherCapacity()),
+            new(
+                "PurifyManaCatcher",
+                null,
+                hub => hub.PurifyManaCatcher().AsTask(),
+                ResultCode.ManaCatcherNotCorrupted
+            ),
+            new("UpgradeVendingSlotSize", hub => hub.UpgradeVendingSlotSize()),
+            new(
+                "RegisterVendingSlot",
+                hub => hub.RegisterVendingSlot(0, MossPotion, 1),
+                hub => hub.RegisterVendingSlot(0, MossPotion, 1).AsTask(),
+                ResultCode.VendingSlotOccupied
+            ),
+            new("RefreshVendingSlots", hub => Reply(hub.RefreshVendingSlots())),
+            new(
+                "UnregisterVendingSlot",
+                hub => hub.UnregisterVendingSlot(0),
+                hub => hub.UnregisterVendingSlot(0).AsTask(),
+                ResultCode.VendingSlotEmpty
+            ),
+            new(
+                "RegisterVendingSlot",
+                hub => hub.RegisterVendingSlot(0, MossPotion, 1),
+                hub => hub.RegisterVendingSlot(1, MossPotion, 0).AsTask(),
+                ResultCode.ParameterFail
+            ),
+            new(
+                "QuickClearVendingSlots",
+                hub => hub.QuickClearVendingSlots(),
+                hub => hub.QuickClearVendingSlots().AsTask(),
+                ResultCode.VendingSlotEmpty
+            ),
+            new(
+                "StartStage",
+                hub => Reply(hub.StartStage(10000106, [Harin, 0, 0, 0], 10)),
+                hub => hub.StartStage(1, [Harin, 0, 0, 0], 10).AsTask(),
+                ResultCode.ParameterFail
+            ),
+            new(
+                "FinishStage",
+                hub => Reply(hub.FinishStage(StageResult.Complete, 10000106, 2, 60f, HarinAlone)),
+                hub => hub.FinishStage(StageResult.Complete, 10000106, 2, 60f, HarinAlone).AsTask(),
+                ResultCode.StageSessionInvalid
+            ),
+            new("ExploreRuin", hub => Reply(hub.ExploreRuin())),
+            new("GetImmortalStage", async hub => learned.Immortal = await hub.GetImmortalStage()),
+            new(
+                "GetImmortalRecords",
+                hub => Reply(hub.GetImmortalRecords(learned.RecordDate)),
+                hub => hub.GetImmortalRecords(learned.RecordDate.AddDays(2)).AsTask(),
+                ResultCode.ParameterFail
+            ),
+            new(
+                "StartImmortalStage",
+                hub =>
+                    hub.StartImmortalStage(
+                        learned.RecordDate,
+                        learned.ImmortalStage,
+                        [Harin, 0, 0, 0],
+                        10
+                    ),
+                hub =>
+                    hub.StartImmortalStage(
+                            learned.RecordDate.AddDays(-1),
+                            learned.ImmortalStage,
+                            [Harin, 0, 0, 0],
+                            10
+                        )
+                        .AsTask(),
+                ResultCode.ImmortalDateExpired
+            ),
+            new(
+                "FinishImmortalStage",
+                hub => hub.FinishImmortalStage(learned.ImmortalStage, 1, 1500, 60f, HarinAlone),
+                hub =>
+                    hub.FinishImmortalStage(learned.ImmortalStage, 1, 1500, 60f, HarinAlone)
+                        .AsTask(),
+                ResultCode.StageSessionInvalid
+            ),
+            new(
+                "GetImmortalRankings",
+                hub => Reply(hub.GetImmortalRankings(learned.RecordDate)),
+                hub => hub.GetImmortalRankings(learned.RecordDate.AddDays(2)).AsTask(),
+                ResultCode.ParameterFail
+            ),
+            new(
+                "TakeImmortalFirstClearReward",
+                hub => hub.TakeImmortalFirstClearReward(1),
+                hub => hub.TakeImmortalFirstClearReward(1).AsTask(),
+                ResultCode.ParameterFail
+            ),
         ];
+    }
 
     /// <summary>The index of a limited offer that is no costume, still on sale or sold out.</summary>
     static int AnOffer(SeededHost.SeededPlayer player, bool soldOut = false) =>
@@ -417,7 +537,13 @@ public sealed class EveryOperationTests
         foreach (var step in Steps(player))
         {
             if (step.Success is { } success)
-                await player.Accepted(success);
+            {
+                var refused = await Record.ExceptionAsync(() => player.Accepted(success));
+                Assert.True(
+                    refused is null,
+                    $"{step.Operation} was not accepted: {refused?.Message}"
+                );
+            }
             if (step.Refusal is { } refusal)
             {
                 var code = await player.Refused(refusal);
