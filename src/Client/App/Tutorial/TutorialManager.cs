@@ -100,6 +100,9 @@ public sealed partial class TutorialManager : Component
         _maskRect = A.Mask.GameObject.Rect();
         _fingerRect = A.FingerPivot.GameObject.Rect();
         BuildShade();
+        // The two press areas are invisible: no plate, a clear image that still takes presses.
+        A.OverlayButton.Style = null;
+        A.Mask_Button.Style = null;
         Clear(A.OverlayButton.GetComponent<Image>());
         Clear(A.Mask_Button.GetComponent<Image>());
         Clear(A.InputBlocker);

@@ -141,19 +141,19 @@ public sealed class NoticeMarkerTests : IDisposable
     }
 
     [Fact]
-    public void The_time_driven_flags_are_polled_every_second_and_the_cleared_mana_mark_comes_back()
+    public void The_time_driven_flags_are_polled_every_second_and_a_cleared_mark_comes_back()
     {
         NoticeMarkerTaskProcessor.Init();
         NoticeMarkerTaskProcessor.SubscribeSubjects(_scene.Flow.GameObject);
-        _scene.Uc.User!.ManaCatcherExtractedTime = DateTime.MinValue.AddYears(1);
+        _scene.Uc.VendingSlots!.Clear();
         _scene.Uc.SetUserFlag(UserFlag.VisitReward, true);
         _scene.Ui.Run(1.2f);
 
-        Assert.True(NoticeMarkerTaskProcessor.State.ManaCatcherExtractable);
         Assert.True(NoticeMarkerTaskProcessor.State.AttendanceRewardReceivable);
-        NoticeMarkerTaskProcessor.ClearManaCatcherFilled();
-        Assert.False(NoticeMarkerTaskProcessor.State.ManaCatcherExtractable);
+        Assert.True(NoticeMarkerTaskProcessor.State.VendingMachineAllSlotsAvailable);
+        NoticeMarkerTaskProcessor.ClearEmptyAllVendingMachineSlots();
+        Assert.False(NoticeMarkerTaskProcessor.State.VendingMachineAllSlotsAvailable);
         _scene.Ui.Run(1.2f);
-        Assert.True(NoticeMarkerTaskProcessor.State.ManaCatcherExtractable);
+        Assert.True(NoticeMarkerTaskProcessor.State.VendingMachineAllSlotsAvailable);
     }
 }
