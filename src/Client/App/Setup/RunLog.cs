@@ -1,5 +1,4 @@
 using System.Globalization;
-using Moonlight.Engine.Scenes;
 using Serilog;
 using Serilog.Core;
 using Serilog.Events;
@@ -35,7 +34,6 @@ public static class RunLog
             .WriteTo.Console(outputTemplate: Template, formatProvider: CultureInfo.InvariantCulture)
             .WriteTo.Sink(file)
             .CreateLogger();
-        EngineLog.Logger = Log.Logger;
     }
 
     /// <summary>Appends each event as text and flushes at once, so that a crash loses nothing written before it.</summary>
