@@ -1,3 +1,4 @@
+using Moonlight.Client.App;
 using Moonlight.Client.Services.Tracking;
 using Shared.Data;
 
