@@ -33,6 +33,9 @@ public static class BuildSetting
 
     public const string GamePotProjectId = "6f1d8c2e-3b7a-4f0e-9c55-2a41d7e8b913";
 
+    /// <summary>The ad networks whose providers the rewarded-ad service makes.</summary>
+    public static readonly AdServiceType[] AdServices = [AdServiceType.AdmobReward];
+
     public static bool IsPublic => Target == PublicTarget;
 
     public static bool IsDev => Target.Length == 0;
@@ -49,4 +52,11 @@ public static class BuildSetting
         if (!string.IsNullOrEmpty(statusAddress))
             StatusAddress = statusAddress;
     }
+}
+
+/// <summary>The ad networks a build can use. Never sent to the server.</summary>
+public enum AdServiceType
+{
+    AdmobReward = 1,
+    SecondNetworkReward = 2,
 }
