@@ -3,6 +3,7 @@ using Moonlight.Client.Battle;
 using Moonlight.Client.Net;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Resources;
+using Moonlight.Client.Services.Story;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Settings;
 using Moonlight.Engine.Time;
@@ -60,6 +61,8 @@ public static partial class G
             BattleRunning = static () => StageContext is { Result: StageResult.None },
         };
         Config = new ApplicationConfig(Settings);
+        Config.Applied += static c =>
+            StoryPlayerHelper.ApplyVolumes(c.Bgm, c.BgmVolume, c.Sfx, c.SfxVolume);
         Battle.ActionHandler.Initialize();
         Localization.Initialize();
     }
@@ -190,10 +193,7 @@ public static partial class G
     }
 
     /// <summary>After the first scene has loaded: the platform's start-up.</summary>
-    public static void OnAfterSceneLoad() => AfterFirstScene?.Invoke();
-
-    /// <summary>What starts once the first scene is up (the platform SDK).</summary>
-    public static event Action? AfterFirstScene;
+    public static void OnAfterSceneLoad() => GamePot?.Init();
 
     /// <summary>
     /// Hooks the running loop: every scene unload resets the time scale, stops the tweens and collects; the

@@ -1,4 +1,5 @@
 using Moonlight.Client.App;
+using Moonlight.Client.Services;
 using Moonlight.Desktop.Audio;
 using Moonlight.Desktop.Launcher;
 using Moonlight.Desktop.Window;
@@ -81,6 +82,7 @@ public static class GameRun
             {
                 using var ui = UiSystem.Install(loop, theme);
                 G.OnBeforeSceneLoad();
+                LocalServices.Install(loop, options.DataFolder, host.Addresses.Http, loop.Quit);
                 GameScenes.Register(loop);
                 loop.Scenes.AfterFirstScene += G.OnAfterSceneLoad;
                 loop.Scenes.Load(GameScenes.BootScenePath);

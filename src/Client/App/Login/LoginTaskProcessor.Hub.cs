@@ -19,9 +19,6 @@ public static partial class LoginTaskProcessor
     /// <summary>Refreshes the platform store's product list after a platform sign-in; best effort.</summary>
     public static Func<Task>? RetrieveStoreItems { get; set; }
 
-    /// <summary>Told once the player is logged in.</summary>
-    public static Action? LoggedIn { get; set; }
-
     /// <summary>The address the service-status request goes to.</summary>
     public static string ServiceStatusAddress() =>
         string.Format(
@@ -145,7 +142,7 @@ public static partial class LoginTaskProcessor
         );
         if (G.AuthType == AuthType.GamePot && RetrieveStoreItems is { } store)
             await store();
-        LoggedIn?.Invoke();
+        G.TrackingEventManager?.SendAllTrackingEvent(TrackingEventType.Log_in);
         return true;
     }
 

@@ -2,6 +2,8 @@ using System.Globalization;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Resources;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Services.Story;
+using Shared.Data;
 using Moonlight.Engine.Assets;
 using Moonlight.Engine.Ui;
 
@@ -20,15 +22,6 @@ public static partial class LoginTaskProcessor
 
     static bool _initialized;
 
-    /// <summary>Starts the run's services that a start of its own would need (ads, tracking); their results are ignored.</summary>
-    public static Func<Task>? InitializeServices { get; set; }
-
-    /// <summary>Starts the story player after the tables; a failure is box 113.</summary>
-    public static Func<Task>? InitializeStoryPlayer { get; set; }
-
-    /// <summary>Told when a download starts (true) and when it has ended well (false).</summary>
-    public static Action<bool>? DownloadTracked { get; set; }
-
     /// <summary>Once per run: the translations and fonts of the locale, and the services. Later runs skip it.</summary>
     public static async Task<bool> Initialize(CancellationToken cancellationToken)
     {
@@ -40,8 +33,11 @@ public static partial class LoginTaskProcessor
             {
                 await G.Localization.LoadString();
                 await G.Localization.LoadFont();
-                if (InitializeServices is { } services)
-                    await services();
+                // A service that did not start does not stop the login.
+                if (G.AdsManager is { } ads)
+                    await ads.InitializeServices();
+                if (G.TrackingEventManager is { } tracking)
+                    await tracking.InitializeServices();
             }
         }
         catch (Exception failure) when (failure is not OperationCanceledException)
@@ -71,7 +67,7 @@ public static partial class LoginTaskProcessor
             return true;
 
         await ShowBox(Nls.Str("업데이트"), ConfirmText(size.Value), cancellationToken);
-        DownloadTracked?.Invoke(true);
+        G.TrackingEventManager?.SendAllTrackingEvent(TrackingEventType.Cdn_start);
         var translations = await Measure(() => resources.GetDownloadSize(TranslationFiles));
         if (translations is null)
             return await Refuse("103", UpdateCheckFailed, cancellationToken);
@@ -82,7 +78,7 @@ public static partial class LoginTaskProcessor
             return await Refuse("105", DownloadFailed, cancellationToken);
         if (translations > 0 && !await Guarded(Reload, "106", LoadFailed))
             return await Refuse("106", LoadFailed, cancellationToken);
-        DownloadTracked?.Invoke(false);
+        G.TrackingEventManager?.SendAllTrackingEvent(TrackingEventType.Cdn_end);
         return true;
 
         static async Task<bool> Reload()
@@ -115,10 +111,7 @@ public static partial class LoginTaskProcessor
                 return await Refuse("111", LoadFailed, cancellationToken);
             if (!await Guarded(ResourceTaskProcessor.LoadCommonAssets, "112", LoadFailed))
                 return await Refuse("112", LoadFailed, cancellationToken);
-            if (
-                InitializeStoryPlayer is { } story
-                && !await Guarded(Started(story), "113", LoadFailed)
-            )
+            if (!await Guarded(StartStoryPlayer, "113", LoadFailed))
                 return await Refuse("113", LoadFailed, cancellationToken);
             return true;
         }
@@ -127,12 +120,11 @@ public static partial class LoginTaskProcessor
             calling.Dispose();
         }
 
-        static Func<Task<bool>> Started(Func<Task> start) =>
-            async () =>
-            {
-                await start();
-                return true;
-            };
+        static async Task<bool> StartStoryPlayer()
+        {
+            await StoryPlayerHelper.Initialize(G.Localization.CurrentLangKey);
+            return true;
+        }
     }
 
     /// <summary>A byte count as the player reads it: 1,572,864 gives "1.5 MB"; the progress form "001.50 MB".</summary>

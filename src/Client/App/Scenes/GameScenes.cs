@@ -1,6 +1,8 @@
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Engine.Scenes;
+using Moonlight.Client.Services.SignIn;
 using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Views;
 
 namespace Moonlight.Client.App;
 
@@ -19,11 +21,27 @@ public static class GameScenes
     /// <summary>Parts of the main scene's interface: the flow graph and its screens, the top bar.</summary>
     public static List<Action<UiSystem>> MainParts { get; } = [];
 
+    /// <summary>The screens of the main flow's nodes that exist so far, by node; the flow stands in for the rest.</summary>
+    public static Func<IReadOnlyDictionary<string, UiView>>? Screens { get; set; }
+
+    static IReadOnlyDictionary<string, UiView>? MainScreens() => Screens?.Invoke();
+
     public static string BootScenePath => SceneTaskProcessor.ScenePath(BootSceneName);
+
+    const float RestartFadeSeconds = 0.5f;
 
     /// <summary>Registers the boot, login and main scenes on the loop.</summary>
     public static void Register(GameLoop loop)
     {
+        RestartBox.RestartLogin = static (title, message, token) =>
+            SceneTaskProcessor.RestartLoginScene(
+                title,
+                message,
+                RestartFadeSeconds,
+                showCalling: true,
+                token
+            );
+        SceneTaskProcessor.PreloadMain ??= MainAssets.Load;
         loop.Scenes.Register(BootScenePath, BuildBoot);
         loop.Scenes.Register(
             SceneTaskProcessor.ScenePath(SceneTaskProcessor.LoginSceneName),
@@ -48,6 +66,7 @@ public static class GameScenes
             var loader = DialogTemplates.Loader();
             loader.Load<EntryContent>(DialogTemplates.Document("Entry.view.xml"), canvas);
             loader.Load<LoginContent>(DialogTemplates.Document("Login.view.xml"), canvas);
+            DialogTemplates.PlaceDialog<AuthDialog>(ui);
             foreach (var part in LoginParts)
                 part(ui);
         };
@@ -60,6 +79,9 @@ public static class GameScenes
         var frame = scene.Add(new GameObject(nameof(SceneFrame))).AddComponent<SceneFrame>();
         frame.Build = ui =>
         {
+            var canvas = ui.Master!.Transform;
+            MainFlow.Build(canvas, MainScreens());
+            MainTopBar.Place(canvas);
             foreach (var part in MainParts)
                 part(ui);
         };
