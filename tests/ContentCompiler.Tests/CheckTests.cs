@@ -86,6 +86,18 @@ public class CheckTests
                 "fonts/Korean.json [Hangul]"
             },
             {
+                "story line in two languages only",
+                "content/stories/5.txt",
+                "[ko] 안녕\n[en] Hello\n",
+                "stories/5.txt [1]"
+            },
+            {
+                "story of a row not written",
+                "content/stories/6.txt",
+                "[ko] 안녕\n[en] Hello\n[ja] こんにちは\n[zh-TW] 你好\n",
+                "stories [5]"
+            },
+            {
                 "empty atlas",
                 "content/icons/atlases.json",
                 """{"SecondaryIcon":["lock"],"CostumeIcon":["lock"]}""",

@@ -15,10 +15,10 @@ public static class GoodsIconCheck
     // By name: the enumeration also calls its top grade Max.
     static readonly string[] Grades = ["C", "B", "A", "S", "SS", "SSS"];
 
-    public static void Run(ISet<string> sprites, IReadOnlySet<string> tables, Faults faults)
+    public static void Run(ISet<string> sprites, string contentRoot, Faults faults)
     {
         var reported = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var goods in Everything(tables))
+        foreach (var goods in Everything(contentRoot))
         {
             var name = goods.GetIconName();
             if (!sprites.Contains(name) && reported.Add(name))
@@ -32,21 +32,19 @@ public static class GoodsIconCheck
         }
     }
 
-    // Only the tables of this content: the loaded statics may still hold another's.
-    static IEnumerable<Goods> Everything(IReadOnlySet<string> tables)
+    // The rows as this content writes them: the loaded tables may still hold another's.
+    static IEnumerable<Goods> Everything(string contentRoot)
     {
         foreach (var type in Enum.GetValues<GoodsType>())
             if (type.IsAmountKind() || type.IsGradeVoucher())
                 yield return new Goods(type, 0, 0);
-        IEnumerable<int> Ids<T>(Moonlight.Core.Tables.Tabulex<int, T>? table)
-            where T : class => tables.Contains(typeof(T).Name + "Table") ? table?.Keys ?? [] : [];
-        foreach (var id in Ids(AlchemyMaterial.Table))
+        foreach (var id in TableSources.Ids(contentRoot, "AlchemyMaterialTable"))
             yield return new Goods(GoodsType.AlchemyMaterial, id, 1);
-        foreach (var id in Ids(AlchemyItem.Table))
+        foreach (var id in TableSources.Ids(contentRoot, "AlchemyItemTable"))
             yield return new Goods(GoodsType.AlchemyItem, id, 1);
-        foreach (var id in Ids(RuneItem.Table))
+        foreach (var id in TableSources.Ids(contentRoot, "RuneItemTable"))
             yield return new Goods(GoodsType.RuneItem, id, 1);
-        foreach (var id in Ids(CharacterCostume.Table))
+        foreach (var id in TableSources.Ids(contentRoot, "CharacterCostumeTable"))
             yield return new Goods(GoodsType.CharacterCostume, id, 1);
     }
 }
