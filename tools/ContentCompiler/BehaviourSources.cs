@@ -37,7 +37,9 @@ public static class BehaviourSources
                 faults.Error(Folder, name, e.Message);
                 continue;
             }
-            entries.Add(new(Address(name), AssetKinds.Behaviour, new UTF8Encoding(false).GetBytes(text)));
+            entries.Add(
+                new(Address(name), AssetKinds.Behaviour, new UTF8Encoding(false).GetBytes(text))
+            );
         }
         return entries;
     }

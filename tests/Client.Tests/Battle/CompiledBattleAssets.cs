@@ -57,21 +57,29 @@ sealed class CompiledBattleAssets : IBattleAssets
 
     object? Decode(string address)
     {
-        if (!s_entries.Value.TryGetValue(address, out var entry) || !_kinds.TryGet(entry.Kind, out var kind))
+        if (
+            !s_entries.Value.TryGetValue(address, out var entry)
+            || !_kinds.TryGet(entry.Kind, out var kind)
+        )
             return null;
         return kind.Load(new AssetData(address, entry.Bytes)).GetAwaiter().GetResult();
     }
 
     static object Background(string address) =>
         address.EndsWith(".json.txt", StringComparison.Ordinal)
-            ? new TextAsset("LightingSettings", """{"AmbientColor":[0.64,0.65,0.86,1]}"""u8.ToArray())
+            ? new TextAsset(
+                "LightingSettings",
+                """{"AmbientColor":[0.64,0.65,0.86,1]}"""u8.ToArray()
+            )
             : new GameObject("Background");
 
     static string RepositoryRoot()
     {
         var root = AppContext.BaseDirectory;
         while (!File.Exists(Path.Combine(root, "Moonlight.slnx")))
-            root = Path.GetDirectoryName(root) ?? throw new DirectoryNotFoundException("Moonlight.slnx");
+            root =
+                Path.GetDirectoryName(root)
+                ?? throw new DirectoryNotFoundException("Moonlight.slnx");
         return root;
     }
 }

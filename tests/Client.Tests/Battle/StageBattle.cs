@@ -46,7 +46,12 @@ sealed class StageBattle : IDisposable
     readonly ILogger _keptLogger = Log.Logger;
     readonly Action<Exception> _keptHandler = TaskErrors.Handler;
 
-    public StageBattle(int stageId, float powerFactor = 1f, int[]? party = null)
+    public StageBattle(
+        int stageId,
+        float powerFactor = 1f,
+        int[]? party = null,
+        bool throughScene = false
+    )
     {
         EnsureTables();
         Loop = new GameLoop();
@@ -59,19 +64,48 @@ sealed class StageBattle : IDisposable
         Utility.SeedRandom(HeadlessBattle.Seed);
 
         var scene = Loop.Scenes.ActiveScene;
-        scene.Add(BattleField.CreateGrid());
-        Field = scene.Add(BattleField.CreateField());
         StageDesc = Shared.Data.Stage.Table![stageId];
         var members = Members(StageDesc, powerFactor, party ?? Party);
-        Stage = StageDesc.ParentRegion?.IsImmortal == true
-            ? ImmortalStageCreator.Create(StageDesc, Field, members, null)
-            : GameStageCreator.Create(
-                StageDesc,
-                Field,
-                members,
-                StageDesc.Level?.SpecialSpawns is { Length: > 0 } specials ? [.. specials.Select(_ => 2)] : null,
-                null
-            );
+        if (throughScene)
+        {
+            Context = new StageContext
+            {
+                StageId = stageId,
+                StageMembers =
+                [
+                    .. members.Select(m => new StageMember
+                    {
+                        Index = m.Item1,
+                        CharacterId = m.Item2,
+                        Stats = m.Item3,
+                    }),
+                ],
+            };
+            Scene = GameScene.Build(scene, Context);
+            Field = Scene.World.Field;
+            Stage = Scene.Stage;
+            Watch();
+            return;
+        }
+        scene.Add(BattleField.CreateGrid());
+        Field = scene.Add(BattleField.CreateField());
+        Stage =
+            StageDesc.ParentRegion?.IsImmortal == true
+                ? ImmortalStageCreator.Create(StageDesc, Field, members, null)
+                : GameStageCreator.Create(
+                    StageDesc,
+                    Field,
+                    members,
+                    StageDesc.Level?.SpecialSpawns is { Length: > 0 } specials
+                        ? [.. specials.Select(_ => 2)]
+                        : null,
+                    null
+                );
+        Watch();
+    }
+
+    void Watch()
+    {
         Stage.StageCleared += () => Ends.Add("Cleared");
         Stage.StageFailed += () => Ends.Add("Failed");
         Stage.StageAborted += restart => Ends.Add(restart ? "Retry" : "Abort");
@@ -83,6 +117,9 @@ sealed class StageBattle : IDisposable
     public Stage StageDesc { get; }
     public GameStage Stage { get; }
     public List<string> Ends { get; } = [];
+    public StageContext? Context { get; }
+    public GameScene? Scene { get; }
+    public InputSnapshot Input => _input;
 
     /// <summary>The tables once per run: loading them is slow and every battle reads them only.</summary>
     static void EnsureTables()

@@ -19,7 +19,9 @@ public sealed class StageContentTests
         var folder = Path.Combine(CompiledBattleAssets.ContentRoot, "behaviours");
         foreach (var name in new[] { "GameCharacter", "GameMonster", "CampCharacter" })
         {
-            var asset = BehaviourTreeAsset.Parse(File.ReadAllText(Path.Combine(folder, name + ".json")));
+            var asset = BehaviourTreeAsset.Parse(
+                File.ReadAllText(Path.Combine(folder, name + ".json"))
+            );
             Assert.Empty(registry.Check(asset));
         }
     }

@@ -35,9 +35,11 @@ public static class BattleField
     ];
 
     public static Vector3 Centre =>
-        GridOrigin + new Vector3((GridWidth - 1) * NodeSize * 0.5f, 0f, (GridDepth - 1) * NodeSize * 0.5f);
+        GridOrigin
+        + new Vector3((GridWidth - 1) * NodeSize * 0.5f, 0f, (GridDepth - 1) * NodeSize * 0.5f);
 
-    static Vector3 Size => new((GridWidth - 1) * NodeSize + NodeSize, 0f, (GridDepth - 1) * NodeSize + NodeSize);
+    static Vector3 Size =>
+        new((GridWidth - 1) * NodeSize + NodeSize, 0f, (GridDepth - 1) * NodeSize + NodeSize);
 
     /// <summary>The path grid's own root; added to the scene before the field so that it is ready when the stage is built.</summary>
     public static GameObject CreateGrid()
@@ -67,15 +69,37 @@ public static class BattleField
 
         var floor = new GameObject("Floor", field.Transform) { Layer = Layers.Floor };
         floor.Transform.LocalPosition = Centre - Vector3.UnitY * (FloorThickness * 0.5f);
-        floor.AddComponent(new BoxCollider { Size = Size with { Y = FloorThickness }, IsTrigger = true });
+        floor.AddComponent(
+            new BoxCollider { Size = Size with { Y = FloorThickness }, IsTrigger = true }
+        );
         floor.AddComponent<FieldTrigger>();
 
         var walls = new GameObject("Walls", field.Transform) { Layer = Layers.Floor };
         var size = Size;
-        AddWall(walls, "North", Centre + new Vector3(0f, WallHeight * 0.5f, size.Z * 0.5f + WallThickness * 0.5f), new Vector3(size.X, WallHeight, WallThickness));
-        AddWall(walls, "South", Centre + new Vector3(0f, WallHeight * 0.5f, -size.Z * 0.5f - WallThickness * 0.5f), new Vector3(size.X, WallHeight, WallThickness));
-        AddWall(walls, "East", Centre + new Vector3(size.X * 0.5f + WallThickness * 0.5f, WallHeight * 0.5f, 0f), new Vector3(WallThickness, WallHeight, size.Z));
-        AddWall(walls, "West", Centre + new Vector3(-size.X * 0.5f - WallThickness * 0.5f, WallHeight * 0.5f, 0f), new Vector3(WallThickness, WallHeight, size.Z));
+        AddWall(
+            walls,
+            "North",
+            Centre + new Vector3(0f, WallHeight * 0.5f, size.Z * 0.5f + WallThickness * 0.5f),
+            new Vector3(size.X, WallHeight, WallThickness)
+        );
+        AddWall(
+            walls,
+            "South",
+            Centre + new Vector3(0f, WallHeight * 0.5f, -size.Z * 0.5f - WallThickness * 0.5f),
+            new Vector3(size.X, WallHeight, WallThickness)
+        );
+        AddWall(
+            walls,
+            "East",
+            Centre + new Vector3(size.X * 0.5f + WallThickness * 0.5f, WallHeight * 0.5f, 0f),
+            new Vector3(WallThickness, WallHeight, size.Z)
+        );
+        AddWall(
+            walls,
+            "West",
+            Centre + new Vector3(-size.X * 0.5f - WallThickness * 0.5f, WallHeight * 0.5f, 0f),
+            new Vector3(WallThickness, WallHeight, size.Z)
+        );
         return field;
     }
 
