@@ -2,6 +2,8 @@ using System.Globalization;
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation;
 using Moonlight.Client.Presentation.Localisation;
+using Moonlight.Client.Services.Platform;
+using Moonlight.Engine.Settings;
 
 namespace Moonlight.Client.Services.Notifications;
 
@@ -27,6 +29,12 @@ public static class LocalPushTaskProcessor
         LocalPushType.StaminaFullCharge,
         LocalPushType.VendingMachineAllSlotsAvailable,
     ];
+
+    /// <summary>Where the ids and the switch are kept; the run's settings store unless a test puts its own.</summary>
+    public static Func<SettingsStore> Store { get; set; } = () => G.Settings;
+
+    /// <summary>The platform that schedules; the run's wrapper unless a test puts its own.</summary>
+    public static Func<GamePotManager?> Platform { get; set; } = () => G.GamePot;
 
     /// <summary>The kind's title and body, translated now; a number that is no kind does nothing.</summary>
     public static void Register(LocalPushType type, TimeSpan fireTime)
@@ -64,10 +72,10 @@ public static class LocalPushTaskProcessor
         string description
     )
     {
-        if (!GetLocalPushStatus() || G.GamePot is not { } platform)
+        if (!GetLocalPushStatus() || Platform() is not { } platform)
             return;
         var key = Key(type);
-        var previous = G.Settings.GetInt(key, NoPush);
+        var previous = Store().GetInt(key, NoPush);
         if (previous != NoPush)
             platform.CancelLocalPush(previous);
         // The id just cancelled stays stored: cancelling a fired or cancelled id again is harmless.
@@ -89,17 +97,17 @@ public static class LocalPushTaskProcessor
                     fireTime.Seconds
                 )
         );
-        G.Settings.SetInt(key, id);
+        Store().SetInt(key, id);
     }
 
-    public static bool GetLocalPushStatus() => G.Settings.GetInt(StatusKey, On) == On;
+    public static bool GetLocalPushStatus() => Store().GetInt(StatusKey, On) == On;
 
     public static void SetLocalPushStatus(bool enable)
     {
-        G.Settings.SetInt(StatusKey, enable ? On : Off);
+        Store().SetInt(StatusKey, enable ? On : Off);
         if (!enable)
             ClearAll();
-        G.Settings.Save();
+        Store().Save();
     }
 
     /// <summary>Cancels every pending reminder this class scheduled.</summary>
@@ -108,11 +116,11 @@ public static class LocalPushTaskProcessor
         foreach (var type in Kinds)
         {
             var key = Key(type);
-            var id = G.Settings.GetInt(key, NoPush);
+            var id = Store().GetInt(key, NoPush);
             if (id == NoPush)
                 continue;
-            G.GamePot?.CancelLocalPush(id);
-            G.Settings.SetInt(key, NoPush);
+            Platform()?.CancelLocalPush(id);
+            Store().SetInt(key, NoPush);
         }
     }
 

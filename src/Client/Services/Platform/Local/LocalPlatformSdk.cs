@@ -289,6 +289,4 @@ public sealed partial class LocalPlatformSdk(
             ConsoleLine.Write("The platform state could not be saved, " + exception.Message);
         }
     }
-
-    static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
