@@ -219,7 +219,7 @@ public sealed partial class MainWorldContent
             UiManager.Instance.ShowSimpleMessage(Nls.Str("광고를 시청할 수 없습니다."));
             return;
         }
-        if (StageScreens.AdPurchase is not { } buy)
+        if (StageServices.AdPurchase is not { } buy)
             return;
         if (!await buy(adProduct.Id, DestroyToken))
             return;

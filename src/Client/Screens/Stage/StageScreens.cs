@@ -26,19 +26,7 @@ public static class StageScreens
     /// <summary>The text wrapped in the red of an amount the player lacks.</summary>
     public static string Lacking(string text) => $"<color={LackingColour}>{text}</color>";
 
-    /// <summary>
-    /// Where the screens' tracking events go: the run's tracking fan-out installs itself here; none
-    /// drops them.
-    /// </summary>
-    public static Action<TrackingEventType>? TrackingSink { get; set; }
-
-    public static void Track(TrackingEventType type) => TrackingSink?.Invoke(type);
-
-    /// <summary>
-    /// Plays a rewarded advertisement and buys the product it pays for (product id, cancellation),
-    /// true when bought; installed by the run's advertisement service, none while there is none.
-    /// </summary>
-    public static Func<int, CancellationToken, Task<bool>>? AdPurchase { get; set; }
+    public static void Track(TrackingEventType type) => StageServices.Track?.Invoke(type);
 
     public static Rgba ToRgba(this Color colour) => new(colour.R, colour.G, colour.B, colour.A);
 }
