@@ -145,6 +145,28 @@ public class CheckTests
     }
 
     [Fact]
+    public void An_enumeration_the_texts_begin_to_name_must_be_named_whole()
+    {
+        using var repository = new Repository();
+        repository.Texts("kinds", ("@PurchaseCycleType.Daily", "Daily", "毎日", "每日"));
+        repository.Write("content/texts/kinds/ko-KR.tsv", "@PurchaseCycleType.Daily\t매일\n");
+
+        var result = repository.Check();
+
+        Assert.False(result.Passed);
+        var missing = result
+            .Faults.All.Where(f => f.Severity == Severity.Error)
+            .Select(f => f.Where)
+            .Distinct();
+        Assert.Equal(
+            Enum.GetNames<Shared.Data.PurchaseCycleType>()
+                .Where(n => n is not ("None" or "Daily"))
+                .Select(n => "@PurchaseCycleType." + n),
+            missing
+        );
+    }
+
+    [Fact]
     public void Missing_tables_and_sprites_are_warnings_for_now()
     {
         using var repository = new Repository();

@@ -165,6 +165,11 @@ public sealed class Compiler(string contentRoot, string outputRoot)
             faults => Models.MonsterSources.Build(_content, faults)
         );
         yield return new(
+            Models.CampSources.Bundle,
+            () => Models.CampSources.Inputs(_content),
+            faults => Models.CampSources.Build(_content, faults)
+        );
+        yield return new(
             Sound.SoundSources.Bundle,
             () => Sound.SoundSources.Inputs(_content),
             faults => Sound.SoundSources.Build(_content, faults)
