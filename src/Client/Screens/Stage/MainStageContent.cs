@@ -26,7 +26,6 @@ public sealed partial class MainStageContent : Component
     const string ViewFile = "MainStageContent.view.xml";
     const int GimmickSlotCount = 3;
     const int MonsterIconUnit = 10;
-    const float RestartFadeSeconds = 0.5f;
     static readonly Rgba EnabledTitle = Rgba.FromBytes(50, 50, 50);
     static readonly Rgba DisabledTitle = Rgba.FromBytes(231, 218, 174);
 

@@ -57,6 +57,13 @@ public sealed partial class MainWorldContent : Component
         A.Immortal_EnterButton_Icon.SetIcon(AtlasSprites.Get("skull"));
         InitRuinPanel();
         _view.ShowStarted.AddListener(_ => OnShowStarted());
+        // A shortcut may open the ruin panel directly; it is brought up to date however it opens.
+        A.RuinExplore.ShowStarted.AddListener(_ =>
+        {
+            UpdateRuinBuyTicketButtons();
+            UpdateRuinExploreButtons();
+            AllCloseAdsRewardView();
+        });
     }
 
     protected override void OnEnable() =>

@@ -9,7 +9,7 @@ using Shared.Model;
 namespace Moonlight.Client.Tests.Screens.Stage;
 
 [Collection(GlobalState.Name)]
-public sealed class StageScreenTests : IDisposable
+public sealed class StageScreenTests
 {
     const int Harin = 20010000;
     const int Doyun = 20020000;
@@ -19,17 +19,6 @@ public sealed class StageScreenTests : IDisposable
     const int FirstRegion = 10000100;
 
     static int Stage(int region, int number) => 10_000_000 + region * 100 + number;
-
-    readonly List<(int Stage, IReadOnlyList<int>? Counts)> _loads = [];
-
-    public StageScreenTests() =>
-        StageServices.LoadStageGame = (stage, counts) =>
-        {
-            _loads.Add((stage, counts));
-            return Task.CompletedTask;
-        };
-
-    public void Dispose() => StageServices.LoadStageGame = null;
 
     static MainStageContent Open(StageWorld world, int regionId = FirstRegion)
     {
@@ -133,7 +122,7 @@ public sealed class StageScreenTests : IDisposable
         screen.OnStartClick();
         world.Scene.Run(1f);
 
-        Assert.Equal([(Stage(1, 1), (IReadOnlyList<int>?)null)], _loads);
+        Assert.Equal([(Stage(1, 1), (IReadOnlyList<int>?)null)], world.Loads);
         Assert.Equal(Harin, world.Uc.GetMember(0));
     }
 
@@ -151,7 +140,7 @@ public sealed class StageScreenTests : IDisposable
         Assert.True(start.IsCompleted);
 
         Assert.False(screen.IsStarting);
-        Assert.Empty(_loads);
+        Assert.Empty(world.Loads);
         Assert.False(screen.A.StartButton.Interactable);
     }
 

@@ -1,11 +1,11 @@
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Localisation;
+using Moonlight.Client.Screens.Stage;
 using Moonlight.Client.Tests.Presentation;
 using Moonlight.Engine.Assets;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
-using Moonlight.Rules;
 using Shared.Data;
 using Shared.Model;
 using Shared.Utility;
@@ -24,6 +24,11 @@ sealed class StageWorld : IDisposable
     readonly MainContext? _keptContext = G.MainContext;
     readonly Func<string, AtlasSprite?> _keptSprites = AtlasSprites.Lookup;
     readonly TranslationTable _keptTexts = Nls.TranslationTable;
+    readonly Func<int, CancellationToken, Task<ResultCode>>? _keptUnlocks =
+        StageServices.ShowOnStageSelect;
+    readonly Func<CancellationToken, Task>? _keptTutorial = StageServices.ShowStageTutorial;
+    readonly Action<TrackingEventType>? _keptTrack = StageServices.Track;
+    readonly Func<int, IReadOnlyList<int>?, Task>? _keptLoad = StageServices.LoadStageGame;
 
     public StageWorld(string language = "ko")
     {
@@ -37,7 +42,20 @@ sealed class StageWorld : IDisposable
         G.Uc = Uc;
         G.MainContext = Context;
         Scene = new UiScene();
+        StageServices.ShowOnStageSelect = static (_, _) => Task.FromResult(ResultCode.Ok);
+        StageServices.ShowStageTutorial = null;
+        StageServices.Track = Tracked.Add;
+        StageServices.LoadStageGame = (stage, counts) =>
+        {
+            Loads.Add((stage, counts));
+            return Task.CompletedTask;
+        };
     }
+
+    /// <summary>The battles that the screens asked to load: stage id and special monster counts.</summary>
+    public List<(int Stage, IReadOnlyList<int>? Counts)> Loads { get; } = [];
+
+    public List<TrackingEventType> Tracked { get; } = [];
 
     public UiScene Scene { get; }
 
@@ -92,6 +110,10 @@ sealed class StageWorld : IDisposable
 
     public void Dispose()
     {
+        StageServices.ShowOnStageSelect = _keptUnlocks;
+        StageServices.ShowStageTutorial = _keptTutorial;
+        StageServices.Track = _keptTrack;
+        StageServices.LoadStageGame = _keptLoad;
         Scene.Dispose();
         G.Uc = _keptUc;
         G.MainContext = _keptContext;
