@@ -1,0 +1,289 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Net;
+using Moonlight.Client.Presentation.Resources;
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Services.Platform;
+using Moonlight.Client.Services.Platform.Local;
+using Moonlight.Client.Services.SignIn;
+using Moonlight.Client.Tests.Presentation;
+using Moonlight.ContentCompiler;
+using Moonlight.Engine.Assets;
+using Moonlight.Engine.Ui.Views;
+using Moonlight.Host.Hosting;
+using Shared.Data;
+
+namespace Moonlight.Client.Tests.App;
+
+/// <summary>
+/// The sign-in and the hub login against the real host on loopback, over the compiled content, driven through
+/// the sign-in dialog and the boxes as a player would.
+/// </summary>
+public sealed class LoginJourneyTests : IAsyncLifetime
+{
+    static string? _compiled;
+    readonly string _data = Directory.CreateTempSubdirectory("moonlight-journey-").FullName;
+    UiScene? _scene;
+    GameHost _host = null!;
+    readonly ScriptedPrompts _prompts = new();
+
+    public async ValueTask InitializeAsync()
+    {
+        _ = AppFixture.DataFolder;
+        var content = Compiled();
+        _host = await GameHost.Start(
+            new HostSettings
+            {
+                DataFolder = _data,
+                Dev = true,
+                ContentFolder = content,
+            }
+        );
+        BuildSetting.Configure(false, _host.Ready.Hub, _host.Ready.Http);
+        G.AuthType = AuthType.None;
+        G.AuthToken = null;
+        G.AuthId = null;
+        G.MainContext = null;
+        // Everything awaited before the loop's context is entered: from then on only the loop runs continuations.
+        if (G.ResourceManager is null)
+        {
+            var system = new ContentSystem(
+                new ContentSettings
+                {
+                    ShippedFolder = content,
+                    CacheFolder = Path.Combine(_data, "cache"),
+                    BaseAddress = _host.Ready.Http,
+                },
+                new HttpClient()
+            );
+            await system.InitAsync();
+            G.InstallResources(
+                new ResourceManager(system, static () => new ValueTask(Task.Delay(1)))
+            );
+        }
+        Assert.True(await G.ResourceManager!.LoadContentsData());
+    }
+
+    // The loop is made on the test body's own thread: its waits, its dialogs and its context all belong to that thread.
+    IDisposable Begin()
+    {
+        _scene = new UiScene();
+        G.RegisterEvent();
+        GameScenes.Register(_scene!.Loop);
+        var platform = new LocalPlatformSdk(
+            Path.Combine(_data, "platform.json"),
+            new PlatformBackend(
+                new Uri(_host.Ready.Http),
+                File.ReadAllText(Path.Combine(_data, "host.secret")).Trim()
+            ),
+            _prompts,
+            SynchronizationContext.Current!
+        );
+        G.GamePot = new GamePotManager(platform, () => G.ServerAddress, () => { });
+        DialogTemplates.PlaceDialog<AuthDialog>(_scene.Ui);
+        _scene.Step();
+        return new End(this);
+    }
+
+    // Closes the connection and the loop on the thread that made them.
+    sealed class End(LoginJourneyTests test) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (G.Comm is { } comm)
+                test.Pump(comm.DisposeAsync().AsTask());
+            G.Comm = null;
+            test._scene!.Dispose();
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        G.Comm = null;
+        G.Uc = null;
+        G.GamePot = null;
+        BuildSetting.Configure(true, null, null);
+        await _host.DisposeAsync();
+        Directory.Delete(_data, true);
+    }
+
+    static string Compiled()
+    {
+        if (_compiled is not null)
+            return _compiled;
+        var root = Directory.CreateTempSubdirectory("moonlight-journey-content-").FullName;
+        var compiler = new Compiler(
+            Path.GetDirectoryName(UiScene.ContentFolder("texts"))!,
+            Path.Combine(root, "out")
+        );
+        Assert.Equal(0, compiler.Compile().Faults.Errors);
+        return _compiled = compiler.OutputFolder;
+    }
+
+    // Steps the loop until the task ends; the host answers on its own threads meanwhile, and their continuations
+    // run in the loop's frames.
+    async Task<T> Drive<T>(Task<T> task, Func<bool>? act = null)
+    {
+        Pump(task, act);
+        return await task;
+    }
+
+    void Pump(Task task, Func<bool>? act = null)
+    {
+        for (var i = 0; i < 6000 && !task.IsCompleted; i++)
+        {
+            if (act?.Invoke() == true)
+                act = null;
+            _scene!.Step();
+            Thread.Sleep(2);
+        }
+        Assert.True(task.IsCompleted, "the step did not end");
+    }
+
+    AuthDialog Dialog => UiManager.Instance.FindFromDialogRoot<AuthDialog>(nameof(AuthDialog))!;
+
+    bool Shown(AuthDialog dialog) => dialog.GetComponent<Popup>()!.State == ShowState.Shown;
+
+    // Answers the top box with its first button once it is up.
+    Func<bool> CloseTopBox(List<string> seen) =>
+        () =>
+        {
+            if (
+                ViewSystem.Current.TopPopup is not { State: ShowState.Shown } box
+                || box.GetComponent<AuthDialog>() is not null
+            )
+                return false;
+            seen.Add(string.Join(" | ", Texts(box)));
+            box.Hide();
+            return true;
+        };
+
+    // The developer sign-in button, pressed once the dialog is up.
+    Func<bool> SignInWhenShown(AuthDialog dialog) =>
+        () =>
+        {
+            if (!Shown(dialog))
+                return false;
+            dialog.A.Layout_SimpleAuthButton.OnClick.Invoke();
+            return true;
+        };
+
+    static IEnumerable<string> Texts(Popup box)
+    {
+        foreach (var label in box.GameObject.GetComponentsInChildren<Moonlight.Engine.Ui.Label>())
+            if (!string.IsNullOrEmpty(label.Text))
+                yield return label.Text;
+    }
+
+    [Fact]
+    public async Task A_developer_signs_in_logs_in_and_comes_back_to_the_same_save()
+    {
+        using var session = Begin();
+        var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
+        var auth = LoginTaskProcessor.ProcessAuth(token);
+        var dialog = Dialog;
+        dialog.AskLoginId = static (_, _) => Task.FromResult<string?>("journey");
+        Assert.True(await Drive(auth, SignInWhenShown(dialog)));
+        Assert.Equal(AuthType.Simple, G.AuthType);
+
+        Assert.True(await Drive(LoginTaskProcessor.ProcessCheckServiceStatus(token)));
+        Assert.True(await Drive(LoginTaskProcessor.ProcessLogin(token)));
+        var uid = G.Uid;
+        Assert.NotEqual(0, uid);
+        Assert.NotNull(G.Uc);
+        Assert.Equal(ConnectionStateType.Connected, G.Comm!.State);
+
+        // A second run of the pipeline asks again, and the same id logs in afresh to the same player.
+        var first = G.Comm;
+        Assert.True(await Drive(LoginTaskProcessor.ProcessAuth(token), SignInWhenShown(dialog)));
+        Assert.True(await Drive(LoginTaskProcessor.ProcessLogin(token)));
+        Assert.Equal(uid, G.Uid);
+        Assert.NotSame(first, G.Comm);
+    }
+
+    [Fact]
+    public async Task Declining_the_terms_signs_out_and_says_the_sign_in_did_not_go_through()
+    {
+        using var session = Begin();
+        _prompts.Answer = null;
+        var seen = new List<string>();
+        var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
+        var dialog = Dialog;
+        var clicked = false;
+        var auth = LoginTaskProcessor.ProcessAuth(token);
+        var closeBox = CloseTopBox(seen);
+
+        Assert.False(
+            await Drive(
+                auth,
+                () =>
+                {
+                    if (!clicked && Shown(dialog))
+                    {
+                        dialog.A.Layout_GoogleButton.OnClick.Invoke();
+                        clicked = true;
+                    }
+                    return clicked && closeBox();
+                }
+            )
+        );
+
+        Assert.Equal(
+            ["오류 | 인증이 정상적으로 진행되지 않았습니다.\n게임을 재시작합니다. | 확인"],
+            seen
+        );
+        Assert.Equal(NCommon.LoginType.NONE, G.GamePot!.GetLastLoginType());
+        Assert.Equal(0, G.Settings.GetInt(LoginTaskProcessor.AgreeConfirmKeyPrefix + G.AuthId));
+    }
+
+    [Fact]
+    public async Task A_member_who_agreed_once_signs_in_silently_the_next_time()
+    {
+        using var session = Begin();
+        _prompts.Answer = new NAgreeResultInfo { agree = true, agreePush = true };
+        var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
+        var dialog = Dialog;
+        var auth = LoginTaskProcessor.ProcessAuth(token);
+        Assert.True(
+            await Drive(
+                auth,
+                () =>
+                {
+                    if (!Shown(dialog))
+                        return false;
+                    dialog.A.Layout_GoogleButton.OnClick.Invoke();
+                    return true;
+                }
+            )
+        );
+        Assert.Equal(AuthType.GamePot, G.AuthType);
+        Assert.Equal(1, _prompts.Asked);
+        Assert.True(await Drive(LoginTaskProcessor.ProcessLogin(token)));
+        var uid = G.Uid;
+
+        G.AuthType = AuthType.None;
+        G.AuthToken = null;
+        Assert.True(await Drive(LoginTaskProcessor.ProcessAuth(token)));
+        Assert.True(await Drive(LoginTaskProcessor.ProcessLogin(token)));
+
+        Assert.Equal(1, _prompts.Asked);
+        Assert.False(Shown(dialog));
+        Assert.Equal(uid, G.Uid);
+    }
+
+    sealed class ScriptedPrompts : IPlatformPrompts
+    {
+        public NAgreeResultInfo? Answer { get; set; }
+
+        public int Asked { get; private set; }
+
+        public Task<NAgreeResultInfo?> Agree(NAgreeInfo info)
+        {
+            Asked++;
+            return Task.FromResult(Answer);
+        }
+
+        public Task ShowStatus(string title, string message) => Task.CompletedTask;
+
+        public void ShowReminder(string title, string message) { }
+    }
+}
