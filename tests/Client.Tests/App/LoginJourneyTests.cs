@@ -201,6 +201,33 @@ public sealed class LoginJourneyTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task After_the_login_the_main_scene_builds_the_camp_of_the_player_with_the_fight_flag_cleared()
+    {
+        using var session = Begin();
+        var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
+        Dialog.AskLoginId = static (_, _) => Task.FromResult<string?>("camper");
+        Assert.True(await Drive(LoginTaskProcessor.ProcessAuth(token), SignInWhenShown(Dialog)));
+        Assert.True(await Drive(LoginTaskProcessor.ProcessLogin(token)));
+        // A restart out of the purification fight leaves the flag behind in the kept context.
+        G.MainContext = new MainContext { ManaCatcherPurifying = true, RegionId = 3 };
+
+        await Drive(
+            SceneTaskProcessor
+                .LoadMainScene(null, showCalling: true, G.MainContext)
+                .ContinueWith(static _ => true, TaskScheduler.Default)
+        );
+        _scene.Step(5);
+
+        var context = G.MainContext!;
+        Assert.Equal(3, context.RegionId);
+        Assert.False(context.ManaCatcherPurifying);
+        Assert.NotNull(context.Camp);
+        Assert.Equal(G.Uc!.Characters!.Count, context.Camp!.Characters.Count);
+        Assert.NotNull(context.Raziv);
+        Assert.NotNull(MainFlow.Find());
+    }
+
+    [Fact]
     public async Task Declining_the_terms_signs_out_and_says_the_sign_in_did_not_go_through()
     {
         using var session = Begin();

@@ -56,7 +56,8 @@ sealed class CompiledCampAssets : IBattleAssets
         var entries = CampSources
             .Build(content, faults)
             .Concat(ModelSources.Build(content, faults))
-            .Concat(MonsterSources.Build(content, faults));
+            .Concat(MonsterSources.Build(content, faults))
+            .Concat(BehaviourSources.Build(content, faults));
         return entries.ToDictionary(e => e.Address, StringComparer.Ordinal);
     }
 }
