@@ -23,6 +23,7 @@ public sealed class LoginJourneyTests : IAsyncLifetime
     static string? _compiled;
     readonly string _data = Directory.CreateTempSubdirectory("moonlight-journey-").FullName;
     UiScene? _scene;
+    Moonlight.Client.Presentation.Localisation.TranslationTable _translations = null!;
     GameHost _host = null!;
     readonly ScriptedPrompts _prompts = new();
 
@@ -66,6 +67,7 @@ public sealed class LoginJourneyTests : IAsyncLifetime
     // The loop is made on the test body's own thread: its waits, its dialogs and its context all belong to that thread.
     IDisposable Begin()
     {
+        _translations = Moonlight.Client.Presentation.Localisation.Nls.TranslationTable;
         _scene = new UiScene();
         G.RegisterEvent();
         GameScenes.Register(_scene!.Loop);
@@ -89,6 +91,7 @@ public sealed class LoginJourneyTests : IAsyncLifetime
     {
         public void Dispose()
         {
+            Moonlight.Client.Presentation.Localisation.Nls.TranslationTable = test._translations;
             if (G.Comm is { } comm)
                 test.Pump(comm.DisposeAsync().AsTask());
             G.Comm = null;
@@ -186,7 +189,10 @@ public sealed class LoginJourneyTests : IAsyncLifetime
         Assert.Equal(AuthType.Simple, G.AuthType);
 
         Assert.True(await Drive(LoginTaskProcessor.ProcessCheckServiceStatus(token)));
+        // A battle left by a restart has no result; the login must not keep it.
+        G.StageContext = new Moonlight.Client.Battle.StageContext { StageId = 10000101 };
         Assert.True(await Drive(LoginTaskProcessor.ProcessLogin(token)));
+        Assert.Null(G.StageContext);
         var uid = G.Uid;
         Assert.NotEqual(0, uid);
         Assert.NotNull(G.Uc);
@@ -225,6 +231,40 @@ public sealed class LoginJourneyTests : IAsyncLifetime
         Assert.Equal(G.Uc!.Characters!.Count, context.Camp!.Characters.Count);
         Assert.NotNull(context.Raziv);
         Assert.NotNull(MainFlow.Find());
+    }
+
+    [Fact]
+    public async Task A_step_that_throws_shows_an_error_box_and_the_login_scene_starts_over_without_the_title_card()
+    {
+        using var session = Begin();
+        G.GamePot = null;
+        // The boxes read in Korean, the source language, whatever the machine's language.
+        G.Localization.StoreLocale("ko-KR");
+        G.Localization.Initialize();
+        var seen = new List<string>();
+        var loads = 0;
+        _scene!.Loop.Scenes.SceneLoaded += scene =>
+        {
+            if (scene.Name == SceneTaskProcessor.ScenePath(SceneTaskProcessor.LoginSceneName))
+                loads++;
+        };
+        var closeBox = CloseTopBox(seen);
+
+        var started = SceneTaskProcessor.LoadLoginScene(null, showCalling: false);
+        for (var i = 0; i < 1500 && loads < 2; i++)
+        {
+            closeBox();
+            _scene.Step();
+            Thread.Sleep(1);
+        }
+
+        Assert.Equal(2, loads);
+        Assert.True(started.IsCompleted);
+        Assert.True(LoginScene.EntryShown);
+        Assert.Equal(
+            ["오류 | 로그인 도중 오류가 발생했습니다.\n게임을 재시작합니다. | 확인"],
+            seen
+        );
     }
 
     [Fact]
