@@ -157,6 +157,22 @@ public class CheckTests
     }
 
     [Fact]
+    public void A_text_two_areas_translate_alike_ships_once()
+    {
+        using var repository = new Repository();
+        repository.Texts("shop", ("확인", "OK", "OK", "確認"));
+
+        var result = repository.Check();
+
+        Assert.True(result.Passed, string.Join("\n", result.Faults.All));
+        var built = BuiltContent.Read(Path.Combine(repository.Output, "content"));
+        Assert.Equal(
+            "확인\tOK\n{0}개\t{0} pcs\n",
+            built.Text("Contents/Localization/String@en-US.txt")
+        );
+    }
+
+    [Fact]
     public void An_enumeration_the_texts_begin_to_name_must_be_named_whole()
     {
         using var repository = new Repository();
