@@ -4,6 +4,7 @@ using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Services.Notifications;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
+using Moonlight.Engine.Ui;
 using Shared.Utility;
 
 namespace Moonlight.Client.Services.Options;
@@ -39,10 +40,28 @@ public sealed class OptionDialog_Game : Component
         A.Content_NoticePush_Button.OnClick.AddListener(OnNoticePushButtonClick);
         A.Content_NightPush_Button.OnClick.AddListener(OnNightPushButtonClick);
         A.Content_LocalPush_Button.OnClick.AddListener(OnLocalPushButtonClick);
+        foreach (
+            var button in (Button[])
+                [
+                    A.Content_NoticePush_Button,
+                    A.Content_NightPush_Button,
+                    A.Content_LocalPush_Button,
+                ]
+        )
+            CaptionBoth(button);
         // The two rates exclude each other.
         var group = A.Content_Fps_Toggle.GameObject.AddComponent<Moonlight.Engine.Ui.ToggleGroup>();
         A.Content_Fps_Toggle_Fps30.Group = group;
         A.Content_Fps_Toggle_Fps60.Group = group;
+    }
+
+    /// <summary>A switch button's two captions both take the button's caption look, whichever shows.</summary>
+    public static void CaptionBoth(Button button)
+    {
+        foreach (
+            var label in button.GameObject.GetComponentsInChildren<Label>(includeInactive: true)
+        )
+            label.ButtonStyle = button.Style;
     }
 
     protected override void OnEnable()

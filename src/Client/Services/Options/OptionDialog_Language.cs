@@ -31,8 +31,25 @@ public sealed class OptionDialog_Language : Component
         {
             var key = KeyOf(button);
             button.OnClick.AddListener(() => OnLangButtonClick(key));
+            OptionDialog_Game.CaptionBoth(button);
+            // Each language is named in itself, whatever the current one.
+            var name = OwnName(key);
+            if (button.GameObject.Find("Select")?.GetComponent<Label>() is { } marked)
+                marked.Text = "✓ " + name;
+            if (button.GameObject.Find("UnSelect")?.GetComponent<Label>() is { } plain)
+                plain.Text = name;
         }
     }
+
+    static string OwnName(string key) =>
+        key switch
+        {
+            "ko-KR" => "한국어",
+            "en-US" => "English",
+            "ja-JP" => "日本語",
+            "zh-TW" => "繁體中文",
+            _ => key,
+        };
 
     public static string KeyOf(Button button) => button.GameObject.Name.Replace('_', '-');
 
