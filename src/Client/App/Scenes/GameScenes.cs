@@ -79,9 +79,7 @@ public static class GameScenes
         var frame = scene.Add(new GameObject(nameof(SceneFrame))).AddComponent<SceneFrame>();
         frame.Build = ui =>
         {
-            var canvas = ui.Master!.Transform;
-            MainFlow.Build(canvas, MainScreens());
-            MainTopBar.Place(canvas);
+            MainSceneFrame.Build(scene, MainScreens());
             foreach (var part in MainParts)
                 part(ui);
         };

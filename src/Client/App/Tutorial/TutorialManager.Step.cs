@@ -69,14 +69,16 @@ public sealed partial class TutorialManager
         }
     }
 
+    // A step that waits for the target itself keeps its hole where the row puts it, unless the
+    // target is a control: the screens lay their controls out themselves, so the hole follows it.
     void PlaceHole(Tutorial step, GameObject? target)
     {
-        if (step.ClickType == ClickType.TargetElement || target is null)
-        {
-            _maskRect.AnchoredPosition = step.CenterOffset;
-            return;
-        }
-        _maskRect.AnchoredPosition = CanvasPointOf(target) + step.CenterOffset;
+        var followsTarget =
+            target is not null
+            && (step.ClickType != ClickType.TargetElement || target.Transform is RectTransform);
+        _maskRect.AnchoredPosition = followsTarget
+            ? CanvasPointOf(target!) + step.CenterOffset
+            : step.CenterOffset;
     }
 
     // A control is placed by its rectangle, anything else through the camera's projection.

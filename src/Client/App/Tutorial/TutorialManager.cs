@@ -33,8 +33,20 @@ public sealed partial class TutorialManager : Component
     InputBlockType _inputBlock;
     Rgba _maskBgColor;
 
-    /// <summary>The scene's presenter; none outside scenes that show tutorials.</summary>
-    public static TutorialManager? Self { get; private set; }
+    const string CanvasName = "Tutorial";
+
+    // Above dialogs and tooltips, so that a step can point into a dialog; below the fades and the busy icon.
+    const int CanvasSortOrder = 190;
+
+    static TutorialManager? _self;
+
+    /// <summary>The presenter of the running scene; none outside scenes that show tutorials.</summary>
+    public static TutorialManager? Self => IsLive(_self) ? _self : null;
+
+    static bool IsLive(TutorialManager? presenter) =>
+        presenter is { IsDestroying: false }
+        && presenter.GameObject.Scene is { IsLoaded: true } scene
+        && scene.Loop == GameLoop.Current;
 
     /// <summary>Whether this presenter serves a battle; set by the battle scene when it places it.</summary>
     public bool IsBattle { get; set; }
@@ -60,6 +72,15 @@ public sealed partial class TutorialManager : Component
     /// <summary>The battle inputs blocked now.</summary>
     public InputBlockType InputBlock => _inputBlock;
 
+    /// <summary>Loads the presenter, hidden, on the scene's tutorial canvas (made when missing).</summary>
+    public static TutorialManager Place(Scene scene)
+    {
+        var canvas =
+            UiSystem.Of(scene.Loop)?.Canvas(CanvasName)
+            ?? UiElement.CreateCanvas(scene, CanvasName, CanvasSortOrder);
+        return Place(canvas.Transform);
+    }
+
     /// <summary>Loads the presenter under <paramref name="canvas"/>, hidden.</summary>
     public static TutorialManager Place(Transform canvas) =>
         DialogTemplates
@@ -68,21 +89,28 @@ public sealed partial class TutorialManager : Component
 
     protected override void Awake()
     {
-        if (Self is { IsDestroying: false } && Self != this)
+        if (Self is { } other && other != this)
         {
             GameObject.Destroy(GameObject);
             return;
         }
-        Self = this;
+        _self = this;
         A = new TutorialManagerAccessor(GameObject);
         GatherUnderUi();
         _maskRect = A.Mask.GameObject.Rect();
         _fingerRect = A.FingerPivot.GameObject.Rect();
         BuildShade();
+        // The two press areas are invisible: no plate, a clear image that still takes presses.
+        A.OverlayButton.Style = null;
+        A.Mask_Button.Style = null;
         Clear(A.OverlayButton.GetComponent<Image>());
         Clear(A.Mask_Button.GetComponent<Image>());
         Clear(A.InputBlocker);
         Clear(A.LayoutText);
+        // Only the buttons, the shade and the blocker take presses; the rest are pictures.
+        A.FingerPivot_Finger.RaycastTarget = false;
+        A.Bubble.RaycastTarget = false;
+        A.LayoutText.RaycastTarget = false;
         _maskBgColor = Shade;
         SetBgColor(Shade with { A = 0f });
         A.UI.GameObject.SetActive(false);
@@ -92,8 +120,8 @@ public sealed partial class TutorialManager : Component
 
     protected override void OnDestroy()
     {
-        if (Self == this)
-            Self = null;
+        if (_self == this)
+            _self = null;
     }
 
     /// <summary>Whether the battle input of <paramref name="blockType"/> is blocked now.</summary>

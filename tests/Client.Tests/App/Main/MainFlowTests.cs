@@ -1,4 +1,5 @@
 using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Tests.Presentation;
 
 namespace Moonlight.Client.Tests.App.Main;
@@ -68,5 +69,30 @@ public sealed class MainFlowTests : IDisposable
         fresh.Escape();
 
         Assert.Equal(MainFlow.Camp, fresh.Node);
+    }
+}
+
+[Collection(GlobalState.Name)]
+public sealed class MainSceneFrameTests
+{
+    [Fact]
+    public void The_frame_lays_the_flow_under_the_top_bar_and_the_tutorial_above_the_dialogs()
+    {
+        using var scene = new UiScene();
+
+        var flow = MainSceneFrame.Build(scene.Loop.Scenes.ActiveScene);
+        scene.Step();
+
+        var canvas = scene.Ui.Master!.Transform;
+        var bar = canvas.GameObject.GetComponentsInChildren<MainTopBar>().Single();
+        Assert.True(bar.Transform.GetSiblingIndex() > flow.Transform.GetSiblingIndex());
+        Assert.Equal(MainFlow.Entry, flow.ActiveNodeName);
+        Assert.Equal(MainFlow.Nodes.Count, flow.Nodes.Count);
+        var tutorial = scene.Ui.Canvas("Tutorial")!;
+        Assert.True(tutorial.SortOrder > scene.Ui.Canvas(UiManager.DialogCanvasName)!.SortOrder);
+        Assert.Same(
+            TutorialManager.Self,
+            tutorial.GetComponentsInChildren<TutorialManager>(true).Single()
+        );
     }
 }

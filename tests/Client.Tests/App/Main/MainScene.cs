@@ -19,7 +19,7 @@ sealed class MainScene : IDisposable
     readonly TrackableUserContext? _keptUc = G.Uc;
     readonly MainContext? _keptContext = G.MainContext;
 
-    public MainScene(bool leaveEntry = true)
+    public MainScene(bool leaveEntry = true, Action<MainScene>? prepare = null)
     {
         ShippedTables.Load();
         Ui = new UiScene();
@@ -29,6 +29,7 @@ sealed class MainScene : IDisposable
         Uc.InitializeNewUser();
         G.Uc = Uc;
         G.MainContext = new MainContext();
+        prepare?.Invoke(this);
         var canvas = Ui.Ui.Master!.Transform;
         // A quiet entry view unless the test runs the real one.
         var screens = new Dictionary<string, UiView>();
@@ -66,6 +67,37 @@ sealed class MainScene : IDisposable
     }
 
     public static bool Shown(Component part) => part.GameObject.ActiveInHierarchy;
+
+    /// <summary>Records the stage as cleared, as a first clear does.</summary>
+    public void Clear(int stageId)
+    {
+        var region = Stage.Table![stageId].ParentRegion!.Id;
+        var held = Uc.ClearedStages!.TryGetValue(region, out var last) ? last : 0;
+        Uc.ClearedStages[region] = Math.Max(held, stageId);
+    }
+
+    /// <summary>Stage s of region r.</summary>
+    public static int S(int region, int stage) => 10000000 + 100 * region + stage;
+
+    /// <summary>Runs an asynchronous flow on the loop until it ends, or fails after the frames.</summary>
+    public T Run<T>(Func<Task<T>> flow, int frames = 600)
+    {
+        var task = flow();
+        for (var i = 0; i < frames && !task.IsCompleted; i++)
+            Ui.Step();
+        Assert.True(task.IsCompleted, "the flow did not end");
+        return task.GetAwaiter().GetResult();
+    }
+
+    public void Run(Func<Task> flow, int frames = 600) =>
+        Run(
+            async () =>
+            {
+                await flow();
+                return 0;
+            },
+            frames
+        );
 
     public void Dispose()
     {
