@@ -109,7 +109,9 @@ public sealed class ActorAnimation : IActorAnimation
 
     public bool IsStandPlaying() =>
         HasMovementMode
-        || (MovementState.IsPlaying && MovementState.Parameter >= 0f && MovementState.Parameter < 1f);
+        || (
+            MovementState.IsPlaying && MovementState.Parameter >= 0f && MovementState.Parameter < 1f
+        );
 
     public void SetMovementMode(int mode)
     {

@@ -36,9 +36,7 @@ public sealed class ActorRenderer(GameObject model) : IActorRenderer
             Tweens.Kill(material);
             material.SetColor(ToonParameters.TintColor, colour);
             material.SetFloat(ToonParameters.TintColorAmount, rule.TwinklePower);
-            material
-                .TweenFloat(ToonParameters.TintColorAmount, 0f, duration)
-                .SetEase(Ease.Linear);
+            material.TweenFloat(ToonParameters.TintColorAmount, 0f, duration).SetEase(Ease.Linear);
         }
     }
 
@@ -130,7 +128,8 @@ public sealed class ActorRenderer(GameObject model) : IActorRenderer
     public void ChangeModel(GameObject template, Material? material)
     {
         if (
-            Model.Find(Engine.Assets.Models.ModelTemplate.BodyName)
+            Model
+                .Find(Engine.Assets.Models.ModelTemplate.BodyName)
                 ?.GetComponent<SkinnedMeshRenderer>()
                 is not { } own
             || template

@@ -51,11 +51,15 @@ public static class GameCharacterCreator
                 )
             );
         var costume = costumeId != 0 ? assets.Get<Material>(MaterialAddress(costumeId)) : null;
-        var normals = ActorClips.Normals(assets, Character.GetNormalAnimations(), clip =>
-            TransitionAddress(desc.Id, clip)
+        var normals = ActorClips.Normals(
+            assets,
+            Character.GetNormalAnimations(),
+            clip => TransitionAddress(desc.Id, clip)
         );
-        var actions = ActorClips.Actions(assets, desc.GetActionAnimations(), clip =>
-            TransitionAddress(desc.Id, clip)
+        var actions = ActorClips.Actions(
+            assets,
+            desc.GetActionAnimations(),
+            clip => TransitionAddress(desc.Id, clip)
         );
         var movement = assets.Get<MixerTransition>(TransitionAddress(desc.Id, "CombatMovement"));
         var tree =

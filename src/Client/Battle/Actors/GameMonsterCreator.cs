@@ -38,7 +38,12 @@ public static class GameMonsterCreator
         string.Format(CultureInfo.InvariantCulture, "Monster/{0}/Materials/BodyMap.mat", modelId);
 
     public static string TransitionAddress(int baseId, string clip) =>
-        string.Format(CultureInfo.InvariantCulture, "Monster/{0}/{1}Transition.asset", baseId, clip);
+        string.Format(
+            CultureInfo.InvariantCulture,
+            "Monster/{0}/{1}Transition.asset",
+            baseId,
+            clip
+        );
 
     public static string BehaviourAddress(int baseId) =>
         string.Format(CultureInfo.InvariantCulture, "Monster/{0}/Behavior.asset", baseId);
@@ -68,11 +73,15 @@ public static class GameMonsterCreator
         var reflection = desc.Reflection is { Length: > 0 } name
             ? assets.Get<Texture>("Common/Reflection/" + name + ".png")
             : null;
-        var normals = ActorClips.Normals(assets, Monster.GetNormalAnimations(), clip =>
-            TransitionAddress(baseId, clip)
+        var normals = ActorClips.Normals(
+            assets,
+            Monster.GetNormalAnimations(),
+            clip => TransitionAddress(baseId, clip)
         );
-        var actions = ActorClips.Actions(assets, desc.GetActionAnimations(), clip =>
-            TransitionAddress(baseId, clip)
+        var actions = ActorClips.Actions(
+            assets,
+            desc.GetActionAnimations(),
+            clip => TransitionAddress(baseId, clip)
         );
         var movement = assets.Get<MixerTransition>(TransitionAddress(baseId, "CombatMovement"));
         var tree =
@@ -146,16 +155,27 @@ public static class GameMonsterCreator
         for (var i = 1; i < skinned.Count; i++)
             skinned[i].Material = shared;
         if (model.Find(CorpseName) is { } corpse)
-            foreach (var mesh in corpse.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            foreach (
+                var mesh in corpse.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+            )
                 mesh.Material = shared;
     }
 
-    static void WireDieAction(StageWorld world, StageActor actor, Monster desc, ActorRenderer renderer)
+    static void WireDieAction(
+        StageWorld world,
+        StageActor actor,
+        Monster desc,
+        ActorRenderer renderer
+    )
     {
         if (desc.DieAction is not { } dieAction)
             return;
         if (desc.SuicideTime > 0f)
-            renderer.PlayAccentRimLight(new Rgba(1f, 0f, 0f, 1f), SuicideRimStart, desc.SuicideTime);
+            renderer.PlayAccentRimLight(
+                new Rgba(1f, 0f, 0f, 1f),
+                SuicideRimStart,
+                desc.SuicideTime
+            );
         actor
             .HitPoint.IsDead.Where(dead => dead)
             .Take(1)

@@ -106,7 +106,13 @@ public sealed class FieldPointer : Component
     ColliderHit? Cast(GameLoop loop, Vector2 position)
     {
         var ray = Graphics3D.Of(loop).CanvasPointToRay(position);
-        return PhysicsQueries.Raycast(ray.Origin, ray.Direction, out var hit, MaxRayDistance, EventMask)
+        return PhysicsQueries.Raycast(
+            ray.Origin,
+            ray.Direction,
+            out var hit,
+            MaxRayDistance,
+            EventMask
+        )
             ? hit
             : null;
     }

@@ -82,7 +82,12 @@ public partial class GameStage
         var seconds = GameRule.Data?.RuinGoldForceNextWaveSeconds ?? 0f;
         IDisposable? watch = null;
         watch = Observable
-            .EveryUpdate((GameLoop.Current ?? throw new InvalidOperationException("No loop is running.")).FixedFrames, DestroyToken)
+            .EveryUpdate(
+                (
+                    GameLoop.Current ?? throw new InvalidOperationException("No loop is running.")
+                ).FixedFrames,
+                DestroyToken
+            )
             .Subscribe(_ =>
             {
                 if (Phase == GameStagePhase.End)
@@ -129,7 +134,13 @@ public partial class GameStage
         if (LevelDesc?.BossSpawn is not { } boss)
             return;
         Phase = GameStagePhase.BossBattle;
-        SpawnMonster(boss.Position, System.Numerics.Quaternion.Identity, boss.MonsterId, true, false);
+        SpawnMonster(
+            boss.Position,
+            System.Numerics.Quaternion.Identity,
+            boss.MonsterId,
+            true,
+            false
+        );
         BossBattleStarted?.Invoke();
     }
 

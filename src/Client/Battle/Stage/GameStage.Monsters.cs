@@ -19,7 +19,8 @@ public partial class GameStage
         var row =
             Monster.Table?[monsterId]
             ?? throw new InvalidOperationException("The monster table is not loaded.");
-        var rule = GameRule.Data ?? throw new InvalidOperationException("The tuning is not loaded.");
+        var rule =
+            GameRule.Data ?? throw new InvalidOperationException("The tuning is not loaded.");
         var stats = new ActorStats
         {
             Attack = (int)MathF.Floor(StageDesc.StatsMultiplier * row.BaseAttack),
@@ -75,7 +76,11 @@ public partial class GameStage
             TargetMonster.Value = null;
         if (Phase == GameStagePhase.NormalBattle)
         {
-            if (WaveMonsters.Count == 0 && WaveSpawnQueue.Count == 0 && WaveSpawnDelayQueue.Count == 0)
+            if (
+                WaveMonsters.Count == 0
+                && WaveSpawnQueue.Count == 0
+                && WaveSpawnDelayQueue.Count == 0
+            )
                 ClearWave();
             return;
         }

@@ -60,7 +60,10 @@ public static partial class GameStageCreator
             var relative = member.Tf.Position - center;
             var best = 0;
             for (var i = 1; i < offsets.Count; i++)
-                if (Vector3.DistanceSquared(offsets[i], relative) < Vector3.DistanceSquared(offsets[best], relative))
+                if (
+                    Vector3.DistanceSquared(offsets[i], relative)
+                    < Vector3.DistanceSquared(offsets[best], relative)
+                )
                     best = i;
             member.Movement?.SetMoveDestination(position + offsets[best]);
             offsets.RemoveAt(best);
@@ -127,12 +130,17 @@ public static partial class GameStageCreator
         root.DestroyToken.Register(() => open?.Dispose());
         Observable
             .EveryUpdate(
-                (GameLoop.Current ?? throw new InvalidOperationException("No loop is running.")).UpdateFrames,
+                (
+                    GameLoop.Current ?? throw new InvalidOperationException("No loop is running.")
+                ).UpdateFrames,
                 root.DestroyToken
             )
             .Subscribe(_ =>
             {
-                if (GameLoop.Current?.Input.GetKeyDown(Key.Escape) == true && stage.ActiveSkillIndex.Value >= 0)
+                if (
+                    GameLoop.Current?.Input.GetKeyDown(Key.Escape) == true
+                    && stage.ActiveSkillIndex.Value >= 0
+                )
                     stage.ActiveSkillIndex.Value = -1;
             })
             .AddTo(root);
@@ -153,7 +161,10 @@ public static partial class GameStageCreator
         {
             _stage = stage;
             _indicator = new GameObject(IndicatorName, stage.Go.Transform);
-            _indicator.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+            _indicator.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(
+                Vector3.UnitX,
+                MathF.PI / 2f
+            );
             _disc = _indicator.AddComponent<DiscRenderer>();
             _disc.Angular = true;
             _disc.StartColour = Rgba.White.WithAlpha(DiscAlpha);
@@ -249,9 +260,19 @@ public static partial class GameStageCreator
                     var radius = overlap.GetRadius(parameters);
                     Place(_point, radius);
                     var colliders = PhysicsQueries.ColliderResults;
-                    var count = PhysicsQueries.OverlapSphere(_point, radius, colliders, actor.OpponentLayerMask);
+                    var count = PhysicsQueries.OverlapSphere(
+                        _point,
+                        radius,
+                        colliders,
+                        actor.OpponentLayerMask
+                    );
                     for (var i = 0; i < count; i++)
-                        if (colliders[i].GameObject.GetComponent<Targetable>() is { } t && Targetable.IsValid(t) && t.Actor is { } hit && !_next.Contains(hit))
+                        if (
+                            colliders[i].GameObject.GetComponent<Targetable>() is { } t
+                            && Targetable.IsValid(t)
+                            && t.Actor is { } hit
+                            && !_next.Contains(hit)
+                        )
                             _next.Add(hit);
                     Show(true);
                     break;
@@ -261,7 +282,10 @@ public static partial class GameStageCreator
                     var radius = contain.GetRadius(parameters);
                     Place(_point, radius);
                     foreach (var opponent in actor.GetOpponents(world))
-                        if (!opponent.IsDead && Vector3.Distance(Flat(opponent.Tf.Position), Flat(_point)) <= radius)
+                        if (
+                            !opponent.IsDead
+                            && Vector3.Distance(Flat(opponent.Tf.Position), Flat(_point)) <= radius
+                        )
                             _next.Add(opponent);
                     Show(true);
                     break;
@@ -286,7 +310,12 @@ public static partial class GameStageCreator
                     var radius = ranged.GetRadius(parameters);
                     Place(focus.Tf.Position, radius);
                     foreach (var opponent in actor.GetOpponents(world))
-                        if (opponent.Condition is not null && !opponent.IsDead && Vector3.Distance(opponent.Tf.Position, focus.Tf.Position) <= radius && opponent != focus)
+                        if (
+                            opponent.Condition is not null
+                            && !opponent.IsDead
+                            && Vector3.Distance(opponent.Tf.Position, focus.Tf.Position) <= radius
+                            && opponent != focus
+                        )
                             _next.Add(opponent);
                     _next.Add(focus);
                     Show(true);

@@ -64,7 +64,10 @@ public static partial class GameStageCreator
         var now = FixedNow;
         var due = -1;
         for (var i = 0; i < instances.Length; i++)
-            if (instances[i].SpawnTime <= now && (due < 0 || instances[i].SpawnTime < instances[due].SpawnTime))
+            if (
+                instances[i].SpawnTime <= now
+                && (due < 0 || instances[i].SpawnTime < instances[due].SpawnTime)
+            )
                 due = i;
         if (due < 0)
             return;
@@ -75,7 +78,10 @@ public static partial class GameStageCreator
         if (instance.SpawnIndexes.Count == 0)
             foreach (var row in RowOrder(rows, gimmick.UseRandomSpawn))
                 instance.SpawnIndexes.Enqueue(row);
-        if (instance.SpawnIndexes.TryDequeue(out var next) && gimmick.PositionTable![next] is { } candidates)
+        if (
+            instance.SpawnIndexes.TryDequeue(out var next)
+            && gimmick.PositionTable![next] is { } candidates
+        )
             ProcessGimmickSpawn(stage, gimmick.MonsterId, count, candidates).Forget();
         instance.SpawnTime = now + gimmick.CoolTime;
         stage.GimmickSpawnDelayTimer.Start(GimmickGapSeconds);

@@ -58,7 +58,9 @@ public static partial class GameStageCreator
     /// <summary>The root object's fixed steps, ending with it.</summary>
     internal static Observable<Unit> FieldSteps(GameObject root) =>
         Observable.EveryUpdate(
-            (GameLoop.Current ?? throw new InvalidOperationException("No loop is running.")).FixedFrames,
+            (
+                GameLoop.Current ?? throw new InvalidOperationException("No loop is running.")
+            ).FixedFrames,
             root.DestroyToken
         );
 
@@ -69,7 +71,11 @@ public static partial class GameStageCreator
         var template =
             assets.Get<GameObject>(BackgroundAddress(id))
             ?? throw new InvalidOperationException(
-                string.Format(CultureInfo.InvariantCulture, "Background resource loading failed : {0}", id)
+                string.Format(
+                    CultureInfo.InvariantCulture,
+                    "Background resource loading failed : {0}",
+                    id
+                )
             );
         GameObject.Instantiate(template, stage.Go.Transform, worldPositionStays: false);
         var lighting =
@@ -96,7 +102,9 @@ public static partial class GameStageCreator
     {
         var root = stage.Go;
         for (var i = 0; i < GameStage.SlotCount; i++)
-            stage.CharacterSpawns[i] = root.Find(FormationPath + i.ToString(CultureInfo.InvariantCulture))?.Transform;
+            stage.CharacterSpawns[i] = root.Find(
+                FormationPath + i.ToString(CultureInfo.InvariantCulture)
+            )?.Transform;
         var now = GameLoop.Current?.Clock.FixedTime ?? 0f;
         if (stage.StageDesc.Gimmicks is { Length: > 0 } gimmicks)
         {
@@ -107,7 +115,9 @@ public static partial class GameStageCreator
                     SpawnTime = now + gimmicks[i].CoolTime * 0.5f,
                 };
         }
-        stage.TargetMonster.Subscribe(monster => OnTargetMonsterChanged(stage, monster)).AddTo(root);
+        stage
+            .TargetMonster.Subscribe(monster => OnTargetMonsterChanged(stage, monster))
+            .AddTo(root);
         stage.ActiveSkillIndex.Subscribe(OnActiveSkillSlotChanged).AddTo(root);
         var pointer = FieldPointer.Of(root);
         pointer.FloorDown.Subscribe(e => OnFloorPointerDown(stage, e)).AddTo(root);
@@ -117,7 +127,13 @@ public static partial class GameStageCreator
         WatchRegeneration(stage);
     }
 
-    public static void CreateCharacter(GameStage stage, int slot, int id, Stats stats, int costumeId)
+    public static void CreateCharacter(
+        GameStage stage,
+        int slot,
+        int id,
+        Stats stats,
+        int costumeId
+    )
     {
         var row =
             Character.Table?[id]
