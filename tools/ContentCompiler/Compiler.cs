@@ -170,6 +170,11 @@ public sealed class Compiler(string contentRoot, string outputRoot)
             faults => Models.CampSources.Build(_content, faults)
         );
         yield return new(
+            BehaviourSources.Bundle,
+            () => BehaviourSources.Inputs(_content),
+            faults => BehaviourSources.Build(_content, faults)
+        );
+        yield return new(
             Sound.SoundSources.Bundle,
             () => Sound.SoundSources.Inputs(_content),
             faults => Sound.SoundSources.Build(_content, faults)

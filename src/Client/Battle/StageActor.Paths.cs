@@ -84,14 +84,14 @@ public sealed partial class StageActor
     {
         if (PathFinder is not { } finder)
             return;
-        if (path.Error)
-            Log.Warning("A path has an error: {Error}", path.ErrorText);
-        path.Claim(finder);
+        // A failed path is left unclaimed: the pathfinder returns it to the pool itself, and a
+        // claim released here would put it there a second time, to be handed to two walkers.
         if (path.Error)
         {
-            path.Release(finder);
+            Log.Warning("A path has an error: {Error}", path.ErrorText);
             return;
         }
+        path.Claim(finder);
         finder.ReleasePath();
         finder.PathWayPointIndex = 0;
         if (finder.PathWaypoint is { } heading)

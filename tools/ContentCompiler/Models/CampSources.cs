@@ -36,9 +36,8 @@ public static class CampSources
 
     public static IEnumerable<string> Inputs(string contentRoot)
     {
-        var trees = Path.Combine(contentRoot, BehaviourFolder);
-        var behaviours = Directory.Exists(trees) ? Directory.GetFiles(trees) : [];
-        return ModelSources.Inputs(contentRoot).Concat(behaviours);
+        // The behaviour trees ship from their own source, the behaviours bundle.
+        return ModelSources.Inputs(contentRoot);
     }
 
     public static List<BuiltEntry> Build(string contentRoot, Faults faults)
@@ -60,8 +59,6 @@ public static class CampSources
                     entries.Add(e);
             }
         );
-        foreach (var e in BuildTrees(contentRoot, faults))
-            entries.Add(e);
         return [.. entries.OrderBy(e => e.Address, StringComparer.Ordinal)];
     }
 
@@ -143,33 +140,5 @@ public static class CampSources
                 )
             )
         );
-    }
-
-    /// <summary>Each tree file is checked by the engine's own reader before it ships.</summary>
-    static IEnumerable<BuiltEntry> BuildTrees(string contentRoot, Faults faults)
-    {
-        var folder = Path.Combine(contentRoot, BehaviourFolder);
-        if (!Directory.Exists(folder))
-            yield break;
-        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
-        {
-            var text = File.ReadAllText(file);
-            var name = Path.GetFileNameWithoutExtension(file);
-            try
-            {
-                BehaviourTreeAsset.Parse(text);
-            }
-            catch (BehaviourAssetException e)
-            {
-                lock (faults)
-                    faults.Error(BehaviourFolder, name, e.Message);
-                continue;
-            }
-            yield return new(
-                $"Common/Behavior/{name}.asset",
-                AssetKinds.Behaviour,
-                Encoding.UTF8.GetBytes(text)
-            );
-        }
     }
 }

@@ -41,8 +41,12 @@ public sealed class FieldPointer : Component
     StageActor? _pressedActor;
     Vector2 _last;
 
-    /// <summary>The layers the ray sees; while a skill is aimed, the floor alone.</summary>
-    public int EventMask { get; set; } = Layers.All;
+    /// <summary>
+    /// The layers the ray sees: bodies and the field, never the trackers' reach spheres; while a
+    /// skill is aimed, the floor alone.
+    /// </summary>
+    public int EventMask { get; set; } =
+        Layers.All & ~(Layers.MaskOf(Layers.QueryEnemy) | Layers.MaskOf(Layers.QueryPlayer));
 
     public Observable<FieldPointerEvent> FloorDown => _down;
     public Observable<FieldPointerEvent> FloorDrag => _drag;
