@@ -26,6 +26,7 @@ public sealed class ViewerAssets : IBattleAssets
         var faults = new Faults();
         var entries = CampSources
             .Build(contentRoot, faults)
+            .Concat(BehaviourSources.Build(contentRoot, faults))
             .Concat(ModelSources.Build(contentRoot, faults))
             .Concat(MonsterSources.Build(contentRoot, faults));
         foreach (var fault in faults.All)
