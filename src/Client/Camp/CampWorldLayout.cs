@@ -20,7 +20,7 @@ public static class CampWorldLayout
         (50500000, -3.5f, -4f, 14f, 1.15f),
         (50600000, -7.1f, -1.7f, 16f, 1.05f),
         (50700000, 2.4f, -5.3f, -8f, 1f),
-        (50800000, -6f, 3f, -30f, 1f),
+        (50800000, -5.3f, 4.4f, -20f, 0.95f),
     ];
 
     /// <summary>Waypoint groups: round the cauldron, by the stalls, out in the meadow.</summary>

@@ -75,7 +75,7 @@ public static class ViewerVerb
             return 2;
         }
         var content = Path.GetDirectoryName(tables)!;
-        ViewerTables.Load(tables);
+        Viewer.ViewerTablesLoader.Load(tables);
         var assets = ViewerAssets.Build(content, output);
         using var window = GameWindow.Open(
             GameWindow.DefaultWidth,
@@ -109,22 +109,5 @@ public static class ViewerVerb
         window.Run(source);
         output.WriteLine("viewer: PASSED, closed");
         return 0;
-    }
-}
-
-/// <summary>The repository's tables in Korean, for the viewer's rows.</summary>
-static class ViewerTables
-{
-    public static void Load(string folder)
-    {
-        var loader = new DataLoader
-        {
-            OnLoad = name =>
-            {
-                var path = Path.Combine(folder, name + ".json");
-                return (File.Exists(path) ? File.ReadAllText(path) : null, null);
-            },
-        };
-        loader.Load(delayLoad: false);
     }
 }

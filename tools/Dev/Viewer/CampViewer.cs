@@ -24,19 +24,11 @@ public static class CampViewer
         string? follow
     )
     {
-        BattleAssets.Current = assets;
         Utility.SeedRandom(7);
         var scene = loop.Scenes.ActiveScene;
-        var graphics = Graphics3D.Of(loop);
-        graphics.Environment = new SceneEnvironment();
-        graphics.DrawList.Background = graphics.Environment.FogColour;
-        var main = scene.Add(new GameObject("Main"));
-        var world = CampWorld.Build(main.Transform, assets);
-        loop.RunFrame(new InputSnapshot(), Step);
         var members = Character.Table!.Values.Select(c => (c.Id, 0)).ToList();
         var props = CampProp.Table!.Values.Select(p => (p.Id, 0)).ToList();
-        var stage = CampStageCreator.Create(world.Field, members, props);
-        DevPromotionalCamera.CampRoot = () => stage.Go;
+        var stage = BuildCamp(loop, assets, members, props);
 
         var promo = new GameObject("DevPromotionalCamera");
         scene.Add(promo);
@@ -58,6 +50,26 @@ public static class CampViewer
         var idle = new InputSnapshot();
         for (var i = 0; i < (int)(warmUpSeconds / Step); i++)
             loop.RunFrame(idle, Step);
+        return stage;
+    }
+
+    /// <summary>The camp world and the built camp in the loop's scene, in the camp's light.</summary>
+    public static CampStage BuildCamp(
+        GameLoop loop,
+        ViewerAssets assets,
+        IReadOnlyList<(int, int)> members,
+        IReadOnlyList<(int, int)> props
+    )
+    {
+        BattleAssets.Current = assets;
+        var graphics = Graphics3D.Of(loop);
+        graphics.Environment = new SceneEnvironment();
+        graphics.DrawList.Background = graphics.Environment.FogColour;
+        var main = loop.Scenes.ActiveScene.Add(new GameObject("Main"));
+        var world = CampWorld.Build(main.Transform, assets);
+        loop.RunFrame(new InputSnapshot(), Step);
+        var stage = CampStageCreator.Create(world.Field, members, props);
+        DevPromotionalCamera.CampRoot = () => stage.Go;
         return stage;
     }
 
