@@ -77,7 +77,7 @@ public static class CampScenery
     /// <summary>Where the lanterns stand and which way each faces.</summary>
     public static readonly (Vector3 At, int Yaw)[] Lanterns =
     [
-        (V(8.3, 0, .9), 180),
+        (V(6.9, 0, 1.3), 180),
         (V(1.5, 0, -4.9), 180),
         (V(-8.2, 0, 3), 0),
     ];

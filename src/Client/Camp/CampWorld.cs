@@ -142,10 +142,10 @@ public static class CampWorld
         return go;
     }
 
-    // Walkers arriving at a point turn to the cauldron, so idle figures face into the camp.
+    // Walkers arriving at a point turn into the camp and towards the onlooker.
     static Quaternion FacingCamp(Vector3 at)
     {
-        var towards = CampWorldLayout.DefaultTarget with { Y = 0f } - at;
+        var towards = CampWorldLayout.FacingPoint - at;
         return towards.LengthSquared() < 1e-4f
             ? Quaternion.Identity
             : Euler.LookRotation(towards, Vector3.UnitY);

@@ -14,13 +14,13 @@ public static class CampWorldLayout
     public static readonly (int Id, float X, float Z, float Yaw, float Scale)[] PropSpots =
     [
         (50100000, 0f, -7.2f, 0f, 1.05f),
-        (50200000, 8.4f, 1.6f, 62f, 1f),
+        (50200000, 8.6f, -0.8f, 78f, 1f),
         (50300000, 5.4f, -3.7f, -20f, 1.08f),
         (50400000, -0.3f, -0.2f, 0f, 1.1f),
         (50500000, -3.5f, -4f, 14f, 1.15f),
         (50600000, -7.1f, -1.7f, 16f, 1.05f),
         (50700000, 2.4f, -5.3f, -8f, 1f),
-        (50800000, -6f, 3f, -30f, 1f),
+        (50800000, -5.3f, 4.4f, -20f, 0.95f),
     ];
 
     /// <summary>Waypoint groups: round the cauldron, by the stalls, out in the meadow.</summary>
@@ -92,10 +92,13 @@ public static class CampWorldLayout
     [
         (-0.3f, 0.2f, 3.2f, 0xFF8A2B, 0.35f),
         (-7.1f, -1.2f, 3f, 0x1A6CFF, 0.3f),
-        (8.3f, 1.2f, 2.2f, 0xFFA83A, 0.35f),
+        (6.9f, 1.6f, 2.2f, 0xFFA83A, 0.35f),
         (1.5f, -4.6f, 2.2f, 0xFFA83A, 0.35f),
         (-8.2f, 3.3f, 2.2f, 0xFFA83A, 0.35f),
     ];
+
+    /// <summary>Idle figures and new monsters face this point, between the cauldron and the camera.</summary>
+    public static readonly Vector3 FacingPoint = new(0f, 0f, 11f);
 
     public static readonly Vector3 DefaultEye = new(0f, 10.6f, 20f);
     public static readonly Vector3 DefaultTarget = new(0f, 1.05f, 0f);

@@ -55,6 +55,7 @@ sealed class CompiledCampAssets : IBattleAssets
         var faults = new Faults();
         var entries = CampSources
             .Build(content, faults)
+            .Concat(BehaviourSources.Build(content, faults))
             .Concat(ModelSources.Build(content, faults))
             .Concat(MonsterSources.Build(content, faults))
             .Concat(BehaviourSources.Build(content, faults));

@@ -69,6 +69,12 @@ sealed class HeadlessCamp : IDisposable
 
     public void Frame() => Loop.RunFrame(_input, Step);
 
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+            Frame();
+    }
+
     public void Seconds(float seconds)
     {
         for (var i = 0; i < (int)MathF.Round(seconds / Step); i++)

@@ -14,7 +14,13 @@ public sealed class CampIdle : StageActorAction
 
     public float MaxSeconds { get; set; } = 6f;
 
-    public override void OnStart() => _left = Utility.RandomRange(MinSeconds, MaxSeconds);
+    public override void OnStart()
+    {
+        _left = Utility.RandomRange(MinSeconds, MaxSeconds);
+        // Idle figures turn the way their waypoint faces: into the camp, towards the onlooker.
+        if (Actor.TargetWaypoint.Value is { } waypoint)
+            Actor.BodyDirection = waypoint.Rotation;
+    }
 
     public override TaskResult OnTick()
     {
