@@ -3,5 +3,5 @@ namespace Moonlight.Dev.Tour;
 /// <summary>The tour's stops in visiting order; each later screen adds one line.</summary>
 public static class TourStops
 {
-    public static IReadOnlyList<TourStop> All => [new KitSheetStop()];
+    public static IReadOnlyList<TourStop> All => [new KitSheetStop(), new BattleStop()];
 }

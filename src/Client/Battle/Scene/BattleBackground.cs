@@ -14,7 +14,7 @@ public static class BattleBackground
 {
     const float GroundSize = 80f;
     const int GroundCells = 56;
-    const float InnerRing = 10.5f;
+    const float InnerRing = 9f;
     const float OuterRing = 19f;
 
     static readonly JsonSerializerOptions s_json = new() { PropertyNameCaseInsensitive = true };
