@@ -219,6 +219,7 @@ public sealed partial class MainStageContent
         entry.Element.GameObject.SetActive(true);
         entry.Icon.SetIcon(
             AtlasSprites.Get(string.Format(CultureInfo.InvariantCulture, "CharacterSkill_{0}", id))
+                ?? AtlasSprites.Get(SkillIcons.Fallback(id))
         );
         if (Rows.Find(Character.Table, id) is not { } row)
             return;

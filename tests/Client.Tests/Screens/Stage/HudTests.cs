@@ -1,0 +1,151 @@
+using System.Numerics;
+using Moonlight.Client.App;
+using Moonlight.Client.Battle;
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Screens.Stage;
+using Moonlight.Client.Tests.Presentation;
+using Moonlight.Engine.Physics;
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui.Views;
+using Shared.Data;
+
+namespace Moonlight.Client.Tests.Screens.Stage;
+
+/// <summary>The battle's display over a stage of the shipped tables with a party of plain actors.</summary>
+[Collection(GlobalState.Name)]
+public sealed class HudTests : IDisposable
+{
+    const int FirstStage = 10000101;
+    static readonly int[] Party = [20010000, 20020000, 20030000];
+    readonly StageContext? _kept = G.StageContext;
+
+    public void Dispose() => G.StageContext = _kept;
+
+    sealed record Battle(StageWorld World, GameStage Stage, GameTopContent Hud) : IDisposable
+    {
+        public void Dispose() => World.Dispose();
+    }
+
+    static Battle Fight(string language = "ko", int stageId = FirstStage)
+    {
+        var world = new StageWorld(language);
+        var root = world.Scene.Loop.Scenes.ActiveScene.Add(new GameObject("Field"));
+        var stage = new GameStage(Shared.Data.Stage.Table![stageId], root);
+        for (var i = 0; i < Party.Length; i++)
+            stage.CharacterSlots[i] = Member(stage, Party[i], i);
+        G.StageContext = new StageContext { StageId = stageId, GameStage = stage };
+        DialogTemplates.PlaceDialog<GameMenuDialog>(world.Scene.Ui);
+        var hud = GameTopContent.Place(world.ScreenCanvas);
+        world.Scene.Step();
+        return new Battle(world, stage, hud);
+    }
+
+    static StageActor Member(GameStage stage, int id, int slot)
+    {
+        var row = Character.Table![id];
+        var stats = new ActorStats
+        {
+            Hp = 200,
+            Attack = 10,
+            ActionSpeedRate = 1f,
+            MoveSpeed = 1f,
+        };
+        var actor = stage.World.CreateActor(
+            row.Name ?? "",
+            row,
+            Layers.Player,
+            Layers.MaskOf(Layers.Enemy),
+            Layers.QueryEnemy,
+            stats,
+            new Vector3(slot, 0f, 0f),
+            Quaternion.Identity
+        );
+        actor.Eid = id;
+        actor.Condition = new ActorCondition();
+        actor.ActiveSkill = new ActorActiveSkill(row.ActiveSkillAction!, row.ActiveSkillCoolTime);
+        return actor;
+    }
+
+    [Theory]
+    [InlineData("ko")]
+    [InlineData("en")]
+    public void The_display_binds_the_party_slots_and_marks_the_running_wave(string language)
+    {
+        using var battle = Fight(language);
+        battle.Stage.StartWave();
+        battle.Stage.CharacterSlots[1]!.HitPoint.Current.Value = 50;
+        battle.World.Scene.Run(0.5f);
+        battle.World.Scene.Shoot($"battle-hud-{language}.png");
+
+        var slots = battle.Hud.A.Character_Slots;
+        Assert.Equal([true, true, true, false], slots.Select(s => s.Element.GameObject.ActiveSelf));
+        Assert.Equal(Character.Table![Party[1]].Name, slots[1].Name.Text);
+        Assert.Equal(0.25f, slots[1].HpBar.Value, 3);
+        Assert.True(battle.Hud.A.Wave.GameObject.ActiveSelf);
+        Assert.True(battle.Hud.A.Wave_Slots[0].Current.GameObject.ActiveSelf);
+        Assert.False(battle.Hud.A.Wave_Slots[1].Current.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tap_on_a_ready_aimed_skill_starts_aiming_and_a_second_tap_cancels_it()
+    {
+        using var battle = Fight();
+        var actor = battle.Stage.CharacterSlots[0]!;
+        Assert.IsAssignableFrom<ITargetAction>(actor.ActiveSkill!.Data);
+
+        battle.Hud.OnCharacterSkillSlotClick(0);
+        battle.World.Scene.Step();
+        Assert.Equal(0, battle.Stage.ActiveSkillIndex.Value);
+        Assert.True(battle.Hud.A.Skill.GameObject.ActiveSelf);
+        Assert.NotEqual("", battle.Hud.A.Skill_Title_Desc.Text);
+
+        battle.Hud.OnCharacterSkillSlotClick(0);
+        Assert.Equal(-1, battle.Stage.ActiveSkillIndex.Value);
+        Assert.False(battle.Hud.A.Skill.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_skill_cooling_down_or_a_dead_character_ignores_the_tap()
+    {
+        using var battle = Fight();
+        var skill = battle.Stage.CharacterSlots[0]!.ActiveSkill!;
+        skill.CoolTimer.Start(5f);
+        skill.RaiseSkillUsed();
+        battle.Stage.CharacterSlots[1]!.HitPoint.Current.Value = 0;
+        battle.World.Scene.Step(2);
+
+        battle.Hud.OnCharacterSkillSlotClick(0);
+        battle.Hud.OnCharacterSkillSlotClick(1);
+
+        Assert.Equal(-1, battle.Stage.ActiveSkillIndex.Value);
+        var dead = battle.Hud.A.Character_Slots[1];
+        Assert.True(dead.Frame_Dead.GameObject.ActiveSelf);
+        Assert.False(dead.SkillGlow.GameObject.ActiveSelf);
+        var cooling = battle.Hud.A.Character_Slots[0];
+        Assert.True(cooling.ActiveSkill_CoolTime.GameObject.ActiveSelf);
+        Assert.Equal("5", cooling.ActiveSkill_CoolTime_Text.Text);
+    }
+
+    [Fact]
+    public void Leaving_through_the_menu_ends_the_stage_as_an_abort()
+    {
+        using var battle = Fight();
+        bool? restart = null;
+        battle.Stage.StageAborted += r => restart = r;
+
+        var open = battle.Hud.OnMenuClick();
+        battle.World.Scene.Settle();
+        var menu = (GameMenuDialog)
+            UiManager
+                .Instance.FindFromDialogRoot("GameMenuDialog")!
+                .GameObject.GetComponent<GameMenuDialog>()!;
+        battle.World.Scene.Tap(menu.A.Buttons_Abort.GameObject);
+        battle.World.Scene.Settle();
+        ViewSystem.Current.TopPopup!.Buttons[1].Click();
+        battle.World.Scene.Settle();
+
+        Assert.True(open.IsCompleted);
+        Assert.False(restart);
+        Assert.Equal(GameStagePhase.End, battle.Stage.Phase);
+    }
+}
