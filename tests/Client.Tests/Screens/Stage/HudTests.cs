@@ -6,6 +6,7 @@ using Moonlight.Client.Screens.Stage;
 using Moonlight.Client.Tests.Presentation;
 using Moonlight.Engine.Physics;
 using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
 using Shared.Data;
 
@@ -21,7 +22,12 @@ public sealed class HudTests : IDisposable
 
     public void Dispose() => G.StageContext = _kept;
 
-    sealed record Battle(StageWorld World, GameStage Stage, GameTopContent Hud) : IDisposable
+    sealed record Battle(
+        StageWorld World,
+        GameStage Stage,
+        GameTopContent Hud,
+        GameHudContent Layer
+    ) : IDisposable
     {
         public void Dispose() => World.Dispose();
     }
@@ -35,9 +41,10 @@ public sealed class HudTests : IDisposable
             stage.CharacterSlots[i] = Member(stage, Party[i], i);
         G.StageContext = new StageContext { StageId = stageId, GameStage = stage };
         DialogTemplates.PlaceDialog<GameMenuDialog>(world.Scene.Ui);
+        var layer = GameHudContent.Place(world.ScreenCanvas);
         var hud = GameTopContent.Place(world.ScreenCanvas);
         world.Scene.Step();
-        return new Battle(world, stage, hud);
+        return new Battle(world, stage, hud, layer);
     }
 
     static StageActor Member(GameStage stage, int id, int slot)
@@ -147,5 +154,48 @@ public sealed class HudTests : IDisposable
         Assert.True(open.IsCompleted);
         Assert.False(restart);
         Assert.Equal(GameStagePhase.End, battle.Stage.Phase);
+    }
+
+    [Fact]
+    public void A_party_members_bar_follows_its_hit_points_and_goes_after_it_falls_to_zero()
+    {
+        using var battle = Fight();
+        var actor = battle.Stage.CharacterSlots[0]!;
+        var bars = battle.Layer.HpBars;
+        Assert.True(bars.ContainsKey(actor.Tf.InstanceId));
+
+        actor.HitPoint.Current.Value = 0;
+        battle.World.Scene.Run(0.1f);
+        Assert.True(bars.ContainsKey(actor.Tf.InstanceId));
+        battle.World.Scene.Run(0.8f);
+
+        Assert.False(bars.ContainsKey(actor.Tf.InstanceId));
+        Assert.Equal(2, bars.Count);
+    }
+
+    [Fact]
+    public void Successive_damage_numbers_of_one_actor_stand_on_opposite_sides_and_then_go()
+    {
+        using var battle = Fight();
+        var texts = battle.Layer.A.FloatingTexts.Transform;
+
+        battle.Layer.ShowEnemyDamageLabel(default, 316, 0, 1);
+        battle.Layer.ShowEnemyDamageLabel(default, 1284, 1, 2);
+        battle.Layer.ShowAllyHealLabel(default, 420);
+        battle.World.Scene.Step();
+        battle.World.Scene.Shoot("battle-numbers-ko.png");
+
+        var first = texts.GetChild(0).GameObject.Find("Text")!;
+        var second = texts.GetChild(1).GameObject.Find("Text")!;
+        Assert.Equal("-316", first.GetComponent<Label>()!.Text);
+        Assert.True(first.Rect().AnchoredPosition.X < 0f);
+        Assert.True(second.Rect().AnchoredPosition.X > 0f);
+        Assert.Equal(
+            "+420",
+            texts.GetChild(2).GameObject.Find("Text")!.GetComponent<Label>()!.Text
+        );
+
+        battle.World.Scene.Run(1.5f);
+        Assert.Equal(0, texts.Children.Count(c => !c.GameObject.IsDestroying));
     }
 }
