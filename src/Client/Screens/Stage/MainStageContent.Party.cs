@@ -43,15 +43,15 @@ public sealed partial class MainStageContent
         public static CharacterSlot Bind(GameObject root) =>
             new(
                 root,
-                root.GetComponent<Button>()!,
-                Part<Image>(root, "ActiveFrame"),
-                Part<Image>(root, "Disable"),
-                Part<Label>(root, "Disable/Required/Text"),
-                Part<Image>(root, "Icon"),
-                Part<Image>(root, "NameFrame"),
-                Part<Label>(root, "NameFrame/Name"),
-                Part<Label>(root, "Power"),
-                Part<Image>(root, "Star")
+                Part<Button>(root, "Button"),
+                Part<Image>(root, "Button/ActiveFrame"),
+                Part<Image>(root, "Button/Disable"),
+                Part<Label>(root, "Button/Disable/Required/Text"),
+                Part<Image>(root, "Button/Icon"),
+                Part<Image>(root, "Button/NameFrame"),
+                Part<Label>(root, "Button/NameFrame/Name"),
+                Part<Label>(root, "Button/Power"),
+                Part<Image>(root, "Button/Star")
             );
 
         static T Part<T>(GameObject root, string path)
