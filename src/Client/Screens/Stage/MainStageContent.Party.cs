@@ -106,7 +106,14 @@ public sealed partial class MainStageContent
             copy.SetActive(true);
             var slot = CharacterSlot.Bind(copy);
             slot.Star.SetIcon(AtlasSprites.Get("star"));
-            slot.Icon.SetIcon(AtlasSprites.Get(row.Id.ToString(CultureInfo.InvariantCulture)));
+            var portrait = AtlasSprites.Get(row.Id.ToString(CultureInfo.InvariantCulture));
+            slot.Icon.SetIcon(portrait);
+            // Until painted portraits exist, the slot shows the name's first letter.
+            if (
+                portrait is null
+                && copy.Find("Button/Initial")?.GetComponent<Label>() is { } initial
+            )
+                initial.Text = row.Name is { Length: > 0 } name ? name[..1] : "";
             slot.NameFrame.GameObject.SetActive(owned?.ContainsKey(row.Id) == true);
             slot.NameFrameName.Text = row.Name ?? "";
             var id = row.Id;
@@ -206,9 +213,13 @@ public sealed partial class MainStageContent
         var portrait = anchor.Find("Model")?.GetComponent<Image>();
         var name = anchor.Find("Name")?.GetComponent<Label>();
         var row = Rows.Find(Character.Table, id);
-        portrait?.SetIcon(
-            row is null ? null : AtlasSprites.Get(id.ToString(CultureInfo.InvariantCulture))
-        );
+        var sprite = row is null
+            ? null
+            : AtlasSprites.Get(id.ToString(CultureInfo.InvariantCulture));
+        portrait?.SetIcon(sprite);
+        if (anchor.Find("Initial")?.GetComponent<Label>() is { } initial)
+            initial.Text =
+                sprite is null && row?.Name is { Length: > 0 } letters ? letters[..1] : "";
         if (name is not null)
             name.Text = row?.Name ?? "";
     }
