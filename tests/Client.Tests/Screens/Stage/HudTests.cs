@@ -32,11 +32,12 @@ public sealed class HudTests : IDisposable
         public void Dispose() => World.Dispose();
     }
 
-    static Battle Fight(string language = "ko", int stageId = FirstStage)
+    static Battle Fight(string language = "ko", int stageId = FirstStage, bool immortal = false)
     {
         var world = new StageWorld(language);
         var root = world.Scene.Loop.Scenes.ActiveScene.Add(new GameObject("Field"));
-        var stage = new GameStage(Shared.Data.Stage.Table![stageId], root);
+        var desc = Shared.Data.Stage.Table![stageId];
+        var stage = immortal ? new ImmortalStage(desc, root) : new GameStage(desc, root);
         for (var i = 0; i < Party.Length; i++)
             stage.CharacterSlots[i] = Member(stage, Party[i], i);
         G.StageContext = new StageContext { StageId = stageId, GameStage = stage };
@@ -197,5 +198,49 @@ public sealed class HudTests : IDisposable
 
         battle.World.Scene.Run(1.5f);
         Assert.Equal(0, texts.Children.Count(c => !c.GameObject.IsDestroying));
+    }
+
+    [Fact]
+    public void The_gold_ruin_counter_adds_an_equal_share_of_the_stage_reward_for_each_ordinary_kill()
+    {
+        const int GoldRuinStage = 10300001;
+        using var battle = Fight(stageId: GoldRuinStage);
+        var desc = battle.Stage.StageDesc;
+        var total = (desc.ParentRegion!.Reward * desc.RewardMaterialCount).Value;
+        var monsters = desc.Level!.Waves!.Sum(w => w.Spawns?.Length ?? 0);
+        var share = (float)total / monsters;
+
+        _ = battle.Stage.StartStage();
+        battle.Stage.StartWave();
+        Assert.True(battle.Hud.A.Reward.GameObject.ActiveSelf);
+        Assert.Equal(share, battle.Hud.MonsterRewardAmount);
+        for (var k = 1; k <= 3; k++)
+        {
+            var monster = Member(battle.Stage, Party[0], 5 + k);
+            monster.Eid = 60010001;
+            battle.Stage.WaveMonsters.Add(monster);
+            battle.Stage.OnMonsterDied(monster);
+        }
+        battle.World.Scene.Run(0.6f);
+
+        var expected = (int)MathF.Round(3 * share, MidpointRounding.ToEven);
+        Assert.Equal(expected, battle.Hud.DisplayedReward);
+        Assert.Equal(expected.ToString("#,##0"), battle.Hud.A.Reward_Text.Text);
+    }
+
+    [Fact]
+    public void A_score_attack_score_counts_up_and_fills_the_bar_through_the_level()
+    {
+        using var battle = Fight(stageId: 10400001, immortal: true);
+        var first = Immortal.Get(1)!.Score;
+        var stage = (ImmortalStage)battle.Stage;
+
+        battle.Hud.UpdateImmortalInfo(0, first / 2);
+        battle.World.Scene.Run(0.7f);
+
+        Assert.Equal("Lv.1", battle.Hud.A.Immortal_BossLevel_Text.Text);
+        Assert.Equal((first / 2).ToString("#,0"), battle.Hud.A.Immortal_Score_Text.Text);
+        Assert.Equal(0.5f, battle.Hud.A.Immortal_HpBar.Value, 2);
+        Assert.Same(stage, G.StageContext!.ImmortalStage);
     }
 }
