@@ -43,15 +43,15 @@ public sealed partial class MainStageContent
         public static CharacterSlot Bind(GameObject root) =>
             new(
                 root,
-                root.GetComponent<Button>()!,
-                Part<Image>(root, "ActiveFrame"),
-                Part<Image>(root, "Disable"),
-                Part<Label>(root, "Disable/Required/Text"),
-                Part<Image>(root, "Icon"),
-                Part<Image>(root, "NameFrame"),
-                Part<Label>(root, "NameFrame/Name"),
-                Part<Label>(root, "Power"),
-                Part<Image>(root, "Star")
+                Part<Button>(root, "Button"),
+                Part<Image>(root, "Button/ActiveFrame"),
+                Part<Image>(root, "Button/Disable"),
+                Part<Label>(root, "Button/Disable/Required/Text"),
+                Part<Image>(root, "Button/Icon"),
+                Part<Image>(root, "Button/NameFrame"),
+                Part<Label>(root, "Button/NameFrame/Name"),
+                Part<Label>(root, "Button/Power"),
+                Part<Image>(root, "Button/Star")
             );
 
         static T Part<T>(GameObject root, string path)
@@ -106,7 +106,14 @@ public sealed partial class MainStageContent
             copy.SetActive(true);
             var slot = CharacterSlot.Bind(copy);
             slot.Star.SetIcon(AtlasSprites.Get("star"));
-            slot.Icon.SetIcon(AtlasSprites.Get(row.Id.ToString(CultureInfo.InvariantCulture)));
+            var portrait = AtlasSprites.Get(row.Id.ToString(CultureInfo.InvariantCulture));
+            slot.Icon.SetIcon(portrait);
+            // Until painted portraits exist, the slot shows the name's first letter.
+            if (
+                portrait is null
+                && copy.Find("Button/Initial")?.GetComponent<Label>() is { } initial
+            )
+                initial.Text = row.Name is { Length: > 0 } name ? name[..1] : "";
             slot.NameFrame.GameObject.SetActive(owned?.ContainsKey(row.Id) == true);
             slot.NameFrameName.Text = row.Name ?? "";
             var id = row.Id;
@@ -206,9 +213,13 @@ public sealed partial class MainStageContent
         var portrait = anchor.Find("Model")?.GetComponent<Image>();
         var name = anchor.Find("Name")?.GetComponent<Label>();
         var row = Rows.Find(Character.Table, id);
-        portrait?.SetIcon(
-            row is null ? null : AtlasSprites.Get(id.ToString(CultureInfo.InvariantCulture))
-        );
+        var sprite = row is null
+            ? null
+            : AtlasSprites.Get(id.ToString(CultureInfo.InvariantCulture));
+        portrait?.SetIcon(sprite);
+        if (anchor.Find("Initial")?.GetComponent<Label>() is { } initial)
+            initial.Text =
+                sprite is null && row?.Name is { Length: > 0 } letters ? letters[..1] : "";
         if (name is not null)
             name.Text = row?.Name ?? "";
     }
@@ -219,6 +230,7 @@ public sealed partial class MainStageContent
         entry.Element.GameObject.SetActive(true);
         entry.Icon.SetIcon(
             AtlasSprites.Get(string.Format(CultureInfo.InvariantCulture, "CharacterSkill_{0}", id))
+                ?? AtlasSprites.Get(SkillIcons.Fallback(id))
         );
         if (Rows.Find(Character.Table, id) is not { } row)
             return;

@@ -259,6 +259,7 @@ public sealed partial class MainStageContent : Component
 
     void ShowGimmicks(StageRow stage, bool withToolTips)
     {
+        A.Region_StageGimmick.GameObject.SetActive(stage.Gimmicks is { Length: > 0 });
         for (var i = 0; i < GimmickSlotCount; i++)
         {
             var icon = _gimmicks[i].Icon;
