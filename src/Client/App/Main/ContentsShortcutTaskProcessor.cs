@@ -49,8 +49,12 @@ public static class ContentsShortcutTaskProcessor
             UiManager.Instance.ShowSimpleMessage(Nls.Str(PurifyingMessage));
             return;
         }
-        if (type == ContentsShortcutType.View_Stage && targetId != 0)
-            context.RegionId = Stage.Table![targetId].ParentRegion!.Id;
+        // A quest naming a stage the tables lack keeps the region chosen before.
+        if (
+            type == ContentsShortcutType.View_Stage
+            && Stage.Table?.TryGet(targetId) is { ParentRegion: { } region }
+        )
+            context.RegionId = region.Id;
         if (
             type
             is ContentsShortcutType.View_Transmutation

@@ -27,12 +27,12 @@ public static partial class TutorialTaskProcessor
     /// <summary>Plays the tutorial due at the place, if any, on the scene's presenter.</summary>
     public static async Task ShowTutorial(EnterType enterType, CancellationToken ct)
     {
-        if (FindTutorial(enterType) is not { } first)
+        // A scene without a presenter plays nothing, so nothing is left to finish at a stage clear.
+        if (FindTutorial(enterType) is not { } first || TutorialManager.Self is not { } presenter)
             return;
         _playTutorialId = first.Id;
         _playOwner = G.Session.Uid;
-        if (TutorialManager.Self is { } presenter)
-            await presenter.StartTutorial(first, ct);
+        await presenter.StartTutorial(first, ct);
     }
 
     /// <summary>Records the playing tutorial as done; <see cref="ResultCode.Ok"/> at once when none plays.</summary>

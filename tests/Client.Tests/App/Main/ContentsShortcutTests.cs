@@ -45,9 +45,12 @@ public sealed class ContentsShortcutTests : IDisposable
         Assert.Equal(MainFlow.Stage, _scene.Node);
         Assert.Equal(Stage.Table![stage].ParentRegion!.Id, G.MainContext!.RegionId);
 
-        _scene.Flow.Back();
-        ContentsShortcutTaskProcessor.MoveTo(ContentsShortcutType.View_Stage, 0);
-        Assert.Equal(Stage.Table![stage].ParentRegion!.Id, G.MainContext.RegionId);
+        foreach (var target in new[] { 0, 99999999 })
+        {
+            _scene.Flow.Back();
+            ContentsShortcutTaskProcessor.MoveTo(ContentsShortcutType.View_Stage, target);
+            Assert.Equal(Stage.Table![stage].ParentRegion!.Id, G.MainContext.RegionId);
+        }
 
         _scene.Flow.Back();
         ContentsShortcutTaskProcessor.MoveTo(ContentsShortcutType.View_Transmutation, 270110);
