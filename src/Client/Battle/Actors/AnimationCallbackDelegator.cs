@@ -37,7 +37,12 @@ public sealed class AnimationCallbackDelegator : Component
         if (global)
             actor.Feedback.CreateEffect(id, actor.Tf.Position, actor.Tf.Rotation);
         else
-            actor.Feedback.CreateEffect(id, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, actor.Tf);
+            actor.Feedback.CreateEffect(
+                id,
+                System.Numerics.Vector3.Zero,
+                System.Numerics.Quaternion.Identity,
+                actor.Tf
+            );
     }
 
     // Only in the battle: both battle cameras, for the tuning's shake time.
@@ -47,7 +52,10 @@ public sealed class AnimationCallbackDelegator : Component
             return;
         var duration = GameRule.Data?.CameraShakeDuration ?? 0f;
         foreach (var camera in new[] { scene.World.Camera_TopBack, scene.World.Camera_RaidTopBack })
-            if (camera.GetComponent<VirtualCameraRig>() is { } rig && !rig.Camera.Shake(duration, strength, pitchOnly))
+            if (
+                camera.GetComponent<VirtualCameraRig>() is { } rig
+                && !rig.Camera.Shake(duration, strength, pitchOnly)
+            )
                 Log.Warning("A camera shake of no duration is skipped.");
     }
 }

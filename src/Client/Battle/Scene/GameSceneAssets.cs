@@ -59,6 +59,9 @@ public static class GameSceneAssets
                     AddActions([extra], Add);
         }
 
+        if (seen.Contains(GameScarecrowCreator.Folder + "Model.FBX"))
+            Add(GameScarecrowCreator.Folder + "CombatMovementTransition.asset", typeof(MixerTransition));
+
         var pending = new Stack<int>(MonsterIds(stage));
         var monsters = new HashSet<int>();
         while (pending.Count > 0)
