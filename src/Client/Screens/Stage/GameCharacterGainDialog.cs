@@ -48,7 +48,11 @@ public sealed class GameCharacterGainDialog : Dialog
             portrait.SizeDelta = rect[1];
         }
         // The portrait comes from the atlas at once here; the fade still marks its arrival.
-        A.Character_Portrait.SetIcon(AtlasSprites.Get(id.ToString(CultureInfo.InvariantCulture)));
+        var sprite = AtlasSprites.Get(id.ToString(CultureInfo.InvariantCulture));
+        A.Character_Portrait.SetIcon(sprite);
+        // Until painted portraits exist, the frame shows the name's first letter.
+        A.Character_Initial.Text =
+            sprite is null && row.Name is { Length: > 0 } name ? name[..1] : "";
         if (_group is not null)
             _group.TweenAlpha(1f, FadeSeconds);
     }

@@ -243,4 +243,21 @@ public sealed class HudTests : IDisposable
         Assert.Equal(0.5f, battle.Hud.A.Immortal_HpBar.Value, 2);
         Assert.Same(stage, G.StageContext!.ImmortalStage);
     }
+
+    [Fact]
+    public void A_gold_ruin_wave_counts_down_to_the_forced_next_wave_on_game_time()
+    {
+        using var battle = Fight(stageId: 10300001);
+        var seconds = GameRule.Data!.RuinGoldForceNextWaveSeconds;
+        var remain = battle.Hud.A.Wave_RemainTime_Text;
+
+        battle.Stage.StartWave();
+        Assert.True(battle.Hud.A.Wave_RemainTime.GameObject.ActiveSelf);
+        Assert.EndsWith($"{(int)seconds}초", remain.Text);
+        battle.World.Scene.Run(1.05f);
+        Assert.EndsWith($"{(int)seconds - 1}초", remain.Text);
+
+        battle.World.Scene.Run(seconds);
+        Assert.False(battle.Hud.A.Wave_RemainTime.GameObject.ActiveSelf);
+    }
 }

@@ -119,4 +119,23 @@ public sealed class SmallDialogTests
         Assert.Null(world.Context.ImmortalRecords);
         Assert.Equal(10400000, world.Context.RegionId);
     }
+
+    [Theory]
+    [InlineData("ko")]
+    [InlineData("en")]
+    public void A_new_companion_shows_its_name_and_class(string language)
+    {
+        using var world = new StageWorld(language);
+        var dialog = DialogTemplates.PlaceDialog<GameCharacterGainDialog>(world.Scene.Ui);
+        var row = Character.Table![20020000];
+        world.Scene.Manager.ShowDialogRoot<GameCharacterGainDialog>(
+            new GameCharacterGainDialog.Argument { CharacterId = row.Id }
+        );
+        world.Scene.Settle();
+        world.Scene.Shoot($"character-gain-{language}.png");
+
+        Assert.Equal(row.Name, dialog.A.Character_Name.Text);
+        Assert.Equal(row.Class, dialog.A.Character_Title.Text);
+        Assert.Equal(row.Name![..1], dialog.A.Character_Initial.Text);
+    }
 }

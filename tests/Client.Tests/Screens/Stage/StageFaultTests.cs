@@ -204,4 +204,17 @@ public sealed class StageFaultTests
         Assert.Equal("실패", title);
         Assert.EndsWith("게임을 재시작합니다.", message);
     }
+
+    [Fact]
+    public void Opening_the_ranking_without_a_server_closes_it_again()
+    {
+        using var world = new StageWorld();
+        var screen = OpenImmortal(world);
+
+        var open = screen.OnImmortalRankingButtonClick();
+
+        Assert.True(open.IsCompletedSuccessfully);
+        Assert.False(screen.IsShowImmortalRanking);
+        Assert.False(screen.A.Immortal_ImmortalRanking.GameObject.ActiveSelf);
+    }
 }
