@@ -207,6 +207,54 @@ public sealed class LoginJourneyTests : IAsyncLifetime
     }
 
     [Fact]
+    public void From_the_login_scene_a_developer_signs_in_taps_to_start_and_reaches_the_camp()
+    {
+        using var session = Begin();
+        var signedIn = false;
+        LoginContent? login = null;
+        var started = SceneTaskProcessor.LoadLoginScene(null, showCalling: false);
+
+        for (var i = 0; i < 4000 && MainFlow.Find() is null; i++)
+        {
+            if (
+                !signedIn
+                && UiManager.Instance.FindFromDialogRoot<AuthDialog>(nameof(AuthDialog))
+                    is { } dialog
+                && Shown(dialog)
+            )
+            {
+                dialog.AskLoginId = static (_, _) => Task.FromResult<string?>("walker");
+                dialog.A.Layout_SimpleAuthButton.OnClick.Invoke();
+                signedIn = true;
+            }
+            login ??= FindLogin();
+            if (login is { Ready: true } && login.A.StartButton.GameObject.ActiveSelf)
+                login.A.StartButton.OnClick.Invoke();
+            _scene!.Step();
+            Thread.Sleep(1);
+        }
+
+        Assert.True(started.IsCompleted);
+        Assert.True(signedIn);
+        Assert.NotNull(MainFlow.Find());
+        _scene!.Step(10);
+        Assert.Equal(AuthType.Simple, G.AuthType);
+        Assert.NotNull(G.MainContext?.Camp);
+        Assert.Equal(G.Uc!.Characters!.Count, G.MainContext!.Camp!.Characters.Count);
+    }
+
+    static LoginContent? FindLogin()
+    {
+        foreach (var view in ViewSystem.Current.Views)
+            if (
+                view.ViewName == LoginScene.LoginViewName
+                && view.GetComponent<LoginContent>() is { } content
+            )
+                return content;
+        return null;
+    }
+
+    [Fact]
     public async Task After_the_login_the_main_scene_builds_the_camp_of_the_player_with_the_fight_flag_cleared()
     {
         using var session = Begin();
