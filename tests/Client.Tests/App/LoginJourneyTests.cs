@@ -21,7 +21,10 @@ namespace Moonlight.Client.Tests.App;
 public sealed class LoginJourneyTests : IAsyncLifetime
 {
     static string? _compiled;
-    readonly string _data = Directory.CreateTempSubdirectory("moonlight-journey-").FullName;
+
+    // One host for the class: the run's asset cache is installed once per process and keeps the host it first met.
+    static readonly string _data = Directory.CreateTempSubdirectory("moonlight-journey-").FullName;
+    static GameHost? _sharedHost;
     UiScene? _scene;
     Moonlight.Client.Presentation.Localisation.TranslationTable _translations = null!;
     GameHost _host = null!;
@@ -31,7 +34,7 @@ public sealed class LoginJourneyTests : IAsyncLifetime
     {
         _ = AppFixture.DataFolder;
         var content = Compiled();
-        _host = await GameHost.Start(
+        _host = _sharedHost ??= await GameHost.Start(
             new HostSettings
             {
                 DataFolder = _data,
@@ -72,7 +75,7 @@ public sealed class LoginJourneyTests : IAsyncLifetime
         G.RegisterEvent();
         GameScenes.Register(_scene!.Loop);
         var platform = new LocalPlatformSdk(
-            Path.Combine(_data, "platform.json"),
+            Path.Combine(_data, "platform-" + Guid.NewGuid().ToString("N") + ".json"),
             new PlatformBackend(
                 new Uri(_host.Ready.Http),
                 File.ReadAllText(Path.Combine(_data, "host.secret")).Trim()
@@ -105,8 +108,7 @@ public sealed class LoginJourneyTests : IAsyncLifetime
         G.Uc = null;
         G.GamePot = null;
         BuildSetting.Configure(true, null, null);
-        await _host.DisposeAsync();
-        Directory.Delete(_data, true);
+        await Task.CompletedTask;
     }
 
     static string Compiled()

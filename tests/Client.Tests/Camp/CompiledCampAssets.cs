@@ -57,8 +57,7 @@ sealed class CompiledCampAssets : IBattleAssets
             .Build(content, faults)
             .Concat(BehaviourSources.Build(content, faults))
             .Concat(ModelSources.Build(content, faults))
-            .Concat(MonsterSources.Build(content, faults))
-            .Concat(BehaviourSources.Build(content, faults));
+            .Concat(MonsterSources.Build(content, faults));
         return entries.ToDictionary(e => e.Address, StringComparer.Ordinal);
     }
 }

@@ -1,3 +1,4 @@
+using Moonlight.Client.Battle;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Services.SignIn;
 using Moonlight.Engine.Scenes;
@@ -42,6 +43,11 @@ public static class GameScenes
                 token
             );
         SceneTaskProcessor.PreloadMain ??= MainAssets.Load;
+        SceneTaskProcessor.PreloadGame ??= static context =>
+            G.ResourceManager is { } resources
+                ? GameSceneAssets.Load(resources, context)
+                : Task.CompletedTask;
+        InstallBattleHooks();
         loop.Scenes.Register(BootScenePath, BuildBoot);
         loop.Scenes.Register(
             SceneTaskProcessor.ScenePath(SceneTaskProcessor.LoginSceneName),
@@ -51,6 +57,34 @@ public static class GameScenes
             SceneTaskProcessor.ScenePath(SceneTaskProcessor.MainSceneName),
             BuildMain
         );
+        loop.Scenes.Register(
+            SceneTaskProcessor.ScenePath(SceneTaskProcessor.GameSceneName),
+            BuildGame
+        );
+    }
+
+    // The battle's end flows leave through the scene switches.
+    static void InstallBattleHooks()
+    {
+        BattleSceneHooks.LoadMainScene ??= static (fades, _) =>
+            SceneTaskProcessor.LoadMainScene(fades ? RestartFadeSeconds : null, true, null);
+        BattleSceneHooks.RestartGameScene ??= static token =>
+            SceneTaskProcessor.RestartGameScene(RestartFadeSeconds, true, token);
+        BattleSceneHooks.RestartLoginScene ??= static (title, message, token) =>
+            SceneTaskProcessor.RestartLoginScene(
+                title,
+                message,
+                RestartFadeSeconds,
+                showCalling: true,
+                token
+            );
+    }
+
+    static void BuildGame(Scene scene)
+    {
+        UiElement.CreateStandardCanvases(scene);
+        scene.Add(new GameObject(nameof(SceneFrame))).AddComponent<SceneFrame>();
+        GameScene.Build(scene, G.StageContext);
     }
 
     static void BuildBoot(Scene scene) =>

@@ -87,8 +87,9 @@ public static partial class SceneTaskProcessor
         }
         else
         {
-            var members = party?.Members ?? [0, 0, 0, 0];
-            var power = party?.Power ?? 0;
+            party ??= PartyOf(context);
+            var members = party.Members;
+            var power = party.Power;
             ResultCode code;
             if (region.IsImmortal)
             {
@@ -135,6 +136,23 @@ public static partial class SceneTaskProcessor
             await LoadImmortalStageGame(fadeOutSeconds, showCalling);
         else
             Log.Debug("Restart GameScene failed");
+    }
+}
+
+public static partial class SceneTaskProcessor
+{
+    // The party that entered the running battle, by slot, when the battle does not tell its own.
+    static RunningParty PartyOf(StageContext context)
+    {
+        var members = new int[UserExtensions.PartySize];
+        foreach (var member in context.StageMembers)
+            if (member.Index is >= 0 and < UserExtensions.PartySize)
+                members[member.Index] = member.CharacterId;
+        var chosen = members.Where(static id => id != 0).ToArray();
+        return new RunningParty(
+            members,
+            chosen.Length > 0 ? G.Uc!.CalculateAveragePower(chosen) : 0
+        );
     }
 }
 
