@@ -39,6 +39,7 @@ public sealed partial class MainScene : Component
         Every(StaminaPeriodSeconds, CheckStaminaRefill, token).Forget();
         Every(VendingPeriodSeconds, CheckVendingSlotClear, token).Forget();
         SubscribeChangeEvents(token);
+        SubscribeCostumeChanges(token);
         RefreshExpiredVendingSlots();
     }
 
