@@ -13,10 +13,13 @@ public sealed class MainSceneCheckTests : IDisposable
     readonly UiScene _scene;
     readonly TrackableUserContext? _keptUc = G.Uc;
     readonly MainContext? _keptContext = G.MainContext;
+    readonly Clock _keptClock = Clock.Instance;
 
     public MainSceneCheckTests()
     {
         _ = AppFixture.DataFolder;
+        // The device's own time, whatever an earlier test left the clock at.
+        Clock.Instance = new Clock(TimeZoneInfo.Utc, TimeSpan.Zero);
         ShippedTables.Load();
         _scene = new UiScene();
         G.RegisterEvent();
@@ -32,6 +35,7 @@ public sealed class MainSceneCheckTests : IDisposable
         _scene.Dispose();
         G.Uc = _keptUc;
         G.MainContext = _keptContext;
+        Clock.Instance = _keptClock;
     }
 
     void SpendStamina()
