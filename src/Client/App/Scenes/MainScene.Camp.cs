@@ -1,5 +1,7 @@
 using Moonlight.Client.Battle;
 using Moonlight.Client.Camp;
+using Moonlight.Client.Presentation.Localisation;
+using Moonlight.Client.Presentation.Ui.Dialogs;
 using Moonlight.Engine.Scenes;
 using R3;
 using Serilog;
@@ -77,11 +79,16 @@ public sealed partial class MainScene
     {
         CampWorld?.Camera_ManaPurification.SetActive(false);
         G.MainContext!.ManaCatcherPurifying = false;
-        PurificationRewarded?.Invoke([.. GoodsExtensions.GroupSum(rewards)]);
+        MainDialogs.Show(
+            nameof(RewardDialog),
+            new RewardDialog.Argument
+            {
+                Rewards = [.. GoodsExtensions.GroupSum(rewards)],
+                Description = Nls.Str("정화하기 보상 획득"),
+                BonusPackageFlag = UserFlag.PurificationBonus,
+            }
+        );
     }
-
-    /// <summary>Shows the purification's rewards (the reward dialog of the camp's screens).</summary>
-    public static Action<IReadOnlyList<Goods>>? PurificationRewarded { get; set; }
 
     void SubscribeChangeEvents(CancellationToken token)
     {

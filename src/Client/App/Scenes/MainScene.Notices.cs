@@ -1,4 +1,3 @@
-using Moonlight.Engine.Scenes;
 using Shared.Data;
 using Shared.Model;
 using Shared.Utility;
@@ -8,13 +7,7 @@ namespace Moonlight.Client.App;
 // The score-attack data the notice markers read, fetched once per start of the scene.
 public sealed partial class MainScene
 {
-    /// <summary>The notice markers' start on the scene's first frame, given the scene's root object.</summary>
-    public static Action<GameObject>? NoticeMarkersStarting { get; set; }
-
-    /// <summary>Told when fresh score-attack records have arrived.</summary>
-    public static Action? ImmortalRecordsArrived { get; set; }
-
-    void StartNoticeMarkers() => NoticeMarkersStarting?.Invoke(GameObject);
+    void StartNoticeMarkers() => NoticeMarkerTaskProcessor.SubscribeSubjects(GameObject);
 
     /// <summary>
     /// The score-attack stage when the held one is not today's, then the records; without a server a stage of the
@@ -50,6 +43,6 @@ public sealed partial class MainScene
         if (recorded != ResultCode.Ok || records is null)
             return;
         context.ImmortalRecords = records.Records;
-        ImmortalRecordsArrived?.Invoke();
+        NoticeMarkerTaskProcessor.CheckImmortalRewardReceivable();
     }
 }

@@ -24,6 +24,7 @@ public sealed partial class MainScene : Component
         // A restart may have cut the purification fight short; nothing else would clear the flag.
         context.ManaCatcherPurifying = false;
         BuildCamp();
+        NoticeMarkerTaskProcessor.Init();
         // The scene starts dark; the entry sequence fades it in.
         UiManager.Instance.Overlay?.SetFadeActive(true, 1f);
     }
