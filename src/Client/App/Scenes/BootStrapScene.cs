@@ -2,6 +2,7 @@ using Moonlight.Client.Presentation.Resources;
 using Moonlight.Engine.Assets;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
+using Serilog;
 
 namespace Moonlight.Client.App;
 
@@ -22,7 +23,23 @@ public sealed class BootStrapScene : Component
             var content = new ContentSystem(settings, new HttpClient());
             await content.InitAsync();
             G.InstallResources(new ResourceManager(content, static () => Wait.NextFrame()));
+            await LoadTranslations();
         }
         await SceneTaskProcessor.LoadLoginScene(null, showCalling: false);
+    }
+
+    // The login scene's views take their texts when they are built, before the first login step loads the
+    // translations: without this, a first start would show them untranslated. A failure here is the first
+    // step's to report.
+    static async Task LoadTranslations()
+    {
+        try
+        {
+            await G.Localization.LoadString();
+        }
+        catch (Exception failure) when (failure is not OperationCanceledException)
+        {
+            Log.Warning(failure, "The translations could not be loaded before the login");
+        }
     }
 }
