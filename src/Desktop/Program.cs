@@ -9,5 +9,5 @@ public static class Program
     public static async Task<int> Main(string[] args) =>
         HostEntry.IsHost(args)
             ? await HostEntry.Run(args).ConfigureAwait(false)
-            : LaunchCommand.Build().Parse(args).Invoke();
+            : await LaunchCommand.Build().Parse(args).InvokeAsync().ConfigureAwait(false);
 }

@@ -165,6 +165,21 @@ public sealed class Compiler(string contentRoot, string outputRoot)
             faults => Models.MonsterSources.Build(_content, faults)
         );
         yield return new(
+            Models.CampSources.Bundle,
+            () => Models.CampSources.Inputs(_content),
+            faults => Models.CampSources.Build(_content, faults)
+        );
+        yield return new(
+            BackgroundSources.Bundle,
+            () => BackgroundSources.Inputs(_content),
+            faults => BackgroundSources.Build(_content, faults)
+        );
+        yield return new(
+            BehaviourSources.Bundle,
+            () => BehaviourSources.Inputs(_content),
+            faults => BehaviourSources.Build(_content, faults)
+        );
+        yield return new(
             EffectSources.Bundle,
             () => EffectSources.Inputs(_content),
             faults => EffectSources.Build(_content, faults)

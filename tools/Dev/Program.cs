@@ -19,7 +19,12 @@ public static class Program
 
     // Each verb lives in its own file under Verbs/ and is listed here once.
     static IEnumerable<Command> Verbs() =>
-        [Moonlight.Dev.Verbs.ContentVerb.Create(), TourVerb.Build(), BenchVerb.Build()];
+        [
+            Moonlight.Dev.Verbs.ContentVerb.Create(),
+            TourVerb.Build(),
+            BenchVerb.Build(),
+            ViewerVerb.Build(),
+        ];
 
     /// <summary>Unknown verbs and bad options: the reasons, the usage, and a failing verdict last.</summary>
     static int Usage(RootCommand root, ParseResult parsed)

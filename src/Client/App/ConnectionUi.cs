@@ -1,11 +1,14 @@
 using Moonlight.Client.Net;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Engine.Time;
 
 namespace Moonlight.Client.App;
 
 /// <summary>What the connection shows of itself, through the dialog system of the running scene.</summary>
 public sealed class ConnectionUi : IConnectionUi
 {
+    const float RestartFadeSeconds = 0.5f;
+
     public IDisposable ShowBusy() => UiManager.Instance.ShowCallingIconWith();
 
     public IDisposable BlockInput() => UiManager.Instance.ShowInputBlockerWith();
@@ -13,8 +16,15 @@ public sealed class ConnectionUi : IConnectionUi
     public void ShowError(string title, string message) =>
         UiManager.Instance.ShowMessageBox(title, message);
 
+    /// <summary>The connection has ended for good: the box, then the login scene again.</summary>
     public void RestartLogin(string title, string message) =>
-        throw new NotSupportedException(
-            "The login scene's restart is wired by the scene switches."
-        );
+        SceneTaskProcessor
+            .RestartLoginScene(
+                title,
+                message,
+                RestartFadeSeconds,
+                showCalling: true,
+                G.ActiveScene?.DestroyToken ?? CancellationToken.None
+            )
+            .Forget();
 }

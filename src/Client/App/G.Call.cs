@@ -54,7 +54,7 @@ public static partial class G
     /// <summary>The call policy of the run, over the dialog system and the frame loop.</summary>
     static CallPolicy Policy =>
         policy ??= new CallPolicy(
-            new ConnectionUi(),
+            Ui,
             new LoopFrameWaits(),
             TimeProvider.System,
             code => Nls.Str(code)

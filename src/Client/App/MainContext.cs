@@ -31,6 +31,9 @@ public sealed partial class MainContext
     /// <summary>True while the camp's purification fight runs; battle, wheel and stage shortcuts refuse then.</summary>
     public bool ManaCatcherPurifying;
 
+    /// <summary>The built camp of the main scene: its characters, props and purification.</summary>
+    public Camp.CampStage? Camp;
+
     /// <summary>The vending-machine character's object in the camp, for her speech bubbles.</summary>
     public GameObject? Raziv;
 }

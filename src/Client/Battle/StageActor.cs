@@ -94,7 +94,7 @@ public sealed partial class StageActor
     public IActorAnimation? Animation { get; set; }
     public Stats? Stats { get; }
     public ActorCondition? Condition { get; set; }
-    public ActorHitPoint HitPoint { get; }
+    public ActorHitPoint HitPoint { get; private set; }
     public ActorMovement? Movement { get; set; }
     public ActorTarget MainTarget { get; }
     public ActorCombat? Combat { get; set; }
@@ -119,6 +119,14 @@ public sealed partial class StageActor
 
     /// <summary>The walkable grid that knock-back keeps the actor on; none lets it slide freely.</summary>
     public PathGrid? Grid { get; set; }
+
+    /// <summary>Gives the actor new hit points at their maximum (the score-attack boss); watchers of the old ones are left behind.</summary>
+    public void ReplaceHitPoint(int max)
+    {
+        HitPoint.Dispose();
+        HitPoint = new ActorHitPoint(max);
+        KeepHitPointRecord();
+    }
 
     public bool IsAlive => HitPoint.Current.Value > 0;
     public bool IsDead => HitPoint.Current.Value < 1;

@@ -24,6 +24,32 @@ public sealed class DynamicDataManager(string rootPath, ILogger logger) : ITable
 
     public void Reset() => loadedDatas.Clear();
 
+    /// <summary>
+    /// Applies again, from the cached files, every patch applied in this run: a reload of the tables (a language
+    /// change) replaces patched rows while the server still counts the patches as applied. A patch whose file no
+    /// longer matches is forgotten, so the next synchronisation fetches it.
+    /// </summary>
+    public void ReapplyCached()
+    {
+        foreach (var (id, hash) in loadedDatas.ToArray())
+        {
+            try
+            {
+                var bytes = File.ReadAllBytes(PathOf(id));
+                if (GetHash(bytes) == hash)
+                {
+                    SetData(id, hash, bytes);
+                    continue;
+                }
+            }
+            catch (Exception failure)
+            {
+                logger.Debug(failure, "The cached table patch is not usable: {Id}", id);
+            }
+            loadedDatas.Remove(id);
+        }
+    }
+
     /// <summary>The digest of a patch: xxHash32 (seed 0) of its bytes with the top bit cleared; 0 for none.</summary>
     public static int GetHash(byte[] data) =>
         data.Length == 0 ? 0 : (int)(xxHash32.Hash(data) & ClearTopBit);

@@ -46,23 +46,58 @@ public static class LaunchCommand
                 "Show a contact sheet of the models in a compiled bundle instead of the showcase.",
             HelpName = "BUNDLE",
         };
-        var root = new RootCommand("Moonlight Workshop") { data, size, screenshot, sheet };
-        root.SetAction(parsed =>
+        var after = new Option<double>("--screenshot-after")
         {
-            var chosen = parsed.GetValue(size);
-            var options = new LaunchOptions(
-                Path.GetFullPath(parsed.GetValue(data)!),
-                chosen.Width,
-                chosen.Height
-            )
+            Description = "With --screenshot: seconds the game runs before the picture is taken.",
+            HelpName = "SECONDS",
+        };
+        var showcase = new Option<bool>("--showcase")
+        {
+            Description = "Show the models and effects instead of the game.",
+        };
+        var dev = new Option<bool>("--dev")
+        {
+            Description = "The developer build, with the developer sign-in.",
+        };
+        var root = new RootCommand("Moonlight Workshop")
+        {
+            data,
+            size,
+            screenshot,
+            after,
+            sheet,
+            showcase,
+            dev,
+        };
+        root.SetAction(
+            async (parsed, _) =>
             {
-                Screenshot = parsed.GetValue(screenshot) is { } file
-                    ? Path.GetFullPath(file)
-                    : null,
-                Sheet = parsed.GetValue(sheet) is { } bundle ? Path.GetFullPath(bundle) : null,
-            };
-            return Run(options);
-        });
+                var chosen = parsed.GetValue(size);
+                var options = new LaunchOptions(
+                    Path.GetFullPath(parsed.GetValue(data)!),
+                    chosen.Width,
+                    chosen.Height
+                )
+                {
+                    Screenshot = parsed.GetValue(screenshot) is { } file
+                        ? Path.GetFullPath(file)
+                        : null,
+                    ScreenshotAfter = parsed.GetValue(after),
+                    Sheet = parsed.GetValue(sheet) is { } bundle ? Path.GetFullPath(bundle) : null,
+                    Showcase = parsed.GetValue(showcase),
+                    Dev = parsed.GetValue(dev),
+                };
+                // Before anything touches Raylib: without a display it aborts the process.
+                if (DisplayCheck.Problem() is { } problem)
+                {
+                    Console.Error.WriteLine(problem);
+                    return 2;
+                }
+                if (options.Sheet is null && !options.Showcase)
+                    return await GameRun.Run(options).ConfigureAwait(false);
+                return Run(options);
+            }
+        );
         return root;
     }
 

@@ -25,6 +25,7 @@ public sealed partial class ResourceManager : IGlobalAssets
     public ResourceManager(ContentSystem content, Func<ValueTask> nextFrame)
     {
         _content = content;
+        Battle.BattleAssetKinds.Register(content.Kinds);
         _cache = new AssetGroupCache(content, nextFrame);
         AtlasSprites.Lookup = GetAtlasSprite;
     }

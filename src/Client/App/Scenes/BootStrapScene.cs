@@ -1,0 +1,45 @@
+using Moonlight.Client.Presentation.Resources;
+using Moonlight.Engine.Assets;
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Time;
+using Serilog;
+
+namespace Moonlight.Client.App;
+
+/// <summary>The first scene: starts the content system and moves on to the login scene.</summary>
+public sealed class BootStrapScene : Component
+{
+    protected override void Awake() => MoveToLoginScene().Forget();
+
+    public async Task MoveToLoginScene()
+    {
+        // A frame first: the boot scene finishes its own load before the next one replaces it.
+        await Wait.NextFrame();
+        if (G.ResourceManager is null)
+        {
+            var settings =
+                GameContent.Settings
+                ?? throw new InvalidOperationException("No content folder was given.");
+            var content = new ContentSystem(settings, new HttpClient());
+            await content.InitAsync();
+            G.InstallResources(new ResourceManager(content, static () => Wait.NextFrame()));
+            await LoadTranslations();
+        }
+        await SceneTaskProcessor.LoadLoginScene(null, showCalling: false);
+    }
+
+    // The login scene's views take their texts when they are built, before the first login step loads the
+    // translations: without this, a first start would show them untranslated. A failure here is the first
+    // step's to report.
+    static async Task LoadTranslations()
+    {
+        try
+        {
+            await G.Localization.LoadString();
+        }
+        catch (Exception failure) when (failure is not OperationCanceledException)
+        {
+            Log.Warning(failure, "The translations could not be loaded before the login");
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Moonlight.Engine.Scenes;
+using Shared.Data;
+
+namespace Moonlight.Client.Battle;
+
+/// <summary>The battle's sounds and effects in the running scene: effects are the loaded templates, copied where asked.</summary>
+sealed class SceneFeedback : BattleFeedback
+{
+    public GameStage? Stage { get; set; }
+
+    public override void PlaySound(string name) => BattleSceneHooks.PlaySound?.Invoke(name, 1f);
+
+    public override GameObject? CreateEffect(
+        string name,
+        Vector3 position,
+        Quaternion rotation,
+        Transform? parent = null
+    )
+    {
+        if (BattleAssets.Current.Get<GameObject>(AssetNames.EffectPath(name)) is not { } template)
+            return null;
+        if (parent is null)
+            return GameObject.Instantiate(template, position, rotation, Stage?.Go.Transform);
+        var effect = GameObject.Instantiate(template, parent);
+        effect.Transform.LocalPosition = position;
+        effect.Transform.LocalRotation = rotation;
+        return effect;
+    }
+
+    public override bool IsTutorialGuarded(StageActor actor) =>
+        Stage?.Boss == actor && BattleHooks.IsTutorialPlaying?.Invoke() == true;
+}

@@ -1,0 +1,72 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Battle;
+using Moonlight.Client.Presentation.Resources;
+using Moonlight.Engine.Animation;
+using Moonlight.Engine.Assets.Models;
+using Moonlight.Engine.Behaviour;
+using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Scenes;
+using Shared.Data;
+
+namespace Moonlight.Client.Camp;
+
+/// <summary>Loads what the fight's corrupt monsters need into the main group, all at once.</summary>
+public static class CampMonsterAssets
+{
+    public static async Task Load(IReadOnlyList<int> ids, CancellationToken token)
+    {
+        if (G.ResourceManager is not { } resources)
+            return;
+        var loads = new List<Task>();
+        foreach (var id in ids.Distinct())
+        {
+            if (Monster.Table?.TryGet(id) is not { } row)
+                continue;
+            var modelId = GameMonsterCreator.ModelId(id);
+            var baseId = GameMonsterCreator.BaseId(id);
+            loads.Add(
+                resources.LoadAsset<GameObject>(
+                    ResourceManager.MainGroup,
+                    GameMonsterCreator.ModelAddress(modelId)
+                )
+            );
+            loads.Add(
+                resources.LoadAsset<GameObject>(
+                    ResourceManager.MainGroup,
+                    GameMonsterCreator.ModelAddress(baseId)
+                )
+            );
+            loads.Add(
+                resources.LoadAsset<Material>(
+                    ResourceManager.MainGroup,
+                    GameMonsterCreator.MaterialAddress(modelId)
+                )
+            );
+            loads.Add(
+                resources.LoadAsset<BehaviourTreeAsset>(
+                    ResourceManager.MainGroup,
+                    GameMonsterCreator.BehaviourAddress(baseId)
+                )
+            );
+            loads.Add(
+                resources.LoadAsset<MixerTransition>(
+                    ResourceManager.MainGroup,
+                    GameMonsterCreator.TransitionAddress(baseId, "CombatMovement")
+                )
+            );
+            foreach (
+                var clip in Monster
+                    .GetNormalAnimations()
+                    .Concat(row.GetActionAnimations())
+                    .Append("CampSpawn")
+            )
+                loads.Add(
+                    resources.LoadAsset<ClipTransition>(
+                        ResourceManager.MainGroup,
+                        GameMonsterCreator.TransitionAddress(baseId, clip)
+                    )
+                );
+        }
+        await Task.WhenAll(loads).WaitAsync(token);
+    }
+}

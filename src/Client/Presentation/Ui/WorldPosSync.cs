@@ -1,0 +1,57 @@
+using System.Numerics;
+using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui;
+
+namespace Moonlight.Client.Presentation.Ui;
+
+/// <summary>
+/// Keeps a canvas element over a point of the 3D world: a transform plus a world offset, or a
+/// fixed point, seen through the main camera, plus an offset in canvas units. The element's parent
+/// must span the canvas with its pivot at the centre, as the canvas itself does.
+/// </summary>
+public sealed class WorldPosSync : Component
+{
+    Transform? _target;
+    Vector3 _point;
+    Vector3 _targetOffset;
+    Vector2 _rtOffset;
+    bool _following;
+
+    /// <summary>Follows <paramref name="target"/> with <paramref name="targetOffset"/> in the world.</summary>
+    public void FollowTarget(Transform target, Vector3 targetOffset, Vector2 rtOffset)
+    {
+        _target = target;
+        _targetOffset = targetOffset;
+        _rtOffset = rtOffset;
+        _following = true;
+        Place();
+    }
+
+    /// <summary>Stays over the fixed world point <paramref name="targetPos"/>.</summary>
+    public void FollowTargetPos(Vector3 targetPos, Vector2 rtOffset)
+    {
+        _target = null;
+        _point = targetPos;
+        _targetOffset = Vector3.Zero;
+        _rtOffset = rtOffset;
+        _following = true;
+        Place();
+    }
+
+    protected override void LateUpdate() => Place();
+
+    void Place()
+    {
+        if (!_following || GameObject.Scene?.Loop is not { } loop)
+            return;
+        if (_target is { IsDestroying: true })
+            return;
+        var world = (_target?.Position ?? _point) + _targetOffset;
+        var canvas = UiSystem.Of(loop)?.Master?.GameObject.Rect();
+        if (canvas is null)
+            return;
+        var point = Graphics3D.Of(loop).WorldToCanvas(world, canvas.Size);
+        GameObject.Rect().AnchoredPosition = point + _rtOffset;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+using System.Numerics;
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Tweens;
+using Moonlight.Engine.Ui;
+
+namespace Moonlight.Client.Screens.Stage;
+
+/// <summary>
+/// One floating number or word over an actor: it swells and settles, rises and fades, then goes.
+/// Successive hits on one actor alternate sides. It runs on real time, so it finishes also while
+/// the battle stands still.
+/// </summary>
+public sealed class FloatingText : Component
+{
+    /// <summary>One of the three movements of a label: how long, after what delay, to what value, on what curve.</summary>
+    public readonly record struct AnimationParam(
+        float Duration,
+        float Delay,
+        float Value,
+        Ease Ease = Ease.Linear
+    );
+
+    public AnimationParam ScaleAnimation = new(0.12f, 0f, 1.35f, Ease.OutQuad);
+    public AnimationParam MoveAnimation = new(0.8f, 0f, 56f, Ease.OutCubic);
+    public AnimationParam FadeAnimation = new(0.35f, 0.45f, 0f, Ease.InQuad);
+
+    public CanvasGroup Cg = null!;
+    public Label Text = null!;
+    public WorldPosSync PosSync = null!;
+
+    protected override void Awake()
+    {
+        Cg = GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        Text = GameObject.Find("Text")!.GetComponent<Label>()!;
+        PosSync =
+            GameObject.GetComponent<WorldPosSync>() ?? GameObject.AddComponent<WorldPosSync>();
+    }
+
+    public void ShowDamage(Vector3 pos, Vector2 rtOffset, int damage, int count)
+    {
+        Text.Text = "-" + damage.ToString(CultureInfo.InvariantCulture);
+        var text = Text.GameObject.Rect();
+        var half = GameObject.Rect().Size.X * 0.5f;
+        text.AnchoredPosition = text.AnchoredPosition with { X = count % 2 == 1 ? -half : half };
+        Play(pos, rtOffset);
+    }
+
+    public void ShowHeal(Vector3 pos, Vector2 rtOffset, int amount)
+    {
+        Text.Text = "+" + amount.ToString(CultureInfo.InvariantCulture);
+        Play(pos, rtOffset);
+    }
+
+    public void ShowStatus(Vector3 pos, Vector2 rtOffset, string text)
+    {
+        Text.Text = text;
+        Play(pos, rtOffset);
+    }
+
+    void Play(Vector3 pos, Vector2 rtOffset)
+    {
+        var rect = GameObject.Rect();
+        rect.LocalScale = Vector3.One;
+        var scale = ScaleAnimation;
+        Tweens
+            .To(
+                () => rect.LocalScale,
+                v => rect.LocalScale = v,
+                new Vector3(scale.Value),
+                scale.Duration,
+                this
+            )
+            .SetDelay(scale.Delay)
+            .SetEase(scale.Ease)
+            .SetLoops(2, LoopType.Yoyo)
+            .SetUnscaled();
+        var text = Text.GameObject.Rect();
+        var move = MoveAnimation;
+        text.TweenAnchoredPositionY(move.Value, move.Duration)
+            .SetDelay(move.Delay)
+            .SetEase(move.Ease)
+            .SetUnscaled();
+        var fade = FadeAnimation;
+        Cg.TweenAlpha(fade.Value, fade.Duration)
+            .SetDelay(fade.Delay)
+            .SetEase(fade.Ease)
+            .SetUnscaled()
+            .OnComplete(() => GameObject.Destroy(GameObject));
+        PosSync.FollowTargetPos(pos, rtOffset);
+    }
+}

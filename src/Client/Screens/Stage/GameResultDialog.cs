@@ -1,0 +1,166 @@
+using System.Globalization;
+using Moonlight.Client.App;
+using Moonlight.Client.Battle;
+using Moonlight.Client.Presentation.Display;
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Presentation.Ui.Guide;
+using Moonlight.Client.Presentation.Ui.Slots;
+using Moonlight.Engine.Time;
+using Moonlight.Engine.Ui;
+using Shared.Data;
+using Shared.Model;
+using StageRow = Shared.Data.Stage;
+
+namespace Moonlight.Client.Screens.Stage;
+
+/// <summary>
+/// The end of a stage of a normal or ruin region: the region and stage, the first-clear rewards
+/// of a first clear, and the clear reward; after a defeat the retry with its entry cost, the
+/// return to the camp and the play guide. Hides with true for a retry (or after a clear), false
+/// for the return.
+/// </summary>
+public sealed class GameResultDialog : Dialog
+{
+    const float RuinBonusFactor = 2f;
+    static readonly object Yes = true;
+    static readonly object No = false;
+
+    public sealed record Argument
+    {
+        public bool IsCleared;
+    }
+
+    public GameResultDialogAccessor A = null!;
+
+    protected override void Awake()
+    {
+        A = new GameResultDialogAccessor(GameObject);
+        A.Body_Fail_GuideButton.OnClick.AddListener(() =>
+        {
+            if (GameRule.Data is { } rule)
+                UiManager.Instance.ShowDialogRoot<PlayGuideDialog>(
+                    new PlayGuideDialog.Argument { PlayGuideId = rule.BattleFailGuideId }
+                );
+        });
+    }
+
+    public override void OnShow(object? param) => ShowAsync(((Argument)param!).IsCleared).Forget();
+
+    async Task ShowAsync(bool isCleared)
+    {
+        if (
+            G.StageContext is not { Stage: { } stage } context
+            || stage.ParentRegion is not { } region
+        )
+            return;
+        A.Body_Success.GameObject.SetActive(isCleared);
+        A.Body_Fail.GameObject.SetActive(!isCleared);
+        var titleRegion = context.Background?.Region ?? region;
+        A.Heading_Title.Text = titleRegion.Name ?? "";
+        A.Heading_Id.Text = StageLabel(context, stage, region);
+
+        var firstClear = context.FirstClearTrial;
+        var shownFirst = false;
+        for (var i = 0; i < A.Body_FirstClear_Items.Length; i++)
+        {
+            var rewards = stage.FirstClearRewards;
+            var goods = rewards is not null && i < rewards.Length ? rewards[i] : Goods.Empty;
+            var show = firstClear && goods != Goods.Empty;
+            var slot = A.Body_FirstClear_Items[i];
+            slot.Element.GameObject.SetActive(show);
+            if (show)
+                slot.Element.InitGoods(goods, showToolTip: true);
+            shownFirst |= show;
+        }
+        A.Body_FirstClear.GameObject.SetActive(shownFirst);
+
+        foreach (var slot in A.Body_Reward_Items)
+            slot.Element.GameObject.SetActive(false);
+        var first = A.Body_Reward_Items[0].Element;
+        first.GameObject.SetActive(true);
+
+        if (isCleared)
+        {
+            var reward = ClearReward(context, stage, region, out var ruinBonus);
+            A.Body_Reward_BonusPackageNotice.GameObject.SetActive(ruinBonus);
+            first.InitGoods(reward, showToolTip: true);
+            await A.Body_Success_Button.WaitForClickAsync(DestroyToken);
+            Hide(Yes);
+            return;
+        }
+
+        A.Body_Reward_BonusPackageNotice.GameObject.SetActive(false);
+        if (EntryCost(region.Type) is { } cost)
+        {
+            first.InitGoods(cost, showToolTip: true);
+            A.Body_Fail_RetryButton_Cost_Icon.SetIcon(AtlasSprites.Get(cost.Type.ToString()));
+        }
+        else
+            first.GameObject.SetActive(false);
+        var pressed = await Button.WhenFirstClicked(
+            A.Body_Fail_RetryButton,
+            A.Body_Fail_ReturnButton,
+            DestroyToken
+        );
+        Hide(pressed == A.Body_Fail_RetryButton ? Yes : No);
+    }
+
+    static string StageLabel(StageContext context, StageRow stage, Region region)
+    {
+        if (region.IsNormal)
+            return context.Background is not null ? region.Name ?? "" : stage.TitleString;
+        if (region.IsRuin)
+            return stage.StageCount.ToString(CultureInfo.InvariantCulture);
+        return "";
+    }
+
+    static Goods? EntryCost(RegionType type) =>
+        type switch
+        {
+            RegionType.Normal => Goods.Stamina(1),
+            RegionType.RuinNormal => Goods.RuinNormalTicket(1),
+            RegionType.RuinBoss => Goods.RuinBossTicket(1),
+            RegionType.RuinGold => Goods.RuinGoldTicket(1),
+            _ => null,
+        };
+
+    /// <summary>
+    /// The reward a clear shows: the fixed reward or the region's unit reward times the stage's
+    /// count plus the party-skill bonus, doubled by the ruin bonus, and in a gold ruin turned into
+    /// gold with the special monsters' shares added.
+    /// </summary>
+    public static Goods ClearReward(
+        StageContext context,
+        StageRow stage,
+        Region region,
+        out bool ruinBonus
+    )
+    {
+        var uc = G.Uc;
+        var bonus = 0;
+        if (region.IsNormal && uc is not null)
+        {
+            var p = uc.GetPartySkillParameter(PartySkillType.NormalStageClearReward);
+            if (p > 0f)
+                bonus = (int)MathF.Floor(p * stage.RewardMaterialCount);
+        }
+        ruinBonus = region.IsRuin && uc?.HasUserFlag(UserFlag.RuinBonus) == true;
+        var reward =
+            context.Reward != Goods.Empty
+                ? context.Reward
+                : region.Reward * (stage.RewardMaterialCount + bonus);
+        if (ruinBonus)
+            reward *= RuinBonusFactor;
+        if (region.Type != RegionType.RuinGold)
+            return reward;
+
+        var share = 0f;
+        var specials = GameRule.Data?.RuinGoldSpecials;
+        var counts = context.SpecialMonsterCounts;
+        if (specials is not null && counts is not null)
+            for (var i = 0; i < counts.Count && i < specials.Length; i++)
+                share += specials[i].Item3 * counts[i];
+        var count = reward.ValueExtra > 0 ? reward.ValueExtra : reward.Value;
+        return Goods.Gold(reward.Value + (int)MathF.Round(share * count, MidpointRounding.ToEven));
+    }
+}

@@ -1,0 +1,229 @@
+using System.Globalization;
+using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Display;
+using Moonlight.Client.Presentation.Localisation;
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Screens.Shop;
+using Moonlight.Engine.Time;
+using Shared.Data;
+using Shared.Model;
+using Shared.Utility;
+
+namespace Moonlight.Client.Screens.Stage;
+
+/// <summary>
+/// Ruin tickets bought from the ruin panel: the lowest paid product not yet bought in its cycle,
+/// after a payment confirmation, or an advertisement product.
+/// </summary>
+public sealed partial class MainWorldContent
+{
+    /// <summary>One ticket kind's products, taken once when the screen is made.</summary>
+    sealed record TicketProducts(
+        ShopProduct[] Paid,
+        ShopProduct? Ad,
+        string Title,
+        string Description
+    );
+
+    readonly Dictionary<ShopProductType, TicketProducts> _ticketProducts = [];
+
+    static (string Title, string Description) TicketTexts(ShopProductType type) =>
+        type switch
+        {
+            ShopProductType.RuinNormalTicket => (
+                Nls.Str("정화 스크롤 충전"),
+                Nls.Str("정화 스크롤 1개를 충전하시겠습니까?")
+            ),
+            ShopProductType.RuinBossTicket => (
+                Nls.Str("유적 지도 충전"),
+                Nls.Str("유적 지도 1개를 충전하시겠습니까?")
+            ),
+            ShopProductType.RuinGoldTicket => (
+                Nls.Str("황금 나침반 충전"),
+                Nls.Str("황금 나침반 1개를 충전하시겠습니까?")
+            ),
+            _ => (Nls.Str("고대 열쇠 충전"), Nls.Str("고대 열쇠 1개를 충전하시겠습니까?")),
+        };
+
+    RuinSection? SectionOf(ShopProductType type)
+    {
+        foreach (var section in _sections)
+            if (section.ProductType == type)
+                return section;
+        return null;
+    }
+
+    public void InitTicketProduct(ShopProductType type)
+    {
+        if (SectionOf(type) is not { } section)
+            return;
+        var paid = new List<ShopProduct>();
+        ShopProduct? ad = null;
+        foreach (var product in ShopProduct.Table?.Values ?? [])
+        {
+            if (product.Category != ShopProductCategory.Individual || product.ProductType != type)
+                continue;
+            if (product.PaymentOption != ShopProductPaymentOption.Ad)
+                paid.Add(product);
+            else
+                ad ??= product;
+        }
+        paid.Sort(static (x, y) => x.Id.CompareTo(y.Id));
+        var (title, description) = TicketTexts(type);
+        var products = new TicketProducts([.. paid], ad, title, description);
+        _ticketProducts[type] = products;
+
+        section.BuyTicket.OnClick.AddListener(() => ActiveAdsRewardView(type));
+        var view = section.Rewards;
+        view.CloseButton.OnClick.AddListener(AllCloseAdsRewardView);
+        view.Paid.GameObject.SetActive(true);
+        if (products.Paid.Length > 0)
+        {
+            var first = products.Paid[0];
+            view.PaidRewardIconValue.Text = first.Value.ToString(CultureInfo.InvariantCulture);
+            view.PaidPaymentOptionIcon.SetIcon(first.GetPaymentOptionIcon());
+        }
+        view.PaidRewardIcon.SetIcon(new Goods(section.Ticket, 1, 0).GetIcon());
+        view.Paid.OnClick.AddListener(() =>
+            OnBuyPaidRuinTicketProduct(products.Title, products.Description, products.Paid).Forget()
+        );
+        view.Ad.GameObject.SetActive(ad is not null);
+        if (ad is not null)
+        {
+            view.AdRewardIconValue.Text = ad.Value.ToString(CultureInfo.InvariantCulture);
+            view.AdRewardIcon.SetIcon(new Goods(section.Ticket, 1, 0).GetIcon());
+            view.Ad.OnClick.AddListener(() => OnBuyAdRuinTicketProduct(ad).Forget());
+        }
+        view.Root.GameObject.SetActive(false);
+    }
+
+    public void ActiveAdsRewardView(ShopProductType type)
+    {
+        AllCloseAdsRewardView();
+        SectionOf(type)?.Rewards.Root.GameObject.SetActive(true);
+    }
+
+    public void AllCloseAdsRewardView()
+    {
+        foreach (var section in _sections)
+            section.Rewards.Root.GameObject.SetActive(false);
+    }
+
+    public void UpdateRuinBuyTicketButtons()
+    {
+        UpdateRuinBuyTicketButton(ShopProductType.RuinNormalTicket);
+        UpdateRuinBuyTicketButton(ShopProductType.RuinBossTicket);
+        UpdateRuinBuyTicketButton(ShopProductType.RuinGoldTicket);
+        UpdateRuinBuyTicketButton(ShopProductType.RuinExplorationTicket);
+    }
+
+    public void UpdateRuinBuyTicketButton(ShopProductType type)
+    {
+        if (
+            G.Uc is not { User: { } user } uc
+            || SectionOf(type) is not { } section
+            || !_ticketProducts.TryGetValue(type, out var products)
+            || products.Paid.Length == 0
+            || products.Ad is not { } ad
+        )
+            return;
+        var now = Clock.ServiceNow;
+        section.BuyTicket.GameObject.SetActive(TicketCount(user, section.Ticket) == 0);
+        // With every paid product bought in this cycle only the price stays as it was; the
+        // button, the counter and the panel go on following the player's state.
+        if (FirstUnbought(uc, products.Paid, now) is { } offered)
+            section.Rewards.PaidCountText.Text = offered.Price.ToString(
+                CultureInfo.InvariantCulture
+            );
+        var max = ad.MaxPurchasableCount;
+        var used = uc.GetPurchaseCountWithinCycle(ad, now);
+        section.Rewards.AdCountText.Text = string.Format(
+            CultureInfo.InvariantCulture,
+            "{0} / {1}",
+            max - used,
+            max
+        );
+        section.Rewards.AdRemain.GameObject.SetActive(false);
+        section.Rewards.Root.GameObject.SetActive(false);
+    }
+
+    static ShopProduct? FirstUnbought(
+        TrackableUserContext uc,
+        IEnumerable<ShopProduct> products,
+        DateTime now
+    )
+    {
+        foreach (var product in products)
+            if (uc.GetPurchaseCountWithinCycle(product, now) == 0)
+                return product;
+        return null;
+    }
+
+    public async Task OnBuyPaidRuinTicketProduct(
+        string title,
+        string description,
+        IEnumerable<ShopProduct> paidProducts
+    )
+    {
+        if (G.Uc is not { } uc)
+            return;
+        // Every product bought in this cycle: the paid button does nothing.
+        if (FirstUnbought(uc, paidProducts, Clock.ServiceNow) is not { } product)
+            return;
+        var confirm = UiManager.Instance.ShowDialogRoot<PaymentConfirmDialog>(
+            new PaymentConfirmDialog.Argument
+            {
+                Cost = product.PaymentGoods,
+                Title = title,
+                Description = description,
+            }
+        );
+        // No handle while the dialog is still up or closing: taken as cancelled.
+        if (confirm is null)
+            return;
+        await confirm.WaitForHideAsync(DestroyToken);
+        if (confirm.ReturnValue is not true)
+            return;
+        if (!uc.CanPayableForShopProduct(product))
+        {
+            var currency = Nls.Str(product.PaymentGoods.Type);
+            UiManager.Instance.ShowSimpleMessage(Nls.Format("{0}가 부족합니다.", currency));
+            return;
+        }
+        if (uc.CheckBuyCondition(product, Clock.ServiceNow) != ResultCode.Ok)
+        {
+            UiManager.Instance.ShowSimpleMessage(Nls.Str("구매할 수 없습니다."));
+            return;
+        }
+        if (G.Comm is not null)
+        {
+            var code = await G.Call(hub => hub.BuyShopProduct(product.Id, null), DestroyToken);
+            if (code != ResultCode.Ok)
+                return;
+        }
+        else if (!uc.BuyShopProduct(product.Id, Clock.ServiceNow))
+        {
+            UiManager.Instance.ShowSimpleMessage(Nls.Str("충전에 실패했습니다."));
+            return;
+        }
+        UpdateRuinBuyTicketButtons();
+        UpdateRuinExploreButtons();
+    }
+
+    public async Task OnBuyAdRuinTicketProduct(ShopProduct adProduct)
+    {
+        if (G.Uc is not { } uc)
+            return;
+        if (uc.CheckBuyCondition(adProduct, Clock.ServiceNow) != ResultCode.Ok)
+        {
+            UiManager.Instance.ShowSimpleMessage(Nls.Str("광고를 시청할 수 없습니다."));
+            return;
+        }
+        if (StageServices.AdPurchase is not { } buy)
+            return;
+        if (!await buy(adProduct.Id, DestroyToken))
+            return;
+        UpdateRuinBuyTicketButtons();
+        UpdateRuinExploreButtons();
+    }
+}

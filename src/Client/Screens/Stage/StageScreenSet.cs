@@ -1,0 +1,53 @@
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Screens.Shop;
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Views;
+
+namespace Moonlight.Client.Screens.Stage;
+
+/// <summary>
+/// How the main scene takes in these screens: the views of the flow nodes "World",
+/// "World_RuinExplore" and "Stage", and the dialogs they open under the dialog canvas.
+/// </summary>
+public static class StageScreenSet
+{
+    public const string WorldNode = "World";
+    public const string RuinExploreNode = "World_RuinExplore";
+    public const string StageNode = "Stage";
+
+    /// <summary>Places the world map and the stage screen under <paramref name="canvas"/>; their views by node name.</summary>
+    public static Dictionary<string, UiView> PlaceScreens(Transform canvas)
+    {
+        var world = MainWorldContent.Place(canvas);
+        var stage = MainStageContent.Place(canvas);
+        return new Dictionary<string, UiView>(StringComparer.Ordinal)
+        {
+            [WorldNode] = world.GetComponent<UiView>()!,
+            [RuinExploreNode] = world.A.RuinExplore,
+            [StageNode] = stage.GetComponent<UiView>()!,
+        };
+    }
+
+    /// <summary>
+    /// The ruin panel lies over the world map, so its node shows the map as well; without this the
+    /// map would hide, and the panel with it.
+    /// </summary>
+    public static void JoinFlow(FlowGraph graph, IReadOnlyDictionary<string, UiView> views)
+    {
+        if (
+            graph.FindNode(RuinExploreNode) is { } node
+            && views.TryGetValue(WorldNode, out var map)
+        )
+            if (!node.Views.Contains(map))
+                node.Views.Insert(0, map);
+    }
+
+    /// <summary>Places the dialogs that the main scene's stage screens open.</summary>
+    public static void PlaceMainDialogs(UiSystem ui)
+    {
+        DialogTemplates.PlaceDialog<RuinExplorationDialog>(ui);
+        DialogTemplates.PlaceDialog<PaymentConfirmDialog>(ui);
+        DialogTemplates.PlaceDialog<PackageDescriptionDialog>(ui);
+    }
+}

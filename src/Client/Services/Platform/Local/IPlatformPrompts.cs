@@ -1,0 +1,14 @@
+namespace Moonlight.Client.Services.Platform.Local;
+
+/// <summary>The stand-in's own windows: the terms agreement, the status popup and the reminder banner.</summary>
+public interface IPlatformPrompts
+{
+    /// <summary>The terms agreement with its push choices; null when the player closed it without agreeing.</summary>
+    Task<NAgreeResultInfo?> Agree(NAgreeInfo info);
+
+    /// <summary>Shows the status of an update or maintenance until the player closes it.</summary>
+    Task ShowStatus(string title, string message);
+
+    /// <summary>A reminder that fell due while the game is open.</summary>
+    void ShowReminder(string title, string message);
+}

@@ -1,0 +1,176 @@
+using System.Globalization;
+using Shared.Data;
+
+namespace Moonlight.Client.Services.Platform.Local;
+
+public sealed partial class LocalPlatformSdk
+{
+    const string StoreCurrency = "KRW";
+
+    public NPushInfo GetPushStatus() =>
+        MemberInfo?.memberid is { Length: > 0 } member
+        && _state.Switches.TryGetValue(member, out var switches)
+            ? new NPushInfo { enable = switches.enable, night = switches.night }
+            : new NPushInfo { enable = true, night = true };
+
+    public void SetPushStatus(bool enable, Action<bool, NError?> callback) =>
+        _ = Switch(callback, push: enable, night: null);
+
+    public void SetPushNightStatus(bool enable, Action<bool, NError?> callback) =>
+        _ = Switch(callback, push: null, night: enable);
+
+    public void SetPushStatus(
+        bool pushEnable,
+        bool nightPushEnable,
+        bool adPushEnable,
+        Action<bool, NError?> callback
+    ) => _ = Switch(callback, push: pushEnable, night: nightPushEnable);
+
+    // The host keeps the dated record the member query reads; the switch here follows only once it took.
+    async Task Switch(Action<bool, NError?> callback, bool? push, bool? night)
+    {
+        if (MemberInfo?.memberid is not { Length: > 0 } member)
+        {
+            Answer(() => callback(false, new NError(RefusedCode, "No member is signed in.")));
+            return;
+        }
+        try
+        {
+            if (push is { } p)
+                await backend.SetSwitch(member, night: false, p).ConfigureAwait(false);
+            if (night is { } n)
+                await backend.SetSwitch(member, night: true, n).ConfigureAwait(false);
+        }
+        catch (Exception exception)
+        {
+            Answer(() => callback(false, Unreachable(exception)));
+            return;
+        }
+        Answer(() =>
+        {
+            var switches = GetPushStatus();
+            _state.Switches[member] = new NPushInfo
+            {
+                enable = push ?? switches.enable,
+                night = night ?? switches.night,
+            };
+            Save();
+            callback(true, null);
+        });
+    }
+
+    /// <summary>The terms agreement; a member who agreed once on this machine is not asked again.</summary>
+    public void ShowAgreeDialog(
+        NAgreeInfo info,
+        Action<bool, NAgreeResultInfo?, NError?> callback
+    ) => _ = Agree(info, callback);
+
+    async Task Agree(NAgreeInfo info, Action<bool, NAgreeResultInfo?, NError?> callback)
+    {
+        NAgreeResultInfo? answer;
+        try
+        {
+            answer = await prompts.Agree(info);
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            Answer(() =>
+                callback(false, null, new NError(NError.CODE_UNKNOWN_ERROR, exception.Message))
+            );
+            return;
+        }
+        Answer(() =>
+        {
+            if (answer?.agree == true && MemberInfo?.memberid is { Length: > 0 } member)
+            {
+                if (!_state.Agreed.Contains(member))
+                    _state.Agreed.Add(member);
+                Save();
+            }
+            callback(true, answer ?? new NAgreeResultInfo(), null);
+        });
+    }
+
+    // The host keeps no coupons: the request is refused plainly rather than pretending a reward.
+    public void Coupon(string couponNumber, Action<bool, NError?> callback) =>
+        Answer(() =>
+            callback(
+                false,
+                new NError(NotOfferedCode, "This local game host does not redeem coupons.")
+            )
+        );
+
+    // The host keeps no order ledger yet: no order is taken, and no money could be charged anyway.
+    public void Purchase(
+        string productId,
+        string? uniqueId,
+        string? serverId,
+        string? playerId,
+        string etc,
+        Action<NCommon.ResultPurchase, NPurchaseInfo?, NError?> callback
+    ) =>
+        Answer(() =>
+            callback(
+                NCommon.ResultPurchase.FAILED,
+                null,
+                new NError(NotOfferedCode, "This local game host takes no store orders.")
+            )
+        );
+
+    /// <summary>Every cash product of the shop table, at its table price.</summary>
+    public void GetPurchaseDetailListAsync(Action<bool, NPurchaseItem[]?, NError?> callback) =>
+        Answer(() =>
+        {
+            var items = new List<NPurchaseItem>();
+            if (ShopProduct.Table is { } table)
+                foreach (var product in table.Values)
+                    if (product.IsCashPayment && !string.IsNullOrEmpty(product.GoogleProductId))
+                        items.Add(
+                            new NPurchaseItem
+                            {
+                                productId = product.GoogleProductId,
+                                price = product.Price.ToString(CultureInfo.InvariantCulture),
+                                price_currency_code = StoreCurrency,
+                                price_with_currency =
+                                    "₩"
+                                    + product.Price.ToString("#,##0", CultureInfo.InvariantCulture),
+                            }
+                        );
+            callback(true, items.ToArray(), null);
+        });
+
+    /// <summary>Schedules a reminder at a device-local time; ids run from 1 across runs.</summary>
+    public int SendLocalPush(DateTime sendDate, string title, string message)
+    {
+        var fireUtc = TimeZoneInfo.ConvertTimeToUtc(
+            DateTime.SpecifyKind(sendDate, DateTimeKind.Unspecified),
+            TimeZoneInfo.Local
+        );
+        var id = ++_state.LastPushId;
+        _state.Pushes.Add(new ScheduledPush(id, fireUtc, title, message));
+        Save();
+        return id;
+    }
+
+    /// <summary>Cancels a reminder; an unknown or malformed id is harmless.</summary>
+    public void CancelLocalPush(string pushId)
+    {
+        if (!int.TryParse(pushId, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
+            return;
+        if (_state.Pushes.RemoveAll(push => push.Id == id) > 0)
+            Save();
+    }
+
+    /// <summary>Shows, once, every reminder whose time has come; call about once a second.</summary>
+    public void ShowDueReminders()
+    {
+        var now = _time.GetUtcNow().UtcDateTime;
+        var due = _state.Pushes.FindAll(push => push.FireUtc <= now);
+        if (due.Count == 0)
+            return;
+        _state.Pushes.RemoveAll(push => push.FireUtc <= now);
+        Save();
+        foreach (var push in due)
+            prompts.ShowReminder(push.Title, push.Message);
+    }
+}

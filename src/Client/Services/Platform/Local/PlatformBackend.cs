@@ -1,0 +1,61 @@
+using System.Net.Http.Json;
+
+namespace Moonlight.Client.Services.Platform.Local;
+
+/// <summary>
+/// The local host's side of the platform stand-in: it signs members in and keeps their push switches, proving
+/// itself with the data folder's secret. Every call ends within <see cref="Timeout"/>.
+/// </summary>
+public sealed class PlatformBackend(Uri address, string secret) : IPlatformBackend
+{
+    public const string SecretHeader = "X-Moonlight-Secret";
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
+
+    readonly HttpClient _http = new() { BaseAddress = address, Timeout = Timeout };
+
+    public async Task<string> SignIn(string memberId)
+    {
+        using var request = Request($"/platform/members/{Uri.EscapeDataString(memberId)}/signin");
+        using var response = await _http.SendAsync(request).ConfigureAwait(false);
+        response.EnsureSuccessStatusCode();
+        var answer = await response.Content.ReadFromJsonAsync<SignInAnswer>().ConfigureAwait(false);
+        return answer?.token is { Length: > 0 } token
+            ? token
+            : throw new InvalidDataException("The host answered the sign-in without a token.");
+    }
+
+    public async Task SetSwitch(string memberId, bool night, bool on)
+    {
+        var which = night ? "night" : "push";
+        var value = on ? "on" : "off";
+        using var request = Request(
+            $"/platform/members/{Uri.EscapeDataString(memberId)}/switches/{which}/{value}"
+        );
+        using var response = await _http.SendAsync(request).ConfigureAwait(false);
+        response.EnsureSuccessStatusCode();
+    }
+
+    public Uri Page(string name) => new(address, "/pages/" + name);
+
+    HttpRequestMessage Request(string path)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Post, path);
+        request.Headers.Add(SecretHeader, secret);
+        return request;
+    }
+
+#pragma warning disable IDE1006
+    sealed record SignInAnswer(string? memberId, string? token);
+#pragma warning restore IDE1006
+}
+
+/// <summary>What the platform stand-in needs of a back end.</summary>
+public interface IPlatformBackend
+{
+    /// <summary>A sign-in token for the member; throws when the back end refuses or cannot be reached.</summary>
+    Task<string> SignIn(string memberId);
+
+    Task SetSwitch(string memberId, bool night, bool on);
+
+    Uri Page(string name);
+}

@@ -1,0 +1,72 @@
+using Moonlight.Client.Presentation.Localisation;
+using Moonlight.Client.Presentation.Ui;
+
+namespace Moonlight.Client.Services.Platform.Local;
+
+/// <summary>The stand-in's windows drawn with the game's own boxes.</summary>
+public sealed class UiPlatformPrompts : IPlatformPrompts
+{
+    public async Task<NAgreeResultInfo?> Agree(NAgreeInfo info)
+    {
+        var terms = await Ask(
+            Nls.Str("약관 동의"),
+            Nls.Str(
+                "이용약관과 개인정보 처리방침에 동의하시겠습니까?\n이 게임의 모든 기록은 이 컴퓨터에만 저장됩니다."
+            ),
+            Nls.Str("동의"),
+            Nls.Str("거절")
+        );
+        if (!terms)
+            return null;
+        var push =
+            info.showPush
+            && await Ask(
+                Nls.Str("알림 동의"),
+                Nls.Str("게임 소식과 혜택 알림(광고성 정보)을 받으시겠습니까?"),
+                Nls.Str("동의"),
+                Nls.Str("거절")
+            );
+        var night =
+            info.showNightPush
+            && push
+            && await Ask(
+                Nls.Str("알림 동의"),
+                Nls.Str("밤 시간(21시~8시)에도 알림을 받으시겠습니까?"),
+                Nls.Str("동의"),
+                Nls.Str("거절")
+            );
+        return new NAgreeResultInfo
+        {
+            agree = true,
+            agreePush = push,
+            agreeNight = night,
+        };
+    }
+
+    public async Task ShowStatus(string title, string message)
+    {
+        if (UiManager.Instance.ShowMessageBox(Nls.Str(title), message) is { } handle)
+            await handle.WaitForHideAsync();
+    }
+
+    public void ShowReminder(string title, string message) =>
+        UiManager.Instance.ShowSimpleMessage(title + "\n" + message);
+
+    static async Task<bool> Ask(string title, string message, string ok, string cancel)
+    {
+        var answer = QuestionResult.Cancel;
+        if (
+            UiManager.Instance.ShowQuestionBox(
+                title,
+                message,
+                result => answer = result,
+                ok,
+                cancel
+            )
+            is not { } handle
+        )
+            return false;
+        await handle.WaitForHideAsync();
+        return answer == QuestionResult.Ok;
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Moonlight.Client.Battle;
+using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Input;
+using Shared.Data;
+using Shared.Service.Game;
+
+namespace Moonlight.Client.Tests.Battle;
+
+/// <summary>The battle scene "Game" built from a stage context and played offline to each of its ends.</summary>
+public sealed class GameSceneTests : IDisposable
+{
+    const int FirstStage = 10000101;
+    const int FirstBoss = 10000110;
+    const int ScoreAttack = 10400001;
+    readonly List<string> _calls = [];
+
+    public GameSceneTests()
+    {
+        BattleSceneHooks.LoadMainScene = (_, _) => Record("Main");
+        BattleSceneHooks.RestartGameScene = _ => Record("Retry");
+        BattleSceneHooks.ShowResult = (cleared, _) =>
+        {
+            _calls.Add(cleared ? "Result:Cleared" : "Result:Failed");
+            return Task.FromResult<object?>(null);
+        };
+        BattleSceneHooks.ShowImmortalResult = (_, score, _) =>
+            Record(score > 0 ? "Immortal:Scored" : "Immortal:0");
+    }
+
+    Task Record(string call)
+    {
+        _calls.Add(call);
+        return Task.CompletedTask;
+    }
+
+    public void Dispose()
+    {
+        BattleSceneHooks.LoadMainScene = null;
+        BattleSceneHooks.RestartGameScene = null;
+        BattleSceneHooks.ShowResult = null;
+        BattleSceneHooks.ShowImmortalResult = null;
+    }
+
+    [Theory]
+    [InlineData(FirstStage, 2f, StageResult.Complete, "Result:Cleared")]
+    [InlineData(FirstBoss, 2f, StageResult.Complete, "Result:Cleared")]
+    [InlineData(FirstStage, 0.05f, StageResult.Failed, "Result:Failed")]
+    [InlineData(ScoreAttack, 1f, StageResult.Complete, "Immortal:Scored")]
+    public void A_battle_opens_by_itself_and_ends_through_one_flow_that_sets_the_result_once(
+        int stageId,
+        float power,
+        StageResult result,
+        string shown
+    )
+    {
+        using var battle = new StageBattle(stageId, power, throughScene: true);
+
+        battle.RunToEnd(600f);
+        for (var i = 0; i < 40; i++)
+            battle.Frame();
+
+        Assert.Empty(battle.Logged.Errors);
+        Assert.Single(battle.Ends);
+        Assert.Equal(result, battle.Context!.Result);
+        Assert.Equal([shown, "Main"], _calls);
+    }
+
+    [Fact]
+    public void A_retry_from_the_menu_reports_at_once_and_replays_the_stage()
+    {
+        using var battle = new StageBattle(FirstStage, throughScene: true);
+        battle.Frame();
+
+        battle.Stage.DoAbortStage(true);
+        battle.Frame();
+
+        Assert.Equal(StageResult.Retry, battle.Context!.Result);
+        Assert.Equal(["Retry"], _calls);
+        battle.Stage.DoAbortStage(false);
+        Assert.Equal(["Retry"], battle.Ends);
+    }
+
+    [Fact]
+    public void Member_results_hold_four_slots_in_order_with_none_for_an_empty_one()
+    {
+        using var battle = new StageBattle(
+            FirstStage,
+            party: [20010000, 20020000, 20030000],
+            throughScene: true
+        );
+
+        var results = battle.Scene!.CreateMemberResults();
+
+        Assert.Equal(4, results.Length);
+        Assert.Equal([20010000, 20020000, 20030000], results.Take(3).Select(r => r!.Id));
+        Assert.Null(results[3]);
+    }
+
+    [Theory]
+    [InlineData(10000101, "Stage_1_1")]
+    [InlineData(10000104, "Stage_1_4")]
+    [InlineData(10000105, null)]
+    [InlineData(10000301, "Stage_3_1")]
+    [InlineData(10000203, null)]
+    [InlineData(10101001, null)]
+    public void Stage_milestones_are_the_first_four_stages_then_two_a_region(
+        int stageId,
+        string? name
+    )
+    {
+        using var battle = new StageBattle(FirstStage);
+        Assert.Equal(name, GameScene.StageClearTrackingEvent(stageId));
+    }
+
+    [Fact]
+    public void A_tap_on_the_floor_sends_the_party_and_a_drag_turns_the_camera()
+    {
+        using var battle = new StageBattle(FirstStage, throughScene: true);
+        Settle(battle);
+        var graphics = Graphics3D.Of(battle.Loop);
+        var target = new Vector3(3f, 0f, 4f);
+        var canvas = graphics.WorldToCanvas(target) + Canvas.Size / 2f;
+
+        Press(battle, canvas);
+        Drag(battle, canvas + new Vector2(120f, 0f));
+        Release(battle, canvas + new Vector2(120f, 0f));
+
+        var destinations = battle
+            .Stage.Characters.Select(c => c.Movement!.MoveDestination.Value)
+            .ToList();
+        Assert.All(destinations, d => Assert.NotNull(d));
+        var centre =
+            destinations.Aggregate(Vector3.Zero, (sum, d) => sum + d!.Value) / destinations.Count;
+        Assert.True(Vector3.Distance(centre, target) < 0.3f, $"the party goes to {centre}");
+        Assert.True(battle.Scene!.CameraYaw > 0f);
+    }
+
+    [Fact]
+    public void An_area_skill_is_aimed_by_dragging_on_the_floor_and_cast_on_release()
+    {
+        using var battle = new StageBattle(FirstStage, throughScene: true);
+        Settle(battle);
+        var lumen = battle.Stage.CharacterSlots[3]!;
+        lumen.ActiveSkill!.CoolTimer.Stop();
+        var graphics = Graphics3D.Of(battle.Loop);
+        var aim = new Vector3(0f, 0f, 5f);
+        var canvas = graphics.WorldToCanvas(aim) + Canvas.Size / 2f;
+
+        battle.Stage.ActiveSkillIndex.Value = 3;
+        Press(battle, canvas - new Vector2(50f, 0f));
+        Drag(battle, canvas);
+        Release(battle, canvas);
+
+        Assert.Equal(-1, battle.Stage.ActiveSkillIndex.Value);
+        var cast = Assert.IsType<TargetPosActionParameter>(lumen.ActiveSkill.Parameter);
+        // The drag has turned the camera as well: the cast lands under the pointer as it now sees the floor.
+        var under = Picking.Floor(graphics.CanvasPointToRay(canvas))!.Value;
+        Assert.True(
+            Vector3.Distance(cast.TargetPos with { Y = 0f }, under) < 0.2f,
+            $"cast at {cast.TargetPos}, not {under}"
+        );
+        Assert.All(battle.Stage.Characters, c => Assert.Null(c.Movement!.MoveDestination.Value));
+    }
+
+    // The camera brain blends onto the battle camera over its first seconds.
+    static void Settle(StageBattle battle)
+    {
+        for (var i = 0; i < 13; i++)
+            battle.Frame();
+    }
+
+    static void Press(StageBattle battle, Vector2 at)
+    {
+        battle.Input.PointerPosition = at;
+        battle.Input.Buttons = PointerButtons.Primary;
+        battle.Input.Pressed = PointerButtons.Primary;
+        battle.Frame(0.02f);
+        battle.Input.Pressed = PointerButtons.None;
+    }
+
+    static void Drag(StageBattle battle, Vector2 to)
+    {
+        battle.Input.PointerPosition = to;
+        battle.Frame(0.02f);
+    }
+
+    static void Release(StageBattle battle, Vector2 at)
+    {
+        battle.Input.PointerPosition = at;
+        battle.Input.Buttons = PointerButtons.None;
+        battle.Frame(0.02f);
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Moonlight.Client.Battle;
+using Moonlight.Client.Battle.Tasks;
+using Moonlight.Core.Util;
+using Moonlight.Engine.Behaviour;
+using Moonlight.Engine.Input;
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Time;
+using Moonlight.Rules;
+using R3;
+using Serilog;
+using Serilog.Core;
+using Serilog.Events;
+using Shared.Data;
+using Shared.Model;
+
+namespace Moonlight.Client.Tests.Battle;
+
+/// <summary>Collects what a battle logs at warning level and above, and the failures of detached work.</summary>
+sealed class BattleLog : ILogEventSink
+{
+    public List<string> Errors { get; } = [];
+
+    public void Emit(LogEvent logEvent)
+    {
+        if (logEvent.Level >= LogEventLevel.Error)
+            Errors.Add(logEvent.RenderMessage() + " " + logEvent.Exception);
+    }
+}
+
+/// <summary>
+/// A stage of the shipped tables fought without a window: the real tables, the compiled heroes,
+/// monsters and trees, the battle field with its grid, and a party of the first four heroes
+/// raised to the stage's shown power.
+/// </summary>
+sealed class StageBattle : IDisposable
+{
+    public static readonly int[] Party = [20010000, 20020000, 20030000, 20040000];
+
+    static readonly object s_tablesLock = new();
+    static bool s_tablesLoaded;
+    static TrackableUserContext? s_user;
+
+    readonly GameLoop.ContextScope _scope;
+    readonly InputSnapshot _input = new();
+    readonly ILogger _keptLogger = Log.Logger;
+    readonly Action<Exception> _keptHandler = TaskErrors.Handler;
+
+    public StageBattle(
+        int stageId,
+        float powerFactor = 1f,
+        int[]? party = null,
+        bool throughScene = false
+    )
+    {
+        EnsureTables();
+        Loop = new GameLoop();
+        _scope = Loop.Enter();
+        Log.Logger = new LoggerConfiguration().WriteTo.Sink(Logged).CreateLogger();
+        TaskErrors.Handler = e => Logged.Errors.Add(e.ToString());
+        ObservableSystem.RegisterUnhandledExceptionHandler(e => Logged.Errors.Add(e.ToString()));
+        BattleAssets.Current = new CompiledBattleAssets();
+        BattleTasks.Register(TaskRegistry.Shared);
+        Utility.SeedRandom(HeadlessBattle.Seed);
+
+        var scene = Loop.Scenes.ActiveScene;
+        StageDesc = Shared.Data.Stage.Table![stageId];
+        var members = Members(StageDesc, powerFactor, party ?? Party);
+        if (throughScene)
+        {
+            Context = new StageContext
+            {
+                StageId = stageId,
+                StageMembers =
+                [
+                    .. members.Select(m => new StageMember
+                    {
+                        Index = m.Item1,
+                        CharacterId = m.Item2,
+                        Stats = m.Item3,
+                    }),
+                ],
+            };
+            Scene = GameScene.Build(scene, Context);
+            Field = Scene.World.Field;
+            Stage = Scene.Stage;
+            Watch();
+            return;
+        }
+        scene.Add(BattleField.CreateGrid());
+        Field = scene.Add(BattleField.CreateField());
+        Stage =
+            StageDesc.ParentRegion?.IsImmortal == true
+                ? ImmortalStageCreator.Create(StageDesc, Field, members, null)
+                : GameStageCreator.Create(
+                    StageDesc,
+                    Field,
+                    members,
+                    StageDesc.Level?.SpecialSpawns is { Length: > 0 } specials
+                        ? [.. specials.Select(_ => 2)]
+                        : null,
+                    null
+                );
+        Watch();
+    }
+
+    void Watch()
+    {
+        Stage.StageCleared += () => Ends.Add("Cleared");
+        Stage.StageFailed += () => Ends.Add("Failed");
+        Stage.StageAborted += restart => Ends.Add(restart ? "Retry" : "Abort");
+    }
+
+    public BattleLog Logged { get; } = new();
+    public GameLoop Loop { get; }
+    public GameObject Field { get; }
+    public Stage StageDesc { get; }
+    public GameStage Stage { get; }
+    public List<string> Ends { get; } = [];
+    public StageContext? Context { get; }
+    public GameScene? Scene { get; }
+    public InputSnapshot Input => _input;
+
+    /// <summary>The tables once per run: loading them is slow and every battle reads them only.</summary>
+    static void EnsureTables()
+    {
+        lock (s_tablesLock)
+        {
+            if (s_tablesLoaded && GameRule.Data is not null && Shared.Data.Stage.Table is not null)
+                return;
+            var errors = ShippedContent.LoadTables();
+            if (errors.Count > 0)
+                throw new InvalidOperationException(string.Join("\n", errors));
+            s_user = new TrackableUserContext();
+            s_user.InitializeNewUser();
+            foreach (var id in Party)
+                if (!s_user.Characters!.ContainsKey(id))
+                    s_user.GainCharacter(id);
+            s_tablesLoaded = true;
+        }
+    }
+
+    /// <summary>The party at <paramref name="factor"/> times the stage's shown power: attack and hit points scaled together.</summary>
+    static List<(int, int, Stats, int)> Members(Stage stage, float factor, int[] party)
+    {
+        var uc = s_user!;
+        var powers = party.Select(id => (float)uc.CalculateCharacterPower(id)).ToArray();
+        var scale = stage.RequiredStagePower * factor / powers.Average();
+        var members = new List<(int, int, Stats, int)>();
+        for (var slot = 0; slot < party.Length; slot++)
+        {
+            var stats = uc.CreateStats<ActorStats>(Character.Table![party[slot]]);
+            stats.Attack = (int)MathF.Floor(stats.Attack * scale);
+            stats.Hp = (int)MathF.Floor(stats.Hp * scale);
+            members.Add((slot, party[slot], stats, 0));
+        }
+        return members;
+    }
+
+    public void Start() => Stage.StartStage().Forget();
+
+    /// <summary>Ten fixed steps per frame, as a slow frame of the game would run them.</summary>
+    public void Frame(float seconds = 0.2f) => Loop.RunFrame(_input, seconds);
+
+    /// <summary>Runs until the stage ends or <paramref name="limit"/> seconds of game time have passed.</summary>
+    public void RunToEnd(float limit)
+    {
+        while (Stage.Phase != GameStagePhase.End && Loop.Clock.FixedTime < limit)
+            Frame();
+        // Lets the end's last deaths and timers play out.
+        for (var i = 0; i < 20; i++)
+            Frame();
+    }
+
+    public void Dispose()
+    {
+        BattleAssets.Reset();
+        Log.Logger = _keptLogger;
+        TaskErrors.Handler = _keptHandler;
+        _scope.Dispose();
+        Loop.Dispose();
+    }
+}

@@ -1,0 +1,263 @@
+using System.Numerics;
+using Moonlight.Client.App;
+using Moonlight.Client.Battle;
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Screens.Stage;
+using Moonlight.Client.Tests.Presentation;
+using Moonlight.Engine.Physics;
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Views;
+using Shared.Data;
+
+namespace Moonlight.Client.Tests.Screens.Stage;
+
+/// <summary>The battle's display over a stage of the shipped tables with a party of plain actors.</summary>
+[Collection(GlobalState.Name)]
+public sealed class HudTests : IDisposable
+{
+    const int FirstStage = 10000101;
+    static readonly int[] Party = [20010000, 20020000, 20030000];
+    readonly StageContext? _kept = G.StageContext;
+
+    public void Dispose() => G.StageContext = _kept;
+
+    sealed record Battle(
+        StageWorld World,
+        GameStage Stage,
+        GameTopContent Hud,
+        GameHudContent Layer
+    ) : IDisposable
+    {
+        public void Dispose() => World.Dispose();
+    }
+
+    static Battle Fight(string language = "ko", int stageId = FirstStage, bool immortal = false)
+    {
+        var world = new StageWorld(language);
+        var root = world.Scene.Loop.Scenes.ActiveScene.Add(new GameObject("Field"));
+        var desc = Shared.Data.Stage.Table![stageId];
+        var stage = immortal ? new ImmortalStage(desc, root) : new GameStage(desc, root);
+        for (var i = 0; i < Party.Length; i++)
+            stage.CharacterSlots[i] = Member(stage, Party[i], i);
+        G.StageContext = new StageContext { StageId = stageId, GameStage = stage };
+        DialogTemplates.PlaceDialog<GameMenuDialog>(world.Scene.Ui);
+        var layer = GameHudContent.Place(world.ScreenCanvas);
+        var hud = GameTopContent.Place(world.ScreenCanvas);
+        world.Scene.Step();
+        return new Battle(world, stage, hud, layer);
+    }
+
+    static StageActor Member(GameStage stage, int id, int slot)
+    {
+        var row = Character.Table![id];
+        var stats = new ActorStats
+        {
+            Hp = 200,
+            Attack = 10,
+            ActionSpeedRate = 1f,
+            MoveSpeed = 1f,
+        };
+        var actor = stage.World.CreateActor(
+            row.Name ?? "",
+            row,
+            Layers.Player,
+            Layers.MaskOf(Layers.Enemy),
+            Layers.QueryEnemy,
+            stats,
+            new Vector3(slot, 0f, 0f),
+            Quaternion.Identity
+        );
+        actor.Eid = id;
+        actor.Condition = new ActorCondition();
+        actor.ActiveSkill = new ActorActiveSkill(row.ActiveSkillAction!, row.ActiveSkillCoolTime);
+        return actor;
+    }
+
+    [Theory]
+    [InlineData("ko")]
+    [InlineData("en")]
+    public void The_display_binds_the_party_slots_and_marks_the_running_wave(string language)
+    {
+        using var battle = Fight(language);
+        battle.Stage.StartWave();
+        battle.Stage.CharacterSlots[1]!.HitPoint.Current.Value = 50;
+        battle.World.Scene.Run(0.5f);
+        battle.World.Scene.Shoot($"battle-hud-{language}.png");
+
+        var slots = battle.Hud.A.Character_Slots;
+        Assert.Equal([true, true, true, false], slots.Select(s => s.Element.GameObject.ActiveSelf));
+        Assert.Equal(Character.Table![Party[1]].Name, slots[1].Name.Text);
+        Assert.Equal(0.25f, slots[1].HpBar.Value, 3);
+        Assert.True(battle.Hud.A.Wave.GameObject.ActiveSelf);
+        Assert.True(battle.Hud.A.Wave_Slots[0].Current.GameObject.ActiveSelf);
+        Assert.False(battle.Hud.A.Wave_Slots[1].Current.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tap_on_a_ready_aimed_skill_starts_aiming_and_a_second_tap_cancels_it()
+    {
+        using var battle = Fight();
+        var actor = battle.Stage.CharacterSlots[0]!;
+        Assert.IsAssignableFrom<ITargetAction>(actor.ActiveSkill!.Data);
+
+        battle.Hud.OnCharacterSkillSlotClick(0);
+        battle.World.Scene.Step();
+        Assert.Equal(0, battle.Stage.ActiveSkillIndex.Value);
+        Assert.True(battle.Hud.A.Skill.GameObject.ActiveSelf);
+        Assert.NotEqual("", battle.Hud.A.Skill_Title_Desc.Text);
+
+        battle.Hud.OnCharacterSkillSlotClick(0);
+        Assert.Equal(-1, battle.Stage.ActiveSkillIndex.Value);
+        Assert.False(battle.Hud.A.Skill.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_skill_cooling_down_or_a_dead_character_ignores_the_tap()
+    {
+        using var battle = Fight();
+        var skill = battle.Stage.CharacterSlots[0]!.ActiveSkill!;
+        skill.CoolTimer.Start(5f);
+        skill.RaiseSkillUsed();
+        battle.Stage.CharacterSlots[1]!.HitPoint.Current.Value = 0;
+        battle.World.Scene.Step(2);
+
+        battle.Hud.OnCharacterSkillSlotClick(0);
+        battle.Hud.OnCharacterSkillSlotClick(1);
+
+        Assert.Equal(-1, battle.Stage.ActiveSkillIndex.Value);
+        var dead = battle.Hud.A.Character_Slots[1];
+        Assert.True(dead.Frame_Dead.GameObject.ActiveSelf);
+        Assert.False(dead.SkillGlow.GameObject.ActiveSelf);
+        var cooling = battle.Hud.A.Character_Slots[0];
+        Assert.True(cooling.ActiveSkill_CoolTime.GameObject.ActiveSelf);
+        Assert.Equal("5", cooling.ActiveSkill_CoolTime_Text.Text);
+    }
+
+    [Fact]
+    public void Leaving_through_the_menu_ends_the_stage_as_an_abort()
+    {
+        using var battle = Fight();
+        bool? restart = null;
+        battle.Stage.StageAborted += r => restart = r;
+
+        var open = battle.Hud.OnMenuClick();
+        battle.World.Scene.Settle();
+        var menu = (GameMenuDialog)
+            UiManager
+                .Instance.FindFromDialogRoot("GameMenuDialog")!
+                .GameObject.GetComponent<GameMenuDialog>()!;
+        battle.World.Scene.Tap(menu.A.Buttons_Abort.GameObject);
+        battle.World.Scene.Settle();
+        ViewSystem.Current.TopPopup!.Buttons[1].Click();
+        battle.World.Scene.Settle();
+
+        Assert.True(open.IsCompleted);
+        Assert.False(restart);
+        Assert.Equal(GameStagePhase.End, battle.Stage.Phase);
+    }
+
+    [Fact]
+    public void A_party_members_bar_follows_its_hit_points_and_goes_after_it_falls_to_zero()
+    {
+        using var battle = Fight();
+        var actor = battle.Stage.CharacterSlots[0]!;
+        var bars = battle.Layer.HpBars;
+        Assert.True(bars.ContainsKey(actor.Tf.InstanceId));
+
+        actor.HitPoint.Current.Value = 0;
+        battle.World.Scene.Run(0.1f);
+        Assert.True(bars.ContainsKey(actor.Tf.InstanceId));
+        battle.World.Scene.Run(0.8f);
+
+        Assert.False(bars.ContainsKey(actor.Tf.InstanceId));
+        Assert.Equal(2, bars.Count);
+    }
+
+    [Fact]
+    public void Successive_damage_numbers_of_one_actor_stand_on_opposite_sides_and_then_go()
+    {
+        using var battle = Fight();
+        var texts = battle.Layer.A.FloatingTexts.Transform;
+
+        battle.Layer.ShowEnemyDamageLabel(default, 316, 0, 1);
+        battle.Layer.ShowEnemyDamageLabel(default, 1284, 1, 2);
+        battle.Layer.ShowAllyHealLabel(default, 420);
+        battle.World.Scene.Step();
+        battle.World.Scene.Shoot("battle-numbers-ko.png");
+
+        var first = texts.GetChild(0).GameObject.Find("Text")!;
+        var second = texts.GetChild(1).GameObject.Find("Text")!;
+        Assert.Equal("-316", first.GetComponent<Label>()!.Text);
+        Assert.True(first.Rect().AnchoredPosition.X < 0f);
+        Assert.True(second.Rect().AnchoredPosition.X > 0f);
+        Assert.Equal(
+            "+420",
+            texts.GetChild(2).GameObject.Find("Text")!.GetComponent<Label>()!.Text
+        );
+
+        battle.World.Scene.Run(1.5f);
+        Assert.Equal(0, texts.Children.Count(c => !c.GameObject.IsDestroying));
+    }
+
+    [Fact]
+    public void The_gold_ruin_counter_adds_an_equal_share_of_the_stage_reward_for_each_ordinary_kill()
+    {
+        const int GoldRuinStage = 10300001;
+        using var battle = Fight(stageId: GoldRuinStage);
+        var desc = battle.Stage.StageDesc;
+        var total = (desc.ParentRegion!.Reward * desc.RewardMaterialCount).Value;
+        var monsters = desc.Level!.Waves!.Sum(w => w.Spawns?.Length ?? 0);
+        var share = (float)total / monsters;
+
+        _ = battle.Stage.StartStage();
+        battle.Stage.StartWave();
+        Assert.True(battle.Hud.A.Reward.GameObject.ActiveSelf);
+        Assert.Equal(share, battle.Hud.MonsterRewardAmount);
+        for (var k = 1; k <= 3; k++)
+        {
+            var monster = Member(battle.Stage, Party[0], 5 + k);
+            monster.Eid = 60010001;
+            battle.Stage.WaveMonsters.Add(monster);
+            battle.Stage.OnMonsterDied(monster);
+        }
+        battle.World.Scene.Run(0.6f);
+
+        var expected = (int)MathF.Round(3 * share, MidpointRounding.ToEven);
+        Assert.Equal(expected, battle.Hud.DisplayedReward);
+        Assert.Equal(expected.ToString("#,##0"), battle.Hud.A.Reward_Text.Text);
+    }
+
+    [Fact]
+    public void A_score_attack_score_counts_up_and_fills_the_bar_through_the_level()
+    {
+        using var battle = Fight(stageId: 10400001, immortal: true);
+        var first = Immortal.Get(1)!.Score;
+        var stage = (ImmortalStage)battle.Stage;
+
+        battle.Hud.UpdateImmortalInfo(0, first / 2);
+        battle.World.Scene.Run(0.7f);
+
+        Assert.Equal("Lv.1", battle.Hud.A.Immortal_BossLevel_Text.Text);
+        Assert.Equal((first / 2).ToString("#,0"), battle.Hud.A.Immortal_Score_Text.Text);
+        Assert.Equal(0.5f, battle.Hud.A.Immortal_HpBar.Value, 2);
+        Assert.Same(stage, G.StageContext!.ImmortalStage);
+    }
+
+    [Fact]
+    public void A_gold_ruin_wave_counts_down_to_the_forced_next_wave_on_game_time()
+    {
+        using var battle = Fight(stageId: 10300001);
+        var seconds = GameRule.Data!.RuinGoldForceNextWaveSeconds;
+        var remain = battle.Hud.A.Wave_RemainTime_Text;
+
+        battle.Stage.StartWave();
+        Assert.True(battle.Hud.A.Wave_RemainTime.GameObject.ActiveSelf);
+        Assert.EndsWith($"{(int)seconds}초", remain.Text);
+        battle.World.Scene.Run(1.05f);
+        Assert.EndsWith($"{(int)seconds - 1}초", remain.Text);
+
+        battle.World.Scene.Run(seconds);
+        Assert.False(battle.Hud.A.Wave_RemainTime.GameObject.ActiveSelf);
+    }
+}

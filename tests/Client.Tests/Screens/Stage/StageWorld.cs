@@ -1,0 +1,130 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Display;
+using Moonlight.Client.Presentation.Localisation;
+using Moonlight.Client.Screens.Stage;
+using Moonlight.Client.Tests.Presentation;
+using Moonlight.Engine.Assets;
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui;
+using Shared.Data;
+using Shared.Model;
+using Shared.Utility;
+
+namespace Moonlight.Client.Tests.Screens.Stage;
+
+/// <summary>
+/// The shipped tables, a new player and a main-scene context, over a UI scene: the world that the
+/// stage screens read. Restores what it replaced when disposed.
+/// </summary>
+sealed class StageWorld : IDisposable
+{
+    public static readonly DateTime Start = new(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc);
+
+    readonly TrackableUserContext? _keptUc = G.Uc;
+    readonly MainContext? _keptContext = G.MainContext;
+    readonly Func<string, AtlasSprite?> _keptSprites = AtlasSprites.Lookup;
+    readonly TranslationTable _keptTexts = Nls.TranslationTable;
+    readonly Func<int, CancellationToken, Task<ResultCode>>? _keptUnlocks =
+        StageServices.ShowOnStageSelect;
+    readonly Func<CancellationToken, Task>? _keptTutorial = StageServices.ShowStageTutorial;
+    readonly Action<TrackingEventType>? _keptTrack = StageServices.Track;
+    readonly Func<int, IReadOnlyList<int>?, Task>? _keptLoad = StageServices.LoadStageGame;
+
+    public StageWorld(string language = "ko")
+    {
+        ShippedTables.Load(language == "en" ? "en-US" : "ko-KR");
+        Clock.Instance = new Clock(TimeZoneInfo.Utc, TimeSpan.Zero, new FixedTime(Start));
+        Nls.TranslationTable =
+            language == "en" ? DialogShotTests.English() : new TranslationTable();
+        var icons = UiScene.ContentFolder("icons");
+        AtlasSprites.Lookup = name => IconFile(icons, name);
+        Uc = NewPlayer();
+        G.Uc = Uc;
+        G.MainContext = Context;
+        Scene = new UiScene();
+        StageServices.ShowOnStageSelect = static (_, _) => Task.FromResult(ResultCode.Ok);
+        StageServices.ShowStageTutorial = null;
+        StageServices.Track = Tracked.Add;
+        StageServices.LoadStageGame = (stage, counts) =>
+        {
+            Loads.Add((stage, counts));
+            return Task.CompletedTask;
+        };
+    }
+
+    /// <summary>The battles that the screens asked to load: stage id and special monster counts.</summary>
+    public List<(int Stage, IReadOnlyList<int>? Counts)> Loads { get; } = [];
+
+    public List<TrackingEventType> Tracked { get; } = [];
+
+    public UiScene Scene { get; }
+
+    public TrackableUserContext Uc { get; }
+
+    public MainContext Context { get; } = new();
+
+    public Transform ScreenCanvas => Scene.Ui.Canvas("Canvas")!.Transform;
+
+    static TrackableUserContext NewPlayer()
+    {
+        var uc = new TrackableUserContext();
+        var user = uc.User!;
+        user.DayChangeTime = Start.Date;
+        user.LimitedProductsUpdateTime = Start.Date;
+        user.ManaCatcherExtractedTime = Start;
+        user.ManaCatcherPurifiedTime = Start;
+        user.StaminaRefillTime = Start;
+        uc.InitializeNewUser();
+        user.Stamina = uc.GetRefillStaminaMax();
+        return uc;
+    }
+
+    /// <summary>Clears every stage up to and including <paramref name="stageId"/> of its region chain, by the rules.</summary>
+    public void ClearThrough(int stageId)
+    {
+        foreach (var stage in Shared.Data.Stage.Table!.Values)
+        {
+            if (stage.ParentRegion is not { IsNormal: true } || stage.Id > stageId)
+                continue;
+            Uc.ClearStage(stage.Id, 1);
+        }
+    }
+
+    // Table sprite names drawn with the theme's own icons where one fits.
+    static AtlasSprite? IconFile(string folder, string name)
+    {
+        var file = name switch
+        {
+            "Stamina" => "stamina",
+            "RuinNormalTicket" => "scroll",
+            "RuinBossTicket" => "key",
+            "RuinGoldTicket" => "gold",
+            "RuinExplorationTicket" => "key",
+            "Diamond" => "diamond",
+            "Gold" => "gold",
+            _ => name,
+        };
+        var path = Path.Combine(folder, file + ".svg");
+        return File.Exists(path) ? new AtlasSprite(name, File.ReadAllText(path)) : null;
+    }
+
+    public void Dispose()
+    {
+        StageServices.ShowOnStageSelect = _keptUnlocks;
+        StageServices.ShowStageTutorial = _keptTutorial;
+        StageServices.Track = _keptTrack;
+        StageServices.LoadStageGame = _keptLoad;
+        Scene.Dispose();
+        G.Uc = _keptUc;
+        G.MainContext = _keptContext;
+        AtlasSprites.Lookup = _keptSprites;
+        Nls.TranslationTable = _keptTexts;
+    }
+
+    sealed class FixedTime(DateTime now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => new(now);
+
+        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+    }
+}

@@ -1,0 +1,40 @@
+using Moonlight.Client.Screens.Stage;
+using Moonlight.Client.Tests.Presentation;
+using Moonlight.Engine.Ui.Views;
+using Shared.Data;
+
+namespace Moonlight.Client.Tests.Screens.Stage;
+
+[Collection(GlobalState.Name)]
+public sealed class WorldMapTests
+{
+    static MainWorldContent Show(StageWorld world)
+    {
+        var screen = MainWorldContent.Place(world.ScreenCanvas);
+        screen.GetComponent<UiView>()!.Show(instant: true);
+        world.Scene.Settle();
+        return screen;
+    }
+
+    [Theory]
+    [InlineData("ko")]
+    [InlineData("en")]
+    public void A_new_player_sees_the_first_region_open_and_the_second_locked_behind_its_last_stage(
+        string language
+    )
+    {
+        using var world = new StageWorld(language);
+        var screen = Show(world);
+        world.Scene.Shoot($"world-map-{language}.png");
+
+        var first = screen.A.Regions_Pins[0];
+        Assert.True(first.Region.GameObject.ActiveSelf);
+        Assert.True(first.Button.Interactable);
+        Assert.Equal("1-1", first.Region_Title_Id.Text);
+        Assert.Equal(Region.Table![10000100].Name, first.Region_Title_Name.Text);
+        var second = screen.A.Regions_Pins[1];
+        Assert.True(second.Lock.GameObject.ActiveSelf);
+        Assert.False(second.Button.Interactable);
+        Assert.Equal("1-10", second.Lock_RequiredStage_Text.Text);
+    }
+}

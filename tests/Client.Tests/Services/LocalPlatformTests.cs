@@ -1,0 +1,230 @@
+using Moonlight.Client.Services.Platform;
+using Moonlight.Client.Services.Platform.Local;
+
+namespace Moonlight.Client.Tests.Services;
+
+public sealed class LocalPlatformTests : IDisposable
+{
+    readonly string _folder = Directory.CreateTempSubdirectory("platform").FullName;
+    readonly QueuedContext _loop = new();
+    readonly FakeBackend _backend = new();
+    readonly FakePrompts _prompts = new();
+    DateTimeOffset _now = new(2026, 12, 28, 12, 0, 0, TimeSpan.Zero);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    string StatePath => Path.Combine(_folder, "platform.json");
+
+    (GamePotManager Manager, LocalPlatformSdk Sdk) Start()
+    {
+        var sdk = new LocalPlatformSdk(StatePath, _backend, _prompts, _loop, new Clock(this));
+        return (new GamePotManager(sdk, () => null, () => { }), sdk);
+    }
+
+    async Task<T> Answered<T>(Task<T> request)
+    {
+        for (var i = 0; i < 200 && !request.IsCompleted; i++)
+        {
+            _loop.RunAll();
+            await Task.Delay(5);
+        }
+        Assert.True(request.IsCompleted, "The platform left a request unanswered.");
+        return await request;
+    }
+
+    [Fact]
+    public async Task A_provider_signs_its_member_in_through_the_host_and_the_next_run_remembers_it()
+    {
+        var (manager, _) = Start();
+
+        var login = await Answered(manager.LoginAsync(NCommon.LoginType.GOOGLE));
+
+        Assert.True(login.IsSuccess);
+        Assert.Equal("token-for-" + login.UserInfo!.memberid, login.UserInfo.token);
+        Assert.Equal(
+            [NCommon.LinkingType.GOOGLE],
+            manager.GetLinkingProviders().Select(l => l.provider)
+        );
+        var (again, _) = Start();
+        Assert.Equal(NCommon.LoginType.GOOGLE, again.GetLastLoginType());
+        var second = await Answered(again.LoginAsync(NCommon.LoginType.GOOGLE));
+        Assert.Equal(login.UserInfo.memberid, second.UserInfo!.memberid);
+        Assert.DoesNotContain("token-for", File.ReadAllText(StatePath), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_host_that_cannot_be_reached_still_answers_with_a_failure()
+    {
+        _backend.Down = true;
+        var (manager, _) = Start();
+
+        var login = await Answered(manager.LoginAsync(NCommon.LoginType.FACEBOOK));
+        _backend.Down = false;
+        var signedIn = await Answered(manager.LoginAsync(NCommon.LoginType.FACEBOOK));
+        _backend.Down = true;
+        var push = await Answered(manager.SetPushStatus(false));
+
+        Assert.Equal(NCommon.ResultLogin.FAILED, login.ResultState);
+        Assert.Equal(LocalPlatformSdk.HostUnreachableCode, login.Error!.code);
+        Assert.True(signedIn.IsSuccess);
+        Assert.False(push.Success);
+        Assert.True(manager.GetPushStatus().enable);
+    }
+
+    [Fact]
+    public async Task Links_move_a_provider_to_the_member_and_the_last_way_in_cannot_be_cut()
+    {
+        var (manager, _) = Start();
+        var member = (await Answered(manager.LoginAsync(NCommon.LoginType.GOOGLE)))
+            .UserInfo!
+            .memberid;
+
+        var link = await Answered(manager.CreateLinkingProvider(NCommon.LinkingType.FACEBOOK));
+        var unlinkGoogle = await Answered(
+            manager.DeleteLinkingProvider(NCommon.LinkingType.GOOGLE)
+        );
+        var unlinkLast = await Answered(
+            manager.DeleteLinkingProvider(NCommon.LinkingType.FACEBOOK)
+        );
+        await Answered(manager.LogoutAsync());
+        var viaFacebook = await Answered(manager.LoginAsync(NCommon.LoginType.FACEBOOK));
+
+        Assert.True(link.IsSuccess);
+        Assert.True(unlinkGoogle.Success);
+        Assert.False(unlinkLast.Success);
+        Assert.Equal(member, viaFacebook.UserInfo!.memberid);
+    }
+
+    [Fact]
+    public async Task Logout_and_deletion_forget_the_last_sign_in_and_deletion_makes_a_new_member()
+    {
+        var (manager, _) = Start();
+        var member = (await Answered(manager.LoginAsync(NCommon.LoginType.GOOGLE)))
+            .UserInfo!
+            .memberid;
+
+        var logout = await Answered(manager.LogoutAsync());
+        var lastAfterLogout = Start().Manager.GetLastLoginType();
+        await Answered(manager.LoginAsync(NCommon.LoginType.GOOGLE));
+        var deleted = await Answered(manager.DeleteAccount());
+        var fresh = await Answered(manager.LoginAsync(NCommon.LoginType.GOOGLE));
+
+        Assert.True(logout.Success);
+        Assert.Equal(NCommon.LoginType.NONE, lastAfterLogout);
+        Assert.True(deleted.Success);
+        Assert.NotEqual(member, fresh.UserInfo!.memberid);
+    }
+
+    [Fact]
+    public async Task Switches_reach_the_host_and_persist_for_the_member()
+    {
+        var (manager, _) = Start();
+        var member = (await Answered(manager.LoginAsync(NCommon.LoginType.GOOGLE)))
+            .UserInfo!
+            .memberid!;
+
+        Assert.True((await Answered(manager.SetPushStatus(false, true))).Success);
+        Assert.True((await Answered(manager.SetNightPushStatus(false))).Success);
+
+        Assert.Equal(
+            [$"{member} push off", $"{member} night on", $"{member} night off"],
+            _backend.Switches
+        );
+        var (again, sdk) = Start();
+        sdk.MemberInfo = new NUserInfo { memberid = member };
+        Assert.False(again.GetPushStatus().enable);
+        Assert.False(again.GetPushStatus().night);
+    }
+
+    [Fact]
+    public async Task The_terms_answer_carries_the_push_choices_and_a_refusal_is_no_agreement()
+    {
+        var (manager, _) = Start();
+        _prompts.Answer = new NAgreeResultInfo
+        {
+            agree = true,
+            agreePush = true,
+            agreeNight = false,
+        };
+        var agreed = await Answered(manager.ConfirmAgreeAsync());
+        _prompts.Answer = null;
+        var refused = await Answered(manager.ConfirmAgreeAsync());
+
+        Assert.True(agreed.Success && agreed.AgreeInfo!.agree && agreed.AgreeInfo.agreePush);
+        Assert.False(agreed.AgreeInfo.agreeNight);
+        Assert.True(refused.Success);
+        Assert.False(refused.AgreeInfo!.agree);
+    }
+
+    [Fact]
+    public void Reminders_keep_their_ids_across_runs_and_show_once_when_due()
+    {
+        var (manager, _) = Start();
+        var local = TimeZoneInfo.ConvertTimeFromUtc(_now.UtcDateTime, TimeZoneInfo.Local);
+
+        var first = manager.SendLocalPush(local.AddMinutes(1), "a", "due soon");
+        var (again, againSdk) = Start();
+        var second = again.SendLocalPush(local.AddHours(1), "b", "later");
+        again.CancelLocalPush(999);
+        _now = _now.AddMinutes(2);
+        againSdk.ShowDueReminders();
+        againSdk.ShowDueReminders();
+
+        Assert.Equal((1, 2), (first, second));
+        Assert.Equal(["a due soon"], _prompts.Reminders);
+        Assert.Single(againSdk.State.Pushes);
+    }
+
+    [Fact]
+    public async Task Coupons_and_store_orders_are_refused_plainly_while_the_host_keeps_no_ledger()
+    {
+        var (manager, _) = Start();
+
+        var coupon = await Answered(manager.UseCoupon("ABC"));
+        var purchase = await Answered(manager.PurchaseAsync("gem", 1));
+
+        Assert.False(coupon.Success);
+        Assert.Equal(LocalPlatformSdk.NotOfferedCode, coupon.Error!.code);
+        Assert.Equal(NCommon.ResultPurchase.FAILED, purchase.ResultState);
+    }
+
+    sealed class Clock(LocalPlatformTests test) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => test._now;
+    }
+
+    sealed class FakeBackend : IPlatformBackend
+    {
+        public bool Down;
+        public List<string> Switches { get; } = [];
+
+        public async Task<string> SignIn(string memberId)
+        {
+            await Task.Yield();
+            return Down ? throw new HttpRequestException("refused") : "token-for-" + memberId;
+        }
+
+        public async Task SetSwitch(string memberId, bool night, bool on)
+        {
+            await Task.Yield();
+            if (Down)
+                throw new HttpRequestException("refused");
+            Switches.Add($"{memberId} {(night ? "night" : "push")} {(on ? "on" : "off")}");
+        }
+
+        public Uri Page(string name) => new("http://127.0.0.1:1/pages/" + name);
+    }
+
+    sealed class FakePrompts : IPlatformPrompts
+    {
+        public NAgreeResultInfo? Answer;
+        public List<string> Reminders { get; } = [];
+
+        public Task<NAgreeResultInfo?> Agree(NAgreeInfo info) => Task.FromResult(Answer);
+
+        public Task ShowStatus(string title, string message) => Task.CompletedTask;
+
+        public void ShowReminder(string title, string message) =>
+            Reminders.Add(title + " " + message);
+    }
+}

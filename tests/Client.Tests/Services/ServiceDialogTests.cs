@@ -1,0 +1,223 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Localisation;
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Services.Options;
+using Moonlight.Client.Services.Platform;
+using Moonlight.Client.Services.SignIn;
+using Moonlight.Client.Tests.Presentation;
+using Moonlight.Engine.Ui;
+using Shared.Data;
+using Shared.Model;
+
+namespace Moonlight.Client.Tests.Services;
+
+[Collection(GlobalState.Name)]
+public sealed class ServiceDialogTests : IDisposable
+{
+    readonly ScriptedPlatformSdk _sdk = new();
+    readonly TranslationTable _kept = Nls.TranslationTable;
+
+    public ServiceDialogTests()
+    {
+        G.GamePot = new GamePotManager(_sdk, () => null, () => { });
+        G.AuthType = AuthType.None;
+        G.AuthToken = null;
+    }
+
+    public void Dispose()
+    {
+        Nls.TranslationTable = _kept;
+        G.GamePot = null;
+        G.Uc = null;
+    }
+
+    [Fact]
+    public async Task A_platform_sign_in_fills_the_sign_in_state_and_closes_only_on_success()
+    {
+        using var scene = new UiScene();
+        var dialog = DialogTemplates.PlaceDialog<AuthDialog>(scene.Ui);
+        var handle = scene.Manager.ShowDialogRoot<AuthDialog>()!;
+        scene.Settle();
+
+        Assert.True(dialog.A.Layout_GoogleButton.GameObject.ActiveSelf);
+        Assert.True(dialog.A.Layout_Facebook.GameObject.ActiveSelf);
+        Assert.False(dialog.A.Layout_Guest.GameObject.ActiveSelf);
+        Assert.False(dialog.A.Layout_AppleButton.GameObject.ActiveSelf);
+
+        var cancelled = dialog.ProcessGamePotAuth(NCommon.LoginType.GOOGLE);
+        Assert.True(scene.Manager.InputBlocked);
+        _sdk.Logins[0](NCommon.ResultLogin.CANCELLED, null, null, null);
+        await cancelled;
+        var failed = dialog.ProcessGamePotAuth(NCommon.LoginType.GOOGLE);
+        _sdk.Logins[1](NCommon.ResultLogin.FAILED, null, null, new NError(1001, "M"));
+        await failed;
+        scene.Settle();
+        var shown = scene
+            .DialogCanvas.GameObject.GetComponentsInChildren<Label>()
+            .Where(l => l.GameObject.ActiveInHierarchy)
+            .Select(l => l.Text)
+            .ToList();
+        Assert.Contains("오류 [1001]", shown);
+        Assert.Contains("M", shown);
+        Assert.Equal(AuthType.None, G.AuthType);
+        Assert.False(scene.Manager.InputBlocked);
+        Assert.True(scene.Manager.IsShown(dialog));
+
+        var signedIn = dialog.ProcessGamePotAuth(NCommon.LoginType.FACEBOOK);
+        _sdk.Logins[2](
+            NCommon.ResultLogin.SUCCESS,
+            new NUserInfo { memberid = "m-9", token = "tok" },
+            null,
+            null
+        );
+        await signedIn;
+        scene.Settle();
+
+        Assert.Equal((AuthType.GamePot, "tok", "m-9"), (G.AuthType, G.AuthToken, G.AuthId));
+        Assert.False(handle.Visible && scene.Manager.IsShown(dialog));
+    }
+
+    [Fact]
+    public async Task The_developer_sign_in_asks_again_for_an_empty_id_and_remembers_the_one_that_signed_in()
+    {
+        using var scene = new UiScene();
+        var dialog = DialogTemplates.PlaceDialog<AuthDialog>(scene.Ui);
+        scene.Manager.ShowDialogRoot<AuthDialog>();
+        scene.Settle();
+        var answers = new Queue<string?>(["", null, "dev-1"]);
+        var offered = new List<string>();
+        dialog.AskLoginId = (initial, _) =>
+        {
+            offered.Add(initial);
+            return Task.FromResult(answers.Dequeue());
+        };
+        dialog.SimpleSignIn = (id, _) =>
+            Task.FromResult<Shared.Service.SimpleAuth.SignInResponse?>(new(id, "simple-token"));
+        G.AuthId = "kept";
+        G.Settings.DeleteKey(AuthDialog.LastSimpleAuthLoginIdKey);
+
+        var flow = dialog.ProcessSimpleAuth();
+        for (var i = 0; i < 60 && !flow.IsCompleted; i++)
+            scene.Step();
+        await flow;
+
+        Assert.Equal(["", "", ""], offered);
+        Assert.Equal(
+            (AuthType.Simple, "simple-token", "kept"),
+            (G.AuthType, G.AuthToken, G.AuthId)
+        );
+        Assert.Equal("dev-1", G.Settings.GetString(AuthDialog.LastSimpleAuthLoginIdKey));
+    }
+
+    [Fact]
+    public void The_account_tab_shows_the_member_diamonds_and_links()
+    {
+        G.Uc = new TrackableUserContext
+        {
+            User = new TrackableUserData { DiamondCash = 1234, DiamondBonus = 0 },
+        };
+        _sdk.MemberInfo = new NUserInfo { memberid = "local-abc", token = "t" };
+        _sdk.Linked.Add(new NLinkingInfo { provider = NCommon.LinkingType.GOOGLE });
+        using var scene = new UiScene();
+        var dialog = OptionDialog.Place();
+
+        scene.Manager.ShowDialogRoot<OptionDialog>();
+        scene.Settle();
+
+        var account = dialog.Account.A;
+        Assert.True(dialog.Account.GameObject.ActiveInHierarchy);
+        Assert.False(dialog.Game.GameObject.ActiveInHierarchy);
+        Assert.Equal("local-abc", account.Uid_Value.Text);
+        Assert.Equal(
+            ("1,234", "0"),
+            (account.Diamond_Purchased_Value.Text, account.Diamond_Bonus_Value.Text)
+        );
+        Assert.True(account.Platform_Google_Linked.GameObject.ActiveSelf);
+        Assert.False(account.Platform_Facebook_Linked.GameObject.ActiveSelf);
+        Assert.False(account.Platform_Apple.GameObject.ActiveSelf);
+        Assert.True(account.Buttons_Coupon.GameObject.ActiveSelf);
+
+        dialog.A.Body_TabButtons_Game.IsOn = true;
+        scene.Step();
+        Assert.False(dialog.Account.GameObject.ActiveInHierarchy);
+        Assert.True(dialog.Game.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Sound_and_frame_rate_apply_at_once_and_survive_a_restart()
+    {
+        using var scene = new UiScene();
+        var dialog = OptionDialog.Place();
+        scene.Manager.ShowDialogRoot<OptionDialog>();
+        scene.Settle();
+        dialog.A.Body_TabButtons_Game.IsOn = true;
+        scene.Step();
+        var game = dialog.Game.A;
+        var bgm = G.Config.Bgm;
+
+        try
+        {
+            game.Content_Bgm_Toggle.IsOn = false;
+            game.Content_Fps_Toggle_Fps30.IsOn = true;
+            scene.Step();
+
+            Assert.False(game.Content_Bgm_Volume.GameObject.ActiveSelf);
+            Assert.True(game.Content_Bgm_Toggle_UnSelect.GameObject.ActiveSelf);
+            Assert.False(game.Content_Fps_Toggle_Fps60.IsOn);
+            Assert.True(Moonlight.Engine.Audio.AudioSystem.Mixer.MusicMuted);
+            Assert.Equal(30, scene.Loop.TargetFrameRate);
+            var restarted = new ApplicationConfig(
+                new Moonlight.Engine.Settings.SettingsStore(G.Settings.FilePath)
+            );
+            restarted.Load();
+            Assert.False(restarted.Bgm);
+            Assert.False(restarted.HighFrameRate);
+        }
+        finally
+        {
+            G.Config.Bgm = bgm;
+            G.Config.HighFrameRate = true;
+            G.Config.Save();
+            G.Config.Apply();
+        }
+    }
+
+    public static TheoryData<string> Languages() => ["ko", "en"];
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_sign_in_and_option_dialogs_draw_their_texts_whole(string language)
+    {
+        Nls.TranslationTable =
+            language == "en" ? DialogShotTests.English() : new TranslationTable();
+        _sdk.MemberInfo = new NUserInfo { memberid = "local-1f2e3d4c5b6a", token = "t" };
+        G.Uc = new TrackableUserContext
+        {
+            User = new TrackableUserData { DiamondCash = 1234, DiamondBonus = 56 },
+        };
+        using var scene = new UiScene();
+        DialogTemplates.PlaceDialog<AuthDialog>(scene.Ui);
+        var options = OptionDialog.Place();
+
+        scene.Manager.ShowDialogRoot<AuthDialog>();
+        scene.Settle();
+        scene.Shoot($"services-signin-{language}.png");
+        scene.Manager.FindFromDialogRoot<AuthDialog>(nameof(AuthDialog))!.CloseDialog();
+        scene.Settle();
+        scene.Manager.ShowDialogRoot<OptionDialog>();
+        scene.Settle();
+        scene.Shoot($"services-options-account-{language}.png");
+        options.A.Body_TabButtons_Game.IsOn = true;
+        scene.Settle();
+        scene.Shoot($"services-options-game-{language}.png");
+        options.A.Body_TabButtons_Language.IsOn = true;
+        scene.Settle();
+        scene.Shoot($"services-options-language-{language}.png");
+
+        foreach (var label in options.GameObject.GetComponentsInChildren<Label>())
+        {
+            Assert.False(label.HasMissingGlyphs, label.Text);
+            Assert.False(label.Overflows, $"\"{label.Text}\" does not fit");
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using Moonlight.Client.Services.Story;
+using Moonlight.Client.Tests.Presentation;
+using Moonlight.Engine.Story;
+
+namespace Moonlight.Client.Tests.Services;
+
+public sealed class StoryPlayerHelperTests
+{
+    sealed class Scripts : IStoryScripts
+    {
+        public string? Read(string name) =>
+            name == "101" ? "[ko] 첫 줄\n[en] First line\n[ko] 둘째 줄\n[en] Second line\n" : null;
+
+        public IEnumerable<string> Names() => ["101"];
+    }
+
+    static async Task Run(UiScene scene, Task story, Action? between = null)
+    {
+        for (var i = 0; i < 600 && !story.IsCompleted; i++)
+        {
+            between?.Invoke();
+            scene.Step();
+        }
+        await story;
+    }
+
+    [Fact]
+    public async Task A_story_played_to_its_end_raises_the_read_all_event_and_gives_the_screen_back()
+    {
+        using var scene = new UiScene();
+        using var player = new StoryPlayer(scene.Loop, new Scripts(), new ThemeStoryArt());
+        StoryPlayerHelper.Install(player);
+        await StoryPlayerHelper.Initialize("en-US");
+        var readAll = 0;
+
+        var story = StoryPlayerHelper.RunWhilePlaying(101, CancellationToken.None, () => readAll++);
+        scene.Step();
+        Assert.True(player.Shown && player.TakesInput);
+        await Run(scene, story, player.Tap);
+
+        Assert.Equal(1, readAll);
+        Assert.False(player.Shown);
+        Assert.False(player.TakesInput);
+        Assert.False(player.IsPlaying);
+    }
+
+    [Fact]
+    public async Task A_skipped_or_cancelled_story_raises_nothing_and_still_returns_to_game_mode()
+    {
+        using var scene = new UiScene();
+        using var player = new StoryPlayer(scene.Loop, new Scripts(), new ThemeStoryArt());
+        StoryPlayerHelper.Install(player);
+        var readAll = 0;
+
+        var skipped = StoryPlayerHelper.RunWhilePlaying(
+            "101",
+            CancellationToken.None,
+            () => readAll++
+        );
+        scene.Step();
+        player.Skip();
+        await Run(scene, skipped);
+        using var leaving = new CancellationTokenSource();
+        var cancelled = StoryPlayerHelper.RunWhilePlaying("101", leaving.Token, () => readAll++);
+        scene.Step();
+        leaving.Cancel();
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => Run(scene, cancelled));
+        var missing = StoryPlayerHelper.RunWhilePlaying(
+            "no-such-story",
+            CancellationToken.None,
+            () => readAll++
+        );
+        await Run(scene, missing);
+
+        Assert.Equal(0, readAll);
+        Assert.False(player.Shown);
+        Assert.False(player.TakesInput);
+    }
+}

@@ -1,0 +1,113 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Camp;
+using Moonlight.Client.Presentation.Display;
+using Moonlight.Client.Presentation.Localisation;
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Dev.Driving;
+using Moonlight.Dev.Viewer;
+using Moonlight.Engine.Assets;
+using Moonlight.Engine.Scenes;
+using Shared.Data;
+using Shared.Model;
+
+namespace Moonlight.Dev.Tour;
+
+/// <summary>
+/// The camp screen over the 3D camp, played offline: a new player's camp with most contents
+/// still locked, and a late-game camp with every hero and prop and everything open.
+/// </summary>
+public sealed class CampStop(bool lateGame) : TourStop
+{
+    static ViewerAssets? s_assets;
+
+    public override string Name => lateGame ? "camp-late" : "camp-new";
+
+    public override void Build(TourContext c)
+    {
+        var content = Path.GetDirectoryName(ContentFolder.Find("tables")!)!;
+        CampTourWorld.Prepare(content, c.Words.Locale);
+        var assets = s_assets ??= ViewerAssets.Build(content, TextWriter.Null);
+        var uc = CampTourWorld.Player(lateGame);
+        G.Uc = uc;
+        G.MainContext = new MainContext();
+        var members = lateGame
+            ? Character.Table!.Values.Select(h => (h.Id, 0)).ToList()
+            : [(20010000, 0), (20020000, 0)];
+        var props = CampProp.Table!.Values.Select(p => (p.Id, 0)).ToList();
+        var stage = CampViewer.BuildCamp(c.Driver.Loop, assets, members, props);
+        G.MainContext.Camp = stage;
+        c.Driver.Run(lateGame ? 8 : 5);
+        var screen = MainCampContent.Place(c.Canvas());
+        screen.GameObject.GetComponent<Moonlight.Engine.Ui.Views.UiView>()!.Show();
+    }
+}
+
+/// <summary>The naming dialog over a new player's camp.</summary>
+public sealed class CampNameStop : TourStop
+{
+    public override string Name => "camp-name";
+
+    public override void Build(TourContext c)
+    {
+        new CampStop(false).Build(c);
+        c.Driver.Run(1);
+        DialogTemplates.PlaceDialog<InputFirstCampNameDialog>(c.Ui);
+        UiManager.Instance.ShowDialogRoot<InputFirstCampNameDialog>(
+            new InputFirstCampNameDialog.Argument()
+        );
+    }
+}
+
+static class CampTourWorld
+{
+    public static readonly DateTime Start = new(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc);
+
+    public static void Prepare(string content, string locale)
+    {
+        if (Environment.GetEnvironmentVariable("MOONLIGHT_DATA") is not { Length: > 0 })
+            Environment.SetEnvironmentVariable(
+                "MOONLIGHT_DATA",
+                Directory.CreateTempSubdirectory("moonlight-tour-").FullName
+            );
+        if (Character.Table is null)
+            Viewer.ViewerTablesLoader.Load(Path.Combine(content, "tables"));
+        var icons = Path.Combine(content, "icons");
+        AtlasSprites.Lookup = name =>
+        {
+            var file = Path.Combine(icons, name + ".svg");
+            return File.Exists(file) ? new AtlasSprite(name, File.ReadAllText(file)) : null;
+        };
+        var table = new TranslationTable();
+        if (locale != "ko")
+        {
+            var lines = new List<string>();
+            foreach (var area in Directory.GetDirectories(Path.Combine(content, "texts")))
+                if (File.Exists(Path.Combine(area, "en-US.tsv")))
+                    lines.AddRange(File.ReadAllLines(Path.Combine(area, "en-US.tsv")));
+            table.LoadTableFromText(string.Join('\n', lines.Where(l => !l.StartsWith('#'))));
+        }
+        Nls.TranslationTable = table;
+    }
+
+    public static TrackableUserContext Player(bool lateGame)
+    {
+        var uc = new TrackableUserContext();
+        var user = uc.User!;
+        user.DayChangeTime = Start.Date;
+        user.LimitedProductsUpdateTime = Start.Date;
+        user.ManaCatcherExtractedTime = Start;
+        user.ManaCatcherPurifiedTime = Start;
+        user.StaminaRefillTime = Start;
+        uc.InitializeNewUser();
+        user.Name = lateGame ? "Thimble Hollow" : "";
+        if (lateGame)
+        {
+            foreach (var row in ContentsUnlock.Table!.Values)
+                if (row.FlagId != 0)
+                    uc.SetFlag(row.FlagId, true);
+            user.ManaCatcherPurifiedTime = DateTime.UnixEpoch;
+            user.WheelToken = 2;
+        }
+        return uc;
+    }
+}
