@@ -37,8 +37,15 @@ public sealed class CampStop(bool lateGame) : TourStop
         var stage = CampViewer.BuildCamp(c.Driver.Loop, assets, members, props);
         G.MainContext.Camp = stage;
         c.Driver.Run(lateGame ? 8 : 5);
-        var screen = MainCampContent.Place(c.Canvas());
-        screen.GameObject.GetComponent<Moonlight.Engine.Ui.Views.UiView>()!.Show();
+        var views = CampScreenSet.PlaceScreens(c.Canvas());
+        views[CampScreenSet.CampNode].Show();
+        if (!lateGame)
+            return;
+        // A character speaking and the vending cart's panel open, as a player would see them.
+        c.Driver.Run(1);
+        stage.Characters[2].RaiseClicked();
+        var vending = stage.CampPropSpawns[CampStageCreator.VendingMachineProp];
+        vending.GetComponent<CampTapTrigger>()?.Tap();
     }
 }
 

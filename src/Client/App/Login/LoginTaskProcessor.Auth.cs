@@ -29,7 +29,8 @@ public static partial class LoginTaskProcessor
         {
             case NCommon.ResultCheckAppStatus.SUCCESS:
                 return true;
-            case NCommon.ResultCheckAppStatus.NEED_UPDATE when result.Status is not { isForce: true }:
+            case NCommon.ResultCheckAppStatus.NEED_UPDATE
+                when result.Status is not { isForce: true }:
                 return true;
             case NCommon.ResultCheckAppStatus.NEED_UPDATE:
             case NCommon.ResultCheckAppStatus.MAINTENANCE:

@@ -3,9 +3,9 @@ using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Resources;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Services.Story;
-using Shared.Data;
 using Moonlight.Engine.Assets;
 using Moonlight.Engine.Ui;
+using Shared.Data;
 
 namespace Moonlight.Client.App;
 

@@ -1,6 +1,6 @@
 using Moonlight.Client.Presentation.Ui;
-using Moonlight.Engine.Scenes;
 using Moonlight.Client.Services.SignIn;
+using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
 

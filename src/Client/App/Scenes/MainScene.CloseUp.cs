@@ -42,7 +42,10 @@ public sealed partial class MainScene
         try
         {
             await Wait.NextFrame(linked.Token);
-            await Wait.While(() => Graphics3D.Of(GameObject.Scene!.Loop).Brain.IsBlending, linked.Token);
+            await Wait.While(
+                () => Graphics3D.Of(GameObject.Scene!.Loop).Brain.IsBlending,
+                linked.Token
+            );
             await Wait.Seconds(CloseUpHoldSeconds, ClockKind.Game, linked.Token);
             rig.Priority = 0;
         }
