@@ -29,5 +29,6 @@ public static class CampScreenSet
     public static void PlaceMainDialogs(UiSystem ui)
     {
         DialogTemplates.PlaceDialog<InputFirstCampNameDialog>(ui);
+        DialogTemplates.PlaceDialog<CampInfoDialog>(ui);
     }
 }

@@ -65,6 +65,20 @@ public sealed class CampNameStop : TourStop
     }
 }
 
+/// <summary>The camp information sheet over a late-game camp.</summary>
+public sealed class CampInfoStop : TourStop
+{
+    public override string Name => "camp-info";
+
+    public override void Build(TourContext c)
+    {
+        new CampStop(true).Build(c);
+        c.Driver.Run(4);
+        CampScreenSet.PlaceMainDialogs(c.Ui);
+        UiManager.Instance.ShowDialogRoot<CampInfoDialog>();
+    }
+}
+
 static class CampTourWorld
 {
     public static readonly DateTime Start = new(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc);
