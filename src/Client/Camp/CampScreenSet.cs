@@ -14,6 +14,11 @@ public static class CampScreenSet
     public static Dictionary<string, UiView> PlaceScreens(Transform canvas)
     {
         var camp = MainCampContent.Place(canvas);
+        // Under the camp's menus and with them: bubbles lowest, then the props' panels.
+        var panels = CampMainHudContent.Place(camp.Transform);
+        panels.Transform.SetAsFirstSibling();
+        var bubbles = CampLowerHudContent.Place(camp.Transform);
+        bubbles.Transform.SetAsFirstSibling();
         return new Dictionary<string, UiView>(StringComparer.Ordinal)
         {
             [CampNode] = camp.GetComponent<UiView>()!,
@@ -24,5 +29,6 @@ public static class CampScreenSet
     public static void PlaceMainDialogs(UiSystem ui)
     {
         DialogTemplates.PlaceDialog<InputFirstCampNameDialog>(ui);
+        DialogTemplates.PlaceDialog<CampInfoDialog>(ui);
     }
 }

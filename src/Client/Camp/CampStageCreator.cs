@@ -27,6 +27,7 @@ public static partial class CampStageCreator
     const string BossSpawns = "Boss";
     const string PropSpawns = "CampPropSpawns";
     const string ModelParent = "Model";
+    public const int VendingMachineProp = 50500000;
 
     public static string CampStandAddress(int id) =>
         string.Format(CultureInfo.InvariantCulture, "CampProp/{0}/CampStandTransition.asset", id);
@@ -60,6 +61,9 @@ public static partial class CampStageCreator
             CreateCampProp(stage, id, costumeId);
         foreach (var (id, costumeId) in members)
             CreateCharacter(stage, id, costumeId);
+        // Taps on characters and props; their stream and triggers are the camp's HUDs' to answer.
+        if (root.GetComponent<CampPointer>() is null)
+            root.AddComponent<CampPointer>();
         stage
             .ManaCatcherPurification.Subscribe(spawns => StartPurification(stage, spawns).Forget())
             .AddTo(root);
@@ -112,6 +116,9 @@ public static partial class CampStageCreator
         }
         if (assets.Get<ClipTransition>(CampStandAddress(id)) is { Clip: not null } stand)
             PlayLooping(copy, stand);
+        // The cart's lamps follow its slots for as long as its model stands.
+        if (id == VendingMachineProp)
+            copy.AddComponent<VendingMachinePropEffectController>();
         stage.CampProps.Add(new CampPropHandle(id, costumeId, copy, renderer));
     }
 

@@ -225,6 +225,9 @@ public static class CampWorld
                 GameObject.Instantiate(template, bg.Transform).Name =
                     part + chunk.ToString(CultureInfo.InvariantCulture);
             }
+        // The tip-giver stands by her vending cart; the main scene finds her here by name.
+        var raziv = new GameObject("Raziv", bg.Transform);
+        raziv.Transform.Position = CampWorldLayout.Raziv;
         CampAmbience.Build(bg);
     }
 }

@@ -23,14 +23,15 @@ sealed class HeadlessCamp : IDisposable
     readonly GameLoop.ContextScope _scope;
     readonly InputSnapshot _input = new();
 
-    public HeadlessCamp()
+    public HeadlessCamp(bool shippedMonsterTree = false)
     {
         Loop = new GameLoop();
         _scope = Loop.Enter();
         ShippedTables.Load();
         Utility.SeedRandom(77);
-        Assets.Extra["Common/Behavior/GameMonster.asset"] =
-            Moonlight.Engine.Behaviour.BehaviourTreeAsset.Parse(StillMonster);
+        if (!shippedMonsterTree)
+            Assets.Extra["Common/Behavior/GameMonster.asset"] =
+                Moonlight.Engine.Behaviour.BehaviourTreeAsset.Parse(StillMonster);
         BattleAssets.Current = Assets;
         Holder = Loop.Scenes.ActiveScene.Add(new GameObject("Main"));
     }

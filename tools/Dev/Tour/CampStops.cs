@@ -37,8 +37,15 @@ public sealed class CampStop(bool lateGame) : TourStop
         var stage = CampViewer.BuildCamp(c.Driver.Loop, assets, members, props);
         G.MainContext.Camp = stage;
         c.Driver.Run(lateGame ? 8 : 5);
-        var screen = MainCampContent.Place(c.Canvas());
-        screen.GameObject.GetComponent<Moonlight.Engine.Ui.Views.UiView>()!.Show();
+        var views = CampScreenSet.PlaceScreens(c.Canvas());
+        views[CampScreenSet.CampNode].Show();
+        if (!lateGame)
+            return;
+        // A character speaking and the vending cart's panel open, as a player would see them.
+        c.Driver.Run(1);
+        stage.Characters[2].RaiseClicked();
+        var vending = stage.CampPropSpawns[CampStageCreator.VendingMachineProp];
+        vending.GetComponent<CampTapTrigger>()?.Tap();
     }
 }
 
@@ -55,6 +62,20 @@ public sealed class CampNameStop : TourStop
         UiManager.Instance.ShowDialogRoot<InputFirstCampNameDialog>(
             new InputFirstCampNameDialog.Argument()
         );
+    }
+}
+
+/// <summary>The camp information sheet over a late-game camp.</summary>
+public sealed class CampInfoStop : TourStop
+{
+    public override string Name => "camp-info";
+
+    public override void Build(TourContext c)
+    {
+        new CampStop(true).Build(c);
+        c.Driver.Run(4);
+        CampScreenSet.PlaceMainDialogs(c.Ui);
+        UiManager.Instance.ShowDialogRoot<CampInfoDialog>();
     }
 }
 

@@ -10,5 +10,6 @@ public static class TourStops
             new CampStop(true),
             new CampNameStop(),
             new BattleStop(),
+            new CampInfoStop(),
         ];
 }

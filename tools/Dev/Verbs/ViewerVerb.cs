@@ -4,6 +4,8 @@ using Moonlight.Desktop.Window;
 using Moonlight.Dev.Driving;
 using Moonlight.Dev.Viewer;
 using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Time;
+using Moonlight.Engine.Ui.Theme;
 using Shared.Data;
 
 namespace Moonlight.Dev.Verbs;
@@ -92,8 +94,13 @@ public static class ViewerVerb
         }
         else
         {
-            output.WriteLine("viewer: FAILED, the character viewer is not built yet; use --promo");
-            return 1;
+            var viewer = CharacterViewer.Build(
+                loop,
+                assets,
+                new UiTheme(IconSet.FromFolder(Path.Combine(content, "icons")))
+            );
+            loop.RunFrame(new Moonlight.Engine.Input.InputSnapshot(), 0.02);
+            viewer.OnCharacterClick(Character.Table!.Values.First().Id).Forget();
         }
         var source = new LoopFrameSource(loop);
         if (screenshot is not null)

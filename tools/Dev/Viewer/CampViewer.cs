@@ -79,6 +79,6 @@ public static class CampViewer
         if (controller.ThirdPersonTarget is null)
             return;
         var pivot = controller.CameraTransform!.Parent!;
-        pivot.Rotation = Euler.ToQuaternion(new Vector3(22f, 200f, 0f));
+        pivot.Rotation = Euler.ToQuaternion(new Vector3(-24f, 20f, 0f));
     }
 }

@@ -39,6 +39,22 @@ public sealed class WorldPosSync : Component
         Place();
     }
 
+    /// <summary>The transform followed; none when idle or over a fixed point.</summary>
+    public Transform? Target => _target;
+
+    /// <summary>Stops following: the element stays where it was last placed.</summary>
+    public void ResetTarget()
+    {
+        _target = null;
+        _point = Vector3.Zero;
+        _targetOffset = Vector3.Zero;
+        _rtOffset = Vector2.Zero;
+        _following = false;
+    }
+
+    /// <summary>Places the element now rather than at the next late update.</summary>
+    public void Sync() => Place();
+
     protected override void LateUpdate() => Place();
 
     void Place()
