@@ -86,6 +86,18 @@ public class CheckTests
                 "fonts/Korean.json [Hangul]"
             },
             {
+                "story line in two languages only",
+                "content/stories/5.txt",
+                "[ko] 안녕\n[en] Hello\n",
+                "stories/5.txt [1]"
+            },
+            {
+                "story of a row not written",
+                "content/stories/6.txt",
+                "[ko] 안녕\n[en] Hello\n[ja] こんにちは\n[zh-TW] 你好\n",
+                "stories [5]"
+            },
+            {
                 "empty atlas",
                 "content/icons/atlases.json",
                 """{"SecondaryIcon":["lock"],"CostumeIcon":["lock"]}""",
@@ -142,6 +154,44 @@ public class CheckTests
 
         Assert.True(result.Passed, string.Join("\n", result.Faults.All));
         Assert.Equal("序幕 {0}", Shared.Data.Narrative.Table![5].Title); // the last language's overlay, as loaded
+    }
+
+    [Fact]
+    public void A_text_two_areas_translate_alike_ships_once()
+    {
+        using var repository = new Repository();
+        repository.Texts("shop", ("확인", "OK", "OK", "確認"));
+
+        var result = repository.Check();
+
+        Assert.True(result.Passed, string.Join("\n", result.Faults.All));
+        var built = BuiltContent.Read(Path.Combine(repository.Output, "content"));
+        Assert.Equal(
+            "확인\tOK\n{0}개\t{0} pcs\n",
+            built.Text("Contents/Localization/String@en-US.txt")
+        );
+    }
+
+    [Fact]
+    public void An_enumeration_the_texts_begin_to_name_must_be_named_whole()
+    {
+        using var repository = new Repository();
+        repository.Texts("kinds", ("@PurchaseCycleType.Daily", "Daily", "毎日", "每日"));
+        repository.Write("content/texts/kinds/ko-KR.tsv", "@PurchaseCycleType.Daily\t매일\n");
+
+        var result = repository.Check();
+
+        Assert.False(result.Passed);
+        var missing = result
+            .Faults.All.Where(f => f.Severity == Severity.Error)
+            .Select(f => f.Where)
+            .Distinct();
+        Assert.Equal(
+            Enum.GetNames<Shared.Data.PurchaseCycleType>()
+                .Where(n => n is not ("None" or "Daily"))
+                .Select(n => "@PurchaseCycleType." + n),
+            missing
+        );
     }
 
     [Fact]

@@ -36,8 +36,9 @@ public class CompilerTests
             WebOrigin.Placeholder + "/content/catalog.hash",
             built.Catalog.RemoteHashLocation
         );
+        // The drawn icons, then those derived from them in the order of their list.
         Assert.Equal(
-            ["gold"],
+            ["gold", .. Repository.FixedPictures],
             SpriteAtlasFile
                 .Parse(built.Assets["Atlas/PrimaryIcon.spriteatlas"])
                 .Sprites!.Select(s => s.Name)

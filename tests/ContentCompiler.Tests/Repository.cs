@@ -22,6 +22,12 @@ sealed class Repository : IDisposable
                 $"content/fonts/{font}.json",
                 $$"""{"Name": "{{font}}", "Families": ["Noto Sans CJK KR"]}"""
             );
+        // The fixed pictures every content needs (the amount kinds and the grade badges), all drawn
+        // as the one stand-in icon.
+        Write(
+            "content/icons/derived.tsv",
+            string.Concat(FixedPictures.Select(name => name + "\tgold\n"))
+        );
         Write(
             "content/icons/atlases.json",
             """{"SecondaryIcon":["lock"],"CostumeIcon":["helm"]}"""
@@ -46,6 +52,31 @@ sealed class Repository : IDisposable
             """<Button Name="Ok" Text="확인" /><Label Text="X" />"""
         );
     }
+
+    public static readonly string[] FixedPictures =
+    [
+        "Diamond",
+        "MileageCoin",
+        "Gold",
+        "Stamina",
+        "Mana",
+        "Crystal",
+        "SkillPotion",
+        "GoldMedal",
+        "SilverMedal",
+        "RuneItemGrade",
+        "CharacterCostumeGrade",
+        "RuinNormalTicket",
+        "RuinBossTicket",
+        "RuinExplorationTicket",
+        "RuinGoldTicket",
+        "Grade_C",
+        "Grade_B",
+        "Grade_A",
+        "Grade_S",
+        "Grade_SS",
+        "Grade_SSS",
+    ];
 
     public string Root { get; }
 

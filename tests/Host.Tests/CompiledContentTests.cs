@@ -17,7 +17,7 @@ public sealed class CompiledContentTests
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     /// <summary>The content the game's build compiles beside the desktop program, in this test's configuration.</summary>
-    static string ShippedContent()
+    internal static string ShippedContent()
     {
         var build = new DirectoryInfo(
             AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)

@@ -178,4 +178,35 @@ public sealed class UnusableSaveTests
         Assert.Contains("newer", refusal.Message, StringComparison.Ordinal);
         Assert.Equal(before, File.ReadAllBytes(path));
     }
+
+    [Fact]
+    public void A_save_of_the_first_version_gains_the_score_table_and_keeps_its_players()
+    {
+        using var folder = new TestFolder();
+        HostDatabase.Open(folder.Path).Dispose();
+        var path = folder.File(HostDatabase.FileName);
+        using (var connection = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText =
+                "DROP TABLE immortal_scores; DROP TABLE store_orders; UPDATE meta SET value='1' WHERE key='schema_version';"
+                + "INSERT INTO accounts(auth_type, login_id, created_ticks) VALUES(1, 'old', 0);";
+            command.ExecuteNonQuery();
+        }
+
+        using var upgraded = HostDatabase.Open(folder.Path);
+
+        Assert.Equal(
+            HostDatabase.SchemaVersion.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            upgraded.GetMeta("schema_version")
+        );
+        upgraded.Write(transaction =>
+            ImmortalScores.Record(transaction, 1, new DateTime(2026, 3, 9), 5)
+        );
+        Assert.Equal(
+            [(1, 5L)],
+            ImmortalScores.Best(upgraded, new DateTime(2026, 3, 9), new DateTime(2026, 3, 10))
+        );
+    }
 }

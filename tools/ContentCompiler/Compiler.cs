@@ -175,6 +175,11 @@ public sealed class Compiler(string contentRoot, string outputRoot)
             faults => BehaviourSources.Build(_content, faults)
         );
         yield return new(
+            EffectSources.Bundle,
+            () => EffectSources.Inputs(_content),
+            faults => EffectSources.Build(_content, faults)
+        );
+        yield return new(
             Sound.SoundSources.Bundle,
             () => Sound.SoundSources.Inputs(_content),
             faults => Sound.SoundSources.Build(_content, faults)

@@ -65,14 +65,52 @@ public static class ContentCheck
             folder,
             IconSet.FromFolder(Path.Combine(content, ContentLayout.Icons))
         );
-        foreach (
-            var issue in StoryCheck.Run(new FolderStoryScripts(folder), art, new StoryNames([]))
-        )
+        var scripts = new FolderStoryScripts(folder);
+        foreach (var issue in StoryCheck.Run(scripts, art, new StoryNames([])))
             faults.Error(
                 StoriesFolder + "/" + issue.Script + FolderStoryScripts.Extension,
                 issue.Line.ToString(CultureInfo.InvariantCulture),
                 issue.Problem
             );
+        CheckStoryLanguages(content, scripts, faults);
+    }
+
+    // Every story a row names is written, and speaks every language of the game: a missing line
+    // would fall back to Korean in the middle of an English story.
+    static void CheckStoryLanguages(string content, FolderStoryScripts scripts, Faults faults)
+    {
+        var written = scripts.Names().ToHashSet(StringComparer.Ordinal);
+        foreach (var id in TableSources.Ids(content, "NarrativeTable"))
+        {
+            var name = id.ToString(CultureInfo.InvariantCulture);
+            if (!written.Contains(name))
+                faults.Error(StoriesFolder, name, "the story of this Narrative row is not written");
+        }
+        foreach (var name in written)
+        {
+            StoryScript script;
+            try
+            {
+                script = StoryParser.Parse(name, scripts.Read(name) ?? "", _ => true);
+            }
+            catch (StoryParseException)
+            {
+                continue; // reported by the story check
+            }
+            var file = StoriesFolder + "/" + name + FolderStoryScripts.Extension;
+            foreach (var command in script.Commands)
+            {
+                if (command.Speech is not { } speech)
+                    continue;
+                foreach (var language in TranslationFile.Languages)
+                    if (StoryLocale.Pick(speech.Texts, language) is null)
+                        faults.Error(
+                            file,
+                            command.Line.ToString(CultureInfo.InvariantCulture),
+                            $"the line has no {language} text"
+                        );
+            }
+        }
     }
 
     const string StoriesFolder = "stories";

@@ -23,11 +23,16 @@ public static class IconAtlases
             a => a,
             _ => new List<SpriteAtlasFile.Sprite>()
         );
+        var drawn = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var path in icons)
+            drawn[Path.GetFileNameWithoutExtension(path)] = File.ReadAllText(path, Encoding.UTF8);
+        var all = drawn.Select(d => (d.Key, d.Value)).ToList();
+        foreach (var variant in IconVariants.Read(folder, drawn, faults))
+            all.Add((variant.Name, variant.Svg));
+        foreach (var (name, svg) in all)
         {
-            var name = Path.GetFileNameWithoutExtension(path);
             var atlas = placement.GetValueOrDefault(name, ContentLayout.DefaultAtlas);
-            atlases[atlas].Add(new() { Name = name, Svg = File.ReadAllText(path, Encoding.UTF8) });
+            atlases[atlas].Add(new() { Name = name, Svg = svg });
             placement.Remove(name);
         }
         foreach (var (name, _) in placement)

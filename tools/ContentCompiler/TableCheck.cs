@@ -52,6 +52,7 @@ public sealed class TableCheck(string contentRoot, BuiltContent built, Faults fa
         foreach (var language in TranslationFile.Languages)
             LoadShipped(present.Keys, language);
         CheckRows(sprites);
+        GoodsIconCheck.Run(sprites, contentRoot, faults);
         CheckOverlaysCover(present);
     }
 

@@ -60,6 +60,38 @@ public static class TableSources
     public static IEnumerable<(string Name, string Path)> Tables(string contentRoot) =>
         JsonFiles(Path.Combine(contentRoot, ContentLayout.Tables));
 
+    /// <summary>
+    /// The ids of one table as this content writes them: the loaded tables merge every load of
+    /// the process, so they may still hold rows of another content.
+    /// </summary>
+    public static IReadOnlyList<int> Ids(string contentRoot, string dataName)
+    {
+        var path = Path.Combine(contentRoot, ContentLayout.Tables, dataName + ".json");
+        if (!File.Exists(path))
+            return [];
+        try
+        {
+            var rows = Newtonsoft.Json.Linq.JToken.Parse(
+                File.ReadAllText(path),
+                new Newtonsoft.Json.Linq.JsonLoadSettings
+                {
+                    CommentHandling = Newtonsoft.Json.Linq.CommentHandling.Ignore,
+                }
+            );
+            return rows is Newtonsoft.Json.Linq.JArray array
+                ? array
+                    .OfType<Newtonsoft.Json.Linq.JObject>()
+                    .Select(row => row.Value<int?>("Id"))
+                    .OfType<int>()
+                    .ToList()
+                : [];
+        }
+        catch (Newtonsoft.Json.JsonException)
+        {
+            return []; // reported by the table check
+        }
+    }
+
     /// <summary>Each overlay file by its key, data name + "@" + language.</summary>
     public static IEnumerable<(string Key, string Path)> Overlays(string contentRoot) =>
         JsonFiles(Path.Combine(contentRoot, ContentLayout.TableOverlays));

@@ -29,6 +29,19 @@ public sealed class TextCheck(TranslationSources sources, BuiltContent built, Fa
             }
         }
 
+        // An enumeration the texts have begun to name must be named whole: a member added later
+        // would otherwise show as its bare key.
+        var named = sources.Sources.Keys.Where(TranslationSources.IsKey).ToList();
+        foreach (var key in EnumKeys())
+        {
+            var type = key[..(key.IndexOf('.') + 1)];
+            if (!named.Exists(k => k.StartsWith(type, StringComparison.Ordinal)))
+                continue;
+            foreach (var (language, table) in tables)
+                if (!table.ContainsKey(TranslationFile.KeyHash(key)))
+                    faults.Error("texts", key, $"has no {language} translation");
+        }
+
         foreach (var use in uses)
         foreach (var (language, table) in tables)
             if (!table.ContainsKey(TranslationFile.KeyHash(use.Text)))
@@ -62,6 +75,35 @@ public sealed class TextCheck(TranslationSources sources, BuiltContent built, Fa
                     $"\"{Shown(source)}\" changes its placeholders"
                 );
         }
+    }
+
+    /// <summary>
+    /// The keys by which screens name the members of the enumerations they show ("@ResultCode.Ok"),
+    /// with the goods kinds' descriptions besides their names.
+    /// </summary>
+    static IEnumerable<string> EnumKeys()
+    {
+        foreach (var key in Keys<Shared.Data.ResultCode>(""))
+            yield return key;
+        foreach (var key in Keys<Shared.Data.GoodsType>(""))
+            yield return key;
+        foreach (var key in Keys<Shared.Data.GoodsType>("Description."))
+            yield return key;
+        foreach (var key in Keys<Shared.Data.ShopProductPaymentOption>(""))
+            yield return key;
+        foreach (var key in Keys<Shared.Data.PurchaseCycleType>(""))
+            yield return key;
+        foreach (var key in Keys<Shared.Model.PostCommentType>(""))
+            yield return key;
+    }
+
+    static IEnumerable<string> Keys<T>(string infix)
+        where T : struct, Enum
+    {
+        // "None" is never shown: it is the absence of a kind.
+        foreach (var name in Enum.GetNames<T>())
+            if (name != "None")
+                yield return "@" + typeof(T).Name + "." + infix + name;
     }
 
     static string Shown(string text) => TranslationFile.Escape(text);

@@ -69,12 +69,16 @@ public sealed class TranslationSources
                 continue;
             }
             var line = new TranslationLine(file, number, fields[0], fields[1]);
+            // Screens of several areas may share a text; written alike it ships once, written
+            // differently the game could not know which to show.
             if (lines.Find(l => l.Source == line.Source) is { } earlier)
             {
+                if (earlier.Translation == line.Translation)
+                    continue;
                 faults.Error(
                     file,
                     "line " + number,
-                    $"repeats \"{line.Source}\" of {earlier.File} line {earlier.Line}"
+                    $"translates \"{line.Source}\" otherwise than {earlier.File} line {earlier.Line}"
                 );
                 continue;
             }

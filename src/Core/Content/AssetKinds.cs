@@ -20,6 +20,9 @@ public static class AssetKinds
     public const string Mixer = "mixer";
     public const string Behaviour = "behaviour";
 
+    /// <summary>An effect: emitters and discs, loaded as an object template.</summary>
+    public const string Effect = "effect";
+
     /// <summary>A sound as a 16-bit PCM wave file.</summary>
     public const string Sound = "sound";
 }

@@ -32,7 +32,8 @@ public sealed class AccountStore(HostDatabase database, TimeProvider time)
         );
     }
 
-    static int? Find(SqliteTransaction transaction, AuthType authType, string loginId)
+    /// <summary>The live account of that login, or null.</summary>
+    public static int? Find(SqliteTransaction transaction, AuthType authType, string loginId)
     {
         using var command = Command(
             transaction,
@@ -92,6 +93,17 @@ public sealed class AccountStore(HostDatabase database, TimeProvider time)
                 : null;
         });
     }
+
+    /// <summary>The sign-in kind of a live account, or null.</summary>
+    public AuthType? AuthTypeOf(int uid) =>
+        database.Read(connection =>
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText =
+                "SELECT auth_type FROM accounts WHERE uid=$uid AND deleted_ticks IS NULL";
+            command.Parameters.AddWithValue("$uid", uid);
+            return command.ExecuteScalar() is long type ? (AuthType?)(AuthType)type : null;
+        });
 
     /// <summary>How long a deleted account's data is kept, as the deletion dialog promises.</summary>
     public static readonly TimeSpan DeletedKeptFor = TimeSpan.FromDays(14);

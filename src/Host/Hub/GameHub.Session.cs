@@ -1,4 +1,5 @@
 using Moonlight.Host.Accounts;
+using Moonlight.Host.Storage;
 using Shared.Data;
 using Shared.Model;
 using Shared.Service.Game;
@@ -31,6 +32,7 @@ public sealed partial class GameHub
             Commit(
                 account.Uid,
                 context,
+                player?.Keeps ?? PlayerKeeps.None,
                 transaction =>
                     token = state.Accounts.Issue(transaction, account.Uid, TokenKind.Session)
             );

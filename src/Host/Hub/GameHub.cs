@@ -20,8 +20,16 @@ public sealed partial class GameHub(HostState state, HubConnection connection) :
     /// Runs <paramref name="operation"/> on a copy of the caller's state. It refuses by throwing a
     /// <see cref="HubCallException"/>; what it returns is the reply, sent once the copy is saved.
     /// </summary>
-    internal async ValueTask<T> Operate<T>(
+    internal ValueTask<T> Operate<T>(
         Func<Player, TrackableUserContext, TrackableUserContextTracker, T> operation
+    ) => Operate<T>((player, work, changes, _) => operation(player, work, changes));
+
+    /// <summary>
+    /// As the other overload, for operations that also change what the host keeps beside the player's data (see
+    /// <see cref="HostSide"/>): those changes are committed with the copy or not at all.
+    /// </summary>
+    internal async ValueTask<T> Operate<T>(
+        Func<Player, TrackableUserContext, TrackableUserContextTracker, HostSide, T> operation
     )
     {
         await state.Gate.WaitAsync(connection.Closed).ConfigureAwait(false);
@@ -30,18 +38,20 @@ public sealed partial class GameHub(HostState state, HubConnection connection) :
             var player = connection.Player ?? throw Refusal(ResultCode.SessionNotFound);
             var work = player.Context.Clone();
             var changes = new TrackableUserContextTracker();
+            var side = new HostSide(player.Keeps);
             work.Tracker = changes;
             T reply;
             try
             {
-                reply = operation(player, work, changes);
+                reply = operation(player, work, changes, side);
             }
             finally
             {
                 work.Tracker = null;
             }
-            Commit(player.Uid, work);
+            Commit(player.Uid, work, side.Keeps, side.WriteRows);
             player.Context = work;
+            player.Keeps = side.Keeps;
             return reply;
         }
         finally
@@ -54,6 +64,7 @@ public sealed partial class GameHub(HostState state, HubConnection connection) :
     void Commit(
         int uid,
         TrackableUserContext context,
+        PlayerKeeps keeps,
         Action<Microsoft.Data.Sqlite.SqliteTransaction>? alsoWrite = null
     )
     {
@@ -61,7 +72,7 @@ public sealed partial class GameHub(HostState state, HubConnection connection) :
         {
             state.Database.Write(transaction =>
             {
-                UserStore.Save(transaction, uid, context);
+                UserStore.Save(transaction, uid, context, keeps);
                 alsoWrite?.Invoke(transaction);
             });
         }

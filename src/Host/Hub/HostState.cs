@@ -27,7 +27,7 @@ public sealed class HostState(HostSettings options, HostDatabase database, Accou
             return player;
         if (UserStore.Load(Database, uid) is not { } context)
             return null;
-        player = new Player(uid, context);
+        player = new Player(uid, context, UserStore.LoadKeeps(Database, uid));
         players[uid] = player;
         return player;
     }

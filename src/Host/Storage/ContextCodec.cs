@@ -7,19 +7,20 @@ namespace Moonlight.Host.Storage;
 /// <summary>
 /// The stored form of a player's data: the wire form, which is what the client holds and what a re-bind is compared
 /// against, and a small record of what the wire leaves out (the last vending slot id and the slots' registration
-/// numbers), which the host keeps to itself.
+/// numbers) together with the host's own <see cref="PlayerKeeps"/>, which the host keeps to itself.
 /// </summary>
 public static class ContextCodec
 {
     public static byte[] Encode(TrackableUserContext context) =>
         MessagePackSerializer.Serialize(context, WireOptions.Default);
 
-    public static byte[] EncodeExtras(TrackableUserContext context)
+    public static byte[] EncodeExtras(TrackableUserContext context, PlayerKeeps? keeps = null)
     {
         var extras = new Extras
         {
             LastVendingSlotId = context.User?.LastVendingSlotId ?? 0,
             RegIds = [],
+            Keeps = keeps ?? PlayerKeeps.None,
         };
         if (context.VendingSlots is { } slots)
             foreach (var (index, slot) in slots)
@@ -43,6 +44,11 @@ public static class ContextCodec
         return decoded;
     }
 
+    /// <summary>The host's own record in stored extras; a save written before it had one reads as none.</summary>
+    public static PlayerKeeps DecodeKeeps(byte[] extras) =>
+        MessagePackSerializer.Deserialize<Extras>(extras, WireOptions.Default).Keeps
+        ?? PlayerKeeps.None;
+
     [MessagePackObject]
     public sealed class Extras
     {
@@ -51,5 +57,8 @@ public static class ContextCodec
 
         [Key(1)]
         public Dictionary<int, int> RegIds { get; set; } = [];
+
+        [Key(2)]
+        public PlayerKeeps? Keeps { get; set; }
     }
 }

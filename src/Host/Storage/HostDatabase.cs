@@ -12,7 +12,7 @@ public sealed class HostDatabase : IDisposable
     public const string FileName = "moonlight.db";
 
     /// <summary>Raised when the layout of the tables changes; a newer save is never opened by an older host.</summary>
-    public const int SchemaVersion = 1;
+    public const int SchemaVersion = 3;
 
     readonly SqliteConnection connection;
     readonly Lock gate = new();
@@ -48,6 +48,8 @@ public sealed class HostDatabase : IDisposable
             database.Configure();
             if (fresh || database.StoredVersion() is null)
                 database.CreateSchema();
+            else
+                database.Upgrade();
             return database;
         }
         catch (SqliteException error)
@@ -103,12 +105,35 @@ public sealed class HostDatabase : IDisposable
         {
             foreach (var statement in Schema.Statements)
                 Execute(transaction, statement);
+            foreach (var (_, statements) in Schema.Upgrades)
+            foreach (var statement in statements)
+                Execute(transaction, statement);
             SetMeta(
                 transaction,
                 "schema_version",
                 SchemaVersion.ToString(CultureInfo.InvariantCulture)
             );
         });
+
+    /// <summary>Adds what the versions after the stored one bring, all in one transaction.</summary>
+    void Upgrade()
+    {
+        var stored = StoredVersion() ?? SchemaVersion;
+        if (stored >= SchemaVersion)
+            return;
+        Write(transaction =>
+        {
+            foreach (var (version, statements) in Schema.Upgrades)
+                if (version > stored)
+                    foreach (var statement in statements)
+                        Execute(transaction, statement);
+            SetMeta(
+                transaction,
+                "schema_version",
+                SchemaVersion.ToString(CultureInfo.InvariantCulture)
+            );
+        });
+    }
 
     /// <summary>
     /// Runs <paramref name="work"/> in one transaction and commits it; any failure, the commit's own included,

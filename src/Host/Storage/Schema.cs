@@ -1,6 +1,6 @@
 namespace Moonlight.Host.Storage;
 
-/// <summary>The tables of save version 1.</summary>
+/// <summary>The tables of the save: those of version 1, then each later version's additions.</summary>
 static class Schema
 {
     public static readonly string[] Statements =
@@ -41,5 +41,43 @@ static class Schema
                 night INTEGER NOT NULL, night_on INTEGER NOT NULL, night_off INTEGER NOT NULL,
                 created_ticks INTEGER NOT NULL)
             """,
+    ];
+
+    /// <summary>
+    /// What each later version adds, by the version it makes: a save of an older version is brought up to date in
+    /// one transaction when it is opened.
+    /// </summary>
+    public static readonly (int Version, string[] Statements)[] Upgrades =
+    [
+        (
+            2,
+            [
+                // Each player's best score-attack score of each service day, the day as service-midnight ticks.
+                """
+                CREATE TABLE immortal_scores(
+                    uid INTEGER NOT NULL REFERENCES accounts(uid),
+                    day_ticks INTEGER NOT NULL,
+                    score INTEGER NOT NULL,
+                    PRIMARY KEY(uid, day_ticks))
+                """,
+                "CREATE INDEX immortal_scores_by_day ON immortal_scores(day_ticks, score)",
+            ]
+        ),
+        (
+            3,
+            [
+                // The store's orders: who paid for which product, and when the hub delivered it (UTC ticks). The
+                // ledger outlives a purged account, so it names the player without a reference.
+                """
+                CREATE TABLE store_orders(
+                    order_id TEXT PRIMARY KEY,
+                    uid INTEGER NOT NULL,
+                    product_id INTEGER NOT NULL,
+                    paid_ticks INTEGER NOT NULL,
+                    delivered_ticks INTEGER)
+                """,
+                "CREATE INDEX store_orders_waiting ON store_orders(uid, delivered_ticks)",
+            ]
+        ),
     ];
 }

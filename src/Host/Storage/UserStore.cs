@@ -18,8 +18,28 @@ public static class UserStore
             return ContextCodec.Decode((byte[])reader[0], (byte[])reader[1]);
         });
 
-    /// <summary>Stores the whole of <paramref name="context"/> inside <paramref name="transaction"/>.</summary>
-    public static void Save(SqliteTransaction transaction, int uid, TrackableUserContext context)
+    /// <summary>The host's own record of the player; none for a player without a row.</summary>
+    public static PlayerKeeps LoadKeeps(HostDatabase database, int uid) =>
+        database.Read(connection =>
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT extras FROM users WHERE uid=$uid";
+            command.Parameters.AddWithValue("$uid", uid);
+            return command.ExecuteScalar() is byte[] extras
+                ? ContextCodec.DecodeKeeps(extras)
+                : PlayerKeeps.None;
+        });
+
+    /// <summary>
+    /// Stores the whole of <paramref name="context"/> and the host's record of the player inside
+    /// <paramref name="transaction"/>; without <paramref name="keeps"/> the record is emptied.
+    /// </summary>
+    public static void Save(
+        SqliteTransaction transaction,
+        int uid,
+        TrackableUserContext context,
+        PlayerKeeps? keeps = null
+    )
     {
         using var command = transaction.Connection!.CreateCommand();
         command.Transaction = transaction;
@@ -29,7 +49,7 @@ public static class UserStore
             """;
         command.Parameters.AddWithValue("$uid", uid);
         command.Parameters.AddWithValue("$context", ContextCodec.Encode(context));
-        command.Parameters.AddWithValue("$extras", ContextCodec.EncodeExtras(context));
+        command.Parameters.AddWithValue("$extras", ContextCodec.EncodeExtras(context, keeps));
         command.ExecuteNonQuery();
     }
 

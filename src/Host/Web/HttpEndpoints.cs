@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Http;
 using Moonlight.Host.Accounts;
 using Moonlight.Host.Hub;
 using Moonlight.Host.Services;
+using Moonlight.Host.Storage;
 using Shared.Data;
 
 namespace Moonlight.Host.Web;
@@ -52,6 +53,7 @@ public static class HttpEndpoints
         );
 
         MapPlatform(app, state, secret);
+        MapStore(app, state, secret);
     }
 
     static void MapPlatform(WebApplication app, HostState state, string secret)
@@ -98,6 +100,50 @@ public static class HttpEndpoints
             }
         );
     }
+
+    /// <summary>
+    /// The store stand-in's purchase: records a paid order of a cash product on sale for a member with an account,
+    /// and answers the order id that the client then hands to the hub for delivery.
+    /// </summary>
+    static void MapStore(WebApplication app, HostState state, string secret) =>
+        app.MapPost(
+            "/platform/members/{memberId}/orders/{productId:int}",
+            (string memberId, int productId, HttpRequest request) =>
+            {
+                if (!LocalSecret.Matches(secret, request.Headers[SecretHeader].ToString()))
+                    return Results.StatusCode(StatusCodes.Status403Forbidden);
+                if (
+                    !IsMemberId(memberId)
+                    || ShopProduct.Table?.TryGet(productId)
+                        is not {
+                            OnSale: true,
+                            PaymentOption: ShopProductPaymentOption.Cash
+                        } product
+                )
+                    return Results.BadRequest();
+                var orderId = state.Database.Write(transaction =>
+                    AccountStore.Find(transaction, AuthType.GamePot, memberId) is { } uid
+                        ? StoreOrders.Record(
+                            transaction,
+                            uid,
+                            productId,
+                            TimeProvider.System.GetUtcNow().UtcTicks
+                        )
+                        : null
+                );
+                return orderId is null
+                    ? Results.NotFound()
+                    : Results.Json(
+                        new
+                        {
+                            orderId,
+                            productId,
+                            storeProductId = product.GoogleProductId ?? "",
+                        },
+                        JsonOptions
+                    );
+            }
+        );
 
     static MemberSwitches.Switch? ParseSwitch(string which) =>
         which switch

@@ -60,7 +60,10 @@ public static class GameSceneAssets
         }
 
         if (seen.Contains(GameScarecrowCreator.Folder + "Model.FBX"))
-            Add(GameScarecrowCreator.Folder + "CombatMovementTransition.asset", typeof(MixerTransition));
+            Add(
+                GameScarecrowCreator.Folder + "CombatMovementTransition.asset",
+                typeof(MixerTransition)
+            );
 
         var pending = new Stack<int>(MonsterIds(stage));
         var monsters = new HashSet<int>();

@@ -1,0 +1,162 @@
+using Grpc.Net.Client;
+using MessagePack;
+using Moonlight.Host.Services;
+using Moonlight.Host.Storage;
+using Moonlight.Wire;
+using Moonlight.Wire.Hub;
+using Shared.Data;
+using Shared.Model;
+using Shared.Service.Game;
+
+namespace Moonlight.Host.Tests;
+
+/// <summary>
+/// A host process on the game's compiled tables whose players were made by a first run and then given a prepared
+/// state in the save, written while no host held it. This process keeps its own tables out of it: the tests name
+/// the content's ids themselves.
+/// </summary>
+sealed class SeededHost : IAsyncDisposable
+{
+    readonly TestFolder folder;
+    readonly HostChild child;
+    readonly GrpcChannel channel;
+
+    SeededHost(TestFolder folder, HostChild child, GrpcChannel channel, SeededPlayer[] players)
+    {
+        this.folder = folder;
+        this.child = child;
+        this.channel = channel;
+        Players = players;
+    }
+
+    public IReadOnlyList<SeededPlayer> Players { get; }
+
+    /// <summary>One player per seed, each seed applied to that player's state as a new player has it.</summary>
+    public static async Task<SeededHost> Start(params Action<TrackableUserContext>[] seeds)
+    {
+        var folder = new TestFolder();
+        var uids = new int[seeds.Length];
+        using (var first = StartChild(folder))
+        {
+            using var channel = GrpcChannel.ForAddress((await first.Ready()).Hub);
+            for (var i = 0; i < seeds.Length; i++)
+            {
+                await using var client = Connect(channel);
+                uids[i] = (await client.Login(await SignIn(channel, i)))!.Uid;
+            }
+        }
+        using (var database = HostDatabase.Open(folder.Path))
+            for (var i = 0; i < seeds.Length; i++)
+            {
+                var context = UserStore.Load(database, uids[i])!;
+                seeds[i](context);
+                database.Write(transaction => UserStore.Save(transaction, uids[i], context));
+            }
+
+        var child = StartChild(folder);
+        var again = GrpcChannel.ForAddress((await child.Ready()).Hub);
+        var players = new SeededPlayer[seeds.Length];
+        for (var i = 0; i < seeds.Length; i++)
+        {
+            var client = Connect(again);
+            var login = (await client.Login(await SignIn(again, i)))!;
+            players[i] = new SeededPlayer(again, client, login.UserContext!, login.SessionToken!);
+        }
+        return new SeededHost(folder, child, again, players);
+    }
+
+    static HostChild StartChild(TestFolder folder) =>
+        HostChild.Start(
+            "--data",
+            folder.Path,
+            "--dev",
+            "--content",
+            CompiledContentTests.ShippedContent()
+        );
+
+    static GameHubClient Connect(GrpcChannel channel)
+    {
+        var client = new GameHubClient(
+            GrpcHubStream.Open(channel.CreateCallInvoker()),
+            new Pushes(),
+            HubWireOptions.Default
+        );
+        client.Start();
+        return client;
+    }
+
+    static async Task<LoginRequest> SignIn(GrpcChannel channel, int player)
+    {
+        var reply = await channel
+            .CreateCallInvoker()
+            .AsyncUnaryCall(UnaryServices.SignIn, null, new(), $"seeded{player}");
+        return RunningHost.LoginWith(reply.Token!);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var player in Players)
+            await player.DisposeAsync();
+        channel.Dispose();
+        child.Dispose();
+        folder.Dispose();
+    }
+
+    /// <summary>A signed-in player and the client's copy of its state, built only from the replies' change sets.</summary>
+    internal sealed class SeededPlayer(
+        GrpcChannel channel,
+        GameHubClient client,
+        TrackableUserContext copy,
+        string session
+    ) : IAsyncDisposable
+    {
+        GameHubClient client = client;
+        string session = session;
+
+        public IGameHub Hub => client;
+
+        public TrackableUserContext Copy { get; } = copy;
+
+        /// <summary>Runs an accepted call, applies its change set to the copy and checks the copy against a re-bind.</summary>
+        public async Task<T> Accepted<T>(Func<IGameHub, ValueTask<T?>> call)
+            where T : UserContextResponse
+        {
+            var reply = await call(client);
+            Assert.NotNull(reply);
+            var wire = MessagePackSerializer.Serialize(
+                reply.UserContextChange,
+                HubWireOptions.Default
+            );
+            MessagePackSerializer
+                .Deserialize<TrackableUserContextTracker>(wire, HubWireOptions.Default)!
+                .ApplyTo(Copy);
+            await MatchesRebind();
+            return reply;
+        }
+
+        /// <summary>The code a refused call answers with; the state must be left as the client knows it.</summary>
+        public async Task<ResultCode> Refused(Func<IGameHub, Task> call)
+        {
+            var refused = await Assert.ThrowsAsync<HubCallException>(() => call(client));
+            return (ResultCode)refused.Status;
+        }
+
+        /// <summary>A fresh connection's re-bind must return the very bytes the copy holds.</summary>
+        public async Task MatchesRebind()
+        {
+            var other = Connect(channel);
+            var bound = (
+                await other.BindSession(new BindSessionRequest { SessionToken = session })
+            )!;
+            session = bound.SessionToken!;
+            await client.DisposeAsync();
+            client = other;
+            Assert.Equal(Bytes(bound.UserContext!), Bytes(Copy));
+        }
+
+        static byte[] Bytes(TrackableUserContext context) =>
+            MessagePackSerializer.Serialize(context, WireOptions.Default);
+
+        public ValueTask DisposeAsync() => client.DisposeAsync();
+    }
+}
