@@ -44,13 +44,18 @@ public sealed class ActorLookTests
                 new AnimationEvent(0.5f, "HIT"),
             ]
         );
-        var animation = Animation(new ClipTransition(clip), new ClipTransition(new AnimationClip("Idle", 1f)));
+        var animation = Animation(
+            new ClipTransition(clip),
+            new ClipTransition(new AnimationClip("Idle", 1f))
+        );
 
         Assert.Equal([0.2f, 0.5f], animation.GetHitFrames("Attack"));
         Assert.Empty(animation.GetHitFrames("Idle"));
         Assert.Empty(animation.GetHitFrames("Missing"));
         Assert.Equal(0f, animation.GetClipLength("Missing"));
-        Assert.Throws<ArgumentException>(() => Animation(new ClipTransition(clip), new ClipTransition(clip)));
+        Assert.Throws<ArgumentException>(() =>
+            Animation(new ClipTransition(clip), new ClipTransition(clip))
+        );
     }
 
     [Fact]
@@ -105,17 +110,36 @@ public sealed class ActorLookTests
         var harin = Character.Table![20010000];
         var stats = battle.Stage.CharacterSlots[0]!.Stats!;
 
-        GameCharacterCreator.Create(battle.Stage.World, harin, stats, Vector3.Zero, Quaternion.Identity, 20010023);
+        GameCharacterCreator.Create(
+            battle.Stage.World,
+            harin,
+            stats,
+            Vector3.Zero,
+            Quaternion.Identity,
+            20010023
+        );
         var variant = Monster.Table!.Values.First(m => m.Id % 1000 != 0 && m.Movable);
-        GameMonsterCreator.Create(battle.Stage.World, variant, new ActorStats { Hp = 10 }, new Vector3(3f, 0f, 6f), Quaternion.Identity);
+        GameMonsterCreator.Create(
+            battle.Stage.World,
+            variant,
+            new ActorStats { Hp = 10 },
+            new Vector3(3f, 0f, 6f),
+            Quaternion.Identity
+        );
 
         Assert.Contains("Character/20010020/Model.FBX", assets.Asked);
         Assert.Contains("Character/20010023/BodyMap.mat", assets.Asked);
         var model = variant.Id - variant.Id % 1000;
         var baseId = model / 10000 * 10000;
-        Assert.Equal($"Monster/{model}/Model.FBX", assets.Asked.First(a => a.StartsWith("Monster/", StringComparison.Ordinal)));
+        Assert.Equal(
+            $"Monster/{model}/Model.FBX",
+            assets.Asked.First(a => a.StartsWith("Monster/", StringComparison.Ordinal))
+        );
         Assert.All(
-            assets.Asked.Where(a => a.Contains("Transition", StringComparison.Ordinal) && a.StartsWith("Monster/", StringComparison.Ordinal)),
+            assets.Asked.Where(a =>
+                a.Contains("Transition", StringComparison.Ordinal)
+                && a.StartsWith("Monster/", StringComparison.Ordinal)
+            ),
             a => Assert.StartsWith($"Monster/{baseId}/", a)
         );
         Assert.Contains($"Monster/{baseId}/Behavior.asset", assets.Asked);
@@ -127,8 +151,20 @@ public sealed class ActorLookTests
         using var battle = new StageBattle(10000103);
         var pod = Monster.Table![60161001];
         Assert.False(pod.Targetable);
-        var monster = battle.Stage.SpawnMonster(new Vector3(0f, 0f, 6f), Quaternion.Identity, 60011001, false, false);
-        var spore = battle.Stage.SpawnMonster(new Vector3(2f, 0f, 6f), Quaternion.Identity, pod.Id, false, true);
+        var monster = battle.Stage.SpawnMonster(
+            new Vector3(0f, 0f, 6f),
+            Quaternion.Identity,
+            60011001,
+            false,
+            false
+        );
+        var spore = battle.Stage.SpawnMonster(
+            new Vector3(2f, 0f, 6f),
+            Quaternion.Identity,
+            pod.Id,
+            false,
+            true
+        );
         var hero = battle.Stage.CharacterSlots[0]!;
 
         Assert.False(spore.Collider.Enabled);
