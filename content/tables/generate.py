@@ -1159,8 +1159,10 @@ def narratives():
     rows = []
     entries = NARRATIVES + [(narrative_for_region(r), REGION_SCENES[r - 1]) for r in range(1, 11)] + \
         [(NARR_ENDING, ("다시 뜬 달", "The Moon Rises Again", "再び昇る月", "月亮再次升起"))] + RECIPE_SCENES
+    # A story shown with an unlock shares the unlock's flag, so that it can be replayed once unlocked.
+    unlock_flags = {u[3]: 11 + k for k, u in enumerate(UNLOCKS) if u[3]}
     for k, (nid, title) in enumerate(entries):
-        row = {"Id": nid, "FlagId": 31 + k}
+        row = {"Id": nid, "FlagId": unlock_flags.get(nid, 31 + k)}
         T.put("NarrativeTable", row, "Title", title)
         rows.append(row)
     return rows
@@ -1317,16 +1319,16 @@ TUTORIALS = [  # (type, steps); each step (fields, bubble texts)
 
 def tutorials():
     rows = []
-    first_flag_used = set()
     for number, (ttype, steps) in enumerate(TUTORIALS, start=1):
         for s, (fields, bubble) in enumerate(steps, start=1):
             row = {"Id": 2040000 + number * 100 + s, "TutorialType": ttype}
             row.update(fields)
             flag = TUTORIAL_FLAG[["None", "First", "Growth", "VendingMachine", "Alchemy", "ManaInjection", "Purification", "Rune", "CharacterSkill", "BossBattle", "GimmickBattle"].index(ttype)]
-            # Exactly one row carries a tutorial's flag: the first step of its first block.
-            if s == 1 and ttype not in first_flag_used:
+            # Only the first step of a block carries the flag. A tutorial whose camp or stage half and
+            # battle half share it is finished by the battle's stage clear; one with a single row
+            # finishes itself when its steps end.
+            if s == 1:
                 row["FlagId"] = flag
-                first_flag_used.add(ttype)
             T.put("TutorialTable", row, "BubbleText", bubble)
             rows.append(row)
     return rows

@@ -107,6 +107,7 @@ public sealed class DeletionTests
         {
             var (a, _) = accounts.FindOrCreate(transaction, AuthType.Simple, "vera");
             UserStore.Save(transaction, a, Hub.NewPlayer.EmptyContext());
+            ImmortalScores.Record(transaction, a, new DateTime(2026, 1, 1), 500);
             accounts.MarkDeleted(transaction, a);
             return a;
         });
@@ -120,10 +121,20 @@ public sealed class DeletionTests
 
         Assert.True(created);
         Assert.NotEqual(old, again);
+        Assert.Equal(1L, Scores(database));
         time.Now += TimeSpan.FromDays(5);
         Assert.Equal(1, accounts.PurgeDeleted());
         Assert.Null(UserStore.Load(database, old));
+        Assert.Equal(0L, Scores(database));
         time.Now += TimeSpan.FromDays(10);
         Assert.Equal(1, accounts.PurgeDeleted());
     }
+
+    static long Scores(HostDatabase database) =>
+        database.Read(connection =>
+        {
+            using var count = connection.CreateCommand();
+            count.CommandText = "SELECT count(*) FROM immortal_scores";
+            return (long)count.ExecuteScalar()!;
+        });
 }

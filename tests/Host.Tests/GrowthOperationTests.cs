@@ -20,6 +20,8 @@ public sealed class GrowthOperationTests
     const int OtherFireRune = 291200;
     const int EarthRune = 292100;
 
+    const int RuneItemCountMax = 999;
+
     const int StaminaPouch = 310001;
     const int AttackCrest = 350001;
     const int AttackCrestTwo = 350011;
@@ -146,6 +148,31 @@ public sealed class GrowthOperationTests
 
         await player.Accepted(hub => hub.UnequipRune(Harin, 1));
         Assert.Equal(1, player.Copy.RuneItems[EarthRune].Count);
+    }
+
+    [Fact]
+    public async Task A_worn_rune_is_not_taken_off_into_an_inventory_that_cannot_hold_it()
+    {
+        await using var host = await SeededHost.Start(context =>
+        {
+            Grown(context);
+            var harin = context.Characters![Harin].Clone();
+            harin.Rune1 = FireRune;
+            context.Characters[Harin] = harin;
+            context.RuneItems![FireRune] = new UserRuneItem { Count = RuneItemCountMax };
+        });
+        var player = host.Players[0];
+
+        Assert.Equal(
+            ResultCode.GainFailedMaxRuneItem,
+            await player.Refused(hub => hub.UnequipRune(Harin, 0).AsTask())
+        );
+        Assert.Equal(
+            ResultCode.GainFailedMaxRuneItem,
+            await player.Refused(hub => hub.EquipRune(Harin, 0, OtherFireRune).AsTask())
+        );
+        await player.MatchesRebind();
+        Assert.Equal(FireRune, player.Copy.Characters![Harin].GetRune(0));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Moonlight.Host.Accounts;
 using Moonlight.Host.Services;
 using Moonlight.Host.Web;
 using Shared.Data;
+using Shared.Model;
 using Shared.Service.Game;
 
 namespace Moonlight.Host.Tests;
@@ -90,5 +91,64 @@ public sealed class PlatformTests
         Assert.Equal(DateTimeKind.Utc, reply.Result.NightDate!.Off.Kind);
         Assert.True(reply.Result.NightDate.Off >= before.AddSeconds(-1));
         Assert.False(unknown.IsSuccess);
+    }
+
+    [Fact]
+    public async Task The_store_records_orders_only_with_the_secret_for_a_member_and_a_cash_product_on_sale()
+    {
+        ShopProduct.Table = Tables.Of(
+            (
+                511001,
+                new ShopProduct
+                {
+                    Id = 511001,
+                    PaymentOption = ShopProductPaymentOption.Cash,
+                    OnSale = true,
+                    GoogleProductId = "moonlight.diamond.60",
+                }
+            ),
+            (
+                511102,
+                new ShopProduct
+                {
+                    Id = 511102,
+                    PaymentOption = ShopProductPaymentOption.Diamond,
+                    OnSale = true,
+                }
+            )
+        );
+        using var folder = new TestFolder();
+        await using var host = await RunningHost.Start(folder.Path, dev: false);
+        using var http = new HttpClient { BaseAddress = new Uri(host.Host.Ready.Http) };
+        var secret = LocalSecret.Load(folder.Path);
+        async Task<HttpResponseMessage> Post(string path, string? key)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, path);
+            if (key is not null)
+                request.Headers.Add(HttpEndpoints.SecretHeader, key);
+            return await http.SendAsync(request);
+        }
+        await Post("/platform/members/m-5/signin", secret);
+
+        (string Path, string? Key, HttpStatusCode Status)[] refused =
+        [
+            ("/platform/members/m-5/orders/511001", null, HttpStatusCode.Forbidden),
+            ("/platform/members/m-5/orders/511001", "guess", HttpStatusCode.Forbidden),
+            ("/platform/members/m-5/orders/511102", secret, HttpStatusCode.BadRequest),
+            ("/platform/members/m-5/orders/7", secret, HttpStatusCode.BadRequest),
+            ("/platform/members/m-6/orders/511001", secret, HttpStatusCode.NotFound),
+            ("/platform/members/m%205/orders/511001", secret, HttpStatusCode.BadRequest),
+        ];
+        foreach (var (path, key, status) in refused)
+            Assert.Equal(status, (await Post(path, key)).StatusCode);
+        var first = await (
+            await Post("/platform/members/m-5/orders/511001", secret)
+        ).Content.ReadFromJsonAsync<Dictionary<string, object>>();
+        var second = await (
+            await Post("/platform/members/m-5/orders/511001", secret)
+        ).Content.ReadFromJsonAsync<Dictionary<string, object>>();
+
+        Assert.Equal("moonlight.diamond.60", first!["storeProductId"].ToString());
+        Assert.NotEqual(first["orderId"].ToString(), second!["orderId"].ToString());
     }
 }

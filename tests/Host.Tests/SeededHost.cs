@@ -1,7 +1,10 @@
+using System.Net.Http.Json;
 using Grpc.Net.Client;
 using MessagePack;
+using Moonlight.Host.Accounts;
 using Moonlight.Host.Services;
 using Moonlight.Host.Storage;
+using Moonlight.Host.Web;
 using Moonlight.Wire;
 using Moonlight.Wire.Hub;
 using Shared.Data;
@@ -21,28 +24,50 @@ sealed class SeededHost : IAsyncDisposable
     readonly HostChild child;
     readonly GrpcChannel channel;
 
-    SeededHost(TestFolder folder, HostChild child, GrpcChannel channel, SeededPlayer[] players)
+    readonly HttpClient http;
+
+    SeededHost(
+        TestFolder folder,
+        HostChild child,
+        GrpcChannel channel,
+        HttpClient http,
+        SeededPlayer[] players
+    )
     {
         this.folder = folder;
         this.child = child;
         this.channel = channel;
+        this.http = http;
         Players = players;
     }
 
     public IReadOnlyList<SeededPlayer> Players { get; }
 
     /// <summary>One player per seed, each seed applied to that player's state as a new player has it.</summary>
-    public static async Task<SeededHost> Start(params Action<TrackableUserContext>[] seeds)
+    public static Task<SeededHost> Start(params Action<TrackableUserContext>[] seeds) =>
+        Start(members: false, seeds);
+
+    /// <summary>
+    /// The same with players who sign in through the platform stand-in as members "member0", "member1" and so on,
+    /// as store purchases need; the others use the developer sign-in.
+    /// </summary>
+    public static async Task<SeededHost> Start(
+        bool members,
+        params Action<TrackableUserContext>[] seeds
+    )
     {
         var folder = new TestFolder();
         var uids = new int[seeds.Length];
         using (var first = StartChild(folder))
         {
-            using var channel = GrpcChannel.ForAddress((await first.Ready()).Hub);
+            var ready = await first.Ready();
+            using var channel = GrpcChannel.ForAddress(ready.Hub);
+            using var firstHttp = new HttpClient { BaseAddress = new Uri(ready.Http) };
             for (var i = 0; i < seeds.Length; i++)
             {
                 await using var client = Connect(channel);
-                uids[i] = (await client.Login(await SignIn(channel, i)))!.Uid;
+                var login = await SignIn(channel, firstHttp, folder, members, i);
+                uids[i] = (await client.Login(login))!.Uid;
             }
         }
         using (var database = HostDatabase.Open(folder.Path))
@@ -54,15 +79,17 @@ sealed class SeededHost : IAsyncDisposable
             }
 
         var child = StartChild(folder);
-        var again = GrpcChannel.ForAddress((await child.Ready()).Hub);
+        var readyAgain = await child.Ready();
+        var again = GrpcChannel.ForAddress(readyAgain.Hub);
+        var http = new HttpClient { BaseAddress = new Uri(readyAgain.Http) };
         var players = new SeededPlayer[seeds.Length];
         for (var i = 0; i < seeds.Length; i++)
         {
             var client = Connect(again);
-            var login = (await client.Login(await SignIn(again, i)))!;
+            var login = (await client.Login(await SignIn(again, http, folder, members, i)))!;
             players[i] = new SeededPlayer(again, client, login.UserContext!, login.SessionToken!);
         }
-        return new SeededHost(folder, child, again, players);
+        return new SeededHost(folder, child, again, http, players);
     }
 
     static HostChild StartChild(TestFolder folder) =>
@@ -85,12 +112,54 @@ sealed class SeededHost : IAsyncDisposable
         return client;
     }
 
-    static async Task<LoginRequest> SignIn(GrpcChannel channel, int player)
+    static async Task<LoginRequest> SignIn(
+        GrpcChannel channel,
+        HttpClient http,
+        TestFolder folder,
+        bool member,
+        int player
+    )
     {
-        var reply = await channel
-            .CreateCallInvoker()
-            .AsyncUnaryCall(UnaryServices.SignIn, null, new(), $"seeded{player}");
-        return RunningHost.LoginWith(reply.Token!);
+        if (!member)
+        {
+            var reply = await channel
+                .CreateCallInvoker()
+                .AsyncUnaryCall(UnaryServices.SignIn, null, new(), $"seeded{player}");
+            return RunningHost.LoginWith(reply.Token!);
+        }
+        var memberId = MemberId(player);
+        using var request = Platform(folder, $"/platform/members/{memberId}/signin");
+        var signedIn = await (await http.SendAsync(request)).Content.ReadFromJsonAsync<
+            Dictionary<string, string>
+        >();
+        return new LoginRequest
+        {
+            AuthType = AuthType.GamePot,
+            AuthToken = signedIn!["token"],
+            AuthId = memberId,
+        };
+    }
+
+    static string MemberId(int player) => $"member{player}";
+
+    static HttpRequestMessage Platform(TestFolder folder, string path)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Post, path);
+        request.Headers.Add(HttpEndpoints.SecretHeader, LocalSecret.Load(folder.Path));
+        return request;
+    }
+
+    /// <summary>What the store stand-in does when a member pays: records the order and answers its id.</summary>
+    public async Task<string> Order(int player, int productId)
+    {
+        using var request = Platform(
+            folder,
+            $"/platform/members/{MemberId(player)}/orders/{productId}"
+        );
+        using var reply = await http.SendAsync(request);
+        reply.EnsureSuccessStatusCode();
+        var order = await reply.Content.ReadFromJsonAsync<Dictionary<string, object>>();
+        return order!["orderId"].ToString()!;
     }
 
     public async ValueTask DisposeAsync()
@@ -98,6 +167,7 @@ sealed class SeededHost : IAsyncDisposable
         foreach (var player in Players)
             await player.DisposeAsync();
         channel.Dispose();
+        http.Dispose();
         child.Dispose();
         folder.Dispose();
     }

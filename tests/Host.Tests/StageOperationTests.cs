@@ -171,6 +171,32 @@ public sealed class StageOperationTests : IDisposable
     }
 
     [Fact]
+    public async Task A_ruin_clear_counts_for_its_quests_and_the_gold_ruins_achievement()
+    {
+        MainQuest.Table.Put(
+            460001,
+            new MainQuest
+            {
+                Id = 460001,
+                QuestType = QuestType.RuinGold,
+                Steps = 5,
+                Reward = Goods.Gold(50),
+            }
+        );
+        world.Context.ClearedStages![RuinGold] = StageId(RuinGold, 1);
+        world.Settle();
+        var stage = StageId(RuinGold, 1);
+        world.Check(await Hub.StartStage(stage, Party, 10));
+
+        world.Check(await Finish(StageResult.Complete, stage));
+        world.Check(await Hub.QuickClearStage(stage, 1));
+
+        Assert.Equal(2, User.MainQuestSteps);
+        var achievement = PlayAchievement.Get(PlayAchievementType.RuinClearGold)!.Id;
+        Assert.Equal(2, world.Context.PlayAchievements![achievement].Steps);
+    }
+
+    [Fact]
     public async Task Ruin_quick_clears_are_doubled_by_the_ruin_package_and_never_ask_for_stamina()
     {
         world.Context.ClearedStages![RuinNormal] = StageId(RuinNormal, 1);

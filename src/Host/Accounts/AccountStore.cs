@@ -132,9 +132,10 @@ public sealed class AccountStore(HostDatabase database, TimeProvider time)
         var cutoff = (time.GetUtcNow() - DeletedKeptFor).UtcTicks;
         return database.Write(transaction =>
         {
-            foreach (var table in (string[])["users", "tokens"])
+            // Every table that refers to an account goes first, or the account's own row could not go.
+            foreach (var table in (string[])["users", "tokens", "immortal_scores"])
             {
-                // The table name is one of the two fixed above.
+                // The table name is one of those fixed above.
                 using var rows = Command(
                     transaction,
                     $"DELETE FROM {table} WHERE uid IN (SELECT uid FROM accounts WHERE deleted_ticks < $cutoff)"

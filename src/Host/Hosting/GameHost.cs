@@ -15,16 +15,27 @@ namespace Moonlight.Host.Hosting;
 /// <summary>One running host: its save, its two loopback listeners and what they serve.</summary>
 public sealed class GameHost : IAsyncDisposable
 {
+    /// <summary>How often the data folder's table patch is looked at for a change.</summary>
+    static readonly TimeSpan PatchPollPeriod = TimeSpan.FromSeconds(2);
+
     readonly WebApplication app;
     readonly DataFolderLock folderLock;
     readonly HostDatabase database;
+    readonly Task patchWatch;
 
-    GameHost(WebApplication app, DataFolderLock folderLock, HostDatabase database, ReadyLine ready)
+    GameHost(
+        WebApplication app,
+        DataFolderLock folderLock,
+        HostDatabase database,
+        ReadyLine ready,
+        HostState state
+    )
     {
         this.app = app;
         this.folderLock = folderLock;
         this.database = database;
         Ready = ready;
+        patchWatch = WatchTablePatch(state, app.Lifetime.ApplicationStopping);
     }
 
     public ReadyLine Ready { get; }
@@ -75,6 +86,7 @@ public sealed class GameHost : IAsyncDisposable
         var accounts = new AccountStore(database, time);
         accounts.PurgeDeleted();
         var state = new HostState(options, database, accounts);
+        state.Patch.Refresh();
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.Logging.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace);
@@ -120,7 +132,38 @@ public sealed class GameHost : IAsyncDisposable
         await app.StartAsync().ConfigureAwait(false);
         // Kestrel writes the port it was given by the system back into each listener.
         hubAddress = Address(hub!);
-        return new GameHost(app, folderLock, database, new ReadyLine(hubAddress, Address(http!)));
+        return new GameHost(
+            app,
+            folderLock,
+            database,
+            new ReadyLine(hubAddress, Address(http!)),
+            state
+        );
+    }
+
+    /// <summary>Applies a changed table patch while the host runs, until it stops.</summary>
+    static async Task WatchTablePatch(HostState state, CancellationToken stopping)
+    {
+        try
+        {
+            while (!stopping.IsCancellationRequested)
+            {
+                await Task.Delay(PatchPollPeriod, stopping).ConfigureAwait(false);
+                try
+                {
+                    await GameHub.RefreshTablePatch(state, stopping).ConfigureAwait(false);
+                }
+                catch (HostStartException failed)
+                {
+                    // The compiled tables could not be read again; the host goes on with what it holds.
+                    Serilog.Log.Error(
+                        "The tables could not be reloaded for the patch: {Message}",
+                        failed.Message
+                    );
+                }
+            }
+        }
+        catch (OperationCanceledException) { }
     }
 
     static string Address(ListenOptions listen) => $"http://127.0.0.1:{listen.IPEndPoint!.Port}";
@@ -146,6 +189,7 @@ public sealed class GameHost : IAsyncDisposable
             await app.StopAsync(TimeSpan.FromSeconds(2)).ConfigureAwait(false);
         }
         catch (OperationCanceledException) { }
+        await patchWatch.ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
         database.Dispose();
         folderLock.Dispose();

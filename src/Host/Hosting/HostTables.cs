@@ -36,4 +36,14 @@ public static class HostTables
         GameRule.Data = new GameRule();
         WordChecker.Load("[]");
     }
+
+    /// <summary>
+    /// Loads the compiled tables again, dropping any patch applied to them. A run without content has nothing to
+    /// reload from and keeps its tables.
+    /// </summary>
+    public static void Reload(HostSettings options)
+    {
+        if (!options.NoContent)
+            Load(options);
+    }
 }

@@ -45,7 +45,7 @@ public sealed partial class GameHub
                 ClockSyncData = Clock.SyncData,
                 UserContext = context,
                 SessionToken = token,
-                DynamicDataDigests = [],
+                DynamicDataDigests = state.PatchDigests,
             };
         }
         finally
@@ -98,7 +98,7 @@ public sealed partial class GameHub
                 ClockSyncData = Clock.SyncData,
                 UserContext = player.Context,
                 SessionToken = token,
-                DynamicDataDigests = [],
+                DynamicDataDigests = state.PatchDigests,
             };
         }
         finally

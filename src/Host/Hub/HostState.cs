@@ -2,6 +2,7 @@ using Moonlight.Host.Accounts;
 using Moonlight.Host.Hosting;
 using Moonlight.Host.Storage;
 using Shared.Model;
+using Shared.Service.Game;
 
 namespace Moonlight.Host.Hub;
 
@@ -16,6 +17,24 @@ public sealed class HostState(HostSettings options, HostDatabase database, Accou
     public HostDatabase Database { get; } = database;
 
     public AccountStore Accounts { get; } = accounts;
+
+    /// <summary>The data folder's table patch; read and applied under <see cref="Gate"/>.</summary>
+    public TablePatchFile Patch { get; } = new(options);
+
+    /// <summary>The digests the session replies announce: the patch in force, if any.</summary>
+    public IReadOnlyList<DynamicDataDigest> PatchDigests =>
+        Patch.Current is { } patch ? [patch.Digest] : [];
+
+    /// <summary>The connections of the players signed in now; call under <see cref="Gate"/>.</summary>
+    public IEnumerable<HubConnection> Connections
+    {
+        get
+        {
+            foreach (var player in players.Values)
+                if (player.Connection is { } connection)
+                    yield return connection;
+        }
+    }
 
     /// <summary>Held by every operation from its checks to its commit.</summary>
     public SemaphoreSlim Gate { get; } = new(1, 1);

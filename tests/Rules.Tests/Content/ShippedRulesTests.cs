@@ -246,15 +246,41 @@ public class ShippedRulesTests
     }
 
     [Fact]
-    public void Flags_are_one_unique_space_and_each_tutorial_finishes_by_one_row()
+    public void Flags_are_one_space_shared_only_where_one_record_stands_for_another()
     {
-        var flags = ContentsUnlock
-            .Table!.Values.Select(u => u.FlagId)
-            .Concat(Narrative.Table!.Values.Select(n => n.FlagId))
-            .Concat(Tutorial.Table!.Values.Where(t => t.FlagId != 0).Select(t => t.FlagId))
+        var unlocks = ContentsUnlock.Table!.Values.ToList();
+        var unlockFlags = unlocks.Select(u => u.FlagId).ToList();
+        var stories = Narrative.Table!.Values.ToList();
+        var steps = Tutorial.Table!.Values.Where(t => t.FlagId != 0).ToList();
+        var flags = unlockFlags
+            .Concat(stories.Select(n => n.FlagId))
+            .Concat(steps.Select(t => t.FlagId))
             .ToList();
         Assert.All(flags, flag => Assert.InRange(flag, 1, FlagLimit - 1));
-        Assert.Equal(flags.Count, flags.Distinct().Count());
+        Assert.Equal(unlockFlags.Count, unlockFlags.Distinct().Count());
+        Assert.Equal(stories.Count, stories.Select(n => n.FlagId).Distinct().Count());
+
+        // A story shown with an unlock takes the unlock's flag, so that it can be replayed once unlocked.
+        foreach (var story in stories.Where(n => unlockFlags.Contains(n.FlagId)))
+            Check(
+                unlocks.Any(u => u.NarrativeId == story.Id && u.FlagId == story.FlagId),
+                $"story {story.Id} takes the flag of an unlock that does not show it"
+            );
+        // A tutorial's halves (camp or stage, and battle) share one flag on their first steps, which
+        // nothing else uses; a tutorial with one such row finishes itself.
+        foreach (var step in steps)
+            Check(step.Step == 1, $"tutorial step {step.Id} carries a flag");
+        var byType = steps.GroupBy(t => t.TutorialType).ToList();
+        foreach (var type in byType)
+            Check(type.Select(t => t.FlagId).Distinct().Count() == 1, $"{type.Key} has two flags");
+        var tutorialFlags = byType.Select(t => t.First().FlagId).ToList();
+        Assert.Equal(tutorialFlags.Count, tutorialFlags.Distinct().Count());
+        foreach (var flag in tutorialFlags)
+            Check(
+                !unlockFlags.Contains(flag) && stories.All(n => n.FlagId != flag),
+                $"tutorial flag {flag} is used by an unlock or a story"
+            );
+
         foreach (var type in Enum.GetValues<ContentsUnlockType>())
             Check(ContentsUnlock.FindWithType(type).Any(), $"no unlock row of {type}");
         foreach (var tutorial in Tutorial.Table.Values)

@@ -116,6 +116,9 @@ public sealed class FlowGraph : Component
         return true;
     }
 
+    /// <summary>Forgets the nodes that <see cref="Back"/> would return to, so the active node becomes a home.</summary>
+    public void ClearHistory() => _history.Clear();
+
     /// <summary>Makes <paramref name="nodeName"/> active directly; false when there is no such node.</summary>
     public bool MoveTo(string nodeName, bool remember = true)
     {

@@ -1,0 +1,234 @@
+using System.Numerics;
+using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Input;
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Time;
+using Moonlight.Engine.Tweens;
+using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Views;
+using Serilog;
+using Shared.Data;
+
+namespace Moonlight.Client.App;
+
+// One step: the hole placed over its target, the shade and the hole grown in, a short guard
+// against stray taps, then the wait for the player's action.
+public sealed partial class TutorialManager
+{
+    const float ShadeReach = 4000f;
+
+    readonly Image[] _shades = new Image[4];
+    Rgba _bgColor;
+
+    /// <summary>Plays one step; <paramref name="targets"/> maps the tutorial's target names to objects.</summary>
+    public async Task PlayStep(
+        Tutorial step,
+        IReadOnlyDictionary<string, GameObject> targets,
+        CancellationToken ct
+    )
+    {
+        GameObject? target = null;
+        if (
+            !string.IsNullOrEmpty(step.TargetName)
+            && targets.TryGetValue(step.TargetName, out var named)
+        )
+            target = ResearchTarget(step, named);
+
+        PlaceHole(step, target);
+        A.InputBlocker.GameObject.SetActive(true);
+        SetGameCharacterSkillSlotTutorialLock(step.TargetName, step.TargetParam, false);
+        await Task.WhenAll(FadeInShade(step.FadeInBgSeconds, ct), GrowHole(step, ct));
+        if (step.InputBlockDelaySeconds > 0f)
+            await Wait.Seconds(step.InputBlockDelaySeconds, ClockKind.Real, ct);
+
+        A.InputBlocker.GameObject.SetActive(false);
+        A.OverlayButton.GameObject.SetActive(step.ClickType == ClickType.Overlay);
+        A.Mask_Button.GameObject.SetActive(step.ClickType == ClickType.Mask);
+        A.FingerPivot.GameObject.SetActive(true);
+        switch (step.ClickType)
+        {
+            case ClickType.Overlay:
+                if (!string.IsNullOrEmpty(step.BubbleText))
+                    PlaceFinger(A.Bubble_FingerPos.GameObject.Rect().WorldBounds.Centre);
+                await A.OverlayButton.WaitForClickAsync(ct);
+                break;
+            case ClickType.Mask:
+                if (_maskRect.SizeDelta.LengthSquared() < ZeroHole)
+                    Log.Warning("Tutorial button size delta is zero!");
+                _fingerRect.AnchoredPosition = _maskRect.AnchoredPosition + step.FingerOffset;
+                await A.Mask_Button.WaitForClickAsync(ct);
+                if (target is not null)
+                    PassClick(target);
+                break;
+            case ClickType.TargetElement:
+                if (target is null)
+                    Log.Warning("Tutorial Target is null!");
+                _fingerRect.AnchoredPosition = _maskRect.AnchoredPosition + step.FingerOffset;
+                await PressOn(target, ct);
+                break;
+        }
+    }
+
+    // A step that waits for the target itself keeps its hole where the row puts it, unless the
+    // target is a control: the screens lay their controls out themselves, so the hole follows it.
+    void PlaceHole(Tutorial step, GameObject? target)
+    {
+        var followsTarget =
+            target is not null
+            && (step.ClickType != ClickType.TargetElement || target.Transform is RectTransform);
+        _maskRect.AnchoredPosition = followsTarget
+            ? CanvasPointOf(target!) + step.CenterOffset
+            : step.CenterOffset;
+    }
+
+    // A control is placed by its rectangle, anything else through the camera's projection.
+    Vector2 CanvasPointOf(GameObject target)
+    {
+        var centre = GameObject.Rect().WorldBounds.Centre;
+        if (target.Transform is RectTransform rect)
+            return rect.WorldBounds.Centre - centre;
+        return WorldToCanvas?.Invoke(target.Transform.Position) ?? Vector2.Zero;
+    }
+
+    void PlaceFinger(Vector2 canvasPoint) =>
+        _fingerRect.AnchoredPosition = canvasPoint - GameObject.Rect().WorldBounds.Centre;
+
+    async Task FadeInShade(float seconds, CancellationToken ct)
+    {
+        if (seconds > 0f)
+        {
+            await Tweens
+                .To(() => _bgColor, SetBgColor, _maskBgColor, seconds)
+                .SetUnscaled()
+                .SetLink(this)
+                .AwaitCompletion(ct);
+            return;
+        }
+        SetBgColor(_maskBgColor);
+        await Wait.NextFrame(ct);
+    }
+
+    async Task GrowHole(Tutorial step, CancellationToken ct)
+    {
+        if (step.ShowMaskSeconds > 0f)
+        {
+            await _maskRect
+                .TweenSize(step.RectSize, step.ShowMaskSeconds)
+                .SetUnscaled()
+                .SetLink(this)
+                .AwaitCompletion(ct);
+            return;
+        }
+        _maskRect.SizeDelta = step.RectSize;
+        await Wait.NextFrame(ct);
+    }
+
+    // The tap in the hole goes on to the control below, exactly once.
+    void PassClick(GameObject target)
+    {
+        if (GameObject.Scene?.Loop is not { } loop)
+            return;
+        var views = ViewSystem.Of(loop);
+        views.BackKeyEnabled = true;
+        try
+        {
+            target.GetComponent<Button>()?.Click();
+        }
+        finally
+        {
+            views.BackKeyEnabled = false;
+        }
+    }
+
+    // The hole lets the press through to the target itself; the step ends as it goes down there.
+    // Without a target any press ends it, so that the tutorial can never hang.
+    async Task PressOn(GameObject? target, CancellationToken ct)
+    {
+        if (GameObject.Scene?.Loop is not { } loop)
+            return;
+        await Wait.Until(() => PressedOn(loop, target), ct);
+    }
+
+    bool PressedOn(GameLoop loop, GameObject? target)
+    {
+        if (!loop.Input.GetButtonDown(PointerButtons.Primary))
+            return false;
+        if (target is null)
+            return true;
+        var point = loop.Input.PointerPosition;
+        if (!_maskRect.WorldBounds.Contains(point))
+            return false;
+        if (target.Transform is not RectTransform)
+            return true;
+        var hit = UiSystem.Of(loop)?.HitTest(point);
+        return hit is not null && hit.Transform.IsChildOf(target.Transform);
+    }
+
+    // Four panes around the hole make the dimmed screen; the hole itself stays open to presses.
+    void BuildShade()
+    {
+        var parent = A.Mask_Image_Bg.Transform;
+        _shades[0] = Pane(
+            "Top",
+            parent,
+            new(0f, 1f),
+            new(1f, 1f),
+            new(0.5f, 0f),
+            new(2 * ShadeReach, ShadeReach)
+        );
+        _shades[1] = Pane(
+            "Bottom",
+            parent,
+            new(0f, 0f),
+            new(1f, 0f),
+            new(0.5f, 1f),
+            new(2 * ShadeReach, ShadeReach)
+        );
+        _shades[2] = Pane(
+            "Left",
+            parent,
+            new(0f, 0f),
+            new(0f, 1f),
+            new(1f, 0.5f),
+            new(ShadeReach, 0f)
+        );
+        _shades[3] = Pane(
+            "Right",
+            parent,
+            new(1f, 0f),
+            new(1f, 1f),
+            new(0f, 0.5f),
+            new(ShadeReach, 0f)
+        );
+    }
+
+    static Image Pane(
+        string name,
+        Transform parent,
+        Vector2 min,
+        Vector2 max,
+        Vector2 pivot,
+        Vector2 size
+    )
+    {
+        var pane = UiElement.Create<Image>(name, parent);
+        var rect = pane.GameObject.Rect();
+        rect.AnchorMin = min;
+        rect.AnchorMax = max;
+        rect.Pivot = pivot;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = Vector2.Zero;
+        return pane;
+    }
+
+    void SetBgColor(Rgba colour)
+    {
+        _bgColor = colour;
+        foreach (var pane in _shades)
+            if (pane is not null)
+                pane.Color = colour;
+    }
+
+    /// <summary>The shade's colour now, for checks.</summary>
+    public Rgba ShadeColor => _bgColor;
+}

@@ -1,0 +1,57 @@
+using Serilog;
+
+namespace Moonlight.Host.Hosting;
+
+/// <summary>
+/// Keeps the host's tables patched by the data folder's <see cref="TablePatch.FileName"/>. A patch cannot be taken
+/// back, so a changed file is applied to the tables as loaded, not on top of the previous patch; a bad one is
+/// refused with a log line and leaves the tables unpatched. Call under the hub's gate: the tables are the rules'.
+/// </summary>
+public sealed class TablePatchFile(HostSettings options)
+{
+    static readonly Serilog.ILogger Logger = Log.ForContext<TablePatchFile>();
+
+    string? appliedText;
+
+    /// <summary>The patch in force, or none.</summary>
+    public TablePatch? Current { get; private set; }
+
+    /// <summary>Reads the file again; true when a new patch is now in force, which the clients are to be told of.</summary>
+    public bool Refresh()
+    {
+        string? text;
+        try
+        {
+            text = TablePatch.ReadText(options.DataFolder);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Logger.Warning("The table patch cannot be read now: {Message}", error.Message);
+            return false;
+        }
+        if (text == appliedText)
+            return false;
+        if (appliedText is not null)
+            HostTables.Reload(options);
+        appliedText = text;
+        Current = null;
+        if (text is null)
+            return false;
+        try
+        {
+            Current = TablePatch.Apply(text);
+            Logger.Information("Table patch applied, digest {Hash}", Current.Hash);
+            return true;
+        }
+        catch (Exception error)
+        {
+            Logger.Error(
+                "The table patch {Path} is refused and the tables stay as loaded: {Message}",
+                Path.Combine(options.DataFolder, TablePatch.FileName),
+                error.Message
+            );
+            HostTables.Reload(options);
+            return false;
+        }
+    }
+}

@@ -1,0 +1,236 @@
+using System.Numerics;
+using Moonlight.Client.App;
+using Moonlight.Client.Tests.Presentation;
+using Moonlight.Core.Tables;
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Time;
+using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Views;
+using Shared.Data;
+using Shared.Model;
+using static Moonlight.Client.Tests.App.Main.MainScene;
+
+namespace Moonlight.Client.Tests.App.Main;
+
+[Collection(GlobalState.Name)]
+public sealed class TutorialPlaybackTests : IDisposable
+{
+    const int Block = 2049900;
+    const int Flag = 90;
+    const string TargetName = "TestButton";
+
+    readonly MainScene _scene = new();
+    readonly int _keptUid = G.Session.Uid;
+    readonly TutorialManager _presenter;
+    readonly Button _target;
+    int _clicks;
+
+    public TutorialPlaybackTests()
+    {
+        G.Session.Uid = 31;
+        _presenter = TutorialManager.Place(_scene.Ui.Loop.Scenes.ActiveScene);
+        var control = UiElement.Create(TargetName, _scene.Ui.Ui.Master!.Transform);
+        control.AddComponent(new Image { Style = "Primary" });
+        _target = control.AddComponent<Button>();
+        var rect = _target.GameObject.Rect();
+        rect.SizeDelta = new Vector2(160f, 80f);
+        rect.AnchoredPosition = new Vector2(200f, -100f);
+        _target.GameObject.AddComponent(new TutorialTargetComponent { TargetName = TargetName });
+        _target.OnClick.AddListener(() => _clicks++);
+        _scene.Ui.Step();
+    }
+
+    public void Dispose()
+    {
+        G.Session.Uid = _keptUid;
+        _scene.Dispose();
+    }
+
+    static Tutorial Step(
+        int step,
+        ClickType click,
+        string? target = null,
+        int flag = 0,
+        TutorialType type = TutorialType.Growth,
+        EnterType enter = EnterType.Camp,
+        string bubble = ""
+    ) =>
+        new()
+        {
+            Id = Block + step,
+            TutorialType = type,
+            EnterType = enter,
+            TargetName = target,
+            ClickType = click,
+            DelayInputBlockType = InputBlockType.Move,
+            ClickInputBlockType = InputBlockType.Move_Skill,
+            DelaySeconds = 0.3f,
+            FadeInBgSeconds = 0.3f,
+            ShowMaskSeconds = 0.3f,
+            InputBlockDelaySeconds = 0.2f,
+            RectSize = new Vector2(160f, 160f),
+            BubbleText = bubble,
+            FlagId = flag,
+        };
+
+    static void UseSteps(params Tutorial[] steps)
+    {
+        Tutorial.Table = new();
+        Tutorial.Table.Load(new Loader(steps));
+    }
+
+    sealed class Loader(IEnumerable<Tutorial> rows) : ITabulexLoader<int, Tutorial>
+    {
+        public IEnumerable<KeyValuePair<int, TabulexLoadData<int, Tutorial>>> Load()
+        {
+            foreach (var row in rows)
+                yield return new(row.Id, new TabulexLoadData<int, Tutorial>(row));
+        }
+    }
+
+    // The camp's growth rule holds, so the test's own growth tutorial is the one due.
+    void MakeGrowthDue()
+    {
+        _scene.Clear(S(1, 1));
+        _scene.Uc.User!.Gold = 1_000_000;
+    }
+
+    Task Show(EnterType place = EnterType.Camp) =>
+        TutorialTaskProcessor.ShowTutorial(place, CancellationToken.None);
+
+    bool Up(GameObject part) => part.ActiveInHierarchy;
+
+    [Fact]
+    public void An_overlay_step_passes_nothing_a_mask_step_passes_one_click_and_a_lone_flag_finishes_it()
+    {
+        UseSteps(
+            Step(1, ClickType.Overlay, flag: Flag, bubble: "스승님이 사라졌어…"),
+            Step(2, ClickType.Mask, TargetName)
+        );
+        MakeGrowthDue();
+        var views = ViewSystem.Of(_scene.Ui.Loop);
+
+        var playing = Show();
+        _scene.Ui.Run(1.5f);
+        Assert.False(views.BackKeyEnabled);
+        Assert.Equal(TutorialType.Growth, TutorialTaskProcessor.GetPlayingTutorialType());
+        Assert.Equal("스승님이 사라졌어…", _presenter.A.Bubble_Text.Text);
+        _scene.Ui.Tap(_presenter.A.OverlayButton.GameObject);
+        Assert.Equal(0, _clicks);
+
+        _scene.Ui.Run(1.5f);
+        Assert.True(Up(_presenter.A.Mask_Button.GameObject));
+        _scene.Ui.Tap(_presenter.A.Mask_Button.GameObject);
+        _scene.Ui.Settle();
+
+        Assert.True(playing.IsCompleted);
+        Assert.Equal(1, _clicks);
+        Assert.True(_scene.Uc.GetFlag(Flag));
+        Assert.Equal(0, TutorialTaskProcessor.PlayTutorialId);
+        Assert.False(_presenter.GameObject.ActiveSelf);
+        Assert.True(views.BackKeyEnabled);
+    }
+
+    [Fact]
+    public void A_target_step_ends_on_the_press_that_reaches_the_target_and_a_shared_flag_waits_for_the_stage_clear()
+    {
+        UseSteps(
+            Step(1, ClickType.TargetElement, TargetName, Flag),
+            Step(51, ClickType.Overlay, flag: Flag, enter: EnterType.Game)
+        );
+        MakeGrowthDue();
+        var playing = Show();
+        _scene.Ui.Run(1.5f);
+        _scene.Ui.Tap(_scene.TopBar.A.MenuButton.GameObject);
+        Assert.False(_scene.TopBar.MenuVisible);
+
+        _scene.Ui.Tap(_target.GameObject);
+        _scene.Ui.Settle();
+
+        Assert.True(playing.IsCompleted);
+        Assert.Equal(1, _clicks);
+        Assert.False(_scene.Uc.GetFlag(Flag));
+        Assert.Equal(Block + 1, TutorialTaskProcessor.PlayTutorialId);
+        Assert.Equal(TutorialType.None, TutorialTaskProcessor.GetPlayingTutorialType());
+    }
+
+    [Fact]
+    public void A_tutorial_left_unfinished_by_one_player_is_never_recorded_for_the_next()
+    {
+        UseSteps(Step(1, ClickType.Overlay, flag: Flag), Step(51, ClickType.Overlay, flag: Flag));
+        MakeGrowthDue();
+        Show();
+        _scene.Ui.Run(1.5f);
+        _scene.Ui.Tap(_presenter.A.OverlayButton.GameObject);
+        _scene.Ui.Settle();
+        Assert.Equal(Block + 1, TutorialTaskProcessor.PlayTutorialId);
+
+        G.Session.Uid = 32;
+        var finished = _scene.Run(() =>
+            TutorialTaskProcessor.FinishTutorial(CancellationToken.None)
+        );
+
+        Assert.Equal(ResultCode.Ok, finished);
+        Assert.False(_scene.Uc.GetFlag(Flag));
+        Assert.Equal(0, TutorialTaskProcessor.PlayTutorialId);
+    }
+
+    [Fact]
+    public void A_battle_step_stops_the_game_and_blocks_moves_while_it_waits_and_uncovers_only_its_skill()
+    {
+        UseSteps(
+            Step(
+                1,
+                ClickType.Overlay,
+                "GameCharacterSkillSlot1",
+                Flag,
+                TutorialType.First,
+                EnterType.Game
+            ),
+            Step(
+                2,
+                ClickType.Overlay,
+                "GameCharacterSkillSlot3",
+                0,
+                TutorialType.First,
+                EnterType.Game
+            )
+        );
+        var covers = new GameObject[4];
+        for (var i = 0; i < covers.Length; i++)
+        {
+            covers[i] = UiElement.Create("Cover" + i, _scene.Ui.Ui.Master!.Transform);
+            covers[i].SetActive(false);
+            _presenter.GameCharacterSkillInputBlockers[i] = covers[i];
+        }
+        var menu = UiElement.Create("GameMenu", _scene.Ui.Ui.Master!.Transform);
+        var scaler = new TimeScaler(_scene.Ui.Loop.Clock);
+        _presenter.IsBattle = true;
+        _presenter.GameMenu = menu;
+        _presenter.TimeScaler = scaler;
+        _presenter.InitGameTutorial().Forget();
+        _scene.Ui.Step(6);
+        Assert.False(menu.ActiveSelf);
+        Assert.Equal([true, false, true, false], covers.Select(c => c.ActiveSelf));
+
+        Show(EnterType.Game);
+        _scene.Ui.Step(2);
+        Assert.True(_presenter.GetGameInputBlockState(InputBlockType.Move));
+        Assert.False(scaler.Has("Tutorial"));
+        _scene.Ui.Run(1.5f);
+        Assert.True(scaler.Has("Tutorial"));
+        Assert.True(_presenter.GetGameInputBlockState(InputBlockType.Skill));
+        Assert.Equal([false, false, true, false], covers.Select(c => c.ActiveSelf));
+
+        _scene.Ui.Tap(_presenter.A.OverlayButton.GameObject);
+        Assert.False(scaler.Has("Tutorial"));
+        _scene.Ui.Run(1.5f);
+        _scene.Ui.Tap(_presenter.A.OverlayButton.GameObject);
+        _scene.Ui.Settle();
+
+        Assert.Equal([false, false, false, false], covers.Select(c => c.ActiveSelf));
+        Assert.False(_presenter.GetGameInputBlockState(InputBlockType.All));
+        Assert.False(scaler.Has("Tutorial"));
+        Assert.True(_scene.Uc.GetFlag(Flag));
+    }
+}
