@@ -170,9 +170,10 @@ public static partial class ActionHandler
     {
         StageActor? weakest = null;
         var lowest = float.MaxValue;
-        foreach (var ally in actor.GetAllies(world, false))
+        // The layer's own list, walked without an iterator: the plan asks this on every step.
+        foreach (var ally in world.RetrieveActors(actor.Layer) ?? [])
         {
-            if (ally.IsDead)
+            if (ally == actor || ally.IsDead)
                 continue;
             var share = (float)ally.HitPoint.Current.Value / ally.HitPoint.Max;
             if (share < lowest)
@@ -248,8 +249,13 @@ public static partial class ActionHandler
 
     static StageActor? FirstAllyLacking(BuffConditionType type, StageActor actor, StageWorld world)
     {
-        foreach (var ally in actor.GetAllies(world, false))
-            if (ally.IsAlive && ally.Condition is { } condition && !condition.Buffs.Active(type))
+        foreach (var ally in world.RetrieveActors(actor.Layer) ?? [])
+            if (
+                ally != actor
+                && ally.IsAlive
+                && ally.Condition is { } condition
+                && !condition.Buffs.Active(type)
+            )
                 return ally;
         return null;
     }

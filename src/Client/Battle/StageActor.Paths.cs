@@ -94,6 +94,9 @@ public sealed partial class StageActor
         if (path.Error)
         {
             Log.Warning("A path has an error: {Error}", path.ErrorText);
+            // A goal walled in by bodies stays so for a while: searching again at once, every
+            // step, would be the whole cost of a crowded battle.
+            finder.RetryAt = FixedNow + BlockedRetrySeconds;
             return;
         }
         path.Claim(finder);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Moonlight.Engine.Physics;
 using Shared.Data;
 
 namespace Moonlight.Client.Battle;
@@ -28,15 +29,24 @@ public sealed partial class StageActor
         Targetable? nearest = null;
         var best = float.MaxValue;
         var position = Tf.Position;
-        foreach (var candidate in world.RetrieveTargetables(OpponentLayerMask))
+        // Walked by index: every actor searches on every step, so the walk allocates nothing.
+        var layers = world.LayerOrder;
+        for (var l = 0; l < layers.Count; l++)
         {
-            if (!candidate.IsKindIncluded(kind))
+            if (!Layers.Contains(OpponentLayerMask, layers[l]))
                 continue;
-            var distance = Vector3.Distance(position, candidate.Tf.Position);
-            if (distance < best)
+            var actors = world.ActorCollectionsByLayer[layers[l]];
+            for (var i = 0; i < actors.Count; i++)
             {
-                best = distance;
-                nearest = candidate.Targetable;
+                var candidate = actors[i];
+                if (!Targetable.IsValid(candidate.Targetable) || !candidate.IsKindIncluded(kind))
+                    continue;
+                var distance = Vector3.Distance(position, candidate.Tf.Position);
+                if (distance < best)
+                {
+                    best = distance;
+                    nearest = candidate.Targetable;
+                }
             }
         }
         if (nearest == current)

@@ -100,6 +100,9 @@ public sealed partial class StageWorld(
         return projectile;
     }
 
+    /// <summary>The layers in the order of their first actors, for walks that must not allocate.</summary>
+    public IReadOnlyList<int> LayerOrder => _layerOrder;
+
     /// <summary>The list of one layer, or none when no actor of it was ever added.</summary>
     public List<StageActor>? RetrieveActors(int layer) =>
         ActorCollectionsByLayer.GetValueOrDefault(layer);

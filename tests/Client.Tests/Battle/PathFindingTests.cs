@@ -146,6 +146,23 @@ public sealed class PathFindingTests : IDisposable
     }
 
     [Fact]
+    public void After_a_failed_search_the_walker_waits_before_searching_again()
+    {
+        var walker = Walker(1, 1);
+        walker.PathFinder!.SetTarget(_grid[4, 1].Position);
+        _pathfinder.Deactivate();
+        walker.UpdatePath(_battle.World, false); // fails at once: no grid is active
+        _pathfinder.Activate();
+
+        walker.UpdatePath(_battle.World, false);
+        Assert.True(walker.PathFinder.Seeker.IsIdle);
+
+        _battle.Seconds(0.3f);
+        walker.UpdatePath(_battle.World, false);
+        Assert.False(walker.PathFinder.Seeker.IsIdle);
+    }
+
+    [Fact]
     public void Without_a_destination_the_move_order_succeeds_at_once_and_wandering_fails()
     {
         var walker = Walker(1, 1);

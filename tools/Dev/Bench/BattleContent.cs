@@ -58,9 +58,12 @@ public static class BattleContent
         return new ResourceManager(system, () => new ValueTask(Task.Delay(1)));
     }
 
+    // Game time of frames that run far faster than the loading they wait for: a generous bound.
+    const double LoadTimeoutSeconds = 3600;
+
     public static void Await(Driver driver, Task task, string what)
     {
-        driver.WaitUntil(() => task.IsCompleted, what, 60);
+        driver.WaitUntil(() => task.IsCompleted, what, LoadTimeoutSeconds);
         if (task.Exception?.InnerException is { } error)
             throw new DriverException($"Loading {what} failed: {error.Message}");
     }

@@ -1,12 +1,13 @@
 using Moonlight.Client.Battle;
 using Moonlight.Dev.Bench;
+using Moonlight.Dev.Driving;
 
 namespace Moonlight.Dev.Tour;
 
 /// <summary>
 /// A battle in full swing: the scene "Game" built from a stage context on the compiled content,
 /// loaded through the asset cache as the game loads it, with four heroes against a wave of 1-5,
-/// watched a few seconds into the fight.
+/// watched a few seconds into the fight while Lumen's skill is aimed.
 /// </summary>
 public sealed class BattleStop : TourStop
 {
@@ -23,7 +24,30 @@ public sealed class BattleStop : TourStop
         var resources = BattleContent.OpenResources(driver);
         var context = BattleContent.Context(Stage, PowerFactor);
         BattleContent.Prepare(driver, resources, context);
-        GameScene.Build(driver.Loop.Scenes.ActiveScene, context);
+        var scene = GameScene.Build(driver.Loop.Scenes.ActiveScene, context);
         driver.Run(FightSeconds);
+        AimFallingStar(driver, scene);
+    }
+
+    // Lumen's area skill held over the monsters: the turning disc in her colour, time slowed.
+    static void AimFallingStar(Driver driver, GameScene scene)
+    {
+        const int LumenSlot = 3;
+        var stage = scene.Stage;
+        if (stage.CharacterSlots[LumenSlot] is not { IsAlive: true } || stage.Monsters.Count == 0)
+            return;
+        var centre = System.Numerics.Vector3.Zero;
+        foreach (var monster in stage.Monsters)
+            centre += monster.Tf.Position;
+        centre /= stage.Monsters.Count;
+        var graphics = Moonlight.Engine.Graphics.Graphics3D.Of(driver.Loop);
+        var at = graphics.WorldToCanvas(centre) + Moonlight.Engine.Graphics.Canvas.Size / 2f;
+        stage.ActiveSkillIndex.Value = LumenSlot;
+        driver.Input.PointerPosition = at;
+        driver.Input.Buttons = Moonlight.Engine.Input.PointerButtons.Primary;
+        driver.Input.Pressed = Moonlight.Engine.Input.PointerButtons.Primary;
+        driver.Step();
+        driver.Input.Pressed = Moonlight.Engine.Input.PointerButtons.None;
+        driver.Step(20);
     }
 }

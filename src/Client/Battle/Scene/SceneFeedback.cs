@@ -21,10 +21,22 @@ sealed class SceneFeedback : BattleFeedback
         if (BattleAssets.Current.Get<GameObject>(AssetNames.EffectPath(name)) is not { } template)
             return null;
         if (parent is null)
-            return GameObject.Instantiate(template, position, rotation, Stage?.Go.Transform);
+            return WithLifetime(
+                GameObject.Instantiate(template, position, rotation, Stage?.Go.Transform)
+            );
         var effect = GameObject.Instantiate(template, parent);
         effect.Transform.LocalPosition = position;
         effect.Transform.LocalRotation = rotation;
+        return WithLifetime(effect);
+    }
+
+    // As every shown effect: it removes itself once its particles are done or it is switched off.
+    static GameObject WithLifetime(GameObject effect)
+    {
+        if (effect.GetComponent<Engine.Graphics.ParticleEffect>() is not null)
+            effect.AddComponent<ParticleAutoDestructor>();
+        else
+            effect.AddComponent<AutoDestructorOnDisable>();
         return effect;
     }
 
