@@ -60,6 +60,10 @@ public sealed partial class GameTopContent
         {
             slot.Frame_Dead.SetIcon(AtlasSprites.Get("skull"));
             slot.ActiveSkill_Lock.SetIcon(AtlasSprites.Get("lock"));
+            slot.RuneEffect_Fire.SetIcon(AtlasSprites.Get("rune_fire"));
+            slot.RuneEffect_Wind.SetIcon(AtlasSprites.Get("feather"));
+            slot.RuneEffect_Earth.SetIcon(AtlasSprites.Get("rune_leaf"));
+            slot.RuneEffect_Water.SetIcon(AtlasSprites.Get("rune_water"));
             if (slot.ShieldBar.Fill is { } shield)
             {
                 shield.Style = null;

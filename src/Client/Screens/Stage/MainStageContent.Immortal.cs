@@ -42,6 +42,8 @@ public sealed partial class MainStageContent
         scroll.Viewport = A.Immortal_ImmortalRanking_WeeklyUser_Viewport.GameObject.Rect();
         scroll.Content = content.GameObject.Rect();
         A.Immortal_ImmortalRanking_WeeklyUser_Viewport.GameObject.AddComponent<RectMask>();
+        var viewport = A.Immortal_ImmortalRanking_WeeklyUser_Viewport;
+        viewport.Color = viewport.Color with { A = 0f };
         content.GameObject.AddComponent<SizeFitter>().Vertical = FitMode.Preferred;
         var template = A.Immortal_ImmortalRanking_WeeklyUserSlot.GameObject;
         for (var i = 0; i < RankingRows; i++)

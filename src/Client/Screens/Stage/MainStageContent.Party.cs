@@ -20,6 +20,7 @@ public sealed partial class MainStageContent
 {
     public const int PartySize = 4;
     const string FormationPrefix = "Formation/Character";
+    const string ArrivalSound = "ui_Force";
 
     readonly Dictionary<int, CharacterSlot> _characterSlots = [];
     readonly PartyMember?[] _selectedParty = new PartyMember?[PartySize];
@@ -268,6 +269,7 @@ public sealed partial class MainStageContent
         if (anchor.Transform.ChildCount == 0)
             return;
         anchor.Transform.GetChild(0).GameObject.SetActive(true);
+        UiSystem.Of(GameObject)?.PlaySound?.Invoke(ArrivalSound);
     }
 
     public void OnAutoFormationClick()

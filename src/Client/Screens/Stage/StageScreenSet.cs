@@ -50,4 +50,22 @@ public static class StageScreenSet
         DialogTemplates.PlaceDialog<PaymentConfirmDialog>(ui);
         DialogTemplates.PlaceDialog<PackageDescriptionDialog>(ui);
     }
+
+    /// <summary>
+    /// Places the battle's interface: the world-space layer under the head-up display on the
+    /// canvas "Canvas", and the battle's dialogs under the dialog canvas.
+    /// </summary>
+    public static (GameHudContent Layer, GameTopContent Hud) PlaceBattleUi(UiSystem ui)
+    {
+        var canvas =
+            ui.Canvas("Canvas")?.Transform
+            ?? throw new InvalidOperationException("The scene has no canvas 'Canvas'.");
+        var layer = GameHudContent.Place(canvas);
+        var hud = GameTopContent.Place(canvas);
+        DialogTemplates.PlaceDialog<GameResultDialog>(ui);
+        DialogTemplates.PlaceDialog<GameImmortalResultDialog>(ui);
+        DialogTemplates.PlaceDialog<GameMenuDialog>(ui);
+        DialogTemplates.PlaceDialog<GameCharacterGainDialog>(ui);
+        return (layer, hud);
+    }
 }

@@ -41,9 +41,7 @@ public sealed class HudTests : IDisposable
         for (var i = 0; i < Party.Length; i++)
             stage.CharacterSlots[i] = Member(stage, Party[i], i);
         G.StageContext = new StageContext { StageId = stageId, GameStage = stage };
-        DialogTemplates.PlaceDialog<GameMenuDialog>(world.Scene.Ui);
-        var layer = GameHudContent.Place(world.ScreenCanvas);
-        var hud = GameTopContent.Place(world.ScreenCanvas);
+        var (layer, hud) = StageScreenSet.PlaceBattleUi(world.Scene.Ui);
         world.Scene.Step();
         return new Battle(world, stage, hud, layer);
     }

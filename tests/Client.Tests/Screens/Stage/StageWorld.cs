@@ -32,10 +32,9 @@ sealed class StageWorld : IDisposable
 
     public StageWorld(string language = "ko")
     {
-        ShippedTables.Load(language == "en" ? "en-US" : "ko-KR");
+        ShippedTables.Load(Locale(language));
         Clock.Instance = new Clock(TimeZoneInfo.Utc, TimeSpan.Zero, new FixedTime(Start));
-        Nls.TranslationTable =
-            language == "en" ? DialogShotTests.English() : new TranslationTable();
+        Nls.TranslationTable = language == "ko" ? new TranslationTable() : Texts(Locale(language));
         var icons = UiScene.ContentFolder("icons");
         AtlasSprites.Lookup = name => IconFile(icons, name);
         Uc = NewPlayer();
@@ -64,6 +63,27 @@ sealed class StageWorld : IDisposable
     public MainContext Context { get; } = new();
 
     public Transform ScreenCanvas => Scene.Ui.Canvas("Canvas")!.Transform;
+
+    static string Locale(string language) =>
+        language switch
+        {
+            "en" => "en-US",
+            "ja" => "ja-JP",
+            "zh" => "zh-TW",
+            _ => "ko-KR",
+        };
+
+    // Every area's lines of one language, as the content build ships them.
+    static TranslationTable Texts(string locale)
+    {
+        var lines = new List<string>();
+        foreach (var area in Directory.GetDirectories(UiScene.ContentFolder("texts")))
+            if (File.Exists(Path.Combine(area, locale + ".tsv")))
+                lines.AddRange(File.ReadAllLines(Path.Combine(area, locale + ".tsv")));
+        var table = new TranslationTable();
+        table.LoadTableFromText(string.Join('\n', lines.Where(l => !l.StartsWith('#'))));
+        return table;
+    }
 
     static TrackableUserContext NewPlayer()
     {
