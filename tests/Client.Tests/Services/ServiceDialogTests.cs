@@ -216,6 +216,13 @@ public sealed class ServiceDialogTests : IDisposable
         scene.Settle();
         scene.Shoot($"services-options-language-{language}.png");
 
+        new Moonlight.Client.Services.Platform.Local.UiPlatformPrompts().ShowPage(
+            "이용약관",
+            "이 게임은 이 컴퓨터에서만 실행되며, 플레이 기록은 사용자의 데이터 폴더에만 저장됩니다."
+        );
+        scene.Settle();
+        scene.Shoot($"services-page-{language}.png");
+
         foreach (var label in options.GameObject.GetComponentsInChildren<Label>())
         {
             Assert.False(label.HasMissingGlyphs, label.Text);
