@@ -22,6 +22,10 @@ public sealed class LocalPlatformHostTests
         public Task ShowStatus(string title, string message) => Task.CompletedTask;
 
         public void ShowReminder(string title, string message) { }
+
+        public List<string> Pages { get; } = [];
+
+        public void ShowPage(string title, string body) => Pages.Add(title);
     }
 
     [Fact]
@@ -33,10 +37,11 @@ public sealed class LocalPlatformHostTests
             new Uri(host.Host.Ready.Http),
             LocalSecret.Load(folder.Path)
         );
+        var prompts = new NoPrompts();
         var sdk = new LocalPlatformSdk(
             Path.Combine(folder.Path, "platform.json"),
             backend,
-            new NoPrompts(),
+            prompts,
             new Inline()
         );
         var platform = new GamePotManager(sdk, () => host.Host.Ready.Hub, () => { });
@@ -62,6 +67,10 @@ public sealed class LocalPlatformHostTests
         Assert.False(record.Night);
         Assert.True(record.NightDate!.Off >= before.AddSeconds(-1));
         Assert.True(login!.Uid > 0);
+        platform.ShowTerms();
+        for (var i = 0; i < 200 && prompts.Pages.Count == 0; i++)
+            await Task.Delay(10);
+        Assert.Equal(["이용약관"], prompts.Pages);
     }
 
     [Fact]

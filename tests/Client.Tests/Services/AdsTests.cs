@@ -175,3 +175,86 @@ public sealed class AdsTests
         public void RaisePaid(AdValue value) => Paid?.Invoke(value);
     }
 }
+
+public sealed class SecondNetworkAdTests
+{
+    sealed class Network : ISecondAdNetworkSdk
+    {
+        public bool IsSupported { get; set; } = true;
+        public bool IsInitialized { get; set; }
+        public ISecondAdNetworkListener? Listener;
+        public List<string> Calls { get; } = [];
+
+        public void Initialize(string gameId, bool testMode, ISecondAdNetworkListener listener)
+        {
+            Calls.Add($"init {gameId} {testMode}");
+            Listener = listener;
+        }
+
+        public void Load(string placementId, ISecondAdNetworkListener listener) =>
+            Calls.Add("load " + placementId);
+
+        public void Show(string placementId, ISecondAdNetworkListener listener) =>
+            Calls.Add("show " + placementId);
+    }
+
+    [Fact]
+    public async Task A_show_earns_only_when_completed_and_a_started_show_unloads_the_ad()
+    {
+        var network = new Network();
+        var provider = new SecondNetworkAdServiceProvider(
+            network,
+            "1234567",
+            "Rewarded_Android",
+            true,
+            false,
+            new InlineContext()
+        );
+
+        var start = provider.Initialize();
+        network.Listener!.OnInitializationComplete();
+        network.IsInitialized = true;
+        var load = provider.LoadAd("ignored in a developer build");
+        provider.OnAdLoaded("Rewarded_Android");
+        var skipped = provider.ShowAd(null);
+        provider.OnShowStart("Rewarded_Android");
+        provider.OnShowComplete("Rewarded_Android", ShowCompletionState.Skipped);
+        var unloaded = await provider.ShowAd(null);
+
+        Assert.True(await start);
+        Assert.True(await load);
+        Assert.False(await skipped);
+        Assert.False(unloaded);
+        Assert.Equal(
+            ["init 1234567 True", "load Rewarded_Android", "show Rewarded_Android"],
+            network.Calls
+        );
+
+        _ = provider.LoadAd(null);
+        provider.OnAdLoaded("Rewarded_Android");
+        var watched = provider.ShowAd(null);
+        provider.OnShowComplete("Rewarded_Android", ShowCompletionState.Completed);
+        Assert.True(await watched);
+    }
+
+    [Fact]
+    public async Task An_unsupported_device_or_a_failed_start_yields_false()
+    {
+        var network = new Network { IsSupported = false };
+        var provider = new SecondNetworkAdServiceProvider(
+            network,
+            "1",
+            "p",
+            true,
+            true,
+            new InlineContext()
+        );
+        Assert.False(await provider.Initialize());
+
+        network.IsSupported = true;
+        var start = provider.Initialize();
+        network.Listener!.OnInitializationFailed("INTERNAL_ERROR", "boom");
+        Assert.False(await start);
+        Assert.False(await provider.LoadAd("p"));
+    }
+}

@@ -188,6 +188,29 @@ public sealed class LocalPlatformTests : IDisposable
         Assert.Equal(NCommon.ResultPurchase.FAILED, purchase.ResultState);
     }
 
+    [Fact]
+    public async Task The_platform_pages_show_their_text_in_a_window_and_an_unreachable_host_says_so()
+    {
+        var (manager, _) = Start();
+
+        manager.ShowTerms();
+        for (var i = 0; i < 100 && _prompts.Pages.Count == 0; i++)
+        {
+            _loop.RunAll();
+            await Task.Delay(5);
+        }
+        _backend.Down = true;
+        manager.ShowCsWebView();
+        for (var i = 0; i < 100 && _prompts.Pages.Count < 2; i++)
+        {
+            _loop.RunAll();
+            await Task.Delay(5);
+        }
+
+        Assert.Equal("약관 & 규칙|하나\n\n둘", _prompts.Pages[0]);
+        Assert.StartsWith("알림|", _prompts.Pages[1], StringComparison.Ordinal);
+    }
+
     sealed class Clock(LocalPlatformTests test) : TimeProvider
     {
         public override DateTimeOffset GetUtcNow() => test._now;
@@ -213,6 +236,11 @@ public sealed class LocalPlatformTests : IDisposable
         }
 
         public Uri Page(string name) => new("http://127.0.0.1:1/pages/" + name);
+
+        public Task<string> ReadPage(string name) =>
+            Down
+                ? Task.FromException<string>(new HttpRequestException("refused"))
+                : Task.FromResult("<html><h1>약관 &amp; 규칙</h1><p>하나</p><p>둘</p></html>");
     }
 
     sealed class FakePrompts : IPlatformPrompts
@@ -226,5 +254,9 @@ public sealed class LocalPlatformTests : IDisposable
 
         public void ShowReminder(string title, string message) =>
             Reminders.Add(title + " " + message);
+
+        public List<string> Pages { get; } = [];
+
+        public void ShowPage(string title, string body) => Pages.Add(title + "|" + body);
     }
 }

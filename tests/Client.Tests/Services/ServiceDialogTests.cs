@@ -1,3 +1,4 @@
+using System.Reflection;
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
@@ -8,6 +9,7 @@ using Moonlight.Client.Tests.Presentation;
 using Moonlight.Engine.Ui;
 using Shared.Data;
 using Shared.Model;
+using Shared.Service.Game;
 
 namespace Moonlight.Client.Tests.Services;
 
@@ -214,10 +216,165 @@ public sealed class ServiceDialogTests : IDisposable
         scene.Settle();
         scene.Shoot($"services-options-language-{language}.png");
 
+        new Moonlight.Client.Services.Platform.Local.UiPlatformPrompts().ShowPage(
+            "이용약관",
+            "이 게임은 이 컴퓨터에서만 실행되며, 플레이 기록은 사용자의 데이터 폴더에만 저장됩니다."
+        );
+        scene.Settle();
+        scene.Shoot($"services-page-{language}.png");
+
         foreach (var label in options.GameObject.GetComponentsInChildren<Label>())
         {
             Assert.False(label.HasMissingGlyphs, label.Text);
             Assert.False(label.Overflows, $"\"{label.Text}\" does not fit");
+        }
+    }
+}
+
+[Collection(GlobalState.Name)]
+public sealed class AccountFlowTests : IDisposable
+{
+    readonly ScriptedPlatformSdk _sdk = new();
+    readonly List<string> _hub = [];
+    readonly List<string> _restarts = [];
+    ResultCode _unregister = ResultCode.Ok;
+
+    public AccountFlowTests()
+    {
+        G.GamePot = new GamePotManager(_sdk, () => null, () => { });
+        OptionDialog_Account.Connected = () => true;
+        OptionDialog_Account.CallHub = (call, _) =>
+        {
+            var hub = DispatchProxy.Create<IGameHub, Recorder>();
+            ((Recorder)(object)hub).Calls = _hub;
+            call(hub);
+            return Task.FromResult(_hub[^1] == "Unregister" ? _unregister : ResultCode.Ok);
+        };
+        OptionScenes.RestartLogin = (title, message, _, _, _) =>
+        {
+            _restarts.Add(title + "|" + message);
+            return Task.CompletedTask;
+        };
+    }
+
+    public void Dispose()
+    {
+        G.GamePot = null;
+        G.AuthType = AuthType.None;
+        OptionDialog_Account.Connected = () => G.Comm is not null;
+        OptionDialog_Account.CallHub = (call, cancellation) =>
+            G.Call(call, cancellation, Moonlight.Client.Net.CallOption.NoErrorDialog);
+        OptionScenes.RestartLogin = SceneTaskProcessor.RestartLoginScene;
+    }
+
+    static async Task Run(UiScene scene, Task flow)
+    {
+        for (var i = 0; i < 120 && !flow.IsCompleted; i++)
+            scene.Step();
+        await flow;
+    }
+
+    [Fact]
+    public async Task A_failed_platform_logout_brings_the_screen_back_and_tells_the_hub_nothing()
+    {
+        G.AuthType = AuthType.GamePot;
+        using var scene = new UiScene();
+        var account = OptionDialog.Place().Account;
+
+        var logout = account.LogoutAsync();
+        for (var i = 0; i < 60 && _sdk.Commons.Count == 0; i++)
+            scene.Step();
+        _sdk.Commons[0](false, new NError(5, "no"));
+        await Run(scene, logout);
+
+        Assert.Empty(_hub);
+        Assert.Empty(_restarts);
+        Assert.False(
+            scene.Manager.Overlay!.Fade.GameObject.ActiveSelf
+                && scene.Manager.Overlay.Fade.Color.A > 0f
+        );
+        Assert.False(scene.Manager.InputBlocked);
+    }
+
+    [Fact]
+    public async Task A_developer_logout_tells_the_hub_and_restarts_the_login_without_a_box()
+    {
+        G.AuthType = AuthType.Simple;
+        using var scene = new UiScene();
+        var account = OptionDialog.Place().Account;
+
+        await Run(scene, account.LogoutAsync());
+
+        Assert.Equal(["Logout"], _hub);
+        Assert.Equal(["|"], _restarts);
+        Assert.Empty(_sdk.Calls);
+    }
+
+    [Theory]
+    [InlineData(ResultCode.Ok, "탈퇴|탈퇴가 완료되었습니다.")]
+    [InlineData(ResultCode.Fail, "실패|")]
+    public async Task A_deletion_is_reported_done_only_when_the_hub_took_it(
+        ResultCode answer,
+        string box
+    )
+    {
+        G.AuthType = AuthType.Simple;
+        _unregister = answer;
+        using var scene = new UiScene();
+        var account = OptionDialog.Place().Account;
+
+        await Run(scene, account.DeleteAccountAsync());
+
+        Assert.Equal(["Unregister"], _hub);
+        Assert.StartsWith(box, Assert.Single(_restarts), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_language_change_that_cannot_load_the_tables_lifts_the_fade_and_restarts_the_login()
+    {
+        var hadLocale = G.Settings.HasKey(LocalizationManager.LocaleKey);
+        var locale = G.Settings.GetString(LocalizationManager.LocaleKey, "");
+        var reloaded = 0;
+        OptionScenes.ReloadMain = () =>
+        {
+            reloaded++;
+            return Task.CompletedTask;
+        };
+        using var scene = new UiScene();
+        try
+        {
+            // No asset cache is installed here, so the tables cannot be loaded again.
+            await Run(scene, OptionDialog_Language.InitLocalization("en-US"));
+
+            Assert.Equal(0, reloaded);
+            Assert.StartsWith("오류|", Assert.Single(_restarts), StringComparison.Ordinal);
+            Assert.False(scene.Manager.Overlay!.Fade.GameObject.ActiveSelf);
+            Assert.Equal(0, scene.Manager.CallingIconCount);
+            Assert.Equal("en-US", G.Settings.GetString(LocalizationManager.LocaleKey, ""));
+        }
+        finally
+        {
+            OptionScenes.ReloadMain = () => SceneTaskProcessor.LoadMainScene(null, false, null);
+            if (hadLocale)
+                G.Settings.SetString(LocalizationManager.LocaleKey, locale);
+            else
+                G.Settings.DeleteKey(LocalizationManager.LocaleKey);
+            G.Localization.Initialize();
+        }
+    }
+
+    /// <summary>Records the name of each hub operation a flow calls.</summary>
+    public class Recorder : System.Reflection.DispatchProxy
+    {
+        public List<string> Calls = [];
+
+        protected override object? Invoke(
+            System.Reflection.MethodInfo? targetMethod,
+            object?[]? args
+        )
+        {
+            Calls.Add(targetMethod!.Name);
+            return targetMethod.ReturnType == typeof(ValueTask) ? ValueTask.CompletedTask : null;
         }
     }
 }

@@ -77,3 +77,37 @@ public sealed class StoryPlayerHelperTests
         Assert.False(player.TakesInput);
     }
 }
+
+public sealed class StoryContentTests
+{
+    [Fact]
+    public async Task The_run_s_player_is_made_from_the_story_folder_and_plays_a_narrative_by_its_number()
+    {
+        using var scene = new UiScene();
+        StoryPlayerHelper.Uninstall();
+        try
+        {
+            await StoryPlayerHelper.Initialize("en-US");
+            var player = StoryPlayerHelper.Player!;
+
+            var story = StoryPlayerHelper.RunWhilePlaying(1_010_001, CancellationToken.None, null);
+            scene.Step(30);
+            scene.Run(2f);
+            scene.Shoot("services-story-en.png");
+            Assert.Equal("1010001", player.ScriptName);
+            Assert.True(player.IsPlaying);
+            player.Skip();
+            for (var i = 0; i < 60 && !story.IsCompleted; i++)
+                scene.Step();
+            await story;
+
+            Assert.False(player.Shown);
+            Assert.Equal("en-US", player.Locale);
+        }
+        finally
+        {
+            StoryPlayerHelper.Player?.Dispose();
+            StoryPlayerHelper.Uninstall();
+        }
+    }
+}

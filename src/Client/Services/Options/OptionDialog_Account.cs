@@ -11,6 +11,7 @@ using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
 using Moonlight.Engine.Ui;
 using Shared.Data;
+using Shared.Service.Game;
 
 namespace Moonlight.Client.Services.Options;
 
@@ -25,6 +26,17 @@ public sealed class OptionDialog_Account : Component
 
     public OptionDialog_AccountAccessor A = null!;
     readonly CancellationTokenSource _dt = new();
+
+    /// <summary>Whether the hub is there to be told; a test may say so without one.</summary>
+    public static Func<bool> Connected { get; set; } = () => G.Comm is not null;
+
+    /// <summary>Runs a hub call of these flows; the call policy unless a test puts its own.</summary>
+    public static Func<
+        Func<IGameHub, ValueTask>,
+        CancellationToken,
+        Task<ResultCode>
+    > CallHub { get; set; } =
+        (call, cancellation) => G.Call(call, cancellation, CallOption.NoErrorDialog);
 
     /// <summary>Where a copied id goes; the Desktop puts the system clipboard here.</summary>
     public static Action<string> SetClipboard { get; set; } = _ => { };
@@ -190,11 +202,11 @@ public sealed class OptionDialog_Account : Component
                     return;
                 }
             }
-            if (G.Comm is not null)
-                await G.Call(hub => hub.Logout(), CancellationToken.None, CallOption.NoErrorDialog);
+            if (Connected())
+                await CallHub(hub => hub.Logout(), CancellationToken.None);
             G.TrackingEventManager?.SendAllTrackingEvent(TrackingEventType.Log_out);
         }
-        await SceneTaskProcessor.RestartLoginScene(null, null, null, false, CancellationToken.None);
+        await OptionScenes.RestartLogin(null, null, null, false, CancellationToken.None);
     }
 
     public void OnDeleteAccountClick()
@@ -245,15 +257,15 @@ public sealed class OptionDialog_Account : Component
                     return;
                 }
             }
-            if (G.Comm is not null)
-                failed = await G.Call(hub => hub.Unregister(), _dt.Token, CallOption.NoErrorDialog);
+            if (Connected())
+                failed = await CallHub(hub => hub.Unregister(), _dt.Token);
         }
         // A refused deletion must not be reported as done: the box names the code and the login starts over.
         var (title, message) =
             failed == ResultCode.Ok
                 ? (Nls.Str("탈퇴"), Nls.Str("탈퇴가 완료되었습니다."))
                 : (Nls.Str("실패"), SceneTaskProcessor.RestartMessage(failed));
-        await SceneTaskProcessor.RestartLoginScene(title, message, FadeSeconds, true, _dt.Token);
+        await OptionScenes.RestartLogin(title, message, FadeSeconds, true, _dt.Token);
     }
 
     public async Task OpenCommunity()

@@ -111,14 +111,14 @@ public sealed class OptionDialog_Language : Component
             // The reload replaced the rows the server's patches changed; the server still counts them applied.
             G.DynamicDataManager.ReapplyCached();
             await StoryPlayerHelper.ChangeLocale(G.Localization.CurrentLangKey);
-            await SceneTaskProcessor.LoadMainScene(null, false, null);
+            await OptionScenes.ReloadMain();
         }
         catch (Exception exception)
         {
             ConsoleLine.Write("Changing the language failed, " + exception.Message);
             overlay?.SetFadeActive(false, 0f);
             manager.HideCallingIcon();
-            await SceneTaskProcessor.RestartLoginScene(
+            await OptionScenes.RestartLogin(
                 Nls.Str("오류"),
                 Nls.Str("데이터를 불러오지 못했습니다.") + "\n" + Nls.Str("게임을 재시작합니다."),
                 FadeSeconds,

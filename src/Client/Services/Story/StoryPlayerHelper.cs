@@ -57,10 +57,39 @@ public static class StoryPlayerHelper
         );
     }
 
-    /// <summary>Once per run: the language, then game mode, so that the game starts with its screen.</summary>
+    /// <summary>Forgets the player, which its owner disposes; the next <see cref="Initialize"/> makes a new one.</summary>
+    public static void Uninstall()
+    {
+        Player = null;
+        _initialized = false;
+    }
+
+    /// <summary>Where the story scripts are read; found beside the program or above it when not set.</summary>
+    public static string? StoriesFolder { get; set; }
+
+    /// <summary>
+    /// Once per run: makes the run's player when none was installed (the loop's UI is up by now), then the
+    /// language, then game mode, so that the game starts with its screen.
+    /// </summary>
     public static async Task Initialize(string locale)
     {
-        if (_initialized || Player is not { } player)
+        if (_initialized)
+            return;
+        if (
+            Player is null
+            && GameLoop.Current is { } loop
+            && (StoriesFolder ?? FindStories()) is { } folder
+        )
+            Install(
+                new StoryPlayer(
+                    loop,
+                    new FolderStoryScripts(folder),
+                    ThemeStoryArt.FromFolder(folder),
+                    AudioSystem.Mixer,
+                    locale
+                )
+            );
+        if (Player is not { } player)
             return;
         _initializing = true;
         try
@@ -137,6 +166,24 @@ public static class StoryPlayerHelper
         {
             await player.Execute(SwitchToGameMode, StoryArguments.None, CancellationToken.None);
         }
+    }
+
+    const string StoriesPath = "content/stories";
+
+    static string? FindStories()
+    {
+        for (
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            dir is not null;
+            dir = dir.Parent
+        )
+        {
+            var candidate = Path.Combine(dir.FullName, StoriesPath);
+            if (Directory.Exists(candidate))
+                return candidate;
+        }
+        ConsoleLine.Write("No story scripts were found; stories are skipped.");
+        return null;
     }
 
     static StoryArguments Arguments(string key, string value) =>

@@ -18,8 +18,6 @@ public static class StandInAdCard
     public const string CardName = "StandInAd";
     public const float WatchSeconds = 3f;
     const string PauseCategory = "StandInAd";
-    static readonly Vector2 PanelSize = new(640f, 320f);
-    static readonly Vector2 CloseSize = new(220f, 56f);
 
     /// <summary>Shows the card; yields true when it stayed up for the full time, false when closed early.</summary>
     public static async Task<bool> Show(CancellationToken cancellation)
@@ -59,51 +57,23 @@ public static class StandInAdCard
 
     static GameObject Build(Transform parent, out Label countdown, out Button close)
     {
-        var card = UiElement.Create(CardName, parent);
-        card.Rect().Stretch();
-        var curtain = card.AddComponent<Image>();
-        curtain.Color = new Rgba(0.05f, 0.05f, 0.08f, 1f);
-        // The curtain takes every press, so nothing below can be reached while the card is up.
-        card.AddComponent<Button>().Interactable = false;
-
-        var panel = UiElement.Create("Panel", card.Transform);
-        panel.Rect().SizeDelta = PanelSize;
-        panel.AddComponent(new Image { Style = "Dialog" });
-
-        panel.AddComponent(new ColumnLayout { Spacing = 16f });
-        Text(panel.Transform, "Title", "Title", Nls.Str("광고 자리"), 56f);
-        Text(
-            panel.Transform,
-            "Body",
-            "Body",
-            Nls.Str(
-                "실제 광고 대신 보여 주는 화면입니다. 광고는 재생되지 않고, 아무 정보도 밖으로 나가지 않습니다."
-            ),
-            96f
-        );
-        countdown = Text(panel.Transform, "Countdown", "Body", "", 40f);
-
-        var button = UiElement.Create("CloseButton", panel.Transform);
-        button.Rect().SizeDelta = CloseSize;
-        close = (Button)button.AddComponent(new Button { Style = "Secondary" });
-        var caption = UiElement.Create("Text", button.Transform);
-        caption.Rect().Stretch();
-        caption.AddComponent(new Label { Style = "Body", Text = Nls.Str("닫기") });
-        return card;
-    }
-
-    static Label Text(Transform parent, string name, string style, string text, float height)
-    {
-        var element = UiElement.Create(name, parent);
-        element.Rect().SizeDelta = new Vector2(0f, height);
-        return (Label)
-            element.AddComponent(
-                new Label
-                {
-                    Style = style,
-                    Text = text,
-                    Wrap = true,
-                }
+        var view = DialogTemplates
+            .Loader()
+            .Load<StandInAdView>(
+                DialogTemplates.Document(nameof(StandInAdView) + ".view.xml"),
+                parent
             );
+        view.GameObject.Name = CardName;
+        view.GameObject.Rect().Stretch();
+        view.A.Curtain.Color = new Rgba(0.05f, 0.05f, 0.08f, 1f);
+        // The curtain takes every press, so nothing below can be reached while the card is up.
+        var block = view.A.Curtain.GameObject.AddComponent<Button>();
+        block.Motion = false;
+        block.ClickSound = null;
+        block.HoverSound = null;
+        block.Interactable = false;
+        countdown = view.A.Panel_Countdown;
+        close = view.A.Panel_CloseButton;
+        return view.GameObject;
     }
 }

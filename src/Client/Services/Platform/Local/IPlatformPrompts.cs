@@ -9,6 +9,9 @@ public interface IPlatformPrompts
     /// <summary>Shows the status of an update or maintenance until the player closes it.</summary>
     Task ShowStatus(string title, string message);
 
+    /// <summary>One of the platform's pages, in a window of the game.</summary>
+    void ShowPage(string title, string body);
+
     /// <summary>A reminder that fell due while the game is open.</summary>
     void ShowReminder(string title, string message);
 }

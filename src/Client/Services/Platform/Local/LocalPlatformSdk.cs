@@ -223,7 +223,52 @@ public sealed partial class LocalPlatformSdk(
 
     public void ShowWebView(string url) => LinkOpener.Open(url);
 
-    void OpenPage(string name) => LinkOpener.Open(backend.Page(name).AbsoluteUri);
+    void OpenPage(string name) => _ = ShowPage(name);
+
+    // The host's pages are a heading and paragraphs; the window shows their text.
+    async Task ShowPage(string name)
+    {
+        string title;
+        string body;
+        try
+        {
+            var html = await backend.ReadPage(name).ConfigureAwait(false);
+            title = TextOf(HeadingPattern().Match(html).Groups[1].Value);
+            var paragraphs = new List<string>();
+            foreach (
+                System.Text.RegularExpressions.Match paragraph in ParagraphPattern().Matches(html)
+            )
+                paragraphs.Add(TextOf(paragraph.Groups[1].Value));
+            body = string.Join("\n\n", paragraphs);
+        }
+        catch (Exception exception)
+        {
+            ConsoleLine.Write(
+                "The platform page " + name + " could not be read, " + exception.Message
+            );
+            title = "알림";
+            body = "The game host could not be reached.";
+        }
+        Answer(() => prompts.ShowPage(title, body));
+    }
+
+    static string TextOf(string html) =>
+        System.Net.WebUtility.HtmlDecode(TagPattern().Replace(html, "")).Trim();
+
+    [System.Text.RegularExpressions.GeneratedRegex(
+        "<h1>(.*?)</h1>",
+        System.Text.RegularExpressions.RegexOptions.Singleline
+    )]
+    private static partial System.Text.RegularExpressions.Regex HeadingPattern();
+
+    [System.Text.RegularExpressions.GeneratedRegex(
+        "<p>(.*?)</p>",
+        System.Text.RegularExpressions.RegexOptions.Singleline
+    )]
+    private static partial System.Text.RegularExpressions.Regex ParagraphPattern();
+
+    [System.Text.RegularExpressions.GeneratedRegex("<[^>]*>")]
+    private static partial System.Text.RegularExpressions.Regex TagPattern();
 
     string MemberOf(NCommon.LoginType loginType)
     {

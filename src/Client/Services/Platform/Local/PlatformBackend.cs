@@ -37,6 +37,13 @@ public sealed class PlatformBackend(Uri address, string secret) : IPlatformBacke
 
     public Uri Page(string name) => new(address, "/pages/" + name);
 
+    public async Task<string> ReadPage(string name)
+    {
+        using var response = await _http.GetAsync(Page(name)).ConfigureAwait(false);
+        response.EnsureSuccessStatusCode();
+        return await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+    }
+
     HttpRequestMessage Request(string path)
     {
         var request = new HttpRequestMessage(HttpMethod.Post, path);
@@ -58,4 +65,7 @@ public interface IPlatformBackend
     Task SetSwitch(string memberId, bool night, bool on);
 
     Uri Page(string name);
+
+    /// <summary>The page's HTML; throws when it cannot be had.</summary>
+    Task<string> ReadPage(string name);
 }

@@ -49,6 +49,17 @@ public sealed class UiPlatformPrompts : IPlatformPrompts
             await handle.WaitForHideAsync();
     }
 
+    public void ShowPage(string title, string body)
+    {
+        var manager = UiManager.Instance;
+        if (manager.FindFromDialogRoot(nameof(PlatformPageDialog)) is null)
+            DialogTemplates.PlaceDialog<PlatformPageDialog>(
+                Moonlight.Engine.Ui.UiSystem.Of(manager.GameObject)
+                    ?? throw new InvalidOperationException("The scene has no UI.")
+            );
+        manager.ShowDialogRoot<PlatformPageDialog>(new PlatformPageDialog.Argument(title, body));
+    }
+
     public void ShowReminder(string title, string message) =>
         UiManager.Instance.ShowSimpleMessage(title + "\n" + message);
 

@@ -1,0 +1,35 @@
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Engine.Ui;
+
+namespace Moonlight.Client.Services.Platform.Local;
+
+/// <summary>The platform's pages (terms, privacy, notices, support) in a window of the game.</summary>
+public sealed class PlatformPageDialog : Dialog
+{
+    public sealed record Argument(string Title, string Body);
+
+    public PlatformPageDialogAccessor A = null!;
+
+    protected override void Awake()
+    {
+        A = new PlatformPageDialogAccessor(GameObject);
+        var viewport = A.Page_ScrollView_Viewport;
+        viewport.Color = viewport.Color with { A = 0f };
+        viewport.GameObject.AddComponent<RectMask>();
+        var content = A.Page_ScrollView_Viewport_Content.GameObject.Rect();
+        content.AnchorMin = new(0f, 1f);
+        content.AnchorMax = new(1f, 1f);
+        content.Pivot = new(0.5f, 1f);
+        content.SizeDelta = content.SizeDelta with { X = 0f };
+        A.Page_ScrollView.Viewport = viewport.GameObject.Rect();
+        A.Page_ScrollView.Content = content;
+        content.GameObject.AddComponent<SizeFitter>().Vertical = FitMode.Preferred;
+    }
+
+    public override void OnShow(object? param)
+    {
+        var page = (Argument)param!;
+        A.Title_Text.Text = page.Title;
+        A.Page_ScrollView_Viewport_Content_Text.Text = page.Body;
+    }
+}
