@@ -401,6 +401,8 @@ public sealed class LoginJourneyTests : IAsyncLifetime
 
         public Task ShowStatus(string title, string message) => Task.CompletedTask;
 
+        public void ShowPage(string title, string body) { }
+
         public void ShowReminder(string title, string message) { }
     }
 }

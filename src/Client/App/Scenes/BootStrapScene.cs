@@ -1,7 +1,10 @@
 using Moonlight.Client.Presentation.Resources;
+using Moonlight.Client.Services.Story;
 using Moonlight.Engine.Assets;
+using Moonlight.Engine.Audio;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
+using Moonlight.Engine.Ui;
 using Serilog;
 
 namespace Moonlight.Client.App;
@@ -24,8 +27,38 @@ public sealed class BootStrapScene : Component
             await content.InitAsync();
             G.InstallResources(new ResourceManager(content, static () => Wait.NextFrame()));
             await LoadTranslations();
+            await LoadSounds(content);
+            await StartStories();
         }
         await SceneTaskProcessor.LoadLoginScene(null, showCalling: false);
+    }
+
+    // Sounds are a pleasure, not a need: without them (or without a sound device) the game goes on.
+    async Task LoadSounds(ContentSystem content)
+    {
+        try
+        {
+            await SoundBank.LoadAsync(content, AudioSystem.Mixer);
+            if (UiSystem.Of(GameObject.Scene!.Loop) is { } ui)
+                ui.PlaySound = static name => AudioSystem.Mixer.PlaySound(name);
+        }
+        catch (Exception failure) when (failure is not OperationCanceledException)
+        {
+            Log.Warning(failure, "The sounds could not be loaded; the game runs silent");
+        }
+    }
+
+    // The story player lives for the whole run; the unlocks and the battle play its scripts.
+    static async Task StartStories()
+    {
+        try
+        {
+            await StoryPlayerHelper.Initialize(G.Localization.CurrentLangKey);
+        }
+        catch (Exception failure) when (failure is not OperationCanceledException)
+        {
+            Log.Warning(failure, "The story player could not start; stories are skipped");
+        }
     }
 
     // The login scene's views take their texts when they are built, before the first login step loads the

@@ -1,5 +1,7 @@
 using Moonlight.Client.Battle;
+using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Screens.Stage;
 using Moonlight.Client.Services.SignIn;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
@@ -25,7 +27,20 @@ public static class GameScenes
     /// <summary>The screens of the main flow's nodes that exist so far, by node; the flow stands in for the rest.</summary>
     public static Func<IReadOnlyDictionary<string, UiView>>? Screens { get; set; }
 
-    static IReadOnlyDictionary<string, UiView>? MainScreens() => Screens?.Invoke();
+    // The screens that exist, by node; a registered set adds to (or replaces) these.
+    static Dictionary<string, UiView> PlaceMainScreens(UiSystem ui)
+    {
+        var canvas = ui.Master!.Transform;
+        var screens = new Dictionary<string, UiView>(StringComparer.Ordinal);
+        foreach (var (node, view) in CampScreenSet.PlaceScreens(canvas))
+            screens[node] = view;
+        foreach (var (node, view) in StageScreenSet.PlaceScreens(canvas))
+            screens[node] = view;
+        if (Screens?.Invoke() is { } more)
+            foreach (var (node, view) in more)
+                screens[node] = view;
+        return screens;
+    }
 
     public static string BootScenePath => SceneTaskProcessor.ScenePath(BootSceneName);
 
@@ -48,6 +63,7 @@ public static class GameScenes
                 ? GameSceneAssets.Load(resources, context)
                 : Task.CompletedTask;
         InstallBattleHooks();
+        ClientWiring.Install();
         loop.Scenes.Register(BootScenePath, BuildBoot);
         loop.Scenes.Register(
             SceneTaskProcessor.ScenePath(SceneTaskProcessor.LoginSceneName),
@@ -83,7 +99,8 @@ public static class GameScenes
     static void BuildGame(Scene scene)
     {
         UiElement.CreateStandardCanvases(scene);
-        scene.Add(new GameObject(nameof(SceneFrame))).AddComponent<SceneFrame>();
+        var frame = scene.Add(new GameObject(nameof(SceneFrame))).AddComponent<SceneFrame>();
+        frame.Build = ui => StageScreenSet.PlaceBattleUi(ui);
         GameScene.Build(scene, G.StageContext);
     }
 
@@ -113,7 +130,11 @@ public static class GameScenes
         var frame = scene.Add(new GameObject(nameof(SceneFrame))).AddComponent<SceneFrame>();
         frame.Build = ui =>
         {
-            MainSceneFrame.Build(scene, MainScreens());
+            var screens = PlaceMainScreens(ui);
+            var flow = MainSceneFrame.Build(scene, screens);
+            StageScreenSet.JoinFlow(flow, screens);
+            CampScreenSet.PlaceMainDialogs(ui);
+            StageScreenSet.PlaceMainDialogs(ui);
             foreach (var part in MainParts)
                 part(ui);
         };
