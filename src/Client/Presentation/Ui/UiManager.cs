@@ -31,6 +31,9 @@ public sealed partial class UiManager : Component
         {
             if (_instance is null || _instance.IsDestroying || !OfRunningLoop(_instance))
                 _instance = Create();
+            // Made while its scene was still being built, before the canvases took their places.
+            else if (_instance.DialogRoot is null || _instance.OverlayRoot is null)
+                _instance.Bind();
             return _instance;
         }
     }
@@ -51,7 +54,9 @@ public sealed partial class UiManager : Component
 
     public RectTransform? OverlayRoot { get; private set; }
 
-    protected override void Awake()
+    protected override void Awake() => Bind();
+
+    void Bind()
     {
         var ui = UiSystem.Of(GameObject.Scene!.Loop);
         CanvasRoot = ui?.Master?.GameObject.Rect();
