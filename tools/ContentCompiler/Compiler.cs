@@ -170,6 +170,11 @@ public sealed class Compiler(string contentRoot, string outputRoot)
             faults => Models.CampSources.Build(_content, faults)
         );
         yield return new(
+            BackgroundSources.Bundle,
+            () => BackgroundSources.Inputs(_content),
+            faults => BackgroundSources.Build(_content, faults)
+        );
+        yield return new(
             BehaviourSources.Bundle,
             () => BehaviourSources.Inputs(_content),
             faults => BehaviourSources.Build(_content, faults)
