@@ -3,10 +3,12 @@ namespace Moonlight.Dev.Tour;
 /// <summary>The tour's stops in visiting order; each later screen adds one line.</summary>
 public static class TourStops
 {
-<<<<<<< HEAD
     public static IReadOnlyList<TourStop> All =>
-        [new KitSheetStop(), new CampStop(false), new CampStop(true), new CampNameStop()];
-=======
-    public static IReadOnlyList<TourStop> All => [new KitSheetStop(), new BattleStop()];
->>>>>>> battle
+        [
+            new KitSheetStop(),
+            new CampStop(false),
+            new CampStop(true),
+            new CampNameStop(),
+            new BattleStop(),
+        ];
 }
