@@ -1,0 +1,39 @@
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Presentation.Ui.Dialogs;
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Views;
+
+namespace Moonlight.Client.Screens.Growth;
+
+/// <summary>
+/// How the main scene takes in the growth screens: the view of the flow node "Growth_Character"
+/// and the dialogs it opens under the dialog canvas.
+/// </summary>
+public static class GrowthScreenSet
+{
+    public const string CharacterNode = "Growth_Character";
+
+    /// <summary>Places the growth screens under <paramref name="canvas"/>; their views by node name.</summary>
+    public static Dictionary<string, UiView> PlaceScreens(Transform canvas)
+    {
+        var character = MainGrowthContent_Character.Place(canvas);
+        return new Dictionary<string, UiView>(StringComparer.Ordinal)
+        {
+            [CharacterNode] = character.GetComponent<UiView>()!,
+        };
+    }
+
+    /// <summary>Places the dialogs that the growth screens open.</summary>
+    public static void PlaceMainDialogs(UiSystem ui)
+    {
+        DialogTemplates.PlaceDialog<PaymentWithItemConfirmDialog>(ui);
+        DialogTemplates.PlaceDialog<SkillRaiseDialog>(ui);
+        // Shared with other screens: placed once, by whichever comes first.
+        if (
+            ui.Canvas(UiManager.DialogCanvasName)?.GameObject.Find(nameof(ResultMessageDialog))
+            is null
+        )
+            DialogTemplates.PlaceDialog<ResultMessageDialog>(ui);
+    }
+}
