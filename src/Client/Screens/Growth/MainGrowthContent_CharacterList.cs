@@ -1,5 +1,6 @@
 using System.Globalization;
 using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Characters;
 using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Screens.Stage;
 using Moonlight.Core.Util;
@@ -21,7 +22,7 @@ public sealed class MainGrowthContent_CharacterList : Component
 {
     const string EffectRootName = "Effect";
     const string ModelRootName = "Model";
-    const string PortraitName = "Portrait";
+    const string ModelGroup = "Main";
 
     /// <summary>The template every slot is cloned from.</summary>
     public GameObject SlotTemplate = null!;
@@ -47,7 +48,8 @@ public sealed class MainGrowthContent_CharacterList : Component
     readonly CompositeDisposable _shownSubscriptions = new();
     GameObject? _effectRoot;
     GameObject? _modelRoot;
-    Image? _portrait;
+    StageModels? _stage;
+    PartyCharacterHandle? _characterHandle;
 
     public IReadOnlyDictionary<int, MainStageContent.CharacterSlot> Slots => _characterSlots;
 
@@ -63,6 +65,8 @@ public sealed class MainGrowthContent_CharacterList : Component
             copy.Name = row.Id.ToString(CultureInfo.InvariantCulture);
             var slot = MainStageContent.CharacterSlot.Bind(copy);
             slot.Icon.SetIcon(AtlasSprites.Get(row.Id.ToString(CultureInfo.InvariantCulture)));
+            if (copy.Find("Title")?.GetComponent<Label>() is { } title)
+                title.Text = row.Name ?? "";
             var id = row.Id;
             slot.Button.OnClick.AddListener(() => SelectSlot(id));
             slot.ActiveFrame.GameObject.SetActive(false);
@@ -71,7 +75,15 @@ public sealed class MainGrowthContent_CharacterList : Component
         }
         _effectRoot = CharacterRoot.Find(EffectRootName);
         _modelRoot = CharacterRoot.Find(ModelRootName);
-        _portrait = _modelRoot?.Find(PortraitName)?.GetComponent<Image>();
+        if (_modelRoot is not null)
+        {
+            // The model stands on a stage of its own among the UI; a drag across it turns it.
+            _modelRoot.AddComponent<ModelStage>();
+            _stage = _modelRoot.AddComponent<StageModels>();
+            _stage.Eye = new(0f, 1.2f, -5.2f);
+            _stage.Target = new(0f, 0.95f, 0f);
+            _stage.Rotatable = true;
+        }
     }
 
     /// <summary>Refreshes the slots and starts listening; the owning screen calls it when shown.</summary>
@@ -190,6 +202,8 @@ public sealed class MainGrowthContent_CharacterList : Component
             _characterSlots[id].ActiveFrame.GameObject.SetActive(true);
             ActiveCharacterId = id;
         }
+        if (_stage is not null)
+            _stage.Yaw = 0f;
         OnSelectEvent?.Invoke(id);
     }
 
@@ -204,15 +218,20 @@ public sealed class MainGrowthContent_CharacterList : Component
             costumeId = record.CostumeId;
         ReleaseModel();
         ShownCostumeId = costumeId;
-        // A costume's look is drawn from its own icon; the default look from the character's.
-        var name = costumeId != 0 ? costumeId : ActiveCharacterId;
-        _portrait?.SetIcon(AtlasSprites.Get(name.ToString(CultureInfo.InvariantCulture)));
+        if (_stage is not null && ActiveCharacterId != 0)
+            _characterHandle = PartyCharacterTaskProcessor.CreateCharacterWithHandle(
+                _stage.Models.GameObject,
+                ModelGroup,
+                ActiveCharacterId,
+                costumeId
+            );
     }
 
     void ReleaseModel()
     {
         ShownCostumeId = -1;
-        _portrait?.SetIcon(null);
+        _characterHandle?.Release();
+        _characterHandle = null;
     }
 
     /// <summary>Plays the first effect whose name contains <paramref name="effectName"/>.</summary>
