@@ -7,20 +7,23 @@ using Moonlight.Engine.Ui.Views;
 namespace Moonlight.Client.Screens.Growth;
 
 /// <summary>
-/// How the main scene takes in the growth screens: the view of the flow node "Growth_Character"
+/// How the main scene takes in the growth screens: the views of the flow nodes "Growth_Character" and "Growth_Party"
 /// and the dialogs it opens under the dialog canvas.
 /// </summary>
 public static class GrowthScreenSet
 {
     public const string CharacterNode = "Growth_Character";
+    public const string PartyNode = "Growth_Party";
 
     /// <summary>Places the growth screens under <paramref name="canvas"/>; their views by node name.</summary>
     public static Dictionary<string, UiView> PlaceScreens(Transform canvas)
     {
         var character = MainGrowthContent_Character.Place(canvas);
+        var party = MainGrowthContent_Party.Place(canvas);
         return new Dictionary<string, UiView>(StringComparer.Ordinal)
         {
             [CharacterNode] = character.GetComponent<UiView>()!,
+            [PartyNode] = party.GetComponent<UiView>()!,
         };
     }
 
