@@ -7,23 +7,26 @@ using Moonlight.Engine.Ui.Views;
 namespace Moonlight.Client.Screens.Growth;
 
 /// <summary>
-/// How the main scene takes in the growth screens: the views of the flow nodes "Growth_Character" and "Growth_Party"
+/// How the main scene takes in the growth screens: the views of the flow nodes "Growth_Character", "Growth_Party" and "MedalSkill"
 /// and the dialogs it opens under the dialog canvas.
 /// </summary>
 public static class GrowthScreenSet
 {
     public const string CharacterNode = "Growth_Character";
     public const string PartyNode = "Growth_Party";
+    public const string MedalSkillNode = "MedalSkill";
 
     /// <summary>Places the growth screens under <paramref name="canvas"/>; their views by node name.</summary>
     public static Dictionary<string, UiView> PlaceScreens(Transform canvas)
     {
         var character = MainGrowthContent_Character.Place(canvas);
         var party = MainGrowthContent_Party.Place(canvas);
+        var medals = MainMedalSkillContent.Place(canvas);
         return new Dictionary<string, UiView>(StringComparer.Ordinal)
         {
             [CharacterNode] = character.GetComponent<UiView>()!,
             [PartyNode] = party.GetComponent<UiView>()!,
+            [MedalSkillNode] = medals.GetComponent<UiView>()!,
         };
     }
 
