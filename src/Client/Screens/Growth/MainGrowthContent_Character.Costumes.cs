@@ -53,6 +53,9 @@ public sealed partial class MainGrowthContent_Character
 
     void CreateCostumeInventorySlots()
     {
+        // The viewport only clips; the frame behind it is the list's look.
+        var viewport = A.Detail_CostumeInventory_ScrollView_Viewport;
+        viewport.Color = viewport.Color with { A = 0f };
         var template = A.Detail_CostumeInventory_SlotTemplate.GameObject;
         var content = A.Detail_CostumeInventory_ScrollView_Viewport_Content.Transform;
         var ids = new List<int>(CharacterCostume.Table?.Keys ?? []);
