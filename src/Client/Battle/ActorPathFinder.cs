@@ -40,6 +40,9 @@ public sealed class ActorPathFinder
     /// </summary>
     public bool BlockedAtEnd { get; set; }
 
+    /// <summary>Fixed-step time before which a walker stopped by a body in its way does not search again.</summary>
+    public float RetryAt { get; set; }
+
     public void SetTarget(Vector3 position)
     {
         TargetPos = position;
@@ -62,5 +65,6 @@ public sealed class ActorPathFinder
         TargetNodeIndex = null;
         PathWaypoint = null;
         BlockedAtEnd = false;
+        RetryAt = 0f;
     }
 }

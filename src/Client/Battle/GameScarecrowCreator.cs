@@ -36,10 +36,47 @@ public static class GameScarecrowCreator
             position,
             rotation
         );
+        AttachModel(actor);
         actor.Targetable.OnGetHit = (sender, hit) => OnScarecrowGetHit(actor, sender, hit);
         actor.DefaultHitEffect = GameRule.Data?.MonsterDefaultHitEffect;
         ProcessAction(actor, world, damageMultiplier, actionCount, actionInterval, radius).Forget();
         return actor;
+    }
+
+    public const string Folder = "Common/Model/Scarecrow/";
+
+    // The straw figure and its clips, when the battle has loaded them; without them the decoy still works, unseen.
+    static void AttachModel(StageActor actor)
+    {
+        var assets = BattleAssets.Current;
+        if (assets.Get<GameObject>(Folder + "Model.FBX") is not { } template)
+            return;
+        var normals = new List<Moonlight.Engine.Animation.ClipTransition>();
+        foreach (var clip in new[] { "Death", "Damage", "Spawn" })
+            if (
+                assets.Get<Moonlight.Engine.Animation.ClipTransition>(
+                    Folder + clip + "Transition.asset"
+                ) is
+                { } transition
+            )
+                normals.Add(transition);
+        var movement = assets.Get<Moonlight.Engine.Assets.Models.MixerTransition>(
+            Folder + "CombatMovementTransition.asset"
+        );
+        var model = ActorClips.PlaceModel(template, actor);
+        var renderer = new ActorRenderer(model);
+        if (
+            model
+                .Find(Moonlight.Engine.Assets.Models.ModelTemplate.BodyName)
+                ?.GetComponent<Moonlight.Engine.Graphics.SkinnedMeshRenderer>() is
+            { } body
+        )
+            renderer.Materials[ActorRenderer.BodyMaterial] = body.Material;
+        actor.Renderer = renderer;
+        var animation = new ActorAnimation(model, [], normals, movement is null ? [] : [movement]);
+        animation.Callbacks.Actor = actor;
+        actor.Animation = animation;
+        actor.DestroyToken.Register(renderer.Release);
     }
 
     public static async Task ProcessAction(

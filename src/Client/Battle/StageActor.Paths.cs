@@ -12,6 +12,11 @@ public sealed partial class StageActor
     // Positions closer than this (squared) count as equal.
     const float SamePointSquared = 1e-10f;
 
+    // A walker stopped by a body in its way waits this long before it searches again: in a crowd
+    // the way is seldom free a step later, and a search every step for every walker is the cost.
+    const float BlockedRetrySeconds = 0.25f;
+    const float FollowRetrySeconds = 0.2f;
+
     public ActorPathFinder? PathFinder { get; private set; }
 
     /// <summary>Watches the actor's position on every fixed step, so that its node follows it.</summary>
@@ -127,7 +132,7 @@ public sealed partial class StageActor
         }
         if (finder.Path is not { } path)
         {
-            if (finder.Seeker.IsIdle)
+            if (finder.Seeker.IsIdle && FixedNow >= finder.RetryAt)
                 FindNewPath();
             return;
         }
@@ -137,8 +142,16 @@ public sealed partial class StageActor
                 FindNewPath();
             return;
         }
-        if (finder.Seeker.IsIdle && finder.PathTargetNodeIndex != finder.TargetNodeIndex)
+        // A target that walks on is followed on the old path for a moment before the next search.
+        if (
+            finder.Seeker.IsIdle
+            && finder.PathTargetNodeIndex != finder.TargetNodeIndex
+            && FixedNow >= finder.RetryAt
+        )
+        {
             FindNewPath();
+            finder.RetryAt = FixedNow + FollowRetrySeconds;
+        }
 
         var speed = isWalking ? Stats?.WalkSpeed ?? 0f : GetMoveSpeed();
         var d = speed * (GameLoop.Current?.Clock.FixedDeltaTime ?? 0f);
@@ -180,7 +193,7 @@ public sealed partial class StageActor
                 finder.BlockedAtEnd =
                     nextNode == path.EndNode || nextNode.Index == finder.TargetNodeIndex;
                 finder.ReleasePath();
-                FindNewPath();
+                finder.RetryAt = FixedNow + BlockedRetrySeconds;
                 return;
             }
             if (direction != Vector3.Zero && !BaseData.FreezeBodyRotation)
@@ -188,6 +201,8 @@ public sealed partial class StageActor
             Tf.Position = next;
         }
     }
+
+    static float FixedNow => GameLoop.Current?.Clock.FixedTime ?? 0f;
 
     static bool Same(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < SamePointSquared;
 }

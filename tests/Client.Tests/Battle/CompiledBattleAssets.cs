@@ -9,8 +9,7 @@ namespace Moonlight.Client.Tests.Battle;
 
 /// <summary>
 /// The battle's assets as the content compiler makes them from the repository's recipes: the
-/// heroes, monsters, decoy and trees, built once per test run and decoded on first use. Every
-/// background is a bare field under the default light, since none is drawn yet.
+/// heroes, monsters, decoy, trees and backgrounds, built once per test run and decoded on first use.
 /// </summary>
 sealed class CompiledBattleAssets : IBattleAssets
 {
@@ -35,6 +34,7 @@ sealed class CompiledBattleAssets : IBattleAssets
                 .Build(ContentRoot, faults)
                 .Concat(MonsterSources.Build(ContentRoot, faults))
                 .Concat(BehaviourSources.Build(ContentRoot, faults))
+                .Concat(BackgroundSources.Build(ContentRoot, faults))
         )
             entries[entry.Address] = entry;
         if (faults.Errors > 0)
@@ -45,8 +45,6 @@ sealed class CompiledBattleAssets : IBattleAssets
     public T? Get<T>(string address)
         where T : class
     {
-        if (address.StartsWith("Background/", StringComparison.Ordinal))
-            return Background(address) as T;
         if (!_decoded.TryGetValue(address, out var asset))
         {
             asset = Decode(address);
@@ -57,21 +55,14 @@ sealed class CompiledBattleAssets : IBattleAssets
 
     object? Decode(string address)
     {
-        if (
-            !s_entries.Value.TryGetValue(address, out var entry)
-            || !_kinds.TryGet(entry.Kind, out var kind)
-        )
+        if (!s_entries.Value.TryGetValue(address, out var entry))
+            return null;
+        if (entry.Kind == Core.Content.AssetKinds.Text)
+            return new TextAsset(Path.GetFileNameWithoutExtension(address), entry.Bytes);
+        if (!_kinds.TryGet(entry.Kind, out var kind))
             return null;
         return kind.Load(new AssetData(address, entry.Bytes)).GetAwaiter().GetResult();
     }
-
-    static object Background(string address) =>
-        address.EndsWith(".json.txt", StringComparison.Ordinal)
-            ? new TextAsset(
-                "LightingSettings",
-                """{"AmbientColor":[0.64,0.65,0.86,1]}"""u8.ToArray()
-            )
-            : new GameObject("Background");
 
     static string RepositoryRoot()
     {

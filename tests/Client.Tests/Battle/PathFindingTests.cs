@@ -106,7 +106,7 @@ public sealed class PathFindingTests : IDisposable
     }
 
     [Fact]
-    public void A_step_into_a_held_node_does_not_move_and_plans_again()
+    public void A_step_into_a_held_node_does_not_move_and_plans_again_a_moment_later()
     {
         Shared.Data.GameRule.Data!.MoveSpeedRateMax = 100f;
         var walker = Walker(1, 1, speed: 50f); // a whole node per step
@@ -120,7 +120,29 @@ public sealed class PathFindingTests : IDisposable
 
         Assert.Equal(_grid[1, 1].Position, walker.Tf.Position);
         Assert.Null(walker.PathFinder.Path);
+        // In a crowd the way is seldom free a step later: the walker waits before searching again.
+        walker.UpdatePath(_battle.World, false);
+        Assert.True(walker.PathFinder.Seeker.IsIdle);
+        _battle.Seconds(0.3f);
+        walker.UpdatePath(_battle.World, false);
         Assert.False(walker.PathFinder.Seeker.IsIdle);
+    }
+
+    [Fact]
+    public void A_failed_search_returns_its_path_to_the_pool_once()
+    {
+        var walker = Walker(1, 1);
+        walker.PathFinder!.SetTarget(_grid[4, 1].Position);
+        _pathfinder.Deactivate();
+
+        walker.FindNewPath();
+
+        // Handed out twice, one path would serve two walkers at once.
+        Assert.NotSame(
+            GridPath.Create(Vector3.Zero, Vector3.One),
+            GridPath.Create(Vector3.Zero, Vector3.One)
+        );
+        Assert.Null(walker.PathFinder.Path);
     }
 
     [Fact]

@@ -4,5 +4,11 @@ namespace Moonlight.Dev.Tour;
 public static class TourStops
 {
     public static IReadOnlyList<TourStop> All =>
-        [new KitSheetStop(), new CampStop(false), new CampStop(true), new CampNameStop()];
+        [
+            new KitSheetStop(),
+            new CampStop(false),
+            new CampStop(true),
+            new CampNameStop(),
+            new BattleStop(),
+        ];
 }

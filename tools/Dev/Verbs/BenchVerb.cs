@@ -11,7 +11,10 @@ public static class BenchVerb
 {
     public static Command Build()
     {
-        var command = new Command("bench", "Measure idle UI allocation and recycling-grid cost.");
+        var command = new Command(
+            "bench",
+            "Measure idle UI allocation, recycling-grid cost and the battle's speed and allocation."
+        );
         command.SetAction(_ => Run(Console.Out));
         return command;
     }
@@ -39,7 +42,24 @@ public static class BenchVerb
                 $"grid: {small.Items} items {small.MicrosecondsPerFrame:0.0} us/frame, {large.Items} items {large.MicrosecondsPerFrame:0.0} us/frame, ratio {ratio:0.00} ({(gridOk ? "ok" : $"must be at most {UiBench.AllowedGridRatio:0.#}")})"
             )
         );
-        var passed = idleOk && gridOk;
+        var (few, many) = BattleBench.Run(theme);
+        var speedOk = few.Speed >= BattleBench.RequiredSpeed;
+        var cost = many.SecondsPerSimSecond / few.SecondsPerSimSecond;
+        var costOk = cost <= BattleBench.AllowedCostRatio;
+        var bytesOk = few.BytesPerStep < BattleBench.AllowedBytesPerStep;
+        output.WriteLine(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"battle: 4 heroes, {few.Monsters} monsters at {few.Speed:0} x real time ({(speedOk ? "ok" : $"must be at least {BattleBench.RequiredSpeed:0}")}), {few.BytesPerStep} bytes a fixed step ({(bytesOk ? "ok" : $"must be under {BattleBench.AllowedBytesPerStep}")})"
+            )
+        );
+        output.WriteLine(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"battle: {many.Monsters} monsters at {many.Speed:0} x real time, cost ratio {cost:0.00} ({(costOk ? "ok" : $"must be at most {BattleBench.AllowedCostRatio:0}")}), {many.BytesPerStep} bytes a fixed step"
+            )
+        );
+        var passed = idleOk && gridOk && speedOk && costOk && bytesOk;
         output.WriteLine(passed ? "bench: PASSED" : "bench: FAILED");
         return passed ? 0 : 1;
     }

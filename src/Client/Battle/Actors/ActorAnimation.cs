@@ -35,6 +35,9 @@ public sealed class ActorAnimation : IActorAnimation
         Model = model;
         Animator = model.GetComponent<Animator>() ?? model.AddComponent<Animator>();
         Playback = Animator.Player;
+        Callbacks =
+            model.GetComponent<AnimationCallbackDelegator>()
+            ?? model.AddComponent<AnimationCallbackDelegator>();
         _onAnimationEnd = OnAnimationEnd;
         foreach (var action in actions)
         {
@@ -55,6 +58,9 @@ public sealed class ActorAnimation : IActorAnimation
     public GameObject Model { get; }
     public Animator Animator { get; }
     public AnimationPlayer Playback { get; }
+
+    /// <summary>The receiver of the clips' sound, effect and shake events.</summary>
+    public AnimationCallbackDelegator Callbacks { get; }
     public LinearMixerState MovementState { get; }
     public bool HasMovementMode { get; }
     public float ActionSpeed { get; private set; } = 1f;

@@ -96,6 +96,7 @@ public static class GameCharacterCreator
             normals,
             movement is null ? [] : [movement]
         );
+        ((ActorAnimation)actor.Animation).Callbacks.Actor = actor;
         actor.Condition = new ActorCondition();
         actor.Movement = new ActorMovement();
         actor.Combat = new ActorCombat(desc);

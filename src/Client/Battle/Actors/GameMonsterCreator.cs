@@ -121,6 +121,7 @@ public static class GameMonsterCreator
             normals,
             movement is null ? [] : [movement]
         );
+        ((ActorAnimation)actor.Animation).Callbacks.Actor = actor;
         if (desc.HasCondition)
             actor.Condition = new ActorCondition();
         if (desc.Movable)

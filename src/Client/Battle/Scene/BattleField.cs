@@ -16,11 +16,11 @@ public static class BattleField
     public const string FieldName = "Field";
     public const string GridName = "PathGrid";
 
-    /// <summary>The walkable rectangle: x from −7 to 7, z from −6 to 10, in half-metre cells.</summary>
+    /// <summary>The walkable rectangle: x from −7 to 7, z from −6 to 10, in one-metre cells, a body each.</summary>
     public static readonly Vector3 GridOrigin = new(-7f, 0f, -6f);
-    public const int GridWidth = 29;
-    public const int GridDepth = 33;
-    public const float NodeSize = 0.5f;
+    public const int GridWidth = 15;
+    public const int GridDepth = 17;
+    public const float NodeSize = 1f;
 
     const float FloorThickness = 0.2f;
     const float WallHeight = 3f;

@@ -10,11 +10,11 @@ namespace Moonlight.Client.Battle;
 public sealed partial class GameScene
 {
     /// <summary>Where the cameras turn about: the middle of the fight, a little ahead of the party.</summary>
-    static readonly Vector3 s_pivot = new(0f, 0f, 2f);
+    static readonly Vector3 s_pivot = new(0f, 0f, 2.5f);
 
-    // Behind and above the party, 28° down the field through a 30° lens.
-    static readonly Vector3 s_topBack = new(0f, 8.4f, -13.5f);
-    static readonly Vector3 s_raidTopBack = new(0f, 10f, -16f);
+    // Behind and above the party, 27° down the field through a 30° lens.
+    static readonly Vector3 s_topBack = new(0f, 10f, -19f);
+    static readonly Vector3 s_raidTopBack = new(0f, 11.5f, -22f);
     const float LensDegrees = 30f;
 
     /// <summary>
