@@ -1,0 +1,28 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Engine.Ui;
+using Shared.Data;
+
+namespace Moonlight.Client.Screens.Alchemy;
+
+/// <summary>How the main scene takes in the alchemy dialogs, and the recipe announcement of the unlocks.</summary>
+public static class AlchemyScreenSet
+{
+    /// <summary>Places the dialogs that the alchemy screens open under the dialog canvas.</summary>
+    public static void PlaceMainDialogs(UiSystem ui)
+    {
+        DialogTemplates.PlaceDialog<DirectingDialog>(ui);
+        DialogTemplates.PlaceDialog<AlchemyRewardDialog>(ui);
+        DialogTemplates.PlaceDialog<UnlockAlchemyRecipeDialog>(ui);
+        ContentsUnlockTaskProcessor.ShowRecipe = ShowRecipe;
+    }
+
+    /// <summary>Shows the learned recipe and waits until it is closed; nothing to wait for when it cannot show.</summary>
+    public static Task ShowRecipe(AlchemyRecipe recipe, CancellationToken ct) =>
+        UiManager.Instance.ShowDialogRoot<UnlockAlchemyRecipeDialog>(
+            new UnlockAlchemyRecipeDialog.Argument(recipe)
+        )
+            is { } handle
+            ? handle.WaitForHideAsync(ct)
+            : Task.CompletedTask;
+}
