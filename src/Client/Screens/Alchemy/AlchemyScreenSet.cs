@@ -1,13 +1,27 @@
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Views;
 using Shared.Data;
 
 namespace Moonlight.Client.Screens.Alchemy;
 
-/// <summary>How the main scene takes in the alchemy dialogs, and the recipe announcement of the unlocks.</summary>
+/// <summary>How the main scene takes in the alchemy screens and dialogs, and the recipe announcement of the unlocks.</summary>
 public static class AlchemyScreenSet
 {
+    public const string TransmutationNode = "Alchemy_Transmutation";
+
+    /// <summary>Places the alchemy screens under <paramref name="canvas"/>; their views by node name.</summary>
+    public static Dictionary<string, UiView> PlaceScreens(Transform canvas)
+    {
+        var transmutation = MainAlchemyContent_Transmutation.Place(canvas);
+        return new Dictionary<string, UiView>(StringComparer.Ordinal)
+        {
+            [TransmutationNode] = transmutation.GetComponent<UiView>()!,
+        };
+    }
+
     /// <summary>Places the dialogs that the alchemy screens open under the dialog canvas.</summary>
     public static void PlaceMainDialogs(UiSystem ui)
     {
