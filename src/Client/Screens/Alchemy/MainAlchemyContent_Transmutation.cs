@@ -103,12 +103,31 @@ public sealed partial class MainAlchemyContent_Transmutation : Component
         A.Controller_AutoGainLock_StaminaRequired_Icon.SetIcon(
             AtlasSprites.Get(nameof(GoodsType.Stamina))
         );
+        SetUpScroll();
         _view.ShowStarted.AddListener(_ => OnShow());
         _view.HideFinished.AddListener(_ => StopListening());
         CreateInventorySlots();
     }
 
     protected override void OnDisable() => StopListening();
+
+    // The viewport clips without showing; the grid runs the full width from the top and scrolls down.
+    void SetUpScroll()
+    {
+        var viewport = A.Inventory_ScrollView_Viewport;
+        viewport.Color = viewport.Color with { A = 0f };
+        viewport.GameObject.AddComponent<RectMask>();
+        var content = A.Inventory_ScrollView_Viewport_Content.GameObject.Rect();
+        content.AnchorMin = new(0f, 1f);
+        content.AnchorMax = new(1f, 1f);
+        content.Pivot = new(0.5f, 1f);
+        content.SizeDelta = content.SizeDelta with { X = 0f };
+        A.Inventory_ScrollView.Viewport = viewport.GameObject.Rect();
+        A.Inventory_ScrollView.Content = content;
+        A.Inventory_ScrollView.Horizontal = false;
+        A.Inventory_ScrollView.Vertical = true;
+        content.GameObject.AddComponent<SizeFitter>().Vertical = FitMode.Preferred;
+    }
 
     protected override void OnDestroy()
     {
