@@ -28,6 +28,7 @@ public static class AlchemyScreenSet
         DialogTemplates.PlaceDialog<DirectingDialog>(ui);
         DialogTemplates.PlaceDialog<AlchemyRewardDialog>(ui);
         DialogTemplates.PlaceDialog<UnlockAlchemyRecipeDialog>(ui);
+        DialogTemplates.PlaceDialog<VendingMachineOfflineRewardDialog>(ui);
         ContentsUnlockTaskProcessor.ShowRecipe = ShowRecipe;
     }
 
