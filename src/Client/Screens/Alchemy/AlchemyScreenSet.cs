@@ -29,6 +29,7 @@ public static class AlchemyScreenSet
         DialogTemplates.PlaceDialog<AlchemyRewardDialog>(ui);
         DialogTemplates.PlaceDialog<UnlockAlchemyRecipeDialog>(ui);
         DialogTemplates.PlaceDialog<VendingMachineOfflineRewardDialog>(ui);
+        DialogTemplates.PlaceDialog<CalculatorDialog>(ui);
         ContentsUnlockTaskProcessor.ShowRecipe = ShowRecipe;
     }
 
