@@ -36,6 +36,7 @@ public static class GrowthScreenSet
         DialogTemplates.PlaceDialog<PaymentWithItemConfirmDialog>(ui);
         DialogTemplates.PlaceDialog<SkillRaiseDialog>(ui);
         DialogTemplates.PlaceDialog<RuneDismantleConfirmDialog>(ui);
+        DialogTemplates.PlaceDialog<RuneDialog>(ui);
         // Shared with other screens: placed once, by whichever comes first.
         if (
             ui.Canvas(UiManager.DialogCanvasName)?.GameObject.Find(nameof(ResultMessageDialog))

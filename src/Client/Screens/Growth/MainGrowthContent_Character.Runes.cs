@@ -74,16 +74,13 @@ public sealed partial class MainGrowthContent_Character
 
     /// <summary>Opens the rune dialog on the tapped slot of the selected character.</summary>
     public void OnRuneSlotButtonClick(int index) =>
-        UiManager.Instance.ShowDialogRoot(
-            RuneDialogName,
-            new RuneSlotChoice(CharacterList.ActiveCharacterId, index)
+        UiManager.Instance.ShowDialogRoot<RuneDialog>(
+            new RuneDialog.Argument
+            {
+                CharacterId = CharacterList.ActiveCharacterId,
+                SelectedSlotIndex = index,
+            }
         );
-
-    /// <summary>The rune dialog's class name, under which the dialog canvas carries it.</summary>
-    public const string RuneDialogName = "RuneDialog";
-
-    /// <summary>What the rune dialog opens on: the character and its edited slot.</summary>
-    public sealed record RuneSlotChoice(int CharacterId, int SelectedSlotIndex);
 
     /// <summary>Opens the skill raise dialog, and refreshes the tab however it closes.</summary>
     public void OnSkillRaiseButtonClick()
