@@ -37,6 +37,7 @@ public sealed class RuneDialogTests
         harin.SetRune(2, WaterRune);
         world.Uc.RuneItems!.Add(EarthRune, new UserRuneItem { Count = 1 });
         var dialog = Show(world, Harin, 1);
+        world.Scene.Shoot("growth-runes-ko.png");
 
         Assert.False(dialog.A.Body_Inventory_Filter_FireRune.GameObject.ActiveSelf);
         Assert.False(dialog.A.Body_Inventory_Filter_WaterRune.GameObject.ActiveSelf);
