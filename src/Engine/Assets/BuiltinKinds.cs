@@ -7,8 +7,8 @@ namespace Moonlight.Engine.Assets;
 
 /// <summary>
 /// The kinds the content system serves from the start: text and bytes, sprite atlases,
-/// textures and fonts, effects, and the model pipeline's templates, materials, transitions and
-/// mixers. Behaviours are registered by the part of the game that owns their type.
+/// textures and fonts, effects, and the model pipeline's templates, materials, transitions and mixers,
+/// and behaviour trees.
 /// </summary>
 static class BuiltinKinds
 {
@@ -25,6 +25,11 @@ static class BuiltinKinds
         kinds.Register(AssetKinds.Font, data => ReadFont(data));
         Models.ModelKinds.Register(kinds);
         kinds.Register(AssetKinds.Effect, data => Effects.EffectFile.Read(data.Bytes).Create());
+        kinds.Register(
+            AssetKinds.Behaviour,
+            data =>
+                Behaviour.BehaviourTreeAsset.Parse(System.Text.Encoding.UTF8.GetString(data.Bytes))
+        );
         return kinds;
     }
 

@@ -1,0 +1,93 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Presentation.Ui.Slots;
+using Moonlight.Client.Screens.Alchemy;
+using Moonlight.Client.Tests.Presentation;
+using Shared.Data;
+using Shared.Model;
+using Shortcut = Moonlight.Client.Screens.Alchemy.AlchemyRewardDialog.ShortcutType;
+
+namespace Moonlight.Client.Tests.Screens.Alchemy;
+
+[Collection(GlobalState.Name)]
+public sealed class AlchemyRewardDialogTests : IDisposable
+{
+    readonly TrackableUserContext? _kept = G.Uc;
+
+    public void Dispose() => G.Uc = _kept;
+
+    static int Slots(AlchemyRewardDialog dialog)
+    {
+        var count = 0;
+        foreach (var child in dialog.A.ScrollView_Viewport_Content.Transform.Children)
+            if (
+                !child.GameObject.IsDestroying
+                && child.GameObject.GetComponent<ItemSlot>() is not null
+            )
+                count++;
+        return count;
+    }
+
+    static bool[] Shortcuts(AlchemyRewardDialog dialog) =>
+        [
+            dialog.A.ShortcutButton_Character.GameObject.ActiveSelf,
+            dialog.A.ShortcutButton_VendingMachine.GameObject.ActiveSelf,
+            dialog.A.ShortcutButton_ManaInjection.GameObject.ActiveSelf,
+        ];
+
+    [Theory]
+    [InlineData(Shortcut.None)]
+    [InlineData(Shortcut.VendingMachine | Shortcut.ManaInjection)]
+    public void Results_show_as_slots_and_no_shortcut_opens_for_locked_or_unasked_content(
+        Shortcut shortcut
+    )
+    {
+        G.Uc = new TrackableUserContext { User = new TrackableUserData() };
+        using var scene = new UiScene();
+        var dialog = DialogTemplates.PlaceDialog<AlchemyRewardDialog>(scene.Ui);
+
+        scene.Manager.ShowDialogRoot<AlchemyRewardDialog>(
+            new AlchemyRewardDialog.Argument
+            {
+                Rewards = [Goods.AlchemyItem(270111, 3), Goods.Gold(500)],
+                Description = "재료 연성 결과",
+                Shortcut = shortcut,
+            }
+        );
+        scene.Settle();
+        scene.Run(1f);
+
+        Assert.Equal(2, Slots(dialog));
+        Assert.Equal([false, false, false], Shortcuts(dialog));
+        Assert.Equal("재료 연성 결과", dialog.A.Description.Text);
+        scene.Shoot("dialog-alchemy-reward.png");
+    }
+
+    [Fact]
+    public void None_is_one_and_carries_no_shortcut_bit()
+    {
+        Assert.Equal(1, (int)Shortcut.None);
+        Assert.Equal(
+            0,
+            (int)(
+                Shortcut.None
+                & (Shortcut.Character | Shortcut.VendingMachine | Shortcut.ManaInjection)
+            )
+        );
+    }
+
+    [Fact]
+    public void No_result_list_closes_at_once()
+    {
+        using var scene = new UiScene();
+        var dialog = DialogTemplates.PlaceDialog<AlchemyRewardDialog>(scene.Ui);
+
+        var handle = scene.Manager.ShowDialogRoot<AlchemyRewardDialog>(
+            new AlchemyRewardDialog.Argument()
+        )!;
+        scene.Settle();
+
+        Assert.False(handle.Visible);
+        Assert.Equal(0, Slots(dialog));
+    }
+}

@@ -1,0 +1,162 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Localisation;
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Screens.Alchemy;
+using Moonlight.Client.Tests.Presentation;
+using Moonlight.Client.Tests.Screens.Stage;
+using Moonlight.Engine.Ui.Views;
+using Shared.Data;
+using Shared.Model;
+
+namespace Moonlight.Client.Tests.Screens.Alchemy;
+
+[Collection(GlobalState.Name)]
+public sealed class TransmutationScreenTests
+{
+    const int MossTonic = 270110;
+    const int MossTonicC = 270111;
+    const int Moss = 260101;
+    const int FirstStage = 10000101;
+
+    sealed class Screen : IDisposable
+    {
+        public readonly StageWorld World;
+        public readonly MainAlchemyContent_Transmutation Content;
+        public readonly DirectingDialog Directing;
+        public readonly AlchemyRewardDialog Reward;
+
+        readonly Action<TrackingEventType>? _keptTrack = AlchemyScreens.Track;
+        public readonly List<TrackingEventType> Tracked = [];
+
+        public Screen(int moss, string language = "ko")
+        {
+            AlchemyScreens.Track = Tracked.Add;
+            World = new StageWorld();
+            if (language == "en")
+                Nls.TranslationTable = English();
+            World.ClearThrough(FirstStage);
+            World.Uc.AlchemyMaterials![Moss] = new UserAlchemyMaterial { Count = moss };
+            Directing = DialogTemplates.PlaceDialog<DirectingDialog>(World.Scene.Ui);
+            Reward = DialogTemplates.PlaceDialog<AlchemyRewardDialog>(World.Scene.Ui);
+            DialogTemplates.PlaceDialog<Moonlight.Client.Presentation.Ui.Dialogs.RewardDialog>(
+                World.Scene.Ui
+            );
+            Content = MainAlchemyContent_Transmutation.Place(World.ScreenCanvas);
+            Content.GetComponent<UiView>()!.Show(instant: true);
+            World.Scene.Settle();
+        }
+
+        // Every area's English lines, a text shared by areas taken once, as the content build does.
+        static TranslationTable English()
+        {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            var lines = new List<string>();
+            foreach (var area in Directory.GetDirectories(UiScene.ContentFolder("texts")))
+                if (File.Exists(Path.Combine(area, "en-US.tsv")))
+                    foreach (var line in File.ReadAllLines(Path.Combine(area, "en-US.tsv")))
+                        if (!line.StartsWith('#') && seen.Add(line.Split('\t')[0]))
+                            lines.Add(line);
+            var table = new TranslationTable();
+            table.LoadTableFromText(string.Join('\n', lines));
+            return table;
+        }
+
+        public string CountText(int slot) =>
+            Content.A.Controller_Materials_Slots[slot].Count_Text.Text;
+
+        public string Toast() =>
+            World.Scene.Manager.FindFromDialogRoot<Popup>(UiManager.SimpleMessageName)
+                is { IsVisible: true } toast
+                ? toast.GetLabel(0).Text
+                : "";
+
+        public void Dispose()
+        {
+            AlchemyScreens.Track = _keptTrack;
+            World.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Showing_selects_the_lowest_recipe_with_the_largest_makeable_quantity()
+    {
+        using var screen = new Screen(moss: 5);
+
+        Assert.Equal(MainAlchemyContent_Transmutation.TabType.Alchemy, screen.Content.SelectedTab);
+        Assert.Equal(MossTonic, screen.Content.TargetRecipeId);
+        Assert.Equal(2, screen.Content.TargetQuantity);
+        Assert.Equal("5 / 4", screen.CountText(0));
+        Assert.True(screen.Content.A.Controller_Materials_Slots[0].Root.ActiveSelf);
+        Assert.False(screen.Content.A.Controller_Materials_Slots[1].Root.ActiveSelf);
+        screen.World.Scene.Shoot("screen-transmutation-ko.png");
+    }
+
+    [Fact]
+    public void Without_materials_the_quantity_is_one_in_red_and_making_is_refused_before_the_scene()
+    {
+        using var screen = new Screen(moss: 0);
+
+        Assert.Equal(1, screen.Content.TargetQuantity);
+        Assert.Equal("<color=#F33939>0</color> / 2", screen.CountText(0));
+        screen.Content.A.Controller_ActionButton.Click();
+        screen.World.Scene.Step();
+
+        Assert.Equal("연성이 불가능합니다.", screen.Toast());
+        Assert.False(screen.World.Scene.Manager.IsShown(screen.Directing));
+    }
+
+    [Fact]
+    public void Offline_making_plays_the_scene_then_spends_the_materials_and_shows_the_items()
+    {
+        using var screen = new Screen(moss: 5, language: "en");
+        screen.Content.A.Controller_ActionButton.Click();
+        screen.World.Scene.Run(1f);
+        Assert.True(screen.World.Scene.Manager.IsShown(screen.Directing));
+        screen.World.Scene.Shoot("screen-transmutation-directing-en.png");
+
+        screen.Directing.A.SkipButton.Click();
+        screen.World.Scene.Settle();
+
+        Assert.True(screen.World.Scene.Manager.IsShown(screen.Reward));
+        Assert.Equal(1, screen.World.Uc.AlchemyMaterials![Moss].Count);
+        Assert.Equal(2, screen.World.Uc.AlchemyItems![MossTonicC].Count);
+        Assert.Contains(TrackingEventType.Alchemy, screen.Tracked);
+        screen.World.Scene.Shoot("screen-transmutation-reward-en.png");
+        // The panel is redrawn by the screen itself, since the offline make publishes nothing.
+        Assert.Equal("<color=#F33939>1</color> / 2", screen.CountText(0));
+    }
+
+    [Theory]
+    [InlineData(7, 0, 3, 3)]
+    [InlineData(4, 4, 3, 0)]
+    [InlineData(5, 0, null, 5)]
+    public void The_fill_costs_the_shortage_over_the_yield_rounded_up_per_material(
+        int need,
+        int owned,
+        int? yieldPerRun,
+        long stamina
+    )
+    {
+        var estimate = MainAlchemyContent_Transmutation.StaminaEstimate(
+            [(Moss, need)],
+            1,
+            _ => owned,
+            _ => yieldPerRun
+        );
+
+        Assert.Equal(stamina, estimate);
+    }
+
+    [Fact]
+    public void Two_materials_short_by_one_each_cost_a_run_each()
+    {
+        var estimate = MainAlchemyContent_Transmutation.StaminaEstimate(
+            [(1, 1), (2, 1)],
+            1,
+            _ => 0,
+            _ => 3
+        );
+
+        Assert.Equal(2, estimate);
+    }
+}

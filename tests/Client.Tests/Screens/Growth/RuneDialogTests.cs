@@ -1,0 +1,72 @@
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Screens.Growth;
+using Moonlight.Client.Tests.Presentation;
+using Moonlight.Client.Tests.Screens.Stage;
+using Shared.Data;
+using Shared.Model;
+
+namespace Moonlight.Client.Tests.Screens.Growth;
+
+[Collection(GlobalState.Name)]
+public sealed class RuneDialogTests
+{
+    const int Harin = 20010000;
+    const int Soi = 20030000;
+    const int Lumen = 20040000;
+    const int FireRune = 291201;
+    const int WaterRune = 293101;
+    const int EarthRune = 292100;
+
+    static RuneDialog Show(StageWorld world, int character, int slot)
+    {
+        var dialog = DialogTemplates.PlaceDialog<RuneDialog>(world.Scene.Ui);
+        world.Scene.Manager.ShowDialogRoot<RuneDialog>(
+            new RuneDialog.Argument { CharacterId = character, SelectedSlotIndex = slot }
+        );
+        world.Scene.Settle();
+        return dialog;
+    }
+
+    [Fact]
+    public void Elements_worn_in_other_slots_leave_the_filter_bar_but_the_edited_slots_stays()
+    {
+        using var world = new StageWorld();
+        world.ClearThrough(10000801);
+        var harin = world.Uc.Characters![Harin];
+        harin.SetRune(0, FireRune);
+        harin.SetRune(2, WaterRune);
+        world.Uc.RuneItems!.Add(EarthRune, new UserRuneItem { Count = 1 });
+        var dialog = Show(world, Harin, 1);
+        world.Scene.Shoot("growth-runes-ko.png");
+
+        Assert.False(dialog.A.Body_Inventory_Filter_FireRune.GameObject.ActiveSelf);
+        Assert.False(dialog.A.Body_Inventory_Filter_WaterRune.GameObject.ActiveSelf);
+        Assert.True(dialog.A.Body_Inventory_Filter_EarthRune.GameObject.ActiveSelf);
+        Assert.Equal(EarthRune, dialog.TargetRuneId);
+
+        dialog.OnRuneSlotButtonClick(0);
+        world.Scene.Settle();
+        Assert.True(dialog.A.Body_Inventory_Filter_FireRune.GameObject.ActiveSelf);
+        Assert.False(dialog.A.Body_Inventory_Filter_WaterRune.GameObject.ActiveSelf);
+        // After a slot choice the grid is descending, so the ascending button is the one shown.
+        Assert.True(dialog.A.Body_Inventory_Sort_AscendingOrder.GameObject.ActiveSelf);
+        Assert.False(dialog.A.Body_Inventory_Sort_DescendingOrder.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_arrows_jump_across_a_gap_and_wrap_at_the_ends()
+    {
+        using var world = new StageWorld();
+        world.Uc.GainCharacter(Lumen);
+        var dialog = Show(world, Harin, 0);
+
+        dialog.SelectRightCharacter();
+        Assert.Equal(Harin, dialog.TargetCharacterId);
+        dialog.SelectLeftCharacter();
+        Assert.Equal(Lumen, dialog.TargetCharacterId);
+        world.Uc.GainCharacter(Soi);
+        dialog.SelectLeftCharacter();
+        Assert.Equal(Soi, dialog.TargetCharacterId);
+        Assert.Equal(0, dialog.TargetRuneSlotIndex);
+    }
+}
