@@ -30,6 +30,7 @@ public static class AlchemyScreenSet
         DialogTemplates.PlaceDialog<UnlockAlchemyRecipeDialog>(ui);
         DialogTemplates.PlaceDialog<VendingMachineOfflineRewardDialog>(ui);
         DialogTemplates.PlaceDialog<CalculatorDialog>(ui);
+        DialogTemplates.PlaceDialog<VendingMachineSlotInfoDialog>(ui);
         ContentsUnlockTaskProcessor.ShowRecipe = ShowRecipe;
     }
 

@@ -82,15 +82,17 @@ public static class PotClips
         curves.Add(
             Curve(pot, "scaleX", (brew, 1f), (reveal, 1.04f), (reveal + 0.12f, 0.94f), (end, 1f))
         );
-        curves.Add(Curve(pot + "/Glow", "alpha", (0f, 0f), (brew, 0f), (reveal, 0.9f), (end, 0f)));
-        curves.Add(Curve(pot + "/Glow", "scale", (brew, 0.6f), (reveal, 1.1f), (end, 1.6f)));
+        curves.Add(
+            Curve(group + "/Glow", "alpha", (0f, 0f), (brew, 0f), (reveal, 0.9f), (end, 0f))
+        );
+        curves.Add(Curve(group + "/Glow", "scale", (brew, 0.6f), (reveal, 1.1f), (end, 1.6f)));
         curves.Add(
             Curve(
                 group + "/Flash",
                 "alpha",
                 (0f, 0f),
                 (reveal, 0f),
-                (reveal + 0.1f, 0.85f),
+                (reveal + 0.1f, 0.6f),
                 (end, 0f)
             )
         );

@@ -1,6 +1,7 @@
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Screens.Alchemy;
 using Moonlight.Client.Tests.Presentation;
+using Moonlight.Engine.Ui;
 using Shared.Data;
 
 namespace Moonlight.Client.Tests.Screens.Alchemy;
@@ -109,6 +110,29 @@ public sealed class DirectingDialogTests
         scene.Ui.Settle();
 
         Assert.Equal(0, scene.Produced);
+    }
+
+    [Fact]
+    public void The_scene_drops_each_material_into_the_pot_before_the_reveal()
+    {
+        using var world = new Moonlight.Client.Tests.Screens.Stage.StageWorld();
+        var dialog = DialogTemplates.PlaceDialog<DirectingDialog>(world.Scene.Ui);
+        world.Scene.Manager.ShowDialogRoot<DirectingDialog>(
+            new DirectingDialog.Argument
+            {
+                Type = DirectingType.Transmutation,
+                Items = [Goods.AlchemyMaterial(260101, 1), Goods.AlchemyMaterial(260102, 1)],
+            }
+        );
+        var first = dialog.A.Transmutation_Pot_Items[0].Element.GameObject.Rect();
+        world.Scene.Run(0.3f);
+        var falling = first.AnchoredPosition.Y;
+        world.Scene.Shoot("dialog-directing-drop.png");
+        world.Scene.Run(0.6f);
+
+        Assert.True(first.AnchoredPosition.Y < falling);
+        world.Scene.Run(0.9f);
+        world.Scene.Shoot("dialog-directing-reveal.png");
     }
 
     [Fact]

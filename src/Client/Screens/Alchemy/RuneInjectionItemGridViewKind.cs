@@ -1,0 +1,44 @@
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Views;
+
+[assembly: ViewKind(
+    "RuneInjectionItemGridView",
+    typeof(Moonlight.Client.Screens.Alchemy.RuneInjectionItemGridView),
+    typeof(Moonlight.Client.Screens.Alchemy.RuneInjectionItemGridViewKind)
+)]
+
+namespace Moonlight.Client.Screens.Alchemy;
+
+/// <summary>
+/// The injection grid: a vertical scroll view with a clipping viewport and its content, and the
+/// grid on it. The element's child "Cell" is the cell template (Columns; CellSpacing, also its margin).
+/// </summary>
+public sealed class RuneInjectionItemGridViewKind : IViewKindBuilder
+{
+    public Transform Build(GameObject target, ViewElement element, ViewLoader loader)
+    {
+        var viewport = UiElement.Create("Viewport", target.Transform);
+        viewport.Rect().Stretch();
+        viewport.AddComponent<RectMask>();
+        var content = UiElement.Create("Content", viewport.Transform);
+        var scroll = new ScrollView
+        {
+            Viewport = viewport.Rect(),
+            Content = content.Rect(),
+            Horizontal = false,
+            Vertical = true,
+        };
+        target.AddComponent(scroll);
+        var grid = new RuneInjectionItemGridView();
+        if (loader.Number(element, "Columns") is { } columns)
+            grid.Columns = (int)columns;
+        if (loader.Number(element, "CellSpacing") is { } spacing)
+        {
+            grid.Spacing = new((float)spacing, (float)spacing);
+            grid.Padding = new((float)spacing, (float)spacing, (float)spacing, (float)spacing);
+        }
+        target.AddComponent(grid);
+        return target.Transform;
+    }
+}
