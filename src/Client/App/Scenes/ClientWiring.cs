@@ -21,6 +21,7 @@ public static class ClientWiring
         InstallBattle();
         InstallStageScreens();
         ContentsUnlockTaskProcessor.PlayStory = PlayStory;
+        ContentsUnlockTaskProcessor.ShowRecipe = Screens.Alchemy.AlchemyScreenSet.ShowRecipe;
     }
 
     static void InstallBattle()

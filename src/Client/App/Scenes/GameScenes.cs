@@ -1,6 +1,8 @@
 using Moonlight.Client.Battle;
 using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Screens.Alchemy;
+using Moonlight.Client.Screens.Growth;
 using Moonlight.Client.Screens.Stage;
 using Moonlight.Client.Services.SignIn;
 using Moonlight.Engine.Scenes;
@@ -35,6 +37,10 @@ public static class GameScenes
         foreach (var (node, view) in CampScreenSet.PlaceScreens(canvas))
             screens[node] = view;
         foreach (var (node, view) in StageScreenSet.PlaceScreens(canvas))
+            screens[node] = view;
+        foreach (var (node, view) in AlchemyScreenSet.PlaceScreens(canvas))
+            screens[node] = view;
+        foreach (var (node, view) in GrowthScreenSet.PlaceScreens(canvas))
             screens[node] = view;
         if (Screens?.Invoke() is { } more)
             foreach (var (node, view) in more)
@@ -135,6 +141,8 @@ public static class GameScenes
             StageScreenSet.JoinFlow(flow, screens);
             CampScreenSet.PlaceMainDialogs(ui);
             StageScreenSet.PlaceMainDialogs(ui);
+            AlchemyScreenSet.PlaceMainDialogs(ui);
+            GrowthScreenSet.PlaceMainDialogs(ui);
             foreach (var part in MainParts)
                 part(ui);
         };
