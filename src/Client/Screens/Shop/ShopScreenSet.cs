@@ -1,0 +1,20 @@
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Engine.Ui;
+
+namespace Moonlight.Client.Screens.Shop;
+
+/// <summary>How the main scene takes in the shop's and the reward screens' dialogs.</summary>
+public static class ShopScreenSet
+{
+    /// <summary>
+    /// Places the reward dialogs under the dialog canvas, where the top bar, the shortcuts and the
+    /// camp's entry sequence find them by class name.
+    /// </summary>
+    public static void PlaceMainDialogs(UiSystem ui)
+    {
+        DialogTemplates.PlaceDialog<PostDialog>(ui);
+        DialogTemplates.PlaceDialog<VisitRewardDialog>(ui);
+        DialogTemplates.PlaceDialog<NewUserVisitRewardDialog>(ui);
+        DialogTemplates.PlaceDialog<QuestDialog>(ui);
+    }
+}
