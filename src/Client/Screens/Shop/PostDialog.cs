@@ -5,6 +5,7 @@ using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Presentation.Ui.Dialogs;
+using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
 using Moonlight.Engine.Ui;
@@ -31,6 +32,8 @@ public sealed class PostDialog : Dialog
     const string DuplicateText =
         "이미 보유하고 있는 코스튬이 있습니다.\n마일리지 코인으로 대체됩니다.";
 
+    const float DisabledDim = 0.25f;
+
     public PostDialogAccessor A = null!;
     readonly CancellationTokenSource _dt = new();
     readonly SortedDictionary<int, PostSlot> _slots = [];
@@ -46,6 +49,8 @@ public sealed class PostDialog : Dialog
         A.CloseButton.OnClick.AddListener(() => Hide());
         A.TakeAllButton.OnClick.AddListener(TakeAllPosts);
         A.OverlayInputBlocker.Color = A.OverlayInputBlocker.Color with { A = 0f };
+        // The disabled look is the button's own; this plate only dims it a little more.
+        A.TakeAllButton_DisableBg.Color = new Rgba(0f, 0f, 0f, DisabledDim);
         SetUpScrolling();
         // The template lies outside the list, so clearing the list never takes it along.
         _template = DialogTemplates
@@ -90,6 +95,14 @@ public sealed class PostDialog : Dialog
             await G.Call(hub => hub.ReloadPostData(), _dt.Token, CallOption.Normal) != ResultCode.Ok
         )
             return;
+        ShowPosts();
+    }
+
+    /// <summary>Builds the list from the posts held now, oldest first, and sets the empty mark and the take-all.</summary>
+    public void ShowPosts()
+    {
+        _slots.Clear();
+        _content.GameObject.DestroyChildren();
         if (G.Uc?.Posts is { } posts)
         {
             var ids = new List<int>(posts.Keys);
