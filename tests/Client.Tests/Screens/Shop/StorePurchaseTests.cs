@@ -1,0 +1,156 @@
+using Moonlight.Client.Services.Platform;
+using Moonlight.Client.Services.Platform.Local;
+using Moonlight.Client.Tests.Presentation;
+using Moonlight.Client.Tests.Services;
+using Shared.Data;
+
+namespace Moonlight.Client.Tests.Screens.Shop;
+
+[Collection(GlobalState.Name)]
+public sealed class StorePurchaseTests : IDisposable
+{
+    const int Package = 510_002_001;
+    const int DiamondProduct = 510_001_001;
+
+    readonly string _folder = Directory.CreateTempSubdirectory("store").FullName;
+    readonly QueuedContext _loop = new();
+    readonly Backend _backend = new();
+    readonly Prompts _prompts = new();
+
+    public StorePurchaseTests()
+    {
+        ShopProduct.Table = RowsOf<ShopProduct>.Table(
+            (
+                Package,
+                new ShopProduct
+                {
+                    Id = Package,
+                    GoogleProductId = "package_1",
+                    PaymentOption = ShopProductPaymentOption.Cash,
+                    Price = 3300,
+                    OnSale = true,
+                }
+            ),
+            (
+                DiamondProduct,
+                new ShopProduct
+                {
+                    Id = DiamondProduct,
+                    PaymentOption = ShopProductPaymentOption.Diamond,
+                    Price = 10,
+                    OnSale = true,
+                }
+            )
+        );
+    }
+
+    public void Dispose()
+    {
+        ShopProduct.Table = null;
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    async Task<GamePotManager> SignedIn()
+    {
+        var sdk = new LocalPlatformSdk(
+            Path.Combine(_folder, "platform.json"),
+            _backend,
+            _prompts,
+            _loop
+        );
+        var manager = new GamePotManager(sdk, () => null, () => { });
+        Assert.True((await Answered(manager.LoginAsync(NCommon.LoginType.GOOGLE))).IsSuccess);
+        return manager;
+    }
+
+    async Task<T> Answered<T>(Task<T> request)
+    {
+        for (var i = 0; i < 200 && !request.IsCompleted; i++)
+        {
+            _loop.RunAll();
+            await Task.Delay(5);
+        }
+        Assert.True(request.IsCompleted, "The store left a purchase unanswered.");
+        return await request;
+    }
+
+    [Fact]
+    public async Task A_paid_purchase_is_a_recorded_order_whose_id_comes_back()
+    {
+        var manager = await SignedIn();
+        _prompts.Pays = true;
+
+        var result = await Answered(manager.PurchaseAsync("package_1", Package));
+
+        Assert.True(result.IsSuccess);
+        var (member, product, orderId) = Assert.Single(_backend.Orders);
+        Assert.Equal(Package, product);
+        Assert.StartsWith("local-", member, StringComparison.Ordinal);
+        Assert.Equal(orderId, result.PurchaseInfo!.orderId);
+        Assert.Equal(["package_1 ₩3,300"], _prompts.Asked);
+    }
+
+    [Theory]
+    [InlineData(false, false, Package, NCommon.ResultPurchase.CANCELLED)]
+    [InlineData(true, true, Package, NCommon.ResultPurchase.FAILED)]
+    [InlineData(true, false, DiamondProduct, NCommon.ResultPurchase.FAILED)]
+    public async Task A_cancelled_refused_or_non_cash_purchase_records_no_order(
+        bool pays,
+        bool hostDown,
+        int productId,
+        NCommon.ResultPurchase expected
+    )
+    {
+        var manager = await SignedIn();
+        _prompts.Pays = pays;
+        _backend.Down = hostDown;
+
+        var result = await Answered(manager.PurchaseAsync("package_1", productId));
+
+        Assert.Equal(expected, result.ResultState);
+        Assert.False(result.IsSuccess);
+        Assert.Null(result.PurchaseInfo);
+        Assert.Empty(_backend.Orders);
+    }
+
+    sealed class Backend : IPlatformBackend
+    {
+        public bool Down;
+        public List<(string Member, int Product, string OrderId)> Orders { get; } = [];
+
+        public Task<string> SignIn(string memberId) => Task.FromResult("token");
+
+        public Task SetSwitch(string memberId, bool night, bool on) => Task.CompletedTask;
+
+        public Uri Page(string name) => new("http://127.0.0.1:1/pages/" + name);
+
+        public async Task<string> Order(string memberId, int productId)
+        {
+            await Task.Yield();
+            if (Down)
+                throw new HttpRequestException("refused");
+            var id = "order-" + Orders.Count;
+            Orders.Add((memberId, productId, id));
+            return id;
+        }
+    }
+
+    sealed class Prompts : IPlatformPrompts
+    {
+        public bool Pays;
+        public List<string> Asked { get; } = [];
+
+        public Task<NAgreeResultInfo?> Agree(NAgreeInfo info) =>
+            Task.FromResult<NAgreeResultInfo?>(new() { agree = true });
+
+        public Task ShowStatus(string title, string message) => Task.CompletedTask;
+
+        public void ShowReminder(string title, string message) { }
+
+        public Task<bool> ConfirmPurchase(string storeProductId, string price)
+        {
+            Asked.Add(storeProductId + " " + price);
+            return Task.FromResult(Pays);
+        }
+    }
+}
