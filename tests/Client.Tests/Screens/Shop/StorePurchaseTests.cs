@@ -1,8 +1,12 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Screens.Shop;
 using Moonlight.Client.Services.Platform;
 using Moonlight.Client.Services.Platform.Local;
 using Moonlight.Client.Tests.Presentation;
 using Moonlight.Client.Tests.Services;
 using Shared.Data;
+using Shared.Model;
+using Shared.Service.Game;
 
 namespace Moonlight.Client.Tests.Screens.Shop;
 
@@ -111,6 +115,87 @@ public sealed class StorePurchaseTests : IDisposable
         Assert.False(result.IsSuccess);
         Assert.Null(result.PurchaseInfo);
         Assert.Empty(_backend.Orders);
+    }
+
+    [Fact]
+    public async Task The_developer_sign_in_buys_with_the_set_developer_id_and_no_store()
+    {
+        var kept = (G.AuthType, G.GamePot);
+        try
+        {
+            G.AuthType = AuthType.Simple;
+            G.GamePot = null;
+
+            var result = await ShopTaskProcessor.PurchaseCashProduct(ShopProduct.Table![Package]);
+
+            Assert.Equal(PurchaseActionType.Succeeded, result!.ActionType);
+            Assert.Equal(ShopTaskProcessor.DeveloperTransactionId, result.TransactionId);
+            Assert.Equal(Package, result.ProductId);
+            Assert.Null(result.StoreProductId);
+            Assert.Empty(_prompts.Asked);
+        }
+        finally
+        {
+            (G.AuthType, G.GamePot) = kept;
+        }
+    }
+
+    [Fact]
+    public async Task A_cancelled_store_sheet_buys_nothing_and_shows_nothing()
+    {
+        var kept = (G.AuthType, G.GamePot);
+        G.GamePot = await SignedIn();
+        G.AuthType = AuthType.GamePot;
+        _prompts.Pays = false;
+        try
+        {
+            // Pumped by hand: the scene's loop, not this test, runs the purchase's continuations.
+            using var scene = new UiScene();
+            var purchase = ShopTaskProcessor.PurchaseCashProduct(ShopProduct.Table![Package]);
+            Assert.True(scene.Manager.InputBlocked);
+            for (var i = 0; i < 200 && !purchase.IsCompleted; i++)
+            {
+                _loop.RunAll();
+                scene.Step();
+            }
+            scene.Settle();
+
+            Assert.True(purchase.IsCompleted);
+            Assert.Null(await purchase);
+            Assert.False(scene.Manager.InputBlocked);
+            Assert.DoesNotContain(
+                scene.DialogCanvas.Children,
+                c =>
+                    c.GameObject.ActiveSelf
+                    && c.GameObject.Name.StartsWith("MessageBox", StringComparison.Ordinal)
+            );
+            Assert.Empty(_backend.Orders);
+        }
+        finally
+        {
+            (G.AuthType, G.GamePot) = kept;
+        }
+    }
+
+    [Fact]
+    public void A_redelivery_without_a_store_item_sends_empty_store_fields()
+    {
+        var kept = ShopTaskProcessor.StoreItems;
+        ShopTaskProcessor.StoreItems = new Dictionary<int, NPurchaseItem>();
+        try
+        {
+            var result = ShopTaskProcessor.Redelivery(
+                new IapTransactionProduct { TransactionId = "order-7", ProductId = Package }
+            );
+
+            Assert.Equal(PurchaseActionType.Reconfirm, result.ActionType);
+            Assert.Equal(("order-7", Package), (result.TransactionId, result.ProductId));
+            Assert.Equal(("", "", ""), (result.StoreProductId, result.Currency, result.Price));
+        }
+        finally
+        {
+            ShopTaskProcessor.StoreItems = kept;
+        }
     }
 
     sealed class Backend : IPlatformBackend
