@@ -15,6 +15,7 @@ public sealed class StorePurchaseTests : IDisposable
 {
     const int Package = 510_002_001;
     const int DiamondProduct = 510_001_001;
+    const int Locked = 510_002_002;
 
     readonly string _folder = Directory.CreateTempSubdirectory("store").FullName;
     readonly QueuedContext _loop = new();
@@ -33,6 +34,18 @@ public sealed class StorePurchaseTests : IDisposable
                     PaymentOption = ShopProductPaymentOption.Cash,
                     Price = 3300,
                     OnSale = true,
+                }
+            ),
+            (
+                Locked,
+                new ShopProduct
+                {
+                    Id = Locked,
+                    GoogleProductId = "package_2",
+                    PaymentOption = ShopProductPaymentOption.Cash,
+                    Price = 9900,
+                    OnSale = true,
+                    RequiredProductId = 1,
                 }
             ),
             (
@@ -174,6 +187,30 @@ public sealed class StorePurchaseTests : IDisposable
         finally
         {
             (G.AuthType, G.GamePot) = kept;
+        }
+    }
+
+    [Fact]
+    public async Task A_cash_product_that_fails_its_buy_condition_never_opens_the_store()
+    {
+        var kept = (G.AuthType, G.GamePot, G.Uc);
+        G.GamePot = await SignedIn();
+        G.AuthType = AuthType.GamePot;
+        G.Uc = new TrackableUserContext { User = new TrackableUserData() };
+        _prompts.Pays = true;
+        try
+        {
+            using var scene = new UiScene();
+            var bought = StoreRoad.Buy(ShopProduct.Table![Locked], CancellationToken.None);
+
+            Assert.True(bought.IsCompleted);
+            Assert.False(await bought);
+            Assert.Empty(_prompts.Asked);
+            Assert.Empty(_backend.Orders);
+        }
+        finally
+        {
+            (G.AuthType, G.GamePot, G.Uc) = kept;
         }
     }
 
