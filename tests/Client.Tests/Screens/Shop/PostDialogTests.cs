@@ -13,11 +13,17 @@ namespace Moonlight.Client.Tests.Screens.Shop;
 public sealed class PostDialogTests : IDisposable
 {
     readonly TrackableUserContext? _uc = G.Uc;
+    readonly Clock _clock = Clock.Instance;
+
+    // The device's own clock in service time: another test may have left one of its own.
+    public PostDialogTests() => Clock.Instance = new Clock(TimeZoneInfo.Utc, TimeSpan.Zero);
+
     readonly TranslationTable _texts = Nls.TranslationTable;
 
     public void Dispose()
     {
         G.Uc = _uc;
+        Clock.Instance = _clock;
         Nls.TranslationTable = _texts;
     }
 

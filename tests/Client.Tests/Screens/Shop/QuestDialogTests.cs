@@ -24,6 +24,8 @@ public sealed class QuestDialogTests : IDisposable
 
     readonly GameRule? _rule = GameRule.Data;
     readonly TrackableUserContext? _uc = G.Uc;
+    readonly Tabulex<int, MainQuest>? _mains = MainQuest.Table;
+    readonly Tabulex<int, SubQuest>? _subs = SubQuest.Table;
 
     public QuestDialogTests()
     {
@@ -43,8 +45,8 @@ public sealed class QuestDialogTests : IDisposable
     {
         GameRule.Data = _rule;
         G.Uc = _uc;
-        MainQuest.Table = null;
-        SubQuest.Table = null;
+        MainQuest.Table = _mains;
+        SubQuest.Table = _subs;
     }
 
     static MainQuest MainRow(int id, string name, Goods reward) =>

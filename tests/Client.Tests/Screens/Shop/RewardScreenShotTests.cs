@@ -21,12 +21,18 @@ public sealed class RewardScreenShotTests : IDisposable
 {
     readonly GameRule? _rule = GameRule.Data;
     readonly TrackableUserContext? _uc = G.Uc;
+    readonly Clock _clock = Clock.Instance;
+
+    // The device's own clock in service time: another test may have left one of its own.
+    public RewardScreenShotTests() => Clock.Instance = new Clock(TimeZoneInfo.Utc, TimeSpan.Zero);
+
     readonly TranslationTable _texts = Nls.TranslationTable;
 
     public void Dispose()
     {
         GameRule.Data = _rule;
         G.Uc = _uc;
+        Clock.Instance = _clock;
         Nls.TranslationTable = _texts;
     }
 

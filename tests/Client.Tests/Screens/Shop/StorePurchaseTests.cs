@@ -21,6 +21,7 @@ public sealed class StorePurchaseTests : IDisposable
     readonly QueuedContext _loop = new();
     readonly Backend _backend = new();
     readonly Prompts _prompts = new();
+    readonly Moonlight.Core.Tables.Tabulex<int, ShopProduct>? _products = ShopProduct.Table;
 
     public StorePurchaseTests()
     {
@@ -63,7 +64,7 @@ public sealed class StorePurchaseTests : IDisposable
 
     public void Dispose()
     {
-        ShopProduct.Table = null;
+        ShopProduct.Table = _products;
         Directory.Delete(_folder, recursive: true);
     }
 
