@@ -18,6 +18,7 @@ public static class ClientWiring
 {
     public static void Install()
     {
+        Screens.Shop.ShopScreenSet.Install();
         InstallBattle();
         InstallStageScreens();
         ContentsUnlockTaskProcessor.PlayStory = PlayStory;

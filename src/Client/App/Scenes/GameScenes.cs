@@ -3,6 +3,7 @@ using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Screens.Alchemy;
 using Moonlight.Client.Screens.Growth;
+using Moonlight.Client.Screens.Shop;
 using Moonlight.Client.Screens.Stage;
 using Moonlight.Client.Services.SignIn;
 using Moonlight.Engine.Scenes;
@@ -143,6 +144,7 @@ public static class GameScenes
             StageScreenSet.PlaceMainDialogs(ui);
             AlchemyScreenSet.PlaceMainDialogs(ui);
             GrowthScreenSet.PlaceMainDialogs(ui);
+            ShopScreenSet.PlaceMainDialogs(ui);
             foreach (var part in MainParts)
                 part(ui);
         };

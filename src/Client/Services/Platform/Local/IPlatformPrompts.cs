@@ -1,6 +1,6 @@
 namespace Moonlight.Client.Services.Platform.Local;
 
-/// <summary>The stand-in's own windows: the terms agreement, the status popup and the reminder banner.</summary>
+/// <summary>The stand-in's own windows: the terms agreement, the status popup, the reminder banner and the payment sheet.</summary>
 public interface IPlatformPrompts
 {
     /// <summary>The terms agreement with its push choices; null when the player closed it without agreeing.</summary>
@@ -14,4 +14,7 @@ public interface IPlatformPrompts
 
     /// <summary>A reminder that fell due while the game is open.</summary>
     void ShowReminder(string title, string message);
+
+    /// <summary>The store's payment sheet: true when the player pays <paramref name="price"/>, false when they cancel.</summary>
+    Task<bool> ConfirmPurchase(string storeProductId, string price) => Task.FromResult(false);
 }

@@ -100,7 +100,10 @@ public sealed partial class LocalPlatformSdk
             )
         );
 
-    // The host keeps no order ledger yet: no order is taken, and no money could be charged anyway.
+    /// <summary>
+    /// A store purchase: the payment sheet asks the player, then the host records the paid order. The game's product
+    /// id rides in <paramref name="etc"/>; the answer carries the host's order id, which the hub delivers against.
+    /// </summary>
     public void Purchase(
         string productId,
         string? uniqueId,
@@ -108,14 +111,81 @@ public sealed partial class LocalPlatformSdk
         string? playerId,
         string etc,
         Action<NCommon.ResultPurchase, NPurchaseInfo?, NError?> callback
-    ) =>
-        Answer(() =>
-            callback(
-                NCommon.ResultPurchase.FAILED,
-                null,
-                new NError(NotOfferedCode, "This local game host takes no store orders.")
+    ) => _ = Order(productId, etc, callback);
+
+    async Task Order(
+        string storeProductId,
+        string etc,
+        Action<NCommon.ResultPurchase, NPurchaseInfo?, NError?> callback
+    )
+    {
+        if (
+            _state.CurrentMember is not { } memberId
+            || !int.TryParse(etc, NumberStyles.None, CultureInfo.InvariantCulture, out var product)
+            || ShopProduct.Table?.TryGet(product) is not { IsCashPayment: true } row
+        )
+        {
+            Answer(() =>
+                callback(
+                    NCommon.ResultPurchase.FAILED,
+                    null,
+                    new NError(RefusedCode, "No signed-in member, or no cash product of that id.")
+                )
+            );
+            return;
+        }
+        var price = StorePrice(row);
+        bool paid;
+        try
+        {
+            paid = await prompts.ConfirmPurchase(storeProductId, price);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            paid = false;
+        }
+        if (!paid)
+        {
+            Answer(() => callback(NCommon.ResultPurchase.CANCELLED, null, null));
+            return;
+        }
+        try
+        {
+            var orderId = await backend.Order(memberId, product).ConfigureAwait(false);
+            Answer(() =>
+                callback(
+                    NCommon.ResultPurchase.SUCCESS,
+                    new NPurchaseInfo
+                    {
+                        productId = storeProductId,
+                        orderId = orderId,
+                        currency = StoreCurrency,
+                        price = row.Price.ToString(CultureInfo.InvariantCulture),
+                    },
+                    null
+                )
+            );
+        }
+        catch (Exception e)
+            when (e
+                    is HttpRequestException
+                        or TaskCanceledException
+                        or InvalidDataException
+                        or NotSupportedException
             )
-        );
+        {
+            Answer(() =>
+                callback(
+                    NCommon.ResultPurchase.FAILED,
+                    null,
+                    new NError(HostUnreachableCode, "The host took no order: " + e.Message)
+                )
+            );
+        }
+    }
+
+    static string StorePrice(ShopProduct product) =>
+        "₩" + product.Price.ToString("#,##0", CultureInfo.InvariantCulture);
 
     /// <summary>Every cash product of the shop table, at its table price.</summary>
     public void GetPurchaseDetailListAsync(Action<bool, NPurchaseItem[]?, NError?> callback) =>
@@ -131,9 +201,7 @@ public sealed partial class LocalPlatformSdk
                                 productId = product.GoogleProductId,
                                 price = product.Price.ToString(CultureInfo.InvariantCulture),
                                 price_currency_code = StoreCurrency,
-                                price_with_currency =
-                                    "₩"
-                                    + product.Price.ToString("#,##0", CultureInfo.InvariantCulture),
+                                price_with_currency = StorePrice(product),
                             }
                         );
             callback(true, items.ToArray(), null);

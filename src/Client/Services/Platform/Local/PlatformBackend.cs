@@ -35,6 +35,19 @@ public sealed class PlatformBackend(Uri address, string secret) : IPlatformBacke
         response.EnsureSuccessStatusCode();
     }
 
+    public async Task<string> Order(string memberId, int productId)
+    {
+        using var request = Request(
+            $"/platform/members/{Uri.EscapeDataString(memberId)}/orders/{productId.ToString(System.Globalization.CultureInfo.InvariantCulture)}"
+        );
+        using var response = await _http.SendAsync(request).ConfigureAwait(false);
+        response.EnsureSuccessStatusCode();
+        var answer = await response.Content.ReadFromJsonAsync<OrderAnswer>().ConfigureAwait(false);
+        return answer?.orderId is { Length: > 0 } orderId
+            ? orderId
+            : throw new InvalidDataException("The host answered the order without an order id.");
+    }
+
     public Uri Page(string name) => new(address, "/pages/" + name);
 
     public async Task<string> ReadPage(string name)
@@ -53,6 +66,8 @@ public sealed class PlatformBackend(Uri address, string secret) : IPlatformBacke
 
 #pragma warning disable IDE1006
     sealed record SignInAnswer(string? memberId, string? token);
+
+    sealed record OrderAnswer(string? orderId, int productId, string? storeProductId);
 #pragma warning restore IDE1006
 }
 
@@ -68,4 +83,11 @@ public interface IPlatformBackend
 
     /// <summary>The page's HTML; throws when it cannot be had.</summary>
     Task<string> ReadPage(string name);
+
+    /// <summary>
+    /// Records a paid order of the shop's cash product for the member and answers its order id, which the hub
+    /// delivers against; throws when the back end refuses or cannot be reached.
+    /// </summary>
+    Task<string> Order(string memberId, int productId) =>
+        throw new NotSupportedException("This back end takes no store orders.");
 }

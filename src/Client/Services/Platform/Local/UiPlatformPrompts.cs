@@ -60,6 +60,15 @@ public sealed class UiPlatformPrompts : IPlatformPrompts
         manager.ShowDialogRoot<PlatformPageDialog>(new PlatformPageDialog.Argument(title, body));
     }
 
+    // The local store charges nothing real; the sheet still asks, so that a purchase can be cancelled.
+    public Task<bool> ConfirmPurchase(string storeProductId, string price) =>
+        Ask(
+            Nls.Str("결제"),
+            Nls.Format("{0}을(를) 결제하시겠습니까?", price),
+            Nls.Str("결제"),
+            Nls.Str("취소")
+        );
+
     public void ShowReminder(string title, string message) =>
         UiManager.Instance.ShowSimpleMessage(title + "\n" + message);
 

@@ -1,0 +1,32 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Camp;
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Engine.Ui;
+
+namespace Moonlight.Client.Screens.Shop;
+
+/// <summary>How the main scene takes in the shop's and the reward screens' dialogs.</summary>
+public static class ShopScreenSet
+{
+    /// <summary>
+    /// Hands the login its store list and the camp's entry sequence its re-delivery of paid but
+    /// undelivered purchases. Call once before the first scene.
+    /// </summary>
+    public static void Install()
+    {
+        LoginTaskProcessor.RetrieveStoreItems = ShopTaskProcessor.LoadStoreItems;
+        MainCampContent.ProcessTransactions = ShopTaskProcessor.ProcessTransactions;
+    }
+
+    /// <summary>
+    /// Places the reward dialogs under the dialog canvas, where the top bar, the shortcuts and the
+    /// camp's entry sequence find them by class name.
+    /// </summary>
+    public static void PlaceMainDialogs(UiSystem ui)
+    {
+        DialogTemplates.PlaceDialog<PostDialog>(ui);
+        DialogTemplates.PlaceDialog<VisitRewardDialog>(ui);
+        DialogTemplates.PlaceDialog<NewUserVisitRewardDialog>(ui);
+        DialogTemplates.PlaceDialog<QuestDialog>(ui);
+    }
+}
