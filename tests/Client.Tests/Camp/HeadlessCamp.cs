@@ -23,6 +23,10 @@ sealed class HeadlessCamp : IDisposable
     readonly GameLoop.ContextScope _scope;
     readonly InputSnapshot _input = new();
 
+    // The monsters come from the fixture's own assets, whatever asset cache an earlier test left installed.
+    readonly Func<IReadOnlyList<int>, CancellationToken, Task> _keptMonsterLoad =
+        CampStageCreator.LoadMonsterAssets;
+
     public HeadlessCamp(bool shippedMonsterTree = false)
     {
         Loop = new GameLoop();
@@ -33,6 +37,7 @@ sealed class HeadlessCamp : IDisposable
             Assets.Extra["Common/Behavior/GameMonster.asset"] =
                 Moonlight.Engine.Behaviour.BehaviourTreeAsset.Parse(StillMonster);
         BattleAssets.Current = Assets;
+        CampStageCreator.LoadMonsterAssets = static (_, _) => Task.CompletedTask;
         Holder = Loop.Scenes.ActiveScene.Add(new GameObject("Main"));
     }
 
@@ -96,6 +101,7 @@ sealed class HeadlessCamp : IDisposable
 
     public void Dispose()
     {
+        CampStageCreator.LoadMonsterAssets = _keptMonsterLoad;
         BattleAssets.Reset();
         GameRule.Data = null;
         _scope.Dispose();

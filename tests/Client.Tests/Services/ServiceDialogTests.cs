@@ -340,14 +340,20 @@ public sealed class AccountFlowTests : IDisposable
             reloaded++;
             return Task.CompletedTask;
         };
+        var keptTables = OptionScenes.ReloadTables;
+        OptionScenes.ReloadTables = static () => Task.FromResult(false);
         using var scene = new UiScene();
         try
         {
-            // No asset cache is installed here, so the tables cannot be loaded again.
+            // The tables cannot be read again in the new language.
             await Run(scene, OptionDialog_Language.InitLocalization("en-US"));
 
             Assert.Equal(0, reloaded);
-            Assert.StartsWith("오류|", Assert.Single(_restarts), StringComparison.Ordinal);
+            Assert.StartsWith(
+                Nls.Str("오류") + "|",
+                Assert.Single(_restarts),
+                StringComparison.Ordinal
+            );
             Assert.False(scene.Manager.Overlay!.Fade.GameObject.ActiveSelf);
             Assert.Equal(0, scene.Manager.CallingIconCount);
             Assert.Equal("en-US", G.Settings.GetString(LocalizationManager.LocaleKey, ""));
@@ -355,6 +361,7 @@ public sealed class AccountFlowTests : IDisposable
         finally
         {
             OptionScenes.ReloadMain = () => SceneTaskProcessor.LoadMainScene(null, false, null);
+            OptionScenes.ReloadTables = keptTables;
             if (hadLocale)
                 G.Settings.SetString(LocalizationManager.LocaleKey, locale);
             else

@@ -140,6 +140,7 @@ public static class GameScenes
             var screens = PlaceMainScreens(ui);
             var flow = MainSceneFrame.Build(scene, screens);
             StageScreenSet.JoinFlow(flow, screens);
+            TutorialTargets.Tag(screens);
             CampScreenSet.PlaceMainDialogs(ui);
             StageScreenSet.PlaceMainDialogs(ui);
             AlchemyScreenSet.PlaceMainDialogs(ui);

@@ -41,19 +41,26 @@ public sealed partial class MainStageContent
         Image Star
     )
     {
-        public static CharacterSlot Bind(GameObject root) =>
-            new(
+        /// <summary>Binds a slot that is its own button, or a frame holding one named "Button".</summary>
+        public static CharacterSlot Bind(GameObject root)
+        {
+            var face = root.GetComponent<Button>() is not null
+                ? root
+                : root.Find("Button")
+                    ?? throw new InvalidOperationException("The character slot has no Button");
+            return new(
                 root,
-                Part<Button>(root, "Button"),
-                Part<Image>(root, "Button/ActiveFrame"),
-                Part<Image>(root, "Button/Disable"),
-                Part<Label>(root, "Button/Disable/Required/Text"),
-                Part<Image>(root, "Button/Icon"),
-                Part<Image>(root, "Button/NameFrame"),
-                Part<Label>(root, "Button/NameFrame/Name"),
-                Part<Label>(root, "Button/Power"),
-                Part<Image>(root, "Button/Star")
+                face.GetComponent<Button>()!,
+                Part<Image>(face, "ActiveFrame"),
+                Part<Image>(face, "Disable"),
+                Part<Label>(face, "Disable/Required/Text"),
+                Part<Image>(face, "Icon"),
+                Part<Image>(face, "NameFrame"),
+                Part<Label>(face, "NameFrame/Name"),
+                Part<Label>(face, "Power"),
+                Part<Image>(face, "Star")
             );
+        }
 
         static T Part<T>(GameObject root, string path)
             where T : Component =>

@@ -106,7 +106,7 @@ public sealed class OptionDialog_Language : Component
             G.Localization.Initialize();
             await G.Localization.LoadString();
             await G.Localization.LoadFont();
-            if (G.ResourceManager is not { } resources || !await resources.LoadContentsData())
+            if (!await OptionScenes.ReloadTables())
                 throw new InvalidDataException("The data tables could not be loaded again.");
             // The reload replaced the rows the server's patches changed; the server still counts them applied.
             G.DynamicDataManager.ReapplyCached();

@@ -14,6 +14,10 @@ public static class OptionScenes
         Task
     > RestartLogin { get; set; } = SceneTaskProcessor.RestartLoginScene;
 
+    /// <summary>Reads the data tables again in the new language; false when they cannot be had.</summary>
+    public static Func<Task<bool>> ReloadTables { get; set; } =
+        static async () => G.ResourceManager is { } resources && await resources.LoadContentsData();
+
     public static Func<Task> ReloadMain { get; set; } =
         () => SceneTaskProcessor.LoadMainScene(null, false, null);
 }

@@ -1,3 +1,4 @@
+using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Screens.Shop;
 using Moonlight.Client.Screens.Stage;
@@ -136,6 +137,8 @@ public sealed class SmallDialogTests
 
         Assert.Equal(row.Name, dialog.A.Character_Name.Text);
         Assert.Equal(row.Class, dialog.A.Character_Title.Text);
-        Assert.Equal(row.Name![..1], dialog.A.Character_Initial.Text);
+        // The hero's portrait is drawn, so no initial stands in for it.
+        Assert.NotNull(AtlasSprites.Get("20020000"));
+        Assert.Equal("", dialog.A.Character_Initial.Text);
     }
 }

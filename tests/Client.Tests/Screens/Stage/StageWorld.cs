@@ -81,7 +81,13 @@ sealed class StageWorld : IDisposable
             if (File.Exists(Path.Combine(area, locale + ".tsv")))
                 lines.AddRange(File.ReadAllLines(Path.Combine(area, locale + ".tsv")));
         var table = new TranslationTable();
-        table.LoadTableFromText(string.Join('\n', lines.Where(l => !l.StartsWith('#'))));
+        // A text that several areas translate alike ships once.
+        table.LoadTableFromText(
+            string.Join(
+                '\n',
+                lines.Where(l => !l.StartsWith('#')).DistinctBy(l => l.Split('\t')[0])
+            )
+        );
         return table;
     }
 

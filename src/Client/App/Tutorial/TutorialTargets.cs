@@ -1,0 +1,29 @@
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui.Views;
+
+namespace Moonlight.Client.App;
+
+/// <summary>
+/// Names the widgets that the tutorial steps point at, by the names the tutorial rows use: the
+/// screens' own element names are theirs to choose, the rows' names are the content's.
+/// </summary>
+public static class TutorialTargets
+{
+    static readonly (string Node, string Path, string Target)[] Marks =
+    [
+        ("Camp", "Menu/Battle", "CampStageButton"),
+        ("Stage", "StartButton", "StageStartButton"),
+    ];
+
+    public static void Tag(IReadOnlyDictionary<string, UiView> screens)
+    {
+        foreach (var (node, path, target) in Marks)
+        {
+            if (!screens.TryGetValue(node, out var view))
+                continue;
+            if (view.Transform.Find(path) is not { } found)
+                continue;
+            found.GameObject.AddComponent<TutorialTargetComponent>().TargetName = target;
+        }
+    }
+}
