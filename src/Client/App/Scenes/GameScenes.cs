@@ -1,6 +1,8 @@
 using Moonlight.Client.Battle;
 using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Presentation.Ui.Dialogs;
+using Moonlight.Client.Presentation.Ui.Guide;
 using Moonlight.Client.Screens.Alchemy;
 using Moonlight.Client.Screens.Growth;
 using Moonlight.Client.Screens.Shop;
@@ -29,6 +31,21 @@ public static class GameScenes
 
     /// <summary>The screens of the main flow's nodes that exist so far, by node; the flow stands in for the rest.</summary>
     public static Func<IReadOnlyDictionary<string, UiView>>? Screens { get; set; }
+
+    // The common dialogs that many screens open: placed once, by whoever comes first.
+    static void PlaceSharedDialogs(UiSystem ui)
+    {
+        PlaceOnce<RewardDialog>(ui);
+        PlaceOnce<ResultMessageDialog>(ui);
+        PlaceOnce<PlayGuideDialog>(ui);
+    }
+
+    static void PlaceOnce<T>(UiSystem ui)
+        where T : Dialog, new()
+    {
+        if (ui.Canvas(UiManager.DialogCanvasName)?.Transform.FindChild(typeof(T).Name) is null)
+            DialogTemplates.PlaceDialog<T>(ui);
+    }
 
     // The screens that exist, by node; a registered set adds to (or replaces) these.
     static Dictionary<string, UiView> PlaceMainScreens(UiSystem ui)
@@ -107,7 +124,11 @@ public static class GameScenes
     {
         UiElement.CreateStandardCanvases(scene);
         var frame = scene.Add(new GameObject(nameof(SceneFrame))).AddComponent<SceneFrame>();
-        frame.Build = ui => StageScreenSet.PlaceBattleUi(ui);
+        frame.Build = ui =>
+        {
+            StageScreenSet.PlaceBattleUi(ui);
+            PlaceSharedDialogs(ui);
+        };
         GameScene.Build(scene, G.StageContext);
     }
 
@@ -146,6 +167,7 @@ public static class GameScenes
             AlchemyScreenSet.PlaceMainDialogs(ui);
             GrowthScreenSet.PlaceMainDialogs(ui);
             ShopScreenSet.PlaceMainDialogs(ui);
+            PlaceSharedDialogs(ui);
             foreach (var part in MainParts)
                 part(ui);
         };

@@ -234,7 +234,11 @@ public sealed partial class TutorialManager : Component
                     map[name] = GameFloor;
                 continue;
             }
-            var found = components.Find(c => c.TargetName == name);
+            // A hidden target cannot be pressed: the step then ends on any press instead of waiting
+            // for ever behind the dimmed screen.
+            var found = components.Find(c =>
+                c.TargetName == name && c.GameObject.ActiveInHierarchy
+            );
             if (found is null)
             {
                 Log.Error("Not Found TargetName : {Name}", name);

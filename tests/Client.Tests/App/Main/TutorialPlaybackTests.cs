@@ -155,6 +155,22 @@ public sealed class TutorialPlaybackTests : IDisposable
     }
 
     [Fact]
+    public void A_target_that_is_hidden_when_the_tutorial_starts_lets_any_press_end_its_step()
+    {
+        UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
+        MakeGrowthDue();
+        _target.GameObject.SetActive(false);
+        var playing = Show();
+        _scene.Ui.Run(1.5f);
+
+        _scene.Ui.Tap(_scene.TopBar.A.MenuButton.GameObject);
+        _scene.Ui.Settle();
+
+        Assert.True(playing.IsCompleted);
+        Assert.Equal(0, _clicks);
+    }
+
+    [Fact]
     public void A_tutorial_left_unfinished_by_one_player_is_never_recorded_for_the_next()
     {
         UseSteps(Step(1, ClickType.Overlay, flag: Flag), Step(51, ClickType.Overlay, flag: Flag));
