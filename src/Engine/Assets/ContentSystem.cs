@@ -105,27 +105,12 @@ public sealed partial class ContentSystem
         );
         if (!created.Task.IsCompleted || created.Task.IsCompletedSuccessfully)
             _loaded[key] = created;
-        _ = ForgetFailure(key, created);
         return new(created, location);
     }
 
     /// <summary>How many holders an address of a kind has; 0 when it is not loaded.</summary>
     public int HolderCount(string address, string kind) =>
         _loaded.TryGetValue((address, kind), out var asset) ? asset.Holders : 0;
-
-    // A failed load is not kept: the next request tries again.
-    async Task ForgetFailure((string, string) key, LoadedAsset asset)
-    {
-        try
-        {
-            await asset.Task;
-        }
-        catch
-        {
-            if (_loaded.TryGetValue(key, out var current) && current == asset)
-                _loaded.Remove(key);
-        }
-    }
 
     async Task<byte[]> EntryAsync(AssetLocation location)
     {

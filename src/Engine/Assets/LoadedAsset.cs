@@ -43,7 +43,17 @@ sealed class LoadedAsset
 
     async Task<object?> RunAsync(Func<Task<object?>> load)
     {
-        var value = await load();
+        object? value;
+        try
+        {
+            value = await load();
+        }
+        catch
+        {
+            // Forgotten before anyone resumes from the failure, so the next request tries again.
+            _gone(this);
+            throw;
+        }
         if (value is null)
             return null;
         if (_holders <= 0)
