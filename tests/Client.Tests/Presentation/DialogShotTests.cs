@@ -12,23 +12,7 @@ namespace Moonlight.Client.Tests.Presentation;
 [Collection(GlobalState.Name)]
 public sealed class DialogShotTests
 {
-    // The English file as the content build writes it: every area's lines, notes left out, and a
-    // text that several areas translate alike shipped once.
-    public static TranslationTable English()
-    {
-        var lines = new List<string>();
-        foreach (var area in Directory.GetDirectories(UiScene.ContentFolder("texts")))
-            if (File.Exists(Path.Combine(area, "en-US.tsv")))
-                lines.AddRange(File.ReadAllLines(Path.Combine(area, "en-US.tsv")));
-        var table = new TranslationTable();
-        table.LoadTableFromText(
-            string.Join(
-                '\n',
-                lines.Where(l => !l.StartsWith('#')).DistinctBy(l => l.Split('\t')[0])
-            )
-        );
-        return table;
-    }
+    public static TranslationTable English() => ShippedTexts.Of("en-US");
 
     public static TheoryData<string, string> Shots() =>
         new()

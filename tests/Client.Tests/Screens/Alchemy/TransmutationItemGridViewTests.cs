@@ -4,6 +4,7 @@ using Moonlight.Client.Screens.Alchemy;
 using Moonlight.Client.Tests.Presentation;
 using Moonlight.Client.Tests.Screens.Stage;
 using Moonlight.Engine.Ui.Views;
+using Moonlight.Rules.Tests.Content;
 using Shared.Model;
 using Order = Moonlight.Client.Screens.Alchemy.TransmutationItemGridView.OrderByDirectionType;
 using Sort = Moonlight.Client.Screens.Alchemy.TransmutationItemGridView.SortType;

@@ -47,19 +47,7 @@ public sealed class TransmutationScreenTests
         }
 
         // Every area's English lines, a text shared by areas taken once, as the content build does.
-        static TranslationTable English()
-        {
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            var lines = new List<string>();
-            foreach (var area in Directory.GetDirectories(UiScene.ContentFolder("texts")))
-                if (File.Exists(Path.Combine(area, "en-US.tsv")))
-                    foreach (var line in File.ReadAllLines(Path.Combine(area, "en-US.tsv")))
-                        if (!line.StartsWith('#') && seen.Add(line.Split('\t')[0]))
-                            lines.Add(line);
-            var table = new TranslationTable();
-            table.LoadTableFromText(string.Join('\n', lines));
-            return table;
-        }
+        static TranslationTable English() => ShippedTexts.Of("en-US");
 
         public string CountText(int slot) =>
             Content.A.Controller_Materials_Slots[slot].Count_Text.Text;

@@ -105,18 +105,7 @@ public sealed class RewardScreenShotTests : IDisposable
     }
 
     // Every area's English lines; areas may repeat a shared text, translated alike, so each source once.
-    static TranslationTable English()
-    {
-        var lines = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var area in Directory.GetDirectories(UiScene.ContentFolder("texts")))
-            if (File.Exists(Path.Combine(area, "en-US.tsv")))
-                foreach (var line in File.ReadAllLines(Path.Combine(area, "en-US.tsv")))
-                    if (!line.StartsWith('#') && line.Split('\t')[0] is var source)
-                        lines.TryAdd(source, line);
-        var table = new TranslationTable();
-        table.LoadTableFromText(string.Join('\n', lines.Values));
-        return table;
-    }
+    static TranslationTable English() => ShippedTexts.Of("en-US");
 
     static UserPost Post(Goods goods, string comment, DateTime expiry) =>
         new()

@@ -6,6 +6,7 @@ using Moonlight.Client.Tests.Presentation;
 using Moonlight.Engine.Assets;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
+using Moonlight.Rules.Tests.Content;
 using Shared.Data;
 using Shared.Model;
 using Shared.Utility;
@@ -73,23 +74,7 @@ sealed class StageWorld : IDisposable
             _ => "ko-KR",
         };
 
-    // Every area's lines of one language, as the content build ships them.
-    static TranslationTable Texts(string locale)
-    {
-        var lines = new List<string>();
-        foreach (var area in Directory.GetDirectories(UiScene.ContentFolder("texts")))
-            if (File.Exists(Path.Combine(area, locale + ".tsv")))
-                lines.AddRange(File.ReadAllLines(Path.Combine(area, locale + ".tsv")));
-        var table = new TranslationTable();
-        // A text that several areas translate alike ships once.
-        table.LoadTableFromText(
-            string.Join(
-                '\n',
-                lines.Where(l => !l.StartsWith('#')).DistinctBy(l => l.Split('\t')[0])
-            )
-        );
-        return table;
-    }
+    static TranslationTable Texts(string locale) => ShippedTexts.Of(locale);
 
     static TrackableUserContext NewPlayer()
     {
