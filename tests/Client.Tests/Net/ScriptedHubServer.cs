@@ -129,6 +129,11 @@ internal sealed class ScriptedHubServer : IAsyncDisposable
             foreach (var header in context.RequestHeaders)
                 lock (server.Headers)
                     server.Headers.Add($"{header.Key}: {header.Value}");
+            // Linked before the headers go out: a test may drop the stream as soon as its client is connected.
+            using var drop = CancellationTokenSource.CreateLinkedTokenSource(
+                context.CancellationToken,
+                server.drop.Token
+            );
             if (server.AnnounceVersion)
                 await context.WriteResponseHeadersAsync(
                     new Metadata { { HubMethods.VersionHeader, HubMethods.Version } }
@@ -138,10 +143,6 @@ internal sealed class ScriptedHubServer : IAsyncDisposable
 
             var hub = DispatchProxy.Create<IGameHub, ScriptedHub>();
             ((ScriptedHub)(object)hub).Server = server;
-            using var drop = CancellationTokenSource.CreateLinkedTokenSource(
-                context.CancellationToken,
-                server.drop.Token
-            );
             var writeLock = new SemaphoreSlim(1, 1);
             async Task Write(byte[] frame)
             {
