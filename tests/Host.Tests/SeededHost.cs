@@ -162,6 +162,24 @@ sealed class SeededHost : IAsyncDisposable
         return order!["orderId"].ToString()!;
     }
 
+    /// <summary>What the platform stand-in does with a coupon code: the host's answer.</summary>
+    public async Task<System.Net.HttpStatusCode> Redeem(int player, string code)
+    {
+        using var request = Platform(
+            folder,
+            $"/platform/members/{MemberId(player)}/coupons/{Uri.EscapeDataString(code)}"
+        );
+        using var reply = await http.SendAsync(request);
+        return reply.StatusCode;
+    }
+
+    /// <summary>A plain GET of the host's HTTP side.</summary>
+    public async Task<System.Net.HttpStatusCode> Get(string path)
+    {
+        using var reply = await http.GetAsync(path);
+        return reply.StatusCode;
+    }
+
     public async ValueTask DisposeAsync()
     {
         foreach (var player in Players)

@@ -48,6 +48,20 @@ public sealed class PlatformBackend(Uri address, string secret) : IPlatformBacke
             : throw new InvalidDataException("The host answered the order without an order id.");
     }
 
+    public async Task<CouponAnswer> UseCoupon(string memberId, string code)
+    {
+        using var request = Request(
+            $"/platform/members/{Uri.EscapeDataString(memberId)}/coupons/{Uri.EscapeDataString(code)}"
+        );
+        using var response = await _http.SendAsync(request).ConfigureAwait(false);
+        if (response.StatusCode == System.Net.HttpStatusCode.NotFound)
+            return CouponAnswer.Unknown;
+        if (response.StatusCode == System.Net.HttpStatusCode.Conflict)
+            return CouponAnswer.UsedBefore;
+        response.EnsureSuccessStatusCode();
+        return CouponAnswer.Used;
+    }
+
     public Uri Page(string name) => new(address, "/pages/" + name);
 
     public async Task<string> ReadPage(string name)
@@ -90,4 +104,21 @@ public interface IPlatformBackend
     /// </summary>
     Task<string> Order(string memberId, int productId) =>
         throw new NotSupportedException("This back end takes no store orders.");
+
+    /// <summary>Redeems a coupon for the member; throws when the back end cannot be reached.</summary>
+    Task<CouponAnswer> UseCoupon(string memberId, string code) =>
+        throw new NotSupportedException("This back end redeems no coupons.");
+}
+
+/// <summary>How a coupon redemption ended.</summary>
+public enum CouponAnswer
+{
+    /// <summary>Redeemed now: its post waits for the next post-box reload.</summary>
+    Used,
+
+    /// <summary>No coupon has this code (or the member has no account yet).</summary>
+    Unknown,
+
+    /// <summary>The member redeemed this code before.</summary>
+    UsedBefore,
 }
