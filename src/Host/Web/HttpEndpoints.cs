@@ -44,12 +44,13 @@ public static class HttpEndpoints
             );
         }
 
+        // Pages come in the language the client asks for ("?lang=en-US"), Korean otherwise.
         app.MapGet(
             "/pages/{name}",
-            (string name) =>
+            (string name, string? lang) =>
                 name == "odds" ? Html(OddsPage.Html())
-                : Pages.Fixed.TryGetValue(name, out var page)
-                    ? Html(Pages.Html(page.Title, page.Body))
+                : Pages.Find(name, lang) is { } page
+                    ? Html(Pages.Html(page.Title, page.Body, Pages.LanguageOf(lang)))
                 : Results.NotFound()
         );
 

@@ -6,7 +6,8 @@ namespace Moonlight.Client.Services.Platform.Local;
 /// The local host's side of the platform stand-in: it signs members in and keeps their push switches, proving
 /// itself with the data folder's secret. Every call ends within <see cref="Timeout"/>.
 /// </summary>
-public sealed class PlatformBackend(Uri address, string secret) : IPlatformBackend
+public sealed class PlatformBackend(Uri address, string secret, Func<string>? language = null)
+    : IPlatformBackend
 {
     public const string SecretHeader = "X-Moonlight-Secret";
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
@@ -62,7 +63,18 @@ public sealed class PlatformBackend(Uri address, string secret) : IPlatformBacke
         return CouponAnswer.Used;
     }
 
-    public Uri Page(string name) => new(address, "/pages/" + name);
+    /// <summary>The host's page in the game's current language.</summary>
+    public Uri Page(string name) =>
+        new(
+            address,
+            "/pages/"
+                + Uri.EscapeDataString(name)
+                + (
+                    language?.Invoke() is { Length: > 0 } lang
+                        ? "?lang=" + Uri.EscapeDataString(lang)
+                        : ""
+                )
+        );
 
     public async Task<string> ReadPage(string name)
     {
