@@ -1,5 +1,6 @@
 using Moonlight.Client.App;
 using Moonlight.Client.Net;
+using Moonlight.Client.Presentation.Display;
 using Moonlight.Core.Util;
 using Moonlight.Engine.Time;
 using Moonlight.Engine.Ui;
@@ -40,9 +41,12 @@ public sealed class VisitRewardDialog : AttendanceDialog
             (TrackingEventType)(takenPosition + TrackingOffset)
         );
 
+    const string ClockIcon = "clock";
+
     protected override void Awake()
     {
         A = new VisitRewardDialogAccessor(GameObject);
+        A.RemainTime_Icon.SetIcon(AtlasSprites.Get(ClockIcon));
         SetUp();
     }
 
