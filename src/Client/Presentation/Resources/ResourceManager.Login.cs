@@ -118,21 +118,4 @@ public sealed partial class ResourceManager
         }
         return (await LoadTextAsset(TablePrefix + relativePath + JsonSuffix))?.Text;
     }
-
-    async Task<TextAsset?> LoadTextAsset(string path)
-    {
-        var locations = _content.Locate(path, typeof(TextAsset));
-        if (locations.Count == 0)
-            return null;
-        var handle = _content.Load(locations[0]);
-        try
-        {
-            await handle.Task;
-            return handle.ResultAs<TextAsset>();
-        }
-        finally
-        {
-            handle.Release();
-        }
-    }
 }
