@@ -47,6 +47,9 @@ internal sealed class ScriptedHubServer : IAsyncDisposable
     /// <summary>The frames the client sent one way, by operation name.</summary>
     public List<string> OneWay { get; } = [];
 
+    /// <summary>Each awaited call's message id and method id, in the order they arrived.</summary>
+    public List<(int MessageId, int MethodId)> Calls { get; } = [];
+
     public Uri Address { get; private set; } = null!;
 
     public static async Task<ScriptedHubServer> Start()
@@ -167,9 +170,13 @@ internal sealed class ScriptedHubServer : IAsyncDisposable
                 while (await requests.MoveNext(drop.Token))
                 {
                     var frame = requests.Current;
-                    if (HubFrames.ReadFromClient(frame).Kind == HubFrameKind.OneWay)
+                    var read = HubFrames.ReadFromClient(frame);
+                    if (read.Kind == HubFrameKind.OneWay)
                         lock (server.OneWay)
                             server.OneWay.Add("one-way");
+                    else
+                        lock (server.Calls)
+                            server.Calls.Add((read.MessageId, read.MethodId));
                     _ = Task.Run(async () =>
                     {
                         if (
