@@ -102,6 +102,24 @@ public sealed class VendingMachineScreenTests
     }
 
     [Fact]
+    public void The_vending_tutorial_points_at_the_register_button()
+    {
+        using var screen = new Screen();
+
+        TutorialTargets.Tag(new Dictionary<string, UiView> { ["VendingMachine"] = screen.View });
+
+        var mark =
+            screen.A.Inventory_SelectedItem_RegisterButton.GetComponent<TutorialTargetComponent>();
+        Assert.Equal("VendingRegisterButton", mark?.TargetName);
+        Assert.Contains(
+            Tutorial.Table!.Values,
+            row =>
+                row.TutorialType == TutorialType.VendingMachine
+                && row.TargetName == mark!.TargetName
+        );
+    }
+
+    [Fact]
     public void The_next_slot_shows_its_price_in_red_when_short_and_later_ones_are_locked()
     {
         using var screen = new Screen();
