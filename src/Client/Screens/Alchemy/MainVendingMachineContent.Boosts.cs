@@ -105,7 +105,8 @@ public sealed partial class MainVendingMachineContent
         AskQuickClear(cost).Forget();
     }
 
-    async Task AskQuickClear(int cost)
+    /// <summary>Asks to sell everything for <paramref name="cost"/> mana and sells on a yes.</summary>
+    public async Task AskQuickClear(int cost)
     {
         var confirm = UiManager.Instance.ShowDialogRoot<PaymentConfirmDialog>(
             new PaymentConfirmDialog.Argument

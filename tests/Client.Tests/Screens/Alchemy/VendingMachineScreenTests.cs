@@ -467,6 +467,22 @@ public sealed class VendingMachineScreenTests
     }
 
     [Fact]
+    public void A_confirmation_that_cannot_show_while_another_closes_counts_as_declined()
+    {
+        using var screen = new Screen(uc => uc.VendingSlots![0] = Selling(Tonic, 4, 0));
+        screen.A.Vending_SalesGold_QuickClearButton.Click();
+        screen.World.Scene.Settle();
+        var shown = screen.Shown<PaymentConfirmDialog>()!;
+
+        // The dialog is still up, so a second question gets no handle.
+        var second = screen.Content.AskQuickClear(1);
+
+        Assert.True(second.IsCompletedSuccessfully);
+        Assert.Same(shown, screen.Shown<PaymentConfirmDialog>());
+        Assert.True(screen.World.Uc.VendingSlots![0].IsValid);
+    }
+
+    [Fact]
     public void Quick_clear_offline_says_when_nothing_sells_and_sells_for_mana()
     {
         using var screen = new Screen();
