@@ -108,22 +108,20 @@ public sealed partial class MainVendingMachineContent
     /// <summary>Asks to sell everything for <paramref name="cost"/> mana and sells on a yes.</summary>
     public async Task AskQuickClear(int cost)
     {
-        var confirm = UiManager.Instance.ShowDialogRoot<PaymentConfirmDialog>(
-            new PaymentConfirmDialog.Argument
-            {
-                Cost = Goods.Mana(cost),
-                Title = Nls.Str("즉시 판매"),
-                Description = Nls.Str(
-                    "현재 판매중인 모든 상품을\n즉시 판매하고 남은 수익을 얻습니다.\n\n판매하시겠습니까?"
-                ),
-            }
+        var argument = new PaymentConfirmDialog.Argument
+        {
+            Cost = Goods.Mana(cost),
+            Title = Nls.Str("즉시 판매"),
+            Description = Nls.Str(
+                "현재 판매중인 모든 상품을\n즉시 판매하고 남은 수익을 얻습니다.\n\n판매하시겠습니까?"
+            ),
+        };
+        var confirmed = await InGamePurchase.Confirm(
+            argument,
+            DestroyToken,
+            confirm => FollowQuickClearPrice(confirm).Forget()
         );
-        // No handle while the dialog is still up or closing: taken as cancelled.
-        if (confirm is null)
-            return;
-        FollowQuickClearPrice(confirm).Forget();
-        await confirm.WaitForHideAsync(DestroyToken);
-        if (confirm.ReturnValue is true)
+        if (confirmed)
             QuickClearVendingSlotsInternal().Forget();
     }
 
@@ -227,49 +225,25 @@ public sealed partial class MainVendingMachineContent
 
     public async Task OnBuyPaidBoostProduct()
     {
-        if (_paidBoostProduct is not { } product || G.Uc is not { } uc)
+        if (_paidBoostProduct is not { } product)
             return;
-        var confirm = UiManager.Instance.ShowDialogRoot<PaymentConfirmDialog>(
-            new PaymentConfirmDialog.Argument
-            {
-                Cost = product.PaymentGoods,
-                Title = Nls.Str("판매 부스터"),
-                Description =
-                    Nls.Str("모든 슬롯의 상품 판매 속도가 증가 합니다.")
-                    + "\n\n"
-                    + Nls.Format("유지 시간: {0}", BoostDurationText(product))
-                    + "\n"
-                    + Nls.Format("부스터 효과: {0:0.#%}", BoostSpeed()),
-            }
-        );
-        // No handle while the dialog is still up or closing: taken as cancelled.
-        if (confirm is null)
-            return;
-        await confirm.WaitForHideAsync(DestroyToken);
-        if (confirm.ReturnValue is not true)
-            return;
-        if (!uc.CanPayableForShopProduct(product))
+        var argument = new PaymentConfirmDialog.Argument
         {
-            var currency = Nls.Str(product.PaymentGoods.Type);
-            UiManager.Instance.ShowSimpleMessage(Nls.Format("{0}가 부족합니다.", currency));
+            Cost = product.PaymentGoods,
+            Title = Nls.Str("판매 부스터"),
+            Description =
+                Nls.Str("모든 슬롯의 상품 판매 속도가 증가 합니다.")
+                + "\n\n"
+                + Nls.Format("유지 시간: {0}", BoostDurationText(product))
+                + "\n"
+                + Nls.Format("부스터 효과: {0:0.#%}", BoostSpeed()),
+        };
+        if (!await InGamePurchase.Confirm(argument, DestroyToken))
             return;
-        }
-        if (uc.CheckBuyCondition(product, Clock.ServiceNow) != ResultCode.Ok)
-        {
-            UiManager.Instance.ShowSimpleMessage(Nls.Str("구매할 수 없습니다."));
+        if (
+            !await InGamePurchase.Buy(product, Nls.Str("판매 부스터가 실패했습니다."), DestroyToken)
+        )
             return;
-        }
-        if (G.Comm is not null)
-        {
-            var code = await G.Call(hub => hub.BuyShopProduct(product.Id, null), DestroyToken);
-            if (code != ResultCode.Ok)
-                return;
-        }
-        else if (!uc.BuyShopProduct(product.Id, Clock.ServiceNow))
-        {
-            UiManager.Instance.ShowSimpleMessage(Nls.Str("판매 부스터가 실패했습니다."));
-            return;
-        }
         AlchemyScreens.Track?.Invoke(TrackingEventType.Sell_booster);
         RegisterLocalPush();
         UpdateVendingSlots();

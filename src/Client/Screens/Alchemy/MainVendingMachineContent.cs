@@ -255,19 +255,13 @@ public sealed partial class MainVendingMachineContent : Component
 
     async Task AskUpgradeVendingSlotSize(IUserContext uc)
     {
-        var confirm = UiManager.Instance.ShowDialogRoot<PaymentConfirmDialog>(
-            new PaymentConfirmDialog.Argument
-            {
-                Cost = Goods.Diamond(NextSlotPrice(uc)),
-                Title = Nls.Str("슬롯 확장"),
-                Description = Nls.Str("자판기의 판매 슬롯\n1칸을 확장 하시겠습니까?"),
-            }
-        );
-        // No handle while the dialog is still up or closing: taken as cancelled.
-        if (confirm is null)
-            return;
-        await confirm.WaitForHideAsync(DestroyToken);
-        if (confirm.ReturnValue is true)
+        var argument = new PaymentConfirmDialog.Argument
+        {
+            Cost = Goods.Diamond(NextSlotPrice(uc)),
+            Title = Nls.Str("슬롯 확장"),
+            Description = Nls.Str("자판기의 판매 슬롯\n1칸을 확장 하시겠습니까?"),
+        };
+        if (await InGamePurchase.Confirm(argument, DestroyToken))
             UpgradeVendingSlotSize().Forget();
     }
 
