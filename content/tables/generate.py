@@ -1302,7 +1302,7 @@ TUTORIALS = [  # (type, steps); each step (fields, bubble texts)
                 step("CharacterAttackLevelUpButton", ("금화로 공격력을 올려요.", "Spend gold to raise attack.", "金貨で攻撃力を上げましょう。", "用金幣提升攻擊力。")),
                 step("CharacterHpLevelUpButton", ("체력도 올려요.", "Raise HP too.", "HPも上げましょう。", "也提升生命吧。"))]),
     ("VendingMachine", [step("CampVendingMachine", ("자판기에 강장제를 올려 팔아요.", "Put your tonics in the vending cart to sell.", "自販機に強壮剤を並べて売りましょう。", "把強身劑放上販賣機販售。")),
-                        step("VendingSlot0", ("빈 칸을 눌러 물약을 올려요.", "Tap an empty slot to add a brew.", "空き枠をタップして薬を並べましょう。", "點擊空格放上藥水。"))]),
+                        step("VendingRegisterButton", ("강장제를 골라 판매 등록을 눌러요.", "Pick the tonics and tap Put on Sale.", "強壮剤を選んで「販売に出す」を押しましょう。", "選擇強身劑後點擊「上架販售」。"))]),
     ("Alchemy", [step("CampPot", ("솥에서 물약을 만들어요.", "Brew a potion in the cauldron.", "大釜で薬を作りましょう。", "在大鍋裡調製藥水。")),
                  step("TransmutationInventoryRecipe270210", ("늪 백합 강장제를 골라요.", "Choose the Marsh Lily Tonic.", "沼百合の強壮剤を選びましょう。", "選擇沼澤百合強身劑。")),
                  step("TransmutationMakeButton", ("만들기!", "Brew!", "作る！", "調製！"))]),

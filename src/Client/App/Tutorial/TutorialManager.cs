@@ -192,6 +192,9 @@ public sealed partial class TutorialManager : Component
             SetBgColor(_maskBgColor with { A = 0f });
         if (!string.IsNullOrEmpty(step.TargetName) && !IsFullScreen(step.RectSize))
             await Wait.Frames(LayoutFrames, ct);
+        // A target on a screen that an earlier step opened was hidden when the tutorial began.
+        if (step.TargetName is { Length: > 0 } name && !targets.ContainsKey(name))
+            targets = FindTargets(step);
         await PlayStep(step, targets, ct);
         if (battle)
             TimeScaler?.Resume(PauseCategory);

@@ -13,6 +13,8 @@ public static class TutorialTargets
     [
         ("Camp", "Menu/Battle", "CampStageButton"),
         ("Stage", "StartButton", "StageStartButton"),
+        ("Camp", "Menu/VendingMachine/Normal", "CampVendingMachine"),
+        ("VendingMachine", "Inventory/SelectedItem/RegisterButton", "VendingRegisterButton"),
     ];
 
     public static void Tag(IReadOnlyDictionary<string, UiView> screens)

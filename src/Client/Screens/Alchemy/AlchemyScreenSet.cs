@@ -11,14 +11,17 @@ namespace Moonlight.Client.Screens.Alchemy;
 public static class AlchemyScreenSet
 {
     public const string TransmutationNode = "Alchemy_Transmutation";
+    public const string VendingMachineNode = "VendingMachine";
 
     /// <summary>Places the alchemy screens under <paramref name="canvas"/>; their views by node name.</summary>
     public static Dictionary<string, UiView> PlaceScreens(Transform canvas)
     {
         var transmutation = MainAlchemyContent_Transmutation.Place(canvas);
+        var vending = MainVendingMachineContent.Place(canvas);
         return new Dictionary<string, UiView>(StringComparer.Ordinal)
         {
             [TransmutationNode] = transmutation.GetComponent<UiView>()!,
+            [VendingMachineNode] = vending.GetComponent<UiView>()!,
         };
     }
 
