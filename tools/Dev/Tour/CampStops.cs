@@ -105,7 +105,13 @@ static class CampTourWorld
             foreach (var area in Directory.GetDirectories(Path.Combine(content, "texts")))
                 if (File.Exists(Path.Combine(area, "en-US.tsv")))
                     lines.AddRange(File.ReadAllLines(Path.Combine(area, "en-US.tsv")));
-            table.LoadTableFromText(string.Join('\n', lines.Where(l => !l.StartsWith('#'))));
+            // A text shared by areas is shipped once, as the content build does.
+            table.LoadTableFromText(
+                string.Join(
+                    '\n',
+                    lines.Where(l => !l.StartsWith('#')).DistinctBy(l => l.Split('\t')[0])
+                )
+            );
         }
         Nls.TranslationTable = table;
     }

@@ -11,5 +11,7 @@ public static class TourStops
             new CampNameStop(),
             new BattleStop(),
             new CampInfoStop(),
+            new ManaInjectionStop(false),
+            new ManaInjectionStop(true),
         ];
 }

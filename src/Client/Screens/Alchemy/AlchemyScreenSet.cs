@@ -11,6 +11,7 @@ namespace Moonlight.Client.Screens.Alchemy;
 public static class AlchemyScreenSet
 {
     public const string TransmutationNode = "Alchemy_Transmutation";
+    public const string ManaInjectionNode = "Alchemy_ManaInjection";
 
     /// <summary>Places the alchemy screens under <paramref name="canvas"/>; their views by node name.</summary>
     public static Dictionary<string, UiView> PlaceScreens(Transform canvas)
@@ -19,6 +20,9 @@ public static class AlchemyScreenSet
         return new Dictionary<string, UiView>(StringComparer.Ordinal)
         {
             [TransmutationNode] = transmutation.GetComponent<UiView>()!,
+            [ManaInjectionNode] = MainAlchemyContent_ManaInjection
+                .Place(canvas)
+                .GetComponent<UiView>()!,
         };
     }
 
