@@ -13,6 +13,7 @@ public static class TutorialTargets
     [
         ("Camp", "Menu/Battle", "CampStageButton"),
         ("Stage", "StartButton", "StageStartButton"),
+        ("Alchemy_ManaInjection", "Controller/Mana/Count/Slider", "ManaInjectionSlider"),
     ];
 
     public static void Tag(IReadOnlyDictionary<string, UiView> screens)

@@ -1,3 +1,4 @@
+using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Screens.Alchemy;
@@ -392,5 +393,22 @@ public sealed class ManaInjectionScreenTests
         screen.A.Controller_ActionButton.Click();
         Assert.False(screen.World.Scene.Manager.IsShown(screen.Directing));
         screen.World.Scene.Shoot("screen-mana-injection-empty-ko.png");
+    }
+
+    [Fact]
+    public void The_tutorial_finds_the_mana_slider_by_its_row_name()
+    {
+        using var world = new StageWorld();
+        var screens = AlchemyScreenSet.PlaceScreens(world.ScreenCanvas);
+
+        TutorialTargets.Tag(screens);
+
+        var slider = screens[AlchemyScreenSet.ManaInjectionNode]
+            .GetComponent<MainAlchemyContent_ManaInjection>()!
+            .A.Controller_Mana_Count_Slider;
+        Assert.Equal(
+            "ManaInjectionSlider",
+            slider.GetComponent<TutorialTargetComponent>()?.TargetName
+        );
     }
 }
