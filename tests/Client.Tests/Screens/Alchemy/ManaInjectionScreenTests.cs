@@ -316,6 +316,22 @@ public sealed class ManaInjectionScreenTests
     }
 
     [Fact]
+    public void Cancelling_the_pot_scene_spends_nothing()
+    {
+        using var screen = new Screen(tonics: 3, mana: 1_000);
+        screen.A.Controller_Mana_Count_Slider.Value = GradeBMax;
+        screen.A.Controller_ActionButton.Click();
+        screen.World.Scene.Run(1f);
+
+        screen.Directing.A.CancelButton.Click();
+        screen.World.Scene.Run(6f);
+
+        Assert.False(screen.World.Scene.Manager.IsShown(screen.Reward));
+        Assert.Equal(3, screen.World.Uc.AlchemyItems![MossTonicC].Count);
+        Assert.Equal(1_000, screen.World.Uc.User!.Mana);
+    }
+
+    [Fact]
     public void After_every_unit_is_spent_the_quantity_stays_one_and_the_empty_grid_shows_its_message()
     {
         using var screen = new Screen(tonics: 2, mana: 1_000);
