@@ -12,5 +12,7 @@ public static class TourStops
             new BattleStop(),
             new CampInfoStop(),
             .. VendingStop.Both,
+            new ManaInjectionStop(false),
+            new ManaInjectionStop(true),
         ];
 }

@@ -15,6 +15,7 @@ public static class TutorialTargets
         ("Stage", "StartButton", "StageStartButton"),
         ("Camp", "Menu/VendingMachine/Normal", "CampVendingMachine"),
         ("VendingMachine", "Inventory/SelectedItem/RegisterButton", "VendingRegisterButton"),
+        ("Alchemy_ManaInjection", "Controller/Mana/Count/Slider", "ManaInjectionSlider"),
     ];
 
     public static void Tag(IReadOnlyDictionary<string, UiView> screens)

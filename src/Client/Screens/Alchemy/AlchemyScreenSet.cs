@@ -12,6 +12,7 @@ public static class AlchemyScreenSet
 {
     public const string TransmutationNode = "Alchemy_Transmutation";
     public const string VendingMachineNode = "VendingMachine";
+    public const string ManaInjectionNode = "Alchemy_ManaInjection";
 
     /// <summary>Places the alchemy screens under <paramref name="canvas"/>; their views by node name.</summary>
     public static Dictionary<string, UiView> PlaceScreens(Transform canvas)
@@ -22,6 +23,9 @@ public static class AlchemyScreenSet
         {
             [TransmutationNode] = transmutation.GetComponent<UiView>()!,
             [VendingMachineNode] = vending.GetComponent<UiView>()!,
+            [ManaInjectionNode] = MainAlchemyContent_ManaInjection
+                .Place(canvas)
+                .GetComponent<UiView>()!,
         };
     }
 
