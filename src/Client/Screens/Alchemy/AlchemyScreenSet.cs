@@ -19,6 +19,7 @@ public static class AlchemyScreenSet
         return new Dictionary<string, UiView>(StringComparer.Ordinal)
         {
             [TransmutationNode] = transmutation.GetComponent<UiView>()!,
+            [MainFlow.ManaCatcher] = MainManaCatcherContent.Place(canvas).GetComponent<UiView>()!,
         };
     }
 
@@ -31,6 +32,7 @@ public static class AlchemyScreenSet
         DialogTemplates.PlaceDialog<VendingMachineOfflineRewardDialog>(ui);
         DialogTemplates.PlaceDialog<CalculatorDialog>(ui);
         DialogTemplates.PlaceDialog<VendingMachineSlotInfoDialog>(ui);
+        DialogTemplates.PlaceDialog<PromotionItemMakerDialog>(ui);
         ContentsUnlockTaskProcessor.ShowRecipe = ShowRecipe;
     }
 
