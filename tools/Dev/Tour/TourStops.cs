@@ -14,5 +14,6 @@ public static class TourStops
             .. VendingStop.Both,
             new ManaInjectionStop(false),
             new ManaInjectionStop(true),
+            .. ManaCatcherStop.All,
         ];
 }

@@ -26,6 +26,7 @@ public static class AlchemyScreenSet
             [ManaInjectionNode] = MainAlchemyContent_ManaInjection
                 .Place(canvas)
                 .GetComponent<UiView>()!,
+            [MainFlow.ManaCatcher] = MainManaCatcherContent.Place(canvas).GetComponent<UiView>()!,
         };
     }
 
@@ -38,6 +39,7 @@ public static class AlchemyScreenSet
         DialogTemplates.PlaceDialog<VendingMachineOfflineRewardDialog>(ui);
         DialogTemplates.PlaceDialog<CalculatorDialog>(ui);
         DialogTemplates.PlaceDialog<VendingMachineSlotInfoDialog>(ui);
+        DialogTemplates.PlaceDialog<PromotionItemMakerDialog>(ui);
         ContentsUnlockTaskProcessor.ShowRecipe = ShowRecipe;
     }
 
