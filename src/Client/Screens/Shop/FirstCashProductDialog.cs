@@ -29,12 +29,19 @@ public sealed class FirstCashProductDialog : Dialog
         A.OverlayInputBlocker.Color = A.OverlayInputBlocker.Color with { A = 0f };
         var reward = GameRule.Data?.FirstCashProductReward ?? Goods.Empty;
         // A reward of another kind keeps the layout's rune parts.
-        if (reward.Type != GoodsType.RuneItem || RuneItem.Table?.TryGet(reward.Value) is not { } rune)
+        if (
+            reward.Type != GoodsType.RuneItem
+            || RuneItem.Table?.TryGet(reward.Value) is not { } rune
+        )
             return;
         A.Rune_Name_Text.Text = rune.Name ?? "";
         A.Rune_Description.Text = rune.Skill?.Description ?? "";
         A.Rune_Grade_Icon.SetIcon(AtlasSprites.Get(MainShopContent.GradeIconName(rune.GradeType)));
-        A.Rune_Option_Text.Text = string.Format(CultureInfo.InvariantCulture, "{0}", rune.OptionLevel);
+        A.Rune_Option_Text.Text = string.Format(
+            CultureInfo.InvariantCulture,
+            "{0}",
+            rune.OptionLevel
+        );
         A.Rune_Icon.SetIcon(
             AtlasSprites.Get(
                 (rune.RuneSkillId / SkillIconUnit * SkillIconUnit).ToString(

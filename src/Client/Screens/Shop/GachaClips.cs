@@ -58,8 +58,20 @@ public static class GachaClips
                     (WobbleSeconds, 0f)
                 ),
                 Curve("Lid", "y", (0f, 40f), (WobbleSeconds * 0.5f, 46f), (WobbleSeconds, 40f)),
-                Curve("Glow", "alpha", (0f, 0.25f), (WobbleSeconds * 0.5f, 0.7f), (WobbleSeconds, 0.25f)),
-                Curve("Glow", "scale", (0f, 0.9f), (WobbleSeconds * 0.5f, 1.05f), (WobbleSeconds, 0.9f)),
+                Curve(
+                    "Glow",
+                    "alpha",
+                    (0f, 0.25f),
+                    (WobbleSeconds * 0.5f, 0.7f),
+                    (WobbleSeconds, 0.25f)
+                ),
+                Curve(
+                    "Glow",
+                    "scale",
+                    (0f, 0.9f),
+                    (WobbleSeconds * 0.5f, 1.05f),
+                    (WobbleSeconds, 0.9f)
+                ),
             ],
             looping: true
         );

@@ -67,7 +67,10 @@ public sealed class GachaDialog : Dialog
         _result = Player(A.Result.GameObject, GachaClips.Slots());
     }
 
-    static UiClipPlayer Player(GameObject target, IEnumerable<Moonlight.Engine.Animation.AnimationClip> clips)
+    static UiClipPlayer Player(
+        GameObject target,
+        IEnumerable<Moonlight.Engine.Animation.AnimationClip> clips
+    )
     {
         var player = target.GetComponent<UiClipPlayer>() ?? target.AddComponent<UiClipPlayer>();
         player.PlayDefaultOnEnable = false;
@@ -124,15 +127,16 @@ public sealed class GachaDialog : Dialog
         );
         _cts?.Dispose();
         _cts = new CancellationTokenSource();
-        ProcessShow(product.ProductType, specialGrade, results, results.Count, _cts.Token)
-            .Forget();
+        ProcessShow(product.ProductType, specialGrade, results, results.Count, _cts.Token).Forget();
     }
 
     static void FillCostume(GachaDialogAccessor.Result_SlotsEntry slot, int id, bool owned)
     {
         var costume = CharacterCostume.Table?.TryGet(id);
         slot.ItemSlot.InitGoods(Goods.CharacterCostume(id), showToolTip: true);
-        slot.FX_SpecialGrade.GameObject.SetActive(costume is not null && IsSpecial(costume.GradeType));
+        slot.FX_SpecialGrade.GameObject.SetActive(
+            costume is not null && IsSpecial(costume.GradeType)
+        );
         slot.MileageCoin.GameObject.SetActive(owned);
         if (!owned)
         {
@@ -156,7 +160,9 @@ public sealed class GachaDialog : Dialog
     }
 
     static GradeType? GradeOf(bool costumes, int id) =>
-        costumes ? CharacterCostume.Table?.TryGet(id)?.GradeType : RuneItem.Table?.TryGet(id)?.GradeType;
+        costumes
+            ? CharacterCostume.Table?.TryGet(id)?.GradeType
+            : RuneItem.Table?.TryGet(id)?.GradeType;
 
     static bool IsSpecial(GradeType? grade) => grade > GradeType.S;
 
@@ -216,7 +222,8 @@ public sealed class GachaDialog : Dialog
         IReadOnlyList<(int Id, bool AlreadyOwned)> results
     )
     {
-        var groups = new List<(string Owner, ItemSkillType Type, List<CharacterCostume> Costumes)>();
+        var groups =
+            new List<(string Owner, ItemSkillType Type, List<CharacterCostume> Costumes)>();
         foreach (var (id, owned) in results)
         {
             if (owned || CharacterCostume.Table?.TryGet(id) is not { } costume)

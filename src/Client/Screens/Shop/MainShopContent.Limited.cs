@@ -150,7 +150,9 @@ public sealed partial class MainShopContent
         a.Quantity_Count.Text = Amount(Quantity(product));
         a.SoldOut.GameObject.SetActive(offer.SoldOut);
         disposables.Clear();
-        disposables.Add(BindTipDialogUntilDestroy(a.Product_Icon, GetGoods(product, offer.CostumeId)));
+        disposables.Add(
+            BindTipDialogUntilDestroy(a.Product_Icon, GetGoods(product, offer.CostumeId))
+        );
     }
 
     public static string GradeIconName(GradeType grade) =>

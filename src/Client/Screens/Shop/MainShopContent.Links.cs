@@ -16,7 +16,13 @@ public sealed partial class MainShopContent
     public static Func<string?, bool> OpenUrl { get; set; } = LinkOpener.Open;
 
     public void OnProbInfoClick() =>
-        OpenUrl(Page((GameRule.Data?.GachaProbNoticeUrl ?? "") + G.Localization.CurrentLangKey + OddsSuffix));
+        OpenUrl(
+            Page(
+                (GameRule.Data?.GachaProbNoticeUrl ?? "")
+                    + G.Localization.CurrentLangKey
+                    + OddsSuffix
+            )
+        );
 
     /// <summary>Opens the refund page when the tap hit the notice's link.</summary>
     public void OnRefundNoticeClick(PointerEventData data)

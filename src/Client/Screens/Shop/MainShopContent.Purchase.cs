@@ -194,9 +194,9 @@ public sealed partial class MainShopContent
                 return costumeCode == ResultCode.Ok ? [.. costumes?.ItemIds ?? []] : null;
             case ShopProductType.RuneGacha:
                 if (G.Comm is null)
-                    return Offline(
-                        [.. G.Uc!.BuyRuneGacha(id, Clock.ServiceNow).Select(r => (r, false))]
-                    );
+                    return Offline([
+                        .. G.Uc!.BuyRuneGacha(id, Clock.ServiceNow).Select(r => (r, false)),
+                    ]);
                 var (runeCode, runes) = await G.Call(
                     hub => hub.BuyRuneGacha(id),
                     _dt,

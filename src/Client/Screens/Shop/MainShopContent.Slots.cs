@@ -36,11 +36,7 @@ public sealed partial class MainShopContent
             var slot = AddSlot(
                 _gridTemplate,
                 block,
-                string.Format(
-                    CultureInfo.InvariantCulture,
-                    ProductNameFormat,
-                    product.ProductType
-                )
+                string.Format(CultureInfo.InvariantCulture, ProductNameFormat, product.ProductType)
             );
             var id = product.Id;
             slot.A.Purchase.OnClick.AddListener(() => OnPurchaseShopProduct(id).Forget());
@@ -60,7 +56,11 @@ public sealed partial class MainShopContent
         _gachaProductRoot = _gachaBlock.GameObject.Rect();
         foreach (var product in GachaCatalogue())
         {
-            var slot = AddSlot(_gachaTemplate, _gachaBlock, product.Id.ToString(CultureInfo.InvariantCulture));
+            var slot = AddSlot(
+                _gachaTemplate,
+                _gachaBlock,
+                product.Id.ToString(CultureInfo.InvariantCulture)
+            );
             var id = product.Id;
             slot.A.Title_Text.Text = product.Name ?? "";
             slot.A.Product_Icon.SetIcon(product.GetProductIcon());
@@ -81,15 +81,15 @@ public sealed partial class MainShopContent
 
     void BuildSpecialProducts()
     {
-        _specialBlock = AddBlock(
-            CategoryType.Special,
-            SizeOf(_specialTemplate),
-            SpecialColumnsRow
-        );
+        _specialBlock = AddBlock(CategoryType.Special, SizeOf(_specialTemplate), SpecialColumnsRow);
         _specialProductRoot = _specialBlock.GameObject.Rect();
         foreach (var product in SpecialCatalogue())
         {
-            var slot = AddSlot(_specialTemplate, _specialBlock, product.Id.ToString(CultureInfo.InvariantCulture));
+            var slot = AddSlot(
+                _specialTemplate,
+                _specialBlock,
+                product.Id.ToString(CultureInfo.InvariantCulture)
+            );
             var id = product.Id;
             slot.A.Title_Text.Text = product.Name ?? "";
             slot.A.Summary.Text = product.Description ?? "";
@@ -176,12 +176,7 @@ public sealed partial class MainShopContent
 
     static string Amount(int value) => value.ToString(PriceFormat, CultureInfo.InvariantCulture);
 
-    static void ApplyLimit(
-        Component limit,
-        Label title,
-        Label text,
-        ShopProduct product
-    )
+    static void ApplyLimit(Component limit, Label title, Label text, ShopProduct product)
     {
         limit.GameObject.SetActive(product.IsCycleLimit);
         if (!product.IsCycleLimit || G.Uc is not { } uc)

@@ -8,8 +8,8 @@ using Moonlight.Engine.Time;
 using Moonlight.Engine.Tweens;
 using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
-using Shared.Data;
 using R3;
+using Shared.Data;
 using Shared.Model;
 
 namespace Moonlight.Client.Screens.Shop;
@@ -179,7 +179,10 @@ public sealed partial class MainShopContent : Component
     public static string FirstCashRuneText()
     {
         var reward = GameRule.Data?.FirstCashProductReward ?? Goods.Empty;
-        if (reward.Type != GoodsType.RuneItem || RuneItem.Table?.TryGet(reward.Value) is not { } rune)
+        if (
+            reward.Type != GoodsType.RuneItem
+            || RuneItem.Table?.TryGet(reward.Value) is not { } rune
+        )
             return "";
         return string.Format(
             CultureInfo.InvariantCulture,
@@ -235,10 +238,7 @@ public sealed partial class MainShopContent : Component
         rect.SizeDelta = rect.SizeDelta with { X = width };
         products.SizeDelta = products.SizeDelta with { X = slotWidth * columns };
         var frame = block.A.Frame.GameObject.Rect();
-        frame.SizeDelta = frame.SizeDelta with
-        {
-            X = Math.Min(MaxFrameWidth, width - FrameMargin),
-        };
+        frame.SizeDelta = frame.SizeDelta with { X = Math.Min(MaxFrameWidth, width - FrameMargin) };
     }
 
     static int Columns(int count) => (count + GridRows - 1) / GridRows;
@@ -376,14 +376,8 @@ public sealed partial class MainShopContent : Component
         HighlightedCategory = type;
         A.Shortcut_SingleProductButton_Selected.GameObject.SetActive(type == CategoryType.Single);
         A.Shortcut_GachaProductButton_Selected.GameObject.SetActive(type == CategoryType.Gacha);
-        A.Shortcut_SpecialProductButton_Selected.GameObject.SetActive(
-            type == CategoryType.Special
-        );
-        A.Shortcut_DiamondProductButton_Selected.GameObject.SetActive(
-            type == CategoryType.Diamond
-        );
-        A.Shortcut_LimitedProductButton_Selected.GameObject.SetActive(
-            type == CategoryType.Limited
-        );
+        A.Shortcut_SpecialProductButton_Selected.GameObject.SetActive(type == CategoryType.Special);
+        A.Shortcut_DiamondProductButton_Selected.GameObject.SetActive(type == CategoryType.Diamond);
+        A.Shortcut_LimitedProductButton_Selected.GameObject.SetActive(type == CategoryType.Limited);
     }
 }

@@ -119,10 +119,7 @@ public sealed class ShopScreenTests
         screen.UpdateProducts();
         world.Scene.Step();
 
-        Assert.Equal(
-            ShopProduct.Table![other].Name,
-            screen.Time_Products[0].A.Product_Name.Text
-        );
+        Assert.Equal(ShopProduct.Table![other].Name, screen.Time_Products[0].A.Product_Name.Text);
     }
 
     [Fact]
@@ -163,8 +160,7 @@ public sealed class ShopScreenTests
         Assert.Equal(Rich, world.Uc.GetDiamond());
         Assert.False(world.Uc.LimitedProducts[0].SoldOut);
         Assert.Null(
-            UiManager.Instance.FindFromDialogRoot<RewardDialog>(nameof(RewardDialog))
-                is { } reward
+            UiManager.Instance.FindFromDialogRoot<RewardDialog>(nameof(RewardDialog)) is { } reward
             && UiManager.Instance.IsShown(reward)
                 ? reward
                 : null
@@ -291,7 +287,11 @@ public sealed class ShopScreenTests
 
     static void CloseRewards(StageWorld world)
     {
-        for (var i = 0; i < 3 && Top() is { } top && top.GetComponent<RewardDialog>() is { } dialog; i++)
+        for (
+            var i = 0;
+            i < 3 && Top() is { } top && top.GetComponent<RewardDialog>() is { } dialog;
+            i++
+        )
         {
             dialog.Hide();
             world.Scene.Settle();
