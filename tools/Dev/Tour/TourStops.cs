@@ -11,5 +11,10 @@ public static class TourStops
             new CampNameStop(),
             new BattleStop(),
             new CampInfoStop(),
+            new ShopStop(false),
+            new ShopStop(true),
+            new GachaStop(true),
+            new GachaStop(false),
+            new FirstCashStop(),
         ];
 }

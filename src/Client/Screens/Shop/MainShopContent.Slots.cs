@@ -160,12 +160,11 @@ public sealed partial class MainShopContent
         Time_Products = slots;
         var time = A.ScrollView_Viewport_Content_Time.Transform;
         time.SetAsLastSibling();
-        _limitedProductRoot.SizeDelta = _limitedProductRoot.SizeDelta with
-        {
-            X =
-                A.ScrollView_Viewport_Content_Time_ProductGrid.GameObject.Rect().AnchoredPosition.X
-                + SizeOf(_gridTemplate).X * Columns(count),
-        };
+        SetWidth(
+            _limitedProductRoot,
+            A.ScrollView_Viewport_Content_Time_ProductGrid.GameObject.Rect().AnchoredPosition.X
+                + SizeOf(_gridTemplate).X * Columns(count)
+        );
     }
 
     /// <summary>The store's price text of a cash product; empty when the store list has none.</summary>
@@ -376,19 +375,14 @@ public sealed partial class MainShopContent
         SetBlockWidth(_specialBlock, SizeOf(_specialTemplate).X, shown);
         var any = shown > 0;
         if (!any)
-            _specialProductRoot.SizeDelta = _specialProductRoot.SizeDelta with { X = 0f };
+            SetWidth(_specialProductRoot, 0f);
         _specialBlock.GameObject.SetActive(any);
         A.Shortcut_SpecialProductButton.GameObject.SetActive(any);
         Refit();
     }
 
-    void Refit()
-    {
-        if (_scrollViewContentRect.GameObject.GetComponent<SizeFitter>() is not { } fitter)
-            return;
-        fitter.Enabled = false;
-        fitter.Enabled = true;
-    }
+    // The strip measures its blocks again at once, so that the scroll arithmetic sees the new widths.
+    void Refit() => _scrollViewContentRect.GameObject.GetComponent<SizeFitter>()?.Apply();
 
     /// <summary>The value badge: "가치" over "x3" for a third of the regular price.</summary>
     public static string GetBonusStr(ShopProduct product) =>

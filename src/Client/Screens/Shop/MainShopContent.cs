@@ -234,11 +234,18 @@ public sealed partial class MainShopContent : Component
     {
         var products = block.A.Products.GameObject.Rect();
         var width = products.AnchoredPosition.X + slotWidth * columns;
-        var rect = block.GameObject.Rect();
-        rect.SizeDelta = rect.SizeDelta with { X = width };
+        SetWidth(block.GameObject.Rect(), width);
         products.SizeDelta = products.SizeDelta with { X = slotWidth * columns };
         var frame = block.A.Frame.GameObject.Rect();
         frame.SizeDelta = frame.SizeDelta with { X = Math.Min(MaxFrameWidth, width - FrameMargin) };
+    }
+
+    // The strip measures a block by its layout element when it has one.
+    static void SetWidth(RectTransform rect, float width)
+    {
+        rect.SizeDelta = rect.SizeDelta with { X = width };
+        if (rect.GameObject.GetComponent<LayoutElement>() is { } element)
+            element.PreferredWidth = width;
     }
 
     static int Columns(int count) => (count + GridRows - 1) / GridRows;

@@ -6,6 +6,7 @@ using Moonlight.Client.Tests.Presentation;
 using Moonlight.Client.Tests.Screens.Stage;
 using Moonlight.Client.Tests.Services;
 using Moonlight.Engine.Time;
+using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
 using Shared.Data;
 using Shared.Model;
@@ -296,5 +297,24 @@ public sealed class ShopScreenTests
             dialog.Hide();
             world.Scene.Settle();
         }
+    }
+
+    [Fact]
+    public void The_limited_shortcut_scrolls_the_measured_strip_to_its_end()
+    {
+        using var world = new StageWorld();
+        var screen = Open(world);
+        var strip = screen.A.ScrollView_Viewport_Content.GameObject.Rect();
+        var blocks = strip.GameObject.Transform.Children.Cast<RectTransform>().ToList();
+
+        screen.ScrollToCategory(MainShopContent.CategoryType.Limited);
+        world.Scene.Run(1f);
+
+        // Every block counts at the width it was given when shown, not the template's.
+        Assert.Equal(blocks.Sum(b => b.Width) + 14f * (blocks.Count - 1), strip.Width, 1f);
+        var viewport = screen.A.ScrollView_Viewport.GameObject.Rect().Width;
+        Assert.Equal(viewport - strip.Width, strip.AnchoredPosition.X, 1f);
+        Assert.Equal(MainShopContent.CategoryType.Limited, screen.HighlightedCategory);
+        Assert.True(screen.A.ScrollView.Scrollable);
     }
 }
