@@ -317,4 +317,51 @@ public sealed class ShopScreenTests
         Assert.Equal(MainShopContent.CategoryType.Limited, screen.HighlightedCategory);
         Assert.True(screen.A.ScrollView.Scrollable);
     }
+
+    [Fact]
+    public void The_odds_page_opens_on_the_running_host_in_the_current_language()
+    {
+        using var world = new StageWorld();
+        var screen = Open(world);
+        var kept = MainShopContent.OpenUrl;
+        var opened = new List<string?>();
+        MainShopContent.OpenUrl = address =>
+        {
+            opened.Add(address);
+            return true;
+        };
+        try
+        {
+            screen.GachaSlots[RunePouches].A.ProbInfo.OnClick.Invoke();
+        }
+        finally
+        {
+            MainShopContent.OpenUrl = kept;
+        }
+
+        var address = Assert.Single(opened)!;
+        Assert.StartsWith(BuildSetting.StatusAddress, address);
+        Assert.EndsWith(G.Localization.CurrentLangKey + ".html", address);
+    }
+
+    [Fact]
+    public void The_first_purchase_bonus_names_its_rune_and_ignores_taps_at_first()
+    {
+        using var world = new StageWorld();
+        DialogTemplates.PlaceDialog<FirstCashProductDialog>(world.Scene.Ui);
+        var rune = RuneItem.Table![GameRule.Data!.FirstCashProductReward.Value];
+
+        UiManager.Instance.ShowDialogRoot<FirstCashProductDialog>();
+        world.Scene.Step();
+        var dialog = UiManager.Instance.FindFromDialogRoot<FirstCashProductDialog>(
+            nameof(FirstCashProductDialog)
+        )!;
+        Assert.True(dialog.A.OverlayInputBlocker.GameObject.ActiveSelf);
+        world.Scene.Run(0.5f);
+
+        Assert.False(dialog.A.OverlayInputBlocker.GameObject.ActiveSelf);
+        Assert.Equal(rune.Name, dialog.A.Rune_Name_Text.Text);
+        Assert.Equal(rune.Skill!.Description, dialog.A.Rune_Description.Text);
+        Assert.Equal(rune.OptionLevel.ToString(), dialog.A.Rune_Option_Text.Text);
+    }
 }
