@@ -1407,8 +1407,8 @@ def game_rule():
         "CommunityUrlDefault": "http://host.invalid/community/",
         "CommunityUrlsByLang": {"ko-KR": "http://host.invalid/community/ko", "en-US": "http://host.invalid/community/en",
                                 "ja-JP": "http://host.invalid/community/ja", "zh-TW": "http://host.invalid/community/zh"},
-        "GachaProbNoticeUrl": "http://host.invalid/odds",
-        "RefundNoticeUrl": "http://host.invalid/refund?from=game",
+        "GachaProbNoticeUrl": "http://host.invalid/pages/odds?page=",
+        "RefundNoticeUrl": "http://host.invalid/pages/refunds?from=game",
     }
     speeches = {
         "en-US": ["Welcome to the Moonlight Workshop cart!", "Business is good today.", "Care for a potion?"],

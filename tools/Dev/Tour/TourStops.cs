@@ -15,5 +15,10 @@ public static class TourStops
             new ManaInjectionStop(false),
             new ManaInjectionStop(true),
             .. ManaCatcherStop.All,
+            new ShopStop(false),
+            new ShopStop(true),
+            new GachaStop(true),
+            new GachaStop(false),
+            new FirstCashStop(),
         ];
 }

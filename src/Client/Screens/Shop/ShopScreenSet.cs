@@ -1,7 +1,9 @@
 using Moonlight.Client.App;
 using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Views;
 
 namespace Moonlight.Client.Screens.Shop;
 
@@ -18,6 +20,18 @@ public static class ShopScreenSet
         MainCampContent.ProcessTransactions = ShopTaskProcessor.ProcessTransactions;
     }
 
+    public const string ShopNode = "Shop";
+
+    /// <summary>Places the shop screen under <paramref name="canvas"/>; its view by node name.</summary>
+    public static Dictionary<string, UiView> PlaceScreens(Transform canvas)
+    {
+        var shop = MainShopContent.Place(canvas);
+        return new Dictionary<string, UiView>(StringComparer.Ordinal)
+        {
+            [ShopNode] = shop.GetComponent<UiView>()!,
+        };
+    }
+
     /// <summary>
     /// Places the reward dialogs under the dialog canvas, where the top bar, the shortcuts and the
     /// camp's entry sequence find them by class name.
@@ -28,5 +42,7 @@ public static class ShopScreenSet
         DialogTemplates.PlaceDialog<VisitRewardDialog>(ui);
         DialogTemplates.PlaceDialog<NewUserVisitRewardDialog>(ui);
         DialogTemplates.PlaceDialog<QuestDialog>(ui);
+        DialogTemplates.PlaceDialog<FirstCashProductDialog>(ui);
+        DialogTemplates.PlaceDialog<GachaDialog>(ui);
     }
 }
