@@ -28,5 +28,7 @@ public static class ShopScreenSet
         DialogTemplates.PlaceDialog<VisitRewardDialog>(ui);
         DialogTemplates.PlaceDialog<NewUserVisitRewardDialog>(ui);
         DialogTemplates.PlaceDialog<QuestDialog>(ui);
+        DialogTemplates.PlaceDialog<LuckyWheelDialog>(ui);
+        DialogTemplates.PlaceDialog<SubscriptionDialog>(ui);
     }
 }
