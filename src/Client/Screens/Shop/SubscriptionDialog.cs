@@ -51,6 +51,7 @@ public sealed class SubscriptionDialog : Dialog
     Panel _diamond = null!;
     Panel _stamina = null!;
     CancellationTokenSource? _ticking;
+    bool _filled;
 
     public Panel DiamondPanel => _diamond;
 
@@ -92,8 +93,6 @@ public sealed class SubscriptionDialog : Dialog
         A.Stamina_Button.OnClick.AddListener(() => OnStaminaButtonClick().Forget());
         A.CloseButton.OnClick.AddListener(() => Hide());
         A.OverlayInputBlocker.Color = A.OverlayInputBlocker.Color with { A = 0f };
-        Fill(_diamond);
-        Fill(_stamina);
         NoticeLinks.BindRefundNotice(A.RefundNotice);
     }
 
@@ -133,6 +132,13 @@ public sealed class SubscriptionDialog : Dialog
 
     public override void OnShow(object? param)
     {
+        // Once, at the first showing: the reward slots are awake only after this dialog.
+        if (!_filled)
+        {
+            Fill(_diamond);
+            Fill(_stamina);
+            _filled = true;
+        }
         BeginInputDelay();
         UpdateButtons();
         _ticking?.Cancel();
