@@ -36,6 +36,7 @@ public sealed partial class LuckyWheelDialog : Dialog
     const string PlainBubble = "어떤 것을 얻게 될지 기대되는걸?";
     const float SlotRadius = 150f;
     const float LightRadius = 222f;
+    const float GlowAlpha = 0.45f;
 
     public LuckyWheelDialogAccessor A = null!;
     readonly CancellationTokenSource _life = new();
@@ -122,7 +123,11 @@ public sealed partial class LuckyWheelDialog : Dialog
             rect.AnchoredPosition = OnCircle(k * SlotDegrees, SlotRadius);
             rect.Rotation2D = -k * SlotDegrees;
             Clear(slots[k].Button.TargetImage);
+            Fade(slots[k].MainEffect, GlowAlpha);
+            Fade(slots[k].SelectEffect, GlowAlpha);
         }
+        // The slots themselves make the wheel: the disk only carries them round.
+        Clear(A.LuckyWheel_Disk);
         var lights = A.LuckyWheel_Light_Icons;
         for (var k = 0; k < lights.Length; k++)
             lights[k].Root.Rect().AnchoredPosition = OnCircle(
@@ -142,10 +147,12 @@ public sealed partial class LuckyWheelDialog : Dialog
         return new Vector2(MathF.Sin(radians) * radius, MathF.Cos(radians) * radius);
     }
 
-    static void Clear(Image? image)
+    static void Clear(Image? image) => Fade(image, 0f);
+
+    static void Fade(Image? image, float alpha)
     {
         if (image is not null)
-            image.Color = image.Color with { A = 0f };
+            image.Color = image.Color with { A = alpha };
     }
 
     public override void OnShow(object? param)
