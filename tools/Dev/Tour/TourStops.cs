@@ -11,6 +11,7 @@ public static class TourStops
             new CampNameStop(),
             new BattleStop(),
             new CampInfoStop(),
-            new LuckyWheelStop(), new SubscriptionStop(),
+            new LuckyWheelStop(),
+            new SubscriptionStop(),
         ];
 }

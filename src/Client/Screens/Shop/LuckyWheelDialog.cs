@@ -42,7 +42,7 @@ public sealed partial class LuckyWheelDialog : Dialog
     readonly CancellationTokenSource _life = new();
     CancellationToken _dt;
     List<(Goods Reward, bool Main)>? _rewards;
-    CancellationTokenSource? _ticking;
+    ServiceDayCountdown _remainTime = null!;
     IDisposable? _userData;
     ShopProduct? _adWheelResetProduct;
     ShopProduct? _adWheelTokenProduct;
@@ -58,6 +58,7 @@ public sealed partial class LuckyWheelDialog : Dialog
     protected override void Awake()
     {
         A = new LuckyWheelDialogAccessor(GameObject);
+        _remainTime = new ServiceDayCountdown(A.RemainTime_Text);
         _dt = _life.Token;
         FindProducts();
         BindButtons();
@@ -158,9 +159,7 @@ public sealed partial class LuckyWheelDialog : Dialog
     public override void OnShow(object? param)
     {
         BeginInputDelay();
-        _ticking?.Cancel();
-        _ticking = CancellationTokenSource.CreateLinkedTokenSource(_dt);
-        Tick(_ticking.Token).Forget();
+        _remainTime.Start(_dt);
         foreach (var slot in A.LuckyWheel_Disk_Slots)
             slot.SelectEffect.GameObject.SetActive(false);
         if (IsComplete)
@@ -176,8 +175,7 @@ public sealed partial class LuckyWheelDialog : Dialog
 
     public override void OnHide()
     {
-        _ticking?.Cancel();
-        _ticking = null;
+        _remainTime.Stop();
         EndInputDelay();
     }
 
@@ -187,22 +185,8 @@ public sealed partial class LuckyWheelDialog : Dialog
 
     int SlotCount => A.LuckyWheel_Disk_Slots.Length;
 
-    async Task Tick(CancellationToken ct)
-    {
-        while (!ct.IsCancellationRequested)
-        {
-            UpdateRemainTime();
-            await Wait.Seconds(1f, ClockKind.Real, ct);
-        }
-    }
-
     /// <summary>The time left until the next midnight of service time, when tokens are topped up.</summary>
-    public void UpdateRemainTime()
-    {
-        var now = Clock.ServiceNow;
-        var seconds = Math.Max(0d, (now.AddDays(1).Date - now).TotalSeconds);
-        A.RemainTime_Text.Text = Utility.GetRemainingTimeFormat(seconds);
-    }
+    public void UpdateRemainTime() => _remainTime.Update();
 
     /// <summary>Makes sure the player holds a full wheel, then draws the dialog from it.</summary>
     public async Task ValidateWheelCandidates()

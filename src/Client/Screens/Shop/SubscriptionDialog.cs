@@ -50,7 +50,7 @@ public sealed class SubscriptionDialog : Dialog
     CancellationToken _dt;
     Panel _diamond = null!;
     Panel _stamina = null!;
-    CancellationTokenSource? _ticking;
+    ServiceDayCountdown _remainTime = null!;
     bool _filled;
 
     public Panel DiamondPanel => _diamond;
@@ -60,6 +60,7 @@ public sealed class SubscriptionDialog : Dialog
     protected override void Awake()
     {
         A = new SubscriptionDialogAccessor(GameObject);
+        _remainTime = new ServiceDayCountdown(A.RemainTime_Text);
         _dt = _life.Token;
         _diamond = new Panel(
             ShopProductType.DiamondSubscription,
@@ -141,34 +142,17 @@ public sealed class SubscriptionDialog : Dialog
         }
         BeginInputDelay();
         UpdateButtons();
-        _ticking?.Cancel();
-        _ticking = CancellationTokenSource.CreateLinkedTokenSource(_dt);
-        Tick(_ticking.Token).Forget();
+        _remainTime.Start(_dt);
     }
 
     public override void OnHide()
     {
-        _ticking?.Cancel();
-        _ticking = null;
+        _remainTime.Stop();
         EndInputDelay();
     }
 
-    async Task Tick(CancellationToken ct)
-    {
-        while (!ct.IsCancellationRequested)
-        {
-            UpdateRemainTime();
-            await Wait.Seconds(1f, ClockKind.Real, ct);
-        }
-    }
-
     /// <summary>The time left until the next midnight of service time, when the next daily reward is due.</summary>
-    public void UpdateRemainTime()
-    {
-        var now = Clock.ServiceNow;
-        var seconds = Math.Max(0d, (now.AddDays(1).Date - now).TotalSeconds);
-        A.RemainTime_Text.Text = Utility.GetRemainingTimeFormat(seconds);
-    }
+    public void UpdateRemainTime() => _remainTime.Update();
 
     public void UpdateButtons()
     {
