@@ -958,9 +958,9 @@ def shop():
     rows.append(product(516002, "PremiumSeasonPass", "Cash", ("보름달 통행증", "Full Moon Pass", "満月パス", "滿月通行證"), ("모든 통행증 보상을 연다.", "Opens every pass reward.", "すべてのパス報酬が開放される。", "開啟全部通行證獎勵。"), Price=19900, PurchaseId=516002,
                         GoogleProductId="moonlight.pass.premium", AppleProductId="moonlight.pass.premium"))
     rows.append(product(518001, "DiamondSubscription", "Cash", ("별빛 정기 배달", "Starlight Delivery", "星明かり定期便", "星光定期配送"), ("30일 동안 날마다 다이아를 받는다.", "Diamonds every day for 30 days.", "30日間、毎日ダイヤが届く。", "30天內每天獲得鑽石。"),
-                        Price=5900, Items=["D:100", "S:10"], PurchaseId=518001, PurchaseServiceDays=30, GoogleProductId="moonlight.sub.diamond", AppleProductId="moonlight.sub.diamond"))
+                        Value=50, Price=5900, RegularPrice=29500, Items=["D:100", "S:10"], PurchaseId=518001, PurchaseServiceDays=30, GoogleProductId="moonlight.sub.diamond", AppleProductId="moonlight.sub.diamond"))
     rows.append(product(518002, "StaminaSubscription", "Cash", ("든든한 도시락", "Packed Lunch", "お弁当定期便", "便當定期配送"), ("30일 동안 날마다 행동력을 받는다.", "Stamina every day for 30 days.", "30日間、毎日スタミナが届く。", "30天內每天獲得體力。"),
-                        Price=3300, Items=["S:30"], PurchaseId=518002, PurchaseServiceDays=30, GoogleProductId="moonlight.sub.stamina", AppleProductId="moonlight.sub.stamina"))
+                        Value=30, Price=3300, RegularPrice=13200, Items=["S:30"], PurchaseId=518002, PurchaseServiceDays=30, GoogleProductId="moonlight.sub.stamina", AppleProductId="moonlight.sub.stamina"))
     return rows
 
 

@@ -20,5 +20,7 @@ public static class TourStops
             new GachaStop(true),
             new GachaStop(false),
             new FirstCashStop(),
+            new LuckyWheelStop(),
+            new SubscriptionStop(),
         ];
 }

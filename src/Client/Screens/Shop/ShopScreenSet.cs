@@ -44,5 +44,7 @@ public static class ShopScreenSet
         DialogTemplates.PlaceDialog<QuestDialog>(ui);
         DialogTemplates.PlaceDialog<FirstCashProductDialog>(ui);
         DialogTemplates.PlaceDialog<GachaDialog>(ui);
+        DialogTemplates.PlaceDialog<LuckyWheelDialog>(ui);
+        DialogTemplates.PlaceDialog<SubscriptionDialog>(ui);
     }
 }
