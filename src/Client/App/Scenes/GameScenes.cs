@@ -60,6 +60,8 @@ public static class GameScenes
             screens[node] = view;
         foreach (var (node, view) in GrowthScreenSet.PlaceScreens(canvas))
             screens[node] = view;
+        foreach (var (node, view) in ShopScreenSet.PlaceSeasonScreens(canvas))
+            screens[node] = view;
         if (Screens?.Invoke() is { } more)
             foreach (var (node, view) in more)
                 screens[node] = view;

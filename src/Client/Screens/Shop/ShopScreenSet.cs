@@ -1,7 +1,10 @@
 using Moonlight.Client.App;
 using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Presentation.Ui.Dialogs;
+using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Views;
 
 namespace Moonlight.Client.Screens.Shop;
 
@@ -28,5 +31,25 @@ public static class ShopScreenSet
         DialogTemplates.PlaceDialog<VisitRewardDialog>(ui);
         DialogTemplates.PlaceDialog<NewUserVisitRewardDialog>(ui);
         DialogTemplates.PlaceDialog<QuestDialog>(ui);
+        DialogTemplates.PlaceDialog<PlayAchievementDialog>(ui);
+        // Shared with other screens: placed once, by whichever comes first.
+        PlaceOnce<ItemSlotMessageBox>(ui);
+        PlaceOnce<PaymentRewardMessageDialog>(ui);
+    }
+
+    public const string SeasonPassNode = "SeasonPass";
+
+    /// <summary>Places the season pass screen under <paramref name="canvas"/>; its view by node name.</summary>
+    public static Dictionary<string, UiView> PlaceSeasonScreens(Transform canvas) =>
+        new(StringComparer.Ordinal)
+        {
+            [SeasonPassNode] = MainSeasonPassContent.Place(canvas).GetComponent<UiView>()!,
+        };
+
+    static void PlaceOnce<T>(UiSystem ui)
+        where T : Dialog, new()
+    {
+        if (ui.Canvas(UiManager.DialogCanvasName)?.Transform.FindChild(typeof(T).Name) is null)
+            DialogTemplates.PlaceDialog<T>(ui);
     }
 }
