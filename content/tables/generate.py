@@ -981,8 +981,9 @@ def seasons():
         row = {"Id": sid, "StartDate": f"{year:04d}-{month:02d}-01T00:00:00Z", "EndDate": f"{year:04d}-{month:02d}-{last_day:02d}T23:59:59Z"}
         T.put("SeasonTable", row, "Name", tuple(p.format(year, month, months[month - 1]) for p in month_names[0]))
         rows.append(row)
+        # The last level needs 7,650 score in all: reachable well before every mission is cleared.
         for lv in range(1, SEASON_LEVELS + 1):
-            rewards.append({"Id": sid + lv, "RequiredScore": 100 * lv,
+            rewards.append({"Id": sid + lv, "RequiredScore": 100 + 10 * lv,
                             "FreeReward": f"G:{500 * lv}" if lv % 5 else f"D:{10 * lv // 5}",
                             "NormalReward": f"D:{20 + 2 * lv}" if lv % 10 else f"M:{RUNE_INK}:{lv // 2}",
                             "PremiumReward": f"N:{300 * lv}" if lv % 10 else f"D:{10 * lv}"})

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation;
+using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Engine.Time;
 using Moonlight.Engine.Ui;
@@ -48,6 +49,7 @@ public sealed partial class MainSeasonPassContent
         SetUpPass(
             _normalPass,
             A.TabView_SeasonProduct_Products_Normal_Title_Text,
+            A.TabView_SeasonProduct_Products_Normal_Icon,
             A.TabView_SeasonProduct_Products_Normal_Button,
             A.TabView_SeasonProduct_Products_Normal_Button_Text,
             A.TabView_SeasonProduct_Products_Normal_Bonus_Text
@@ -55,15 +57,24 @@ public sealed partial class MainSeasonPassContent
         SetUpPass(
             _premiumPass,
             A.TabView_SeasonProduct_Products_Premium_Title_Text,
+            A.TabView_SeasonProduct_Products_Premium_Icon,
             A.TabView_SeasonProduct_Products_Premium_Button,
             A.TabView_SeasonProduct_Products_Premium_Button_Text,
             A.TabView_SeasonProduct_Products_Premium_Bonus_Text
         );
     }
 
-    void SetUpPass(ShopProduct product, Label title, Button button, Label price, Label bonus)
+    void SetUpPass(
+        ShopProduct product,
+        Label title,
+        Image icon,
+        Button button,
+        Label price,
+        Label bonus
+    )
     {
         title.Text = product.Name ?? "";
+        icon.SetIcon(AtlasSprites.Get(product.ProductType.ToString()));
         price.Text = ShopTaskProcessor.StoreItems.TryGetValue(product.Id, out var item)
             ? item.price_with_currency ?? ""
             : "";

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Presentation.Ui.Slots;
 using Moonlight.Core.Util;
 using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Scenes;
@@ -32,6 +34,8 @@ public sealed partial class MainSeasonPassContent : Component
     const string StartedText = "{0} 시즌이 시작되었습니다.";
     const string EndedText = "시즌 패스 기간이 종료되었습니다.";
     const float TickSeconds = 1f;
+    const float ReachedTint = 0.35f;
+    const string LockIcon = "lock";
 
     public MainSeasonPassContentAccessor A = null!;
     CancellationToken _dt;
@@ -123,6 +127,8 @@ public sealed partial class MainSeasonPassContent : Component
         A.TabView_SeasonReward_PassIcons_PremiumPass.OnClick.AddListener(() =>
             OpenProductsWithout(SeasonPassType.Premium)
         );
+        A.TabView_SeasonReward_PassIcons_NormalPass_Lock.SetIcon(AtlasSprites.Get(LockIcon));
+        A.TabView_SeasonReward_PassIcons_PremiumPass_Lock.SetIcon(AtlasSprites.Get(LockIcon));
         SetUpScrolling(
             A.TabView_SeasonReward_ScrollView,
             A.TabView_SeasonReward_ScrollView_Viewport,
@@ -136,6 +142,8 @@ public sealed partial class MainSeasonPassContent : Component
                 A.TabView_SeasonReward_Templates.Transform
             );
         template.GameObject.Name = "SeasonSlotTemplate";
+        template.A.Normal_Lock.SetIcon(AtlasSprites.Get(LockIcon));
+        template.A.Premium_Lock.SetIcon(AtlasSprites.Get(LockIcon));
         var levels = GameRule.Data?.SeasonLevelMax ?? 0;
         for (var level = 1; level <= levels; level++)
         {
@@ -145,6 +153,12 @@ public sealed partial class MainSeasonPassContent : Component
             slot.A.Level_Normal_Text.Text = Invariant(level);
             slot.A.Level_CanGet_Text.Text = Invariant(level);
             var at = level;
+            // The reached highlight lies over the reward; it tints it and leaves it readable.
+            foreach (
+                var item in (ItemSlot[])
+                    [slot.A.Free_ItemSlot, slot.A.Normal_ItemSlot, slot.A.Premium_ItemSlot]
+            )
+                item.A.Select.Color = item.A.Select.Color with { A = ReachedTint };
             slot.A.Free_ItemSlot.BindButton(() =>
                 OnSeasonRewardSlotClick(SeasonPassType.Free, at).Forget()
             );
@@ -184,7 +198,7 @@ public sealed partial class MainSeasonPassContent : Component
             var slot = GameObject.Instantiate(template, content, false);
             slot.GameObject.Name = type.ToString();
             slot.GameObject.SetActive(false);
-            slot.A.Progress_Slider.Interactable = false;
+            PlayAchievementDialog.HideHandle(slot.A.Progress_Slider);
             _seasonMissionSlots[type] = slot;
         }
     }

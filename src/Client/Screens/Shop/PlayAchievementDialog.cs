@@ -109,11 +109,18 @@ public sealed class PlayAchievementDialog : Dialog
             slot.A.Type_Icon.SetIcon(AtlasSprites.Get(name));
             slot.A.Title.Text = row.Name ?? "";
             slot.A.Reward.InitGoods(row.Reward, showToolTip: false);
-            slot.A.Progress_Slider.Interactable = false;
+            HideHandle(slot.A.Progress_Slider);
             var id = row.Id;
             slot.A.TakeButton.OnClick.AddListener(() => TakeButtonClick(id).Forget());
             _slots[id] = slot;
         }
+    }
+
+    /// <summary>A slider that only shows progress: no handle to drag.</summary>
+    public static void HideHandle(Slider slider)
+    {
+        slider.Interactable = false;
+        slider.Handle?.GameObject.SetActive(false);
     }
 
     protected override void OnEnable()
