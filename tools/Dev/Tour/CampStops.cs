@@ -105,7 +105,9 @@ static class CampTourWorld
             foreach (var area in Directory.GetDirectories(Path.Combine(content, "texts")))
                 if (File.Exists(Path.Combine(area, "en-US.tsv")))
                     lines.AddRange(File.ReadAllLines(Path.Combine(area, "en-US.tsv")));
-            table.LoadTableFromText(string.Join('\n', lines.Where(l => !l.StartsWith('#'))));
+            table.LoadTableFromText(
+                string.Join('\n', lines.Where(l => !l.StartsWith('#')).Distinct())
+            );
         }
         Nls.TranslationTable = table;
     }
