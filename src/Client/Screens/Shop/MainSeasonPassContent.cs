@@ -129,19 +129,17 @@ public sealed partial class MainSeasonPassContent : Component
         );
         A.TabView_SeasonReward_PassIcons_NormalPass_Lock.SetIcon(AtlasSprites.Get(LockIcon));
         A.TabView_SeasonReward_PassIcons_PremiumPass_Lock.SetIcon(AtlasSprites.Get(LockIcon));
-        SetUpScrolling(
+        ShopLists.SetUp(
             A.TabView_SeasonReward_ScrollView,
             A.TabView_SeasonReward_ScrollView_Viewport,
             horizontal: true
         );
         var content = A.TabView_SeasonReward_ScrollView_Viewport_Content.Transform;
-        var template = DialogTemplates
-            .Loader()
-            .Load<SeasonRewardSlot>(
-                DialogTemplates.Document(SlotFile),
-                A.TabView_SeasonReward_Templates.Transform
-            );
-        template.GameObject.Name = "SeasonSlotTemplate";
+        var template = ShopLists.Template<SeasonRewardSlot>(
+            SlotFile,
+            A.TabView_SeasonReward_Templates.Transform,
+            "SeasonSlotTemplate"
+        );
         template.A.Normal_Lock.SetIcon(AtlasSprites.Get(LockIcon));
         template.A.Premium_Lock.SetIcon(AtlasSprites.Get(LockIcon));
         var levels = GameRule.Data?.SeasonLevelMax ?? 0;
@@ -177,19 +175,17 @@ public sealed partial class MainSeasonPassContent : Component
 
     void InitSeasonMission()
     {
-        SetUpScrolling(
+        ShopLists.SetUp(
             A.TabView_SeasonMission_ScrollView,
             A.TabView_SeasonMission_ScrollView_Viewport,
             horizontal: false
         );
         var content = A.TabView_SeasonMission_ScrollView_Viewport_Content.Transform;
-        var template = DialogTemplates
-            .Loader()
-            .Load<SeasonMissionSlot>(
-                DialogTemplates.Document(MissionFile),
-                A.TabView_SeasonMission_Templates.Transform
-            );
-        template.GameObject.Name = "SeasonMissionSlotTemplate";
+        var template = ShopLists.Template<SeasonMissionSlot>(
+            MissionFile,
+            A.TabView_SeasonMission_Templates.Transform,
+            "SeasonMissionSlotTemplate"
+        );
         foreach (var type in Enum.GetValues<SeasonMissionType>())
         {
             var id = EidHelper.MakeId(EidHelper.Category.SeasonMission, (int)type);
@@ -201,34 +197,6 @@ public sealed partial class MainSeasonPassContent : Component
             PlayAchievementDialog.HideHandle(slot.A.Progress_Slider);
             _seasonMissionSlots[type] = slot;
         }
-    }
-
-    static void SetUpScrolling(ScrollView view, Image viewport, bool horizontal)
-    {
-        viewport.Color = viewport.Color with { A = 0f };
-        viewport.GameObject.AddComponent<RectMask>();
-        var content = viewport.Transform.GetChild(0).GameObject.Rect();
-        content.AnchorMin = horizontal ? new(0f, 0f) : new(0f, 1f);
-        content.AnchorMax = horizontal ? new(0f, 1f) : new(1f, 1f);
-        content.Pivot = horizontal ? new(0f, 0.5f) : new(0.5f, 1f);
-        content.SizeDelta = horizontal
-            ? content.SizeDelta with
-            {
-                Y = 0f,
-            }
-            : content.SizeDelta with
-            {
-                X = 0f,
-            };
-        view.Horizontal = horizontal;
-        view.Vertical = !horizontal;
-        view.Viewport = viewport.GameObject.Rect();
-        view.Content = content;
-        var fitter = content.GameObject.AddComponent<SizeFitter>();
-        if (horizontal)
-            fitter.Horizontal = FitMode.Preferred;
-        else
-            fitter.Vertical = FitMode.Preferred;
     }
 
     protected override void OnEnable()

@@ -56,7 +56,11 @@ public sealed class PlayAchievementDialog : Dialog
         A.TakeAllButton.OnClick.AddListener(() => TakeAllButtonClick().Forget());
         A.OverlayInputBlocker.Color = A.OverlayInputBlocker.Color with { A = 0f };
         SetUpTabs();
-        BuildSlots(SetUpScrolling());
+        BuildSlots(
+            ShopLists
+                .SetUp(A.Slots_ScrollView, A.Slots_ScrollView_Viewport, horizontal: false)
+                .Transform
+        );
         OnNoticeMarkerChanged(NoticeMarkerTaskProcessor.State);
     }
 
@@ -73,32 +77,14 @@ public sealed class PlayAchievementDialog : Dialog
         }
     }
 
-    Transform SetUpScrolling()
-    {
-        var viewport = A.Slots_ScrollView_Viewport;
-        viewport.Color = viewport.Color with { A = 0f };
-        viewport.GameObject.AddComponent<RectMask>();
-        var content = A.Slots_ScrollView_Viewport_Content.GameObject.Rect();
-        content.AnchorMin = new(0f, 1f);
-        content.AnchorMax = new(1f, 1f);
-        content.Pivot = new(0.5f, 1f);
-        content.SizeDelta = content.SizeDelta with { X = 0f };
-        A.Slots_ScrollView.Viewport = viewport.GameObject.Rect();
-        A.Slots_ScrollView.Content = content;
-        content.GameObject.AddComponent<SizeFitter>().Vertical = FitMode.Preferred;
-        return content;
-    }
-
     void BuildSlots(Transform content)
     {
         // The template lies outside the list, which holds exactly one copy per achievement.
-        var template = DialogTemplates
-            .Loader()
-            .Load<PlayAchievementSlot>(
-                DialogTemplates.Document(nameof(PlayAchievementSlot) + ".view.xml"),
-                A.Slots_Templates.Transform
-            );
-        template.GameObject.Name = "SlotTemplate";
+        var template = ShopLists.Template<PlayAchievementSlot>(
+            nameof(PlayAchievementSlot) + ".view.xml",
+            A.Slots_Templates.Transform,
+            "SlotTemplate"
+        );
         var rows = new List<PlayAchievement>(PlayAchievement.Table?.Values ?? []);
         rows.Sort(static (x, y) => x.Id.CompareTo(y.Id));
         foreach (var row in rows)
