@@ -201,6 +201,9 @@ public sealed partial class MainSeasonPassContent : Component
 
     protected override void OnEnable()
     {
+        // Placed active with the main scene, before the flow first shows it: only a showing counts.
+        if (GetComponent<UiView>() is not { State: ShowState.Showing or ShowState.Shown })
+            return;
         if (RefreshSeason() is not { } season)
         {
             EndSeasonProcess();

@@ -228,6 +228,8 @@ public sealed class SeasonPassScreenTests
     public void A_season_that_ends_while_open_stops_the_next_tap_and_take_all_opens_empty()
     {
         using var world = new StageWorld();
+        // Placed with the main scene, the screen waits for the flow to show it.
+        Assert.Equal(0, MainSeasonPassContent.Place(world.ScreenCanvas).SeasonId);
         var screen = Open(world);
 
         Assert.True(screen.OnTakeAllRewardClick().IsCompleted);
