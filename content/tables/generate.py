@@ -953,9 +953,9 @@ def shop():
     rows.append(product(515023, "WheelReset", "Ad", tuple(w + s for w, s in zip(wheel, (" 새로 고침", " Refresh", "リセット", "重置"))), ("바퀴의 보상을 새로 고친다.", "Refreshes the wheel's rewards.", "輪の報酬を入れ替える。", "重新整理輪盤獎勵。"),
                         Value=1, PurchaseId=515023, PurchaseCycle="Daily", PurchaseCount=3, AdmodAndroidAdUnitId="moonlight-ad-wheel", AdmodIOSAdUnitId="moonlight-ad-wheel"))
     # Season passes (category 6) and subscriptions (category 8).
-    rows.append(product(516001, "NormalSeasonPass", "Cash", ("달빛 통행증", "Moonlight Pass", "月明かりパス", "月光通行證"), ("이번 시즌의 통행증 보상을 연다.", "Opens this season's pass rewards.", "今シーズンのパス報酬が開放される。", "開啟本賽季通行證獎勵。"), Price=9900, PurchaseId=516001,
+    rows.append(product(516001, "NormalSeasonPass", "Cash", ("달빛 통행증", "Moonlight Pass", "月明かりパス", "月光通行證"), ("이번 시즌의 통행증 보상을 연다.", "Opens this season's pass rewards.", "今シーズンのパス報酬が開放される。", "開啟本賽季通行證獎勵。"), Price=9900, RegularPrice=29700, PurchaseId=516001,
                         GoogleProductId="moonlight.pass.normal", AppleProductId="moonlight.pass.normal"))
-    rows.append(product(516002, "PremiumSeasonPass", "Cash", ("보름달 통행증", "Full Moon Pass", "満月パス", "滿月通行證"), ("모든 통행증 보상을 연다.", "Opens every pass reward.", "すべてのパス報酬が開放される。", "開啟全部通行證獎勵。"), Price=19900, PurchaseId=516002,
+    rows.append(product(516002, "PremiumSeasonPass", "Cash", ("보름달 통행증", "Full Moon Pass", "満月パス", "滿月通行證"), ("모든 통행증 보상을 연다.", "Opens every pass reward.", "すべてのパス報酬が開放される。", "開啟全部通行證獎勵。"), Price=19900, RegularPrice=99500, PurchaseId=516002,
                         GoogleProductId="moonlight.pass.premium", AppleProductId="moonlight.pass.premium"))
     rows.append(product(518001, "DiamondSubscription", "Cash", ("별빛 정기 배달", "Starlight Delivery", "星明かり定期便", "星光定期配送"), ("30일 동안 날마다 다이아를 받는다.", "Diamonds every day for 30 days.", "30日間、毎日ダイヤが届く。", "30天內每天獲得鑽石。"),
                         Value=50, Price=5900, RegularPrice=29500, Items=["D:100", "S:10"], PurchaseId=518001, PurchaseServiceDays=30, GoogleProductId="moonlight.sub.diamond", AppleProductId="moonlight.sub.diamond"))
@@ -981,8 +981,9 @@ def seasons():
         row = {"Id": sid, "StartDate": f"{year:04d}-{month:02d}-01T00:00:00Z", "EndDate": f"{year:04d}-{month:02d}-{last_day:02d}T23:59:59Z"}
         T.put("SeasonTable", row, "Name", tuple(p.format(year, month, months[month - 1]) for p in month_names[0]))
         rows.append(row)
+        # The last level needs 7,650 score in all: reachable well before every mission is cleared.
         for lv in range(1, SEASON_LEVELS + 1):
-            rewards.append({"Id": sid + lv, "RequiredScore": 100 * lv,
+            rewards.append({"Id": sid + lv, "RequiredScore": 100 + 10 * lv,
                             "FreeReward": f"G:{500 * lv}" if lv % 5 else f"D:{10 * lv // 5}",
                             "NormalReward": f"D:{20 + 2 * lv}" if lv % 10 else f"M:{RUNE_INK}:{lv // 2}",
                             "PremiumReward": f"N:{300 * lv}" if lv % 10 else f"D:{10 * lv}"})

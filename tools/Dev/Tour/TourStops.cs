@@ -22,5 +22,6 @@ public static class TourStops
             new FirstCashStop(),
             new LuckyWheelStop(),
             new SubscriptionStop(),
+            .. SeasonTourWorld.Stops,
         ];
 }
