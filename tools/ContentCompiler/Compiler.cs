@@ -162,6 +162,11 @@ public sealed class Compiler(string contentRoot, string outputRoot)
                 ]
         );
         yield return new(
+            PictureSources.Bundle,
+            () => PictureSources.Inputs(_content),
+            faults => PictureSources.Build(_content, faults)
+        );
+        yield return new(
             Models.ModelSources.HeroesBundle,
             () => Models.ModelSources.Inputs(_content),
             faults => Models.ModelSources.Build(_content, faults)
