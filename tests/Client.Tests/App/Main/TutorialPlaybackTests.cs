@@ -171,6 +171,41 @@ public sealed class TutorialPlaybackTests : IDisposable
     }
 
     [Fact]
+    public void A_later_step_points_at_the_widget_that_the_step_before_it_brought_up()
+    {
+        // Step 1's target opens the screen that holds step 2's target, as the camp opens the map.
+        var next = UiElement.Create("NextScreenButton", _scene.Ui.Ui.Master!.Transform);
+        next.AddComponent(new Image { Style = "Primary" });
+        var nextButton = next.AddComponent<Button>();
+        next.Rect().SizeDelta = new Vector2(160f, 80f);
+        next.Rect().AnchoredPosition = new Vector2(-300f, 100f);
+        next.AddComponent(new TutorialTargetComponent { TargetName = "NextScreenButton" });
+        next.SetActive(false);
+        _target.OnClick.AddListener(() => next.SetActive(true));
+        var nextClicks = 0;
+        nextButton.OnClick.AddListener(() => nextClicks++);
+        UseSteps(
+            Step(1, ClickType.TargetElement, TargetName, Flag),
+            Step(2, ClickType.TargetElement, "NextScreenButton")
+        );
+        MakeGrowthDue();
+        var playing = Show();
+        _scene.Ui.Run(1.5f);
+        _scene.Ui.Tap(_target.GameObject);
+        _scene.Ui.Run(1.5f);
+
+        // A press beside the new target does not end the step; the target's own press does.
+        _scene.Ui.Tap(_target.GameObject);
+        _scene.Ui.Settle();
+        Assert.False(playing.IsCompleted);
+        _scene.Ui.Tap(next);
+        _scene.Ui.Settle();
+
+        Assert.True(playing.IsCompleted);
+        Assert.Equal(1, nextClicks);
+    }
+
+    [Fact]
     public void A_tutorial_left_unfinished_by_one_player_is_never_recorded_for_the_next()
     {
         UseSteps(Step(1, ClickType.Overlay, flag: Flag), Step(51, ClickType.Overlay, flag: Flag));
