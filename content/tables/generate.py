@@ -1170,7 +1170,7 @@ def narratives():
 
 
 UNLOCKS = [  # (type, clear stage, enterable stage, story, guide, recipe, notice title, message, icon)
-    ("First", 0, 0, 0, 0, 0, None, None, None),
+    ("First", 0, 0, NARR_OPENING, 0, 0, None, None, None),
     ("Growth", S(1, 1), 0, 0, 2020020, 0, ("성장", "Growth", "成長", "成長"), ("영웅의 능력치를 올릴 수 있어요.", "You can now raise your heroes' stats.", "英雄の能力値を上げられるようになりました。", "現在可以提升英雄能力值了。"), "up"),
     ("VendingMachine", S(1, 2), 0, 0, 2020030, 0, ("자판기", "Vending Cart", "自販機", "販賣機"), ("만든 물약을 자판기에서 팔 수 있어요.", "You can now sell your brews at the vending cart.", "作った薬を自販機で売れるようになりました。", "現在可以在販賣機販售藥水了。"), "vending"),
     ("Alchemy", S(2, 1), 0, 1011001, 2020040, 270110, ("연금술", "Alchemy", "錬金術", "鍊金術"), ("공방 솥에서 물약을 만들 수 있어요.", "You can now brew potions in the cauldron.", "工房の大釜で薬を作れるようになりました。", "現在可以在工坊大鍋調製藥水了。"), "cauldron"),
@@ -1292,7 +1292,8 @@ def step(target, bubble, click="TargetElement", enter="Camp", **kw):
 
 TUTORIALS = [  # (type, steps); each step (fields, bubble texts)
     ("First", [step("CampStageButton", ("스승님이 사라졌어… 우선 숲으로 가 보자!", "Teacher is gone... Let's head to the woods first!", "師匠が消えた……まずは森へ行ってみよう！", "師父不見了……先去森林看看吧！")),
-               step("StageCharacterSlot", ("함께 싸울 영웅을 골라요.", "Choose the heroes who will fight with you.", "一緒に戦う英雄を選びましょう。", "選擇並肩作戰的英雄。"), enter="Stage"),
+               step("WorldRegion1", ("달빛 숲을 눌러 들어가요.", "Tap the Moonlit Grove to go in.", "月明かりの森をタップして入りましょう。", "點擊月光森林進入。"), enter="Stage"),
+               step("StageCharacterSlot20010000", ("함께 싸울 영웅을 골라요.", "Choose the heroes who will fight with you.", "一緒に戦う英雄を選びましょう。", "選擇並肩作戰的英雄。"), enter="Stage"),
                step("StageStartButton", ("출발!", "Let's go!", "出発！", "出發！"), enter="Stage")]),
     ("First", [step("GameFloor", ("바닥을 눌러 영웅을 옮겨요.", "Tap the ground to move your heroes.", "地面をタップして英雄を動かしましょう。", "點擊地面移動英雄。"), enter="Game", click="Mask"),
                step("GameCharacterSkillSlot1", ("스킬 버튼을 눌러 적을 골라요.", "Tap a skill button, then pick a foe.", "スキルボタンを押して敵を選びましょう。", "點擊技能按鈕並選擇敵人。"), enter="Game")]),
