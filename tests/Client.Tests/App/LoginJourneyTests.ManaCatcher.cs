@@ -16,7 +16,6 @@ namespace Moonlight.Client.Tests.App;
 public sealed partial class LoginJourneyTests
 {
     const int CrystalB = 270142;
-    const int Harin = 20010000;
     const int FirstStage = 10000101;
 
     // Signs a fresh player in and logs in; the calls that follow go to the host.

@@ -31,7 +31,7 @@ public sealed partial class LoginJourneyTests
         {
             DataFolder = folder,
             Dev = true,
-            ContentFolder = Compiled(),
+            ContentFolder = JourneyHost.Compiled(),
         };
         Dialog.AskLoginId = static (_, _) => Task.FromResult<string?>("infuser");
 
