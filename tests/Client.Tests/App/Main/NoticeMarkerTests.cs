@@ -127,6 +127,9 @@ public sealed class NoticeMarkerTests : IDisposable
         NoticeMarkerTaskProcessor.Init();
         NoticeMarkerTaskProcessor.SubscribeSubjects(_scene.Flow.GameObject);
         _scene.Ui.Step(3);
+        // The poll's first firing waits for a frame of the loop; on a busy machine it may not have
+        // come yet, so settle the time-driven flags here rather than count on it.
+        NoticeMarkerTaskProcessor.PollOnce();
         _published.Clear();
 
         MessageBroker.Default.Publish(
