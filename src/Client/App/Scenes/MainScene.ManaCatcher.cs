@@ -22,7 +22,7 @@ public sealed partial class MainScene
     const string PurifySound = "sfx_Impact_03";
 
     // The catcher's crystal above its marker: every effect of the catcher springs from there.
-    static readonly System.Numerics.Vector3 CrystalHeight = new(0f, 1.6f, 0f);
+    static readonly System.Numerics.Vector3 CrystalHeight = new(0f, 2.2f, 0f);
 
     /// <summary>[0] shown while the mana catcher is healthy, [1] while it is corrupted.</summary>
     public GameObject?[] ManaCatcherStateEffects { get; } = new GameObject?[2];
