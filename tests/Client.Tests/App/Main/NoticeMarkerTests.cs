@@ -121,6 +121,15 @@ public sealed class NoticeMarkerTests : IDisposable
         Assert.False(NoticeMarkerTaskProcessor.CheckCharacterStatsRaisable(id));
     }
 
+    static string Flags(NoticeMarkerChangeEvent e) =>
+        string.Join(
+            " ",
+            typeof(NoticeMarkerChangeEvent)
+                .GetFields()
+                .Where(f => f.GetValue(e) is true)
+                .Select(f => f.Name)
+        );
+
     [Fact]
     public void Nothing_is_published_when_no_flag_changed()
     {
@@ -131,12 +140,16 @@ public sealed class NoticeMarkerTests : IDisposable
         // come yet, so settle the time-driven flags here rather than count on it.
         NoticeMarkerTaskProcessor.PollOnce();
         _published.Clear();
+        var before = Flags(NoticeMarkerTaskProcessor.State);
 
         MessageBroker.Default.Publish(
             new UserDataChangeEvent { StaminaChanged = true, DiamondChanged = true }
         );
         NoticeMarkerTaskProcessor.PollOnce();
-        Assert.Empty(_published);
+        Assert.True(
+            _published.Count == 0,
+            $"published {Flags(NoticeMarkerTaskProcessor.State)} though the flags were {before}"
+        );
 
         _scene.Uc.Posts![1] = new UserPost();
         MessageBroker.Default.Publish(new UserPostChangeEvent());
