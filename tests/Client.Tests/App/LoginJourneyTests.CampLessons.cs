@@ -4,7 +4,6 @@ using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Services.SignIn;
 using Moonlight.Engine.Scenes;
-using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
 using Moonlight.Host.Hosting;
 using Moonlight.Host.Storage;
@@ -303,6 +302,18 @@ public sealed partial class LoginJourneyTests
         throw new InvalidOperationException("no camp screen");
     }
 
+    // Runs the frames, answering each popup that comes up.
+    void AnswerPopupsFor(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            if (ViewSystem.Current.TopPopup is { State: ShowState.Shown } popup)
+                Answer(popup);
+            _scene!.Step();
+            Thread.Sleep(1);
+        }
+    }
+
     // Runs frames, with the host answering meanwhile, until the condition holds; popups that come
     // up are answered with their first choice when asked to.
     void Until(Func<bool> done, string what, int frames = 4000, bool answerPopups = false)
@@ -314,21 +325,7 @@ public sealed partial class LoginJourneyTests
                 && ViewSystem.Current.TopPopup is { State: ShowState.Shown } popup
                 && TutorialTaskProcessor.GetPlayingTutorialType() == TutorialType.None
             )
-            {
-                // A gift is taken, as a player would; anything else is closed.
-                var take = popup
-                    .GameObject.GetComponentsInChildren<Button>()
-                    .FirstOrDefault(b => b.GameObject.Name == "TakeButton");
-                if (take is not null)
-                {
-                    if (take.GameObject.ActiveInHierarchy && take.Interactable)
-                        take.OnClick.Invoke();
-                }
-                else if (popup.GetComponent<Dialog>() is { } dialog)
-                    dialog.Hide(QuestionResult.Ok);
-                else
-                    popup.Hide();
-            }
+                Answer(popup);
             _scene!.Step();
             Thread.Sleep(1);
         }
