@@ -17,7 +17,14 @@ public static class CampMonsterAssets
     {
         if (G.ResourceManager is not { } resources)
             return;
-        var loads = new List<Task>();
+        // A monster without a tree of its own falls back on the common one.
+        var loads = new List<Task>
+        {
+            resources.LoadAsset<BehaviourTreeAsset>(
+                ResourceManager.MainGroup,
+                GameMonsterCreator.CommonBehaviourAddress
+            ),
+        };
         foreach (var id in ids.Distinct())
         {
             if (Monster.Table?.TryGet(id) is not { } row)

@@ -16,7 +16,7 @@ public static class MainSceneFrame
             UiSystem.Of(scene.Loop)?.Master?.Transform
             ?? throw new InvalidOperationException("The main scene has no canvas.");
         var flow = MainFlow.Build(canvas, screens);
-        MainTopBar.Place(canvas);
+        TutorialTargets.TagBackButton(MainTopBar.Place(canvas));
         TutorialManager.Place(scene);
         return flow;
     }

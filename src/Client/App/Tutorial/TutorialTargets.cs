@@ -21,11 +21,30 @@ public static class TutorialTargets
         ("Alchemy_ManaInjection", "Controller/Mana/Count/Slider", "ManaInjectionSlider"),
         ("Stage", "Region/StageGimmick", "StageGimmickInfo"),
         ("Stage", "Region", "StageBossInfo"),
+        ("Camp", "Menu/Character/Normal", "CampCharacterButton"),
+        ("Camp", "Menu/Alchemy/Normal", "CampPot"),
+        (
+            "Alchemy_Transmutation",
+            "Inventory/ScrollView/Viewport/Content",
+            "TransmutationInventoryRecipe270210"
+        ),
+        ("Alchemy_Transmutation", "Controller/ActionButton", "TransmutationMakeButton"),
+        ("Camp", "Menu/ManaCatcher/Normal", "CampManaCatcher"),
+        ("ManaCatcher", "Catcher/ExtractButton", "ManaCatcherExtractButton"),
+        ("Camp", "Menu/ManaInjection/Normal", "CampManaInjectionButton"),
+        ("Camp", "Menu/Purification/Normal", "CampPurifyButton"),
     ];
+
+    /// <summary>The target name of the top bar's back button.</summary>
+    public const string BackButton = "TopBarBackButton";
 
     /// <summary>The target name of the stage screen's slot of one character.</summary>
     public static string StageCharacterSlot(int characterId) =>
         "StageCharacterSlot" + characterId.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Names the top bar's back button, which a tutorial may ask for between two screens.</summary>
+    public static void TagBackButton(MainTopBar bar) =>
+        bar.A.BackButton.GameObject.AddComponent<TutorialTargetComponent>().TargetName = BackButton;
 
     public static void Tag(IReadOnlyDictionary<string, UiView> screens)
     {

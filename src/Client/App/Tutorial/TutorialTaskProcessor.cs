@@ -30,6 +30,9 @@ public static partial class TutorialTaskProcessor
         // A scene without a presenter plays nothing, so nothing is left to finish at a stage clear.
         if (FindTutorial(enterType) is not { } first || TutorialManager.Self is not { } presenter)
             return;
+        // A lesson that leads back to the camp is still playing when the camp's entry asks again.
+        if (GetPlayingTutorialType() != TutorialType.None)
+            return;
         _playTutorialId = first.Id;
         _playOwner = G.Session.Uid;
         await presenter.StartTutorial(first, ct);

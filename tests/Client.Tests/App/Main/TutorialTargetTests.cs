@@ -17,16 +17,21 @@ public sealed class TutorialTargetTests
     static bool Special(string name) =>
         name == "GameFloor" || name.StartsWith("GameCharacterSkillSlot", StringComparison.Ordinal);
 
-    // The lessons of the first hour: the road from the camp over the world map into a battle.
-    static readonly TutorialType[] FirstHour =
+    // The lessons of the first hour: the road from the camp over the world map into a battle; and
+    // the camp's lessons of the alchemy screens and the purification.
+    static readonly TutorialType[] Covered =
     [
         TutorialType.First,
         TutorialType.BossBattle,
         TutorialType.GimmickBattle,
+        TutorialType.VendingMachine,
+        TutorialType.Alchemy,
+        TutorialType.ManaInjection,
+        TutorialType.Purification,
     ];
 
     [Fact]
-    public void The_first_hours_steps_name_widgets_of_the_main_screens()
+    public void The_steps_name_widgets_of_the_main_screens_and_the_top_bar()
     {
         using var world = new Screens.Stage.StageWorld();
         var canvas = world.ScreenCanvas;
@@ -43,18 +48,29 @@ public sealed class TutorialTargetTests
         foreach (var (node, view) in placed)
             screens[node] = view;
         TutorialTargets.Tag(screens);
+        TutorialTargets.TagBackButton(MainTopBar.Place(canvas));
         world.Scene.Step();
 
         var tagged = new List<TutorialTargetComponent>();
         canvas.GameObject.GetComponentsInChildren(tagged, includeInactive: true);
         var names = tagged.Select(t => t.TargetName).ToHashSet(StringComparer.Ordinal);
         var missing = Tutorial
-            .Table!.Values.Where(row => FirstHour.Contains(row.TutorialType))
+            .Table!.Values.Where(row => Covered.Contains(row.TutorialType))
             .Select(row => row.TargetName ?? "")
             .Where(name => name.Length > 0 && !Special(name) && !names.Contains(name))
             .Distinct()
             .ToList();
 
         Assert.True(missing.Count == 0, string.Join(", ", missing));
+        // A list target's row names the cell whose slot button the step presses.
+        foreach (
+            var row in Tutorial.Table.Values.Where(row =>
+                Covered.Contains(row.TutorialType) && !string.IsNullOrEmpty(row.TargetParam)
+            )
+        )
+        {
+            var list = tagged.First(t => t.TargetName == row.TargetName).GameObject;
+            Assert.NotNull(list.Find(row.TargetParam!)?.Find("ItemSlot")?.Find("ActionButton"));
+        }
     }
 }

@@ -1,0 +1,193 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Camp;
+using Moonlight.Client.Presentation.Localisation;
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Services.SignIn;
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Views;
+using Shared.Data;
+using Shared.Model;
+
+namespace Moonlight.Client.Tests.App;
+
+// A new player's first arrival at the camp against the host: the camp's name, a refused one first,
+// the gifts of the entry, and the first lesson; and a seasoned player's camp, whose every menu
+// button leads to its own screen.
+public sealed partial class LoginJourneyTests
+{
+    const string KoreanCampName = "달빛공방";
+
+    [Fact]
+    public async Task A_new_player_names_the_camp_in_korean_after_a_refused_name_and_the_entry_ends_in_the_first_lesson()
+    {
+        using var session = Begin();
+        var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
+        var login = "newcamp-" + Guid.NewGuid().ToString("N")[..8];
+        Dialog.AskLoginId = (_, _) => Task.FromResult<string?>(login);
+        Assert.True(await Drive(LoginTaskProcessor.ProcessAuth(token), SignInWhenShown(Dialog)));
+        Assert.True(await Drive(LoginTaskProcessor.ProcessLogin(token)));
+        var uid = G.Uid;
+        var given = G.Uc!.User!.Name;
+
+        var loaded = SceneTaskProcessor.LoadMainScene(null, showCalling: true, new MainContext());
+        var seen = new List<string>();
+        var refused = false;
+        for (
+            var i = 0;
+            i < 6000 && TutorialTaskProcessor.GetPlayingTutorialType() != TutorialType.First;
+            i++
+        )
+        {
+            if (ViewSystem.Current.TopPopup is { State: ShowState.Shown } popup)
+            {
+                if (popup.GetComponent<InputFirstCampNameDialog>() is { } naming)
+                    refused = Name(naming, refused, seen, given);
+                else
+                    Answer(popup, seen);
+            }
+            _scene.Step();
+            Thread.Sleep(1);
+        }
+
+        Assert.True(loaded.IsCompleted);
+        Assert.True(refused);
+        Assert.Equal(TutorialType.First, TutorialTaskProcessor.GetPlayingTutorialType());
+        Assert.Equal(MainFlow.Camp, MainFlow.ActiveNodeName());
+        Assert.Equal(KoreanCampName, G.Uc!.User!.Name);
+        // The dialog asked once, and the day's gifts came after it, each with its reward, before
+        // the lesson.
+        Assert.Equal(
+            [
+                nameof(InputFirstCampNameDialog),
+                "VisitRewardDialog",
+                "RewardDialog",
+                "NewUserVisitRewardDialog",
+            ],
+            seen.Where(name => name != "SimpleMessage").Distinct()
+        );
+        Assert.Equal(2, seen.Count(name => name == "RewardDialog"));
+        Assert.False(G.Uc.HasUserFlag(UserFlag.VisitReward));
+
+        // The host kept the name: the next login reads it back.
+        Assert.True(await Drive(LoginTaskProcessor.ProcessLogin(token)));
+        Assert.Equal(uid, G.Uid);
+        Assert.Equal(KoreanCampName, G.Uc!.User!.Name);
+    }
+
+    // A forbidden word first, which the dialog refuses with a message and stays; then the Korean name.
+    bool Name(InputFirstCampNameDialog naming, bool refused, List<string> seen, string? given)
+    {
+        if (!seen.Contains(nameof(InputFirstCampNameDialog)))
+            seen.Add(nameof(InputFirstCampNameDialog));
+        _scene!.Run(0.5f);
+        if (!refused)
+        {
+            naming.A.InputField.Text = "admin";
+            _scene.Tap(naming.A.OkButton.GameObject);
+            _scene.Run(0.5f);
+            Assert.Contains(Nls.Str(CampName.Refused), ShownTexts());
+            Assert.True(UiManager.Instance.IsShown(naming));
+            Assert.Equal(given, G.Uc!.User!.Name);
+            return true;
+        }
+        naming.A.InputField.Text = KoreanCampName;
+        _scene.Tap(naming.A.OkButton.GameObject);
+        return true;
+    }
+
+    // A gift is taken, as a player would; anything else is closed.
+    static void Answer(Popup popup, List<string>? seen = null)
+    {
+        var name = popup.GameObject.Name;
+        if (seen is not null && seen.LastOrDefault() != name)
+            seen.Add(name);
+        var take = popup
+            .GameObject.GetComponentsInChildren<Button>()
+            .FirstOrDefault(b => b.GameObject.Name == "TakeButton");
+        if (take is not null)
+        {
+            if (take.GameObject.ActiveInHierarchy && take.Interactable)
+                take.OnClick.Invoke();
+        }
+        else if (popup.GetComponent<Dialog>() is { } dialog)
+            dialog.Hide(QuestionResult.Ok);
+        else
+            popup.Hide();
+    }
+
+    List<string> ShownTexts()
+    {
+        var labels = new List<Label>();
+        foreach (var root in _scene!.Loop.Scenes.ActiveScene.RootObjects)
+            root.GetComponentsInChildren(labels);
+        return labels.Where(l => l.GameObject.ActiveInHierarchy).Select(l => l.Text).ToList();
+    }
+
+    [Fact]
+    public async Task Every_menu_button_of_a_seasoned_camp_leads_to_its_own_screen_and_back()
+    {
+        await InStockedMain(
+            "seasoned",
+            context =>
+            {
+                ClearThrough(context, 10, int.MaxValue);
+                context.User!.MainQuestClearCount = LaterQuestClears;
+                foreach (var row in Tutorial.Table!.Values)
+                    context.SetFlag(row.FlagId, true);
+            },
+            () =>
+            {
+                // The entry's gifts first, then the menu is the player's.
+                AnswerPopupsFor(frames: 600);
+                var camp = Camp();
+                var flow = MainFlow.Find()!;
+                (Button Button, string Node)[] buttons =
+                [
+                    (camp.A.Menu_Battle, MainFlow.World),
+                    (camp.A.Menu_Character_Normal, MainFlow.GrowthCharacter),
+                    (camp.A.Menu_Party_Normal, MainFlow.GrowthParty),
+                    (camp.A.Menu_Alchemy_Normal, MainFlow.AlchemyTransmutation),
+                    (camp.A.Menu_VendingMachine_Normal, MainFlow.VendingMachine),
+                    (camp.A.Menu_ManaCatcher_Normal, MainFlow.ManaCatcher),
+                    (camp.A.Menu_ManaInjection_Normal, MainFlow.AlchemyManaInjection),
+                    (camp.A.Menu_MedalSkill_Normal, MainFlow.MedalSkill),
+                    (camp.A.Menu_Shop, MainFlow.Shop),
+                ];
+                foreach (var (button, node) in buttons)
+                {
+                    Assert.True(button.GameObject.ActiveInHierarchy, node + " is locked");
+                    _scene!.Tap(button.GameObject);
+                    Until(() => flow.ActiveNodeName == node, node);
+                    // A screen of its own, not the stand-in that a node without one shows.
+                    var view = flow.ActiveNode!.Views[0];
+                    Assert.True(
+                        view.GameObject.GetComponents<Component>().Count > 1,
+                        node + " shows a stand-in"
+                    );
+                    Assert.True(flow.Back());
+                    Until(() => flow.ActiveNodeName == MainFlow.Camp, "back from " + node);
+                }
+
+                // The dialog buttons open their dialogs over the camp.
+                (Button Button, string Dialog)[] dialogs =
+                [
+                    (camp.A.Menu_LuckyWheel, "LuckyWheelDialog"),
+                    (camp.A.Menu_Subscription, "SubscriptionDialog"),
+                ];
+                foreach (var (button, dialog) in dialogs)
+                {
+                    _scene!.Tap(button.GameObject);
+                    Until(
+                        () =>
+                            ViewSystem.Current.TopPopup is { State: ShowState.Shown } top
+                            && top.GameObject.Name == dialog,
+                        dialog
+                    );
+                    ViewSystem.Current.TopPopup!.Hide();
+                    Until(() => ViewSystem.Current.TopPopup is null, dialog + " closed");
+                }
+            }
+        );
+    }
+}
