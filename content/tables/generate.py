@@ -691,6 +691,11 @@ RUNE_SKILLS = [  # (type, parameter by grade step, power, description)
 ]
 
 
+def percent(value):
+    """A rate as the game prints it with "0.#%": 0.0264 is "2.6%"."""
+    return f"{round(value * 100, 1):g}%"
+
+
 def runes():
     recipes_out, items, skills = [], [], []
     # Rune skill ids: 340000 + type × 100 + grade, so that the icon (id / 100 × 100) is the type's.
@@ -700,7 +705,8 @@ def runes():
                    "PowerValue": round(power * g, 3)}
             if stype == "ActiveSkill":
                 row["Action"] = {"$type": "AreaAttack", "AnimationName": "Attack", "DamageMultiplier": round(0.5 + 0.25 * g, 2)}
-            T.put("RuneSkillTable", row, "Description", desc)
+            # A rune's description is shown as it is, so its value is written into it.
+            T.put("RuneSkillTable", row, "Description", tuple(d.replace("{0:0.#%}", percent(row["Parameter"])) for d in desc))
             skills.append(row)
     for rtype, names, desc, first_region in RUNE_RECIPES:
         rid = 290000 + rtype * 1000
@@ -772,20 +778,20 @@ def character_stats():
 
 
 PARTY_SKILLS = [  # (id, names, description, parameters by level, cost growth, cost currency)
-    (310001, ("체력 주머니", "Stamina Pouch", "スタミナポーチ", "體力袋"), ("최대 행동력이 늘어난다.", "Raises the stamina limit.", "スタミナの上限が増える。", "提升體力上限。"), [STAMINA_BASE + 4 * l for l in range(16)], "G", 300),
-    (310002, ("단잠", "Sound Sleep", "ぐっすり睡眠", "安穩睡眠"), ("행동력이 더 빨리 찬다.", "Stamina refills faster.", "スタミナが早く回復する。", "體力恢復得更快。"), [STAMINA_REFILL_SECONDS - 10 * l for l in range(16)], "G", 300),
-    (310003, ("날 세우기", "Whetstone", "砥石", "磨刀石"), ("파티 전원의 공격력이 오른다.", "Raises the whole party's attack.", "パーティー全員の攻撃力が上がる。", "提升全隊攻擊力。"), [round(0.03 * l, 3) for l in range(21)], "G", 200),
-    (310004, ("든든한 식사", "Hearty Meal", "しっかりご飯", "豐盛餐點"), ("파티 전원의 체력이 오른다.", "Raises the whole party's HP.", "パーティー全員のHPが上がる。", "提升全隊生命。"), [round(0.03 * l, 3) for l in range(21)], "G", 200),
-    (310005, ("튼튼한 몸", "Sturdy Frame", "丈夫な体", "強健體魄"), ("기본 체력이 오른다.", "Raises base HP.", "基本HPが上がる。", "提升基礎生命。"), [20 * l for l in range(21)], "G", 250),
-    (310006, ("몸놀림", "Light Step", "身のこなし", "身輕如燕"), ("적의 공격을 피할 확률이 오른다.", "Raises the chance to dodge attacks.", "敵の攻撃を回避する確率が上がる。", "提升閃避攻擊的機率。"), [round(0.005 * l, 4) for l in range(21)], "G", 400),
-    (310007, ("단련된 팔", "Trained Arms", "鍛えた腕", "鍛鍊雙臂"), ("기본 공격력이 오른다.", "Raises base attack.", "基本攻撃力が上がる。", "提升基礎攻擊力。"), [2 * l for l in range(21)], "G", 250),
-    (311001, ("기름칠한 톱니", "Oiled Gears", "油差しの歯車", "上油齒輪"), ("자판기 판매가 빨라진다.", "The vending cart sells faster.", "自販機の販売が早くなる。", "販賣機販售速度加快。"), [round(0.02 * l, 3) for l in range(11)], "C", 10),
-    (311002, ("반짝이는 간판", "Shiny Signboard", "ぴかぴか看板", "閃亮招牌"), ("자판기 판매 금화가 늘어난다.", "The vending cart earns more gold.", "自販機の売上金貨が増える。", "販賣機收入金幣增加。"), [round(0.03 * l, 3) for l in range(11)], "C", 10),
-    (311003, ("넓은 깔때기", "Wide Funnel", "広い漏斗", "寬口漏斗"), ("마나 수집기가 더 빨리 모은다.", "The mana catcher gathers faster.", "マナ収集器が早く集める。", "魔力收集器收集得更快。"), [round(0.03 * l, 3) for l in range(11)], "C", 10),
-    (311004, ("큰 항아리", "Big Jar", "大きな壺", "大陶罐"), ("마나 수집기에 더 많이 담긴다.", "The mana catcher holds more.", "マナ収集器にたくさん貯まる。", "魔力收集器容量增加。"), [round(0.05 * l, 3) for l in range(11)], "C", 10),
-    (311005, ("정화의 종", "Bell of Cleansing", "浄化の鐘", "淨化之鐘"), ("정화 보상이 늘어난다.", "Purification gives more.", "浄化の報酬が増える。", "淨化獎勵增加。"), [round(0.05 * l, 3) for l in range(11)], "C", 12),
-    (311006, ("봉인의 사슬", "Sealing Chain", "封印の鎖", "封印之鏈"), ("타락한 보스 정화 보상이 늘어난다.", "Purifying a corrupted boss gives more.", "堕ちたボスの浄化報酬が増える。", "淨化墮落首領的獎勵增加。"), [round(0.05 * l, 3) for l in range(11)], "C", 12),
-    (311007, ("행운의 주머니", "Lucky Pouch", "幸運の袋", "幸運袋"), ("일반 스테이지 보상이 늘어난다.", "Normal stages give more.", "通常ステージの報酬が増える。", "一般關卡獎勵增加。"), [round(0.04 * l, 3) for l in range(11)], "C", 12),
+    (310001, ("체력 주머니", "Stamina Pouch", "スタミナポーチ", "體力袋"), ("최대 행동력 +{0}", "Stamina limit +{0}", "スタミナ上限 +{0}", "體力上限 +{0}"), [STAMINA_BASE + 4 * l for l in range(16)], "G", 300),
+    (310002, ("단잠", "Sound Sleep", "ぐっすり睡眠", "安穩睡眠"), ("행동력 1 회복에 {0}", "1 stamina every {0}", "スタミナ1回復まで {0}", "每 {0} 恢復1點體力"), [STAMINA_REFILL_SECONDS - 10 * l for l in range(16)], "G", 300),
+    (310003, ("날 세우기", "Whetstone", "砥石", "磨刀石"), ("파티 전원의 공격력 +{0}", "Whole party's attack +{0}", "パーティー全員の攻撃力 +{0}", "全隊攻擊力 +{0}"), [round(0.03 * l, 3) for l in range(21)], "G", 200),
+    (310004, ("든든한 식사", "Hearty Meal", "しっかりご飯", "豐盛餐點"), ("파티 전원의 체력 +{0}", "Whole party's HP +{0}", "パーティー全員のHP +{0}", "全隊生命 +{0}"), [round(0.03 * l, 3) for l in range(21)], "G", 200),
+    (310005, ("튼튼한 몸", "Sturdy Frame", "丈夫な体", "強健體魄"), ("기본 체력 +{0}", "Base HP +{0}", "基本HP +{0}", "基礎生命 +{0}"), [20 * l for l in range(21)], "G", 250),
+    (310006, ("몸놀림", "Light Step", "身のこなし", "身輕如燕"), ("회피 확률 +{0}", "Dodge chance +{0}", "回避率 +{0}", "閃避機率 +{0}"), [round(0.005 * l, 4) for l in range(21)], "G", 400),
+    (310007, ("단련된 팔", "Trained Arms", "鍛えた腕", "鍛鍊雙臂"), ("기본 공격력 +{0}", "Base attack +{0}", "基本攻撃力 +{0}", "基礎攻擊力 +{0}"), [2 * l for l in range(21)], "G", 250),
+    (311001, ("기름칠한 톱니", "Oiled Gears", "油差しの歯車", "上油齒輪"), ("자판기 판매 속도 +{0}", "Vending cart sales speed +{0}", "自販機の販売速度 +{0}", "販賣機販售速度 +{0}"), [round(0.02 * l, 3) for l in range(11)], "C", 10),
+    (311002, ("반짝이는 간판", "Shiny Signboard", "ぴかぴか看板", "閃亮招牌"), ("자판기 판매 금화 +{0}", "Vending cart gold +{0}", "自販機の売上金貨 +{0}", "販賣機收入金幣 +{0}"), [round(0.03 * l, 3) for l in range(11)], "C", 10),
+    (311003, ("넓은 깔때기", "Wide Funnel", "広い漏斗", "寬口漏斗"), ("마나 수집 속도 +{0}", "Mana catcher speed +{0}", "マナ収集速度 +{0}", "魔力收集速度 +{0}"), [round(0.03 * l, 3) for l in range(11)], "C", 10),
+    (311004, ("큰 항아리", "Big Jar", "大きな壺", "大陶罐"), ("마나 수집기 용량 +{0}", "Mana catcher capacity +{0}", "マナ収集器の容量 +{0}", "魔力收集器容量 +{0}"), [round(0.05 * l, 3) for l in range(11)], "C", 10),
+    (311005, ("정화의 종", "Bell of Cleansing", "浄化の鐘", "淨化之鐘"), ("정화 보상 +{0}", "Purification rewards +{0}", "浄化の報酬 +{0}", "淨化獎勵 +{0}"), [round(0.05 * l, 3) for l in range(11)], "C", 12),
+    (311006, ("봉인의 사슬", "Sealing Chain", "封印の鎖", "封印之鏈"), ("타락한 보스 정화 보상 +{0}", "Corrupted boss purification rewards +{0}", "堕ちたボスの浄化報酬 +{0}", "墮落首領淨化獎勵 +{0}"), [round(0.05 * l, 3) for l in range(11)], "C", 12),
+    (311007, ("행운의 주머니", "Lucky Pouch", "幸運の袋", "幸運袋"), ("일반 스테이지 보상 +{0}", "Normal stage rewards +{0}", "通常ステージの報酬 +{0}", "一般關卡獎勵 +{0}"), [round(0.04 * l, 3) for l in range(11)], "C", 12),
 ]
 
 

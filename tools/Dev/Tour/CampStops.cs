@@ -3,6 +3,7 @@ using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.ContentCompiler;
 using Moonlight.Dev.Driving;
 using Moonlight.Dev.Viewer;
 using Moonlight.Engine.Assets;
@@ -83,6 +84,27 @@ static class CampTourWorld
 {
     public static readonly DateTime Start = new(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc);
 
+    static string? s_tablesLanguage;
+    static Dictionary<string, string>? s_icons;
+
+    // The drawn icons and those the content build derives from them, by sprite name.
+    static Dictionary<string, string> IconSvgs(string folder)
+    {
+        if (s_icons is not null)
+            return s_icons;
+        var drawn = Directory
+            .GetFiles(folder, "*.svg")
+            .ToDictionary(
+                f => Path.GetFileNameWithoutExtension(f),
+                File.ReadAllText,
+                StringComparer.Ordinal
+            );
+        var all = new Dictionary<string, string>(drawn, StringComparer.Ordinal);
+        foreach (var variant in IconVariants.Read(folder, drawn, new Faults()))
+            all[variant.Name] = variant.Svg;
+        return s_icons = all;
+    }
+
     public static void Prepare(string content, string locale)
     {
         if (Environment.GetEnvironmentVariable("MOONLIGHT_DATA") is not { Length: > 0 })
@@ -90,14 +112,16 @@ static class CampTourWorld
                 "MOONLIGHT_DATA",
                 Directory.CreateTempSubdirectory("moonlight-tour-").FullName
             );
-        if (Character.Table is null)
-            Viewer.ViewerTablesLoader.Load(Path.Combine(content, "tables"));
-        var icons = Path.Combine(content, "icons");
-        AtlasSprites.Lookup = name =>
+        // Table texts follow the stop's locale, as the game loads them.
+        var language = locale == "ko" ? null : "en-US";
+        if (Character.Table is null || s_tablesLanguage != language)
         {
-            var file = Path.Combine(icons, name + ".svg");
-            return File.Exists(file) ? new AtlasSprite(name, File.ReadAllText(file)) : null;
-        };
+            Viewer.ViewerTablesLoader.Load(Path.Combine(content, "tables"), language);
+            s_tablesLanguage = language;
+        }
+        var icons = IconSvgs(Path.Combine(content, "icons"));
+        AtlasSprites.Lookup = name =>
+            icons.TryGetValue(name, out var svg) ? new AtlasSprite(name, svg) : null;
         var table = new TranslationTable();
         if (locale != "ko")
         {

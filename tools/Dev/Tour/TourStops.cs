@@ -23,5 +23,6 @@ public static class TourStops
             new LuckyWheelStop(),
             new SubscriptionStop(),
             .. SeasonTourWorld.Stops,
+            .. GrowthStop.All,
         ];
 }

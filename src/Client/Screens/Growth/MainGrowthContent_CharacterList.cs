@@ -53,6 +53,9 @@ public sealed class MainGrowthContent_CharacterList : Component
 
     public IReadOnlyDictionary<int, MainStageContent.CharacterSlot> Slots => _characterSlots;
 
+    /// <summary>The stage the selected character stands on, once built.</summary>
+    public StageModels? ModelStage => _stage;
+
     /// <summary>Builds the slots and finds the stage's parts; call once, after the fields are set.</summary>
     public void Build()
     {
@@ -80,7 +83,7 @@ public sealed class MainGrowthContent_CharacterList : Component
             // The model stands on a stage of its own among the UI; a drag across it turns it.
             _modelRoot.AddComponent<ModelStage>();
             _stage = _modelRoot.AddComponent<StageModels>();
-            _stage.Eye = new(0f, 1.2f, -5.2f);
+            _stage.Eye = new(0f, 1.2f, 5.2f);
             _stage.Target = new(0f, 0.95f, 0f);
             _stage.Rotatable = true;
         }

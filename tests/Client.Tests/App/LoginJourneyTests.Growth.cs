@@ -1,0 +1,467 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Resources;
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Presentation.Ui.Dialogs;
+using Moonlight.Client.Screens.Alchemy;
+using Moonlight.Client.Screens.Growth;
+using Moonlight.Client.Screens.Shop;
+using Moonlight.Core.Util;
+using Moonlight.Engine.Input;
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui.Views;
+using Moonlight.Host.Hosting;
+using Moonlight.Host.Storage;
+using Shared.Data;
+using Shared.Model;
+
+namespace Moonlight.Client.Tests.App;
+
+// Character growth against the host, through the screens' own widgets: one hero's stats, promotions,
+// skill, costume and runes, then the party's skills, artifacts and medal skills. Every change is the
+// host's reply, and the power the screen shows follows each.
+public sealed partial class LoginJourneyTests
+{
+    const int HarinsHero = 20010000;
+    const int HarinsRobe = 20010023;
+    const int FlameRune = 291100;
+    const int TideRune = 293100;
+    const int LastLevelOfGradeC = 20;
+    const int Whetstone = 310003;
+    const int OiledGears = 311001;
+    const int CrestOfMight = 350001;
+    const int CrestOfMightII = 350011;
+
+    // A player of its own save, stocked while no host holds it, then logged in to a host over that save.
+    async Task<GameHost> StockedPlayer(string loginId, Action<TrackableUserContext> stock)
+    {
+        var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
+        var folder = Directory
+            .CreateTempSubdirectory("moonlight-journey-" + loginId + "-")
+            .FullName;
+        var settings = new HostSettings
+        {
+            DataFolder = folder,
+            Dev = true,
+            ContentFolder = JourneyHost.Compiled(),
+        };
+        Dialog.AskLoginId = (_, _) => Task.FromResult<string?>(loginId);
+        var first = await Drive(GameHost.Start(settings));
+        await SignInAndLogIn(first, token);
+        var uid = G.Uid;
+        Pump(G.Comm!.DisposeAsync().AsTask());
+        G.Comm = null;
+        Pump(first.DisposeAsync().AsTask());
+        using (var database = HostDatabase.Open(folder))
+        {
+            var context = UserStore.Load(database, uid)!;
+            foreach (var region in Region.Table!.Values)
+                if (region.IsNormal && region.Stages.Length > 0)
+                    context.ClearedStages![region.Id] = region.Stages[^1].Id;
+            foreach (var row in ContentsUnlock.Table!.Values)
+                if (row.FlagId != 0)
+                    context.SetFlag(row.FlagId, true);
+            stock(context);
+            database.Write(transaction => UserStore.Save(transaction, uid, context));
+        }
+        var host = await Drive(GameHost.Start(settings));
+        await SignInAndLogIn(host, token);
+        return host;
+    }
+
+    void EndHost(GameHost host)
+    {
+        if (G.Comm is { } comm)
+            Pump(comm.DisposeAsync().AsTask());
+        G.Comm = null;
+        Pump(host.DisposeAsync().AsTask());
+    }
+
+    void Close(Popup popup)
+    {
+        popup.Hide(instant: true);
+        _scene!.Settle();
+    }
+
+    static UserCharacter HarinHeld => G.Uc!.Characters![HarinsHero];
+
+    [Fact]
+    public async Task A_player_grows_a_hero_on_the_host_and_the_power_shown_follows_each_step()
+    {
+        using var session = Begin();
+        var item = Character.Table![HarinsHero].RequiredAlchemyItemsByStatGrade![0];
+        var host = await StockedPlayer(
+            "grower",
+            context =>
+            {
+                var user = context.User!;
+                user.Gold = 50_000_000;
+                user.SkillPotion = 5_000;
+                user.MileageCoin = 5_000;
+                user.Mana = 200_000;
+                user.Stamina = 200;
+                var harin = context.Characters![HarinsHero];
+                harin.AttackStatLevel = LastLevelOfGradeC - 3;
+                harin.HpStatLevel = LastLevelOfGradeC;
+                // Items for one promotion; the other is made on the spot from materials.
+                context.AlchemyItems![item.Item1] = new UserAlchemyItem { Count = item.Item2 };
+                foreach (var (material, _) in AlchemyItem.Table![item.Item1].Recipe!.Materials!)
+                    context.AlchemyMaterials![material] = new UserAlchemyMaterial { Count = 500 };
+                context.CharacterCostumes![HarinsRobe] = new UserCostume();
+                context.RuneItems![FlameRune] = new UserRuneItem { Count = 2 };
+                context.RuneItems[TideRune] = new UserRuneItem { Count = 1 };
+            }
+        );
+        try
+        {
+            var screen = OpenGrowth();
+            RaiseStatsByTapAndHold(screen);
+            PromoteWithItemsOwnedAndMade(screen, item.Item1);
+            RaiseTheSkillUntilItSucceedsAndFails(screen);
+            DressAndEnhanceTheRobe(screen);
+            EquipSwapAndDismantleRunes(screen);
+        }
+        finally
+        {
+            EndHost(host);
+        }
+    }
+
+    MainGrowthContent_Character OpenGrowth()
+    {
+        var ui = _scene!.Ui;
+        DialogTemplates.PlaceDialog<PaymentConfirmDialog>(ui);
+        DialogTemplates.PlaceDialog<PromotionItemMakerDialog>(ui);
+        DialogTemplates.PlaceDialog<RewardDialog>(ui);
+        GrowthScreenSet.PlaceMainDialogs(ui);
+        var screen = MainGrowthContent_Character.Place(ui.Canvas("Canvas")!.Transform);
+        screen.GetComponent<UiView>()!.Show(instant: true);
+        _scene.Settle();
+        Assert.Equal(HarinsHero, screen.CharacterList.ActiveCharacterId);
+        AssertPowerShown(screen);
+        return screen;
+    }
+
+    // The power the screen shows is the rules' power of the hero as the host left it.
+    void AssertPowerShown(MainGrowthContent_Character screen) =>
+        Assert.Equal(
+            Utility.ToUnitNumber(G.Uc!.CalculateCharacterPower(HarinsHero)),
+            screen.A.Info_Power_Value.Text
+        );
+
+    long Power => G.Uc!.CalculateCharacterPower(HarinsHero);
+
+    void RaiseStatsByTapAndHold(MainGrowthContent_Character screen)
+    {
+        var power = Power;
+        Tap(screen.AttackPanel.Normal_LevelUpButton.GameObject);
+        PumpUntil(
+            () => HarinHeld.AttackStatLevel == LastLevelOfGradeC - 2 && screen.StatRaiseIdle,
+            "a tap did not raise the attack once"
+        );
+        _scene!.Settle();
+        Assert.Equal(LastLevelOfGradeC - 2, HarinHeld.AttackStatLevel);
+        Assert.True(Power > power);
+        AssertPowerShown(screen);
+
+        // A hold raises level after level up to the grade's last, where the promotion takes over.
+        power = Power;
+        var button = screen.AttackPanel.Normal_LevelUpButton.GameObject;
+        Assert.True(_scene.Ui.Reaches(button, out var point));
+        var input = _scene.Input;
+        input.PointerPosition = point;
+        input.Buttons = PointerButtons.Primary;
+        input.Pressed = PointerButtons.Primary;
+        PumpUntil(
+            () => HarinHeld.AttackStatLevel == LastLevelOfGradeC && screen.StatRaiseIdle,
+            "the hold did not raise to the grade's last level"
+        );
+        _scene.Run(0.5f);
+        input.Buttons = PointerButtons.None;
+        _scene.Settle();
+        Assert.Equal(LastLevelOfGradeC, HarinHeld.AttackStatLevel);
+        Assert.Equal((byte)GradeType.C, HarinHeld.AttackStatGrade);
+        Assert.True(screen.AttackPanel.Normal_UpgradeButton.GameObject.ActiveSelf);
+        Assert.True(Power > power);
+        AssertPowerShown(screen);
+    }
+
+    void PromoteWithItemsOwnedAndMade(MainGrowthContent_Character screen, int itemId)
+    {
+        var payment = UiManager.Instance.FindFromDialogRoot<PaymentWithItemConfirmDialog>(
+            nameof(PaymentWithItemConfirmDialog)
+        )!;
+        var result = UiManager.Instance.FindFromDialogRoot<ResultMessageDialog>(
+            nameof(ResultMessageDialog)
+        )!;
+        var power = Power;
+
+        // The attack's promotion spends the items owned.
+        Tap(screen.AttackPanel.Normal_UpgradeButton.GameObject);
+        _scene!.Settle();
+        Assert.True(UiManager.Instance.IsShown(payment));
+        Assert.Equal("승급", payment.ConfirmText);
+        Tap(payment.A.Buttons_ConfirmButton.GameObject);
+        PumpUntil(() => UiManager.Instance.IsShown(result), "the attack was not promoted");
+        Assert.Equal((byte)GradeType.B, HarinHeld.AttackStatGrade);
+        Assert.Equal(0, G.Uc!.AlchemyItems!.TryGetValue(itemId, out var left) ? left.Count : 0);
+        Close(result.GetComponent<Popup>()!);
+        Assert.True(Power > power);
+        AssertPowerShown(screen);
+
+        // The hit points' promotion finds no items and makes them on the spot first.
+        power = Power;
+        Tap(screen.HpPanel.Normal_UpgradeButton.GameObject);
+        _scene.Settle();
+        Assert.Equal("빠른 제작", payment.ConfirmText);
+        Tap(payment.A.Buttons_ConfirmButton.GameObject);
+        _scene.Settle();
+        var maker = UiManager.Instance.FindFromDialogRoot<PromotionItemMakerDialog>(
+            nameof(PromotionItemMakerDialog)
+        )!;
+        var reward = UiManager.Instance.FindFromDialogRoot<RewardDialog>(nameof(RewardDialog))!;
+        Assert.True(UiManager.Instance.IsShown(maker));
+        Tap(maker.A.Buttons_MakeButton.GameObject);
+        PumpUntil(() => UiManager.Instance.IsShown(reward), "the items were not made");
+        _scene.Settle();
+        Tap(reward.A.CloseButton.GameObject);
+        PumpUntil(() => !UiManager.Instance.IsShown(maker), "the maker stayed open");
+        _scene.Settle();
+        Assert.True(UiManager.Instance.IsShown(payment));
+        Assert.Equal("승급", payment.ConfirmText);
+        Tap(payment.A.Buttons_ConfirmButton.GameObject);
+        PumpUntil(() => UiManager.Instance.IsShown(result), "the hit points were not promoted");
+        Assert.Equal((byte)GradeType.B, HarinHeld.HpStatGrade);
+        Close(result.GetComponent<Popup>()!);
+        Assert.True(Power > power);
+        AssertPowerShown(screen);
+    }
+
+    // The host draws each outcome: raising again until one went through and one did not.
+    void RaiseTheSkillUntilItSucceedsAndFails(MainGrowthContent_Character screen)
+    {
+        var dialog = UiManager.Instance.FindFromDialogRoot<SkillRaiseDialog>(
+            nameof(SkillRaiseDialog)
+        )!;
+        Tap(screen.A.Detail_Skill_UpgradeButton.GameObject);
+        _scene!.Settle();
+        Assert.True(UiManager.Instance.IsShown(dialog));
+        bool succeeded = false,
+            failed = false;
+        for (var tries = 0; tries < 40 && !(succeeded && failed); tries++)
+        {
+            var level = HarinHeld.SkillLevel;
+            var potions = G.Uc!.User!.SkillPotion;
+            var power = Power;
+            Tap(dialog.A.Confirm_Button_Raise.GameObject);
+            PumpUntil(() => dialog.A.Result.GameObject.ActiveSelf, "the raise showed no outcome");
+            Assert.True(G.Uc.User.SkillPotion < potions);
+            var success = dialog.A.Result_Success.GameObject.ActiveSelf;
+            Assert.Equal(success ? level + 1 : level, HarinHeld.SkillLevel);
+            Assert.Equal(success ? "성공" : "실패", dialog.A.Result_ResultText.Text);
+            Assert.True(success ? Power >= power : Power == power);
+            succeeded |= success;
+            failed |= !success;
+            Tap(dialog.A.Result_OkButton.GameObject);
+            _scene.Settle();
+        }
+        Assert.True(succeeded && failed, $"success {succeeded}, failure {failed}");
+        // Closing the dialog redraws the skill tab with the new level and power.
+        Close(dialog.GetComponent<Popup>()!);
+        Assert.StartsWith($"+{HarinHeld.SkillLevel} ", screen.A.Detail_Skill_Title_Name.Text);
+        AssertPowerShown(screen);
+    }
+
+    void DressAndEnhanceTheRobe(MainGrowthContent_Character screen)
+    {
+        Tap(screen.A.TabButtons_Costume.GameObject);
+        _scene!.Settle();
+        Tap(screen.CostumeSlots[HarinsRobe].ItemSlot.A.ActionButton.GameObject);
+        _scene.Settle();
+        // A preview dresses the model only.
+        Assert.Equal(HarinsRobe, screen.CharacterList.ShownCostumeId);
+        Assert.NotEqual(HarinsRobe, HarinHeld.CostumeId);
+
+        Tap(screen.A.Info_Costume_EquipButton.GameObject);
+        PumpUntil(() => HarinHeld.CostumeId == HarinsRobe, "the robe was not worn");
+        _scene.Settle();
+        Assert.Equal(Utility.ToUnitNumber(Power), screen.A.Info_Power_Value.Text);
+
+        var power = Power;
+        var coins = G.Uc!.User!.MileageCoin;
+        var level = G.Uc.CharacterCostumes![HarinsRobe].Level;
+        Tap(screen.A.Info_Costume_EnhanceButton.GameObject);
+        PumpUntil(
+            () => G.Uc.CharacterCostumes[HarinsRobe].Level == level + 1,
+            "the robe was not enhanced"
+        );
+        _scene.Settle();
+        Assert.True(G.Uc.User.MileageCoin < coins);
+        Assert.True(Power >= power);
+        Assert.Equal(Utility.ToUnitNumber(Power), screen.A.Info_Power_Value.Text);
+
+        // What the battle takes and what the camp builds wear the robe too.
+        var member = Assert.Single(
+            SceneTaskProcessor.GetStageMembers(),
+            m => m.CharacterId == HarinsHero
+        );
+        Assert.Equal(HarinsRobe, member.CostumeId);
+        Assert.Equal(
+            "Character/20010020/Model.FBX",
+            ResourceHelper.GetCharacterModelPath(HarinsHero, member.CostumeId)
+        );
+        Tap(screen.A.TabButtons_Skill.GameObject);
+        _scene.Settle();
+    }
+
+    void EquipSwapAndDismantleRunes(MainGrowthContent_Character screen)
+    {
+        var dialog = UiManager.Instance.FindFromDialogRoot<RuneDialog>(nameof(RuneDialog))!;
+        Tap(screen.A.Info_Character_RuneSlots[0].Element.GameObject);
+        _scene!.Settle();
+        Assert.True(UiManager.Instance.IsShown(dialog));
+        var grid = dialog.A.Body_Inventory_TransmutationItemGridView;
+
+        var power = Power;
+        grid.SelectSlot(grid.Data.ToList().IndexOf(FlameRune));
+        Tap(dialog.A.Body_Inventory_Buttons_Equip.GameObject);
+        PumpUntil(() => HarinHeld.Rune1 == FlameRune, "the flame rune was not worn");
+        _scene.Settle();
+        Assert.True(Power > power);
+
+        // A second rune in the same slot takes the first one's place.
+        grid.SelectSlot(grid.Data.ToList().IndexOf(TideRune));
+        Tap(dialog.A.Body_Inventory_Buttons_Equip.GameObject);
+        PumpUntil(() => HarinHeld.Rune1 == TideRune, "the tide rune did not swap in");
+        _scene.Settle();
+        Assert.Equal(2, G.Uc!.RuneItems![FlameRune].Count);
+
+        // Dismantling asks first, then the host takes one rune and the rewards show.
+        var confirm = UiManager.Instance.FindFromDialogRoot<RuneDismantleConfirmDialog>(
+            nameof(RuneDismantleConfirmDialog)
+        )!;
+        var reward = UiManager.Instance.FindFromDialogRoot<RewardDialog>(nameof(RewardDialog))!;
+        grid.SelectSlot(grid.Data.ToList().IndexOf(FlameRune));
+        Tap(dialog.A.Body_Inventory_Buttons_Dismantle.GameObject);
+        _scene.Settle();
+        Assert.True(UiManager.Instance.IsShown(confirm));
+        Tap(confirm.A.Buttons_OkButton.GameObject);
+        PumpUntil(() => UiManager.Instance.IsShown(reward), "the dismantle gave nothing");
+        Assert.Equal(1, G.Uc.RuneItems[FlameRune].Count);
+        Close(reward.GetComponent<Popup>()!);
+        Close(dialog.GetComponent<Popup>()!);
+        AssertPowerShown(screen);
+    }
+
+    [Fact]
+    public async Task A_player_raises_a_party_skill_an_artifact_and_a_medal_skill_behind_its_prerequisite()
+    {
+        using var session = Begin();
+        var host = await StockedPlayer(
+            "party-grower",
+            context =>
+            {
+                var user = context.User!;
+                user.Gold = 1_000_000;
+                user.Crystal = 1_000;
+                user.GoldMedal = 100;
+                user.SilverMedal = 100;
+            }
+        );
+        try
+        {
+            RaisePartySkillAndArtifact();
+            LearnMedalSkillsInOrder();
+        }
+        finally
+        {
+            EndHost(host);
+        }
+    }
+
+    static int PartyLevel(int id) =>
+        G.Uc!.PartySkills!.TryGetValue(id, out var held) ? held.Level : 1;
+
+    void RaisePartySkillAndArtifact()
+    {
+        var screen = MainGrowthContent_Party.Place(_scene!.Ui.Canvas("Canvas")!.Transform);
+        screen.GetComponent<UiView>()!.Show(instant: true);
+        _scene.Settle();
+        var average = G.Uc!.CalculateTotalAveragePower();
+        Assert.Equal(Utility.ToUnitNumber(average), screen.A.TabView_Skill_Power_Value.Text);
+
+        // The whetstone is the third skill of the first tab.
+        var whetstone = MainGrowthPartyUpgradeSlot.Bind(
+            screen.A.TabView_Skill_Slots[Whetstone - 310001].Element.GameObject
+        );
+        Tap(whetstone.ButtonLevelUp.GameObject);
+        PumpUntil(() => PartyLevel(Whetstone) == 2, "the whetstone was not raised");
+        _scene.Settle();
+        Assert.True(G.Uc!.CalculateTotalAveragePower() > average);
+        Assert.Equal(
+            Utility.ToUnitNumber(G.Uc!.CalculateTotalAveragePower()),
+            screen.A.TabView_Skill_Power_Value.Text
+        );
+        Assert.Equal("Lv.2", whetstone.Level.Text);
+
+        // An artifact is paid in crystals.
+        Tap(screen.A.TabButtons_Artifact1.GameObject);
+        _scene.Settle();
+        var crystals = G.Uc!.User!.Crystal;
+        var gears = MainGrowthPartyUpgradeSlot.Bind(
+            screen.A.TabView_Artifact_Slots[0].Element.GameObject
+        );
+        Tap(gears.ButtonLevelUp.GameObject);
+        PumpUntil(() => PartyLevel(OiledGears) == 2, "the oiled gears were not raised");
+        _scene.Settle();
+        Assert.True(G.Uc.User.Crystal < crystals);
+        Assert.Equal("Lv.2", gears.Level.Text);
+        screen.GetComponent<UiView>()!.Hide(instant: true);
+    }
+
+    void LearnMedalSkillsInOrder()
+    {
+        var screen = MainMedalSkillContent.Place(_scene!.Ui.Canvas("Canvas")!.Transform);
+        screen.GetComponent<UiView>()!.Show(instant: true);
+        _scene.Settle();
+        var power = Power;
+
+        // The outer crest stays shut until its inner twin is at its last level.
+        var outer = screen.Nodes[CrestOfMightII].Button.GameObject;
+        Tap(outer);
+        _scene.Settle();
+        Tap(outer);
+        _scene.Settle();
+        Assert.False(G.Uc!.MedalSkills!.ContainsKey(CrestOfMightII));
+
+        var inner = screen.Nodes[CrestOfMight].Button.GameObject;
+        Tap(inner);
+        _scene.Settle();
+        var levels = MedalSkill.Table![CrestOfMight].Parameters!.Length;
+        for (var level = 1; level <= levels; level++)
+        {
+            var expected = level;
+            Tap(inner);
+            PumpUntil(
+                () =>
+                    G.Uc.MedalSkills.TryGetValue(CrestOfMight, out var held)
+                    && held.Level == expected,
+                $"the crest did not reach level {expected}"
+            );
+            _scene.Settle();
+        }
+        // The totals show what the crest now gives.
+        Assert.Equal("10%", screen.Stats[MedalSkillType.Attack].Value.Text);
+        Assert.True(Power >= power);
+        Assert.Equal("Lv.Max", screen.Nodes[CrestOfMight].Level.Text);
+
+        Tap(outer);
+        _scene.Settle();
+        Tap(outer);
+        PumpUntil(
+            () => G.Uc.MedalSkills.TryGetValue(CrestOfMightII, out var held) && held.Level == 1,
+            "the outer crest was not learnt"
+        );
+        _scene.Settle();
+        Assert.Equal("Lv.1", screen.Nodes[CrestOfMightII].Level.Text);
+    }
+}
