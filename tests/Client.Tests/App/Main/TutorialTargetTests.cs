@@ -26,7 +26,14 @@ public sealed class TutorialTargetTests
     ];
 
     [Fact]
-    public void The_first_hours_steps_name_widgets_of_the_main_screens()
+    public void The_first_hours_steps_name_widgets_of_the_main_screens() =>
+        AssertTargetsTagged(FirstHour);
+
+    [Fact]
+    public void Every_tutorials_steps_name_widgets_of_the_main_screens() =>
+        AssertTargetsTagged(Enum.GetValues<TutorialType>());
+
+    static void AssertTargetsTagged(TutorialType[] types)
     {
         using var world = new Screens.Stage.StageWorld();
         var canvas = world.ScreenCanvas;
@@ -49,12 +56,24 @@ public sealed class TutorialTargetTests
         canvas.GameObject.GetComponentsInChildren(tagged, includeInactive: true);
         var names = tagged.Select(t => t.TargetName).ToHashSet(StringComparer.Ordinal);
         var missing = Tutorial
-            .Table!.Values.Where(row => FirstHour.Contains(row.TutorialType))
+            .Table!.Values.Where(row => types.Contains(row.TutorialType))
             .Select(row => row.TargetName ?? "")
             .Where(name => name.Length > 0 && !Special(name) && !names.Contains(name))
             .Distinct()
             .ToList();
 
         Assert.True(missing.Count == 0, string.Join(", ", missing));
+        // A list target's item is found below the tagged widget by the step's parameter.
+        var items = Tutorial
+            .Table!.Values.Where(row =>
+                types.Contains(row.TutorialType) && !string.IsNullOrEmpty(row.TargetParam)
+            )
+            .Where(row =>
+                tagged.Find(t => t.TargetName == row.TargetName)?.Transform.Find(row.TargetParam!)
+                    is null
+            )
+            .Select(row => row.TargetName + "/" + row.TargetParam)
+            .ToList();
+        Assert.True(items.Count == 0, string.Join(", ", items));
     }
 }
