@@ -23,5 +23,8 @@ public static class TourStops
             new LuckyWheelStop(),
             new SubscriptionStop(),
             .. SeasonTourWorld.Stops,
+            .. BoxStop.All,
+            .. DialogStop.All,
+            new ItemSlotStop(),
         ];
 }

@@ -14,12 +14,18 @@ public static class TourVerb
         var locale = new Option<string?>("--locale")
         {
             Description =
-                $"Only this locale ({string.Join(", ", TourWords.Locales)}); default: all of them.",
+                $"Only this locale ({string.Join(", ", TourWords.Locales)}, or its language key such as ja-JP), or \"all\"; default: {string.Join(" and ", TourWords.DefaultLocales)}.",
             HelpName = "KEY",
         };
         var headless = new Option<bool>("--headless")
         {
             Description = "Draw the UI in software instead of in the real window.",
+        };
+        var only = new Option<string?>("--only")
+        {
+            Description =
+                "Only the stops whose names begin with one of these, comma-separated (\"box-,dialog-\").",
+            HelpName = "NAMES",
         };
         var command = new Command(
             "tour",
@@ -29,22 +35,35 @@ public static class TourVerb
             folder,
             locale,
             headless,
+            only,
         };
         command.SetAction(parsed =>
             Run(
                 parsed.GetValue(folder)!,
                 parsed.GetValue(locale),
                 parsed.GetValue(headless),
-                Console.Out
+                Console.Out,
+                parsed.GetValue(only)
             )
         );
         return command;
     }
 
-    public static int Run(string folder, string? locale, bool headless, TextWriter output)
+    public static int Run(
+        string folder,
+        string? locale,
+        bool headless,
+        TextWriter output,
+        string? only = null
+    )
     {
-        IReadOnlyList<string> locales = locale is null ? TourWords.Locales : [locale];
-        if (locale is not null && TourWords.For(locale) is null)
+        IReadOnlyList<string> locales = locale switch
+        {
+            null => TourWords.DefaultLocales,
+            "all" => TourWords.Locales,
+            _ => [locale],
+        };
+        if (locale is not (null or "all") && TourWords.For(locale) is null)
         {
             output.WriteLine(
                 $"tour: FAILED, no locale \"{locale}\" (known: {string.Join(", ", TourWords.Locales)})"
@@ -66,7 +85,13 @@ public static class TourVerb
         using var theme = new UiTheme(IconSet.FromFolder(icons));
         using var display = headless ? null : Display(output);
         using var presenter = headless ? null : Window(output);
-        var stops = TourStops.All;
+        var prefixes = only?.Split(',', StringSplitOptions.RemoveEmptyEntries) ?? [];
+        var stops = TourStops
+            .All.Where(s =>
+                prefixes.Length == 0
+                || prefixes.Any(p => s.Name.StartsWith(p, StringComparison.Ordinal))
+            )
+            .ToList();
         var passed = new TourRunner(theme, iconNames!, presenter, output).Run(
             stops,
             locales,
