@@ -80,6 +80,12 @@ public class CheckTests
                 "NarrativeTable.json [Id 5 Title]"
             },
             {
+                "overlay that one language cannot load",
+                "content/tables/Localization/NarrativeTable@ja-JP.json",
+                """[{"Id": "five", "Title": "序幕"}]""",
+                "NarrativeTable.dtbl.bytes [ja-JP]"
+            },
+            {
                 "font misnamed",
                 "content/fonts/Korean.json",
                 """{"Name": "Hangul", "Families": ["Noto Sans CJK KR"]}""",
@@ -234,7 +240,7 @@ public class CheckTests
     public void Missing_tables_and_sprites_are_warnings_for_now()
     {
         using var repository = new Repository();
-        repository.Write("content/tables/GameRule.json", """{"StunEffect": "FX_Stun"}""");
+        repository.Write("content/tables/GameRule.json", Repository.Rule());
 
         var result = repository.Check();
 

@@ -86,6 +86,40 @@ sealed class Repository : IDisposable
         "Grade_SSS",
     ];
 
+    /// <summary>A tuning record whose arrays have the lengths the game reads, naming one stage wherever it names stages.</summary>
+    public static string Rule(int stage = 100101) =>
+        RuleTemplate.Replace(
+            "10000101",
+            stage.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            StringComparison.Ordinal
+        );
+
+    const string RuleTemplate = """
+        {
+          "RequiredStagePowerColorBoundaries": [1.0],
+          "RequiredStagePowerTextColors": [[200, 80, 80, 255], [80, 200, 80, 255]],
+          "UnlockRuneSlotStages": [10000101, 10000101, 10000101, 10000101],
+          "ManaInjectionAmountLimits": [[10000101, 2], [10000101, 3], [10000101, 4], [10000101, 5], [10000101, 6]],
+          "CostumeEnhanceMileageCoinCost": [1, 2, 3, 4, 5, 6],
+          "CostumeGradeMileageCoins": [1, 2, 3, 4, 5, 6],
+          "SkillLevelMax": 2,
+          "SkillRaiseProbs": [1.0, 0.5],
+          "SkillRaisePotionCosts": [1, 2],
+          "WheelRewardCandidateCount": 10,
+          "WheelRewards": [["G:1", 1, false], ["G:2", 1, false], ["G:3", 1, false], ["G:4", 1, false], ["G:5", 1, false],
+                           ["G:6", 1, false], ["G:7", 1, false], ["G:8", 1, false], ["G:9", 1, false], ["G:10", 1, false]],
+          "CharacterMovingOffsetTable": [[[0, 0, 0]], [[0, 0, 0], [1, 0, 0]], [[0, 0, 0], [1, 0, 0], [2, 0, 0]],
+                                         [[0, 0, 0], [1, 0, 0], [2, 0, 0], [3, 0, 0]]],
+          "VisitRewards": ["G:10"],
+          "MonsterSpawnAlarmEffect": "FX_Stun", "MoveTargetEffect": "FX_Stun", "AttackTargetEffect": "FX_Stun",
+          "SkillTargetEffect": "FX_Stun", "CharacterDefaultHitEffect": "FX_Stun", "MonsterDefaultHitEffect": "FX_Stun",
+          "StunEffect": "FX_Stun",
+          "HpRegenPeriod": 1.0,
+          "SeasonLevelMax": 1,
+          "ImmortalHpBarColors": [[255, 255, 255, 255]]
+        }
+        """;
+
     public string Root { get; }
 
     public string Output => Path.Combine(Root, "out");

@@ -49,9 +49,12 @@ public sealed class TableCheck(string contentRoot, BuiltContent built, Faults fa
                     "is not in the content yet"
                 );
 
+        // Read as a fresh login reads them: a later load merges into what an earlier one left.
+        StaticData.Reset();
         foreach (var language in TranslationFile.Languages)
             LoadShipped(present.Keys, language);
         CheckRows(sprites);
+        new PlayCheck(present.Keys.ToHashSet(StringComparer.Ordinal), faults).Run();
         GoodsIconCheck.Run(sprites, contentRoot, faults);
         CheckOverlaysCover(present);
     }

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 
 [assembly: InternalsVisibleTo("Moonlight.Data.Tests")]
+[assembly: InternalsVisibleTo("Moonlight.ContentCompiler")]
 
 namespace Shared.Data;
 

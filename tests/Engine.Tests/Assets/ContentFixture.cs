@@ -45,6 +45,9 @@ sealed class ContentFixture : IDisposable
 
     public HttpStatusCode? FailWith { get; set; }
 
+    /// <summary>URLs whose body breaks off halfway, as a dropped connection does.</summary>
+    public HashSet<string> Interrupted { get; } = [];
+
     /// <summary>The host serves the content whose greeting text is <paramref name="greeting"/>.</summary>
     public void Serve(
         string greeting,
@@ -165,14 +168,33 @@ sealed class ContentFixture : IDisposable
             fixture.Requests.Add(url);
             if (fixture.FailWith is { } failure)
                 return Task.FromResult(new HttpResponseMessage(failure));
+            if (!fixture.Served.TryGetValue(url, out var bytes))
+                return Task.FromResult(new HttpResponseMessage(HttpStatusCode.NotFound));
+            HttpContent content = fixture.Interrupted.Contains(url)
+                ? new StreamContent(new BreakingStream(bytes, bytes.Length / 2))
+                : new ByteArrayContent(bytes);
             return Task.FromResult(
-                fixture.Served.TryGetValue(url, out var bytes)
-                    ? new HttpResponseMessage(HttpStatusCode.OK)
-                    {
-                        Content = new ByteArrayContent(bytes),
-                    }
-                    : new HttpResponseMessage(HttpStatusCode.NotFound)
+                new HttpResponseMessage(HttpStatusCode.OK) { Content = content }
             );
+        }
+    }
+
+    /// <summary>Reads its first bytes, then fails as a connection reset does.</summary>
+    sealed class BreakingStream(byte[] bytes, int breakAt) : MemoryStream(bytes, 0, breakAt)
+    {
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            var read = base.Read(buffer, offset, count);
+            return read > 0 ? read : throw new IOException("The connection was reset.");
+        }
+
+        public override async ValueTask<int> ReadAsync(
+            Memory<byte> buffer,
+            CancellationToken cancellationToken = default
+        )
+        {
+            var read = await base.ReadAsync(buffer, cancellationToken);
+            return read > 0 ? read : throw new IOException("The connection was reset.");
         }
     }
 }

@@ -103,7 +103,8 @@ public class ContentUpdateTests
         Assert.Equal("v3", await ContentFixture.Greeting(await fixture.Start()));
     }
 
-    public static TheoryData<string> Spoilt => ["truncated", "tampered", "longer", "refused"];
+    public static TheoryData<string> Spoilt =>
+        ["truncated", "tampered", "longer", "refused", "interrupted"];
 
     [Theory]
     [MemberData(nameof(Spoilt))]
@@ -128,6 +129,8 @@ public class ContentUpdateTests
         );
         if (how == "refused")
             fixture.Served.Remove(ContentFixture.Origin + "/content/bundles/texts.bundle");
+        if (how == "interrupted")
+            fixture.Interrupted.Add(ContentFixture.Origin + "/content/bundles/texts.bundle");
 
         Assert.True(await CatalogUpdate.UpdateCatalog(content));
         var status = await Download(content);

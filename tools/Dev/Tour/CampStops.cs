@@ -85,24 +85,21 @@ static class CampTourWorld
     public static readonly DateTime Start = new(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc);
 
     static string? s_tablesLanguage;
-    static Dictionary<string, string>? s_icons;
+    static Dictionary<string, string>? s_derived;
 
-    // The drawn icons and those the content build derives from them, by sprite name.
-    static Dictionary<string, string> IconSvgs(string folder)
+    // The icons drawn once and recoloured (every recipe, outfit and voucher), as the atlases ship them.
+    static Dictionary<string, string> DerivedIcons(string icons)
     {
-        if (s_icons is not null)
-            return s_icons;
         var drawn = Directory
-            .GetFiles(folder, "*.svg")
+            .GetFiles(icons, "*.svg")
             .ToDictionary(
                 f => Path.GetFileNameWithoutExtension(f),
-                File.ReadAllText,
+                f => File.ReadAllText(f),
                 StringComparer.Ordinal
             );
-        var all = new Dictionary<string, string>(drawn, StringComparer.Ordinal);
-        foreach (var variant in IconVariants.Read(folder, drawn, new Faults()))
-            all[variant.Name] = variant.Svg;
-        return s_icons = all;
+        return ContentCompiler
+            .IconVariants.Read(icons, drawn, new ContentCompiler.Faults())
+            .ToDictionary(v => v.Name, v => v.Svg, StringComparer.Ordinal);
     }
 
     public static void Prepare(string content, string locale)
@@ -112,23 +109,29 @@ static class CampTourWorld
                 "MOONLIGHT_DATA",
                 Directory.CreateTempSubdirectory("moonlight-tour-").FullName
             );
-        // Table texts follow the stop's locale, as the game loads them.
-        var language = locale == "ko" ? null : "en-US";
+        // The tables in the locale's words: the base rows with that language's overlays.
+        var language = TourWords.LanguageKey(locale);
         if (Character.Table is null || s_tablesLanguage != language)
         {
             Viewer.ViewerTablesLoader.Load(Path.Combine(content, "tables"), language);
             s_tablesLanguage = language;
         }
-        var icons = IconSvgs(Path.Combine(content, "icons"));
+        var icons = Path.Combine(content, "icons");
+        var derived = s_derived ??= DerivedIcons(icons);
         AtlasSprites.Lookup = name =>
-            icons.TryGetValue(name, out var svg) ? new AtlasSprite(name, svg) : null;
+        {
+            var file = Path.Combine(icons, name + ".svg");
+            return File.Exists(file) ? new AtlasSprite(name, File.ReadAllText(file))
+                : derived.TryGetValue(name, out var svg) ? new AtlasSprite(name, svg)
+                : null;
+        };
         var table = new TranslationTable();
-        if (locale != "ko")
+        if (language != "ko-KR")
         {
             var lines = new List<string>();
             foreach (var area in Directory.GetDirectories(Path.Combine(content, "texts")))
-                if (File.Exists(Path.Combine(area, "en-US.tsv")))
-                    lines.AddRange(File.ReadAllLines(Path.Combine(area, "en-US.tsv")));
+                if (File.Exists(Path.Combine(area, language + ".tsv")))
+                    lines.AddRange(File.ReadAllLines(Path.Combine(area, language + ".tsv")));
             // A text that two areas share is shipped once, as the content build does.
             var once = lines
                 .Where(l => !l.StartsWith('#') && l.Contains('\t'))

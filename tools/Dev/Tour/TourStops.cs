@@ -24,5 +24,8 @@ public static class TourStops
             new SubscriptionStop(),
             .. SeasonTourWorld.Stops,
             .. GrowthStop.All,
+            .. BoxStop.All,
+            .. DialogStop.All,
+            new ItemSlotStop(),
         ];
 }

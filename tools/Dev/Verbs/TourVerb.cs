@@ -14,17 +14,18 @@ public static class TourVerb
         var locale = new Option<string?>("--locale")
         {
             Description =
-                $"Only this locale ({string.Join(", ", TourWords.Locales)}); default: all of them.",
+                $"Only this locale ({string.Join(", ", TourWords.Locales)}, or its language key such as ja-JP), or \"all\"; default: {string.Join(" and ", TourWords.DefaultLocales)}.",
             HelpName = "KEY",
-        };
-        var only = new Option<string?>("--only")
-        {
-            Description = "Only the stops whose name starts with this.",
-            HelpName = "PREFIX",
         };
         var headless = new Option<bool>("--headless")
         {
             Description = "Draw the UI in software instead of in the real window.",
+        };
+        var only = new Option<string?>("--only")
+        {
+            Description =
+                "Only the stops whose names begin with one of these, comma-separated (\"box-,dialog-\").",
+            HelpName = "NAMES",
         };
         var command = new Command(
             "tour",
@@ -56,8 +57,13 @@ public static class TourVerb
         string? only = null
     )
     {
-        IReadOnlyList<string> locales = locale is null ? TourWords.Locales : [locale];
-        if (locale is not null && TourWords.For(locale) is null)
+        IReadOnlyList<string> locales = locale switch
+        {
+            null => TourWords.DefaultLocales,
+            "all" => TourWords.Locales,
+            _ => [locale],
+        };
+        if (locale is not (null or "all") && TourWords.For(locale) is null)
         {
             output.WriteLine(
                 $"tour: FAILED, no locale \"{locale}\" (known: {string.Join(", ", TourWords.Locales)})"
@@ -79,8 +85,12 @@ public static class TourVerb
         using var theme = new UiTheme(IconSet.FromFolder(icons));
         using var display = headless ? null : Display(output);
         using var presenter = headless ? null : Window(output);
+        var prefixes = only?.Split(',', StringSplitOptions.RemoveEmptyEntries) ?? [];
         var stops = TourStops
-            .All.Where(s => only is null || s.Name.StartsWith(only, StringComparison.Ordinal))
+            .All.Where(s =>
+                prefixes.Length == 0
+                || prefixes.Any(p => s.Name.StartsWith(p, StringComparison.Ordinal))
+            )
             .ToList();
         var passed = new TourRunner(theme, iconNames!, presenter, output).Run(
             stops,

@@ -3,8 +3,8 @@ using Shared.Data;
 namespace Moonlight.Dev.Viewer;
 
 /// <summary>
-/// The repository's tables, read from content/tables for the viewer and the tour stops: in Korean, or with
-/// the texts of <paramref name="language"/> ("en-US") laid over them as the game does.
+/// The repository's tables, read from content/tables for the viewer and the tour stops: in Korean, or
+/// with a language's overlays from content/tables/Localization laid over the rows.
 /// </summary>
 public static class ViewerTablesLoader
 {

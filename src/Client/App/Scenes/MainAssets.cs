@@ -22,7 +22,9 @@ public static class MainAssets
         void Add(string? path)
         {
             if (!string.IsNullOrEmpty(path))
-                loads.Add(resources.LoadAsset<object>(group, path));
+                loads.Add(
+                    ResourceTaskProcessor.LoadWithClipEffects<object>(resources, group, path)
+                );
         }
 
         Add(CampCharacterCreator.BehaviourAddress);

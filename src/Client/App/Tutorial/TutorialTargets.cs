@@ -21,18 +21,26 @@ public static class TutorialTargets
         ("Alchemy_ManaInjection", "Controller/Mana/Count/Slider", "ManaInjectionSlider"),
         ("Stage", "Region/StageGimmick", "StageGimmickInfo"),
         ("Stage", "Region", "StageBossInfo"),
+        ("World", "Ruin/ExploreButton", "WorldRuinButton"),
         ("Camp", "Menu/Character/Normal", "CampCharacterButton"),
         ("Camp", "Menu/Alchemy/Normal", "CampPot"),
-        (
-            "Alchemy_Transmutation",
-            "Inventory/ScrollView/Viewport/Content",
-            "TransmutationInventoryRecipe270210"
-        ),
-        ("Alchemy_Transmutation", "Controller/ActionButton", "TransmutationMakeButton"),
         ("Camp", "Menu/ManaCatcher/Normal", "CampManaCatcher"),
         ("ManaCatcher", "Catcher/ExtractButton", "ManaCatcherExtractButton"),
         ("Camp", "Menu/ManaInjection/Normal", "CampManaInjectionButton"),
-        ("Camp", "Menu/Purification/Normal", "CampPurifyButton"),
+        ("Camp", "Menu/Purification/Normal", "CampCorruptMonster"),
+        (
+            "Growth_Character",
+            "Detail/Skill/Attack/Normal/LevelUpButton",
+            "CharacterAttackLevelUpButton"
+        ),
+        ("Growth_Character", "Detail/Skill/Hp/Normal/LevelUpButton", "CharacterHpLevelUpButton"),
+        ("Growth_Character", "Detail/Skill/UpgradeButton", "CharacterSkillRaiseButton"),
+        ("Alchemy_Transmutation", "Controller/ActionButton", "TransmutationMakeButton"),
+        (
+            "Alchemy_Transmutation",
+            "Inventory/ScrollView/Viewport/Content",
+            "TransmutationInventoryRecipe"
+        ),
     ];
 
     /// <summary>The target name of the top bar's back button.</summary>

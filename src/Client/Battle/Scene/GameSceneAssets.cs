@@ -169,8 +169,16 @@ public static class GameSceneAssets
         : kind == typeof(Material)
             ? resources.LoadAsset<Material>(ResourceManager.GameGroup, address)
         : kind == typeof(MixerTransition)
-            ? resources.LoadAsset<MixerTransition>(ResourceManager.GameGroup, address)
+            ? ResourceTaskProcessor.LoadWithClipEffects<MixerTransition>(
+                resources,
+                ResourceManager.GameGroup,
+                address
+            )
         : kind == typeof(BehaviourTreeAsset)
             ? resources.LoadAsset<BehaviourTreeAsset>(ResourceManager.GameGroup, address)
-        : resources.LoadAsset<ClipTransition>(ResourceManager.GameGroup, address);
+        : ResourceTaskProcessor.LoadWithClipEffects<ClipTransition>(
+            resources,
+            ResourceManager.GameGroup,
+            address
+        );
 }

@@ -1,4 +1,6 @@
 using Moonlight.Client.App;
+using Moonlight.Engine.Animation;
+using Moonlight.Engine.Assets.Models;
 using Moonlight.Engine.Scenes;
 using Shared.Data;
 
@@ -94,5 +96,64 @@ public static class ResourceTaskProcessor
             if (asset is null || asset is GameObject { IsDestroying: true })
                 return false;
         return true;
+    }
+
+    // The clip events that show an effect: on the actor, or left in the world where it stands.
+    static readonly string[] EffectEvents = ["Effect", "EffectGlobal"];
+
+    /// <summary>
+    /// The effects that the clips of a loaded transition fire by their events, as addresses; none
+    /// for any other asset. Actors take these from the cache when the event fires, so they load
+    /// with the clip.
+    /// </summary>
+    public static IEnumerable<string> ClipEffectPaths(object? asset)
+    {
+        IEnumerable<AnimationClip> clips = asset switch
+        {
+            ClipTransition transition => [transition.Clip],
+            MixerTransition mixer => mixer.Children.Select(child => child.Clip),
+            _ => [],
+        };
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var clip in clips)
+        foreach (var e in clip.Events)
+            if (
+                e.StringParameter.Length > 0
+                && EffectEvents.Contains(e.FunctionName, StringComparer.OrdinalIgnoreCase)
+            )
+            {
+                var path = AssetNames.EffectPath(e.StringParameter);
+                if (seen.Add(path))
+                    yield return path;
+            }
+    }
+
+    /// <summary>
+    /// Loads an asset into <paramref name="group"/> and then the effects its clips fire, so that
+    /// the task ends when both are in the cache. An effect the content lacks is logged and left out.
+    /// </summary>
+    public static async Task<T?> LoadWithClipEffects<T>(
+        ResourceManager resources,
+        string group,
+        string path
+    )
+        where T : class
+    {
+        var asset = await resources.LoadAsset<T>(group, path);
+        var effects = new List<Task<GameObject?>>();
+        foreach (var effect in ClipEffectPaths(asset))
+            if (resources.Content.Locate(effect, typeof(GameObject)).Count > 0)
+                effects.Add(resources.LoadAsset<GameObject>(group, effect));
+            else
+                ConsoleLine.Write(
+                    "Loading task has been failed because the asset did not exist, "
+                        + group
+                        + "/"
+                        + path
+                        + "/"
+                        + effect
+                );
+        await Task.WhenAll(effects);
+        return asset;
     }
 }

@@ -17,21 +17,23 @@ public sealed class TutorialTargetTests
     static bool Special(string name) =>
         name == "GameFloor" || name.StartsWith("GameCharacterSkillSlot", StringComparison.Ordinal);
 
-    // The lessons of the first hour: the road from the camp over the world map into a battle; and
-    // the camp's lessons of the alchemy screens and the purification.
-    static readonly TutorialType[] Covered =
+    // The lessons of the first hour: the road from the camp over the world map into a battle.
+    static readonly TutorialType[] FirstHour =
     [
         TutorialType.First,
         TutorialType.BossBattle,
         TutorialType.GimmickBattle,
-        TutorialType.VendingMachine,
-        TutorialType.Alchemy,
-        TutorialType.ManaInjection,
-        TutorialType.Purification,
     ];
 
     [Fact]
-    public void The_steps_name_widgets_of_the_main_screens_and_the_top_bar()
+    public void The_first_hours_steps_name_widgets_of_the_main_screens() =>
+        AssertTargetsTagged(FirstHour);
+
+    [Fact]
+    public void Every_tutorials_steps_name_widgets_of_the_main_screens() =>
+        AssertTargetsTagged(Enum.GetValues<TutorialType>());
+
+    static void AssertTargetsTagged(TutorialType[] types)
     {
         using var world = new Screens.Stage.StageWorld();
         var canvas = world.ScreenCanvas;
@@ -55,22 +57,24 @@ public sealed class TutorialTargetTests
         canvas.GameObject.GetComponentsInChildren(tagged, includeInactive: true);
         var names = tagged.Select(t => t.TargetName).ToHashSet(StringComparer.Ordinal);
         var missing = Tutorial
-            .Table!.Values.Where(row => Covered.Contains(row.TutorialType))
+            .Table!.Values.Where(row => types.Contains(row.TutorialType))
             .Select(row => row.TargetName ?? "")
             .Where(name => name.Length > 0 && !Special(name) && !names.Contains(name))
             .Distinct()
             .ToList();
 
         Assert.True(missing.Count == 0, string.Join(", ", missing));
-        // A list target's row names the cell whose slot button the step presses.
-        foreach (
-            var row in Tutorial.Table.Values.Where(row =>
-                Covered.Contains(row.TutorialType) && !string.IsNullOrEmpty(row.TargetParam)
+        // A list target's item is found below the tagged widget by the step's parameter.
+        var items = Tutorial
+            .Table!.Values.Where(row =>
+                types.Contains(row.TutorialType) && !string.IsNullOrEmpty(row.TargetParam)
             )
-        )
-        {
-            var list = tagged.First(t => t.TargetName == row.TargetName).GameObject;
-            Assert.NotNull(list.Find(row.TargetParam!)?.Find("ItemSlot")?.Find("ActionButton"));
-        }
+            .Where(row =>
+                tagged.Find(t => t.TargetName == row.TargetName)?.Transform.Find(row.TargetParam!)
+                    is null
+            )
+            .Select(row => row.TargetName + "/" + row.TargetParam)
+            .ToList();
+        Assert.True(items.Count == 0, string.Join(", ", items));
     }
 }

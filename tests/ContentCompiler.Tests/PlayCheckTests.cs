@@ -1,0 +1,575 @@
+namespace Moonlight.ContentCompiler.Tests;
+
+/// <summary>
+/// Content that loads but would crash or block the game: each case adds tables in one broken way,
+/// and the check must fail naming the file, the row and what is wrong.
+/// </summary>
+public class PlayCheckTests
+{
+    // A region, its two stages in order and one monster each, for cases that spoil only one thing.
+    const string Regions = """[{"Id": 10000100}]""";
+
+    static string Stages(string first, string second = "") =>
+        $$"""[{"Id": 10000101, "BackgroundId": 1, "Level": {{first}}}{{(second.Length > 0 ? $$""", {"Id": 10000102, "BackgroundId": 1, "Level": {{second}}}""" : "")}}]""";
+
+    const string Wave = """{"Waves": [{"Spawns": [{"MonsterId": 60011001}]}]}""";
+
+    const string Slime =
+        """{"Id": 60011001, "Name": "Slime", "Targetable": true, "Trackers": [1.5], "Actions": [{"$type": "MeleeAttack"}]}""";
+
+    public static TheoryData<string, (string File, string Text)[], string, string> Cases =>
+        new()
+        {
+            {
+                "waves and a boss in one level",
+                [
+                    ("RegionTable", Regions),
+                    (
+                        "StageTable",
+                        Stages(
+                            """{"Waves": [{"Spawns": [{"MonsterId": 1}]}], "BossSpawn": {"MonsterId": 2}}"""
+                        )
+                    ),
+                ],
+                "StageTable.json [Id 10000101]",
+                "either waves or one boss"
+            },
+            {
+                "an empty wave",
+                [
+                    ("RegionTable", Regions),
+                    ("StageTable", Stages("""{"Waves": [{"Spawns": []}]}""")),
+                ],
+                "StageTable.json [Id 10000101]",
+                "wave 0 is empty"
+            },
+            {
+                "a stage behind itself",
+                [
+                    ("RegionTable", Regions),
+                    (
+                        "StageTable",
+                        """[{"Id": 10000101, "BackgroundId": 1, "RequiredStageId": 10000102}, {"Id": 10000102, "BackgroundId": 1}]"""
+                    ),
+                ],
+                "StageTable.json [Id 10000102]",
+                "no chain of clears"
+            },
+            {
+                "a gap in the stage numbers",
+                [
+                    ("RegionTable", Regions),
+                    (
+                        "StageTable",
+                        """[{"Id": 10000101, "BackgroundId": 1}, {"Id": 10000103, "BackgroundId": 1}]"""
+                    ),
+                ],
+                "StageTable.json [Id 10000103]",
+                "without gaps"
+            },
+            {
+                "the boss summons its own kind",
+                [
+                    ("RegionTable", Regions),
+                    ("StageTable", Stages("""{"BossSpawn": {"MonsterId": 60021001}}""")),
+                    (
+                        "MonsterTable",
+                        """[{"Id": 60021001, "Actions": [{"$type": "Summon", "SummonIds": [[60021001]]}]}]"""
+                    ),
+                ],
+                "StageTable.json [Id 10000101]",
+                "reused by its summons"
+            },
+            {
+                "an untargetable wave monster that never ends",
+                [
+                    ("RegionTable", Regions),
+                    ("StageTable", Stages(Wave)),
+                    ("MonsterTable", """[{"Id": 60011001, "Targetable": false}]"""),
+                ],
+                "StageTable.json [Id 10000101]",
+                "SuicideTime"
+            },
+            {
+                "a wave monster without a row",
+                [("RegionTable", Regions), ("StageTable", Stages(Wave)), ("MonsterTable", "[]")],
+                "StageTable.json [Id 10000101]",
+                "names no Monster row 60011001"
+            },
+            {
+                "a gimmick without cool time",
+                [
+                    (
+                        "StageTable",
+                        """[{"Id": 10000101, "BackgroundId": 1, "Gimmicks": [{"MonsterId": 60011001, "CoolTime": 0, "PositionTable": [[[0, 0, 0]]]}]}]"""
+                    ),
+                ],
+                "StageTable.json [Id 10000101]",
+                "CoolTime above 0"
+            },
+            {
+                "a missing ruin region",
+                [("RegionTable", Regions), ("StageTable", Stages(Wave))],
+                "RegionTable.json [Id 10100000]",
+                "must exist"
+            },
+            {
+                "a timed die action",
+                [
+                    (
+                        "MonsterTable",
+                        "["
+                            + Slime
+                            + """, {"Id": 60031001, "DieAction": {"$type": "AreaDotAttack"}}]"""
+                    ),
+                ],
+                "MonsterTable.json [Id 60031001]",
+                "does nothing as a DieAction"
+            },
+            {
+                "an aimed basic action",
+                [
+                    (
+                        "MonsterTable",
+                        """[{"Id": 60011001, "Trackers": [1], "Actions": [{"$type": "TargetAttack"}]}]"""
+                    ),
+                ],
+                "MonsterTable.json [Id 60011001]",
+                "only as an active skill"
+            },
+            {
+                "an action past its trackers",
+                [
+                    (
+                        "MonsterTable",
+                        """[{"Id": 60011001, "Actions": [{"$type": "MeleeAttack", "TrackerIndex": 1}]}]"""
+                    ),
+                ],
+                "MonsterTable.json [Id 60011001]",
+                "tracker 1 of 0"
+            },
+            {
+                "no corrupt monsters",
+                [("MonsterTable", $"[{Slime}]")],
+                "MonsterTable.json [CorruptType]",
+                "Boss corrupt monster"
+            },
+            {
+                "a grade that skips a level",
+                [("CharacterStatTable", StatRows(levelsOfGradeTwo: [1, 3]))],
+                "CharacterStatTable.json [Id 322003]",
+                "without gaps"
+            },
+            {
+                "a grade's last level without its promotion cost",
+                [("CharacterStatTable", StatRows(levelsOfGradeTwo: [1], gradeCost: false))],
+                "CharacterStatTable.json [Id 322001]",
+                "NextGradeCost"
+            },
+            {
+                "a party skill missing",
+                [
+                    (
+                        "PartySkillTable",
+                        """[{"Id": 310001, "Parameters": [5], "UpgradeCosts": []}]"""
+                    ),
+                ],
+                "PartySkillTable.json [Id 310002]",
+                "without a fallback"
+            },
+            {
+                "party costs as long as the levels",
+                [
+                    (
+                        "PartySkillTable",
+                        """[{"Id": 310001, "Parameters": [5, 6], "UpgradeCosts": ["G:10", "G:20"]}]"""
+                    ),
+                ],
+                "PartySkillTable.json [Id 310001]",
+                "one entry fewer"
+            },
+            {
+                "a recipe missing a grade",
+                [
+                    (
+                        "AlchemyRecipeTable",
+                        """[{"Id": 270110, "UnlockStageId": 10000101, "Materials": [[260101, 1]]}, {"Id": 270120, "UnlockStageId": 10000101, "Materials": [[260101, 1]]}]"""
+                    ),
+                    (
+                        "AlchemyItemTable",
+                        "["
+                            + string.Join(
+                                ", ",
+                                Enumerable
+                                    .Range(1, 5)
+                                    .Select(g => $$"""{"Id": {{270110 + g}}, "SalesSeconds": 10}""")
+                            )
+                            + "]"
+                    ),
+                ],
+                "AlchemyRecipeTable.json [Id 270110]",
+                "no item of grade 6"
+            },
+            {
+                "a recipe that is never recommended",
+                [
+                    (
+                        "AlchemyRecipeTable",
+                        """[{"Id": 270110, "Materials": [[260101, 1]]}, {"Id": 270120, "UnlockStageId": 1, "Materials": [[260101, 1]]}]"""
+                    ),
+                ],
+                "AlchemyRecipeTable.json [Id 270110]",
+                "UnlockStageId"
+            },
+            {
+                "a material that no stage drops",
+                [
+                    ("RegionTable", Regions),
+                    ("StageTable", Stages(Wave)),
+                    (
+                        "AlchemyRecipeTable",
+                        """[{"Id": 270110, "UnlockStageId": 10000101, "Materials": [[260101, 1]]}, {"Id": 270120, "UnlockStageId": 10000101, "Materials": [[260101, 1]]}]"""
+                    ),
+                ],
+                "AlchemyRecipeTable.json [Id 270110]",
+                "drops from no stage"
+            },
+            {
+                "grades whose mana cost falls",
+                [
+                    (
+                        "AlchemyItemGradeTable",
+                        "["
+                            + string.Join(
+                                ", ",
+                                Enumerable
+                                    .Range(1, 6)
+                                    .Select(g =>
+                                        $$"""{"Id": {{280000 + g}}, "ManaCostMax": {{(g == 4 ? 5 : g * 100)}}}"""
+                                    )
+                            )
+                            + "]"
+                    ),
+                ],
+                "AlchemyItemGradeTable.json [Id 280004]",
+                "rises strictly"
+            },
+            {
+                "a gap in the mana catcher's levels",
+                [
+                    (
+                        "ManaCatcherIncrementTable",
+                        """[{"Id": 240001, "AmountPerSeconds": 1}, {"Id": 240003, "AmountPerSeconds": 2}]"""
+                    ),
+                ],
+                "ManaCatcherIncrementTable.json [Id 240003]",
+                "expected level 2"
+            },
+            {
+                "score attack scores that fall",
+                [
+                    (
+                        "ImmortalTable",
+                        """[{"Id": 110001, "Score": 100}, {"Id": 110002, "Score": 50}]"""
+                    ),
+                ],
+                "ImmortalTable.json [Id 110002]",
+                "rise strictly"
+            },
+            {
+                "a gap in the main quests",
+                [
+                    (
+                        "MainQuestTable",
+                        """[{"Id": 460001, "QuestType": "VendingMachineSale", "Steps": 1}, {"Id": 460003, "QuestType": "VendingMachineSale", "Steps": 1}]"""
+                    ),
+                ],
+                "MainQuestTable.json [Id 460003]",
+                "without gaps"
+            },
+            {
+                "a quest no rule advances",
+                [("MainQuestTable", """[{"Id": 460001, "QuestType": "RuinGold", "Steps": 1}]""")],
+                "MainQuestTable.json [Id 460001]",
+                "no rule advances"
+            },
+            {
+                "a quest behind a stage that cannot be reached",
+                [
+                    ("RegionTable", Regions),
+                    ("StageTable", Stages(Wave)),
+                    (
+                        "MainQuestTable",
+                        """[{"Id": 460001, "QuestType": "StageClear", "TargetId": 10000109, "Steps": 1}]"""
+                    ),
+                ],
+                "MainQuestTable.json [Id 460001]",
+                "cannot be reached"
+            },
+            {
+                "seasons that overlap",
+                [
+                    (
+                        "SeasonTable",
+                        """[{"Id": 610100, "StartDate": "2026-01-01T00:00:00Z", "EndDate": "2026-01-31T23:59:59Z"}, {"Id": 610200, "StartDate": "2026-01-31T00:00:00Z", "EndDate": "2026-02-28T23:59:59Z"}]"""
+                    ),
+                ],
+                "SeasonTable.json [Id 610200]",
+                "overlaps season 610100"
+            },
+            {
+                "a season ending at midnight",
+                [
+                    (
+                        "SeasonTable",
+                        """[{"Id": 610100, "StartDate": "2026-01-01T00:00:00Z", "EndDate": "2026-01-31T00:00:00Z"}]"""
+                    ),
+                ],
+                "SeasonTable.json [Id 610100]",
+                "23:59:59"
+            },
+            {
+                "a tutorial step skipped",
+                [
+                    (
+                        "TutorialTable",
+                        """[{"Id": 2040101, "TutorialType": "First", "FlagId": 1}, {"Id": 2040103, "TutorialType": "First"}]"""
+                    ),
+                ],
+                "TutorialTable.json [Id 2040103]",
+                "expected step 2"
+            },
+            {
+                "a tutorial flag on two steps",
+                [
+                    (
+                        "TutorialTable",
+                        """[{"Id": 2040101, "TutorialType": "First", "FlagId": 1}, {"Id": 2040102, "TutorialType": "First", "FlagId": 1}]"""
+                    ),
+                ],
+                "TutorialTable.json [Id 2040101]",
+                "one of its steps carries"
+            },
+            {
+                "a flag two kinds share",
+                [
+                    (
+                        "TutorialTable",
+                        """[{"Id": 2040101, "TutorialType": "First", "FlagId": 7}]"""
+                    ),
+                    (
+                        "ContentsUnlockTable",
+                        """[{"Id": 2010001, "UnlockType": "First", "FlagId": 7}]"""
+                    ),
+                ],
+                "ContentsUnlockTable.json [Id 2010001]",
+                "also tutorial First's"
+            },
+            {
+                "a flag past the wheel's words",
+                [
+                    (
+                        "ContentsUnlockTable",
+                        """[{"Id": 2010001, "UnlockType": "First", "FlagId": 10049}]"""
+                    ),
+                ],
+                "ContentsUnlockTable.json [Id 2010001]",
+                "FlagId must lie"
+            },
+            {
+                "an unlock type without a row",
+                [
+                    (
+                        "ContentsUnlockTable",
+                        """[{"Id": 2010001, "UnlockType": "First", "FlagId": 1}]"""
+                    ),
+                ],
+                "ContentsUnlockTable.json [Immortal]",
+                "stays locked"
+            },
+            {
+                "an unlock that never fires",
+                [
+                    (
+                        "ContentsUnlockTable",
+                        """[{"Id": 2010002, "UnlockType": "Growth", "FlagId": 2}]"""
+                    ),
+                ],
+                "ContentsUnlockTable.json [Id 2010002]",
+                "never fires"
+            },
+            {
+                "a guide the screens open by id",
+                [("PlayGuideTable", """[{"Id": 2020001, "OrderWeight": 1}]""")],
+                "PlayGuideTable.json [Id 2020010]",
+                "by its id"
+            },
+            {
+                "a hero no stage gives",
+                [
+                    ("RegionTable", Regions),
+                    ("StageTable", Stages(Wave)),
+                    (
+                        "CharacterTable",
+                        """[{"Id": 20010000, "Range": 1, "ActiveSkillCoolTime": 5, "PortraitRect": [[0, 0], [1, 1]], "Actions": [{"$type": "MeleeAttack"}], "Trackers": [1], "ActiveSkillAction": {"$type": "SelfHeal"}, "ActiveSkillPowerValue": [1]}]"""
+                    ),
+                ],
+                "CharacterTable.json [Id 20010000]",
+                "nor does the game start with it"
+            },
+            {
+                "a rule array of the wrong length",
+                [
+                    (
+                        "GameRule",
+                        Repository
+                            .Rule()
+                            .Replace(
+                                "\"SkillLevelMax\": 2",
+                                "\"SkillLevelMax\": 3",
+                                StringComparison.Ordinal
+                            )
+                    ),
+                ],
+                "GameRule.json [SkillRaiseProbs]",
+                "needs 3 entries"
+            },
+            {
+                "a rule effect left empty",
+                [
+                    (
+                        "GameRule",
+                        Repository
+                            .Rule()
+                            .Replace(
+                                "\"StunEffect\": \"FX_Stun\"",
+                                "\"StunEffect\": \"\"",
+                                StringComparison.Ordinal
+                            )
+                    ),
+                ],
+                "GameRule.json [StunEffect]",
+                "fails without it"
+            },
+            {
+                "a wheel short of rewards",
+                [
+                    (
+                        "GameRule",
+                        Repository
+                            .Rule()
+                            .Replace(
+                                "\"WheelRewardCandidateCount\": 10",
+                                "\"WheelRewardCandidateCount\": 8",
+                                StringComparison.Ordinal
+                            )
+                    ),
+                ],
+                "GameRule.json [WheelRewardCandidateCount]",
+                "needs 10 entries"
+            },
+        };
+
+    // Six grades of two levels, with grade 2's levels as given.
+    static string StatRows(int[] levelsOfGradeTwo, bool gradeCost = true)
+    {
+        var rows = new List<string>();
+        for (var grade = 1; grade <= 6; grade++)
+        {
+            var levels = grade == 2 ? levelsOfGradeTwo : [1, 2];
+            foreach (var level in levels)
+            {
+                var last = level == levels[^1] && grade < 6 && (gradeCost || grade != 2);
+                rows.Add(
+                    $$"""{"Id": {{320000 + grade * 1000 + level}}, "NextLevelCost": "G:10"{{(last ? ", \"NextGradeCost\": \"G:100\"" : "")}}}"""
+                );
+            }
+        }
+        return "[" + string.Join(", ", rows) + "]";
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Content_that_would_crash_or_block_fails_the_check(
+        string fault,
+        (string File, string Text)[] tables,
+        string place,
+        string message
+    )
+    {
+        using var repository = new Repository();
+        foreach (var (file, text) in tables)
+            repository.Write($"content/tables/{file}.json", text);
+
+        var result = repository.Check();
+
+        Assert.False(result.Passed, fault);
+        Assert.True(
+            result.Faults.All.Any(f =>
+                f.Severity == Severity.Error
+                && f.ToString().Contains(place, StringComparison.Ordinal)
+                && f.Message.Contains(message, StringComparison.Ordinal)
+            ),
+            fault
+                + ":\n"
+                + string.Join("\n", result.Faults.All.Where(f => f.Severity == Severity.Error))
+        );
+    }
+
+    [Fact]
+    public void A_sound_small_world_passes()
+    {
+        using var repository = new Repository();
+        repository.Write(
+            "content/tables/RegionTable.json",
+            """[{"Id": 10000100}, {"Id": 10100000}, {"Id": 10200000}, {"Id": 10300000}, {"Id": 10400000}]"""
+        );
+        repository.Write(
+            "content/tables/StageTable.json",
+            $$$"""
+            [{"Id": 10000101, "BackgroundId": 1, "Level": {{{Wave}}} },
+             {"Id": 10000102, "BackgroundId": 1, "Level": {"BossSpawn": {"MonsterId": 60021001} } },
+             {"Id": 10100001, "BackgroundId": 1, "RequiredStageId": 10000102, "Level": {{{Wave}}} },
+             {"Id": 10200001, "BackgroundId": 1, "RequiredStageId": 10000102, "Level": {{{Wave}}} },
+             {"Id": 10300001, "BackgroundId": 1, "RequiredStageId": 10000102, "Level": {{{Wave}}} },
+             {"Id": 10400001, "BackgroundId": 1, "Level": {"BossSpawn": {"MonsterId": 60021001} } }]
+            """
+        );
+        repository.Write(
+            "content/tables/MonsterTable.json",
+            $$$"""
+            [{{{Slime}}},
+             {"Id": 60021001, "Name": "Golem", "Trackers": [2], "CorruptType": "Boss", "CampHp": 50,
+              "Actions": [{"$type": "Summon", "SummonIds": [[60011001]]}],
+              "DieAction": {"$type": "ExplosionAttack"} },
+             {"Id": 60031001, "CorruptType": "Normal", "CampHp": 10}]
+            """
+        );
+        repository.Write(
+            "content/tables/TutorialTable.json",
+            string.Concat(
+                "[",
+                string.Join(
+                    ", ",
+                    Enum.GetValues<Shared.Data.TutorialType>()
+                        .Where(t => t != Shared.Data.TutorialType.None)
+                        .Select(t =>
+                            $$"""{"Id": {{2040001 + (int)t * 100}}, "TutorialType": "{{t}}", "FlagId": {{(int)t}}}"""
+                        )
+                ),
+                $$""", {"Id": 2040102, "TutorialType": "First"}, {"Id": 2041101, "TutorialType": "First", "FlagId": 1}]"""
+            )
+        );
+        repository.Write(
+            "content/tables/CharacterStatTable.json",
+            StatRows(levelsOfGradeTwo: [1, 2, 3])
+        );
+        repository.Write("content/tables/GameRule.json", Repository.Rule(10000101));
+        foreach (var region in new[] { 10000100, 10100000, 10200000, 10300000, 10400000 })
+            repository.Write($"content/icons/Banner_{region}.svg", Repository.Picture(64, 64));
+
+        var result = repository.Check();
+
+        Assert.True(result.Passed, string.Join("\n", result.Faults.All));
+    }
+}
