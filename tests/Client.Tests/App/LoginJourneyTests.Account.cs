@@ -50,8 +50,15 @@ public sealed partial class LoginJourneyTests
         return restarts;
     }
 
+    // The text of the box on top once it has come up, which is then closed.
     string? TopBoxText()
     {
+        for (
+            var i = 0;
+            i < 120 && ViewSystem.Current.TopPopup is not { State: ShowState.Shown };
+            i++
+        )
+            _scene!.Step();
         if (ViewSystem.Current.TopPopup is not { State: ShowState.Shown } box)
             return null;
         var text = string.Join(" | ", Texts(box));
@@ -77,13 +84,11 @@ public sealed partial class LoginJourneyTests
             // The welcome code lands in the mailbox once; the second try is refused and adds nothing.
             var posts = G.Uc!.Posts!.Count;
             Pump(account.UseCoupon("MOONLIGHT"));
-            _scene.Step(3);
             var box = TopBoxText();
             Assert.True(box?.Contains("쿠폰 사용에 성공했습니다.", StringComparison.Ordinal), box);
             var gifted = G.Uc!.Posts!.Count;
             Assert.True(gifted > posts, $"{gifted} posts after {posts}");
             Pump(account.UseCoupon("MOONLIGHT"));
-            _scene.Step(3);
             Assert.DoesNotContain("쿠폰 사용에 성공했습니다.", TopBoxText() ?? "");
             Assert.Equal(gifted, G.Uc!.Posts!.Count);
 

@@ -21,6 +21,12 @@ public static class TourVerb
         {
             Description = "Draw the UI in software instead of in the real window.",
         };
+        var only = new Option<string?>("--stops")
+        {
+            Description =
+                "Only the stops whose names start with one of these texts (comma-separated).",
+            HelpName = "PREFIXES",
+        };
         var command = new Command(
             "tour",
             "Visit every screen, check it and save a screenshot of each."
@@ -29,19 +35,27 @@ public static class TourVerb
             folder,
             locale,
             headless,
+            only,
         };
         command.SetAction(parsed =>
             Run(
                 parsed.GetValue(folder)!,
                 parsed.GetValue(locale),
                 parsed.GetValue(headless),
-                Console.Out
+                Console.Out,
+                parsed.GetValue(only)
             )
         );
         return command;
     }
 
-    public static int Run(string folder, string? locale, bool headless, TextWriter output)
+    public static int Run(
+        string folder,
+        string? locale,
+        bool headless,
+        TextWriter output,
+        string? only = null
+    )
     {
         IReadOnlyList<string> locales = locale is null ? TourWords.Locales : [locale];
         if (locale is not null && TourWords.For(locale) is null)
@@ -66,7 +80,13 @@ public static class TourVerb
         using var theme = new UiTheme(IconSet.FromFolder(icons));
         using var display = headless ? null : Display(output);
         using var presenter = headless ? null : Window(output);
-        var stops = TourStops.All;
+        var prefixes = only?.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        var stops = TourStops
+            .All.Where(s =>
+                prefixes is null
+                || prefixes.Any(p => s.Name.StartsWith(p, StringComparison.Ordinal))
+            )
+            .ToList();
         var passed = new TourRunner(theme, iconNames!, presenter, output).Run(
             stops,
             locales,
