@@ -370,6 +370,34 @@ public sealed class AccountFlowTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_platform_page_wraps_its_text_to_the_window_and_scrolls_what_does_not_fit()
+    {
+        using var scene = new UiScene();
+        var paragraph =
+            "Welcome to Moonlight Workshop! Enter the coupon MOONLIGHT on the Account tab of the options, and a starter gift arrives in your mailbox.";
+        var body = string.Join("\n\n", Enumerable.Repeat(paragraph, 8));
+        new Moonlight.Client.Services.Platform.Local.UiPlatformPrompts().ShowPage("Notice", body);
+        scene.Settle();
+        scene.Shoot("platform-page-en.png");
+
+        var dialog = scene
+            .Manager.FindFromDialogRoot("PlatformPageDialog")!
+            .GetComponent<Moonlight.Client.Services.Platform.Local.PlatformPageDialog>()!;
+        var text = dialog.A.Page_ScrollView_Viewport_Content_Text;
+        var viewport = dialog.A.Page_ScrollView_Viewport.GameObject.Rect().Rect;
+        Assert.Equal(body, text.Text);
+        Assert.InRange(text.GameObject.Rect().Rect.Width, viewport.Width * 0.8f, viewport.Width);
+        // Each paragraph takes two lines (with a blank between), and no line runs past the window.
+        var layout = text.Block().Layout;
+        Assert.Equal(8 * 2 + 7, layout.Lines.Count);
+        Assert.True(layout.Width <= viewport.Width, $"{layout.Width} in {viewport.Width}");
+        Assert.True(
+            dialog.A.Page_ScrollView_Viewport_Content.GameObject.Rect().Rect.Height
+                > viewport.Height
+        );
+    }
+
     /// <summary>Records the name of each hub operation a flow calls.</summary>
     public class Recorder : System.Reflection.DispatchProxy
     {

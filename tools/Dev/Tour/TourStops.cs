@@ -6,6 +6,7 @@ public static class TourStops
     public static IReadOnlyList<TourStop> All =>
         [
             new KitSheetStop(),
+            .. FrameStop.All,
             new CampStop(false),
             new CampStop(true),
             new CampNameStop(),

@@ -35,6 +35,7 @@ public sealed partial class TutorialManager
             target = ResearchTarget(step, named);
 
         PlaceHole(step, target);
+        OpenRim(step);
         A.InputBlocker.GameObject.SetActive(true);
         SetGameCharacterSkillSlotTutorialLock(step.TargetName, step.TargetParam, false);
         await Task.WhenAll(FadeInShade(step.FadeInBgSeconds, ct), GrowHole(step, ct));
@@ -44,7 +45,7 @@ public sealed partial class TutorialManager
         A.InputBlocker.GameObject.SetActive(false);
         A.OverlayButton.GameObject.SetActive(step.ClickType == ClickType.Overlay);
         A.Mask_Button.GameObject.SetActive(step.ClickType == ClickType.Mask);
-        A.FingerPivot.GameObject.SetActive(true);
+        ShowFinger();
         switch (step.ClickType)
         {
             case ClickType.Overlay:
@@ -227,6 +228,7 @@ public sealed partial class TutorialManager
         foreach (var pane in _shades)
             if (pane is not null)
                 pane.Color = colour;
+        SetRimAlpha(colour.A);
     }
 
     /// <summary>The shade's colour now, for checks.</summary>

@@ -103,6 +103,7 @@ public sealed partial class TutorialManager : Component
         _maskRect = A.Mask.GameObject.Rect();
         _fingerRect = A.FingerPivot.GameObject.Rect();
         BuildShade();
+        BuildLook();
         // The two press areas are invisible: no plate, a clear image that still takes presses.
         A.OverlayButton.Style = null;
         A.Mask_Button.Style = null;

@@ -132,6 +132,61 @@ public sealed class TutorialPlaybackTests : IDisposable
     }
 
     [Fact]
+    public void A_step_shows_the_pointing_hand_and_a_lit_rim_round_a_hole_left_clear()
+    {
+        var kept = Moonlight.Client.Presentation.Display.AtlasSprites.Lookup;
+        var asked = new List<string>();
+        Moonlight.Client.Presentation.Display.AtlasSprites.Lookup = name =>
+        {
+            asked.Add(name);
+            return new Moonlight.Engine.Assets.AtlasSprite(
+                name,
+                "<svg xmlns='http://www.w3.org/2000/svg' width='64' height='64'><rect x='20' y='4' width='10' height='56' fill='#fed'/></svg>"
+            );
+        };
+        try
+        {
+            UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
+            MakeGrowthDue();
+            _ = Show();
+            _scene.Ui.Run(1.5f);
+
+            Assert.Contains("pointer", asked);
+            Assert.True(_presenter.FingerShowsIcon);
+            var finger = _presenter.A.FingerPivot_Finger;
+            Assert.Null(finger.Style);
+            Assert.True(finger.Enabled && finger.GameObject.ActiveInHierarchy);
+
+            // Nothing of the presenter draws over the hole's inside: the target shows through.
+            var hole = _presenter.A.Mask.GameObject.Rect().WorldBounds;
+            var drawn = _presenter
+                .GetComponentsInChildren<Graphic>()
+                .Where(g =>
+                    g.GameObject.ActiveInHierarchy && g.Enabled && g.Color.A > 0f && g != finger
+                )
+                .ToList();
+            Assert.DoesNotContain(
+                drawn,
+                g => g.GameObject.Rect().WorldBounds.Contains(hole.Centre)
+            );
+            // The rim's bars hug the hole's four edges, and are lit once the shade is in.
+            var rims = drawn
+                .Where(g => g.GameObject.Name.StartsWith("Rim", StringComparison.Ordinal))
+                .ToList();
+            Assert.Equal(4, rims.Count);
+            foreach (var rim in rims)
+            {
+                var bounds = rim.GameObject.Rect().WorldBounds;
+                Assert.True(bounds.Width < hole.Width + 20f && bounds.Height < hole.Height + 20f);
+            }
+        }
+        finally
+        {
+            Moonlight.Client.Presentation.Display.AtlasSprites.Lookup = kept;
+        }
+    }
+
+    [Fact]
     public void A_target_step_ends_on_the_press_that_reaches_the_target_and_a_shared_flag_waits_for_the_stage_clear()
     {
         UseSteps(

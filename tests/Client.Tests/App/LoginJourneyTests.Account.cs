@@ -1,0 +1,144 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Services.Options;
+using Moonlight.Client.Services.Platform;
+using Moonlight.Engine.Ui.Views;
+using Shared.Data;
+
+namespace Moonlight.Client.Tests.App;
+
+// The account tab's flows against the real host: a coupon, a link, a logout and a deletion, each
+// followed by the sign-in that the next login would make.
+public sealed partial class LoginJourneyTests
+{
+    // A platform sign-in through the dialog's button (when the dialog asks), then the hub login.
+    async Task<int> SignInWith(NCommon.LoginType provider, CancellationToken token)
+    {
+        var dialog = Dialog;
+        var button =
+            provider == NCommon.LoginType.FACEBOOK
+                ? dialog.A.Layout_Facebook
+                : dialog.A.Layout_GoogleButton;
+        G.AuthType = AuthType.None;
+        G.AuthToken = null;
+        Assert.True(
+            await Drive(
+                LoginTaskProcessor.ProcessAuth(token),
+                () =>
+                {
+                    if (!Shown(dialog))
+                        return false;
+                    button.OnClick.Invoke();
+                    return true;
+                }
+            )
+        );
+        Assert.Equal(AuthType.GamePot, G.AuthType);
+        Assert.True(await Drive(LoginTaskProcessor.ProcessLogin(token)));
+        return G.Uid;
+    }
+
+    // The restarts that the account flows end with, kept instead of loading the login scene.
+    List<string> RecordRestarts()
+    {
+        var restarts = new List<string>();
+        OptionScenes.RestartLogin = (title, message, _, _, _) =>
+        {
+            restarts.Add(title + "|" + message);
+            return Task.CompletedTask;
+        };
+        return restarts;
+    }
+
+    // The text of the box on top once it has come up, which is then closed.
+    string? TopBoxText()
+    {
+        for (
+            var i = 0;
+            i < 120 && ViewSystem.Current.TopPopup is not { State: ShowState.Shown };
+            i++
+        )
+            _scene!.Step();
+        if (ViewSystem.Current.TopPopup is not { State: ShowState.Shown } box)
+            return null;
+        var text = string.Join(" | ", Texts(box));
+        box.Hide();
+        return text;
+    }
+
+    [Fact]
+    public async Task A_member_redeems_a_coupon_once_links_a_provider_logs_out_and_comes_back_through_it_to_the_same_save()
+    {
+        using var session = Begin();
+        var restarts = RecordRestarts();
+        try
+        {
+            _prompts.Answer = new NAgreeResultInfo { agree = true };
+            G.Localization.StoreLocale("ko-KR");
+            G.Localization.Initialize();
+            var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
+            var uid = await SignInWith(NCommon.LoginType.GOOGLE, token);
+            var account = OptionDialog.Place().Account;
+            _scene.Step();
+
+            // The welcome code lands in the mailbox once; the second try is refused and adds nothing.
+            var posts = G.Uc!.Posts!.Count;
+            Pump(account.UseCoupon("MOONLIGHT"));
+            var box = TopBoxText();
+            Assert.True(box?.Contains("쿠폰 사용에 성공했습니다.", StringComparison.Ordinal), box);
+            var gifted = G.Uc!.Posts!.Count;
+            Assert.True(gifted > posts, $"{gifted} posts after {posts}");
+            Pump(account.UseCoupon("MOONLIGHT"));
+            Assert.DoesNotContain("쿠폰 사용에 성공했습니다.", TopBoxText() ?? "");
+            Assert.Equal(gifted, G.Uc!.Posts!.Count);
+
+            Pump(account.CreateLinkingProvider(NCommon.LinkingType.FACEBOOK));
+            Assert.Contains(
+                G.GamePot!.GetLinkingProviders(),
+                l => l.provider == NCommon.LinkingType.FACEBOOK
+            );
+
+            // A logout forgets the way in, so the next login asks; the linked provider leads back.
+            Pump(account.LogoutAsync());
+            Assert.Equal(["|"], restarts);
+            Assert.Equal(NCommon.LoginType.NONE, G.GamePot.GetLastLoginType());
+            UiManager.Instance.Overlay?.SetFadeActive(false, 0f);
+            Assert.Equal(uid, await SignInWith(NCommon.LoginType.FACEBOOK, token));
+            Assert.Equal(gifted, G.Uc!.Posts!.Count);
+            Assert.Equal(1, _prompts.Asked);
+        }
+        finally
+        {
+            OptionScenes.RestartLogin = SceneTaskProcessor.RestartLoginScene;
+        }
+    }
+
+    [Fact]
+    public async Task A_deleted_account_says_so_and_the_same_provider_then_starts_a_new_save()
+    {
+        using var session = Begin();
+        var restarts = RecordRestarts();
+        try
+        {
+            _prompts.Answer = new NAgreeResultInfo { agree = true };
+            G.Localization.StoreLocale("ko-KR");
+            G.Localization.Initialize();
+            var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
+            var uid = await SignInWith(NCommon.LoginType.GOOGLE, token);
+            var account = OptionDialog.Place().Account;
+            _scene.Step();
+
+            Pump(account.DeleteAccountAsync());
+
+            Assert.Equal(["탈퇴|탈퇴가 완료되었습니다."], restarts);
+            Assert.Equal(NCommon.LoginType.NONE, G.GamePot!.GetLastLoginType());
+            var fresh = await SignInWith(NCommon.LoginType.GOOGLE, token);
+            Assert.NotEqual(uid, fresh);
+            Assert.Equal(2, _prompts.Asked);
+        }
+        finally
+        {
+            OptionScenes.RestartLogin = SceneTaskProcessor.RestartLoginScene;
+        }
+    }
+}
