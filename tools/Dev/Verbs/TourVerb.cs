@@ -17,6 +17,11 @@ public static class TourVerb
                 $"Only this locale ({string.Join(", ", TourWords.Locales)}); default: all of them.",
             HelpName = "KEY",
         };
+        var only = new Option<string?>("--only")
+        {
+            Description = "Only the stops whose name starts with this.",
+            HelpName = "PREFIX",
+        };
         var headless = new Option<bool>("--headless")
         {
             Description = "Draw the UI in software instead of in the real window.",
@@ -28,6 +33,7 @@ public static class TourVerb
         {
             folder,
             locale,
+            only,
             headless,
         };
         command.SetAction(parsed =>
@@ -35,13 +41,20 @@ public static class TourVerb
                 parsed.GetValue(folder)!,
                 parsed.GetValue(locale),
                 parsed.GetValue(headless),
-                Console.Out
+                Console.Out,
+                parsed.GetValue(only)
             )
         );
         return command;
     }
 
-    public static int Run(string folder, string? locale, bool headless, TextWriter output)
+    public static int Run(
+        string folder,
+        string? locale,
+        bool headless,
+        TextWriter output,
+        string? only = null
+    )
     {
         IReadOnlyList<string> locales = locale is null ? TourWords.Locales : [locale];
         if (locale is not null && TourWords.For(locale) is null)
@@ -66,7 +79,9 @@ public static class TourVerb
         using var theme = new UiTheme(IconSet.FromFolder(icons));
         using var display = headless ? null : Display(output);
         using var presenter = headless ? null : Window(output);
-        var stops = TourStops.All;
+        var stops = only is null
+            ? TourStops.All
+            : [.. TourStops.All.Where(s => s.Name.StartsWith(only, StringComparison.Ordinal))];
         var passed = new TourRunner(theme, iconNames!, presenter, output).Run(
             stops,
             locales,
