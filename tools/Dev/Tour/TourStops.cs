@@ -11,6 +11,8 @@ public static class TourStops
             new CampStop(true),
             new CampNameStop(),
             new BattleStop(),
+            .. StageScreenStop.All,
+            .. BattleUiStop.All,
             new CampInfoStop(),
             .. VendingStop.Both,
             new ManaInjectionStop(false),

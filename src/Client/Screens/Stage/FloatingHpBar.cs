@@ -83,8 +83,8 @@ public sealed class FloatingHpBar : Component
         if (_showingTask is { IsCompleted: false })
         {
             Paint(0);
+            // Cancelled, never disposed: the flash's wait may still be reading the old token.
             _cts.Cancel();
-            _cts.Dispose();
             _cts = new CancellationTokenSource();
         }
         _showingTask = ProcessShowState(state, _cts.Token);
@@ -124,7 +124,6 @@ public sealed class FloatingHpBar : Component
     {
         _tweener?.Kill();
         _cts.Cancel();
-        _cts.Dispose();
         _onDestroy?.Invoke();
     }
 }

@@ -57,6 +57,9 @@ public sealed partial class GameTopContent : Component
     protected override void Awake()
     {
         A = new GameTopContentAccessor(GameObject);
+        // The bars' foregrounds only carry the edge markers; they draw nothing themselves.
+        foreach (var carrier in new[] { A.Boss_HpBar_Foreground, A.Immortal_HpBar_Foreground })
+            carrier.Color = carrier.Color with { A = 0f };
         _characterRt = A.Character.GameObject.Rect();
         _characterCg = A.Character.GameObject.AddComponent<CanvasGroup>();
         _characterPosY = _characterRt.AnchoredPosition.Y;

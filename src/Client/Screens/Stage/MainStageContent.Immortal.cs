@@ -22,6 +22,9 @@ public sealed partial class MainStageContent
 {
     const int RankingRows = 100;
     const int PlacesShownAsNumbers = 100;
+    const float CompactIconSize = 28f;
+    const float CompactIconX = 18f;
+    const float CompactAmountX = -36f;
 
     readonly List<RankingRow> _weeklyUserSlots = new(RankingRows);
     readonly List<RewardRow> _weeklyRewardSlots = [];
@@ -82,6 +85,20 @@ public sealed partial class MainStageContent
         A.Immortal_ImmortalRanking_WeeklyReward_BottomLine.Transform.SetAsLastSibling();
     }
 
+    // A reward row is one line high: its slots show the amount with a small icon after it.
+    static ItemSlot Compact(ItemSlot slot)
+    {
+        var icon = slot.A.Icon.GameObject.Rect();
+        icon.SizeDelta = new System.Numerics.Vector2(CompactIconSize);
+        icon.AnchoredPosition = new System.Numerics.Vector2(CompactIconX, 0f);
+        var amount = slot.A.Text.GameObject.Rect();
+        amount.AnchoredPosition = new System.Numerics.Vector2(
+            CompactAmountX,
+            amount.AnchoredPosition.Y
+        );
+        return slot;
+    }
+
     static Goods[] RewardsAt(Goods[][]? table, int index) =>
         table is not null && index < table.Length ? table[index] : [];
 
@@ -102,7 +119,7 @@ public sealed partial class MainStageContent
             var slotObject = slots.Transform.GetChild(j).GameObject;
             slotObject.SetActive(j < rewards.Length);
             if (j < rewards.Length)
-                slotObject.GetComponent<ItemSlot>()!.InitGoods(rewards[j], showToolTip: false);
+                Compact(slotObject.GetComponent<ItemSlot>()!).InitGoods(rewards[j], false);
         }
         copy.Find("Button")!
             .GetComponent<Button>()!
@@ -266,7 +283,8 @@ public sealed partial class MainStageContent
         return true;
     }
 
-    void FillRanking(IReadOnlyList<ImmortalRankData>? rankings)
+    /// <summary>Fills the ranking rows from the week's leaders, best first; rows past the list hide.</summary>
+    public void FillRanking(IReadOnlyList<ImmortalRankData>? rankings)
     {
         for (var i = 0; i < _weeklyUserSlots.Count; i++)
         {

@@ -22,6 +22,9 @@ public sealed class ItemSlot : Component
 
     public ItemSlotAccessor A = null!;
 
+    /// <summary>The goods the last <see cref="InitGoods"/> showed.</summary>
+    public Goods Goods { get; private set; }
+
     protected override void Awake()
     {
         A = new ItemSlotAccessor(GameObject);
@@ -49,6 +52,7 @@ public sealed class ItemSlot : Component
     public void InitGoods(Goods goods, bool showToolTip)
     {
         ResetVisible();
+        Goods = goods;
         var type = goods.Type;
         if (type is GoodsType.Gold or GoodsType.Mana or GoodsType.SilverMedal)
             Amount(goods, Utility.ToUnitNumber(goods.Value));

@@ -1,0 +1,257 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Camp;
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Presentation.Ui.Slots;
+using Moonlight.Client.Screens.Stage;
+using Moonlight.Client.Services.SignIn;
+using Moonlight.Client.Services.Story;
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui.Views;
+using Shared.Data;
+using Shared.Model;
+
+namespace Moonlight.Client.Tests.App;
+
+// Battles against the real host, played through the real scenes: the camp, the world map, the
+// stage screen, the battle and its result, and back. What a result dialog shows is what the
+// player then holds.
+public sealed partial class LoginJourneyTests
+{
+    const int FramesPerStep = 12000;
+
+    // Taps the hole of the tutorial step that waits for the player; true when it tapped.
+    bool PlayTutorialStep()
+    {
+        if (TutorialManager.Self is not { } tutorial || !tutorial.GameObject.ActiveInHierarchy)
+            return false;
+        var a = tutorial.A;
+        if (a.InputBlocker.GameObject.ActiveSelf || !a.FingerPivot.GameObject.ActiveSelf)
+            return false;
+        var hole =
+            a.OverlayButton.GameObject.ActiveSelf ? a.OverlayButton.GameObject
+            : a.Mask_Button.GameObject.ActiveSelf ? a.Mask_Button.GameObject
+            : a.Mask.GameObject;
+        _scene!.Tap(hole);
+        return true;
+    }
+
+    // Skips a story that plays, and names the camp when asked; true when it did either.
+    bool PassStoryAndNaming()
+    {
+        if (StoryPlayerHelper.Player is { IsPlaying: true } story)
+        {
+            story.Skip();
+            _scene!.Step();
+            return true;
+        }
+        if (DialogOf<InputFirstCampNameDialog>() is { } naming && ShownNow(naming))
+        {
+            if (naming.A.InputField.Text.Length == 0)
+            {
+                // Names are the host's to keep unique.
+                naming.A.InputField.Text = "Rest" + Guid.NewGuid().ToString("N")[..6];
+                _scene!.Tap(naming.A.OkButton.GameObject);
+                return true;
+            }
+        }
+        // The camp's greetings on arrival are not what these journeys look at.
+        if (
+            ViewSystem.Current.TopPopup is { State: ShowState.Shown } greeting
+            && Greetings.Contains(greeting.GameObject.Name)
+        )
+        {
+            greeting.Hide();
+            _scene!.Step();
+            return true;
+        }
+        return false;
+    }
+
+    static readonly HashSet<string> Greetings =
+    [
+        "VisitRewardDialog",
+        "NewUserVisitRewardDialog",
+        "FirstCashProductDialog",
+        "PlatformPageDialog",
+        "NoticeDialog",
+        "PlayGuideDialog",
+    ];
+
+    // Runs frames, playing each tutorial step as it comes, until the condition holds.
+    void PlayUntil(Func<bool> done, string what)
+    {
+        for (var i = 0; i < FramesPerStep && !done(); i++)
+        {
+            if (!PassStoryAndNaming() && !PlayTutorialStep())
+                _scene!.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(done(), what + ": " + Where());
+    }
+
+    // Where the player stands: the scene, the flow's node, the top popup and the tutorial's bubble.
+    static string Where()
+    {
+        var tutorial = TutorialManager.Self;
+        var step = tutorial is { GameObject.ActiveInHierarchy: true }
+            ? $"tutorial \"{tutorial.A.Bubble_Text.Text}\" blocked={tutorial.A.InputBlocker.GameObject.ActiveSelf} finger={tutorial.A.FingerPivot.GameObject.ActiveSelf}"
+            : "no tutorial";
+        return $"node {MainFlow.Find()?.ActiveNodeName ?? "-"}, "
+            + $"popup {ViewSystem.Current.TopPopup?.GameObject.Name ?? "-"}, {step}, stage {G.StageContext?.StageId}";
+    }
+
+    static T? ScreenOf<T>()
+        where T : Component
+    {
+        foreach (var view in ViewSystem.Current.Views)
+            if (view.GetComponent<T>() is { } screen)
+                return screen;
+        return null;
+    }
+
+    static bool ShownNow(Dialog? dialog) =>
+        dialog is not null && dialog.GetComponent<Popup>()!.State == ShowState.Shown;
+
+    static T? DialogOf<T>()
+        where T : Dialog => UiManager.Instance?.FindFromDialogRoot<T>(typeof(T).Name);
+
+    static bool InBattle => G.StageContext?.GameStage is not null;
+
+    // From the login scene, signed in as a new developer account, to the camp.
+    void ReachCamp(string loginId)
+    {
+        var signedIn = false;
+        LoginContent? login = null;
+        _ = SceneTaskProcessor.LoadLoginScene(null, showCalling: false);
+        for (var i = 0; i < FramesPerStep && MainFlow.Find() is null; i++)
+        {
+            if (!signedIn && DialogOf<AuthDialog>() is { } dialog && Shown(dialog))
+            {
+                dialog.AskLoginId = (_, _) => Task.FromResult<string?>(loginId);
+                dialog.A.Layout_SimpleAuthButton.OnClick.Invoke();
+                signedIn = true;
+            }
+            login ??= FindLogin();
+            if (login is { Ready: true } && login.A.StartButton.GameObject.ActiveSelf)
+                login.A.StartButton.OnClick.Invoke();
+            _scene!.Step();
+            Thread.Sleep(1);
+        }
+        Assert.NotNull(MainFlow.Find());
+    }
+
+    // The goods each shown slot of the dialog holds.
+    static List<Goods> ShownGoods(IEnumerable<ItemSlot> slots) =>
+        [.. slots.Where(static s => s.GameObject.ActiveInHierarchy).Select(static s => s.Goods)];
+
+    static List<ItemSlot> ResultSlots(GameResultDialog dialog) =>
+        [
+            .. dialog.A.Body_FirstClear_Items.Select(static s => s.Element),
+            .. dialog.A.Body_Reward_Items.Select(static s => s.Element),
+        ];
+
+    /// <summary>How much of one kind of goods the player holds.</summary>
+    static long Held(TrackableUserContext uc, Goods goods)
+    {
+        var user = uc.User!;
+        return goods.Type switch
+        {
+            GoodsType.Diamond => uc.GetDiamond(),
+            GoodsType.Gold => user.Gold,
+            GoodsType.Mana => user.Mana,
+            GoodsType.Crystal => user.Crystal,
+            GoodsType.SkillPotion => user.SkillPotion,
+            GoodsType.GoldMedal => user.GoldMedal,
+            GoodsType.SilverMedal => user.SilverMedal,
+            GoodsType.Stamina => user.Stamina,
+            GoodsType.RuinNormalTicket => user.RuinNormalTicket,
+            GoodsType.RuinBossTicket => user.RuinBossTicket,
+            GoodsType.RuinGoldTicket => user.RuinGoldTicket,
+            GoodsType.RuinExplorationTicket => user.RuinExplorationTicket,
+            GoodsType.AlchemyMaterial => uc.AlchemyMaterials!.TryGetValue(goods.Value, out var m)
+                ? m.Count
+                : 0,
+            GoodsType.AlchemyItem => uc.AlchemyItems!.TryGetValue(goods.Value, out var a)
+                ? a.Count
+                : 0,
+            GoodsType.RuneItem => uc.RuneItems!.TryGetValue(goods.Value, out var r) ? r.Count : 0,
+            _ => throw new ArgumentOutOfRangeException(nameof(goods), goods.Type, "not counted"),
+        };
+    }
+
+    static long Amount(Goods goods) =>
+        goods.Type is GoodsType.AlchemyMaterial or GoodsType.AlchemyItem or GoodsType.RuneItem
+            ? goods.ValueExtra
+            : goods.Value;
+
+    /// <summary>What each kind shown came to: held before, shown, held after.</summary>
+    static void AssertGranted(
+        IReadOnlyDictionary<Goods, long> before,
+        IReadOnlyList<Goods> shown,
+        TrackableUserContext uc
+    )
+    {
+        Assert.NotEmpty(shown);
+        foreach (var kind in shown.Select(Kind).Distinct())
+        {
+            var total = shown.Where(g => Kind(g) == kind).Sum(Amount);
+            Assert.True(
+                before[kind] + total == Held(uc, kind),
+                $"{kind.Type} {kind.Value}: held {before[kind]}, shown {total}, now {Held(uc, kind)}"
+            );
+        }
+    }
+
+    // One goods per kind: the amount left out, so that two entries of a kind meet.
+    static Goods Kind(Goods goods) =>
+        goods.Type is GoodsType.AlchemyMaterial or GoodsType.AlchemyItem or GoodsType.RuneItem
+            ? new Goods(goods.Type, goods.Value, 0)
+            : new Goods(goods.Type, 0, 0);
+
+    static Dictionary<Goods, long> Holdings(TrackableUserContext uc, IEnumerable<Goods> kinds) =>
+        kinds.Select(Kind).Distinct().ToDictionary(k => k, k => Held(uc, k));
+
+    // What a clear of the stage can show: its first-clear rewards and its region's reward.
+    static IEnumerable<Goods> ClearKinds(Shared.Data.Stage stage) =>
+        [.. stage.FirstClearRewards ?? [], stage.ParentRegion!.Reward];
+
+    [Fact]
+    public void A_new_player_plays_the_first_battle_through_its_tutorial_from_the_camp_and_back()
+    {
+        using var session = Begin();
+        ReachCamp("first-" + Guid.NewGuid().ToString("N")[..8]);
+        var first = Shared.Data.Stage.Table![FirstStage];
+        Dictionary<Goods, long>? before = null;
+
+        // The camp's lesson leads over the world map onto the first stage, Harin and the start.
+        PlayUntil(() => InBattle, "the first lesson did not reach the battle");
+        before = Holdings(G.Uc!, ClearKinds(first));
+        Assert.Equal(FirstStage, G.StageContext!.StageId);
+
+        // The battle's lessons are played as they come; the clear shows its result.
+        PlayUntil(() => ShownNow(DialogOf<GameResultDialog>()), "no result after the battle");
+        var result = DialogOf<GameResultDialog>()!;
+        Assert.True(result.A.Body_Success.GameObject.ActiveSelf);
+        var shown = ShownGoods(ResultSlots(result));
+        var charactersBefore = G.Uc!.Characters!.Count;
+        _scene!.Tap(result.A.Body_Success_Button.GameObject);
+
+        // The first clear brings a companion, presented before the camp.
+        PlayUntil(() => ShownNow(DialogOf<GameCharacterGainDialog>()), "no new companion shown");
+        var gain = DialogOf<GameCharacterGainDialog>()!;
+        var companion = Character.Table![first.RewardCharacter];
+        Assert.Equal(companion.Name, gain.A.Character_Name.Text);
+        Assert.True(G.Uc.Characters.ContainsKey(companion.Id));
+        Assert.Equal(charactersBefore, G.Uc.Characters.Count);
+        _scene.Tap(gain.A.Button.GameObject);
+
+        PlayUntil(
+            () => MainFlow.ActiveNodeName() == MainFlow.Camp,
+            "the clear did not lead back to the camp"
+        );
+        var uc = G.Uc!;
+        Assert.True(uc.IsStageCleared(first));
+        AssertGranted(before, shown, uc);
+        Assert.Equal(TutorialType.None, TutorialTaskProcessor.GetPlayingTutorialType());
+    }
+}
