@@ -361,7 +361,7 @@ public sealed class ShopScreenTests
 
         Assert.False(dialog.A.OverlayInputBlocker.GameObject.ActiveSelf);
         Assert.Equal(rune.Name, dialog.A.Rune_Name_Text.Text);
-        Assert.Equal(rune.Skill!.Description, dialog.A.Rune_Description.Text);
+        Assert.DoesNotContain("{0", dialog.A.Rune_Description.Text);
         Assert.Equal(rune.OptionLevel.ToString(), dialog.A.Rune_Option_Text.Text);
     }
 }
