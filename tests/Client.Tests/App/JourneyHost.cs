@@ -94,7 +94,7 @@ static class JourneyHost
         Assert.True(task.IsCompleted, "the step did not end");
     }
 
-    static string Compiled()
+    public static string Compiled()
     {
         if (_compiled is not null)
             return _compiled;

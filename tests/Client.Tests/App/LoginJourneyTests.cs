@@ -18,7 +18,7 @@ namespace Moonlight.Client.Tests.App;
 /// The sign-in and the hub login against the real host on loopback, over the compiled content, driven through
 /// the sign-in dialog and the boxes as a player would.
 /// </summary>
-public sealed class LoginJourneyTests : IAsyncLifetime
+public sealed partial class LoginJourneyTests : IAsyncLifetime
 {
     UiScene? _scene;
     Moonlight.Client.Presentation.Localisation.TranslationTable _translations = null!;

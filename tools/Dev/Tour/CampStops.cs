@@ -105,11 +105,11 @@ static class CampTourWorld
             foreach (var area in Directory.GetDirectories(Path.Combine(content, "texts")))
                 if (File.Exists(Path.Combine(area, "en-US.tsv")))
                     lines.AddRange(File.ReadAllLines(Path.Combine(area, "en-US.tsv")));
-            // A text that two areas share is listed in each; the table takes it once.
-            var texts = lines
+            // A text that two areas share is shipped once, as the content build does.
+            var once = lines
                 .Where(l => !l.StartsWith('#') && l.Contains('\t'))
                 .DistinctBy(l => l[..l.IndexOf('\t')]);
-            table.LoadTableFromText(string.Join('\n', texts));
+            table.LoadTableFromText(string.Join('\n', once));
         }
         Nls.TranslationTable = table;
     }

@@ -38,6 +38,7 @@ public static class GameScenes
         PlaceOnce<RewardDialog>(ui);
         PlaceOnce<ResultMessageDialog>(ui);
         PlaceOnce<PlayGuideDialog>(ui);
+        PlaceOnce<ItemSlotMessageBox>(ui);
     }
 
     static void PlaceOnce<T>(UiSystem ui)

@@ -1,6 +1,7 @@
 using Moonlight.Client.App;
 using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Presentation.Ui.Dialogs;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
@@ -21,14 +22,16 @@ public static class ShopScreenSet
     }
 
     public const string ShopNode = "Shop";
+    public const string SeasonPassNode = "SeasonPass";
 
-    /// <summary>Places the shop screen under <paramref name="canvas"/>; its view by node name.</summary>
+    /// <summary>Places the shop and the season pass screens under <paramref name="canvas"/>; their views by node name.</summary>
     public static Dictionary<string, UiView> PlaceScreens(Transform canvas)
     {
         var shop = MainShopContent.Place(canvas);
         return new Dictionary<string, UiView>(StringComparer.Ordinal)
         {
             [ShopNode] = shop.GetComponent<UiView>()!,
+            [SeasonPassNode] = MainSeasonPassContent.Place(canvas).GetComponent<UiView>()!,
         };
     }
 
@@ -44,5 +47,18 @@ public static class ShopScreenSet
         DialogTemplates.PlaceDialog<QuestDialog>(ui);
         DialogTemplates.PlaceDialog<FirstCashProductDialog>(ui);
         DialogTemplates.PlaceDialog<GachaDialog>(ui);
+        DialogTemplates.PlaceDialog<LuckyWheelDialog>(ui);
+        DialogTemplates.PlaceDialog<SubscriptionDialog>(ui);
+        DialogTemplates.PlaceDialog<PlayAchievementDialog>(ui);
+        // Shared with other screens: placed once, by whichever comes first.
+        PlaceOnce<ItemSlotMessageBox>(ui);
+        PlaceOnce<PaymentRewardMessageDialog>(ui);
+    }
+
+    static void PlaceOnce<T>(UiSystem ui)
+        where T : Dialog, new()
+    {
+        if (ui.Canvas(UiManager.DialogCanvasName)?.Transform.FindChild(typeof(T).Name) is null)
+            DialogTemplates.PlaceDialog<T>(ui);
     }
 }
