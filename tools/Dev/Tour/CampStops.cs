@@ -3,6 +3,7 @@ using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.ContentCompiler;
 using Moonlight.Dev.Driving;
 using Moonlight.Dev.Viewer;
 using Moonlight.Engine.Assets;
@@ -83,6 +84,8 @@ static class CampTourWorld
 {
     public static readonly DateTime Start = new(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc);
 
+    static string? s_tablesLocale;
+
     public static void Prepare(string content, string locale)
     {
         if (Environment.GetEnvironmentVariable("MOONLIGHT_DATA") is not { Length: > 0 })
@@ -90,21 +93,27 @@ static class CampTourWorld
                 "MOONLIGHT_DATA",
                 Directory.CreateTempSubdirectory("moonlight-tour-").FullName
             );
-        if (Character.Table is null)
-            Viewer.ViewerTablesLoader.Load(Path.Combine(content, "tables"));
-        var icons = Path.Combine(content, "icons");
-        AtlasSprites.Lookup = name =>
+        var code = TourWords.LocaleCode(locale);
+        // Texts the host sends in each language, such as the posts' own, follow the tour's locale.
+        G.Localization.CurrentLocaleIndex = LocalizationManager
+            .LocaleInfos.Select(l => l.LangKey)
+            .ToList()
+            .IndexOf(code);
+        if (Character.Table is null || s_tablesLocale != code)
         {
-            var file = Path.Combine(icons, name + ".svg");
-            return File.Exists(file) ? new AtlasSprite(name, File.ReadAllText(file)) : null;
-        };
+            Viewer.ViewerTablesLoader.Load(Path.Combine(content, "tables"), code);
+            s_tablesLocale = code;
+        }
+        var icons = Icons(Path.Combine(content, "icons"));
+        AtlasSprites.Lookup = name =>
+            icons.TryGetValue(name, out var svg) ? new AtlasSprite(name, svg) : null;
         var table = new TranslationTable();
         if (locale != "ko")
         {
             var lines = new List<string>();
             foreach (var area in Directory.GetDirectories(Path.Combine(content, "texts")))
-                if (File.Exists(Path.Combine(area, "en-US.tsv")))
-                    lines.AddRange(File.ReadAllLines(Path.Combine(area, "en-US.tsv")));
+                if (File.Exists(Path.Combine(area, code + ".tsv")))
+                    lines.AddRange(File.ReadAllLines(Path.Combine(area, code + ".tsv")));
             // A text that two areas share is shipped once, as the content build does.
             var once = lines
                 .Where(l => !l.StartsWith('#') && l.Contains('\t'))
@@ -112,6 +121,21 @@ static class CampTourWorld
             table.LoadTableFromText(string.Join('\n', once));
         }
         Nls.TranslationTable = table;
+    }
+
+    static Dictionary<string, string>? s_icons;
+
+    // The drawn icons and those the content build derives from them, such as the goods' own.
+    static Dictionary<string, string> Icons(string folder)
+    {
+        if (s_icons is not null)
+            return s_icons;
+        var drawn = Directory
+            .GetFiles(folder, "*.svg")
+            .ToDictionary(f => Path.GetFileNameWithoutExtension(f), File.ReadAllText);
+        foreach (var variant in IconVariants.Read(folder, drawn, new Faults()))
+            drawn.TryAdd(variant.Name, variant.Svg);
+        return s_icons = drawn;
     }
 
     public static TrackableUserContext Player(bool lateGame)

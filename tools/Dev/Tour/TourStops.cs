@@ -22,6 +22,8 @@ public static class TourStops
             new FirstCashStop(),
             new LuckyWheelStop(),
             new SubscriptionStop(),
+            new PaymentConfirmStop(),
+            .. ShopDialogStop.All,
             .. SeasonTourWorld.Stops,
         ];
 }

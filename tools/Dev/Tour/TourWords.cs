@@ -13,14 +13,30 @@ public sealed class TourWords(string locale, IReadOnlyDictionary<string, string>
             ? text
             : throw new KeyNotFoundException($"No \"{key}\" sample text for locale \"{Locale}\".");
 
-    /// <summary>The locales a tour can be asked for; the first two are the default run.</summary>
+    /// <summary>The locales of the default run.</summary>
     public static IReadOnlyList<string> Locales => ["en", "ko"];
 
-    public static TourWords? For(string locale) =>
+    /// <summary>Every locale a tour can be asked for, by its short key or the game's locale code.</summary>
+    public static IReadOnlyList<string> Known => ["en", "ko", "ja", "zh"];
+
+    /// <summary>The game's locale code of a short key: its translation files carry this name.</summary>
+    public static string LocaleCode(string locale) =>
         locale switch
+        {
+            "en" => "en-US",
+            "ja" => "ja-JP",
+            "zh" => "zh-TW",
+            _ => "ko-KR",
+        };
+
+    // Japanese and Chinese show the game's own translations; the kit sheet keeps its English samples.
+    public static TourWords? For(string locale) =>
+        (locale.Length > 2 ? locale[..2] : locale) switch
         {
             "en" => new TourWords("en", English),
             "ko" => new TourWords("ko", Korean),
+            "ja" => new TourWords("ja", English),
+            "zh" => new TourWords("zh", English),
             _ => null,
         };
 
