@@ -18,7 +18,7 @@ namespace Moonlight.Client.Tests.App;
 /// sheet or cancels it, and buys with diamonds, limited offers and both gachas, answering the
 /// boxes as a player would.
 /// </summary>
-public sealed class ShopJourneyTests : IAsyncLifetime
+public sealed partial class ShopJourneyTests : IAsyncLifetime
 {
     const int FewDiamonds = 511001;
     const int ManyDiamonds = 511004;
@@ -54,6 +54,7 @@ public sealed class ShopJourneyTests : IAsyncLifetime
         var ui = _scene.Ui;
         DialogTemplates.PlaceDialog<AuthDialog>(ui);
         DialogTemplates.PlaceDialog<RewardDialog>(ui);
+        DialogTemplates.PlaceDialog<PaymentRewardDialog>(ui);
         DialogTemplates.PlaceDialog<ItemSlotMessageBox>(ui);
         DialogTemplates.PlaceDialog<GachaDialog>(ui);
         DialogTemplates.PlaceDialog<PackageDescriptionDialog>(ui);
