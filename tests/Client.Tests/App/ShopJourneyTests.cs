@@ -47,6 +47,8 @@ public sealed partial class ShopJourneyTests : IAsyncLifetime
     MainShopContent SignInAndOpen()
     {
         _translations = Moonlight.Client.Presentation.Localisation.Nls.TranslationTable;
+        // The game in Korean: the texts named by a key come from the Korean file.
+        Moonlight.Client.Presentation.Localisation.Nls.TranslationTable = ShippedTexts.Of("ko-KR");
         _scene = new UiScene();
         G.RegisterEvent();
         GameScenes.Register(_scene.Loop);
