@@ -29,16 +29,19 @@ public sealed partial class LoginJourneyTests
         UiManager.Instance.FindFromDialogRoot<T>(typeof(T).Name)
         ?? DialogTemplates.PlaceDialog<T>(_scene!.Ui);
 
-    RewardDialog ShownReward()
+    RewardDialog ShownReward() => ShownDialog<RewardDialog>();
+
+    T ShownDialog<T>()
+        where T : Dialog, new()
     {
-        var reward = Place<RewardDialog>();
-        for (var i = 0; i < 3000 && !Shown(reward); i++)
+        var dialog = Place<T>();
+        for (var i = 0; i < 3000 && !Shown(dialog); i++)
         {
             _scene!.Step();
             Thread.Sleep(1);
         }
-        Assert.True(Shown(reward), "no reward dialog");
-        return reward;
+        Assert.True(Shown(dialog), "no " + typeof(T).Name);
+        return dialog;
     }
 
     static void NextDay() =>
@@ -122,6 +125,7 @@ public sealed partial class LoginJourneyTests
             await SignIn("subscriber");
             Assert.Equal(AuthType.Simple, G.AuthType);
             Place<RewardDialog>();
+            Place<PaymentRewardDialog>();
             var dialog = Place<SubscriptionDialog>();
             UiManager.Instance.ShowDialogRoot<SubscriptionDialog>();
             _scene!.Step(30);
@@ -133,7 +137,10 @@ public sealed partial class LoginJourneyTests
                     panel.Type == ShopProductType.DiamondSubscription
                         ? dialog.OnDiamondButtonClick()
                         : dialog.OnStaminaButtonClick();
-                ShownReward().Hide();
+                // A real-money product shows its own result, named after the product.
+                var paid = ShownDialog<PaymentRewardDialog>();
+                Assert.Equal(product.Name, paid.A.Title_Text.Text);
+                paid.Hide();
                 Assert.True(await Drive(buy.ContinueWith(static _ => true, TaskScheduler.Default)));
                 var days = product.PurchaseServiceDays;
                 Assert.Equal(Nls.Str("수령"), panel.ButtonText.Text);

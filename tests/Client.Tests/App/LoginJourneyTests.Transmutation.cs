@@ -106,7 +106,7 @@ public sealed partial class LoginJourneyTests
         _scene.Run(6f);
         Assert.Equal(owned + quantity, Items(item));
         Assert.Equal(materials, recipe.Materials!.Select(m => Materials(m.Item1)).ToList());
-        Assert.False(UiManager.Instance.IsShown(DialogOf<AlchemyRewardDialog>()));
+        Assert.False(UiManager.Instance.IsShown(PlacedDialog<AlchemyRewardDialog>()));
     }
 
     // More tonics than the stock makes: the fill buys what is missing with stamina from the host,
@@ -159,8 +159,8 @@ public sealed partial class LoginJourneyTests
     // The make button, then the pot scene skipped or cancelled; a skip waits for the result.
     AlchemyRewardDialog Brew(MainAlchemyContent_Transmutation screen, bool skip)
     {
-        var directing = DialogOf<DirectingDialog>();
-        var reward = DialogOf<AlchemyRewardDialog>();
+        var directing = PlacedDialog<DirectingDialog>();
+        var reward = PlacedDialog<AlchemyRewardDialog>();
         _scene!.Tap(screen.A.Controller_ActionButton.GameObject);
         Until(() => directing.A.SkipButton.GameObject.ActiveInHierarchy, "the pot's buttons");
         _scene.Tap((skip ? directing.A.SkipButton : directing.A.CancelButton).GameObject);
@@ -198,6 +198,6 @@ public sealed partial class LoginJourneyTests
         throw new InvalidOperationException("no " + typeof(T).Name);
     }
 
-    static T DialogOf<T>()
-        where T : Dialog => UiManager.Instance.FindFromDialogRoot<T>(typeof(T).Name)!;
+    static T PlacedDialog<T>()
+        where T : Dialog => DialogOf<T>()!;
 }

@@ -18,7 +18,7 @@ namespace Moonlight.Client.Tests.App;
 /// sheet or cancels it, and buys with diamonds, limited offers and both gachas, answering the
 /// boxes as a player would.
 /// </summary>
-public sealed class ShopJourneyTests : IAsyncLifetime
+public sealed partial class ShopJourneyTests : IAsyncLifetime
 {
     const int FewDiamonds = 511001;
     const int ManyDiamonds = 511004;
@@ -47,6 +47,8 @@ public sealed class ShopJourneyTests : IAsyncLifetime
     MainShopContent SignInAndOpen()
     {
         _translations = Moonlight.Client.Presentation.Localisation.Nls.TranslationTable;
+        // The game in Korean: the texts named by a key come from the Korean file.
+        Moonlight.Client.Presentation.Localisation.Nls.TranslationTable = ShippedTexts.Of("ko-KR");
         _scene = new UiScene();
         G.RegisterEvent();
         GameScenes.Register(_scene.Loop);
@@ -54,6 +56,7 @@ public sealed class ShopJourneyTests : IAsyncLifetime
         var ui = _scene.Ui;
         DialogTemplates.PlaceDialog<AuthDialog>(ui);
         DialogTemplates.PlaceDialog<RewardDialog>(ui);
+        DialogTemplates.PlaceDialog<PaymentRewardDialog>(ui);
         DialogTemplates.PlaceDialog<ItemSlotMessageBox>(ui);
         DialogTemplates.PlaceDialog<GachaDialog>(ui);
         DialogTemplates.PlaceDialog<PackageDescriptionDialog>(ui);

@@ -111,6 +111,11 @@ static class CampTourWorld
             );
         // The tables in the locale's words: the base rows with that language's overlays.
         var language = TourWords.LanguageKey(locale);
+        // Texts the host sends in each language, such as the posts' own, follow the tour's locale.
+        G.Localization.CurrentLocaleIndex = LocalizationManager
+            .LocaleInfos.Select(l => l.LangKey)
+            .ToList()
+            .IndexOf(language);
         if (Character.Table is null || s_tablesLanguage != language)
         {
             Viewer.ViewerTablesLoader.Load(Path.Combine(content, "tables"), language);
@@ -139,6 +144,21 @@ static class CampTourWorld
             table.LoadTableFromText(string.Join('\n', once));
         }
         Nls.TranslationTable = table;
+    }
+
+    static Dictionary<string, string>? s_icons;
+
+    // The drawn icons and those the content build derives from them, such as the goods' own.
+    static Dictionary<string, string> Icons(string folder)
+    {
+        if (s_icons is not null)
+            return s_icons;
+        var drawn = Directory
+            .GetFiles(folder, "*.svg")
+            .ToDictionary(f => Path.GetFileNameWithoutExtension(f), File.ReadAllText);
+        foreach (var variant in IconVariants.Read(folder, drawn, new Faults()))
+            drawn.TryAdd(variant.Name, variant.Svg);
+        return s_icons = drawn;
     }
 
     public static TrackableUserContext Player(bool lateGame)

@@ -25,6 +25,8 @@ public static class TourStops
             new FirstCashStop(),
             new LuckyWheelStop(),
             new SubscriptionStop(),
+            new PaymentConfirmStop(),
+            .. ShopDialogStop.All,
             .. SeasonTourWorld.Stops,
             .. GrowthStop.All,
             .. BoxStop.All,

@@ -35,7 +35,12 @@ public sealed class FirstCashProductDialog : Dialog
         )
             return;
         A.Rune_Name_Text.Text = rune.Name ?? "";
-        A.Rune_Description.Text = rune.Skill?.Description ?? "";
+        // The description holds the skill's value as a placeholder.
+        A.Rune_Description.Text = string.Format(
+            CultureInfo.CurrentCulture,
+            rune.Skill?.Description ?? "",
+            rune.Skill?.Parameter ?? 0f
+        );
         A.Rune_Grade_Icon.SetIcon(AtlasSprites.Get(MainShopContent.GradeIconName(rune.GradeType)));
         A.Rune_Option_Text.Text = string.Format(
             CultureInfo.InvariantCulture,

@@ -137,6 +137,7 @@ public sealed partial class LuckyWheelDialog : Dialog
             );
         A.LuckyWheel_Pin.GameObject.Rect().Pivot = new Vector2(0.5f, 0.75f);
         A.RewardDialog_ItemSlot_Icon.SetIcon(AtlasSprites.Get(TokenSprite));
+        A.LuckyWheel_Token_Icon.SetIcon(AtlasSprites.Get(TokenSprite));
         Clear(A.RewardDialog_CloseButton.TargetImage);
         Clear(A.InputBlocker);
         Clear(A.OverlayInputBlocker);

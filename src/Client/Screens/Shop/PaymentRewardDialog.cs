@@ -1,5 +1,6 @@
 using System.Globalization;
 using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
@@ -43,6 +44,7 @@ public sealed class PaymentRewardDialog : Dialog
         viewport.Color = viewport.Color with { A = 0f };
         _content.GameObject.AddComponent<SizeFitter>().Horizontal = FitMode.Preferred;
         A.Rewards_PostGoods_ItemSlot.GameObject.SetActive(false);
+        A.Rewards_Diamond_Icon.SetIcon(Goods.Diamond(0).GetIcon());
         A.OverlayInputBlocker.Color = A.OverlayInputBlocker.Color with { A = 0f };
     }
 

@@ -26,6 +26,8 @@ public sealed class ShopPurchaseConfirmDialog : Dialog
         A.Title_CloseButton.OnClick.AddListener(() => Hide(Keep));
         A.PurchaseButton.OnClick.AddListener(() => Hide(Buy));
         A.Product_ItemSlot.GameObject.SetActive(false);
+        // The product's goods are listed whole below: there is nothing for a help button to add.
+        A.Title_HelpButton.GameObject.SetActive(false);
         A.OverlayInputBlocker.Color = A.OverlayInputBlocker.Color with { A = 0f };
     }
 

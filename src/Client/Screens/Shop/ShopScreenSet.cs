@@ -53,6 +53,8 @@ public static class ShopScreenSet
         // Shared with other screens: placed once, by whichever comes first.
         PlaceOnce<ItemSlotMessageBox>(ui);
         PlaceOnce<PaymentRewardMessageDialog>(ui);
+        PlaceOnce<PaymentRewardDialog>(ui);
+        PlaceOnce<ShopPurchaseConfirmDialog>(ui);
     }
 
     static void PlaceOnce<T>(UiSystem ui)

@@ -126,9 +126,18 @@ public static class ShopTaskProcessor
         var rewards = ProductRewards.Of(product);
         if (rewards.Count == 0)
             return;
-        var handle = UiManager.Instance.ShowDialogRoot<RewardDialog>(
-            new RewardDialog.Argument { Rewards = rewards, Description = Nls.Str(BoughtText) }
-        );
+        // A real-money product has its own result, which derives what it shows from the product.
+        var handle = product.IsCashPayment
+            ? UiManager.Instance.ShowDialogRoot<PaymentRewardDialog>(
+                new PaymentRewardDialog.Argument
+                {
+                    Product = product,
+                    DiamondItem = ProductRewards.DiamondItem(product),
+                }
+            )
+            : UiManager.Instance.ShowDialogRoot<RewardDialog>(
+                new RewardDialog.Argument { Rewards = rewards, Description = Nls.Str(BoughtText) }
+            );
         // No handle: the dialog is already up for another result; nothing to wait for.
         if (handle is not null)
             await handle.WaitForHideAsync(ct);

@@ -19,7 +19,11 @@ sealed class MainScene : IDisposable
     readonly TrackableUserContext? _keptUc = G.Uc;
     readonly MainContext? _keptContext = G.MainContext;
 
-    public MainScene(bool leaveEntry = true, Action<MainScene>? prepare = null)
+    public MainScene(
+        bool leaveEntry = true,
+        Action<MainScene>? prepare = null,
+        Func<Transform, Dictionary<string, UiView>>? place = null
+    )
     {
         ShippedTables.Load();
         Ui = new UiScene();
@@ -32,7 +36,8 @@ sealed class MainScene : IDisposable
         prepare?.Invoke(this);
         var canvas = Ui.Ui.Master!.Transform;
         // A quiet entry view unless the test runs the real one.
-        var screens = new Dictionary<string, UiView>();
+        // Real screens where the test places them, stand-ins elsewhere.
+        var screens = place?.Invoke(canvas) ?? new Dictionary<string, UiView>();
         if (leaveEntry)
             screens[MainFlow.Entry] = QuietView(canvas);
         Flow = MainFlow.Build(canvas, screens);

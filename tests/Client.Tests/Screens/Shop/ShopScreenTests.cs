@@ -286,6 +286,50 @@ public sealed class ShopScreenTests
         Assert.EndsWith(ending, MainShopContent.RefundAddress(key));
     }
 
+    [Theory]
+    [InlineData(511004, true)]
+    [InlineData(518002, true)]
+    [InlineData(GoldSack, false)]
+    public void A_real_money_product_shows_its_own_result_and_others_the_reward_list(
+        int id,
+        bool cash
+    )
+    {
+        using var world = new StageWorld();
+        DialogTemplates.PlaceDialog<RewardDialog>(world.Scene.Ui);
+        DialogTemplates.PlaceDialog<PaymentRewardDialog>(world.Scene.Ui);
+        var product = ShopProduct.Table![id];
+        world.Uc.GainShopProduct(product, Shared.Utility.Clock.ServiceNow);
+
+        var shown = ShopTaskProcessor.ShowResult(product, CancellationToken.None);
+        world.Scene.Settle();
+
+        var top = Top()!;
+        if (cash)
+        {
+            var paid = top.GetComponent<PaymentRewardDialog>()!;
+            Assert.Equal(product.Name, paid.A.Title_Text.Text);
+            // Diamonds show before and after; goods of the other kinds are listed.
+            var diamonds = product.ProductType == ShopProductType.Diamond;
+            Assert.Equal(diamonds, paid.A.Rewards_Diamond.GameObject.ActiveSelf);
+            Assert.Equal(!diamonds, paid.A.Rewards_PostGoods.GameObject.ActiveSelf);
+            if (diamonds)
+                Assert.Equal(
+                    (
+                        (world.Uc.GetDiamond() - product.Value).ToString(),
+                        world.Uc.GetDiamond().ToString()
+                    ),
+                    (paid.A.Rewards_Diamond_Prev.Text, paid.A.Rewards_Diamond_Current.Text)
+                );
+        }
+        else
+            Assert.NotNull(top.GetComponent<RewardDialog>());
+        Assert.False(shown.IsCompleted);
+        top.GetComponent<Dialog>()!.Hide();
+        world.Scene.Settle();
+        Assert.True(shown.IsCompleted);
+    }
+
     static void CloseRewards(StageWorld world)
     {
         for (
@@ -361,7 +405,7 @@ public sealed class ShopScreenTests
 
         Assert.False(dialog.A.OverlayInputBlocker.GameObject.ActiveSelf);
         Assert.Equal(rune.Name, dialog.A.Rune_Name_Text.Text);
-        Assert.Equal(rune.Skill!.Description, dialog.A.Rune_Description.Text);
+        Assert.DoesNotContain("{0", dialog.A.Rune_Description.Text);
         Assert.Equal(rune.OptionLevel.ToString(), dialog.A.Rune_Option_Text.Text);
     }
 }
