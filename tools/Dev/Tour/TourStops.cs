@@ -11,5 +11,6 @@ public static class TourStops
             new CampNameStop(),
             new BattleStop(),
             new CampInfoStop(),
+            .. ArtSheetStop.All,
         ];
 }
