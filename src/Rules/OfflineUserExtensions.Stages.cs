@@ -21,14 +21,10 @@ public static partial class OfflineUserExtensions
     /// </summary>
     public static bool ClearStage(this IUserContext uc, int stageId, int count)
     {
+        if (uc.CanClearStage(stageId, count) != ResultCode.Ok)
+            return false;
         var stage = Stage.Table![stageId];
-        if (stage.ParentRegion is not { } region || !(region.IsNormal || region.IsRuin))
-            return false;
-        // Ruins are paid with their tickets, so the tickets are what must cover the runs.
-        if (uc.CanPayableRegion(region, count) != ResultCode.Ok)
-            return false;
-        if (!uc.CanEnterStage(stage))
-            return false;
+        var region = stage.ParentRegion!;
 
         var firstClear = !uc.IsStageCleared(stage);
         uc.PayRuns(region.Type, count);
@@ -45,6 +41,22 @@ public static partial class OfflineUserExtensions
             : stageId;
         uc.User!.LastClearedStageId = stageId;
         return uc.MarkNarrativeShown(stage.EndingNarrativeId);
+    }
+
+    /// <summary>
+    /// Why <see cref="ClearStage"/> would refuse <paramref name="count"/> runs of the stage, as the host answers a
+    /// refused finish; <see cref="ResultCode.Ok"/> when it would clear. A caller tells a refusal from "no story" by this.
+    /// </summary>
+    public static ResultCode CanClearStage(this IUserContext uc, int stageId, int count)
+    {
+        var stage = Stage.Table![stageId];
+        if (stage.ParentRegion is not { } region || !(region.IsNormal || region.IsRuin))
+            return ResultCode.ParameterFail;
+        // Ruins are paid with their tickets, so the tickets are what must cover the runs.
+        var payable = uc.CanPayableRegion(region, count);
+        if (payable != ResultCode.Ok)
+            return payable;
+        return uc.CanEnterStage(stage) ? ResultCode.Ok : ResultCode.StageEnterConditionRequired;
     }
 
     /// <summary>Replays a cleared stage without a fight; what <see cref="ClearStage"/> answers about stories is of no interest here.</summary>

@@ -97,6 +97,27 @@ public sealed class StageTests : RuleTest
         Assert.False(tracker.HasChange);
     }
 
+    [Theory]
+    [InlineData(RuinBoss, 10, 0, ResultCode.NotEnoughRuinBossTicket)]
+    [InlineData(RuinBoss, 0, 1, ResultCode.Ok)]
+    [InlineData(Region1, 0, 0, ResultCode.NotEnoughStamina)]
+    [InlineData(Region2, 10, 0, ResultCode.StageEnterConditionRequired)]
+    [InlineData(RuinBoss, 10, 1, ResultCode.Ok)]
+    public void A_refused_clear_names_its_reason_so_that_it_is_not_taken_for_a_clear(
+        int region,
+        int stamina,
+        int tickets,
+        ResultCode expected
+    )
+    {
+        User.Stamina = stamina;
+        User.RuinBossTicket = tickets;
+
+        Assert.Equal(expected, Uc.CanClearStage(StageId(region, 1), 1));
+        Uc.ClearStage(StageId(region, 1), 1);
+        Assert.Equal(expected == ResultCode.Ok, Uc.IsStageCleared(StageId(region, 1)));
+    }
+
     [Fact]
     public void A_quick_clear_needs_a_cleared_stage_and_runs_the_clear()
     {

@@ -54,7 +54,10 @@ public sealed partial class MainCampContent
                 );
             }
             await ProcessTransactions(_dt);
-            ShowNotice();
+            // The notice page would cover a due tutorial's first step: it waits for an entry
+            // without one.
+            if (TutorialTaskProcessor.FindTutorial(EnterType.Camp) is null)
+                ShowNotice();
             await TutorialTaskProcessor.ShowTutorial(EnterType.Camp, _dt);
             if (uc.IsMainQuestComplete())
                 ShowMainQuestNotice();

@@ -1,13 +1,17 @@
 using System.Numerics;
+using Moonlight.Client.App;
 using Moonlight.Client.Battle;
 using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Input;
+using Moonlight.Rules;
 using Shared.Data;
+using Shared.Model;
 using Shared.Service.Game;
 
 namespace Moonlight.Client.Tests.Battle;
 
 /// <summary>The battle scene "Game" built from a stage context and played offline to each of its ends.</summary>
+[Collection(Presentation.GlobalState.Name)]
 public sealed class GameSceneTests : IDisposable
 {
     const int FirstStage = 10000101;
@@ -26,6 +30,7 @@ public sealed class GameSceneTests : IDisposable
         };
         BattleSceneHooks.ShowImmortalResult = (_, score, _) =>
             Record(score > 0 ? "Immortal:Scored" : "Immortal:0");
+        BattleSceneHooks.RestartLoginScene = (_, message, _) => Record("Restart:" + message);
     }
 
     Task Record(string call)
@@ -40,7 +45,11 @@ public sealed class GameSceneTests : IDisposable
         BattleSceneHooks.RestartGameScene = null;
         BattleSceneHooks.ShowResult = null;
         BattleSceneHooks.ShowImmortalResult = null;
+        BattleSceneHooks.RestartLoginScene = null;
+        G.Uc = _keptUser;
     }
+
+    readonly TrackableUserContext? _keptUser = G.Uc;
 
     [Theory]
     [InlineData(FirstStage, 2f, StageResult.Complete, "Result:Cleared")]
@@ -64,6 +73,27 @@ public sealed class GameSceneTests : IDisposable
         Assert.Single(battle.Ends);
         Assert.Equal(result, battle.Context!.Result);
         Assert.Equal([shown, "Main"], _calls);
+    }
+
+    [Fact]
+    public void Offline_a_won_battle_the_rules_refuse_to_clear_is_no_victory_and_grants_nothing()
+    {
+        var uc = new TrackableUserContext();
+        uc.InitializeNewUser();
+        uc.User!.Stamina = 0;
+        uc.User.StaminaBonus = 0;
+        G.Uc = uc;
+        using var battle = new StageBattle(FirstStage, 2f, throughScene: true);
+
+        battle.RunToEnd(600f);
+        for (var i = 0; i < 40; i++)
+            battle.Frame();
+
+        Assert.Equal(["Cleared"], battle.Ends);
+        var call = Assert.Single(_calls);
+        Assert.StartsWith("Restart:", call, StringComparison.Ordinal);
+        Assert.NotEqual(StageResult.Complete, battle.Context!.Result);
+        Assert.False(uc.IsStageCleared(FirstStage));
     }
 
     [Fact]

@@ -75,4 +75,35 @@ public sealed class RewardDialogTests : IDisposable
         Assert.False(handle.Visible);
         Assert.Empty(Shown(dialog));
     }
+
+    [Fact]
+    public void A_tap_outside_any_control_closes_the_dialog_once_the_input_delay_is_over()
+    {
+        GameRule.Data ??= new GameRule();
+        var delay = GameRule.Data.UiInputDelaySeconds;
+        GameRule.Data.UiInputDelaySeconds = 0.5f;
+        try
+        {
+            using var scene = new UiScene();
+            var dialog = DialogTemplates.PlaceDialog<RewardDialog>(scene.Ui);
+            var handle = scene.Manager.ShowDialogRoot<RewardDialog>(
+                new RewardDialog.Argument { Rewards = Rewards }
+            )!;
+            scene.Step();
+
+            // The tap that lands with the show is swallowed by the input delay.
+            scene.Tap(dialog.A.AnyTouchText.GameObject);
+            scene.Step();
+            Assert.True(handle.Visible);
+
+            scene.Settle();
+            scene.Tap(dialog.A.AnyTouchText.GameObject);
+            scene.Settle();
+            Assert.False(handle.Visible);
+        }
+        finally
+        {
+            GameRule.Data.UiInputDelaySeconds = delay;
+        }
+    }
 }

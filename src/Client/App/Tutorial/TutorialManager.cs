@@ -21,6 +21,8 @@ public sealed partial class TutorialManager : Component
     const string PauseCategory = "Tutorial";
     const float FullScreen = 3000f;
     const int LayoutFrames = 2;
+    const int TargetWaitFrames = 30;
+    const string GameFloorName = "GameFloor";
     const int BattleSetUpFrames = 5;
     const float ZeroHole = 1e-10f;
     const int SkillSlots = 4;
@@ -134,13 +136,16 @@ public sealed partial class TutorialManager : Component
     {
         var first = step.FirstStep;
         var battle = first.EnterType == EnterType.Game;
-        var targets = FindTargets(step);
         Present(true);
         ResetLayout();
         try
         {
             for (Tutorial? current = step; current is not null; )
             {
+                var targets =
+                    current == step
+                        ? FindTargets(current)
+                        : await FindTargetsWhenShown(current, ct);
                 await PlayOne(current, targets, battle, ct);
                 current = current.NextStep;
                 if (current is null)
@@ -216,37 +221,53 @@ public sealed partial class TutorialManager : Component
             ViewSystem.Of(loop).BackKeyEnabled = !shown;
     }
 
-    /// <summary>Every named target below the scene's canvases and objects, found once per tutorial.</summary>
+    /// <summary>
+    /// The step's named target below the scene's canvases and objects, looked up as the step
+    /// begins: a step may point into the screen that the step before it has opened.
+    /// </summary>
     public IReadOnlyDictionary<string, GameObject> FindTargets(Tutorial step)
+    {
+        var map = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        if (step.TargetName is not { Length: > 0 } name)
+            return map;
+        if (name == GameFloorName)
+        {
+            if (GameFloor is not null)
+                map[name] = GameFloor;
+            return map;
+        }
+        // A hidden target cannot be pressed: the step then ends on any press instead of waiting
+        // for ever behind the dimmed screen.
+        if (ShownTarget(name) is not { } found)
+        {
+            Log.Error("Not Found TargetName : {Name}", name);
+            return map;
+        }
+        map[name] = found;
+        return map;
+    }
+
+    // The screen that the step before opened may still be on its way in.
+    async Task<IReadOnlyDictionary<string, GameObject>> FindTargetsWhenShown(
+        Tutorial step,
+        CancellationToken ct
+    )
+    {
+        if (step.TargetName is { Length: > 0 } name && name != GameFloorName)
+            for (var frame = 0; frame < TargetWaitFrames && ShownTarget(name) is null; frame++)
+                await Wait.NextFrame(ct);
+        return FindTargets(step);
+    }
+
+    GameObject? ShownTarget(string name)
     {
         var components = new List<TutorialTargetComponent>();
         if (GameObject.Scene is { } scene)
             foreach (var root in scene.RootObjects)
                 root.GetComponentsInChildren(components, includeInactive: true);
-        var map = new Dictionary<string, GameObject>(StringComparer.Ordinal);
-        for (Tutorial? s = step; s is not null; s = s.NextStep)
-        {
-            if (s.TargetName is not { Length: > 0 } name || map.ContainsKey(name))
-                continue;
-            if (name == "GameFloor")
-            {
-                if (GameFloor is not null)
-                    map[name] = GameFloor;
-                continue;
-            }
-            // A hidden target cannot be pressed: the step then ends on any press instead of waiting
-            // for ever behind the dimmed screen.
-            var found = components.Find(c =>
-                c.TargetName == name && c.GameObject.ActiveInHierarchy
-            );
-            if (found is null)
-            {
-                Log.Error("Not Found TargetName : {Name}", name);
-                continue;
-            }
-            map[name] = found.GameObject;
-        }
-        return map;
+        return components
+            .Find(c => c.TargetName == name && c.GameObject.ActiveInHierarchy)
+            ?.GameObject;
     }
 
     /// <summary>A list target's item: the recipe slot's button, or the party slot's button.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui.Views;
 
@@ -12,8 +13,19 @@ public static class TutorialTargets
     static readonly (string Node, string Path, string Target)[] Marks =
     [
         ("Camp", "Menu/Battle", "CampStageButton"),
+        ("World", "Regions/Pins/0/Button", "WorldRegion1"),
+        ("World_RuinExplore", "Exploration/Button", "RuinExploreButton"),
         ("Stage", "StartButton", "StageStartButton"),
+        ("Camp", "Menu/VendingMachine/Normal", "CampVendingMachine"),
+        ("VendingMachine", "Inventory/SelectedItem/RegisterButton", "VendingRegisterButton"),
+        ("Alchemy_ManaInjection", "Controller/Mana/Count/Slider", "ManaInjectionSlider"),
+        ("Stage", "Region/StageGimmick", "StageGimmickInfo"),
+        ("Stage", "Region", "StageBossInfo"),
     ];
+
+    /// <summary>The target name of the stage screen's slot of one character.</summary>
+    public static string StageCharacterSlot(int characterId) =>
+        "StageCharacterSlot" + characterId.ToString(CultureInfo.InvariantCulture);
 
     public static void Tag(IReadOnlyDictionary<string, UiView> screens)
     {

@@ -91,7 +91,15 @@ public sealed partial class GameScene
                 character = reply?.CharacterUnlocked ?? false;
             }
             else if (region is { IsNormal: true } or { IsRuin: true } && G.Uc is { } uc)
+            {
+                // A refused clear (a ruin without its ticket) ends as a refused report would.
+                if (uc.CanClearStage(ctx.StageId, 1) is not ResultCode.Ok and var refused)
+                {
+                    await RestartLogin((int)refused);
+                    return;
+                }
                 story = uc.ClearStage(ctx.StageId, 1);
+            }
             SendRuinTracking(region);
             RegisterLocalPush();
             ctx.Result = StageResult.Complete;

@@ -72,7 +72,8 @@ public sealed class GameResultDialog : Dialog
                 slot.Element.InitGoods(goods, showToolTip: true);
             shownFirst |= show;
         }
-        A.Body_FirstClear.GameObject.SetActive(shownFirst);
+        // The first-clear panel belongs to the victory: a defeat on a first trial keeps it hidden.
+        A.Body_FirstClear.GameObject.SetActive(isCleared && shownFirst);
 
         foreach (var slot in A.Body_Reward_Items)
             slot.Element.GameObject.SetActive(false);

@@ -63,8 +63,11 @@ public sealed partial class GameTopContent : Component
         for (var i = 0; i < A.Character_Slots.Length; i++)
         {
             var index = i;
-            A.Character_Slots[i]
-                .ActiveSkill.OnClick.AddListener(() => OnCharacterSkillSlotClick(index));
+            var skill = A.Character_Slots[i].ActiveSkill;
+            skill.OnClick.AddListener(() => OnCharacterSkillSlotClick(index));
+            // The battle tutorials point at the skill buttons by slot number, from 1.
+            skill.GameObject.AddComponent<TutorialTargetComponent>().TargetName =
+                "GameCharacterSkillSlot" + (i + 1).ToString(CultureInfo.InvariantCulture);
         }
         A.Skill_Btn_Close.OnClick.AddListener(() =>
         {

@@ -127,6 +127,8 @@ public sealed partial class MainStageContent
             var id = row.Id;
             slot.Button.OnClick.AddListener(() => OnCharacterSlotClick(id, true));
             copy.Name = row.Id.ToString(CultureInfo.InvariantCulture);
+            slot.Button.GameObject.AddComponent<TutorialTargetComponent>().TargetName =
+                TutorialTargets.StageCharacterSlot(row.Id);
             _characterSlots[row.Id] = slot;
         }
     }

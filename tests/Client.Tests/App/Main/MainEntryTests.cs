@@ -16,6 +16,7 @@ public sealed class MainEntryTests : IDisposable
 
     readonly Func<Action, CancellationToken, Task> _keptNaming = MainEntryContent.NameCamp;
     readonly Func<string, string, CancellationToken, Task> _keptRestart = RestartBox.RestartLogin;
+    readonly Func<int, CancellationToken, Task> _keptStory = ContentsUnlockTaskProcessor.PlayStory;
     readonly int _keptUid = G.Session.Uid;
     readonly List<string> _steps = [];
     readonly List<MainScene> _scenes = [];
@@ -37,6 +38,11 @@ public sealed class MainEntryTests : IDisposable
             );
             return Task.CompletedTask;
         };
+        ContentsUnlockTaskProcessor.PlayStory = (id, _) =>
+        {
+            _steps.Add($"story {id}");
+            return Task.CompletedTask;
+        };
     }
 
     public void Dispose()
@@ -45,6 +51,7 @@ public sealed class MainEntryTests : IDisposable
             scene.Dispose();
         MainEntryContent.NameCamp = _keptNaming;
         RestartBox.RestartLogin = _keptRestart;
+        ContentsUnlockTaskProcessor.PlayStory = _keptStory;
         G.Session.Uid = _keptUid;
         ResetRun();
     }
@@ -82,7 +89,10 @@ public sealed class MainEntryTests : IDisposable
         var frames = FramesToCamp(scene);
 
         Assert.False(entry);
-        Assert.Equal(["name, fade off", "accepted, fade on"], _steps);
+        // The opening plays once, before the camp is named.
+        var opening = ContentsUnlock.FindSingleWithType(ContentsUnlockType.First)!.NarrativeId;
+        Assert.NotEqual(0, opening);
+        Assert.Equal([$"story {opening}", "name, fade off", "accepted, fade on"], _steps);
         Assert.True(MainEntryContent.LogoShown);
         Assert.InRange(frames, 5 * 60 - 10, 5 * 60 + 20);
         Assert.True(

@@ -171,6 +171,41 @@ public sealed class TutorialPlaybackTests : IDisposable
     }
 
     [Fact]
+    public void A_target_on_a_screen_that_an_earlier_step_opens_is_found_when_its_step_plays()
+    {
+        // The second target stands on a screen hidden at the start, which the first press opens.
+        var screen = UiElement.Create("LaterScreen", _scene.Ui.Ui.Master!.Transform);
+        var later = UiElement.Create("LaterButton", screen.Transform);
+        later.AddComponent(new Image { Style = "Primary" });
+        var laterButton = later.AddComponent<Button>();
+        later.Rect().SizeDelta = new Vector2(160f, 80f);
+        later.Rect().AnchoredPosition = new Vector2(-200f, 100f);
+        later.AddComponent(new TutorialTargetComponent { TargetName = "LaterButton" });
+        var laterClicks = 0;
+        laterButton.OnClick.AddListener(() => laterClicks++);
+        screen.SetActive(false);
+        _target.OnClick.AddListener(() => screen.SetActive(true));
+        UseSteps(
+            Step(1, ClickType.TargetElement, TargetName, Flag),
+            Step(2, ClickType.TargetElement, "LaterButton")
+        );
+        MakeGrowthDue();
+
+        var playing = Show();
+        _scene.Ui.Run(1.5f);
+        _scene.Ui.Tap(_target.GameObject);
+        _scene.Ui.Run(1.5f);
+        // A press beside the target does not end the step: its target was found.
+        _scene.Ui.Tap(_scene.TopBar.A.MenuButton.GameObject);
+        Assert.False(playing.IsCompleted);
+        _scene.Ui.Tap(later);
+        _scene.Ui.Settle();
+
+        Assert.True(playing.IsCompleted);
+        Assert.Equal(1, laterClicks);
+    }
+
+    [Fact]
     public void A_tutorial_left_unfinished_by_one_player_is_never_recorded_for_the_next()
     {
         UseSteps(Step(1, ClickType.Overlay, flag: Flag), Step(51, ClickType.Overlay, flag: Flag));

@@ -56,20 +56,23 @@ public sealed class BattleDialogTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void A_defeat_offers_the_retry_at_its_entry_cost_or_the_way_home(bool retry, bool answer)
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    [InlineData(false, false, true)]
+    public void A_defeat_offers_the_retry_at_its_entry_cost_or_the_way_home(
+        bool retry,
+        bool answer,
+        bool firstTrial
+    )
     {
         using var world = new StageWorld();
-        G.StageContext = new StageContext { StageId = FirstStage, FirstClearTrial = false };
+        G.StageContext = new StageContext { StageId = FirstStage, FirstClearTrial = firstTrial };
         var handle = ShowResult(world, cleared: false, out var dialog);
-        if (!retry)
+        if (!retry && firstTrial)
             world.Scene.Shoot("game-result-fail-ko.png");
 
-        Assert.All(
-            dialog.A.Body_FirstClear_Items,
-            s => Assert.False(s.Element.GameObject.ActiveSelf)
-        );
+        // Even a failed first trial shows no first-clear rewards.
+        Assert.False(dialog.A.Body_FirstClear.GameObject.ActiveInHierarchy);
         Assert.Equal("1", dialog.A.Body_Reward_Items[0].Element.A.Text.Text);
         world.Scene.Tap(
             (retry ? dialog.A.Body_Fail_RetryButton : dialog.A.Body_Fail_ReturnButton).GameObject

@@ -40,6 +40,9 @@ public sealed class RewardDialog : Dialog
         A.ScrollView.Horizontal = true;
         A.ScrollView.Vertical = false;
         A.CloseButton.OnClick.AddListener(() => Hide());
+        // "Tap anywhere": a tap on the shade or the window that no control takes closes the
+        // dialog, unless it falls within the input delay just after the show.
+        GameObject.AddComponent(new AnyTap(this));
         A.ScrollView.OnValueChanged.AddListener(_ => UpdateArrows());
         A.ItemSlot.GameObject.SetActive(false);
         // Catch taps without showing: the viewport clips, the blocker swallows the first taps.
@@ -114,4 +117,14 @@ public sealed class RewardDialog : Dialog
     // Costumes and grade vouchers cannot be scaled: they show as granted.
     static Goods Doubled(Goods goods) =>
         goods.Type.IsAmountKind() || goods.Type.IsCountedItem() ? goods * RuinBonusFactor : goods;
+}
+
+/// <summary>Closes the reward dialog on a tap that reaches its root, after the input delay.</summary>
+sealed class AnyTap(RewardDialog dialog) : Component, IPointerClickHandler
+{
+    public void OnPointerClick(PointerEventData data)
+    {
+        if (!dialog.A.OverlayInputBlocker.GameObject.ActiveSelf)
+            dialog.Hide();
+    }
 }
