@@ -23,6 +23,8 @@ public static class TourStops
             new LuckyWheelStop(),
             new SubscriptionStop(),
             .. SeasonTourWorld.Stops,
+            .. ModelSheetStop.All,
+            .. BackgroundStop.All,
             .. ArtSheetStop.All,
         ];
 }

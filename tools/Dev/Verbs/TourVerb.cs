@@ -21,6 +21,11 @@ public static class TourVerb
         {
             Description = "Draw the UI in software instead of in the real window.",
         };
+        var only = new Option<string?>("--only")
+        {
+            Description = "Only the stops whose names start with this.",
+            HelpName = "PREFIX",
+        };
         var command = new Command(
             "tour",
             "Visit every screen, check it and save a screenshot of each."
@@ -29,19 +34,27 @@ public static class TourVerb
             folder,
             locale,
             headless,
+            only,
         };
         command.SetAction(parsed =>
             Run(
                 parsed.GetValue(folder)!,
                 parsed.GetValue(locale),
                 parsed.GetValue(headless),
-                Console.Out
+                Console.Out,
+                parsed.GetValue(only)
             )
         );
         return command;
     }
 
-    public static int Run(string folder, string? locale, bool headless, TextWriter output)
+    public static int Run(
+        string folder,
+        string? locale,
+        bool headless,
+        TextWriter output,
+        string? only = null
+    )
     {
         IReadOnlyList<string> locales = locale is null ? TourWords.Locales : [locale];
         if (locale is not null && TourWords.For(locale) is null)
@@ -66,7 +79,9 @@ public static class TourVerb
         using var theme = new UiTheme(IconSet.FromFolder(icons));
         using var display = headless ? null : Display(output);
         using var presenter = headless ? null : Window(output);
-        var stops = TourStops.All;
+        var stops = TourStops
+            .All.Where(s => only is null || s.Name.StartsWith(only, StringComparison.Ordinal))
+            .ToList();
         var passed = new TourRunner(theme, iconNames!, presenter, output).Run(
             stops,
             locales,
