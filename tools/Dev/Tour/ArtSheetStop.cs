@@ -12,7 +12,8 @@ namespace Moonlight.Dev.Tour;
 
 /// <summary>
 /// Contact sheets of the 2D art as the game shows it: every atlas sprite, drawn and derived, baked by the
-/// client's own rasteriser (the square icons over two pages, then the banners), and the pictures shown whole
+/// client's own rasteriser (the square icons on one page, cells shrinking as they grow in number, then the
+/// banners), and the pictures shown whole
 /// (play guides, a year of seasons and the title).
 /// </summary>
 public sealed class ArtSheetStop(string name, Action<TourContext, Transform> fill) : TourStop
@@ -20,12 +21,11 @@ public sealed class ArtSheetStop(string name, Action<TourContext, Transform> fil
     const float Cell = 50f;
     const float IconSize = 44f;
     const int Columns = 24;
-    const int RowsPerPage = 13;
+    const int Rows = 13;
 
     public static IReadOnlyList<TourStop> All =>
         [
-            new ArtSheetStop("icons-1", (c, root) => Squares(c, root, 0)),
-            new ArtSheetStop("icons-2", (c, root) => Squares(c, root, 1)),
+            new ArtSheetStop("icons", Squares),
             new ArtSheetStop("banners", Banners),
             new ArtSheetStop("pictures", Pictures),
         ];
@@ -64,22 +64,21 @@ public sealed class ArtSheetStop(string name, Action<TourContext, Transform> fil
 
     static bool IsWide(AtlasSprite sprite) => sprite.Svg.Contains("width=\"420\"");
 
-    static void Squares(TourContext c, Transform root, int page)
+    static void Squares(TourContext c, Transform root)
     {
         var squares = Sprites(c).Where(s => !IsWide(s)).ToList();
-        var perPage = Columns * RowsPerPage;
-        if (page == 0 && squares.Count > 2 * perPage)
-            c.Problem($"{squares.Count} icons outgrow the two sheets of {perPage}");
-        var shown = squares.Skip(page * perPage).Take(perPage).ToList();
-        for (var i = 0; i < shown.Count; i++)
+        // Past a full sheet every cell shrinks alike, so that one page keeps showing them all.
+        var scale = MathF.Min(1f, MathF.Sqrt(Columns * Rows / (float)Math.Max(1, squares.Count)));
+        var columns = (int)MathF.Floor(Columns / scale);
+        for (var i = 0; i < squares.Count; i++)
         {
-            var (column, row) = (i % Columns, i / Columns);
+            var (column, row) = (i % columns, i / columns);
             Place(
                 c,
                 root,
-                shown[i],
-                new Vector2(40f + column * Cell, 35f + row * Cell),
-                new Vector2(IconSize)
+                squares[i],
+                new Vector2(40f + column * Cell * scale, 35f + row * Cell * scale),
+                new Vector2(IconSize * scale)
             );
         }
     }
