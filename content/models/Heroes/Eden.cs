@@ -43,7 +43,7 @@ public sealed class Eden : IHeroRecipe
         Hair(m, hair, hairTop, flick: 0, back: true);
         if (festival)
         {
-            Hood(m, 0xFFFFFF, iceTop, Gold);
+            Hood(m, 0x9CC4EC, iceTop, Gold);
             Staff(m, 0xC8D8E8, ice, 0xFFFFFF);
         }
         else

@@ -56,7 +56,7 @@ public sealed class Lumen : IHeroRecipe
         );
         Hair(m, hair, hairTop, flick: 0, back: true, length: 1.2);
         if (festival)
-            Hood(m, 0xF0ECFF, 0xFFFFFF, Gold);
+            Hood(m, 0xC4B4F4, 0xFFFFFF, Gold);
         else
             WitchHat(m, deep, 0x9670EC, 0xD8433F, 0xFFD95E);
         if (festival)

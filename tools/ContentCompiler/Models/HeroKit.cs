@@ -505,6 +505,17 @@ public static class HeroKit
         m.On(Bone.Head);
         m.Ball(V(0, 1.42, -.15), V(.66, .6, .56), cloth).Fade(top);
         m.Ring(V(0, 1.39, .12), .57, .07, rim).Turn(80).Scale(1.05, .97, 1);
+        // Seen from behind the hood needs a shape of its own: a seam over the crown and a peak
+        // that droops down the back to a tassel.
+        m.Tube([V(0, 2.01, -.05), V(0, 1.96, -.38), V(0, 1.78, -.64)], [.035, .035, .03], rim)
+            .Line(.5);
+        m.Tube(
+                [V(0, 1.78, -.6), V(0, 1.58, -.8), V(0, 1.34, -.86), V(0, 1.16, -.82)],
+                [.2, .15, .08, .03],
+                cloth
+            )
+            .Fade(top);
+        m.Ball(V(0, 1.12, -.8), .07, rim).Gloss();
     }
 
     /// <summary>A soft cap with a pompom, or a fur hat when <paramref name="fur"/>.</summary>
