@@ -63,6 +63,12 @@ sealed class Repository : IDisposable
     public static readonly string[] FixedPictures =
     [
         "WheelToken",
+        "Ad",
+        "PurificationBonus",
+        "RuinBonus",
+        "ImmortalBonus",
+        "AdFree",
+        "VendingMachineSpeedBonus",
         "Diamond",
         "MileageCoin",
         "Gold",

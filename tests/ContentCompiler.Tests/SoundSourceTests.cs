@@ -103,6 +103,8 @@ public sealed class SoundSourceTests
             m => m.Contains("'Hit' is named twice", StringComparison.Ordinal)
         );
         Assert.Contains(messages, m => m.Contains("[Victory]", StringComparison.Ordinal));
+        // The actors' clips play these, so they are as required as the names the code plays.
+        Assert.Contains(messages, m => m.Contains("[Swing]", StringComparison.Ordinal));
         Assert.Contains(messages, m => m.Contains("[10000100_Boss]", StringComparison.Ordinal));
         Assert.Contains(messages, m => m.Contains("[Bgm]", StringComparison.Ordinal));
         Assert.DoesNotContain(messages, m => m.Contains("[DefaultHit]", StringComparison.Ordinal));

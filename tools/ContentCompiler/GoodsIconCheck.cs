@@ -54,6 +54,19 @@ public static class GoodsIconCheck
         ShopProductType.StaminaSubscription,
     };
 
+    /// <summary>The payment options a price shows by name: the in-game ones and an advertisement.</summary>
+    static readonly string[] PaymentOptions = ["Diamond", "MileageCoin", "Mana", "Crystal", "Ad"];
+
+    /// <summary>The standing bonuses, drawn by their type's name.</summary>
+    static readonly ShopProductType[] BonusProducts =
+    [
+        ShopProductType.PurificationBonus,
+        ShopProductType.RuinBonus,
+        ShopProductType.ImmortalBonus,
+        ShopProductType.AdFree,
+        ShopProductType.VendingMachineSpeedBonus,
+    ];
+
     /// <summary>The sprites the screens name, each with what it pictures.</summary>
     public static IEnumerable<(string Name, string What)> Named(string contentRoot)
     {
@@ -66,6 +79,10 @@ public static class GoodsIconCheck
             )
                 yield return (Id(id), $"the {type} product {id}");
         yield return ("WheelToken", "the wheel token");
+        foreach (var option in PaymentOptions)
+            yield return (option, "the payment option " + option);
+        foreach (var type in BonusProducts)
+            yield return (Enum.GetName(type)!, "the bonus products of type " + type);
         foreach (var id in TableSources.Ids(contentRoot, "PlayAchievementTable"))
             yield return (Id(id), "the achievement " + Id(id));
         foreach (var id in TableSources.Ids(contentRoot, "CharacterTable"))

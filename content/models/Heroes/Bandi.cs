@@ -35,7 +35,7 @@ public sealed class Bandi : IHeroRecipe
                 .Turn(-10, 0, turn)
                 .Line(.4);
         Sleeves(m, festival ? 0x3A8AE0 : mustard);
-        Head(m, 0x5A2A1A, 0xF2C84B, hair, hairTop, browTilt: .04, grin: true);
+        Head(m, 0x5A2A1A, 0xF2C84B, hair, hairTop, browTilt: .04, grin: true, mouth: Mouth.Open);
         Hair(m, hair, hairTop, flick: .08, back: false);
         if (festival)
         {

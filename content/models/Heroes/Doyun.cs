@@ -38,7 +38,18 @@ public sealed class Doyun : IHeroRecipe
             Pauldrons(m, brass, Leather);
             Scarf(m, scarf);
         }
-        Head(m, 0x3A2A1A, 0xC89A5A, hair, hairTop, browTilt: -.03, grin: false);
+        Head(
+            m,
+            0x3A2A1A,
+            0xC89A5A,
+            hair,
+            hairTop,
+            browTilt: -.03,
+            grin: false,
+            eyes: Eyes.Narrow,
+            mouth: Mouth.Flat,
+            brows: 1.7
+        );
         Hair(m, hair, hairTop, flick: .02, back: false);
         Helm(m, festival ? Steel : brass, festival ? Gold : Leather, festival ? 0xE0434B : scarf);
         Shield(m, festival ? Gold : brass, festival ? 0xB62C45 : 0x2A6E5A, Cream);

@@ -28,12 +28,22 @@ public sealed class Eden : IHeroRecipe
         );
         Robe(m, festival ? 0x2A3A8E : 0x4A70A8, festival ? 0x6A8AE0 : 0x9AC0E8, Cream, .36);
         Fur(m, Cream, 0xFFFFFF);
-        Head(m, 0x1A4A6A, 0x9AE8FF, hair, hairTop, browTilt: 0, grin: false);
+        Head(
+            m,
+            0x1A4A6A,
+            0x9AE8FF,
+            hair,
+            hairTop,
+            browTilt: 0,
+            grin: false,
+            eyes: Eyes.Sleepy,
+            mouth: Mouth.Flat
+        );
         Glasses(m, festival ? Gold : 0xC8D8E8);
         Hair(m, hair, hairTop, flick: 0, back: true);
         if (festival)
         {
-            Hood(m, 0xFFFFFF, iceTop, Gold);
+            Hood(m, 0x9CC4EC, iceTop, Gold);
             Staff(m, 0xC8D8E8, ice, 0xFFFFFF);
         }
         else

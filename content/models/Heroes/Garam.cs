@@ -36,7 +36,18 @@ public sealed class Garam : IHeroRecipe
         Apron(m, festival ? 0x5A2A1A : 0x7A4A2A, Leather);
         if (festival)
             Pauldrons(m, 0x5A5A6A, Gold);
-        Head(m, 0x5A2A1A, 0xF2A64B, hair, hairTop, browTilt: -.04, grin: true);
+        Head(
+            m,
+            0x5A2A1A,
+            0xF2A64B,
+            hair,
+            hairTop,
+            browTilt: -.04,
+            grin: true,
+            eyes: Eyes.Narrow,
+            mouth: Mouth.Grin,
+            brows: 1.9
+        );
         Soot(m);
         Hair(m, hair, hairTop, flick: .08, back: false);
         if (festival)

@@ -36,7 +36,18 @@ public sealed class Kael : IHeroRecipe
         );
         Pauldrons(m, festival ? Steel : 0x7A6A58, festival ? Gold : Leather);
         Cape(m, festival ? 0x8E2A3A : blue, festival ? 0xE0434B : blueTop, 1.2);
-        Head(m, 0x3A2A4A, 0xC0A0F0, hair, hairTop, browTilt: -.05, grin: false);
+        Head(
+            m,
+            0x3A2A4A,
+            0xC0A0F0,
+            hair,
+            hairTop,
+            browTilt: -.05,
+            grin: false,
+            eyes: Eyes.Sharp,
+            mouth: Mouth.Flat,
+            brows: 1.3
+        );
         Scar(m);
         Hair(m, hair, hairTop, flick: .1, back: true, length: .8);
         if (festival)

@@ -43,10 +43,20 @@ public sealed class Lumen : IHeroRecipe
         Sleeves(m, festival ? 0xD8D0FF : violet);
         if (festival)
             Cape(m, 0x2C2168, deep, 1.2);
-        Head(m, 0x7A2350, 0xFFB347, hair, hairTop, browTilt: 0, grin: true);
+        Head(
+            m,
+            0x7A2350,
+            0xFFB347,
+            hair,
+            hairTop,
+            browTilt: 0,
+            grin: true,
+            eyes: Eyes.Sleepy,
+            mouth: Mouth.Smile
+        );
         Hair(m, hair, hairTop, flick: 0, back: true, length: 1.2);
         if (festival)
-            Hood(m, 0xF0ECFF, 0xFFFFFF, Gold);
+            Hood(m, 0xC4B4F4, 0xFFFFFF, Gold);
         else
             WitchHat(m, deep, 0x9670EC, 0xD8433F, 0xFFD95E);
         if (festival)

@@ -37,7 +37,17 @@ public sealed class Mir : IHeroRecipe
         );
         Charms(m, 0xFFF0C8, 0xE8504F);
         Cape(m, festival ? 0xE8504F : 0x2A4A68, festival ? 0xFF8A6A : stormTop, 1.1);
-        Head(m, 0x1A3A5A, 0x7AD0F0, hair, hairTop, browTilt: .02, grin: false);
+        Head(
+            m,
+            0x1A3A5A,
+            0x7AD0F0,
+            hair,
+            hairTop,
+            browTilt: .02,
+            grin: false,
+            eyes: Eyes.Sharp,
+            mouth: Mouth.Smirk
+        );
         Hair(m, hair, hairTop, flick: .09, back: true);
         if (festival)
             WitchHat(m, 0x2AA39B, 0x7AE0D0, 0xE8504F, 0xFFF0C8);

@@ -31,7 +31,17 @@ public sealed class Narae : IHeroRecipe
         Robe(m, festival ? 0x7A3AA0 : rose, festival ? 0xC080E0 : sunset, Gold, .4);
         Tunic(m, festival ? 0xE0B0F0 : sunset, festival ? 0xFFFFFF : gold, 0x8A3A5A, Cream, .34, 9);
         Sleeves(m, festival ? 0xFFFBF2 : gold);
-        Head(m, 0x6A2A4A, 0xFF9AB8, hair, hairTop, browTilt: -.02, grin: true);
+        Head(
+            m,
+            0x6A2A4A,
+            0xFF9AB8,
+            hair,
+            hairTop,
+            browTilt: -.02,
+            grin: true,
+            eyes: Eyes.Round,
+            mouth: Mouth.Open
+        );
         Hair(m, hair, hairTop, flick: .02, back: true, length: 1.3);
         WingPin(m, 0xFFFFFF, festival ? 0xC080E0 : gold);
         if (festival)

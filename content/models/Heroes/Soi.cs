@@ -31,7 +31,17 @@ public sealed class Soi : IHeroRecipe
             Tunic(m, 0xC9A66B, 0xF2DDA0, Leather, Gold, .3, 6);
             Cape(m, moss, mossTop, .9);
         }
-        Head(m, 0x14603C, 0x7FE07A, hair, hairTop, browTilt: .015, grin: false);
+        Head(
+            m,
+            0x14603C,
+            0x7FE07A,
+            hair,
+            hairTop,
+            browTilt: .015,
+            grin: false,
+            mouth: Mouth.Smile,
+            freckles: true
+        );
         Hair(m, hair, hairTop, flick: .02, back: false);
         Braid(m, hair, leaf);
         for (var i = 0; i < 3; i++)

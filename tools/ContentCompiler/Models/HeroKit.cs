@@ -163,7 +163,11 @@ public static class HeroKit
         int hair,
         int hairTop,
         double browTilt,
-        bool grin
+        bool grin,
+        Eyes eyes = Eyes.Round,
+        Mouth? mouth = null,
+        double brows = 1,
+        bool freckles = false
     )
     {
         // The face is unlit, so no grey shadow edge ever cuts across it. Its warm shade under the fringe and jaw is painted.
@@ -182,37 +186,115 @@ public static class HeroKit
 
         var face = new Face(m, Skull, SkullSize);
         face.Blush(.31, -.215, .1, Skin, 0xFFA59A);
-        face.Oval(.205, -.075, .105, .115, 0xFFFFFF, 1).Fade(0xD8D4EE).Both();
-        face.Oval(.195, -.075, .083, .113, Mix(irisDark, Lash, .4), 2).Both();
-        face.Oval(.195, -.08, .071, .099, irisLight, 3).Fade(Mix(irisDark, Lash, .3)).Both();
-        face.Oval(.195, -.06, .037, .055, Mix(irisDark, Lash, .7), 4).Both();
-        face.Stroke(.04, Lash, 5, .095, -.02, .14, .028, .21, .04, .28, .01, .325, -.05).Both();
-        face.Stroke(.026, Lash, 5, .27, .005, .31, .005, .345, .03).Both();
+        Eye(face, eyes, irisDark, irisLight);
+        var lift = eyes switch
+        {
+            Eyes.Narrow => -.022,
+            Eyes.Sleepy => -.03,
+            _ => 0,
+        };
         face.Stroke(
-                .022,
+                .022 * brows,
                 Mix(hair, Lash, .55),
                 1,
                 .11,
-                .105 - browTilt,
+                .105 - browTilt + lift,
                 .19,
-                .125 - browTilt * .3,
+                .125 - browTilt * .3 + lift,
                 .28,
-                .105 + browTilt * .4
+                .105 + browTilt * .4 + lift
             )
             .Both();
+        if (freckles)
+            foreach (var (x, y) in new[] { (.27, -.17), (.31, -.15), (.34, -.18), (.3, -.2) })
+                face.Oval(x, y, .011, .009, 0xD9906E, 1).Both();
+        face.Oval(0, -.175, .012, .008, 0xE8A58C, 1);
+        Lips(face, mouth ?? (grin ? Mouth.Grin : Mouth.Smile));
+    }
+
+    // One eye, mirrored: the white, the iris in two tones, the pupil, the lash line and two highlights.
+    static void Eye(Face face, Eyes eyes, int irisDark, int irisLight)
+    {
+        var tall = eyes switch
+        {
+            Eyes.Narrow => .74,
+            Eyes.Sharp => .86,
+            _ => 1,
+        };
+        var y = eyes == Eyes.Narrow ? -.09 : -.075;
+        face.Oval(.205, y, .105, .115 * tall, 0xFFFFFF, 1).Fade(0xD8D4EE).Both();
+        face.Oval(.195, y, .083, .113 * tall, Mix(irisDark, Lash, .4), 2).Both();
+        face.Oval(.195, y - .005, .071, .099 * tall, irisLight, 3)
+            .Fade(Mix(irisDark, Lash, .3))
+            .Both();
+        face.Oval(.195, y + .015 * tall, .037, .055 * tall, Mix(irisDark, Lash, .7), 4).Both();
+        var glint = y + .045 * tall;
+        switch (eyes)
+        {
+            case Eyes.Sleepy:
+                // A heavy lid over the upper half, its lash line drawn straight across.
+                face.Oval(.205, y + .075, .125, .085, Skin, 5).Both();
+                face.Stroke(.04, Lash, 6, .09, -.06, .15, -.045, .21, -.04, .28, -.05, .325, -.08)
+                    .Both();
+                glint = y - .005;
+                break;
+            case Eyes.Sharp:
+                // The outer corner lifts into a short wing.
+                face.Stroke(.04, Lash, 5, .095, -.045, .15, -.005, .22, .02, .29, .012, .35, -.01)
+                    .Both();
+                face.Stroke(.022, Lash, 5, .3, .0, .345, .0, .375, .03).Both();
+                break;
+            default:
+                var drop = eyes == Eyes.Narrow ? -.04 : 0;
+                face.Stroke(
+                        .04,
+                        Lash,
+                        5,
+                        .095,
+                        -.02 + drop,
+                        .14,
+                        .028 + drop,
+                        .21,
+                        .04 + drop,
+                        .28,
+                        .01 + drop,
+                        .325,
+                        -.05 + drop
+                    )
+                    .Both();
+                face.Stroke(.026, Lash, 5, .27, .005 + drop, .31, .005 + drop, .345, .03 + drop)
+                    .Both();
+                break;
+        }
         foreach (var x in new[] { -.195, .195 })
         {
-            face.Oval(x - .03, -.03, .029, .033, 0xFFFFFF, 6).Glow();
-            face.Oval(x + .033, -.125, .014, .014, 0xFFFFFF, 6).Glow();
+            face.Oval(x - .03, glint, .029, .033 * tall, 0xFFFFFF, 7).Glow();
+            face.Oval(x + .033, y - .05 * tall, .014, .014, 0xFFFFFF, 7).Glow();
         }
-        face.Oval(0, -.175, .012, .008, 0xE8A58C, 1);
-        if (grin)
+    }
+
+    static void Lips(Face face, Mouth mouth)
+    {
+        switch (mouth)
         {
-            face.Oval(0, -.245, .056, .062, 0x8C2B3A, 1, top: .15);
-            face.Oval(0, -.283, .033, .02, 0xFF8A8A, 2);
+            case Mouth.Grin:
+                face.Oval(0, -.245, .056, .062, 0x8C2B3A, 1, top: .15);
+                face.Oval(0, -.283, .033, .02, 0xFF8A8A, 2);
+                break;
+            case Mouth.Open:
+                face.Oval(0, -.255, .032, .038, 0x8C2B3A, 1);
+                face.Oval(0, -.272, .02, .012, 0xFF8A8A, 2);
+                break;
+            case Mouth.Smirk:
+                face.Stroke(.02, 0x8C3B3A, 1, -.05, -.255, -.01, -.262, .04, -.252, .075, -.222);
+                break;
+            case Mouth.Flat:
+                face.Stroke(.019, 0x8C3B3A, 1, -.045, -.252, 0, -.258, .045, -.252);
+                break;
+            default:
+                face.Stroke(.02, 0x8C3B3A, 1, -.055, -.235, -.025, -.262, .025, -.262, .055, -.235);
+                break;
         }
-        else
-            face.Stroke(.02, 0x8C3B3A, 1, -.055, -.235, -.025, -.262, .025, -.262, .055, -.235);
     }
 
     /// <summary>A full fringe of five locks and side locks; <paramref name="back"/> adds locks down the back.</summary>
@@ -423,6 +505,17 @@ public static class HeroKit
         m.On(Bone.Head);
         m.Ball(V(0, 1.42, -.15), V(.66, .6, .56), cloth).Fade(top);
         m.Ring(V(0, 1.39, .12), .57, .07, rim).Turn(80).Scale(1.05, .97, 1);
+        // Seen from behind the hood needs a shape of its own: a seam over the crown and a peak
+        // that droops down the back to a tassel.
+        m.Tube([V(0, 2.01, -.05), V(0, 1.96, -.38), V(0, 1.78, -.64)], [.035, .035, .03], rim)
+            .Line(.5);
+        m.Tube(
+                [V(0, 1.78, -.6), V(0, 1.58, -.8), V(0, 1.34, -.86), V(0, 1.16, -.82)],
+                [.2, .15, .08, .03],
+                cloth
+            )
+            .Fade(top);
+        m.Ball(V(0, 1.12, -.8), .07, rim).Gloss();
     }
 
     /// <summary>A soft cap with a pompom, or a fur hat when <paramref name="fur"/>.</summary>
@@ -766,4 +859,30 @@ public static class HeroKit
         m.Ball(V(.86, 1.62, -.05), .06, bell).Gloss().Both();
         m.Ring(V(0, 1.55, 0), .55, .05, bell).Line(.6);
     }
+}
+
+/// <summary>The shape of a hero's eyes.</summary>
+public enum Eyes
+{
+    /// <summary>Big and round, the lash line arched.</summary>
+    Round,
+
+    /// <summary>Shorter and set lower, for the steady ones.</summary>
+    Narrow,
+
+    /// <summary>Half closed under a heavy lid.</summary>
+    Sleepy,
+
+    /// <summary>Outer corners lifted into a wing.</summary>
+    Sharp,
+}
+
+/// <summary>The shape of a hero's mouth.</summary>
+public enum Mouth
+{
+    Smile,
+    Grin,
+    Open,
+    Smirk,
+    Flat,
 }

@@ -132,8 +132,11 @@ public static class ModelSources
         foreach (var name in HeroClips.Common.Concat(hero.Actions).Distinct())
         {
             var clip = SharedClips.Get(hero.Build, name);
-            if (name != "Death" && !clip.IsLooping && Array.IndexOf(hero.Actions, name) >= 0)
-                CheckHit(hero, clip, faults);
+            var action =
+                name != "Death" && !clip.IsLooping && Array.IndexOf(hero.Actions, name) >= 0;
+            foreach (var fault in ClipCues.Faults(clip, action))
+                lock (faults)
+                    faults.Error(Folder, hero.Name, fault);
             clips[name] = new ClipTransition(clip, clip.IsLooping ? .25f : .1f);
             list.Add(
                 new(
@@ -170,19 +173,6 @@ public static class ModelSources
             AssetKinds.Mixer,
             ClipFile.WriteMixer(new MixerTransition(name, [back, still, forward], [-1f, 0f, 1f]))
         );
-
-    static void CheckHit(IHeroRecipe hero, AnimationClip clip, Faults faults)
-    {
-        foreach (var time in clip.EventTimes(HeroClips.Hit))
-            if (time > 0f && time < clip.Length)
-                return;
-        lock (faults)
-            faults.Error(
-                Folder,
-                hero.Name,
-                $"clip \"{clip.Name}\" has no Hit inside its {clip.Length} s."
-            );
-    }
 
     /// <summary>Sculpts at the detail that brings the model nearest the triangle target.</summary>
     internal static Sculpt Fit(Func<double, Sculpt> recipe, int target)
@@ -222,5 +212,8 @@ static class SharedClips
     static readonly ConcurrentDictionary<(Build, string), AnimationClip> Made = new();
 
     public static AnimationClip Get(Build build, string name) =>
-        Made.GetOrAdd((build, name), key => HeroClips.Create(key.Item1, key.Item2));
+        Made.GetOrAdd(
+            (build, name),
+            key => ClipCues.Hero(key.Item1, HeroClips.Create(key.Item1, key.Item2))
+        );
 }

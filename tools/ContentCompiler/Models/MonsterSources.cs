@@ -115,7 +115,7 @@ public static class MonsterSources
         var clips = new Dictionary<string, ClipTransition>(StringComparer.Ordinal);
         foreach (var name in DecoyClips)
         {
-            var clip = Shared.GetOrAdd(name, MonsterClips.Create);
+            var clip = Shared.GetOrAdd(name, Cued);
             clips[name] = new ClipTransition(clip, clip.IsLooping ? .25f : .1f);
             list.Add(
                 new(
@@ -179,7 +179,11 @@ public static class MonsterSources
         var clips = new Dictionary<string, ClipTransition>(StringComparer.Ordinal);
         foreach (var name in MonsterClips.Common.Concat(monster.Actions).Distinct())
         {
-            var clip = Shared.GetOrAdd(name, MonsterClips.Create);
+            var clip = Shared.GetOrAdd(name, Cued);
+            var action = !clip.IsLooping && Array.IndexOf(monster.Actions, name) >= 0;
+            foreach (var fault in ClipCues.Faults(clip, action))
+                lock (faults)
+                    faults.Error(ModelSources.Folder, monster.Name, fault);
             clips[name] = new ClipTransition(clip, clip.IsLooping ? .25f : .1f);
             list.Add(
                 new(
@@ -204,6 +208,8 @@ public static class MonsterSources
         );
         return list;
     }
+
+    static AnimationClip Cued(string name) => ClipCues.Monster(MonsterClips.Create(name));
 
     static readonly ConcurrentDictionary<string, AnimationClip> Shared = new(
         StringComparer.Ordinal

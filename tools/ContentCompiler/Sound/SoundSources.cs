@@ -155,7 +155,7 @@ public static class SoundSources
     static void CheckRequired(SoundList list, Faults faults)
     {
         var where = Path.Combine(Folder, NamesFile);
-        foreach (var name in SoundNames.Effects)
+        foreach (var name in SoundNames.Effects.Concat(Models.ClipCues.Sounds))
             if (!list.Plays(name))
                 faults.Error(
                     Path.Combine(Folder, "sfx", name + ".txt"),

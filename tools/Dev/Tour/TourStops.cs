@@ -32,5 +32,8 @@ public static class TourStops
             .. BoxStop.All,
             .. DialogStop.All,
             new ItemSlotStop(),
+            .. ModelSheetStop.All,
+            .. BackgroundStop.All,
+            .. ArtSheetStop.All,
         ];
 }

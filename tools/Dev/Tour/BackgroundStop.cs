@@ -1,0 +1,43 @@
+using System.Globalization;
+using System.Numerics;
+using Moonlight.Client.Battle;
+using Moonlight.Dev.Bench;
+
+namespace Moonlight.Dev.Tour;
+
+/// <summary>
+/// Every region's battle field as a fight shows it: the region's first stage, a few seconds in,
+/// with the camera swung to one side as far as a player can drag it, so that the scenery's sides
+/// are judged as well as its far edge, with the first wave in it. Odd regions are seen from the left,
+/// even ones from the right.
+/// </summary>
+public sealed class BackgroundStop(int region) : TourStop
+{
+    const int Regions = 10;
+    const float SwingDegrees = 32f;
+    const double FightSeconds = 6;
+
+    public static IReadOnlyList<TourStop> All =>
+        [.. Enumerable.Range(1, Regions).Select(r => new BackgroundStop(r))];
+
+    public override string Name =>
+        "background-" + region.ToString("00", CultureInfo.InvariantCulture);
+
+    public override void Build(TourContext c)
+    {
+        BattleContent.LoadTables();
+        var driver = c.Driver;
+        var resources = BattleContent.OpenResources(driver);
+        var stage = 10000001 + region * 100;
+        var context = BattleContent.Context(stage, 1.3f);
+        BattleContent.Prepare(driver, resources, context);
+        var scene = GameScene.Build(driver.Loop.Scenes.ActiveScene, context);
+        driver.Run(FightSeconds);
+        var swing = (region % 2 == 1 ? -1f : 1f) * SwingDegrees * MathF.PI / 180f;
+        scene.World.Camera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(
+            Vector3.UnitY,
+            swing
+        );
+        driver.Step(2);
+    }
+}
