@@ -954,14 +954,14 @@ def shop():
     rows.append(product(515023, "WheelReset", "Ad", tuple(w + s for w, s in zip(wheel, (" 새로 고침", " Refresh", "リセット", "重置"))), ("바퀴의 보상을 새로 고친다.", "Refreshes the wheel's rewards.", "輪の報酬を入れ替える。", "重新整理輪盤獎勵。"),
                         Value=1, PurchaseId=515023, PurchaseCycle="Daily", PurchaseCount=3, AdmodAndroidAdUnitId="moonlight-ad-wheel", AdmodIOSAdUnitId="moonlight-ad-wheel"))
     # Season passes (category 6) and subscriptions (category 8).
-    rows.append(product(516001, "NormalSeasonPass", "Cash", ("달빛 통행증", "Moonlight Pass", "月明かりパス", "月光通行證"), ("이번 시즌의 통행증 보상을 연다.", "Opens this season's pass rewards.", "今シーズンのパス報酬が開放される。", "開啟本賽季通行證獎勵。"), Price=9900, PurchaseId=516001,
+    rows.append(product(516001, "NormalSeasonPass", "Cash", ("달빛 통행증", "Moonlight Pass", "月明かりパス", "月光通行證"), ("이번 시즌의 통행증 보상을 연다.", "Opens this season's pass rewards.", "今シーズンのパス報酬が開放される。", "開啟本賽季通行證獎勵。"), Price=9900, RegularPrice=29700, PurchaseId=516001,
                         GoogleProductId="moonlight.pass.normal", AppleProductId="moonlight.pass.normal"))
-    rows.append(product(516002, "PremiumSeasonPass", "Cash", ("보름달 통행증", "Full Moon Pass", "満月パス", "滿月通行證"), ("모든 통행증 보상을 연다.", "Opens every pass reward.", "すべてのパス報酬が開放される。", "開啟全部通行證獎勵。"), Price=19900, PurchaseId=516002,
+    rows.append(product(516002, "PremiumSeasonPass", "Cash", ("보름달 통행증", "Full Moon Pass", "満月パス", "滿月通行證"), ("모든 통행증 보상을 연다.", "Opens every pass reward.", "すべてのパス報酬が開放される。", "開啟全部通行證獎勵。"), Price=19900, RegularPrice=99500, PurchaseId=516002,
                         GoogleProductId="moonlight.pass.premium", AppleProductId="moonlight.pass.premium"))
     rows.append(product(518001, "DiamondSubscription", "Cash", ("별빛 정기 배달", "Starlight Delivery", "星明かり定期便", "星光定期配送"), ("30일 동안 날마다 다이아를 받는다.", "Diamonds every day for 30 days.", "30日間、毎日ダイヤが届く。", "30天內每天獲得鑽石。"),
-                        Price=5900, Items=["D:100", "S:10"], PurchaseId=518001, PurchaseServiceDays=30, GoogleProductId="moonlight.sub.diamond", AppleProductId="moonlight.sub.diamond"))
+                        Value=50, Price=5900, RegularPrice=29500, Items=["D:100", "S:10"], PurchaseId=518001, PurchaseServiceDays=30, GoogleProductId="moonlight.sub.diamond", AppleProductId="moonlight.sub.diamond"))
     rows.append(product(518002, "StaminaSubscription", "Cash", ("든든한 도시락", "Packed Lunch", "お弁当定期便", "便當定期配送"), ("30일 동안 날마다 행동력을 받는다.", "Stamina every day for 30 days.", "30日間、毎日スタミナが届く。", "30天內每天獲得體力。"),
-                        Price=3300, Items=["S:30"], PurchaseId=518002, PurchaseServiceDays=30, GoogleProductId="moonlight.sub.stamina", AppleProductId="moonlight.sub.stamina"))
+                        Value=30, Price=3300, RegularPrice=13200, Items=["S:30"], PurchaseId=518002, PurchaseServiceDays=30, GoogleProductId="moonlight.sub.stamina", AppleProductId="moonlight.sub.stamina"))
     return rows
 
 
@@ -982,8 +982,9 @@ def seasons():
         row = {"Id": sid, "StartDate": f"{year:04d}-{month:02d}-01T00:00:00Z", "EndDate": f"{year:04d}-{month:02d}-{last_day:02d}T23:59:59Z"}
         T.put("SeasonTable", row, "Name", tuple(p.format(year, month, months[month - 1]) for p in month_names[0]))
         rows.append(row)
+        # The last level needs 7,650 score in all: reachable well before every mission is cleared.
         for lv in range(1, SEASON_LEVELS + 1):
-            rewards.append({"Id": sid + lv, "RequiredScore": 100 * lv,
+            rewards.append({"Id": sid + lv, "RequiredScore": 100 + 10 * lv,
                             "FreeReward": f"G:{500 * lv}" if lv % 5 else f"D:{10 * lv // 5}",
                             "NormalReward": f"D:{20 + 2 * lv}" if lv % 10 else f"M:{RUNE_INK}:{lv // 2}",
                             "PremiumReward": f"N:{300 * lv}" if lv % 10 else f"D:{10 * lv}"})
@@ -1304,7 +1305,7 @@ TUTORIALS = [  # (type, steps); each step (fields, bubble texts)
                 step("CharacterAttackLevelUpButton", ("금화로 공격력을 올려요.", "Spend gold to raise attack.", "金貨で攻撃力を上げましょう。", "用金幣提升攻擊力。")),
                 step("CharacterHpLevelUpButton", ("체력도 올려요.", "Raise HP too.", "HPも上げましょう。", "也提升生命吧。"))]),
     ("VendingMachine", [step("CampVendingMachine", ("자판기에 강장제를 올려 팔아요.", "Put your tonics in the vending cart to sell.", "自販機に強壮剤を並べて売りましょう。", "把強身劑放上販賣機販售。")),
-                        step("VendingSlot0", ("빈 칸을 눌러 물약을 올려요.", "Tap an empty slot to add a brew.", "空き枠をタップして薬を並べましょう。", "點擊空格放上藥水。"))]),
+                        step("VendingRegisterButton", ("강장제를 골라 판매 등록을 눌러요.", "Pick the tonics and tap Put on Sale.", "強壮剤を選んで「販売に出す」を押しましょう。", "選擇強身劑後點擊「上架販售」。"))]),
     ("Alchemy", [step("CampPot", ("솥에서 물약을 만들어요.", "Brew a potion in the cauldron.", "大釜で薬を作りましょう。", "在大鍋裡調製藥水。")),
                  step("TransmutationInventoryRecipe270210", ("늪 백합 강장제를 골라요.", "Choose the Marsh Lily Tonic.", "沼百合の強壮剤を選びましょう。", "選擇沼澤百合強身劑。")),
                  step("TransmutationMakeButton", ("만들기!", "Brew!", "作る！", "調製！"))]),
@@ -1409,8 +1410,8 @@ def game_rule():
         "CommunityUrlDefault": "http://host.invalid/community/",
         "CommunityUrlsByLang": {"ko-KR": "http://host.invalid/community/ko", "en-US": "http://host.invalid/community/en",
                                 "ja-JP": "http://host.invalid/community/ja", "zh-TW": "http://host.invalid/community/zh"},
-        "GachaProbNoticeUrl": "http://host.invalid/odds",
-        "RefundNoticeUrl": "http://host.invalid/refund?from=game",
+        "GachaProbNoticeUrl": "http://host.invalid/pages/odds?page=",
+        "RefundNoticeUrl": "http://host.invalid/pages/refunds?from=game",
     }
     speeches = {
         "en-US": ["Welcome to the Moonlight Workshop cart!", "Business is good today.", "Care for a potion?"],

@@ -98,6 +98,42 @@ public class CheckTests
                 "stories [5]"
             },
             {
+                "product drawn only by its id",
+                "content/tables/ShopProductTable.json",
+                """[{"Id": 515021, "ProductType": "WheelToken"}]""",
+                "icons [515021]"
+            },
+            {
+                "skill without its picture",
+                "content/tables/PartySkillTable.json",
+                """[{"Id": 310001}]""",
+                "icons [310001]"
+            },
+            {
+                "region without its banner",
+                "content/tables/RegionTable.json",
+                """[{"Id": 10000100}]""",
+                "icons [Banner_10000100]"
+            },
+            {
+                "guide without its picture",
+                "content/tables/PlayGuideTable.json",
+                """[{"Id": 2020001}]""",
+                "pictures [PlayGuide_2020001]"
+            },
+            {
+                "picture that does not draw",
+                "content/pictures/Broken.svg",
+                "<svg",
+                "pictures/Broken.svg"
+            },
+            {
+                "emblem the base has no box for",
+                "content/icons/derived.tsv",
+                "Badge\tgold\t+lock\n",
+                "derived.tsv [1]"
+            },
+            {
                 "empty atlas",
                 "content/icons/atlases.json",
                 """{"SecondaryIcon":["lock"],"CostumeIcon":["lock"]}""",

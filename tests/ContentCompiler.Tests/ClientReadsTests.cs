@@ -8,7 +8,7 @@ namespace Moonlight.ContentCompiler.Tests;
 public class ClientReadsTests
 {
     [Fact]
-    public async Task The_content_system_serves_the_compiled_tables_texts_atlases_and_fonts()
+    public async Task The_content_system_serves_the_compiled_tables_texts_atlases_fonts_and_pictures()
     {
         using var repository = new Repository();
         var compiler = new Compiler(repository.Content, repository.Output);
@@ -44,6 +44,11 @@ public class ClientReadsTests
 
         var font = await Load<Moonlight.Engine.Text.FontAsset>(content, "Ui/Font/Dynamic.asset");
         Assert.Equal("Dynamic", font.Name);
+
+        // Pictures come out at twice their drawn size and show at it.
+        var title = await Load<Moonlight.Engine.Ui.Sprite>(content, "Sprite/Title.png");
+        Assert.Equal((32, 18), (title.Texture.Width, title.Texture.Height));
+        Assert.Equal(new System.Numerics.Vector2(16f, 9f), title.Size);
     }
 
     static async Task<T> Load<T>(ContentSystem content, string address)

@@ -60,4 +60,43 @@ public sealed class IconVariantTests
             Directory.Delete(folder, true);
         }
     }
+
+    const string Plate =
+        """<svg viewBox="0 0 64 64"><circle fill="#D42A48"/><rect id="emblem" x="16" y="8" width="32" height="32" fill="none"/></svg>""";
+
+    const string Emblem =
+        """<svg viewBox="0 0 64 64"><defs><linearGradient id="g"><stop stop-color="#FFCB4F"/></linearGradient></defs><path fill="url(#g)" stroke="#FFCB4F"/></svg>""";
+
+    [Fact]
+    public void An_emblem_is_scaled_into_the_turned_plates_box_with_its_own_ids()
+    {
+        var folder = Directory.CreateTempSubdirectory("icons").FullName;
+        try
+        {
+            File.WriteAllText(
+                Path.Combine(folder, IconVariants.FileName),
+                "Badge\tplate\t350>120\t+star\nNoStar\tplate\t+missing\nTwo\tplate\t+star\t+star\n"
+            );
+            var faults = new Faults();
+
+            var variants = IconVariants.Read(
+                folder,
+                new Dictionary<string, string> { ["plate"] = Plate, ["star"] = Emblem },
+                faults
+            );
+
+            var badge = Assert.Single(variants).Svg;
+            Assert.Contains("#2CD42A", badge); // the plate turned
+            Assert.Contains(
+                """<g transform="translate(16 8) scale(0.5)"><defs><linearGradient id="e1-g"><stop stop-color="#FFCB4F"/></linearGradient></defs><path fill="url(#e1-g)" stroke="#FFCB4F"/></g></svg>""",
+                badge
+            );
+            // An emblem nobody drew, and a second emblem the plate has no box for.
+            Assert.Equal(["2", "3"], faults.All.Select(f => f.Where));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }

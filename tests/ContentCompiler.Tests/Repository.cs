@@ -28,6 +28,9 @@ sealed class Repository : IDisposable
             "content/icons/derived.tsv",
             string.Concat(FixedPictures.Select(name => name + "\tgold\n"))
         );
+        // The title's two pictures, which every content needs.
+        Write("content/pictures/Title.svg", Picture(16, 9));
+        Write("content/pictures/TitleEmblem.svg", Picture(8, 8));
         Write(
             "content/icons/atlases.json",
             """{"SecondaryIcon":["lock"],"CostumeIcon":["helm"]}"""
@@ -53,8 +56,13 @@ sealed class Repository : IDisposable
         );
     }
 
+    /// <summary>A plain drawing of the given size in units.</summary>
+    public static string Picture(int width, int height) =>
+        $"""<svg xmlns="http://www.w3.org/2000/svg" width="{width}" height="{height}" viewBox="0 0 {width} {height}"><rect width="{width}" height="{height}" fill="#2AA39B"/></svg>""";
+
     public static readonly string[] FixedPictures =
     [
+        "WheelToken",
         "Diamond",
         "MileageCoin",
         "Gold",

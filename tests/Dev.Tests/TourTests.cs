@@ -111,4 +111,12 @@ public sealed class TourTests
         Assert.Contains("the stop failed: FormatException: bad layout data", output);
         Assert.Contains("stop kit [en]: ok", output);
     }
+
+    [Fact]
+    public void The_mana_catcher_and_quick_make_stops_pass_headless_in_english_and_korean()
+    {
+        var (passed, output, _) = Tour(ManaCatcherStop.All, "en", "ko");
+
+        Assert.True(passed, output);
+    }
 }

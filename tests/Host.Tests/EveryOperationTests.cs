@@ -46,8 +46,8 @@ public sealed class EveryOperationTests
         "Unregister",
     ];
 
-    /// <summary>Operations whose host side is not served yet: they answer a game failure after the session check.</summary>
-    static readonly string[] NotServedYet = ["GetDynamicData"];
+    /// <summary>The table patch the host serves: the shipped value again, so that no other step sees a change.</summary>
+    const string Patch = """{"GameRule": {"NameLengthMax": 12}}""";
 
     /// <summary>One step: an accepted call, then a refused one with its code; either may be missing.</summary>
     sealed record Step(
@@ -143,6 +143,12 @@ public sealed class EveryOperationTests
         var learned = new Learned();
         return
         [
+            new(
+                "GetDynamicData",
+                hub => Reply(hub.GetDynamicData(DynamicDataId.Game)),
+                hub => hub.GetDynamicData((DynamicDataId)2).AsTask(),
+                ResultCode.ParameterFail
+            ),
             new(
                 "RefillStamina",
                 hub => hub.RefillStamina(),
@@ -531,7 +537,7 @@ public sealed class EveryOperationTests
     [Fact]
     public async Task Every_served_operation_succeeds_and_refuses_leaving_the_copy_equal_to_a_rebind()
     {
-        await using var host = await SeededHost.Start(Seed);
+        await using var host = await SeededHost.StartWithPatch(Patch, Seed);
         var player = host.Players[0];
 
         foreach (var step in Steps(player))
@@ -557,7 +563,7 @@ public sealed class EveryOperationTests
     }
 
     [Fact]
-    public void The_table_names_every_game_operation_the_session_tests_and_the_unserved_do_not()
+    public void The_table_names_every_game_operation_the_session_tests_do_not()
     {
         var tabled = Steps(null!).Select(step => step.Operation).ToHashSet();
         var games = typeof(IGameHub)
@@ -565,7 +571,6 @@ public sealed class EveryOperationTests
             .Select(method => method.Name)
             .Where(name => !name.StartsWith("Dev", StringComparison.Ordinal))
             .Except(SessionOperations)
-            .Except(NotServedYet)
             .ToHashSet();
 
         Assert.Equal(games.Order(), tabled.Order());

@@ -13,13 +13,20 @@ public sealed class KillTests
 {
     const int Rounds = 4;
     const int Workers = 4;
+    const int Renames = 3;
 
-    sealed class Acknowledged(int uid, string sessionToken)
+    sealed class Acknowledged(int uid, string sessionToken, string? startName)
     {
         public int Uid { get; } = uid;
 
         /// <summary>The newest: a re-bind renews it.</summary>
         public string SessionToken { get; set; } = sessionToken;
+
+        /// <summary>The name of the last acknowledged rename, or the player's first.</summary>
+        public string? Name { get; set; } = startName;
+
+        /// <summary>A rename sent whose reply had not come when the host died: it may or may not have been kept.</summary>
+        public string? InFlight { get; set; }
     }
 
     [Fact]
@@ -31,7 +38,7 @@ public sealed class KillTests
 
         for (var round = 0; round < Rounds; round++)
         {
-            using var host = HostChild.Start("--data", folder.Path, "--dev");
+            using var host = StartHost(folder);
             var ready = await host.Ready();
             await EveryAcknowledgedSessionBinds(ready.Hub, acknowledged);
 
@@ -59,12 +66,23 @@ public sealed class KillTests
             acknowledged.Count >= Rounds * Workers,
             $"only {acknowledged.Count} operations were acknowledged"
         );
-        using var last = HostChild.Start("--data", folder.Path, "--dev");
+        Assert.Contains(acknowledged, done => done.Name?.Contains('k') == true);
+        using var last = StartHost(folder);
         await EveryAcknowledgedSessionBinds((await last.Ready()).Hub, acknowledged);
     }
 
-    // Each step is a sign-in (account and token in one commit) and a login (the player's data and the session token
-    // in one commit); only a login whose reply arrived counts as acknowledged.
+    // On the shipped tables, so that the game's own operations run as they do in play.
+    static HostChild StartHost(TestFolder folder) =>
+        HostChild.Start(
+            "--data",
+            folder.Path,
+            "--dev",
+            "--content",
+            CompiledContentTests.ShippedContent()
+        );
+
+    // Each step is a sign-in (account and token in one commit), a login (the player's data and the session token in
+    // one commit) and a few renames (a game operation each); only what a reply acknowledged has to be kept.
     static async Task Load(
         GrpcChannel channel,
         string prefix,
@@ -89,7 +107,18 @@ public sealed class KillTests
                 var login = await client.Login(
                     new LoginRequest { AuthType = AuthType.Simple, AuthToken = signIn.Token }
                 );
-                acknowledged.Add(new Acknowledged(login!.Uid, login.SessionToken!));
+                var done = new Acknowledged(
+                    login!.Uid,
+                    login.SessionToken!,
+                    login.UserContext!.User!.Name
+                );
+                acknowledged.Add(done);
+                for (var k = 0; k < Renames && !stop.IsCancellationRequested; k++)
+                {
+                    done.InFlight = $"{loginId}k{k}";
+                    await client.ChangeName(done.InFlight);
+                    (done.Name, done.InFlight) = (done.InFlight, null);
+                }
             }
         }
         catch (Exception error) when (error is not Xunit.Sdk.XunitException)
@@ -120,6 +149,14 @@ public sealed class KillTests
                 new BindSessionRequest { SessionToken = done.SessionToken }
             );
             Assert.Equal(done.Uid, bound!.Uid);
+            var name = bound.UserContext!.User!.Name;
+            Assert.True(
+                name == done.Name || (done.InFlight is not null && name == done.InFlight),
+                $"player {done.Uid} is named {name}, not {done.Name}"
+            );
+            if (name == done.InFlight)
+                (done.Name, done.InFlight) = (name, null);
+            done.InFlight = null;
             done.SessionToken = bound.SessionToken!;
         }
         await client.DisposeAsync();

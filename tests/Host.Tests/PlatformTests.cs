@@ -13,6 +13,31 @@ public sealed class PlatformTests
 {
     sealed record SignedIn(string MemberId, string Token);
 
+    [Theory]
+    [InlineData("/pages/notices?lang=en-US", HttpStatusCode.OK, "lang=\"en-US\"", "Welcome")]
+    [InlineData("/pages/notices?lang=ja-JP", HttpStatusCode.OK, "lang=\"ja-JP\"", "MOONLIGHT")]
+    [InlineData("/pages/terms?lang=xx", HttpStatusCode.OK, "lang=\"ko-KR\"", "이용약관")]
+    [InlineData("/pages/terms", HttpStatusCode.OK, "lang=\"ko-KR\"", "이용약관")]
+    [InlineData("/pages/nothing?lang=en-US", HttpStatusCode.NotFound, "", "")]
+    public async Task A_page_comes_in_the_asked_language_or_in_korean(
+        string path,
+        HttpStatusCode status,
+        string tag,
+        string text
+    )
+    {
+        using var folder = new TestFolder();
+        await using var host = await RunningHost.Start(folder.Path, dev: false);
+        using var http = new HttpClient { BaseAddress = new Uri(host.Host.Ready.Http) };
+
+        using var reply = await http.GetAsync(path);
+        var html = await reply.Content.ReadAsStringAsync();
+
+        Assert.Equal(status, reply.StatusCode);
+        Assert.Contains(tag, html);
+        Assert.Contains(text, System.Net.WebUtility.HtmlDecode(html));
+    }
+
     [Fact]
     public async Task A_member_signs_in_only_with_the_folder_secret_and_logs_in_with_the_token_it_gets()
     {

@@ -2,6 +2,7 @@ using System.Net.Http.Json;
 using Grpc.Net.Client;
 using MessagePack;
 using Moonlight.Host.Accounts;
+using Moonlight.Host.Hosting;
 using Moonlight.Host.Services;
 using Moonlight.Host.Storage;
 using Moonlight.Host.Web;
@@ -51,9 +52,21 @@ sealed class SeededHost : IAsyncDisposable
     /// The same with players who sign in through the platform stand-in as members "member0", "member1" and so on,
     /// as store purchases need; the others use the developer sign-in.
     /// </summary>
-    public static async Task<SeededHost> Start(
+    public static Task<SeededHost> Start(
         bool members,
         params Action<TrackableUserContext>[] seeds
+    ) => Start(members, null, seeds);
+
+    /// <summary>The same with <paramref name="patch"/> as the data folder's table patch from the second start on.</summary>
+    public static Task<SeededHost> StartWithPatch(
+        string patch,
+        params Action<TrackableUserContext>[] seeds
+    ) => Start(false, patch, seeds);
+
+    static async Task<SeededHost> Start(
+        bool members,
+        string? patch,
+        Action<TrackableUserContext>[] seeds
     )
     {
         var folder = new TestFolder();
@@ -78,6 +91,8 @@ sealed class SeededHost : IAsyncDisposable
                 database.Write(transaction => UserStore.Save(transaction, uids[i], context));
             }
 
+        if (patch is not null)
+            File.WriteAllText(folder.File(TablePatch.FileName), patch);
         var child = StartChild(folder);
         var readyAgain = await child.Ready();
         var again = GrpcChannel.ForAddress(readyAgain.Hub);
@@ -160,6 +175,24 @@ sealed class SeededHost : IAsyncDisposable
         reply.EnsureSuccessStatusCode();
         var order = await reply.Content.ReadFromJsonAsync<Dictionary<string, object>>();
         return order!["orderId"].ToString()!;
+    }
+
+    /// <summary>What the platform stand-in does with a coupon code: the host's answer.</summary>
+    public async Task<System.Net.HttpStatusCode> Redeem(int player, string code)
+    {
+        using var request = Platform(
+            folder,
+            $"/platform/members/{MemberId(player)}/coupons/{Uri.EscapeDataString(code)}"
+        );
+        using var reply = await http.SendAsync(request);
+        return reply.StatusCode;
+    }
+
+    /// <summary>A plain GET of the host's HTTP side.</summary>
+    public async Task<System.Net.HttpStatusCode> Get(string path)
+    {
+        using var reply = await http.GetAsync(path);
+        return reply.StatusCode;
     }
 
     public async ValueTask DisposeAsync()

@@ -190,7 +190,7 @@ public sealed class UnusableSaveTests
             connection.Open();
             using var command = connection.CreateCommand();
             command.CommandText =
-                "DROP TABLE immortal_scores; DROP TABLE store_orders; UPDATE meta SET value='1' WHERE key='schema_version';"
+                "DROP TABLE immortal_scores; DROP TABLE store_orders; DROP TABLE coupon_uses; UPDATE meta SET value='1' WHERE key='schema_version';"
                 + "INSERT INTO accounts(auth_type, login_id, created_ticks) VALUES(1, 'old', 0);";
             command.ExecuteNonQuery();
         }
@@ -208,5 +208,7 @@ public sealed class UnusableSaveTests
             [(1, 5L)],
             ImmortalScores.Best(upgraded, new DateTime(2026, 3, 9), new DateTime(2026, 3, 10))
         );
+        Assert.True(upgraded.Write(transaction => CouponUses.TryUse(transaction, 1, "A", 0)));
+        Assert.Equal(["A"], CouponUses.Undelivered(upgraded, 1));
     }
 }

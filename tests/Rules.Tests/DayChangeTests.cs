@@ -74,6 +74,22 @@ public sealed class DayChangeTests : RuleTest
         Assert.Empty(Uc.CharacterCostumes!);
     }
 
+    [Theory]
+    [InlineData(GoodsType.RuneItemGrade)]
+    [InlineData(GoodsType.CharacterCostumeGrade)]
+    public void A_new_user_grade_is_posted_rather_than_lost(GoodsType type)
+    {
+        var grade = new Goods(type, (int)GradeType.S, 1);
+        GameRule.Data!.NewUserRewards![0] = grade;
+        Uc.SetUserFlag(UserFlag.NewUserReward, true);
+
+        Assert.True(Uc.TakeNewUserReward());
+
+        Assert.Equal(1, User.NewUserRewardProgress);
+        var post = Assert.Single(Uc.Posts!).Value;
+        Assert.Equal((PostSendReason.NewUserReward, grade), (post.SendReason, post.Goods));
+    }
+
     [Fact]
     public void Achievements_stop_counting_at_their_total_less_the_levels_taken()
     {

@@ -74,6 +74,24 @@ public sealed class LuckyWheelTests : RuleTest
         Assert.Equal(1, User.WheelToken);
     }
 
+    [Theory]
+    [InlineData(GoodsType.RuneItemGrade)]
+    [InlineData(GoodsType.CharacterCostumeGrade)]
+    public void A_grade_won_on_the_wheel_is_posted_too(GoodsType type)
+    {
+        var grade = new Goods(type, (int)GradeType.A, 1);
+        GameRule.Data!.WheelRewards![0] = (grade, 1, true);
+        for (var i = 0; i < 10; i++)
+            Uc.SetWheelRewardCandidate(i, true);
+        User.WheelToken = 1;
+
+        using (RuleRandom.Use(new FixedDraws(0.05)))
+            Assert.Equal(0, Uc.DrawLuckyWheel());
+
+        var post = Assert.Single(Uc.Posts!).Value;
+        Assert.Equal((PostSendReason.LuckyWheelReward, grade), (post.SendReason, post.Goods));
+    }
+
     [Fact]
     public void A_draw_past_a_short_set_hits_nothing_but_still_spins()
     {

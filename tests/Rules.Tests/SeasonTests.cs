@@ -61,25 +61,39 @@ public sealed class SeasonTests : RuleTest
         Assert.Equal(1, User.Gold);
     }
 
-    [Fact]
-    public void A_costume_on_the_pass_is_posted_by_either_take()
+    public static TheoryData<string> PostOnlyRewards => ["costume", "rune grade", "costume grade"];
+
+    static Goods PostOnly(string kind) =>
+        kind switch
+        {
+            "rune grade" => Goods.RuneItemGrade((int)GradeType.A, 1),
+            "costume grade" => Goods.CharacterCostumeGrade((int)GradeType.B, 1),
+            _ => Goods.CharacterCostume(World.HeroCostumeB),
+        };
+
+    // Such rewards cannot be granted directly: both takes post them, marked as taken, and the
+    // take-all lists them with the rest instead of failing half way.
+    [Theory]
+    [MemberData(nameof(PostOnlyRewards))]
+    public void A_post_only_reward_on_the_pass_is_posted_by_either_take(string kind)
     {
+        var goods = PostOnly(kind);
+        SeasonReward.Table![World.SeasonId + 1].PremiumReward = goods;
         Uc.SetUserFlag(UserFlag.NormalSeasonPass | UserFlag.PremiumSeasonPass, true);
         Assert.True(Uc.TakeSeasonReward(SeasonPassType.Premium, 1));
-        Assert.Equal(Goods.CharacterCostume(World.HeroCostumeB), Uc.Posts![1].Goods);
+        Assert.Equal(goods, Uc.Posts![1].Goods);
         Assert.Equal(PostSendReason.SeasonReward, Uc.Posts[1].SendReason);
+        Assert.True(Uc.IsSeasonRewardTaken(SeasonPassType.Premium, 1));
 
         User.SeasonPremiumRewardTaken = 0;
         Uc.Posts.Clear();
         var (ok, rewards) = Uc.TakeAllSeasonReward();
 
         Assert.True(ok);
-        Assert.Equal(
-            [Goods.Gold(1), Goods.Gold(10), Goods.CharacterCostume(World.HeroCostumeB)],
-            rewards
-        );
+        Assert.Equal([Goods.Gold(1), Goods.Gold(10), goods], rewards);
         Assert.Equal(11, User.Gold);
-        Assert.Single(Uc.Posts);
+        Assert.Equal(goods, Assert.Single(Uc.Posts).Value.Goods);
+        Assert.True(Uc.IsSeasonRewardTaken(SeasonPassType.Premium, 1));
     }
 
     [Fact]

@@ -100,6 +100,13 @@ public sealed class Compiler(string contentRoot, string outputRoot)
             Path.Combine(_output, TableCipherSettings.FileName),
             Encoding.UTF8.GetBytes(settings.ToJson())
         );
+        // The coupons stay beside the catalog, outside every bundle: only the host reads them.
+        var coupons = Path.Combine(_content, CouponBook.FileName);
+        if (File.Exists(coupons))
+            OutputFiles.WriteIfChanged(
+                Path.Combine(_output, CouponBook.FileName),
+                File.ReadAllBytes(coupons)
+            );
         next.Write(_output);
         return new(catalog, faults, built, kept, clock.Elapsed);
     }
@@ -153,6 +160,11 @@ public sealed class Compiler(string contentRoot, string outputRoot)
                         .Build(_content, faults)
                         .Select(a => new BuiltEntry(a.Key, AssetKinds.Atlas, a.Value)),
                 ]
+        );
+        yield return new(
+            PictureSources.Bundle,
+            () => PictureSources.Inputs(_content),
+            faults => PictureSources.Build(_content, faults)
         );
         yield return new(
             Models.ModelSources.HeroesBundle,

@@ -2,6 +2,7 @@ using System.Globalization;
 using Moonlight.Core.Content;
 using Moonlight.Engine.Story;
 using Moonlight.Engine.Ui.Theme;
+using Shared.Data;
 
 namespace Moonlight.ContentCompiler;
 
@@ -51,7 +52,24 @@ public static class ContentCheck
             TextUsage.Find(Path.Combine(repositoryRoot, "src"))
         );
         CheckStories(content, faults);
+        CheckCoupons(content, faults);
         return new(faults, compile);
+    }
+
+    // Read as the host reads them, after the tables, so that item goods are looked up.
+    static void CheckCoupons(string content, Faults faults)
+    {
+        var path = Path.Combine(content, CouponBook.FileName);
+        if (!File.Exists(path))
+            return;
+        try
+        {
+            CouponBook.Parse(File.ReadAllText(path));
+        }
+        catch (InvalidDataException error)
+        {
+            faults.Error(CouponBook.FileName, "", error.Message);
+        }
     }
 
     // Stories are read from their folder by the player, so they are checked as written, against the

@@ -6,7 +6,9 @@ namespace Moonlight.ContentCompiler;
 /// <summary>
 /// Every goods the tables can give must have its picture: the amount kinds and vouchers by name,
 /// materials and costumes by id, alchemy items by recipe, runes by group, and the six grade badges.
-/// A missing one would show as an empty slot wherever the goods appear.
+/// A missing one would show as an empty slot wherever the goods appear. So must every other
+/// sprite the screens name by a row: the products that have no picture by their type, the wheel
+/// token, achievements, skills of every kind, and each region's banner.
 /// </summary>
 public static class GoodsIconCheck
 {
@@ -24,12 +26,58 @@ public static class GoodsIconCheck
             if (!sprites.Contains(name) && reported.Add(name))
                 faults.Error(ContentLayout.Icons, name, $"is the missing picture of {goods}");
         }
+        foreach (var (name, what) in Named(contentRoot))
+            if (!sprites.Contains(name) && reported.Add(name))
+                faults.Error(ContentLayout.Icons, name, "is the missing picture of " + what);
         foreach (var grade in Grades)
         {
             var name = string.Format(CultureInfo.InvariantCulture, GradeSprite, grade);
             if (!sprites.Contains(name))
                 faults.Error(ContentLayout.Icons, name, "is a missing grade badge");
         }
+    }
+
+    /// <summary>The product types whose products are drawn only by their own id.</summary>
+    public static readonly IReadOnlySet<ShopProductType> ProductsById = new HashSet<ShopProductType>
+    {
+        ShopProductType.CostumeGrade,
+        ShopProductType.RuinExplorationTicket,
+        ShopProductType.RuinNormalTicket,
+        ShopProductType.RuinBossTicket,
+        ShopProductType.RuinGoldTicket,
+        ShopProductType.VendingMachineBoost,
+        ShopProductType.WheelToken,
+        ShopProductType.WheelReset,
+        ShopProductType.NormalSeasonPass,
+        ShopProductType.PremiumSeasonPass,
+        ShopProductType.DiamondSubscription,
+        ShopProductType.StaminaSubscription,
+    };
+
+    /// <summary>The sprites the screens name, each with what it pictures.</summary>
+    public static IEnumerable<(string Name, string What)> Named(string contentRoot)
+    {
+        static string Id(int id) => id.ToString(CultureInfo.InvariantCulture);
+        foreach (var row in TableSources.Rows(contentRoot, "ShopProductTable"))
+            if (
+                row.Value<int?>("Id") is { } id
+                && Enum.TryParse<ShopProductType>(row.Value<string>("ProductType"), out var type)
+                && ProductsById.Contains(type)
+            )
+                yield return (Id(id), $"the {type} product {id}");
+        yield return ("WheelToken", "the wheel token");
+        foreach (var id in TableSources.Ids(contentRoot, "PlayAchievementTable"))
+            yield return (Id(id), "the achievement " + Id(id));
+        foreach (var id in TableSources.Ids(contentRoot, "CharacterTable"))
+            yield return ("CharacterSkill_" + Id(id), "the active skill of character " + Id(id));
+        foreach (var id in TableSources.Ids(contentRoot, "PartySkillTable"))
+            yield return (Id(id), "the party skill " + Id(id));
+        foreach (var id in TableSources.Ids(contentRoot, "MedalSkillTable"))
+            yield return (Id(id), "the medal skill " + Id(id));
+        foreach (var id in TableSources.Ids(contentRoot, "RuneSkillTable"))
+            yield return (Id(id / 100 * 100), "the rune skill group of " + Id(id));
+        foreach (var id in TableSources.Ids(contentRoot, "RegionTable"))
+            yield return ("Banner_" + Id(id), "the banner of region " + Id(id));
     }
 
     // The rows as this content writes them: the loaded tables may still hold another's.

@@ -9,7 +9,9 @@ namespace Moonlight.ContentCompiler;
 /// a whole family (every recipe of a material, every hero's outfit) from a handful of drawings.
 /// A line is a name, a base icon and optionally <c>from&gt;to</c> or <c>from&gt;to*saturation</c> in
 /// degrees of hue: colours within <see cref="HueReach"/> of <c>from</c> turn by the difference, and
-/// their saturation is scaled when a factor is given. The outline and greys stay as drawn.
+/// their saturation is scaled when a factor is given. The outline and greys stay as drawn. Cells
+/// <c>+name</c> after that draw other icons, unturned, into the base's emblem boxes in order
+/// (<see cref="SvgCompose"/>): one plate and a few symbols make every skill and achievement.
 /// </summary>
 public static partial class IconVariants
 {
@@ -48,9 +50,15 @@ public static partial class IconVariants
                 continue;
             var at = number.ToString(CultureInfo.InvariantCulture);
             var cells = line.Split('\t', StringSplitOptions.TrimEntries);
-            if (cells.Length is < 2 or > 3)
+            var emblems = cells.Skip(2).Where(c => c.StartsWith('+')).ToList();
+            var turns = cells.Skip(2).Where(c => !c.StartsWith('+')).ToList();
+            if (cells.Length < 2 || turns.Count > 1 || (turns.Count == 1 && cells[2] != turns[0]))
             {
-                faults.Error(where, at, "wants a name, a base icon and at most one turn");
+                faults.Error(
+                    where,
+                    at,
+                    "wants a name, a base icon, at most one turn, then emblems"
+                );
                 continue;
             }
             var (name, baseName) = (cells[0], cells[1]);
@@ -64,18 +72,65 @@ public static partial class IconVariants
                 faults.Error(where, at, $"names no drawn icon \"{baseName}\"");
                 continue;
             }
-            if (cells.Length == 3)
+            if (turns.Count == 1)
             {
-                if (Turn.Parse(cells[2]) is not { } turn)
+                if (Turn.Parse(turns[0]) is not { } turn)
                 {
-                    faults.Error(where, at, $"\"{cells[2]}\" is no turn (from>to or from>to*s)");
+                    faults.Error(where, at, $"\"{turns[0]}\" is no turn (from>to or from>to*s)");
                     continue;
                 }
                 svg = Recolour(svg, turn);
             }
+            if (WithEmblems(svg, emblems, drawn) is not { } composed)
+            {
+                faults.Error(where, at, EmblemFault(svg, emblems, drawn));
+                continue;
+            }
+            svg = composed;
             variants.Add(new(name, baseName, svg));
         }
         return variants;
+    }
+
+    // Each emblem in the plate's next box; none when an emblem or a box is missing.
+    static string? WithEmblems(
+        string plate,
+        List<string> emblems,
+        IReadOnlyDictionary<string, string> drawn
+    )
+    {
+        var svg = plate;
+        for (var i = 0; i < emblems.Count; i++)
+        {
+            if (
+                !drawn.TryGetValue(emblems[i][1..], out var emblem)
+                || SvgCompose.FindBox(plate, SvgCompose.BoxId(i)) is not { } box
+            )
+                return null;
+            svg = SvgCompose.Overlay(
+                svg,
+                emblem,
+                box,
+                "e" + (i + 1).ToString(CultureInfo.InvariantCulture)
+            );
+        }
+        return svg;
+    }
+
+    static string EmblemFault(
+        string plate,
+        List<string> emblems,
+        IReadOnlyDictionary<string, string> drawn
+    )
+    {
+        for (var i = 0; i < emblems.Count; i++)
+        {
+            if (!drawn.ContainsKey(emblems[i][1..]))
+                return $"names no drawn emblem \"{emblems[i][1..]}\"";
+            if (SvgCompose.FindBox(plate, SvgCompose.BoxId(i)) is null)
+                return $"the base has no box \"{SvgCompose.BoxId(i)}\" for \"{emblems[i][1..]}\"";
+        }
+        return "the emblems do not fit";
     }
 
     public readonly record struct Turn(double From, double To, double Saturation)

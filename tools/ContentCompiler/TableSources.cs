@@ -64,7 +64,14 @@ public static class TableSources
     /// The ids of one table as this content writes them: the loaded tables merge every load of
     /// the process, so they may still hold rows of another content.
     /// </summary>
-    public static IReadOnlyList<int> Ids(string contentRoot, string dataName)
+    public static IReadOnlyList<int> Ids(string contentRoot, string dataName) =>
+        [.. Rows(contentRoot, dataName).Select(row => row.Value<int?>("Id")).OfType<int>()];
+
+    /// <summary>The rows of one table as this content writes them; none when it is missing or unreadable.</summary>
+    public static IReadOnlyList<Newtonsoft.Json.Linq.JObject> Rows(
+        string contentRoot,
+        string dataName
+    )
     {
         var path = Path.Combine(contentRoot, ContentLayout.Tables, dataName + ".json");
         if (!File.Exists(path))
@@ -79,11 +86,7 @@ public static class TableSources
                 }
             );
             return rows is Newtonsoft.Json.Linq.JArray array
-                ? array
-                    .OfType<Newtonsoft.Json.Linq.JObject>()
-                    .Select(row => row.Value<int?>("Id"))
-                    .OfType<int>()
-                    .ToList()
+                ? [.. array.OfType<Newtonsoft.Json.Linq.JObject>()]
                 : [];
         }
         catch (Newtonsoft.Json.JsonException)

@@ -27,16 +27,22 @@ public sealed class CampMainHudContent : Component
     const float TapRadius = 1.5f;
 
     /// <summary>Each panel button's flow event, by the button's name.</summary>
+    // Where a panel button leads, by its name: a content jump (with its unlock check) where the
+    // shortcut table has one, else a plain flow event.
+    static readonly Dictionary<string, ContentsShortcutType> Shortcuts = new(StringComparer.Ordinal)
+    {
+        ["World"] = ContentsShortcutType.View_World,
+        ["Shop"] = ContentsShortcutType.View_Shop,
+        ["Character"] = ContentsShortcutType.View_Character,
+        ["Party"] = ContentsShortcutType.View_PartySkill,
+        ["Alchemy"] = ContentsShortcutType.View_Transmutation,
+        ["VendingMachine"] = ContentsShortcutType.View_VendingMachine,
+        ["ManaCatcher"] = ContentsShortcutType.View_ManaCatcher,
+        [ManaInjection] = ContentsShortcutType.View_ManaInjection,
+    };
+
     static readonly Dictionary<string, string> Events = new(StringComparer.Ordinal)
     {
-        ["World"] = "OpenWorld",
-        ["Shop"] = "OpenShop",
-        ["Character"] = "OpenCharacter",
-        ["Party"] = "OpenPartySkill",
-        ["Alchemy"] = "OpenTransmutation",
-        ["VendingMachine"] = "OpenVendingMachine",
-        ["ManaCatcher"] = "OpenManaCatcher",
-        [ManaInjection] = "OpenManaInjection",
         ["SeasonPass"] = "OpenSeasonPass",
     };
 
@@ -90,7 +96,11 @@ public sealed class CampMainHudContent : Component
             panel.SetActive(false);
             foreach (var button in panel.GetComponentsInChildren<Button>(includeInactive: true))
             {
-                if (Events.TryGetValue(button.GameObject.Name, out var eventName))
+                if (Shortcuts.TryGetValue(button.GameObject.Name, out var shortcut))
+                    button.GameObject.AddComponent(
+                        new UiShortcutComponent { ShortcutType = shortcut }
+                    );
+                else if (Events.TryGetValue(button.GameObject.Name, out var eventName))
                     button.GameObject.AddComponent(
                         new FlowButton { GraphName = MainFlow.GraphName, EventName = eventName }
                     );

@@ -40,7 +40,11 @@ public static class LocalServices
             ?? throw new InvalidOperationException(
                 "Install on the main thread with the loop entered."
             );
-        var backend = new PlatformBackend(new Uri(hostHttpAddress), ReadSecret(dataFolder));
+        var backend = new PlatformBackend(
+            new Uri(hostHttpAddress),
+            ReadSecret(dataFolder),
+            () => G.Localization.CurrentLangKey
+        );
         var platform = new LocalPlatformSdk(
             Path.Combine(dataFolder, PlatformStateFile),
             backend,

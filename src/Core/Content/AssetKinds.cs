@@ -13,6 +13,12 @@ public static class AssetKinds
     public const string Atlas = "atlas";
 
     public const string Texture = "texture";
+
+    /// <summary>A picture shown whole outside the atlases (title, guides, seasons): a PNG at twice its canvas size.</summary>
+    public const string Sprite = "sprite";
+
+    /// <summary>Pixels of a <see cref="Sprite"/> picture per canvas unit.</summary>
+    public const float SpritePixelsPerUnit = 2f;
     public const string Font = "font";
     public const string Template = "template";
     public const string Material = "material";

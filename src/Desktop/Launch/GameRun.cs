@@ -1,5 +1,6 @@
 using Moonlight.Client.App;
 using Moonlight.Client.Services;
+using Moonlight.Client.Services.Options;
 using Moonlight.Desktop.Audio;
 using Moonlight.Desktop.Launcher;
 using Moonlight.Desktop.Window;
@@ -83,6 +84,7 @@ public static class GameRun
                 using var ui = UiSystem.Install(loop, theme);
                 G.OnBeforeSceneLoad();
                 LocalServices.Install(loop, options.DataFolder, host.Addresses.Http, loop.Quit);
+                OptionDialog_Account.SetClipboard = Raylib_cs.Raylib.SetClipboardText;
                 GameScenes.Register(loop);
                 loop.Scenes.AfterFirstScene += G.OnAfterSceneLoad;
                 loop.Scenes.Load(GameScenes.BootScenePath);

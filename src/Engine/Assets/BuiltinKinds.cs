@@ -22,6 +22,14 @@ static class BuiltinKinds
             data => DecodeTexture(data),
             texture => texture.Dispose()
         );
+        kinds.Register(
+            AssetKinds.Sprite,
+            data => new Ui.Sprite(
+                DecodeTexture(data),
+                pixelsPerUnit: AssetKinds.SpritePixelsPerUnit
+            ),
+            sprite => sprite.Texture.Dispose()
+        );
         kinds.Register(AssetKinds.Font, data => ReadFont(data));
         Models.ModelKinds.Register(kinds);
         kinds.Register(AssetKinds.Effect, data => Effects.EffectFile.Read(data.Bytes).Create());

@@ -245,4 +245,12 @@ public sealed class Label : Graphic, ILayoutSource
         _block?.Dispose();
         _block = null;
     }
+
+    // A copy lays out and bakes its own text: sharing the block would let one copy's text or
+    // destruction blank the other.
+    private protected override void ResetAfterClone()
+    {
+        _block = null;
+        _resolvedFor = null;
+    }
 }

@@ -85,7 +85,10 @@ public sealed class GameHost : IAsyncDisposable
         var time = TimeProvider.System;
         var accounts = new AccountStore(database, time);
         accounts.PurgeDeleted();
-        var state = new HostState(options, database, accounts);
+        var state = new HostState(options, database, accounts)
+        {
+            Coupons = HostTables.LoadCoupons(options),
+        };
         state.Patch.Refresh();
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();

@@ -37,6 +37,25 @@ public static class HostTables
         WordChecker.Load("[]");
     }
 
+    /// <summary>The coupons beside the compiled content (read after the tables, which check their goods); none without.</summary>
+    /// <exception cref="HostStartException">The coupon file is there but wrong.</exception>
+    public static CouponBook LoadCoupons(HostSettings options)
+    {
+        if (options.ContentFolder is not { } folder)
+            return CouponBook.Empty;
+        var path = Path.Combine(folder, CouponBook.FileName);
+        if (!File.Exists(path))
+            return CouponBook.Empty;
+        try
+        {
+            return CouponBook.Parse(File.ReadAllText(path));
+        }
+        catch (Exception error) when (error is InvalidDataException or IOException)
+        {
+            throw new HostStartException($"The coupons in {path} cannot be used: {error.Message}");
+        }
+    }
+
     /// <summary>
     /// Loads the compiled tables again, dropping any patch applied to them. A run without content has nothing to
     /// reload from and keeps its tables.

@@ -1,3 +1,4 @@
+using Moonlight.Host.Storage;
 using Shared.Data;
 using Shared.Model;
 using Shared.Service.Game;
@@ -12,7 +13,10 @@ public sealed partial class GameHub
     /// <summary>More ids than any post box holds; a longer list is refused.</summary>
     const int MaxPostsPerTake = 1000;
 
-    /// <summary>Drops the expired posts and delivers what waits for the player, such as past ranking rewards.</summary>
+    /// <summary>
+    /// Drops the expired posts and delivers what waits for the player: past ranking rewards and the posts of redeemed
+    /// coupons.
+    /// </summary>
     public ValueTask<UserContextResponse?> ReloadPostData() =>
         Operate<UserContextResponse?>(
             (player, work, changes, side) =>
@@ -22,9 +26,45 @@ public sealed partial class GameHub
                     if (post.ExpireTime <= now)
                         work.Posts!.Remove(id);
                 DeliverRankingRewards(player, work, side, now);
+                DeliverCoupons(player, work, side);
                 return new UserContextResponse { UserContextChange = changes };
             }
         );
+
+    // A coupon dropped from the book since it was redeemed still counts as delivered: there is nothing to send.
+    void DeliverCoupons(Player player, TrackableUserContext work, HostSide side)
+    {
+        foreach (var code in CouponUses.Undelivered(state.Database, player.Uid))
+        {
+            foreach (var goods in state.Coupons.Find(code) ?? [])
+                work.GainPost(
+                    new UserPost
+                    {
+                        SendReason = PostSendReason.Coupon,
+                        CommentType = PostCommentType.Coupon,
+                        Goods = goods,
+                        Comment = "",
+                        CommentKo = "",
+                        CommentJa = "",
+                        CommentZhTw = "",
+                    }
+                );
+            var uid = player.Uid;
+            side.AlsoWrite(transaction =>
+            {
+                // The gate keeps reloads one at a time, so this only fails if the save was changed beside the host.
+                if (
+                    !CouponUses.MarkDelivered(
+                        transaction,
+                        uid,
+                        code,
+                        TimeProvider.System.GetUtcNow().UtcTicks
+                    )
+                )
+                    throw new InvalidOperationException($"Coupon {code} was delivered already.");
+            });
+        }
+    }
 
     /// <summary>
     /// Takes each listed post that can be taken, in order; the others stay, each reported with its reason, and the

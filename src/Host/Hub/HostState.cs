@@ -1,6 +1,7 @@
 using Moonlight.Host.Accounts;
 using Moonlight.Host.Hosting;
 using Moonlight.Host.Storage;
+using Shared.Data;
 using Shared.Model;
 using Shared.Service.Game;
 
@@ -17,6 +18,9 @@ public sealed class HostState(HostSettings options, HostDatabase database, Accou
     public HostDatabase Database { get; } = database;
 
     public AccountStore Accounts { get; } = accounts;
+
+    /// <summary>The coupons that the platform redeems and whose posts the hub delivers.</summary>
+    public CouponBook Coupons { get; init; } = CouponBook.Empty;
 
     /// <summary>The data folder's table patch; read and applied under <see cref="Gate"/>.</summary>
     public TablePatchFile Patch { get; } = new(options);

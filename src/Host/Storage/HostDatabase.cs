@@ -12,7 +12,7 @@ public sealed class HostDatabase : IDisposable
     public const string FileName = "moonlight.db";
 
     /// <summary>Raised when the layout of the tables changes; a newer save is never opened by an older host.</summary>
-    public const int SchemaVersion = 3;
+    public const int SchemaVersion = 4;
 
     readonly SqliteConnection connection;
     readonly Lock gate = new();

@@ -79,5 +79,20 @@ static class Schema
                 "CREATE INDEX store_orders_waiting ON store_orders(uid, delivered_ticks)",
             ]
         ),
+        (
+            4,
+            [
+                // Coupons redeemed through the platform: each code once per player, its post delivered by the
+                // player's next post-box reload (UTC ticks).
+                """
+                CREATE TABLE coupon_uses(
+                    uid INTEGER NOT NULL,
+                    code TEXT NOT NULL,
+                    used_ticks INTEGER NOT NULL,
+                    delivered_ticks INTEGER,
+                    PRIMARY KEY(uid, code))
+                """,
+            ]
+        ),
     ];
 }

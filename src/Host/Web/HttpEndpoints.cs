@@ -33,7 +33,8 @@ public static class HttpEndpoints
 
         if (state.Options.ContentFolder is { } content)
         {
-            var files = new ServedFiles(content);
+            // The coupons lie beside the catalog for the host alone.
+            var files = new ServedFiles(content, CouponBook.FileName);
             app.MapGet(
                 "/content/{**name}",
                 (string? name) =>
@@ -43,18 +44,57 @@ public static class HttpEndpoints
             );
         }
 
+        // Pages come in the language the client asks for ("?lang=en-US"), Korean otherwise.
         app.MapGet(
             "/pages/{name}",
-            (string name) =>
+            (string name, string? lang) =>
                 name == "odds" ? Html(OddsPage.Html())
-                : Pages.Fixed.TryGetValue(name, out var page)
-                    ? Html(Pages.Html(page.Title, page.Body))
+                : Pages.Find(name, lang) is { } page
+                    ? Html(Pages.Html(page.Title, page.Body, Pages.LanguageOf(lang)))
                 : Results.NotFound()
         );
 
         MapPlatform(app, state, secret);
         MapStore(app, state, secret);
+        MapCoupons(app, state, secret);
     }
+
+    /// <summary>
+    /// The platform's coupon redemption: a known code, once per member with an account. The coupon's post waits in
+    /// the host and reaches the post box with the player's next post-box reload.
+    /// </summary>
+    static void MapCoupons(WebApplication app, HostState state, string secret) =>
+        app.MapPost(
+            "/platform/members/{memberId}/coupons/{code}",
+            (string memberId, string code, HttpRequest request) =>
+            {
+                if (!LocalSecret.Matches(secret, request.Headers[SecretHeader].ToString()))
+                    return Results.StatusCode(StatusCodes.Status403Forbidden);
+                if (!IsMemberId(memberId))
+                    return Results.BadRequest();
+                if (
+                    CouponBook.Normalise(code) is not { } known
+                    || state.Coupons.Find(known) is null
+                )
+                    return Results.NotFound();
+                var used = state.Database.Write(transaction =>
+                    AccountStore.Find(transaction, AuthType.GamePot, memberId) is { } uid
+                        ? CouponUses.TryUse(
+                            transaction,
+                            uid,
+                            known,
+                            TimeProvider.System.GetUtcNow().UtcTicks
+                        )
+                        : (bool?)null
+                );
+                return used switch
+                {
+                    null => Results.NotFound(),
+                    false => Results.Conflict(),
+                    true => Results.NoContent(),
+                };
+            }
+        );
 
     static void MapPlatform(WebApplication app, HostState state, string secret)
     {

@@ -5,7 +5,7 @@ namespace Moonlight.Host.Web;
 /// outside the folder (a parent segment, a rooted or drive path, a backslash, a control character) is refused, and
 /// the resolved path must still lie inside the folder, links included.
 /// </summary>
-public sealed class ServedFiles(string root)
+public sealed class ServedFiles(string root, params string[] withheld)
 {
     readonly string root =
         Path.TrimEndingDirectorySeparator(Path.GetFullPath(root)) + Path.DirectorySeparatorChar;
@@ -13,7 +13,7 @@ public sealed class ServedFiles(string root)
     /// <summary>The full path of the file named <paramref name="name"/>, or null when it is refused or absent.</summary>
     public string? Resolve(string? name)
     {
-        if (!IsPlainName(name))
+        if (!IsPlainName(name) || withheld.Contains(name, StringComparer.OrdinalIgnoreCase))
             return null;
         var path = Path.GetFullPath(Path.Combine(root, name!));
         if (!path.StartsWith(root, StringComparison.Ordinal) || !File.Exists(path))

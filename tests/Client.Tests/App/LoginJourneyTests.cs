@@ -18,54 +18,14 @@ namespace Moonlight.Client.Tests.App;
 /// The sign-in and the hub login against the real host on loopback, over the compiled content, driven through
 /// the sign-in dialog and the boxes as a player would.
 /// </summary>
-public sealed class LoginJourneyTests : IAsyncLifetime
+public sealed partial class LoginJourneyTests : IAsyncLifetime
 {
-    static string? _compiled;
-
-    // One host for the class: the run's asset cache is installed once per process and keeps the host it first met.
-    static readonly string _data = Directory.CreateTempSubdirectory("moonlight-journey-").FullName;
-    static GameHost? _sharedHost;
     UiScene? _scene;
     Moonlight.Client.Presentation.Localisation.TranslationTable _translations = null!;
     GameHost _host = null!;
     readonly ScriptedPrompts _prompts = new();
 
-    public async ValueTask InitializeAsync()
-    {
-        _ = AppFixture.DataFolder;
-        var content = Compiled();
-        _host = _sharedHost ??= await GameHost.Start(
-            new HostSettings
-            {
-                DataFolder = _data,
-                Dev = true,
-                ContentFolder = content,
-            }
-        );
-        BuildSetting.Configure(false, _host.Ready.Hub, _host.Ready.Http);
-        G.AuthType = AuthType.None;
-        G.AuthToken = null;
-        G.AuthId = null;
-        G.MainContext = null;
-        // Everything awaited before the loop's context is entered: from then on only the loop runs continuations.
-        if (G.ResourceManager is null)
-        {
-            var system = new ContentSystem(
-                new ContentSettings
-                {
-                    ShippedFolder = content,
-                    CacheFolder = Path.Combine(_data, "cache"),
-                    BaseAddress = _host.Ready.Http,
-                },
-                new HttpClient()
-            );
-            await system.InitAsync();
-            G.InstallResources(
-                new ResourceManager(system, static () => new ValueTask(Task.Delay(1)))
-            );
-        }
-        Assert.True(await G.ResourceManager!.LoadContentsData());
-    }
+    public async ValueTask InitializeAsync() => _host = await JourneyHost.Start();
 
     // The loop is made on the test body's own thread: its waits, its dialogs and its context all belong to that thread.
     IDisposable Begin()
@@ -74,16 +34,7 @@ public sealed class LoginJourneyTests : IAsyncLifetime
         _scene = new UiScene();
         G.RegisterEvent();
         GameScenes.Register(_scene!.Loop);
-        var platform = new LocalPlatformSdk(
-            Path.Combine(_data, "platform-" + Guid.NewGuid().ToString("N") + ".json"),
-            new PlatformBackend(
-                new Uri(_host.Ready.Http),
-                File.ReadAllText(Path.Combine(_data, "host.secret")).Trim()
-            ),
-            _prompts,
-            SynchronizationContext.Current!
-        );
-        G.GamePot = new GamePotManager(platform, () => G.ServerAddress, () => { });
+        G.GamePot = JourneyHost.Platform(_prompts);
         DialogTemplates.PlaceDialog<AuthDialog>(_scene.Ui);
         _scene.Step();
         return new End(this);
@@ -111,19 +62,6 @@ public sealed class LoginJourneyTests : IAsyncLifetime
         await Task.CompletedTask;
     }
 
-    static string Compiled()
-    {
-        if (_compiled is not null)
-            return _compiled;
-        var root = Directory.CreateTempSubdirectory("moonlight-journey-content-").FullName;
-        var compiler = new Compiler(
-            Path.GetDirectoryName(UiScene.ContentFolder("texts"))!,
-            Path.Combine(root, "out")
-        );
-        Assert.Equal(0, compiler.Compile().Faults.Errors);
-        return _compiled = compiler.OutputFolder;
-    }
-
     // Steps the loop until the task ends; the host answers on its own threads meanwhile, and their continuations
     // run in the loop's frames.
     async Task<T> Drive<T>(Task<T> task, Func<bool>? act = null)
@@ -132,17 +70,7 @@ public sealed class LoginJourneyTests : IAsyncLifetime
         return await task;
     }
 
-    void Pump(Task task, Func<bool>? act = null)
-    {
-        for (var i = 0; i < 6000 && !task.IsCompleted; i++)
-        {
-            if (act?.Invoke() == true)
-                act = null;
-            _scene!.Step();
-            Thread.Sleep(2);
-        }
-        Assert.True(task.IsCompleted, "the step did not end");
-    }
+    void Pump(Task task, Func<bool>? act = null) => JourneyHost.Pump(_scene!, task, act);
 
     AuthDialog Dialog => UiManager.Instance.FindFromDialogRoot<AuthDialog>(nameof(AuthDialog))!;
 

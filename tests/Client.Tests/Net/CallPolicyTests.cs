@@ -144,3 +144,78 @@ public sealed class SilentServerTests
         );
     }
 }
+
+/// <summary>Replies that come back in another order, or that do not decode, over the real stream.</summary>
+public sealed class ReplyOrderTests
+{
+    [Fact]
+    public async Task Replies_out_of_order_each_reach_their_own_call()
+    {
+        await using var h = await Start();
+        await h.Comm.ConnectAsync().WaitAsync(Patience);
+        var slow = new TaskCompletionSource<UserContextResponse?>();
+        h.Override = (name, _) =>
+            name switch
+            {
+                nameof(IGameHub.RefillStamina) => slow.Task,
+                nameof(IGameHub.ReloadPostData) => new UserContextResponse(),
+                _ => null,
+            };
+
+        var first = h.Policy.CallWithOptions(
+            h.Comm,
+            hub => hub.RefillStamina(),
+            CancellationToken.None
+        );
+        var second = h.Policy.CallWithOptions(
+            h.Comm,
+            hub => hub.ReloadPostData(),
+            CancellationToken.None
+        );
+        var (secondCode, secondReply) = await second.WaitAsync(Patience);
+        Assert.False(first.IsCompleted);
+        slow.SetResult(new UserContextResponse());
+        var (firstCode, firstReply) = await first.WaitAsync(Patience);
+
+        Assert.Equal((ResultCode.Ok, ResultCode.Ok), (firstCode, secondCode));
+        Assert.NotNull(firstReply);
+        Assert.NotNull(secondReply);
+        Assert.NotSame(firstReply, secondReply);
+        Assert.Empty(h.Dialogs.Shown);
+    }
+
+    [Fact]
+    public async Task A_reply_that_does_not_decode_fails_its_call_with_everything_released_and_a_message()
+    {
+        await using var h = await Start();
+        await h.Comm.ConnectAsync().WaitAsync(Patience);
+        h.Override = (name, _) =>
+            name == nameof(IGameHub.RefillStamina)
+                ? ScriptedHubServer.Never<UserContextResponse?>()
+                : null;
+
+        var call = h.Policy.CallWithOptions(
+            h.Comm,
+            hub => hub.RefillStamina(),
+            CancellationToken.None
+        );
+        await Eventually(
+            () => h.Server.Calls.Any(c => c.MethodId == GameHubClientMethodIds.RefillStamina),
+            "the call at the server"
+        );
+        var (id, method) = h.Server.Calls.Last(c =>
+            c.MethodId == GameHubClientMethodIds.RefillStamina
+        );
+        // A text where the reply's record belongs.
+        await h.Server.Pushes.Writer.WriteAsync(
+            HubFrames.Reply(id, method, "not a reply", HubWireOptions.Default)
+        );
+
+        var (code, reply) = await call.WaitAsync(Patience);
+        Assert.NotEqual(ResultCode.Ok, code);
+        Assert.Null(reply);
+        Assert.Equal(0, h.Dialogs.Blocked);
+        await Eventually(() => h.Dialogs.Busy == 0, "the icon released");
+        await Eventually(() => h.Dialogs.Shown.Count > 0, "the message");
+    }
+}

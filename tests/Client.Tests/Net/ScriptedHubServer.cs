@@ -47,6 +47,9 @@ internal sealed class ScriptedHubServer : IAsyncDisposable
     /// <summary>The frames the client sent one way, by operation name.</summary>
     public List<string> OneWay { get; } = [];
 
+    /// <summary>Each awaited call's message id and method id, in the order they arrived.</summary>
+    public List<(int MessageId, int MethodId)> Calls { get; } = [];
+
     public Uri Address { get; private set; } = null!;
 
     public static async Task<ScriptedHubServer> Start()
@@ -129,6 +132,11 @@ internal sealed class ScriptedHubServer : IAsyncDisposable
             foreach (var header in context.RequestHeaders)
                 lock (server.Headers)
                     server.Headers.Add($"{header.Key}: {header.Value}");
+            // Linked before the headers go out: a test may drop the stream as soon as its client is connected.
+            using var drop = CancellationTokenSource.CreateLinkedTokenSource(
+                context.CancellationToken,
+                server.drop.Token
+            );
             if (server.AnnounceVersion)
                 await context.WriteResponseHeadersAsync(
                     new Metadata { { HubMethods.VersionHeader, HubMethods.Version } }
@@ -138,10 +146,6 @@ internal sealed class ScriptedHubServer : IAsyncDisposable
 
             var hub = DispatchProxy.Create<IGameHub, ScriptedHub>();
             ((ScriptedHub)(object)hub).Server = server;
-            using var drop = CancellationTokenSource.CreateLinkedTokenSource(
-                context.CancellationToken,
-                server.drop.Token
-            );
             var writeLock = new SemaphoreSlim(1, 1);
             async Task Write(byte[] frame)
             {
@@ -166,9 +170,13 @@ internal sealed class ScriptedHubServer : IAsyncDisposable
                 while (await requests.MoveNext(drop.Token))
                 {
                     var frame = requests.Current;
-                    if (HubFrames.ReadFromClient(frame).Kind == HubFrameKind.OneWay)
+                    var read = HubFrames.ReadFromClient(frame);
+                    if (read.Kind == HubFrameKind.OneWay)
                         lock (server.OneWay)
                             server.OneWay.Add("one-way");
+                    else
+                        lock (server.Calls)
+                            server.Calls.Add((read.MessageId, read.MethodId));
                     _ = Task.Run(async () =>
                     {
                         if (

@@ -1,3 +1,4 @@
+using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Resources;
@@ -43,6 +44,34 @@ public sealed class ResourceManagerTests : IDisposable
     }
 
     static async ValueTask NextTurn() => await Task.Delay(1);
+
+    [Fact]
+    public async Task The_tables_take_the_texts_of_the_current_language_from_their_overlays()
+    {
+        var resources = await Open();
+        var kept = G.Localization.CurrentLocaleIndex;
+        try
+        {
+            var names = new Dictionary<string, string?>();
+            foreach (var language in new[] { "en-US", "ko-KR" })
+            {
+                G.Localization.CurrentLocaleIndex = LocalizationManager
+                    .LocaleInfos.Select((locale, index) => (locale, index))
+                    .First(each => each.locale.LangKey == language)
+                    .index;
+                Assert.True(await resources.LoadContentsData());
+                names[language] = Shared.Data.MainQuest.Table!.Values.First().Name;
+            }
+
+            Assert.Equal("Fell the Treant Sapling", names["en-US"]);
+            Assert.NotEqual(names["en-US"], names["ko-KR"]);
+            Assert.Contains(names["ko-KR"]!, c => c is >= '가' and <= '힣');
+        }
+        finally
+        {
+            G.Localization.CurrentLocaleIndex = kept;
+        }
+    }
 
     [Fact]
     public async Task The_locale_loads_its_translations_and_fonts_from_the_content()

@@ -176,15 +176,41 @@ public sealed class LocalPlatformTests : IDisposable
     }
 
     [Fact]
-    public async Task Coupons_and_store_orders_are_refused_plainly_while_the_host_keeps_no_ledger()
+    public async Task A_coupon_is_taken_once_per_member_and_a_wrong_or_blank_code_is_refused()
+    {
+        var (manager, _) = Start();
+        var signedOut = await Answered(manager.UseCoupon("WELCOME"));
+        await Answered(manager.LoginAsync(NCommon.LoginType.GOOGLE));
+
+        var first = await Answered(manager.UseCoupon(" welcome "));
+        var again = await Answered(manager.UseCoupon("WELCOME"));
+        var wrong = await Answered(manager.UseCoupon("NOPE"));
+        var blank = await Answered(manager.UseCoupon("  "));
+        _backend.Down = true;
+        var down = await Answered(manager.UseCoupon("OTHER"));
+
+        Assert.False(signedOut.Success);
+        Assert.True(first.Success);
+        Assert.Equal((false, LocalPlatformSdk.RefusedCode), (again.Success, again.Error!.code));
+        Assert.Equal(
+            (false, LocalPlatformSdk.UnknownCouponCode),
+            (wrong.Success, wrong.Error!.code)
+        );
+        Assert.Equal(
+            (false, LocalPlatformSdk.UnknownCouponCode),
+            (blank.Success, blank.Error!.code)
+        );
+        Assert.Equal(LocalPlatformSdk.HostUnreachableCode, down.Error!.code);
+        Assert.Equal(["WELCOME"], _backend.Coupons);
+    }
+
+    [Fact]
+    public async Task A_store_order_is_refused_plainly_by_a_back_end_that_keeps_no_ledger()
     {
         var (manager, _) = Start();
 
-        var coupon = await Answered(manager.UseCoupon("ABC"));
         var purchase = await Answered(manager.PurchaseAsync("gem", 1));
 
-        Assert.False(coupon.Success);
-        Assert.Equal(LocalPlatformSdk.NotOfferedCode, coupon.Error!.code);
         Assert.Equal(NCommon.ResultPurchase.FAILED, purchase.ResultState);
     }
 
@@ -233,6 +259,22 @@ public sealed class LocalPlatformTests : IDisposable
             if (Down)
                 throw new HttpRequestException("refused");
             Switches.Add($"{memberId} {(night ? "night" : "push")} {(on ? "on" : "off")}");
+        }
+
+        public List<string> Coupons { get; } = [];
+
+        public async Task<CouponAnswer> UseCoupon(string memberId, string code)
+        {
+            await Task.Yield();
+            if (Down)
+                throw new HttpRequestException("refused");
+            var known = code.ToUpperInvariant();
+            if (known != "WELCOME")
+                return CouponAnswer.Unknown;
+            if (Coupons.Contains(known))
+                return CouponAnswer.UsedBefore;
+            Coupons.Add(known);
+            return CouponAnswer.Used;
         }
 
         public Uri Page(string name) => new("http://127.0.0.1:1/pages/" + name);

@@ -210,4 +210,29 @@ public sealed class DrawTests
         Assert.Equal(bakes, buttons[0].GetComponent<Image>()!.BakeCount);
         Assert.True(ui.System.DrawList.QuadCount >= 500);
     }
+
+    [Fact]
+    public void A_copied_label_bakes_its_own_text_and_its_end_leaves_the_original_drawn()
+    {
+        using var ui = new UiFixture();
+        var label = ui.Element("Title", new Vector2(300f, 300f), new Vector2(300f, 40f))
+            .AddComponent<Label>();
+        label.Text = "Original";
+        ui.Step();
+        var original = OnlyQuad(ui).Texture;
+
+        var copy = Moonlight.Engine.Scenes.GameObject.Instantiate(
+            label.GameObject,
+            label.Transform.Parent
+        );
+        copy.GetComponent<Label>()!.Text = "Copy";
+        ui.Step();
+        Moonlight.Engine.Scenes.GameObject.Destroy(copy);
+        ui.Step();
+
+        Assert.Equal("Original", label.Text);
+        var drawn = OnlyQuad(ui).Texture;
+        Assert.NotNull(drawn);
+        Assert.Equal(original!.Width, drawn!.Width);
+    }
 }

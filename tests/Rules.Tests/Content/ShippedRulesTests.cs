@@ -191,6 +191,33 @@ public class ShippedRulesTests
     }
 
     [Fact]
+    public void Every_injection_band_snaps_evenly_up_to_its_maximum_and_each_grade_unlocks_in_order()
+    {
+        IEnumerable<InjectionGrade>[] tables =
+        [
+            AlchemyItemGrade.Table!.Values,
+            RuneItemGrade.Table!.Values,
+        ];
+        foreach (var table in tables)
+        {
+            var rows = table.OrderBy(g => g.Id).ToList();
+            // Uneven steps would leave the top of a band, and so the SSS maximum, out of reach.
+            for (var i = 1; i < rows.Count; i++)
+                Check(
+                    rows[i].SnapSliderIntervalCount >= 1
+                        && (rows[i].ManaCostMax - rows[i - 1].ManaCostMax)
+                            % rows[i].SnapSliderIntervalCount
+                            == 0,
+                    $"grade row {rows[i].Id} does not snap evenly"
+                );
+        }
+        // The screens read entry k as the stage that opens grade k + 2.
+        var limits = GameRule.Data!.ManaInjectionAmountLimits!;
+        Assert.Equal([2, 3, 4, 5, 6], limits.Select(l => (int)l.Item2));
+        Assert.Empty(_faults);
+    }
+
+    [Fact]
     public void Growth_rows_are_complete_and_every_cost_is_spendable()
     {
         for (var grade = 1; grade <= 6; grade++)

@@ -105,7 +105,11 @@ static class CampTourWorld
             foreach (var area in Directory.GetDirectories(Path.Combine(content, "texts")))
                 if (File.Exists(Path.Combine(area, "en-US.tsv")))
                     lines.AddRange(File.ReadAllLines(Path.Combine(area, "en-US.tsv")));
-            table.LoadTableFromText(string.Join('\n', lines.Where(l => !l.StartsWith('#'))));
+            // A text that two areas share is shipped once, as the content build does.
+            var once = lines
+                .Where(l => !l.StartsWith('#') && l.Contains('\t'))
+                .DistinctBy(l => l[..l.IndexOf('\t')]);
+            table.LoadTableFromText(string.Join('\n', once));
         }
         Nls.TranslationTable = table;
     }

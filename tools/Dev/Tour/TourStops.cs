@@ -11,5 +11,17 @@ public static class TourStops
             new CampNameStop(),
             new BattleStop(),
             new CampInfoStop(),
+            .. VendingStop.Both,
+            new ManaInjectionStop(false),
+            new ManaInjectionStop(true),
+            .. ManaCatcherStop.All,
+            new ShopStop(false),
+            new ShopStop(true),
+            new GachaStop(true),
+            new GachaStop(false),
+            new FirstCashStop(),
+            new LuckyWheelStop(),
+            new SubscriptionStop(),
+            .. SeasonTourWorld.Stops,
         ];
 }

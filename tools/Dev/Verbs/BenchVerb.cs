@@ -6,20 +6,20 @@ using Moonlight.Engine.Ui.Theme;
 
 namespace Moonlight.Dev.Verbs;
 
-/// <summary><c>./dev bench</c>: the UI's allocation and scaling figures, with a verdict.</summary>
+/// <summary><c>./dev bench</c>: the UI's allocation and scaling figures, the battle's and the hub's, with a verdict.</summary>
 public static class BenchVerb
 {
     public static Command Build()
     {
         var command = new Command(
             "bench",
-            "Measure idle UI allocation, recycling-grid cost and the battle's speed and allocation."
+            "Measure idle UI allocation, recycling-grid cost, the battle's speed and allocation, and a hub call with its commit."
         );
-        command.SetAction(_ => Run(Console.Out));
+        command.SetAction((_, _) => Run(Console.Out));
         return command;
     }
 
-    public static int Run(TextWriter output)
+    public static async Task<int> Run(TextWriter output)
     {
         var icons = ContentFolder.Find("icons");
         using var theme = new UiTheme(
@@ -59,7 +59,15 @@ public static class BenchVerb
                 $"battle: {many.Monsters} monsters at {many.Speed:0} x real time, cost ratio {cost:0.00} ({(costOk ? "ok" : $"must be at most {BattleBench.AllowedCostRatio:0}")}), {many.BytesPerStep} bytes a fixed step"
             )
         );
-        var passed = idleOk && gridOk && speedOk && costOk && bytesOk;
+        var hub = await HubBench.Run();
+        var hubOk = hub.Ratio <= HubBench.AllowedRatio;
+        output.WriteLine(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"hub: a call with its commit {hub.CallMs:0.000} ms for a save of {hub.SaveBytes} bytes; bare gRPC echo {hub.EchoMs:0.000} ms + bare SQLite commit {hub.CommitMs:0.000} ms; ratio {hub.Ratio:0.00} ({(hubOk ? "ok" : $"must be at most {HubBench.AllowedRatio:0}")})"
+            )
+        );
+        var passed = idleOk && gridOk && speedOk && costOk && bytesOk && hubOk;
         output.WriteLine(passed ? "bench: PASSED" : "bench: FAILED");
         return passed ? 0 : 1;
     }

@@ -1,11 +1,17 @@
 using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Time;
 
 namespace Moonlight.Client.App;
 
-/// <summary>The title card shown once per run before the login view; it only shows and hides.</summary>
+/// <summary>The title card shown once per run before the login view: the emblem and the game's name.</summary>
 public sealed class EntryContent : Component
 {
     public EntryContentAccessor A = null!;
 
-    protected override void Awake() => A = new EntryContentAccessor(GameObject);
+    protected override void Awake()
+    {
+        A = new EntryContentAccessor(GameObject);
+        A.Emblem.Enabled = false;
+        TitlePictures.Show(A.Emblem, TitlePictures.Emblem, DestroyToken).Forget();
+    }
 }

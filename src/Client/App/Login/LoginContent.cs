@@ -42,6 +42,9 @@ public sealed class LoginContent : Component
         A.StartButton.GameObject.SetActive(false);
         A.ProgressBar.GameObject.SetActive(false);
         A.ProgressBar_Text.Text = "";
+        A.Intro_Emblem.Enabled = false;
+        TitlePictures.Show(A.Backdrop, TitlePictures.Backdrop, DestroyToken).Forget();
+        TitlePictures.Show(A.Intro_Emblem, TitlePictures.Emblem, DestroyToken).Forget();
     }
 
     /// <summary>Runs the seven steps in order, stopping at the first that yields false.</summary>

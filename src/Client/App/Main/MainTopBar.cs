@@ -329,10 +329,13 @@ public sealed partial class MainTopBar : Component
         Bind(A.RuinExplorationTicket_Icon, GoodsType.RuinExplorationTicket);
         Bind(A.RuinGoldTicket_Icon, GoodsType.RuinGoldTicket);
         A.AvgPower_Total_Icon.SetIcon(AtlasSprites.Get(PowerIcon));
-        A.AvgPower_Party_Icon.SetIcon(AtlasSprites.Get(PowerIcon));
+        A.AvgPower_Party_Icon.SetIcon(AtlasSprites.Get(PartyPowerIcon));
     }
 
     const string PowerIcon = "swords";
+
+    // The strongest party is told apart from the average of all heroes by its shield.
+    const string PartyPowerIcon = "shield";
 
     static void Bind(Image icon, GoodsType type)
     {

@@ -38,6 +38,7 @@ public static class GameScenes
         PlaceOnce<RewardDialog>(ui);
         PlaceOnce<ResultMessageDialog>(ui);
         PlaceOnce<PlayGuideDialog>(ui);
+        PlaceOnce<ItemSlotMessageBox>(ui);
     }
 
     static void PlaceOnce<T>(UiSystem ui)
@@ -59,6 +60,8 @@ public static class GameScenes
         foreach (var (node, view) in AlchemyScreenSet.PlaceScreens(canvas))
             screens[node] = view;
         foreach (var (node, view) in GrowthScreenSet.PlaceScreens(canvas))
+            screens[node] = view;
+        foreach (var (node, view) in ShopScreenSet.PlaceScreens(canvas))
             screens[node] = view;
         if (Screens?.Invoke() is { } more)
             foreach (var (node, view) in more)

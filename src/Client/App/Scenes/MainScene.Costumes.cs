@@ -80,11 +80,14 @@ public sealed partial class MainScene
         }
     }
 
-    static bool IsCostumeChange(TrackableDictionaryOperation operation, int? before, int? after) =>
-        operation == TrackableDictionaryOperation.Modify && before != after;
+    internal static bool IsCostumeChange(
+        TrackableDictionaryOperation operation,
+        int? before,
+        int? after
+    ) => operation == TrackableDictionaryOperation.Modify && before != after;
 
     // From the asset cache only: a model not loaded leaves the shown one as it was.
-    static void Swap(ActorRenderer renderer, string modelPath, string? materialPath)
+    internal static void Swap(ActorRenderer renderer, string modelPath, string? materialPath)
     {
         if (G.ResourceManager is not { } resources)
             return;

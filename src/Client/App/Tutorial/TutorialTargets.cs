@@ -16,6 +16,9 @@ public static class TutorialTargets
         ("World", "Regions/Pins/0/Button", "WorldRegion1"),
         ("World_RuinExplore", "Exploration/Button", "RuinExploreButton"),
         ("Stage", "StartButton", "StageStartButton"),
+        ("Camp", "Menu/VendingMachine/Normal", "CampVendingMachine"),
+        ("VendingMachine", "Inventory/SelectedItem/RegisterButton", "VendingRegisterButton"),
+        ("Alchemy_ManaInjection", "Controller/Mana/Count/Slider", "ManaInjectionSlider"),
         ("Stage", "Region/StageGimmick", "StageGimmickInfo"),
         ("Stage", "Region", "StageBossInfo"),
     ];

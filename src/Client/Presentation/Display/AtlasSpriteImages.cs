@@ -31,23 +31,32 @@ public static class AtlasSpriteImages
         image.Enabled = true;
     }
 
+    // A square drawing fills the icon raster; a wider or taller one (a banner) keeps its shape at
+    // the same pixels per unit.
     static Sprite Rasterise(AtlasSprite sprite)
     {
         using var svg = SKSvg.CreateFromSvg(sprite.Svg);
-        var info = new SKImageInfo(Pixels, Pixels, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var bounds = svg.Picture?.CullRect ?? SKRect.Empty;
+        var square = MathF.Abs(bounds.Width - bounds.Height) < 0.5f;
+        var (width, height, scale) = square
+            ? (Pixels, Pixels, Pixels / Math.Max(bounds.Width, DesignSize))
+            : (
+                (int)MathF.Ceiling(bounds.Width * Pixels / DesignSize),
+                (int)MathF.Ceiling(bounds.Height * Pixels / DesignSize),
+                Pixels / DesignSize
+            );
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
             if (svg.Picture is { } picture)
             {
-                var bounds = picture.CullRect;
-                var side = Math.Max(Math.Max(bounds.Width, bounds.Height), DesignSize);
-                canvas.Scale(Pixels / side);
+                canvas.Scale(scale);
                 canvas.DrawPicture(picture);
             }
         }
-        var texture = new Texture(Pixels, Pixels, bitmap.Bytes, sprite.Name);
+        var texture = new Texture(width, height, bitmap.Bytes, sprite.Name);
         return new Sprite(texture, pixelsPerUnit: Pixels / DesignSize, name: sprite.Name);
     }
 }

@@ -1,3 +1,5 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Core.Content;
 using Moonlight.Engine.Assets;
 using Moonlight.Engine.Time;
@@ -10,6 +12,8 @@ public sealed partial class ResourceManager
 {
     const string TablePrefix = "Contents/";
     const string TableSuffix = ".dtbl.bytes";
+    const string JsonSuffix = ".json.txt";
+    const string OverlayFolder = "Localization/";
 
     /// <summary>True when the local catalog is, or has been made, the one the host serves.</summary>
     public Task<bool> UpdateCatalog() => CatalogUpdate.UpdateCatalog(_content);
@@ -53,46 +57,65 @@ public sealed partial class ResourceManager
         }
     }
 
-    /// <summary>Every data table, the tuning record and the word list, from the content's tables.</summary>
+    /// <summary>
+    /// Every data table, the tuning record and the word list, from the content's tables, each with its overlay of
+    /// texts for the current language.
+    /// </summary>
     public async Task<bool> LoadContentsData()
     {
         var opened = new List<IDisposable>();
+        var failed = false;
         var loader = new DataLoader
         {
-            OnLoadAsync = async name =>
-            {
-                var path = TablePrefix + name + TableSuffix;
-                if (_content.Locate(path, typeof(TextAsset)).Count == 0)
-                    return (null, null);
-                var handle = _content.Load(_content.Locate(path, typeof(TextAsset))[0]);
-                try
-                {
-                    await handle.Task;
-                    if (handle.ResultAs<TextAsset>() is not { } table)
-                        return (null, null);
-                    var stream = _content.TableCipher.CreateReadInflatedStream(
-                        name,
-                        new MemoryStream(table.Bytes)
-                    );
-                    opened.Add(stream);
-                    return (stream, null);
-                }
-                finally
-                {
-                    handle.Release();
-                }
-            },
+            OnLoadAsync = name => LoadContentDataWithLocalization(name, opened),
             OnError = (name, error) =>
-                ConsoleLine.Write("Loading data " + name + " failed, " + error.Message),
+            {
+                failed = true;
+                ConsoleLine.Write("Error: " + name + ", " + error);
+            },
         };
         try
         {
-            return await loader.LoadAsync(delayLoad: false);
+            return await loader.LoadAsync(delayLoad: false) && !failed;
         }
         finally
         {
             foreach (var stream in opened)
                 stream.Dispose();
         }
+    }
+
+    // The overlay of a table is ciphered with the password name + "@" + language, like its address.
+    async Task<(object? Data, object? Patch)> LoadContentDataWithLocalization(
+        string name,
+        List<IDisposable> opened
+    )
+    {
+        if (await LoadContentData(name, null, opened) is not { } data)
+            return (null, null);
+        var key = name + "@" + (G.Localization?.CurrentLangKey ?? "");
+        return (data, await LoadContentData(OverlayFolder + key, key, opened));
+    }
+
+    /// <summary>The enciphered table when it is there and not empty, else its JSON text, else null.</summary>
+    async Task<object?> LoadContentData(
+        string relativePath,
+        string? password,
+        List<IDisposable> opened
+    )
+    {
+        if (
+            await LoadTextAsset(TablePrefix + relativePath + TableSuffix) is
+            { Bytes.Length: > 0 } packed
+        )
+        {
+            var stream = _content.TableCipher.CreateReadInflatedStream(
+                password ?? relativePath,
+                new MemoryStream(packed.Bytes)
+            );
+            opened.Add(stream);
+            return stream;
+        }
+        return (await LoadTextAsset(TablePrefix + relativePath + JsonSuffix))?.Text;
     }
 }

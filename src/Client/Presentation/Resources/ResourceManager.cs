@@ -51,7 +51,10 @@ public sealed partial class ResourceManager : IGlobalAssets
     public void ReleaseGlobalAssets() => _cache.ReleaseAssets(GlobalGroup);
 
     /// <summary>The text of the text asset at <paramref name="path"/>, or none when the content has no such asset.</summary>
-    public async Task<string?> LoadJsonAsset(string path)
+    public async Task<string?> LoadJsonAsset(string path) => (await LoadTextAsset(path))?.Text;
+
+    /// <summary>The text asset at <paramref name="path"/>, read once outside the groups; none when the content lacks it.</summary>
+    async Task<TextAsset?> LoadTextAsset(string path)
     {
         var locations = _content.Locate(path, typeof(TextAsset));
         if (locations.Count == 0)
@@ -60,11 +63,11 @@ public sealed partial class ResourceManager : IGlobalAssets
         try
         {
             await handle.Task;
-            return handle.ResultAs<TextAsset>()?.Text;
+            return handle.ResultAs<TextAsset>();
         }
         finally
         {
-            // The text stays with the result; the asset is read once, outside the groups.
+            // The bytes and the text stay with the asset; the handle is not kept.
             handle.Release();
         }
     }

@@ -69,7 +69,13 @@ public static class DialogTemplates
         image.Color = new Moonlight.Engine.Graphics.Rgba(0f, 0f, 0f, 0f);
         fade.SetActive(false);
         root.AddComponent<OverlayContent>();
+        var touch = UiElement.Create(TouchEffectName, overlay);
+        touch.Rect().Stretch();
+        touch.AddComponent<TouchEffectRect>();
     }
+
+    /// <summary>The overlay's full-screen rectangle that shows a spark under every press.</summary>
+    public const string TouchEffectName = "TouchEffect";
 
     /// <summary>Places the dialog <typeparamref name="T"/> from its view file under the canvas "Dialog".</summary>
     public static T PlaceDialog<T>(UiSystem ui)

@@ -56,7 +56,9 @@ public static class UiExtensions
                     .TakeUntil(button.OnPointerUpAsObservable())
                     .TakeUntil(EnableWatchOf(button).EnabledToken)
             );
-        return presses.Merge(repeats);
+        // The repetition is armed before the press's own step runs, so a step that fails at once and
+        // switches the button off and on ends the hold it would otherwise start after it.
+        return repeats.Merge(presses);
     }
 
     static EnableWatch EnableWatchOf(Component component) =>

@@ -11,14 +11,22 @@ namespace Moonlight.Client.Screens.Alchemy;
 public static class AlchemyScreenSet
 {
     public const string TransmutationNode = "Alchemy_Transmutation";
+    public const string VendingMachineNode = "VendingMachine";
+    public const string ManaInjectionNode = "Alchemy_ManaInjection";
 
     /// <summary>Places the alchemy screens under <paramref name="canvas"/>; their views by node name.</summary>
     public static Dictionary<string, UiView> PlaceScreens(Transform canvas)
     {
         var transmutation = MainAlchemyContent_Transmutation.Place(canvas);
+        var vending = MainVendingMachineContent.Place(canvas);
         return new Dictionary<string, UiView>(StringComparer.Ordinal)
         {
             [TransmutationNode] = transmutation.GetComponent<UiView>()!,
+            [VendingMachineNode] = vending.GetComponent<UiView>()!,
+            [ManaInjectionNode] = MainAlchemyContent_ManaInjection
+                .Place(canvas)
+                .GetComponent<UiView>()!,
+            [MainFlow.ManaCatcher] = MainManaCatcherContent.Place(canvas).GetComponent<UiView>()!,
         };
     }
 
@@ -31,6 +39,7 @@ public static class AlchemyScreenSet
         DialogTemplates.PlaceDialog<VendingMachineOfflineRewardDialog>(ui);
         DialogTemplates.PlaceDialog<CalculatorDialog>(ui);
         DialogTemplates.PlaceDialog<VendingMachineSlotInfoDialog>(ui);
+        DialogTemplates.PlaceDialog<PromotionItemMakerDialog>(ui);
         ContentsUnlockTaskProcessor.ShowRecipe = ShowRecipe;
     }
 

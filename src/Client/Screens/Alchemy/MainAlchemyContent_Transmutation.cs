@@ -191,13 +191,13 @@ public sealed partial class MainAlchemyContent_Transmutation : Component
         if (G.Uc is not { } uc)
             return;
 
-        var runeOpen = uc.IsContentsUnlocked(ContentsUnlockType.Ruin);
-        A.TabButtons_Rune.Interactable = runeOpen;
-        A.TabButtons_Rune_Normal.GameObject.SetActive(runeOpen);
-        A.TabButtons_Rune_Lock.GameObject.SetActive(!runeOpen);
-        if (!runeOpen && ContentsUnlock.FindSingleWithType(ContentsUnlockType.Ruin) is { } unlock)
-            A.TabButtons_Rune_Lock_RequiredStage_Text.Text =
-                Rows.Find(StageRow.Table, unlock.RequiredClearStageId)?.TitleString ?? "";
+        AlchemyScreens.ShowRuneTab(
+            uc,
+            A.TabButtons_Rune,
+            A.TabButtons_Rune_Normal,
+            A.TabButtons_Rune_Lock,
+            A.TabButtons_Rune_Lock_RequiredStage_Text
+        );
         A.VendingMachineShortcutButton.GameObject.SetActive(
             uc.IsContentsUnlocked(ContentsUnlockType.VendingMachine)
         );

@@ -3,6 +3,7 @@ using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Screens.Alchemy;
 using Moonlight.Client.Screens.Shop;
 using Shared.Data;
 using Shared.Model;
@@ -16,9 +17,6 @@ namespace Moonlight.Client.Screens.Growth;
 /// </summary>
 public sealed class PaymentWithItemConfirmDialog : Dialog
 {
-    /// <summary>The promotion-item maker's class name, under which the dialog canvas carries it.</summary>
-    public const string ItemMakerDialogName = "PromotionItemMakerDialog";
-
     public sealed record Argument
     {
         public string Title = "";
@@ -27,9 +25,6 @@ public sealed class PaymentWithItemConfirmDialog : Dialog
         public Goods RequiredItem;
         public int RequiredCount;
     }
-
-    /// <summary>What the quick make asks the maker for: (item id, count) and what to call once made.</summary>
-    public sealed record ItemMakerRequest((int Id, int Count) TargetItem, Action SuccessCallback);
 
     static readonly object Declined = false;
     static readonly object Confirmed = true;
@@ -152,9 +147,13 @@ public sealed class PaymentWithItemConfirmDialog : Dialog
             Hide(Confirmed);
             return;
         }
-        UiManager.Instance.ShowDialogRoot(
-            ItemMakerDialogName,
-            new ItemMakerRequest((item.Id, _requiredCount - _currentCount), UpdateInfo)
+        // Shown over this dialog, which redraws itself once the items are made.
+        UiManager.Instance.ShowDialogRoot<PromotionItemMakerDialog>(
+            new PromotionItemMakerDialog.Argument
+            {
+                TargetItem = (item.Id, _requiredCount - _currentCount),
+                SuccessCallback = UpdateInfo,
+            }
         );
     }
 }

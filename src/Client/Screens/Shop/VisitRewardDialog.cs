@@ -1,5 +1,6 @@
 using Moonlight.Client.App;
 using Moonlight.Client.Net;
+using Moonlight.Client.Presentation.Display;
 using Moonlight.Core.Util;
 using Moonlight.Engine.Time;
 using Moonlight.Engine.Ui;
@@ -19,7 +20,7 @@ public sealed class VisitRewardDialog : AttendanceDialog
     const int TrackingOffset = 2;
 
     public VisitRewardDialogAccessor A = null!;
-    CancellationTokenSource? _ticking;
+    ServiceDayCountdown _remainTime = null!;
 
     protected override int SlotCount => DaySlots;
     protected override RowLayout SlotRow => A.Slots;
@@ -40,41 +41,28 @@ public sealed class VisitRewardDialog : AttendanceDialog
             (TrackingEventType)(takenPosition + TrackingOffset)
         );
 
+    const string ClockIcon = "clock";
+
     protected override void Awake()
     {
         A = new VisitRewardDialogAccessor(GameObject);
+        A.RemainTime_Icon.SetIcon(AtlasSprites.Get(ClockIcon));
+        _remainTime = new ServiceDayCountdown(A.RemainTime_Text);
         SetUp();
     }
 
     public override void OnShow(object? param)
     {
         base.OnShow(param);
-        _ticking?.Cancel();
-        _ticking = CancellationTokenSource.CreateLinkedTokenSource(Dt);
-        Tick(_ticking.Token).Forget();
+        _remainTime.Start(Dt);
     }
 
     public override void OnHide()
     {
         base.OnHide();
-        _ticking?.Cancel();
-        _ticking = null;
-    }
-
-    async Task Tick(CancellationToken ct)
-    {
-        while (!ct.IsCancellationRequested)
-        {
-            UpdateRemainTime();
-            await Wait.Seconds(1f, ClockKind.Real, ct);
-        }
+        _remainTime.Stop();
     }
 
     /// <summary>The time left until the next midnight of service time.</summary>
-    public void UpdateRemainTime()
-    {
-        var now = Clock.ServiceNow;
-        var seconds = Math.Max(0d, (now.AddDays(1).Date - now).TotalSeconds);
-        A.RemainTime_Text.Text = Utility.GetRemainingTimeFormat(seconds);
-    }
+    public void UpdateRemainTime() => _remainTime.Update();
 }

@@ -170,42 +170,16 @@ public sealed partial class MainWorldContent
         // Every product bought in this cycle: the paid button does nothing.
         if (FirstUnbought(uc, paidProducts, Clock.ServiceNow) is not { } product)
             return;
-        var confirm = UiManager.Instance.ShowDialogRoot<PaymentConfirmDialog>(
-            new PaymentConfirmDialog.Argument
-            {
-                Cost = product.PaymentGoods,
-                Title = title,
-                Description = description,
-            }
-        );
-        // No handle while the dialog is still up or closing: taken as cancelled.
-        if (confirm is null)
-            return;
-        await confirm.WaitForHideAsync(DestroyToken);
-        if (confirm.ReturnValue is not true)
-            return;
-        if (!uc.CanPayableForShopProduct(product))
+        var argument = new PaymentConfirmDialog.Argument
         {
-            var currency = Nls.Str(product.PaymentGoods.Type);
-            UiManager.Instance.ShowSimpleMessage(Nls.Format("{0}가 부족합니다.", currency));
+            Cost = product.PaymentGoods,
+            Title = title,
+            Description = description,
+        };
+        if (!await InGamePurchase.Confirm(argument, DestroyToken))
             return;
-        }
-        if (uc.CheckBuyCondition(product, Clock.ServiceNow) != ResultCode.Ok)
-        {
-            UiManager.Instance.ShowSimpleMessage(Nls.Str("구매할 수 없습니다."));
+        if (!await InGamePurchase.Buy(product, Nls.Str("충전에 실패했습니다."), DestroyToken))
             return;
-        }
-        if (G.Comm is not null)
-        {
-            var code = await G.Call(hub => hub.BuyShopProduct(product.Id, null), DestroyToken);
-            if (code != ResultCode.Ok)
-                return;
-        }
-        else if (!uc.BuyShopProduct(product.Id, Clock.ServiceNow))
-        {
-            UiManager.Instance.ShowSimpleMessage(Nls.Str("충전에 실패했습니다."));
-            return;
-        }
         UpdateRuinBuyTicketButtons();
         UpdateRuinExploreButtons();
     }

@@ -166,6 +166,7 @@ static class ThemeStyles
         TextStyle
     >
     {
+        ["Logo"] = new(76, Of(0xFFFBE2), Of(0xFFBE3A), Of(Plum), 7),
         ["Display"] = new(40, Of(0xFFF8C8), Of(0xFFB938), Of(0x5A2A14), 4),
         ["Title"] = new(28, WhiteInk, Of(0xFFEBC0), PlumInk, 3),
         ["Label"] = TextStyle.Outlined(20, WhiteInk, PlumInk, 2.5f),

@@ -171,38 +171,38 @@ public sealed class TutorialPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void A_later_step_points_at_the_widget_that_the_step_before_it_brought_up()
+    public void A_target_on_a_screen_that_an_earlier_step_opens_is_found_when_its_step_plays()
     {
-        // Step 1's target opens the screen that holds step 2's target, as the camp opens the map.
-        var next = UiElement.Create("NextScreenButton", _scene.Ui.Ui.Master!.Transform);
-        next.AddComponent(new Image { Style = "Primary" });
-        var nextButton = next.AddComponent<Button>();
-        next.Rect().SizeDelta = new Vector2(160f, 80f);
-        next.Rect().AnchoredPosition = new Vector2(-300f, 100f);
-        next.AddComponent(new TutorialTargetComponent { TargetName = "NextScreenButton" });
-        next.SetActive(false);
-        _target.OnClick.AddListener(() => next.SetActive(true));
-        var nextClicks = 0;
-        nextButton.OnClick.AddListener(() => nextClicks++);
+        // The second target stands on a screen hidden at the start, which the first press opens.
+        var screen = UiElement.Create("LaterScreen", _scene.Ui.Ui.Master!.Transform);
+        var later = UiElement.Create("LaterButton", screen.Transform);
+        later.AddComponent(new Image { Style = "Primary" });
+        var laterButton = later.AddComponent<Button>();
+        later.Rect().SizeDelta = new Vector2(160f, 80f);
+        later.Rect().AnchoredPosition = new Vector2(-200f, 100f);
+        later.AddComponent(new TutorialTargetComponent { TargetName = "LaterButton" });
+        var laterClicks = 0;
+        laterButton.OnClick.AddListener(() => laterClicks++);
+        screen.SetActive(false);
+        _target.OnClick.AddListener(() => screen.SetActive(true));
         UseSteps(
             Step(1, ClickType.TargetElement, TargetName, Flag),
-            Step(2, ClickType.TargetElement, "NextScreenButton")
+            Step(2, ClickType.TargetElement, "LaterButton")
         );
         MakeGrowthDue();
+
         var playing = Show();
         _scene.Ui.Run(1.5f);
         _scene.Ui.Tap(_target.GameObject);
         _scene.Ui.Run(1.5f);
-
-        // A press beside the new target does not end the step; the target's own press does.
-        _scene.Ui.Tap(_target.GameObject);
-        _scene.Ui.Settle();
+        // A press beside the target does not end the step: its target was found.
+        _scene.Ui.Tap(_scene.TopBar.A.MenuButton.GameObject);
         Assert.False(playing.IsCompleted);
-        _scene.Ui.Tap(next);
+        _scene.Ui.Tap(later);
         _scene.Ui.Settle();
 
         Assert.True(playing.IsCompleted);
-        Assert.Equal(1, nextClicks);
+        Assert.Equal(1, laterClicks);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Moonlight.Client.Presentation.Localisation;
 using Shared.Data;
 
 namespace Moonlight.Client.Services.Platform.Local;
@@ -91,14 +92,49 @@ public sealed partial class LocalPlatformSdk
         });
     }
 
-    // The host keeps no coupons: the request is refused plainly rather than pretending a reward.
+    /// <summary>Redeems a coupon at the host, which posts its rewards; a code is taken once per member.</summary>
     public void Coupon(string couponNumber, Action<bool, NError?> callback) =>
+        _ = UseCoupon(couponNumber, callback);
+
+    async Task UseCoupon(string couponNumber, Action<bool, NError?> callback)
+    {
+        if (MemberInfo?.memberid is not { Length: > 0 } member)
+        {
+            Answer(() => callback(false, new NError(RefusedCode, "No member is signed in.")));
+            return;
+        }
+        CouponAnswer answer;
+        try
+        {
+            answer =
+                couponNumber.Trim().Length == 0
+                    ? CouponAnswer.Unknown
+                    : await backend.UseCoupon(member, couponNumber.Trim()).ConfigureAwait(false);
+        }
+        catch (Exception exception)
+        {
+            Answer(() => callback(false, Unreachable(exception)));
+            return;
+        }
         Answer(() =>
-            callback(
-                false,
-                new NError(NotOfferedCode, "This local game host does not redeem coupons.")
-            )
-        );
+        {
+            switch (answer)
+            {
+                case CouponAnswer.Used:
+                    callback(true, null);
+                    break;
+                case CouponAnswer.UsedBefore:
+                    callback(false, new NError(RefusedCode, Nls.Str("이미 사용한 쿠폰입니다.")));
+                    break;
+                default:
+                    callback(
+                        false,
+                        new NError(UnknownCouponCode, Nls.Str("존재하지 않는 쿠폰번호입니다."))
+                    );
+                    break;
+            }
+        });
+    }
 
     /// <summary>
     /// A store purchase: the payment sheet asks the player, then the host records the paid order. The game's product

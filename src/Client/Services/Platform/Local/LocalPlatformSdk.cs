@@ -22,7 +22,7 @@ public sealed partial class LocalPlatformSdk(
 {
     public const int HostUnreachableCode = 503;
     public const int RefusedCode = 409;
-    public const int NotOfferedCode = 501;
+    public const int UnknownCouponCode = 404;
     const int MemberIdBytes = 6;
 
     readonly LocalPlatformState _state = LocalPlatformState.Load(statePath);

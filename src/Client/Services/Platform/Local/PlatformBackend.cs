@@ -6,7 +6,8 @@ namespace Moonlight.Client.Services.Platform.Local;
 /// The local host's side of the platform stand-in: it signs members in and keeps their push switches, proving
 /// itself with the data folder's secret. Every call ends within <see cref="Timeout"/>.
 /// </summary>
-public sealed class PlatformBackend(Uri address, string secret) : IPlatformBackend
+public sealed class PlatformBackend(Uri address, string secret, Func<string>? language = null)
+    : IPlatformBackend
 {
     public const string SecretHeader = "X-Moonlight-Secret";
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
@@ -48,7 +49,32 @@ public sealed class PlatformBackend(Uri address, string secret) : IPlatformBacke
             : throw new InvalidDataException("The host answered the order without an order id.");
     }
 
-    public Uri Page(string name) => new(address, "/pages/" + name);
+    public async Task<CouponAnswer> UseCoupon(string memberId, string code)
+    {
+        using var request = Request(
+            $"/platform/members/{Uri.EscapeDataString(memberId)}/coupons/{Uri.EscapeDataString(code)}"
+        );
+        using var response = await _http.SendAsync(request).ConfigureAwait(false);
+        if (response.StatusCode == System.Net.HttpStatusCode.NotFound)
+            return CouponAnswer.Unknown;
+        if (response.StatusCode == System.Net.HttpStatusCode.Conflict)
+            return CouponAnswer.UsedBefore;
+        response.EnsureSuccessStatusCode();
+        return CouponAnswer.Used;
+    }
+
+    /// <summary>The host's page in the game's current language.</summary>
+    public Uri Page(string name) =>
+        new(
+            address,
+            "/pages/"
+                + Uri.EscapeDataString(name)
+                + (
+                    language?.Invoke() is { Length: > 0 } lang
+                        ? "?lang=" + Uri.EscapeDataString(lang)
+                        : ""
+                )
+        );
 
     public async Task<string> ReadPage(string name)
     {
@@ -90,4 +116,21 @@ public interface IPlatformBackend
     /// </summary>
     Task<string> Order(string memberId, int productId) =>
         throw new NotSupportedException("This back end takes no store orders.");
+
+    /// <summary>Redeems a coupon for the member; throws when the back end cannot be reached.</summary>
+    Task<CouponAnswer> UseCoupon(string memberId, string code) =>
+        throw new NotSupportedException("This back end redeems no coupons.");
+}
+
+/// <summary>How a coupon redemption ended.</summary>
+public enum CouponAnswer
+{
+    /// <summary>Redeemed now: its post waits for the next post-box reload.</summary>
+    Used,
+
+    /// <summary>No coupon has this code (or the member has no account yet).</summary>
+    Unknown,
+
+    /// <summary>The member redeemed this code before.</summary>
+    UsedBefore,
 }

@@ -1,0 +1,30 @@
+using Moonlight.Engine.Ui;
+
+namespace Moonlight.Client.App;
+
+/// <summary>
+/// The title's pictures: the moonlit workshop behind the login and the emblem above the game's
+/// name. They come from the shipped content, which is readable before the login's update step,
+/// and stay loaded for every return to the title.
+/// </summary>
+public static class TitlePictures
+{
+    public const string Backdrop = "Sprite/Title.png";
+    public const string Emblem = "Sprite/TitleEmblem.png";
+
+    /// <summary>
+    /// Puts the picture at <paramref name="address"/> on <paramref name="image"/> once loaded. A
+    /// hidden image (the emblem) shows only with its picture; a plate (the backdrop) stays until then.
+    /// </summary>
+    public static async Task Show(Image image, string address, CancellationToken cancellation)
+    {
+        if (G.ResourceManager is not { } resources)
+            return;
+        var sprite = await resources.LoadGlobalAsset<Sprite>(address);
+        if (sprite is null || cancellation.IsCancellationRequested || image.GameObject.IsDestroying)
+            return;
+        image.Sprite = sprite;
+        image.Type = ImageType.Simple;
+        image.Enabled = true;
+    }
+}

@@ -1,0 +1,45 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Services.Links;
+using Moonlight.Core.Content;
+using Moonlight.Engine.Ui;
+using Shared.Data;
+
+namespace Moonlight.Client.Screens.Shop;
+
+// The odds pages of the gacha boxes and the refund page behind the notice's link.
+public sealed partial class MainShopContent
+{
+    const string OddsSuffix = ".html";
+    const string LanguageQuery = "&language=";
+
+    /// <summary>What opens a page in the browser; tests put their own.</summary>
+    public static Func<string?, bool> OpenUrl { get; set; } = LinkOpener.Open;
+
+    public void OnProbInfoClick() =>
+        OpenUrl(
+            Page(
+                (GameRule.Data?.GachaProbNoticeUrl ?? "")
+                    + G.Localization.CurrentLangKey
+                    + OddsSuffix
+            )
+        );
+
+    /// <summary>Opens the refund page when the tap hit the notice's link.</summary>
+    public void OnRefundNoticeClick(PointerEventData data)
+    {
+        if (A.RefundNotice.LinkAt(data.Position) < 0)
+            return;
+        OpenUrl(RefundAddress(G.Localization.CurrentLangKey));
+    }
+
+    /// <summary>The refund page in a language: "zh-Hant" for Taiwan, else the language's two letters.</summary>
+    public static string RefundAddress(string langKey) =>
+        Page(
+            (GameRule.Data?.RefundNoticeUrl ?? "")
+                + LanguageQuery
+                + (langKey == "zh-TW" ? "zh-Hant" : langKey[..2])
+        );
+
+    // Content addresses name the running host by a placeholder.
+    static string Page(string address) => WebOrigin.Resolve(address, BuildSetting.StatusAddress);
+}

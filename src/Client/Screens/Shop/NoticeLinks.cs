@@ -1,0 +1,43 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Localisation;
+using Moonlight.Client.Services.Links;
+using Moonlight.Engine.Ui;
+using R3;
+using Shared.Data;
+
+namespace Moonlight.Client.Screens.Shop;
+
+/// <summary>The web pages that the shop's dialogs link to: the odds pages and the refund notice.</summary>
+public static class NoticeLinks
+{
+    /// <summary>What opens an address in the browser; tests put their own.</summary>
+    public static Func<string?, bool> OpenUrl { get; set; } = LinkOpener.Open;
+
+    public static void Open(string address) => OpenUrl(address);
+
+    /// <summary>The key of the player's language ("en-US"), which names the odds pages.</summary>
+    public static string LangKey() => G.Localization.CurrentLangKey;
+
+    /// <summary>The language the refund page takes: "zh-Hant" for traditional Chinese, else the two-letter code.</summary>
+    public static string RefundLanguage() =>
+        LangKey() == "zh-TW" ? "zh-Hant" : G.Localization.CurrentLocale.LangCode;
+
+    public static string RefundAddress() =>
+        (GameRule.Data?.RefundNoticeUrl ?? "") + "&language=" + RefundLanguage();
+
+    /// <summary>
+    /// Opens the refund page when a click on <paramref name="notice"/> lands on one of its links,
+    /// for as long as the label lives.
+    /// </summary>
+    public static void BindRefundNotice(Label notice)
+    {
+        notice.RaycastTarget = true;
+        notice
+            .OnPointerClickAsObservable()
+            .Subscribe(click =>
+            {
+                if (notice.LinkAt(click.Position) >= 0)
+                    Open(RefundAddress());
+            });
+    }
+}

@@ -1,0 +1,367 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Presentation.Ui.Dialogs;
+using Moonlight.Client.Screens.Shop;
+using Moonlight.Client.Tests.Presentation;
+using Moonlight.Client.Tests.Screens.Stage;
+using Moonlight.Client.Tests.Services;
+using Moonlight.Engine.Time;
+using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Views;
+using Shared.Data;
+using Shared.Model;
+
+namespace Moonlight.Client.Tests.Screens.Shop;
+
+/// <summary>The shop over the shipped tables and a new player, offline.</summary>
+[Collection(GlobalState.Name)]
+public sealed class ShopScreenTests
+{
+    const int GoldSack = 511102;
+    const int RunePouches = 514021;
+    const int Wardrobe = 514010;
+    const int WheelToken = 515021;
+    const int Rich = 100_000;
+
+    static MainShopContent Open(StageWorld world)
+    {
+        DialogTemplates.PlaceDialog<ItemSlotMessageBox>(world.Scene.Ui);
+        DialogTemplates.PlaceDialog<RewardDialog>(world.Scene.Ui);
+        DialogTemplates.PlaceDialog<GachaDialog>(world.Scene.Ui);
+        DialogTemplates.PlaceDialog<PackageDescriptionDialog>(world.Scene.Ui);
+        var screen = MainShopContent.Place(world.ScreenCanvas);
+        screen.GetComponent<UiView>()!.Show(instant: true);
+        world.Scene.Settle();
+        return screen;
+    }
+
+    static Popup? Top() => ViewSystem.Current.TopPopup;
+
+    // Answers the question box that the road is waiting on.
+    static void Answer(StageWorld world, QuestionResult answer)
+    {
+        var box = Top()!;
+        Assert.StartsWith(UiManager.QuestionBoxName, box.GameObject.Name);
+        box.GetComponent<Dialog>()!.Hide(answer);
+        world.Scene.Settle();
+    }
+
+    [Theory]
+    [InlineData("ko")]
+    [InlineData("en")]
+    public void The_strip_holds_every_listed_product_and_the_drawn_limited_offers(string language)
+    {
+        using var world = new StageWorld(language);
+        var screen = Open(world);
+        world.Scene.Shoot($"shop-{language}.png");
+
+        Assert.Equal(MainShopContent.SingleCatalogue().Count, screen.SingleSlots.Count);
+        Assert.Equal(MainShopContent.DiamondCatalogue().Count, screen.DiamondSlots.Count);
+        Assert.Equal(4, screen.GachaSlots.Count);
+        // Products of the unlisted categories never show.
+        Assert.DoesNotContain(WheelToken, screen.RefreshableGridSlots.Keys);
+        // The offers were due at nine: drawn offline, shown one slot each, the rest hidden.
+        var offers = world.Uc.LimitedProducts!.Count;
+        Assert.True(offers > 0);
+        for (var i = 0; i < screen.Time_Products.Length; i++)
+            Assert.Equal(i < offers, screen.Time_Products[i].GameObject.ActiveSelf);
+        Assert.Equal("03:00:00", screen.A.ScrollView_Viewport_Content_Time_RemainTime_Text.Text);
+        Assert.Equal(MainShopContent.CategoryType.Single, screen.HighlightedCategory);
+    }
+
+    [Fact]
+    public void Equal_weights_keep_table_order_and_seven_products_make_four_columns()
+    {
+        var kept = ShopProduct.Table;
+        try
+        {
+            var rows = new List<(int, ShopProduct)>();
+            int[] weights = [5, 1, 5, 1, 3, 5, 2];
+            for (var i = 0; i < weights.Length; i++)
+            {
+                var id = 511101 + i;
+                rows.Add(
+                    (
+                        id,
+                        new ShopProduct
+                        {
+                            Id = id,
+                            ProductType = ShopProductType.Gold,
+                            PaymentOption = ShopProductPaymentOption.Diamond,
+                            OnSale = true,
+                            StandWeight = weights[i],
+                        }
+                    )
+                );
+            }
+            ShopProduct.Table = RowsOf<ShopProduct>.Table([.. rows]);
+
+            var order = MainShopContent.SingleCatalogue().Select(p => p.Id - 511100);
+
+            Assert.Equal([2, 4, 7, 5, 1, 3, 6], order);
+        }
+        finally
+        {
+            ShopProduct.Table = kept;
+        }
+    }
+
+    [Fact]
+    public void Offers_drawn_by_the_main_scene_first_are_redrawn_at_the_next_second()
+    {
+        using var world = new StageWorld();
+        var screen = Open(world);
+        var uc = world.Uc;
+        var other = uc.LimitedProducts![0].ProductId == 512001 ? 512002 : 512001;
+        // The main scene's timer ran the day change and drew new offers: nothing is due any more.
+        uc.LimitedProducts[0] = new UserLimitedProduct { ProductId = other };
+        uc.User!.LimitedProductsUpdateTime = StageWorld.Start;
+
+        screen.UpdateProducts();
+        world.Scene.Step();
+
+        Assert.Equal(ShopProduct.Table![other].Name, screen.Time_Products[0].A.Product_Name.Text);
+    }
+
+    [Fact]
+    public void A_limited_offer_bought_with_diamonds_is_sold_out_and_marked()
+    {
+        using var world = new StageWorld();
+        world.Uc.User!.DiamondBonus = Rich;
+        var screen = Open(world);
+        var offer = world.Uc.LimitedProducts![0];
+        var price = ShopProduct.Table![offer.ProductId].Price;
+
+        var road = screen.OnPurchaseLimitedProduct(0);
+        world.Scene.Settle();
+        Answer(world, QuestionResult.Ok);
+        CloseRewards(world);
+
+        Assert.True(road.IsCompleted);
+        Assert.Equal(Rich - price, world.Uc.GetDiamond());
+        Assert.True(world.Uc.LimitedProducts[0].SoldOut);
+        Assert.True(screen.Time_Products[0].A.SoldOut.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_offer_replaced_while_the_question_is_open_is_not_bought()
+    {
+        using var world = new StageWorld();
+        world.Uc.User!.DiamondBonus = Rich;
+        var screen = Open(world);
+        var asked = world.Uc.LimitedProducts![0];
+        var other = asked.ProductId == 512001 ? 512002 : 512001;
+
+        var road = screen.OnPurchaseLimitedProduct(0);
+        world.Scene.Settle();
+        world.Uc.LimitedProducts[0] = new UserLimitedProduct { ProductId = other };
+        Answer(world, QuestionResult.Ok);
+
+        Assert.True(road.IsCompleted);
+        Assert.Equal(Rich, world.Uc.GetDiamond());
+        Assert.False(world.Uc.LimitedProducts[0].SoldOut);
+        Assert.Null(
+            UiManager.Instance.FindFromDialogRoot<RewardDialog>(nameof(RewardDialog)) is { } reward
+            && UiManager.Instance.IsShown(reward)
+                ? reward
+                : null
+        );
+    }
+
+    [Theory]
+    [InlineData(QuestionResult.Ok, 5000)]
+    [InlineData(QuestionResult.Cancel, 0)]
+    public void A_single_product_is_bought_only_after_the_question_says_yes(
+        QuestionResult answer,
+        int gold
+    )
+    {
+        using var world = new StageWorld();
+        world.Uc.User!.DiamondBonus = Rich;
+        world.Uc.User.Gold = 0;
+        var screen = Open(world);
+
+        var road = screen.OnPurchaseShopProduct(GoldSack);
+        world.Scene.Settle();
+        Answer(world, answer);
+        CloseRewards(world);
+
+        Assert.True(road.IsCompleted);
+        Assert.Equal(gold, world.Uc.User.Gold);
+    }
+
+    [Fact]
+    public void A_shortage_is_told_and_nothing_asked()
+    {
+        using var world = new StageWorld();
+        world.Uc.User!.DiamondBonus = 0;
+        var screen = Open(world);
+
+        var road = screen.OnPurchaseGacha(RunePouches);
+        world.Scene.Step();
+
+        Assert.True(road.IsCompleted);
+        Assert.StartsWith(UiManager.SimpleMessageName, Top()?.GameObject.Name ?? "");
+    }
+
+    [Fact]
+    public void A_tip_of_a_product_that_stands_for_no_goods_shows_nothing()
+    {
+        using var world = new StageWorld();
+        var screen = Open(world);
+        var picture = screen.A.Backdrop;
+        var nothing = MainShopContent.GetGoods(ShopProduct.Table![WheelToken], 0);
+
+        using var tip = MainShopContent.BindTipDialogUntilDestroy(picture, nothing);
+        world.Scene.Tap(picture.GameObject);
+        world.Scene.Settle();
+
+        Assert.Equal(GoodsType.None, nothing.Type);
+        Assert.Null(Top());
+    }
+
+    [Fact]
+    public void A_rune_draw_of_ten_shows_the_box_until_tapped_and_then_ten_slots()
+    {
+        using var world = new StageWorld();
+        world.Uc.User!.DiamondBonus = Rich;
+        var screen = Open(world);
+        var before = world.Uc.RuneItems!.Values.Sum(r => r.Count);
+
+        screen.OnPurchaseGacha(RunePouches).Forget();
+        world.Scene.Settle();
+        Answer(world, QuestionResult.Ok);
+        world.Scene.Run(1f);
+        var gacha = UiManager.Instance.FindFromDialogRoot<GachaDialog>(nameof(GachaDialog))!;
+        Assert.True(gacha.WaitingForTap);
+        Assert.False(gacha.A.Result.GameObject.ActiveSelf);
+        world.Scene.Shoot("gacha-box.png");
+
+        gacha.Tap();
+        world.Scene.Run(2.5f);
+        world.Scene.Shoot("gacha-result.png");
+
+        Assert.Equal(before + 10, world.Uc.RuneItems.Values.Sum(r => r.Count));
+        Assert.True(gacha.A.Result.GameObject.ActiveSelf);
+        Assert.All(gacha.A.Result_Slots, s => Assert.True(s.Element.GameObject.ActiveSelf));
+        Assert.All(gacha.A.Result_Slots, s => Assert.False(s.MileageCoin.GameObject.ActiveSelf));
+        Assert.All(gacha.A.Result_Infos, r => Assert.False(r.Element.GameObject.ActiveSelf));
+        gacha.A.Result_CloseButton.OnClick.Invoke();
+        world.Scene.Settle();
+        Assert.False(UiManager.Instance.IsShown(gacha));
+    }
+
+    [Fact]
+    public void Buying_again_from_the_results_draws_again_with_its_question()
+    {
+        using var world = new StageWorld();
+        world.Uc.User!.DiamondBonus = Rich;
+        var screen = Open(world);
+        var price = ShopProduct.Table![Wardrobe].Price;
+
+        screen.OnPurchaseGacha(Wardrobe).Forget();
+        world.Scene.Settle();
+        Answer(world, QuestionResult.Ok);
+        var gacha = UiManager.Instance.FindFromDialogRoot<GachaDialog>(nameof(GachaDialog))!;
+        world.Scene.Run(1f);
+        gacha.Tap();
+        world.Scene.Run(1.5f);
+        Assert.True(gacha.A.Result_RepurchaseButton.GameObject.ActiveSelf);
+        gacha.A.Result_RepurchaseButton.OnClick.Invoke();
+        world.Scene.Settle();
+        Answer(world, QuestionResult.Ok);
+
+        Assert.Equal(Rich - 2 * price, world.Uc.GetDiamond());
+        Assert.True(UiManager.Instance.IsShown(gacha));
+    }
+
+    [Theory]
+    [InlineData("zh-TW", "&language=zh-Hant")]
+    [InlineData("ja-JP", "&language=ja")]
+    [InlineData("en-US", "&language=en")]
+    public void The_refund_page_names_the_language(string key, string ending)
+    {
+        using var world = new StageWorld();
+
+        Assert.EndsWith(ending, MainShopContent.RefundAddress(key));
+    }
+
+    static void CloseRewards(StageWorld world)
+    {
+        for (
+            var i = 0;
+            i < 3 && Top() is { } top && top.GetComponent<RewardDialog>() is { } dialog;
+            i++
+        )
+        {
+            dialog.Hide();
+            world.Scene.Settle();
+        }
+    }
+
+    [Fact]
+    public void The_limited_shortcut_scrolls_the_measured_strip_to_its_end()
+    {
+        using var world = new StageWorld();
+        var screen = Open(world);
+        var strip = screen.A.ScrollView_Viewport_Content.GameObject.Rect();
+        var blocks = strip.GameObject.Transform.Children.Cast<RectTransform>().ToList();
+
+        screen.ScrollToCategory(MainShopContent.CategoryType.Limited);
+        world.Scene.Run(1f);
+
+        // Every block counts at the width it was given when shown, not the template's.
+        Assert.Equal(blocks.Sum(b => b.Width) + 14f * (blocks.Count - 1), strip.Width, 1f);
+        var viewport = screen.A.ScrollView_Viewport.GameObject.Rect().Width;
+        Assert.Equal(viewport - strip.Width, strip.AnchoredPosition.X, 1f);
+        Assert.Equal(MainShopContent.CategoryType.Limited, screen.HighlightedCategory);
+        Assert.True(screen.A.ScrollView.Scrollable);
+    }
+
+    [Fact]
+    public void The_odds_page_opens_on_the_running_host_in_the_current_language()
+    {
+        using var world = new StageWorld();
+        var screen = Open(world);
+        var kept = MainShopContent.OpenUrl;
+        var opened = new List<string?>();
+        MainShopContent.OpenUrl = address =>
+        {
+            opened.Add(address);
+            return true;
+        };
+        try
+        {
+            screen.GachaSlots[RunePouches].A.ProbInfo.OnClick.Invoke();
+        }
+        finally
+        {
+            MainShopContent.OpenUrl = kept;
+        }
+
+        var address = Assert.Single(opened)!;
+        Assert.StartsWith(BuildSetting.StatusAddress, address);
+        Assert.EndsWith(G.Localization.CurrentLangKey + ".html", address);
+    }
+
+    [Fact]
+    public void The_first_purchase_bonus_names_its_rune_and_ignores_taps_at_first()
+    {
+        using var world = new StageWorld();
+        DialogTemplates.PlaceDialog<FirstCashProductDialog>(world.Scene.Ui);
+        var rune = RuneItem.Table![GameRule.Data!.FirstCashProductReward.Value];
+
+        UiManager.Instance.ShowDialogRoot<FirstCashProductDialog>();
+        world.Scene.Step();
+        var dialog = UiManager.Instance.FindFromDialogRoot<FirstCashProductDialog>(
+            nameof(FirstCashProductDialog)
+        )!;
+        Assert.True(dialog.A.OverlayInputBlocker.GameObject.ActiveSelf);
+        world.Scene.Run(0.5f);
+
+        Assert.False(dialog.A.OverlayInputBlocker.GameObject.ActiveSelf);
+        Assert.Equal(rune.Name, dialog.A.Rune_Name_Text.Text);
+        Assert.Equal(rune.Skill!.Description, dialog.A.Rune_Description.Text);
+        Assert.Equal(rune.OptionLevel.ToString(), dialog.A.Rune_Option_Text.Text);
+    }
+}
