@@ -115,6 +115,14 @@ public sealed class Driver : IDisposable
         Release(point);
     }
 
+    /// <summary>Taps a point of the canvas (canvas units): down in one frame, up in the next, whatever is there.</summary>
+    public void TapAt(Vector2 point)
+    {
+        Press(point);
+        Step(PressFrames);
+        Release(point);
+    }
+
     /// <summary>Presses the widget and keeps it down for <paramref name="seconds"/> of game time before letting go.</summary>
     public void Hold(string path, double seconds)
     {
