@@ -51,6 +51,12 @@ public sealed class Driver : IDisposable
     /// <summary>Marks network calls in flight; the hub client reports its calls here.</summary>
     public NetworkGate Network { get; } = new();
 
+    /// <summary>
+    /// Game time each frame advances by, <see cref="FrameSeconds"/> unless a caller that only waits
+    /// (a battle fighting itself) asks for longer frames to get there sooner.
+    /// </summary>
+    public double FrameLength { get; set; } = FrameSeconds;
+
     /// <summary>Driven game time so far, in seconds.</summary>
     public double Elapsed { get; private set; }
 
@@ -204,7 +210,7 @@ public sealed class Driver : IDisposable
 
     void OneFrame()
     {
-        var elapsed = FrameSeconds;
+        var elapsed = FrameLength;
         if (Network.InFlight > 0)
         {
             // The reply's real time must not pass as game time: run the frame at zero time.

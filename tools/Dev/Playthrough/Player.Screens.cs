@@ -16,6 +16,9 @@ public sealed partial class Player
     // Taps of a training session that bought nothing before the player leaves the screen.
     const int FruitlessTaps = 2;
 
+    // Runs of an easier stage between two tries of one that was lost.
+    const int FarmRuns = 3;
+
     bool _wantsTraining = true;
     bool _autoFormed;
     int _fruitless;
@@ -106,8 +109,10 @@ public sealed partial class Player
             {
                 if (!uc.CanEnterStage(stage))
                     return null;
+                // After a loss, a few runs of the last stage won, for gold, before trying again.
                 if (
-                    _losses.GetValueOrDefault(stage.Id) > _trainedSince
+                    _losses.TryGetValue(stage.Id, out var lost)
+                    && _battles - lost < FarmRuns
                     && LastCleared(uc) is { } farm
                 )
                     return farm;
@@ -192,7 +197,6 @@ public sealed partial class Player
         if (_goldBefore != 0 && gold < _goldBefore)
         {
             _fruitless = 0;
-            _trainedSince = _battles;
         }
         _goldBefore = gold;
         var slots = screen

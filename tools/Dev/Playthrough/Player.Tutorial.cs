@@ -5,10 +5,14 @@ namespace Moonlight.Dev.Playthrough;
 
 public sealed partial class Player
 {
+    /// <summary>A tutorial is up: the player follows it and touches nothing else meanwhile.</summary>
+    static bool TutorialShown() =>
+        TutorialManager.Self is { } tutorial && tutorial.GameObject.ActiveInHierarchy;
+
     // The tutorial's own controls: its overlay, its hole's button, or the hole itself.
     bool TutorialStep()
     {
-        if (TutorialManager.Self is not { } tutorial || !tutorial.GameObject.ActiveInHierarchy)
+        if (TutorialManager.Self is not { } tutorial || !TutorialShown())
             return false;
         var a = tutorial.A;
         if (!a.UI.GameObject.ActiveInHierarchy || a.InputBlocker.GameObject.ActiveInHierarchy)

@@ -18,6 +18,14 @@ public sealed partial class Player(TextWriter? trace)
     /// <summary>Game seconds without a tap or a change of screen after which the player is stuck.</summary>
     const double StuckSeconds = 40;
 
+    /// <summary>Taps on one unchanged screen after which they stop counting as progress.</summary>
+    const int TapsPerScreen = 200;
+
+    int _taps;
+
+    /// <summary>Frame length while a battle fights itself: the fixed step runs the same either way.</summary>
+    const double BattleFrameSeconds = 0.1;
+
     /// <summary>Game seconds a battle may take.</summary>
     const double BattleSeconds = 900;
 
@@ -49,11 +57,16 @@ public sealed partial class Player(TextWriter? trace)
             var screen = Screen.Describe(_driver.Ui);
             if (screen != _lastScreen)
             {
+                _taps = 0;
                 _lastScreen = screen;
                 _lastProgress = _driver.Elapsed;
                 trace?.WriteLine($"[{_driver.Elapsed:0.0}] {screen}");
             }
-            if (Act())
+            // A battle on its own is waited through in longer frames; every tap goes at the normal rate.
+            _driver.FrameLength =
+                InBattle() && Screen.TopBox() is null ? BattleFrameSeconds : Driver.FrameSeconds;
+            // Taps that change nothing on screen for long are no progress either.
+            if (Act() && ++_taps < TapsPerScreen)
                 _lastProgress = _driver.Elapsed;
             else
             {
@@ -72,10 +85,12 @@ public sealed partial class Player(TextWriter? trace)
 
     bool _visitDone;
 
-    bool InBattle() => G.StageContext is not null && Screen.ShownViews().All(static v => v.Category != "Main" && v.ViewName != MainFlow.Camp);
+    bool InBattle() =>
+        G.StageContext is not null
+        && Screen.ShownViews().All(static v => v.Category != "Main" && v.ViewName != MainFlow.Camp);
+
     int _fighting;
     int _battles;
-    int _trainedSince;
     readonly Dictionary<int, int> _losses = [];
 
     /// <summary>After a battle: a loss is counted against its stage, and training is due either way.</summary>
@@ -118,6 +133,9 @@ public sealed partial class Player(TextWriter? trace)
     {
         if (TutorialStep() || Story())
             return true;
+        // Between a tutorial's steps (its delays, its hole growing) the player waits for the next.
+        if (TutorialShown())
+            return false;
         if (Screen.TopBox() is { } box)
         {
             if (box.GameObject.Name.StartsWith("GameResultDialog", StringComparison.Ordinal))

@@ -20,6 +20,7 @@ public static class PlaythroughRun
         int until,
         int days,
         bool trace,
+        bool window,
         TextWriter output
     )
     {
@@ -40,6 +41,10 @@ public static class PlaythroughRun
         // The client keeps its settings beside the save, as the game's window does.
         Environment.SetEnvironmentVariable("MOONLIGHT_DATA", folder);
         using var theme = new UiTheme(IconSet.FromFolder(icons));
+        // With a display the visits can be watched; the battles run the same either way.
+        using var presenter = window
+            ? WindowPresenter.TryOpen(out _, "Moonlight Workshop playthrough")
+            : null;
         var player = new Player(trace ? output : null);
         var fell = new Dictionary<int, int>();
         // The first visit starts at the real time of day; the later ones move the host's clock on.
@@ -49,7 +54,7 @@ public static class PlaythroughRun
             {
                 var at = start.Date.AddDays(day - 1).AddHours(hour);
                 var shift = at > start ? at - start : TimeSpan.Zero;
-                var visit = await Visit.Begin(folder, content, theme, shift);
+                var visit = await Visit.Begin(folder, content, theme, shift, presenter);
                 await using (visit)
                 {
                     string? failure = null;

@@ -24,7 +24,14 @@ public sealed class Visit : IAsyncDisposable
     readonly UiSystem _ui;
     readonly ILogger _previousLogger;
 
-    Visit(GameHost host, GameLoop loop, GameLoop.ContextScope scope, UiSystem ui, ErrorLog errors)
+    Visit(
+        GameHost host,
+        GameLoop loop,
+        GameLoop.ContextScope scope,
+        UiSystem ui,
+        ErrorLog errors,
+        IPresenter? presenter
+    )
     {
         _host = host;
         _loop = loop;
@@ -32,7 +39,7 @@ public sealed class Visit : IAsyncDisposable
         _ui = ui;
         Errors = errors;
         _previousLogger = Log.Logger;
-        Driver = new Driver(loop);
+        Driver = new Driver(loop, presenter);
     }
 
     public Driver Driver { get; }
@@ -50,7 +57,8 @@ public sealed class Visit : IAsyncDisposable
         string dataFolder,
         string content,
         UiTheme theme,
-        TimeSpan shift
+        TimeSpan shift,
+        IPresenter? presenter = null
     )
     {
         var host = await GameHost.Start(
@@ -67,7 +75,7 @@ public sealed class Visit : IAsyncDisposable
         var previous = Log.Logger;
         Log.Logger = new LoggerConfiguration().WriteTo.Sink(errors).CreateLogger();
         var ui = UiSystem.Install(loop, theme);
-        var visit = new Visit(host, loop, scope, ui, errors);
+        var visit = new Visit(host, loop, scope, ui, errors, presenter);
         PlatformInfo.Platform = RuntimePlatform.Android;
         BuildSetting.Configure(true, host.Ready.Hub, host.Ready.Http);
         GameContent.Settings = new ContentSettings

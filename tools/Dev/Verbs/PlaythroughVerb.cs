@@ -30,6 +30,10 @@ public static class PlaythroughVerb
             DefaultValueFactory = _ => 40,
         };
         var trace = new Option<bool>("--trace") { Description = "Print every tap and screen." };
+        var window = new Option<bool>("--window")
+        {
+            Description = "Show the visits in the real window (needs a display).",
+        };
         var command = new Command(
             "playthrough",
             "Play a new account by taps alone, three visits a day, and print the day each region fell."
@@ -39,6 +43,7 @@ public static class PlaythroughVerb
             until,
             days,
             trace,
+            window,
         };
         command.SetAction(
             async (parsed, _) =>
@@ -47,6 +52,7 @@ public static class PlaythroughVerb
                     parsed.GetValue(until),
                     parsed.GetValue(days),
                     parsed.GetValue(trace),
+                    parsed.GetValue(window),
                     Console.Out
                 )
         );

@@ -21,6 +21,15 @@ public static class TutorialTargets
         ("Alchemy_ManaInjection", "Controller/Mana/Count/Slider", "ManaInjectionSlider"),
         ("Stage", "Region/StageGimmick", "StageGimmickInfo"),
         ("Stage", "Region", "StageBossInfo"),
+        ("Camp", "Menu/Character/Normal", "CampCharacterButton"),
+        (
+            "Growth_Character",
+            "Detail/Skill/Attack/Normal/LevelUpButton",
+            "CharacterAttackLevelUpButton"
+        ),
+        ("Growth_Character", "Detail/Skill/Hp/Normal/LevelUpButton", "CharacterHpLevelUpButton"),
+        ("Camp", "Menu/Alchemy/Normal", "CampPot"),
+        ("Alchemy_Transmutation", "Controller/ActionButton", "TransmutationMakeButton"),
     ];
 
     /// <summary>The target name of the stage screen's slot of one character.</summary>
