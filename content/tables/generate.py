@@ -202,7 +202,7 @@ BODY_ACTIONS = {
     14: [{"$type": "SplashMeleeAttack", "AnimationName": "Attack", "DamageMultiplier": 1.2, "SplashDamageMultiplier": 0.6, "SplashRange": 2.0},
          {"$type": "StunAttack", "AnimationName": "Slam", "DamageMultiplier": 1.5, "Duration": 1.5},
          {"$type": "SelfThorns", "AnimationName": "Skill", "DamagePercent": 0.2, "Duration": 5.0}],
-    15: [{"$type": "DelayExplosionAttack", "AnimationName": "Attack", "PreDelay": 1.5, "Radius": 2.0, "DamageMultiplier": 2.0, "DotDamageMultiplier": 0.3, "DotCount": 3, "DotInterval": 1.0},
+    15: [{"$type": "DelayExplosionAttack", "AnimationName": "Attack", "PreDelay": 1.5, "Radius": 2.0, "DamageMultiplier": 1.2, "DotDamageMultiplier": 0.2, "DotCount": 3, "DotInterval": 1.0},
          {"$type": "AreaDotAttack", "AnimationName": "Curse", "DotCount": 5, "DamageMultiplier": 0.4, "DotInterval": 1.0},
          {"$type": "AllyInvincible", "AnimationName": "Ward", "Duration": 2.0},
          {"$type": "AllyShield", "AnimationName": "Skill", "HpPercent": 0.15, "Duration": 5.0},
@@ -215,7 +215,7 @@ BODY_STATS = {  # (attack, hp, move speed, radius)
     5: (9, 50, 1.8, 0.5), 6: (11, 80, 1.0, 0.6), 7: (10, 45, 1.4, 0.4), 8: (9, 50, 1.3, 0.5),
     9: (8, 70, 1.0, 0.6), 10: (7, 40, 1.2, 0.4),
     11: (16, 700, 0.8, 1.2), 12: (18, 650, 1.0, 1.2), 13: (17, 700, 0.9, 1.1), 14: (20, 800, 0.7, 1.4),
-    15: (22, 900, 1.0, 1.0), 16: (10, 1, 0.0, 0.5),
+    15: (13, 650, 1.0, 1.0), 16: (10, 1, 0.0, 0.5),
 }
 
 
@@ -477,7 +477,8 @@ def story_stages():
             elif r == 1 and s == 2:
                 level["BossSpawn"] = boss_spawn(monster_id(11, 1, 5))
             else:
-                level["Waves"] = waves(bodies, variant, 2 + s // 4, 3 + s // 3)
+                # The wave before the boss holds no more monsters than the one before it.
+                level["Waves"] = waves(bodies, variant, 2 + s // 4, 3 + min(s, 8) // 3)
             if (r == 1 and s == 3) or (r >= 3 and s in (3, 7)):
                 gimmicks = [{"CoolTime": 6.0, "PositionTable": [[[-2.0, 0.0, 2.0], [2.0, 0.0, 2.0]], [[0.0, 0.0, 1.0]]],
                              "UseRandomSpawn": True, "MonsterId": monster_id(16, 1, 1), "SpawnCount": 1}]

@@ -24,6 +24,7 @@ public static class Program
             TourVerb.Build(),
             BenchVerb.Build(),
             ViewerVerb.Build(),
+            PlaythroughVerb.Build(),
         ];
 
     /// <summary>Unknown verbs and bad options: the reasons, the usage, and a failing verdict last.</summary>

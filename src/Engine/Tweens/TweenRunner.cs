@@ -4,6 +4,8 @@ namespace Moonlight.Engine.Tweens;
 public sealed class TweenRunner
 {
     readonly List<Tween> _tweens = [];
+    bool _stepping;
+    bool _killedDuringStep;
 
     public int ActiveCount
     {
@@ -32,14 +34,23 @@ public sealed class TweenRunner
         // Tweens made by callbacks during the pass start with the next one.
         var count = _tweens.Count;
         var killed = false;
-        for (var i = 0; i < count; i++)
+        _stepping = true;
+        try
         {
-            var tween = _tweens[i];
-            tween.Step(gameDelta, realDelta);
-            killed |= tween.IsKilled;
+            for (var i = 0; i < count; i++)
+            {
+                var tween = _tweens[i];
+                tween.Step(gameDelta, realDelta);
+                killed |= tween.IsKilled;
+            }
         }
-        if (killed)
+        finally
+        {
+            _stepping = false;
+        }
+        if (killed || _killedDuringStep)
             _tweens.RemoveAll(static t => t.IsKilled);
+        _killedDuringStep = false;
     }
 
     /// <summary>Every live tween whose id equals <paramref name="id"/>.</summary>
@@ -64,6 +75,11 @@ public sealed class TweenRunner
         var all = _tweens.ToArray();
         foreach (var tween in all)
             tween.Kill(complete);
-        _tweens.RemoveAll(static t => t.IsKilled);
+        // A callback of the running pass (a fade's end that changes the scene) must not shorten
+        // the list under it: the pass removes them when it ends.
+        if (_stepping)
+            _killedDuringStep = true;
+        else
+            _tweens.RemoveAll(static t => t.IsKilled);
     }
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Moonlight.Client.App;
 using Moonlight.Client.Battle;
 using Moonlight.Client.Battle.Tasks;
+using Moonlight.Client.Screens.Stage;
+using Moonlight.Client.Tests.Presentation;
 using Moonlight.Core.Util;
 using Moonlight.Engine.Behaviour;
 using Moonlight.Engine.Input;
@@ -41,7 +44,9 @@ sealed class StageBattle : IDisposable
     static bool s_tablesLoaded;
     static TrackableUserContext? s_user;
 
-    readonly GameLoop.ContextScope _scope;
+    readonly GameLoop.ContextScope? _scope;
+    readonly UiScene? _ui;
+    readonly StageContext? _keptContext = G.StageContext;
     readonly InputSnapshot _input = new();
     readonly ILogger _keptLogger = Log.Logger;
     readonly Action<Exception> _keptHandler = TaskErrors.Handler;
@@ -54,8 +59,18 @@ sealed class StageBattle : IDisposable
     )
     {
         EnsureTables();
-        Loop = new GameLoop();
-        _scope = Loop.Enter();
+        // Through the scene the battle is fought as the game fights it: with the head-up display
+        // and the world-space layer listening to every actor, on the run's stage context.
+        if (throughScene)
+        {
+            _ui = new UiScene();
+            Loop = _ui.Loop;
+        }
+        else
+        {
+            Loop = new GameLoop();
+            _scope = Loop.Enter();
+        }
         Log.Logger = new LoggerConfiguration().WriteTo.Sink(Logged).CreateLogger();
         TaskErrors.Handler = e => Logged.Errors.Add(e.ToString());
         ObservableSystem.RegisterUnhandledExceptionHandler(e => Logged.Errors.Add(e.ToString()));
@@ -81,7 +96,9 @@ sealed class StageBattle : IDisposable
                     }),
                 ],
             };
+            G.StageContext = Context;
             Scene = GameScene.Build(scene, Context);
+            StageScreenSet.PlaceBattleUi(_ui!.Ui);
             Field = Scene.World.Field;
             Stage = Scene.Stage;
             Watch();
@@ -177,7 +194,13 @@ sealed class StageBattle : IDisposable
         BattleAssets.Reset();
         Log.Logger = _keptLogger;
         TaskErrors.Handler = _keptHandler;
-        _scope.Dispose();
-        Loop.Dispose();
+        G.StageContext = _keptContext;
+        if (_ui is not null)
+            _ui.Dispose();
+        else
+        {
+            _scope!.Value.Dispose();
+            Loop.Dispose();
+        }
     }
 }

@@ -1,15 +1,22 @@
 using Moonlight.Client.Battle;
 using Moonlight.Client.Battle.Tasks;
 using Moonlight.Engine.Behaviour;
+using Moonlight.Rules;
 using Shared.Data;
+using Shared.Model;
 
 namespace Moonlight.Client.Tests.Battle;
 
-/// <summary>Every stage of the shipped content, fought headless with the compiled actors and trees.</summary>
+/// <summary>
+/// Every stage of the shipped content, fought headless with the compiled actors and trees through
+/// the battle scene and its interface, as the game fights it.
+/// </summary>
+[Collection(Presentation.GlobalState.Name)]
 public sealed class StageContentTests
 {
     // Game time a stage may take before the test gives up on it.
     const float StageLimitSeconds = 600f;
+    const int FirstStage = 10000101;
 
     [Fact]
     public void The_shipped_trees_name_only_battle_tasks_and_load()
@@ -37,15 +44,37 @@ public sealed class StageContentTests
 
     [Theory]
     [MemberData(nameof(StageIds))]
-    public void Every_stage_fought_at_its_shown_power_comes_to_one_end_without_errors(int stageId)
+    public void Every_stage_fought_at_its_shown_power_comes_to_one_end_without_errors_and_is_won(
+        int stageId
+    )
     {
-        using var battle = new StageBattle(stageId);
-        battle.Start();
+        using var battle = new StageBattle(stageId, throughScene: true);
 
         battle.RunToEnd(StageLimitSeconds);
 
         Assert.Empty(battle.Logged.Errors);
         Assert.Equal(GameStagePhase.End, battle.Stage.Phase);
-        Assert.Single(battle.Ends);
+        var end = Assert.Single(battle.Ends);
+        // The shown power tells truthfully what wins a stage; only the score attack is never won.
+        if (battle.StageDesc.ParentRegion is { IsNormal: true } or { IsRuin: true })
+            Assert.Equal("Cleared", end);
+    }
+
+    [Fact]
+    public void A_new_players_first_hero_alone_wins_the_first_stage_at_her_own_strength()
+    {
+        var uc = new TrackableUserContext();
+        uc.InitializeNewUser();
+        var hero = GameRule.Data!.InitialCharacters![0];
+        var stage = Stage.Table![FirstStage];
+        Assert.True(uc.CalculateCharacterPower(hero) >= stage.RequiredStagePower);
+        // The factor that scales a party to the stage's power, undone: her own stats.
+        var own = uc.CalculateCharacterPower(hero) / (float)stage.RequiredStagePower;
+        using var battle = new StageBattle(FirstStage, own, [hero], throughScene: true);
+
+        battle.RunToEnd(StageLimitSeconds);
+
+        Assert.Empty(battle.Logged.Errors);
+        Assert.Equal(["Cleared"], battle.Ends);
     }
 }

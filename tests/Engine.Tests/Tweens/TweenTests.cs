@@ -29,6 +29,24 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void Killing_every_tween_from_a_completion_mid_pass_ends_the_pass_and_runs_no_tween_again()
+    {
+        var later = 0f;
+        // The first ends in this pass and kills all; the ones behind it in the list must not be
+        // read past the list's new end.
+        TweenValue(1f, 0.01f).OnComplete(() => Moonlight.Engine.Tweens.Tweens.KillAll());
+        Moonlight.Engine.Tweens.Tweens.To(() => later, v => later = v, 1f, 1f);
+        Moonlight.Engine.Tweens.Tweens.To(() => later, v => later = v, 1f, 1f);
+
+        _loop.Steps(3);
+        var stopped = later;
+        _loop.Steps(30);
+
+        Assert.Equal(1f, _value);
+        Assert.Equal(stopped, later);
+    }
+
+    [Fact]
     public void Unscaled_tweens_run_at_time_scale_zero_while_game_time_tweens_stand_still()
     {
         float real = 0f;

@@ -51,6 +51,12 @@ public sealed class Driver : IDisposable
     /// <summary>Marks network calls in flight; the hub client reports its calls here.</summary>
     public NetworkGate Network { get; } = new();
 
+    /// <summary>
+    /// Game time each frame advances by, <see cref="FrameSeconds"/> unless a caller that only waits
+    /// (a battle fighting itself) asks for longer frames to get there sooner.
+    /// </summary>
+    public double FrameLength { get; set; } = FrameSeconds;
+
     /// <summary>Driven game time so far, in seconds.</summary>
     public double Elapsed { get; private set; }
 
@@ -110,6 +116,14 @@ public sealed class Driver : IDisposable
     public void Click(GameObject target, string? path = null)
     {
         var point = Aim(target, path);
+        Press(point);
+        Step(PressFrames);
+        Release(point);
+    }
+
+    /// <summary>Taps a point of the canvas (canvas units): down in one frame, up in the next, whatever is there.</summary>
+    public void TapAt(Vector2 point)
+    {
         Press(point);
         Step(PressFrames);
         Release(point);
@@ -196,7 +210,7 @@ public sealed class Driver : IDisposable
 
     void OneFrame()
     {
-        var elapsed = FrameSeconds;
+        var elapsed = FrameLength;
         if (Network.InFlight > 0)
         {
             // The reply's real time must not pass as game time: run the frame at zero time.

@@ -32,13 +32,16 @@ public sealed class FloatingHpBar : Component
     Action? _onDestroy;
     Tween? _tweener;
     float _tweenerDelay = -1f;
-    CancellationTokenSource _cts = new();
+
+    // Each bar's own: a copy of the template must not share (and dispose) the template's.
+    CancellationTokenSource _cts = null!;
     Task? _showingTask;
     Image? _background;
     Image? _foreground;
 
     protected override void Awake()
     {
+        _cts = new CancellationTokenSource();
         _progressor = GameObject.GetComponent<ProgressBar>()!;
         _worldPosSync =
             GameObject.GetComponent<WorldPosSync>() ?? GameObject.AddComponent<WorldPosSync>();

@@ -17,10 +17,12 @@ public sealed class TutorialTargetTests
     static bool Special(string name) =>
         name == "GameFloor" || name.StartsWith("GameCharacterSkillSlot", StringComparison.Ordinal);
 
-    // The lessons of the first hour: the road from the camp over the world map into a battle.
+    // The lessons of the first hour: the road from the camp over the world map into a battle, and
+    // the heroes' first training after it.
     static readonly TutorialType[] FirstHour =
     [
         TutorialType.First,
+        TutorialType.Growth,
         TutorialType.BossBattle,
         TutorialType.GimmickBattle,
     ];

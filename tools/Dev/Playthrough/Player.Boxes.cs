@@ -1,0 +1,64 @@
+using Moonlight.Engine.Ui.Views;
+
+namespace Moonlight.Dev.Playthrough;
+
+public sealed partial class Player
+{
+    // The answers a player gives to a box, best first: go on, agree, take, close.
+    static readonly string[] BoxAnswers =
+    [
+        "Guest",
+        "ReturnButton",
+        "AgreeButton",
+        "AllAgreeButton",
+        "Ok",
+        "OkButton",
+        "ConfirmButton",
+        "YesButton",
+        "ReceiveButton",
+        "GetButton",
+        "CloseButton",
+        "Close",
+        "ExitButton",
+    ];
+
+    /// <summary>The name the player gives the camp when asked.</summary>
+    const string CampName = "달빛캠프";
+
+    Popup? _typedInto;
+    int _names;
+
+    bool Box(Popup box)
+    {
+        // A box that asks for a text gets one typed before its button is pressed.
+        // Another box between (a refused name's message) asks for a new name next time.
+        if (_typedInto is not null && _typedInto != box)
+            _typedInto = null;
+        if (_typedInto != box)
+        {
+            foreach (
+                var field in box.GameObject.GetComponentsInChildren<Moonlight.Engine.Ui.TextInput>()
+            )
+                if (field.GameObject.ActiveInHierarchy && string.IsNullOrEmpty(field.Text))
+                {
+                    _typedInto = box;
+                    // A name refused as taken is tried again with a number.
+                    var name = _names++ == 0 ? CampName : CampName + _names;
+                    trace?.WriteLine($"[{_driver.Elapsed:0.0}]   type {name}");
+                    _driver.Type(Moonlight.Dev.Driving.WidgetPath.Of(field.GameObject), name);
+                    return true;
+                }
+        }
+        if (TapButton(box.GameObject, BoxAnswers))
+            return true;
+        foreach (var button in Screen.Pressable(_driver.Ui, box.GameObject))
+        {
+            // The guide behind a defeat only opens another box.
+            if (button.GameObject.Name == "GuideButton")
+                continue;
+            Tap(button.GameObject, "the box's first button");
+            return true;
+        }
+        return false;
+    }
+}

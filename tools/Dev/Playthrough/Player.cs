@@ -1,0 +1,147 @@
+using Moonlight.Client.App;
+using Moonlight.Dev.Driving;
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Views;
+using Shared.Data;
+using Shared.Model;
+
+namespace Moonlight.Dev.Playthrough;
+
+/// <summary>
+/// Plays a visit by taps alone: whatever a tutorial points at, the box on top, then the screens
+/// on the way to the next stage. It reads the screen as a player would, and the client's own state
+/// only to decide what to want next.
+/// </summary>
+public sealed partial class Player(TextWriter? trace)
+{
+    /// <summary>Game seconds without a tap or a change of screen after which the player is stuck.</summary>
+    const double StuckSeconds = 40;
+
+    /// <summary>Taps on one unchanged screen after which they stop counting as progress.</summary>
+    const int TapsPerScreen = 200;
+
+    int _taps;
+
+    /// <summary>Frame length while a battle fights itself: the fixed step runs the same either way.</summary>
+    const double BattleFrameSeconds = 0.1;
+
+    /// <summary>Game seconds a battle may take.</summary>
+    const double BattleSeconds = 900;
+
+    Driver _driver = null!;
+    double _lastProgress;
+    string _lastScreen = "";
+
+    public string LastScreen => _lastScreen;
+
+    /// <summary>Normal regions whose last stage the player has cleared.</summary>
+    public IEnumerable<int> FallenRegions()
+    {
+        if (G.Uc is not { } uc)
+            yield break;
+        foreach (var region in Region.Table!.Values.OrderBy(static r => r.Id))
+            if (region.IsNormal && region.Stages.Length > 0 && uc.IsStageCleared(region.Stages[^1]))
+                yield return region.RegionCount;
+    }
+
+    public void Play(Visit visit, int until)
+    {
+        _driver = visit.Driver;
+        _lastProgress = _driver.Elapsed;
+        _visitDone = false;
+        _autoFormed = false;
+        _wantsTraining = true;
+        while (!_visitDone && !visit.Quit)
+        {
+            var screen = Screen.Describe(_driver.Ui);
+            if (screen != _lastScreen)
+            {
+                _taps = 0;
+                _lastScreen = screen;
+                _lastProgress = _driver.Elapsed;
+                trace?.WriteLine($"[{_driver.Elapsed:0.0}] {screen}");
+            }
+            // A battle on its own is waited through in longer frames; every tap goes at the normal rate.
+            _driver.FrameLength =
+                InBattle() && Screen.TopBox() is null ? BattleFrameSeconds : Driver.FrameSeconds;
+            // Taps that change nothing on screen for long are no progress either.
+            if (Act() && ++_taps < TapsPerScreen)
+                _lastProgress = _driver.Elapsed;
+            else
+            {
+                _driver.Step();
+                // The host answers on its own threads; a frame with nothing to do lets it.
+                Thread.Sleep(1);
+            }
+            // A battle runs by itself: only its own time limit bounds it.
+            var patience = InBattle() ? BattleSeconds : StuckSeconds;
+            if (_driver.Elapsed - _lastProgress > patience)
+                throw new DriverException($"nothing to do for {StuckSeconds} s");
+            if (FallenRegions().Contains(until))
+                return;
+        }
+    }
+
+    bool _visitDone;
+
+    bool InBattle() =>
+        G.StageContext is not null
+        && Screen.ShownViews().All(static v => v.Category != "Main" && v.ViewName != MainFlow.Camp);
+
+    int _fighting;
+    int _battles;
+    readonly Dictionary<int, int> _losses = [];
+
+    /// <summary>After a battle: a loss is counted against its stage, and training is due either way.</summary>
+    void Fought()
+    {
+        if (_fighting == 0 || G.Uc is not { } uc)
+            return;
+        _battles++;
+        if (!uc.IsStageCleared(_fighting))
+            _losses[_fighting] = _battles;
+        trace?.WriteLine(
+            $"[{_driver.Elapsed:0.0}] stage {_fighting}: {(uc.IsStageCleared(_fighting) ? "won" : "lost")}"
+        );
+        _fighting = 0;
+        _wantsTraining = true;
+        // A battle may bring a hero: the next start forms the party afresh.
+        _autoFormed = false;
+    }
+
+    void Tap(GameObject target, string why)
+    {
+        trace?.WriteLine($"[{_driver.Elapsed:0.0}]   tap {WidgetPath.Of(target)} ({why})");
+        _driver.Click(target);
+    }
+
+    bool TapButton(GameObject root, params string[] names)
+    {
+        foreach (var name in names)
+        foreach (var button in Screen.Pressable(_driver.Ui, root))
+            if (button.GameObject.Name == name)
+            {
+                Tap(button.GameObject, name);
+                return true;
+            }
+        return false;
+    }
+
+    /// <summary>One decision: true when it tapped.</summary>
+    bool Act()
+    {
+        if (TutorialStep() || Story())
+            return true;
+        // Between a tutorial's steps (its delays, its hole growing) the player waits for the next.
+        if (TutorialShown())
+            return false;
+        if (Screen.TopBox() is { } box)
+        {
+            if (box.GameObject.Name.StartsWith("GameResultDialog", StringComparison.Ordinal))
+                Fought();
+            return Box(box);
+        }
+        return Screens();
+    }
+}

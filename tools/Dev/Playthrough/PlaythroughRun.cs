@@ -1,0 +1,111 @@
+using Moonlight.ContentCompiler;
+using Moonlight.Dev.Driving;
+using Moonlight.Engine.Ui.Theme;
+using Shared.Data;
+
+namespace Moonlight.Dev.Playthrough;
+
+/// <summary>
+/// The whole run: content compiled once, then visits at three times of each day on a shifted host
+/// clock, each played by <see cref="Player"/> until it has nothing left to do, until the chosen
+/// region's last stage falls.
+/// </summary>
+public static class PlaythroughRun
+{
+    /// <summary>Hours between a day's visits: morning, afternoon, evening.</summary>
+    static readonly int[] VisitHours = [8, 14, 21];
+
+    public static async Task<int> Run(
+        string? data,
+        int until,
+        int days,
+        bool trace,
+        bool window,
+        TextWriter output
+    )
+    {
+        if (ContentFolder.Find("icons") is not { } icons || ContentFolder.Find("tables") is null)
+        {
+            output.WriteLine(
+                "playthrough: FAILED, no content folder found above the tool or the working folder"
+            );
+            return 2;
+        }
+        var folder = Path.GetFullPath(
+            data ?? Directory.CreateTempSubdirectory("moonlight-playthrough-").FullName
+        );
+        Directory.CreateDirectory(folder);
+        var content = Compile(Path.GetDirectoryName(icons)!, output);
+        if (content is null)
+            return 1;
+        // The client keeps its settings beside the save, as the game's window does.
+        Environment.SetEnvironmentVariable("MOONLIGHT_DATA", folder);
+        using var theme = new UiTheme(IconSet.FromFolder(icons));
+        // With a display the visits can be watched; the battles run the same either way.
+        using var presenter = window
+            ? WindowPresenter.TryOpen(out _, "Moonlight Workshop playthrough")
+            : null;
+        var player = new Player(trace ? output : null);
+        var fell = new Dictionary<int, int>();
+        // The first visit starts at the real time of day; the later ones move the host's clock on.
+        var start = DateTime.UtcNow + TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow);
+        for (var day = 1; day <= days; day++)
+            foreach (var hour in VisitHours)
+            {
+                var at = start.Date.AddDays(day - 1).AddHours(hour);
+                var shift = at > start ? at - start : TimeSpan.Zero;
+                var visit = await Visit.Begin(folder, content, theme, shift, presenter);
+                await using (visit)
+                {
+                    string? failure = null;
+                    try
+                    {
+                        player.Play(visit, until);
+                    }
+                    catch (DriverException stuck)
+                    {
+                        failure = stuck.Message;
+                    }
+                    foreach (var region in player.FallenRegions())
+                        if (fell.TryAdd(region, day))
+                            output.WriteLine($"day {day}: region {region} fell");
+                    foreach (var error in visit.Errors.Errors)
+                        output.WriteLine($"day {day} {hour}:00: logged error: {error}");
+                    if (failure is not null)
+                    {
+                        output.WriteLine($"day {day} {hour}:00: the player got stuck: {failure}");
+                        output.WriteLine($"  on screen: {player.LastScreen}");
+                        output.WriteLine($"  layers: {Screen.Layers(visit.Driver.Loop)}");
+                        output.WriteLine(
+                            $"playthrough: FAILED, stuck on day {day}; the save is in {folder}"
+                        );
+                        return 1;
+                    }
+                }
+                if (fell.ContainsKey(until))
+                {
+                    output.WriteLine(
+                        $"playthrough: PASSED, region {until} fell on day {fell[until]}; the save is in {folder}"
+                    );
+                    return 0;
+                }
+            }
+        output.WriteLine(
+            $"playthrough: FAILED, region {until} still stands after {days} days; the save is in {folder}"
+        );
+        return 1;
+    }
+
+    static string? Compile(string contentRoot, TextWriter output)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "moonlight-playthrough-content");
+        var compiler = new Compiler(contentRoot, root);
+        var result = compiler.Compile();
+        if (result.Faults.Errors == 0)
+            return compiler.OutputFolder;
+        foreach (var fault in result.Faults.All)
+            output.WriteLine(fault);
+        output.WriteLine("playthrough: FAILED, the content does not compile");
+        return null;
+    }
+}

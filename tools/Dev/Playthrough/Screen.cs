@@ -1,0 +1,78 @@
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Views;
+
+namespace Moonlight.Dev.Playthrough;
+
+/// <summary>What a player sees at a glance: the shown views, the top box and the buttons a tap reaches.</summary>
+static class Screen
+{
+    public static IEnumerable<UiView> ShownViews() =>
+        ViewSystem.Current.Views.Where(static v => v.State == ShowState.Shown);
+
+    public static Popup? TopBox() =>
+        ViewSystem.Current.TopPopup is { State: ShowState.Shown } box ? box : null;
+
+    /// <summary>The active buttons below <paramref name="root"/> that a press at their centre reaches.</summary>
+    public static IEnumerable<Button> Pressable(UiSystem ui, GameObject root)
+    {
+        var buttons = new List<Button>();
+        root.GetComponentsInChildren(buttons);
+        foreach (var button in buttons)
+            if (
+                button.GameObject.ActiveInHierarchy
+                && button.Interactable
+                && ui.Reaches(button.GameObject, out _)
+            )
+                yield return button;
+    }
+
+    /// <summary>The active objects just below each canvas, for a report of where the player stood.</summary>
+    public static string Layers(GameLoop loop)
+    {
+        var parts = new List<string>();
+        foreach (var root in loop.Scenes.ActiveScene.RootObjects)
+            if (root.ActiveSelf && root.GetComponent<UiCanvas>() is not null)
+                parts.Add(
+                    root.Name
+                        + ": "
+                        + string.Join(
+                            ", ",
+                            root.Transform.Children.Where(static c => c.GameObject.ActiveSelf)
+                                .Select(static c => c.GameObject.Name)
+                        )
+                );
+        parts.Add(
+            "roots: "
+                + string.Join(
+                    ", ",
+                    loop.Scenes.ActiveScene.RootObjects.Where(static r => r.ActiveSelf)
+                        .Select(static r => r.Name)
+                )
+        );
+        parts.Add(
+            "story: "
+                + (
+                    Moonlight.Client.Services.Story.StoryPlayerHelper.Player is { } story
+                        ? $"{story.ScriptName} playing={story.IsPlaying}"
+                        : "none"
+                )
+        );
+        return string.Join("; ", parts);
+    }
+
+    public static string Describe(UiSystem ui)
+    {
+        var parts = new List<string>();
+        parts.Add("views: " + string.Join(", ", ShownViews().Select(static v => v.ViewName)));
+        if (TopBox() is { } box)
+            parts.Add(
+                $"box {box.GameObject.Name}: "
+                    + string.Join(
+                        ", ",
+                        Pressable(ui, box.GameObject).Select(static b => b.GameObject.Name)
+                    )
+            );
+        return string.Join(" | ", parts);
+    }
+}

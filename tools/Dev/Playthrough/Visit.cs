@@ -1,0 +1,121 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Services;
+using Moonlight.Dev.Driving;
+using Moonlight.Engine.Assets;
+using Moonlight.Engine.Platform;
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Theme;
+using Moonlight.Host.Hosting;
+using Serilog;
+
+namespace Moonlight.Dev.Playthrough;
+
+/// <summary>
+/// One visit of the player: the host started on the save with the day's clock shift, the client
+/// booted headless from its first scene as the game's window boots it, and a driver on its loop.
+/// Disposing it closes the client, then the host, so that the next visit opens the save afresh.
+/// </summary>
+public sealed class Visit : IAsyncDisposable
+{
+    readonly GameHost _host;
+    readonly GameLoop _loop;
+    readonly GameLoop.ContextScope _scope;
+    readonly UiSystem _ui;
+    readonly ILogger _previousLogger;
+
+    Visit(
+        GameHost host,
+        GameLoop loop,
+        GameLoop.ContextScope scope,
+        UiSystem ui,
+        ErrorLog errors,
+        IPresenter? presenter
+    )
+    {
+        _host = host;
+        _loop = loop;
+        _scope = scope;
+        _ui = ui;
+        Errors = errors;
+        _previousLogger = Log.Logger;
+        Driver = new Driver(loop, presenter);
+    }
+
+    public Driver Driver { get; }
+
+    public ErrorLog Errors { get; }
+
+    public bool Quit { get; private set; }
+
+    /// <summary>Starts the host over <paramref name="dataFolder"/> at <paramref name="shift"/> and boots the client.</summary>
+    /// <remarks>
+    /// Await it outside any loop: the client's loop is made and entered on the thread that the
+    /// host's start resumes on, and stays on it, run synchronously, until <see cref="DisposeAsync"/>.
+    /// </remarks>
+    public static async Task<Visit> Begin(
+        string dataFolder,
+        string content,
+        UiTheme theme,
+        TimeSpan shift,
+        IPresenter? presenter = null
+    )
+    {
+        var host = await GameHost.Start(
+            new HostSettings
+            {
+                DataFolder = dataFolder,
+                ContentFolder = content,
+                ClockShift = shift,
+            }
+        );
+        var loop = new GameLoop();
+        var scope = loop.Enter();
+        var errors = new ErrorLog();
+        var previous = Log.Logger;
+        Log.Logger = new LoggerConfiguration().WriteTo.Sink(errors).CreateLogger();
+        var ui = UiSystem.Install(loop, theme);
+        var visit = new Visit(host, loop, scope, ui, errors, presenter);
+        PlatformInfo.Platform = RuntimePlatform.Android;
+        BuildSetting.Configure(true, host.Ready.Hub, host.Ready.Http);
+        GameContent.Settings = new ContentSettings
+        {
+            ShippedFolder = content,
+            CacheFolder = Path.Combine(dataFolder, "cache"),
+            BaseAddress = host.Ready.Http,
+        };
+        G.OnBeforeSceneLoad();
+        LocalServices.Install(loop, dataFolder, host.Ready.Http, () => visit.Quit = true);
+        GameScenes.Register(loop);
+        loop.Scenes.AfterFirstScene += G.OnAfterSceneLoad;
+        loop.Scenes.Load(GameScenes.BootScenePath);
+        return visit;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (G.Comm is { } comm)
+        {
+            var closing = comm.DisposeAsync().AsTask();
+            for (var i = 0; i < 500 && !closing.IsCompleted; i++)
+            {
+                Driver.Step();
+                Thread.Sleep(2);
+            }
+        }
+        G.Comm = null;
+        G.Uc = null;
+        G.MainContext = null;
+        G.StageContext = null;
+        // The run's story player belongs to this loop; the next visit's boot makes its own.
+        Moonlight.Client.Services.Story.StoryPlayerHelper.Player?.Dispose();
+        Moonlight.Client.Services.Story.StoryPlayerHelper.Uninstall();
+        Driver.Dispose();
+        _ui.Dispose();
+        Moonlight.Engine.Graphics.Graphics3D.Of(_loop).Dispose();
+        _scope.Dispose();
+        _loop.Dispose();
+        Log.Logger = _previousLogger;
+        await _host.DisposeAsync();
+    }
+}
