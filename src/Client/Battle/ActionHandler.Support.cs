@@ -1,4 +1,5 @@
 using System.Numerics;
+using Moonlight.Core.Util;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
 using Shared.Data;
@@ -199,8 +200,8 @@ public static partial class ActionHandler
 
     static void OnSummon(Summon data, StageActor actor, StageWorld world, ActionParameter? p)
     {
-        // A fresh generator per summon, as the draw is not meant to be replayed.
-        var random = new Random();
+        // A fresh generator per summon, drawn from the shared one so that a seeded run replays it.
+        var random = Utility.NewRandom();
         var index = PickIndex(data.SummonProbs, ProbPicker.Draw(random));
         if (
             index < 0

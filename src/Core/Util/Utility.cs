@@ -160,6 +160,12 @@ public static class Utility
     /// <summary>Reseeds the shared generator (replays and tests).</summary>
     public static void SeedRandom(int seed) => s_random = new Random(seed);
 
+    /// <summary>
+    /// A generator of its own for one draw or shuffle, seeded from the shared one: a run seeded by
+    /// <see cref="SeedRandom"/> replays the same draws.
+    /// </summary>
+    public static Random NewRandom() => new(s_random.Next());
+
     /// <summary>The shared uniform generator: a float in [0, 1).</summary>
     public static float RandomValue() => s_random.NextSingle();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Moonlight.Core.Util;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
 using Shared.Data;
@@ -93,7 +94,7 @@ public static partial class GameStageCreator
         for (var i = 0; i < rows; i++)
             order[i] = i;
         if (shuffled)
-            Random.Shared.Shuffle(order);
+            Utility.NewRandom().Shuffle(order);
         return order;
     }
 
@@ -111,7 +112,7 @@ public static partial class GameStageCreator
         var n = candidates.Count;
         if (n == 0)
             return;
-        var random = new Random();
+        var random = Utility.NewRandom();
         var order = new List<int>(count);
         for (var round = 0; round < count / n + 1 && order.Count < count; round++)
         {

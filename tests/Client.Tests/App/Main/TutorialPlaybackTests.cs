@@ -21,6 +21,12 @@ public sealed class TutorialPlaybackTests : IDisposable
 
     readonly MainScene _scene = new();
     readonly int _keptUid = G.Session.Uid;
+    readonly Func<string, Moonlight.Engine.Assets.AtlasSprite?> _keptSprites = Moonlight
+        .Client
+        .Presentation
+        .Display
+        .AtlasSprites
+        .Lookup;
     readonly TutorialManager _presenter;
     readonly Button _target;
     int _clicks;
@@ -28,6 +34,8 @@ public sealed class TutorialPlaybackTests : IDisposable
     public TutorialPlaybackTests()
     {
         G.Session.Uid = 31;
+        // The icons are not loaded yet when the presenter is placed, whatever an earlier test installed.
+        Moonlight.Client.Presentation.Display.AtlasSprites.Lookup = static _ => null;
         _presenter = TutorialManager.Place(_scene.Ui.Loop.Scenes.ActiveScene);
         var control = UiElement.Create(TargetName, _scene.Ui.Ui.Master!.Transform);
         control.AddComponent(new Image { Style = "Primary" });
@@ -43,6 +51,7 @@ public sealed class TutorialPlaybackTests : IDisposable
     public void Dispose()
     {
         G.Session.Uid = _keptUid;
+        Moonlight.Client.Presentation.Display.AtlasSprites.Lookup = _keptSprites;
         _scene.Dispose();
     }
 
