@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Moonlight.Client.App;
 using Moonlight.Client.Battle;
 using Moonlight.Client.Battle.Tasks;
@@ -42,6 +43,24 @@ sealed class StageBattle : IDisposable
 
     static readonly object s_tablesLock = new();
     static bool s_tablesLoaded;
+
+    // What the battles loaded, to tell when another test has swapped or retuned the tables since.
+    static object? s_loadedRule;
+    static object? s_loadedStages;
+    static object? s_loadedMonsters;
+    static object? s_loadedCharacters;
+    static string? s_loadedTuning;
+
+    static string Tuning() => JsonHelper.SerializeObject(GameRule.Data);
+
+    static bool StillLoaded() =>
+        s_tablesLoaded
+        && ReferenceEquals(GameRule.Data, s_loadedRule)
+        && ReferenceEquals(Shared.Data.Stage.Table, s_loadedStages)
+        && ReferenceEquals(Monster.Table, s_loadedMonsters)
+        && ReferenceEquals(Character.Table, s_loadedCharacters)
+        && Tuning() == s_loadedTuning;
+
     static TrackableUserContext? s_user;
 
     readonly GameLoop.ContextScope? _scope;
@@ -59,6 +78,8 @@ sealed class StageBattle : IDisposable
     )
     {
         EnsureTables();
+        // The battle alone: what other tests wired into its hooks (tutorials, dialogs, fades) stays out.
+        _keptHooks = KeepAndClearHooks();
         // Through the scene the battle is fought as the game fights it: with the head-up display
         // and the world-space layer listening to every actor, on the run's stage context.
         if (throughScene)
@@ -138,12 +159,15 @@ sealed class StageBattle : IDisposable
     public GameScene? Scene { get; }
     public InputSnapshot Input => _input;
 
-    /// <summary>The tables once per run: loading them is slow and every battle reads them only.</summary>
+    /// <summary>
+    /// The tables once per run, loading them is slow and every battle reads them only; again when
+    /// another test has loaded others or changed the tuning in place since.
+    /// </summary>
     static void EnsureTables()
     {
         lock (s_tablesLock)
         {
-            if (s_tablesLoaded && GameRule.Data is not null && Shared.Data.Stage.Table is not null)
+            if (StillLoaded())
                 return;
             var errors = ShippedContent.LoadTables();
             if (errors.Count > 0)
@@ -154,6 +178,11 @@ sealed class StageBattle : IDisposable
                 if (!s_user.Characters!.ContainsKey(id))
                     s_user.GainCharacter(id);
             s_tablesLoaded = true;
+            s_loadedRule = GameRule.Data;
+            s_loadedStages = Shared.Data.Stage.Table;
+            s_loadedMonsters = Monster.Table;
+            s_loadedCharacters = Character.Table;
+            s_loadedTuning = Tuning();
         }
     }
 
@@ -189,8 +218,25 @@ sealed class StageBattle : IDisposable
             Frame();
     }
 
+    readonly List<(PropertyInfo, object?)> _keptHooks;
+
+    static List<(PropertyInfo, object?)> KeepAndClearHooks()
+    {
+        var kept = new List<(PropertyInfo, object?)>();
+        foreach (var hooks in new[] { typeof(BattleHooks), typeof(BattleSceneHooks) })
+        foreach (var hook in hooks.GetProperties(BindingFlags.Public | BindingFlags.Static))
+            if (hook.CanWrite && !hook.PropertyType.IsValueType)
+            {
+                kept.Add((hook, hook.GetValue(null)));
+                hook.SetValue(null, null);
+            }
+        return kept;
+    }
+
     public void Dispose()
     {
+        foreach (var (hook, value) in _keptHooks)
+            hook.SetValue(null, value);
         BattleAssets.Reset();
         Log.Logger = _keptLogger;
         TaskErrors.Handler = _keptHandler;
