@@ -78,8 +78,6 @@ sealed class StageBattle : IDisposable
     )
     {
         EnsureTables();
-        // The battle alone: what other tests wired into its hooks (tutorials, dialogs, fades) stays out.
-        _keptHooks = KeepAndClearHooks();
         // Through the scene the battle is fought as the game fights it: with the head-up display
         // and the world-space layer listening to every actor, on the run's stage context.
         if (throughScene)
@@ -218,11 +216,13 @@ sealed class StageBattle : IDisposable
             Frame();
     }
 
-    readonly List<(PropertyInfo, object?)> _keptHooks;
-
-    static List<(PropertyInfo, object?)> KeepAndClearHooks()
+    /// <summary>
+    /// Clears the battle's hooks until disposed, for a test that fights the battle alone: what other
+    /// tests wired into them (tutorials, dialogs, fades, the time scaler) stays out.
+    /// </summary>
+    public static IDisposable WithoutHooks()
     {
-        var kept = new List<(PropertyInfo, object?)>();
+        var kept = new List<(PropertyInfo Hook, object? Value)>();
         foreach (var hooks in new[] { typeof(BattleHooks), typeof(BattleSceneHooks) })
         foreach (var hook in hooks.GetProperties(BindingFlags.Public | BindingFlags.Static))
             if (hook.CanWrite && !hook.PropertyType.IsValueType)
@@ -230,13 +230,15 @@ sealed class StageBattle : IDisposable
                 kept.Add((hook, hook.GetValue(null)));
                 hook.SetValue(null, null);
             }
-        return kept;
+        return Disposable.Create(() =>
+        {
+            foreach (var (hook, value) in kept)
+                hook.SetValue(null, value);
+        });
     }
 
     public void Dispose()
     {
-        foreach (var (hook, value) in _keptHooks)
-            hook.SetValue(null, value);
         BattleAssets.Reset();
         Log.Logger = _keptLogger;
         TaskErrors.Handler = _keptHandler;

@@ -48,6 +48,7 @@ public sealed class StageContentTests
         int stageId
     )
     {
+        using var alone = StageBattle.WithoutHooks();
         using var battle = new StageBattle(stageId, throughScene: true);
 
         battle.RunToEnd(StageLimitSeconds);
