@@ -143,16 +143,19 @@ public class WindowTests
         // each character is typed alone and read while its mapping still stands: under load a
         // slow frame would otherwise read one character through the next one's mapping.
         const string Typed = "a한글かな";
+        // A key sent while the server is still busy with the remapping can still come through as
+        // nothing; such a character is typed again once the tool is done and nothing arrived.
         foreach (var character in Typed)
         {
             var before = string.Concat(fixture.Seen.Select(s => s.Text)).Length;
-            using var typing = Start("xdotool", $"type --delay 300 \"{character}\"");
-            Pump(
-                window,
-                fixture,
-                () => string.Concat(fixture.Seen.Select(s => s.Text)).Length > before
-            );
-            typing.WaitForExit();
+            bool Arrived() => string.Concat(fixture.Seen.Select(s => s.Text)).Length > before;
+            for (var attempt = 0; attempt < 3 && !Arrived(); attempt++)
+            {
+                using var typing = Start("xdotool", $"type --delay 300 \"{character}\"");
+                Pump(window, fixture, Arrived);
+                typing.WaitForExit();
+                Pump(window, fixture, Arrived);
+            }
         }
         Assert.Equal(Typed, string.Concat(fixture.Seen.Select(s => s.Text)));
 
