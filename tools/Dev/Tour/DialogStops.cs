@@ -6,6 +6,9 @@ using Moonlight.Client.Presentation.Ui.Dialogs;
 using Moonlight.Client.Presentation.Ui.Guide;
 using Moonlight.Client.Presentation.Ui.Inventory;
 using Moonlight.Client.Presentation.Ui.Slots;
+using Moonlight.Dev.Driving;
+using Moonlight.Engine.Assets;
+using Moonlight.Engine.Text;
 using Moonlight.Engine.Ui;
 using Shared.Data;
 using Shared.Model;
@@ -13,7 +16,7 @@ using Shared.Model;
 namespace Moonlight.Dev.Tour;
 
 /// <summary>
-/// The standard boxes over a new player's camp: the message, the question, the input box, the toast
+/// The standard boxes over the game's backdrop, for a new player: the message, the question, the input box, the toast
 /// and the tooltip, each with the texts a player meets.
 /// </summary>
 public sealed class BoxStop(string kind) : TourStop
@@ -29,9 +32,7 @@ public sealed class BoxStop(string kind) : TourStop
 
     public override void Build(TourContext c)
     {
-        new CampStop(false).Build(c);
-        c.Driver.Run(2);
-        DialogStops.PlaceBoxes(c.Ui);
+        DialogStops.Stage(c, lateGame: false);
         var ui = UiManager.Instance;
         switch (kind)
         {
@@ -69,7 +70,7 @@ public sealed class BoxStop(string kind) : TourStop
 }
 
 /// <summary>
-/// The common dialogs over a late-game camp whose storage holds a few of everything: rewards of every
+/// The common dialogs over the game's backdrop, for a late-game player whose storage holds a few of everything: rewards of every
 /// kind, the result messages with and without an icon, the text input, an item's details, the
 /// storage and a play guide.
 /// </summary>
@@ -93,9 +94,7 @@ public sealed class DialogStop(string kind) : TourStop
 
     public override void Build(TourContext c)
     {
-        new CampStop(true).Build(c);
-        c.Driver.Run(4);
-        DialogStops.PlaceBoxes(c.Ui);
+        DialogStops.Stage(c, lateGame: true);
         var ui = UiManager.Instance;
         switch (kind)
         {
@@ -168,7 +167,7 @@ public sealed class DialogStop(string kind) : TourStop
 }
 
 /// <summary>
-/// Every kind of item slot on one board over a late-game camp: each kind of goods as a reward shows
+/// Every kind of item slot on one board, for a late-game player: each kind of goods as a reward shows
 /// it, the recipes of both workshops, and a costume worn, owned and still locked.
 /// </summary>
 public sealed class ItemSlotStop : TourStop
@@ -179,8 +178,7 @@ public sealed class ItemSlotStop : TourStop
 
     public override void Build(TourContext c)
     {
-        new CampStop(true).Build(c);
-        c.Driver.Run(4);
+        DialogStops.Stage(c, lateGame: true);
         var board = c.Plate(
             "Slots",
             c.Canvas(),
@@ -215,6 +213,22 @@ public sealed class ItemSlotStop : TourStop
 
 static class DialogStops
 {
+    /// <summary>
+    /// The tables, texts and icons in the stop's language, a player, the backdrop and the boxes: what a
+    /// dialog needs under it, without the 3D camp.
+    /// </summary>
+    public static void Stage(TourContext c, bool lateGame)
+    {
+        var content = Path.GetDirectoryName(ContentFolder.Find("tables")!)!;
+        CampTourWorld.Prepare(content, c.Words.Locale);
+        G.Uc = CampTourWorld.Player(lateGame);
+        G.MainContext = new MainContext();
+        var backdrop = UiElement.Create<Image>("Backdrop", c.Canvas());
+        backdrop.Rect.Stretch();
+        backdrop.Sprite = Sprite.FromBaked(c.Theme.Backdrop(1280f, 720f, 216f));
+        PlaceBoxes(c.Ui);
+    }
+
     /// <summary>The boxes, toast and tooltip, once per scene.</summary>
     public static void PlaceBoxes(UiSystem ui)
     {
