@@ -95,12 +95,11 @@ public sealed class DialogStop(string kind) : TourStop
     public override void Build(TourContext c)
     {
         DialogStops.Stage(c, lateGame: true);
-        var ui = UiManager.Instance;
         switch (kind)
         {
             case "reward":
-                DialogStops.Place<RewardDialog>(c.Ui);
-                ui.ShowDialogRoot<RewardDialog>(
+                DialogStops.Show<RewardDialog>(
+                    c.Ui,
                     new RewardDialog.Argument
                     {
                         Rewards = DialogStops.EveryKind(),
@@ -109,8 +108,8 @@ public sealed class DialogStop(string kind) : TourStop
                 );
                 break;
             case "result-message":
-                DialogStops.Place<ResultMessageDialog>(c.Ui);
-                ui.ShowDialogRoot<ResultMessageDialog>(
+                DialogStops.Show<ResultMessageDialog>(
+                    c.Ui,
                     new ResultMessageDialog.Argument
                     {
                         Title = Nls.Str("알림"),
@@ -119,11 +118,11 @@ public sealed class DialogStop(string kind) : TourStop
                 );
                 break;
             case "result-icon-message":
-                DialogStops.Place<ResultIconMessageDialog>(c.Ui);
                 var unlock = ContentsUnlock
                     .Table!.Values.OrderBy(u => u.Id)
                     .First(u => u.HasNotice);
-                ui.ShowDialogRoot<ResultIconMessageDialog>(
+                DialogStops.Show<ResultIconMessageDialog>(
+                    c.Ui,
                     new ResultIconMessageDialog.Argument
                     {
                         Title = unlock.NoticeTitle!,
@@ -133,8 +132,8 @@ public sealed class DialogStop(string kind) : TourStop
                 );
                 break;
             case "input-text":
-                DialogStops.Place<InputTextDialog>(c.Ui);
-                ui.ShowDialogRoot<InputTextDialog>(
+                DialogStops.Show<InputTextDialog>(
+                    c.Ui,
                     new InputTextDialog.Argument
                     {
                         Title = Nls.Str("공방 이름"),
@@ -143,19 +142,18 @@ public sealed class DialogStop(string kind) : TourStop
                 );
                 break;
             case "item-slot-message":
-                DialogStops.Place<ItemSlotMessageBox>(c.Ui);
-                ui.ShowDialogRoot<ItemSlotMessageBox>(
+                DialogStops.Show<ItemSlotMessageBox>(
+                    c.Ui,
                     new ItemSlotMessageBox.Argument { Goods = DialogStops.EveryKind()[3] }
                 );
                 break;
             case "inventory":
                 DialogStops.Stock();
-                DialogStops.Place<InventoryDialog>(c.Ui);
-                ui.ShowDialogRoot<InventoryDialog>();
+                DialogStops.Show<InventoryDialog>(c.Ui);
                 break;
             default:
-                DialogStops.Place<PlayGuideDialog>(c.Ui);
-                ui.ShowDialogRoot<PlayGuideDialog>(
+                DialogStops.Show<PlayGuideDialog>(
+                    c.Ui,
                     new PlayGuideDialog.Argument
                     {
                         PlayGuideId = PlayGuide.Table!.Values.Min(g => g.Id),
@@ -236,11 +234,13 @@ static class DialogStops
             DialogTemplates.Place(ui);
     }
 
-    public static void Place<T>(UiSystem ui)
+    /// <summary>Places the dialog once and shows it with <paramref name="param"/>.</summary>
+    public static void Show<T>(UiSystem ui, object? param = null)
         where T : Dialog, new()
     {
         if (ui.Canvas(UiManager.DialogCanvasName)?.Transform.FindChild(typeof(T).Name) is null)
             DialogTemplates.PlaceDialog<T>(ui);
+        UiManager.Instance.ShowDialogRoot<T>(param);
     }
 
     /// <summary>One goods of each kind a slot draws, from the first rows of the tables.</summary>
