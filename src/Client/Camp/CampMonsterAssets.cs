@@ -49,11 +49,26 @@ public static class CampMonsterAssets
                 )
             );
             loads.Add(
-                resources.LoadAsset<MixerTransition>(
+                ResourceTaskProcessor.LoadWithClipEffects<MixerTransition>(
+                    resources,
                     ResourceManager.MainGroup,
                     GameMonsterCreator.TransitionAddress(baseId, "CombatMovement")
                 )
             );
+            // What its actions show, its last one on death included.
+            foreach (var action in (row.Actions ?? []).Append(row.DieAction))
+            foreach (var effect in action?.GetEffectResources() ?? [])
+                if (
+                    resources
+                        .Content.Locate(AssetNames.EffectPath(effect), typeof(GameObject))
+                        .Count > 0
+                )
+                    loads.Add(
+                        resources.LoadAsset<GameObject>(
+                            ResourceManager.MainGroup,
+                            AssetNames.EffectPath(effect)
+                        )
+                    );
             foreach (
                 var clip in Monster
                     .GetNormalAnimations()
@@ -61,7 +76,8 @@ public static class CampMonsterAssets
                     .Append("CampSpawn")
             )
                 loads.Add(
-                    resources.LoadAsset<ClipTransition>(
+                    ResourceTaskProcessor.LoadWithClipEffects<ClipTransition>(
+                        resources,
                         ResourceManager.MainGroup,
                         GameMonsterCreator.TransitionAddress(baseId, clip)
                     )
