@@ -56,11 +56,26 @@ public static class CampMonsterAssets
                 )
             );
             loads.Add(
-                resources.LoadAsset<MixerTransition>(
+                ResourceTaskProcessor.LoadWithClipEffects<MixerTransition>(
+                    resources,
                     ResourceManager.MainGroup,
                     GameMonsterCreator.TransitionAddress(baseId, "CombatMovement")
                 )
             );
+            // What its actions show, its last one on death included.
+            foreach (var action in (row.Actions ?? []).Append(row.DieAction))
+            foreach (var effect in action?.GetEffectResources() ?? [])
+                if (
+                    resources
+                        .Content.Locate(AssetNames.EffectPath(effect), typeof(GameObject))
+                        .Count > 0
+                )
+                    loads.Add(
+                        resources.LoadAsset<GameObject>(
+                            ResourceManager.MainGroup,
+                            AssetNames.EffectPath(effect)
+                        )
+                    );
             foreach (
                 var clip in Monster
                     .GetNormalAnimations()
@@ -68,7 +83,8 @@ public static class CampMonsterAssets
                     .Append("CampSpawn")
             )
                 loads.Add(
-                    resources.LoadAsset<ClipTransition>(
+                    ResourceTaskProcessor.LoadWithClipEffects<ClipTransition>(
+                        resources,
                         ResourceManager.MainGroup,
                         GameMonsterCreator.TransitionAddress(baseId, clip)
                     )

@@ -64,6 +64,28 @@ public sealed class RewardDialogTests : IDisposable
     }
 
     [Fact]
+    public void A_row_longer_than_the_window_starts_with_its_first_reward()
+    {
+        using var scene = new UiScene();
+        var dialog = DialogTemplates.PlaceDialog<RewardDialog>(scene.Ui);
+        var many = Enumerable.Range(1, 10).Select(Goods.Gold).ToList();
+
+        scene.Manager.ShowDialogRoot<RewardDialog>(new RewardDialog.Argument { Rewards = many });
+        scene.Settle();
+
+        var viewport = dialog.A.ScrollView_Viewport.GameObject.Rect().WorldBounds;
+        var first = dialog.A.ScrollView_Viewport_Content.Transform.GetChild(0);
+        var slot = ((Moonlight.Engine.Ui.RectTransform)first).WorldBounds;
+        var content = dialog.A.ScrollView_Viewport_Content.GameObject.Rect();
+        Assert.True(
+            slot.X >= viewport.X - 0.5f && slot.X <= viewport.X + 40f,
+            $"slot {slot} viewport {viewport} content {content.SizeDelta} at {content.AnchoredPosition} pivot {content.Pivot} bounds {content.WorldBounds}"
+        );
+        Assert.False(dialog.A.LeftArrow.GameObject.ActiveSelf);
+        Assert.True(dialog.A.RightArrow.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void No_reward_list_hides_the_dialog_with_no_slots()
     {
         using var scene = new UiScene();

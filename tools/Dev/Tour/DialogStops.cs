@@ -6,6 +6,9 @@ using Moonlight.Client.Presentation.Ui.Dialogs;
 using Moonlight.Client.Presentation.Ui.Guide;
 using Moonlight.Client.Presentation.Ui.Inventory;
 using Moonlight.Client.Presentation.Ui.Slots;
+using Moonlight.Dev.Driving;
+using Moonlight.Engine.Assets;
+using Moonlight.Engine.Text;
 using Moonlight.Engine.Ui;
 using Shared.Data;
 using Shared.Model;
@@ -13,7 +16,7 @@ using Shared.Model;
 namespace Moonlight.Dev.Tour;
 
 /// <summary>
-/// The standard boxes over a new player's camp: the message, the question, the input box, the toast
+/// The standard boxes over the game's backdrop, for a new player: the message, the question, the input box, the toast
 /// and the tooltip, each with the texts a player meets.
 /// </summary>
 public sealed class BoxStop(string kind) : TourStop
@@ -29,9 +32,7 @@ public sealed class BoxStop(string kind) : TourStop
 
     public override void Build(TourContext c)
     {
-        new CampStop(false).Build(c);
-        c.Driver.Run(2);
-        DialogStops.PlaceBoxes(c.Ui);
+        DialogStops.Stage(c, lateGame: false);
         var ui = UiManager.Instance;
         switch (kind)
         {
@@ -69,7 +70,7 @@ public sealed class BoxStop(string kind) : TourStop
 }
 
 /// <summary>
-/// The common dialogs over a late-game camp whose storage holds a few of everything: rewards of every
+/// The common dialogs over the game's backdrop, for a late-game player whose storage holds a few of everything: rewards of every
 /// kind, the result messages with and without an icon, the text input, an item's details, the
 /// storage and a play guide.
 /// </summary>
@@ -93,15 +94,12 @@ public sealed class DialogStop(string kind) : TourStop
 
     public override void Build(TourContext c)
     {
-        new CampStop(true).Build(c);
-        c.Driver.Run(4);
-        DialogStops.PlaceBoxes(c.Ui);
-        var ui = UiManager.Instance;
+        DialogStops.Stage(c, lateGame: true);
         switch (kind)
         {
             case "reward":
-                DialogStops.Place<RewardDialog>(c.Ui);
-                ui.ShowDialogRoot<RewardDialog>(
+                DialogStops.Show<RewardDialog>(
+                    c.Ui,
                     new RewardDialog.Argument
                     {
                         Rewards = DialogStops.EveryKind(),
@@ -110,8 +108,8 @@ public sealed class DialogStop(string kind) : TourStop
                 );
                 break;
             case "result-message":
-                DialogStops.Place<ResultMessageDialog>(c.Ui);
-                ui.ShowDialogRoot<ResultMessageDialog>(
+                DialogStops.Show<ResultMessageDialog>(
+                    c.Ui,
                     new ResultMessageDialog.Argument
                     {
                         Title = Nls.Str("알림"),
@@ -120,11 +118,11 @@ public sealed class DialogStop(string kind) : TourStop
                 );
                 break;
             case "result-icon-message":
-                DialogStops.Place<ResultIconMessageDialog>(c.Ui);
                 var unlock = ContentsUnlock
                     .Table!.Values.OrderBy(u => u.Id)
                     .First(u => u.HasNotice);
-                ui.ShowDialogRoot<ResultIconMessageDialog>(
+                DialogStops.Show<ResultIconMessageDialog>(
+                    c.Ui,
                     new ResultIconMessageDialog.Argument
                     {
                         Title = unlock.NoticeTitle!,
@@ -134,8 +132,8 @@ public sealed class DialogStop(string kind) : TourStop
                 );
                 break;
             case "input-text":
-                DialogStops.Place<InputTextDialog>(c.Ui);
-                ui.ShowDialogRoot<InputTextDialog>(
+                DialogStops.Show<InputTextDialog>(
+                    c.Ui,
                     new InputTextDialog.Argument
                     {
                         Title = Nls.Str("공방 이름"),
@@ -144,19 +142,18 @@ public sealed class DialogStop(string kind) : TourStop
                 );
                 break;
             case "item-slot-message":
-                DialogStops.Place<ItemSlotMessageBox>(c.Ui);
-                ui.ShowDialogRoot<ItemSlotMessageBox>(
+                DialogStops.Show<ItemSlotMessageBox>(
+                    c.Ui,
                     new ItemSlotMessageBox.Argument { Goods = DialogStops.EveryKind()[3] }
                 );
                 break;
             case "inventory":
                 DialogStops.Stock();
-                DialogStops.Place<InventoryDialog>(c.Ui);
-                ui.ShowDialogRoot<InventoryDialog>();
+                DialogStops.Show<InventoryDialog>(c.Ui);
                 break;
             default:
-                DialogStops.Place<PlayGuideDialog>(c.Ui);
-                ui.ShowDialogRoot<PlayGuideDialog>(
+                DialogStops.Show<PlayGuideDialog>(
+                    c.Ui,
                     new PlayGuideDialog.Argument
                     {
                         PlayGuideId = PlayGuide.Table!.Values.Min(g => g.Id),
@@ -168,7 +165,7 @@ public sealed class DialogStop(string kind) : TourStop
 }
 
 /// <summary>
-/// Every kind of item slot on one board over a late-game camp: each kind of goods as a reward shows
+/// Every kind of item slot on one board, for a late-game player: each kind of goods as a reward shows
 /// it, the recipes of both workshops, and a costume worn, owned and still locked.
 /// </summary>
 public sealed class ItemSlotStop : TourStop
@@ -179,8 +176,7 @@ public sealed class ItemSlotStop : TourStop
 
     public override void Build(TourContext c)
     {
-        new CampStop(true).Build(c);
-        c.Driver.Run(4);
+        DialogStops.Stage(c, lateGame: true);
         var board = c.Plate(
             "Slots",
             c.Canvas(),
@@ -215,6 +211,22 @@ public sealed class ItemSlotStop : TourStop
 
 static class DialogStops
 {
+    /// <summary>
+    /// The tables, texts and icons in the stop's language, a player, the backdrop and the boxes: what a
+    /// dialog needs under it, without the 3D camp.
+    /// </summary>
+    public static void Stage(TourContext c, bool lateGame)
+    {
+        var content = Path.GetDirectoryName(ContentFolder.Find("tables")!)!;
+        CampTourWorld.Prepare(content, c.Words.Locale);
+        G.Uc = CampTourWorld.Player(lateGame);
+        G.MainContext = new MainContext();
+        var backdrop = UiElement.Create<Image>("Backdrop", c.Canvas());
+        backdrop.Rect.Stretch();
+        backdrop.Sprite = Sprite.FromBaked(c.Theme.Backdrop(1280f, 720f, 216f));
+        PlaceBoxes(c.Ui);
+    }
+
     /// <summary>The boxes, toast and tooltip, once per scene.</summary>
     public static void PlaceBoxes(UiSystem ui)
     {
@@ -222,11 +234,13 @@ static class DialogStops
             DialogTemplates.Place(ui);
     }
 
-    public static void Place<T>(UiSystem ui)
+    /// <summary>Places the dialog once and shows it with <paramref name="param"/>.</summary>
+    public static void Show<T>(UiSystem ui, object? param = null)
         where T : Dialog, new()
     {
         if (ui.Canvas(UiManager.DialogCanvasName)?.Transform.FindChild(typeof(T).Name) is null)
             DialogTemplates.PlaceDialog<T>(ui);
+        UiManager.Instance.ShowDialogRoot<T>(param);
     }
 
     /// <summary>One goods of each kind a slot draws, from the first rows of the tables.</summary>

@@ -41,9 +41,9 @@ public sealed class ItemSlotMessageBox : Dialog
                 _ => false,
             } && G.Uc is not null;
         A.Description_SaleGold.GameObject.SetActive(sold);
-        if (sold)
-            A.Description_SaleGold_Value.Text = Utility.ToUnitNumber(
-                G.Uc!.GetSalesGold(goods.Value)
-            );
+        if (!sold)
+            return;
+        A.Description_SaleGold_Icon.SetIcon(AtlasSprites.Get(nameof(GoodsType.Gold)));
+        A.Description_SaleGold_Value.Text = Utility.ToUnitNumber(G.Uc!.GetSalesGold(goods.Value));
     }
 }

@@ -88,12 +88,24 @@ public sealed class RewardDialog : Dialog
         EndInputDelay();
     }
 
+    // The row takes its width from the layout a few frames after the show, growing about its centre:
+    // each time the width changes in those frames the row is set back to its start.
     async Task StartFromLeft()
     {
-        await Wait.NextFrame(DestroyToken);
-        _contentRect.AnchoredPosition = new(FarLeft, 0f);
-        A.ScrollView.Clamp();
+        var placed = float.NaN;
+        for (var frame = 0; frame < LayoutFrames; frame++)
+        {
+            await Wait.NextFrame(DestroyToken);
+            if (_contentRect.SizeDelta.X == placed)
+                continue;
+            placed = _contentRect.SizeDelta.X;
+            _contentRect.AnchoredPosition = new(FarLeft, 0f);
+            A.ScrollView.Clamp();
+            UpdateArrows();
+        }
     }
+
+    const int LayoutFrames = 10;
 
     void UpdateArrows()
     {

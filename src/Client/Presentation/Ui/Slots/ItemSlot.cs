@@ -157,7 +157,11 @@ public sealed class ItemSlot : Component
         if (isEquipped)
             EnableStateLabel(Nls.Str("장착중"), A.StateLabel.Color);
         Show(A.Lock.GameObject, isLocked);
+        if (isLocked)
+            A.Lock_Icon.SetIcon(AtlasSprites.Get(LockSprite));
     }
+
+    const string LockSprite = "lock";
 
     public void InitRuneItemGrade(GradeType grade, int count) =>
         GradeVoucher(RuneGradeSprite, grade, count);
