@@ -1,6 +1,7 @@
 using System.Numerics;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Input;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
 using Moonlight.Engine.Ui;
@@ -168,6 +169,10 @@ public sealed partial class TutorialManager : Component
         // A flag that several rows carry is finished elsewhere, by the battle's stage clear.
         if (RowsWithFlag(first.FlagId) != 1)
             return;
+        // The last step ended on a press; its release must reach the control before the call
+        // that records the lesson blocks input.
+        if (GameObject.Scene?.Loop is { } loop)
+            await Wait.Until(() => !loop.Input.GetButton(PointerButtons.Primary), ct);
         var code = await TutorialTaskProcessor.FinishTutorial(ct);
         if (code != ResultCode.Ok)
             await RestartBox.Show(code, ct);

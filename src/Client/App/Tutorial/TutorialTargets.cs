@@ -21,6 +21,18 @@ public static class TutorialTargets
         ("Alchemy_ManaInjection", "Controller/Mana/Count/Slider", "ManaInjectionSlider"),
         ("Stage", "Region/StageGimmick", "StageGimmickInfo"),
         ("Stage", "Region", "StageBossInfo"),
+        ("Camp", "Menu/Character/Normal", "CampCharacterButton"),
+        (
+            "Growth_Character",
+            "Detail/Skill/Attack/Normal/LevelUpButton/TutorialButton",
+            "CharacterAttackLevelUpButton"
+        ),
+        (
+            "Growth_Character",
+            "Detail/Skill/Hp/Normal/LevelUpButton/TutorialButton",
+            "CharacterHpLevelUpButton"
+        ),
+        ("Growth_Character", "Detail/Skill/UpgradeButton", "CharacterSkillRaiseButton"),
     ];
 
     /// <summary>The target name of the stage screen's slot of one character.</summary>

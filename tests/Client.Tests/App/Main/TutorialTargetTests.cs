@@ -23,6 +23,8 @@ public sealed class TutorialTargetTests
         TutorialType.First,
         TutorialType.BossBattle,
         TutorialType.GimmickBattle,
+        TutorialType.Growth,
+        TutorialType.CharacterSkill,
     ];
 
     [Fact]
