@@ -6,6 +6,8 @@ using Moonlight.Client.Screens.Alchemy;
 using Moonlight.Client.Screens.Growth;
 using Moonlight.Client.Screens.Shop;
 using Moonlight.Core.Util;
+using Moonlight.Engine.Assets.Models;
+using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Input;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
@@ -127,6 +129,7 @@ public sealed partial class LoginJourneyTests
             RaiseTheSkillUntilItSucceedsAndFails(screen);
             DressAndEnhanceTheRobe(screen);
             EquipSwapAndDismantleRunes(screen);
+            SeeTheRobeInTheCamp();
         }
         finally
         {
@@ -319,6 +322,22 @@ public sealed partial class LoginJourneyTests
         );
         Tap(screen.A.TabButtons_Skill.GameObject);
         _scene.Settle();
+    }
+
+    // The camp built afresh, as after a stage clear, dresses the hero in what it wears.
+    void SeeTheRobeInTheCamp()
+    {
+        EnterTheCamp();
+        var robe = Moonlight.Client.Battle.BattleAssets.Current.Get<Material>(
+            ResourceHelper.GetCharacterMaterialPath(HarinsRobe)!
+        );
+        Assert.NotNull(robe);
+        var actor = Assert.Single(G.MainContext!.Camp!.Characters, a => a.Eid == HarinsHero);
+        var body = actor
+            .Go.FindDescendant(ModelTemplate.BodyName)
+            ?.GetComponent<SkinnedMeshRenderer>();
+        // The renderer keeps its own instance of the robe's material.
+        Assert.Equal(robe!.Name + " (Instance)", body?.SharedMaterial?.Name);
     }
 
     void EquipSwapAndDismantleRunes(MainGrowthContent_Character screen)
