@@ -501,7 +501,13 @@ public sealed partial class LoginJourneyTests
             context =>
             {
                 context.ClearedStages![Region.Table!.Values.First(r => r.IsNormal).Id] = FirstStage;
-                context.User!.Gold = 100_000;
+                // Past the first arrival: the camp is named and its first unlock seen.
+                context.SetFlag(
+                    ContentsUnlock.FindSingleWithType(ContentsUnlockType.First)!.FlagId,
+                    true
+                );
+                context.User!.Name = "Pupil's Rest";
+                context.User.Gold = 100_000;
                 context.User.SkillPotion = 50;
                 context.User.Stamina = 200;
             },
@@ -576,7 +582,7 @@ public sealed partial class LoginJourneyTests
                     target = LessonTarget(name);
                     return target is not null;
                 },
-                $"no step pointed at {name}"
+                $"no step pointed at {name}: due {TutorialTaskProcessor.FindTutorial(EnterType.Camp)?.Id}, presenter {TutorialManager.Self is not null}, playing {TutorialTaskProcessor.PlayTutorialId}, top {ViewSystem.Current.TopPopup?.GameObject.Name}, views {string.Join(",", ViewSystem.Current.Views.Where(v => v.State == ShowState.Shown).Select(v => v.ViewName))}"
             );
             // The shade fades in and the hole opens before the step takes a press.
             _scene!.Run(1.5f);
