@@ -6,8 +6,11 @@ using Moonlight.Client.Screens.Alchemy;
 using Moonlight.Client.Screens.Growth;
 using Moonlight.Client.Screens.Shop;
 using Moonlight.Core.Util;
+using Moonlight.Engine.Assets.Models;
+using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Input;
 using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
 using Moonlight.Host.Hosting;
 using Moonlight.Host.Storage;
@@ -32,7 +35,11 @@ public sealed partial class LoginJourneyTests
     const int CrestOfMightII = 350011;
 
     // A player of its own save, stocked while no host holds it, then logged in to a host over that save.
-    async Task<GameHost> StockedPlayer(string loginId, Action<TrackableUserContext> stock)
+    async Task<GameHost> StockedPlayer(
+        string loginId,
+        Action<TrackableUserContext> stock,
+        bool everythingOpen = true
+    )
     {
         var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
         var folder = Directory
@@ -54,12 +61,15 @@ public sealed partial class LoginJourneyTests
         using (var database = HostDatabase.Open(folder))
         {
             var context = UserStore.Load(database, uid)!;
-            foreach (var region in Region.Table!.Values)
-                if (region.IsNormal && region.Stages.Length > 0)
-                    context.ClearedStages![region.Id] = region.Stages[^1].Id;
-            foreach (var row in ContentsUnlock.Table!.Values)
-                if (row.FlagId != 0)
-                    context.SetFlag(row.FlagId, true);
+            if (everythingOpen)
+            {
+                foreach (var region in Region.Table!.Values)
+                    if (region.IsNormal && region.Stages.Length > 0)
+                        context.ClearedStages![region.Id] = region.Stages[^1].Id;
+                foreach (var row in ContentsUnlock.Table!.Values)
+                    if (row.FlagId != 0)
+                        context.SetFlag(row.FlagId, true);
+            }
             stock(context);
             database.Write(transaction => UserStore.Save(transaction, uid, context));
         }
@@ -119,6 +129,7 @@ public sealed partial class LoginJourneyTests
             RaiseTheSkillUntilItSucceedsAndFails(screen);
             DressAndEnhanceTheRobe(screen);
             EquipSwapAndDismantleRunes(screen);
+            SeeTheRobeInTheCamp();
         }
         finally
         {
@@ -313,6 +324,22 @@ public sealed partial class LoginJourneyTests
         _scene.Settle();
     }
 
+    // The camp built afresh, as after a stage clear, dresses the hero in what it wears.
+    void SeeTheRobeInTheCamp()
+    {
+        EnterTheCamp();
+        var robe = Moonlight.Client.Battle.BattleAssets.Current.Get<Material>(
+            ResourceHelper.GetCharacterMaterialPath(HarinsRobe)!
+        );
+        Assert.NotNull(robe);
+        var actor = Assert.Single(G.MainContext!.Camp!.Characters, a => a.Eid == HarinsHero);
+        var body = actor
+            .Go.FindDescendant(ModelTemplate.BodyName)
+            ?.GetComponent<SkinnedMeshRenderer>();
+        // The renderer keeps its own instance of the robe's material.
+        Assert.Equal(robe!.Name + " (Instance)", body?.SharedMaterial?.Name);
+    }
+
     void EquipSwapAndDismantleRunes(MainGrowthContent_Character screen)
     {
         var dialog = UiManager.Instance.FindFromDialogRoot<RuneDialog>(nameof(RuneDialog))!;
@@ -463,5 +490,121 @@ public sealed partial class LoginJourneyTests
         );
         _scene.Settle();
         Assert.Equal("Lv.1", screen.Nodes[CrestOfMightII].Level.Text);
+    }
+
+    [Fact]
+    public async Task The_growth_and_skill_lessons_lead_from_the_camp_to_raises_on_the_host()
+    {
+        using var session = Begin();
+        var host = await StockedPlayer(
+            "pupil",
+            context =>
+            {
+                context.ClearedStages![Region.Table!.Values.First(r => r.IsNormal).Id] = FirstStage;
+                // Past the first arrival: the camp is named and its first unlock seen.
+                context.SetFlag(
+                    ContentsUnlock.FindSingleWithType(ContentsUnlockType.First)!.FlagId,
+                    true
+                );
+                context.User!.Name = "Pupil's Rest";
+                context.User.Gold = 100_000;
+                context.User.SkillPotion = 50;
+                context.User.Stamina = 200;
+            },
+            everythingOpen: false
+        );
+        try
+        {
+            var growth = Tutorial.Table![GrowthLesson];
+            var skill = Tutorial.Table[SkillLesson];
+
+            // The growth lesson: the camp's hero button, then one raise of each stat.
+            EnterTheCamp();
+            PlayLesson(
+                "CampCharacterButton",
+                "CharacterAttackLevelUpButton",
+                "CharacterHpLevelUpButton"
+            );
+            PumpUntil(() => G.Uc!.GetFlag(growth.FlagId), "the growth lesson was not recorded");
+            PumpUntil(
+                () => HarinHeld.AttackStatLevel == 2 && HarinHeld.HpStatLevel == 2,
+                "the lesson's presses did not raise each stat once"
+            );
+
+            // The skill lesson waits for the forest's fourth stage, then opens the skill raise.
+            await ClearStages(
+                FirstStage + 3,
+                _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken
+            );
+            EnterTheCamp();
+            PlayLesson("CampCharacterButton", "CharacterSkillRaiseButton");
+            PumpUntil(() => G.Uc!.GetFlag(skill.FlagId), "the skill lesson was not recorded");
+            var dialog = UiManager.Instance.FindFromDialogRoot<SkillRaiseDialog>(
+                nameof(SkillRaiseDialog)
+            );
+            Assert.True(dialog is not null && UiManager.Instance.IsShown(dialog));
+        }
+        finally
+        {
+            EndHost(host);
+        }
+    }
+
+    const int GrowthLesson = 2040601;
+    const int SkillLesson = 2041201;
+
+    // The main scene afresh, as after a stage clear: the camp shows and its entry sequence runs.
+    void EnterTheCamp()
+    {
+        G.MainContext = new MainContext();
+        Pump(
+            SceneTaskProcessor
+                .LoadMainScene(null, showCalling: true, G.MainContext)
+                .ContinueWith(static _ => true, TaskScheduler.Default)
+        );
+    }
+
+    // Waits for each step to point at its widget through the shade, and presses it there; the
+    // dialogs the camp shows on entry are closed as they come.
+    void PlayLesson(params string[] targets)
+    {
+        foreach (var name in targets)
+        {
+            GameObject? target = null;
+            PumpUntil(
+                () =>
+                {
+                    if (
+                        ViewSystem.Current.TopPopup is { State: ShowState.Shown } popup
+                        && popup.GetComponent<Dialog>() is { } shown
+                    )
+                        shown.Hide();
+                    target = LessonTarget(name);
+                    return target is not null;
+                },
+                $"no step pointed at {name}: due {TutorialTaskProcessor.FindTutorial(EnterType.Camp)?.Id}, presenter {TutorialManager.Self is not null}, playing {TutorialTaskProcessor.PlayTutorialId}, top {ViewSystem.Current.TopPopup?.GameObject.Name}, views {string.Join(",", ViewSystem.Current.Views.Where(v => v.State == ShowState.Shown).Select(v => v.ViewName))}"
+            );
+            // The shade fades in and the hole opens before the step takes a press.
+            _scene!.Run(1.5f);
+            Tap(target!);
+            // What the press started talks to the host meanwhile.
+            for (var frame = 0; frame < 120; frame++)
+            {
+                _scene.Step();
+                Thread.Sleep(2);
+            }
+        }
+    }
+
+    GameObject? LessonTarget(string name)
+    {
+        if (TutorialManager.Self is not { IsActiveAndEnabled: true } presenter)
+            return null;
+        if (!presenter.A.UI.GameObject.ActiveInHierarchy)
+            return null;
+        var marks = new List<TutorialTargetComponent>();
+        foreach (var root in _scene!.Loop.Scenes.ActiveScene.RootObjects)
+            root.GetComponentsInChildren(marks, includeInactive: false);
+        return marks.Find(m => m.TargetName == name)?.GameObject;
     }
 }

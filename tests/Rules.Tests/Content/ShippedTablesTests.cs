@@ -39,4 +39,24 @@ public class ShippedTablesTests
             GameRule.Data!.RazivVendingMachineSpeeches![0]
         );
     }
+
+    // Rune descriptions are shown as they stand; party-skill descriptions get the value to show.
+    [Theory]
+    [InlineData("ko-KR")]
+    [InlineData("en-US")]
+    [InlineData("ja-JP")]
+    [InlineData("zh-TW")]
+    public void Rune_descriptions_carry_their_values_and_party_skills_take_theirs(string language)
+    {
+        Assert.Empty(ShippedTables.Load(language));
+
+        Assert.All(
+            RuneSkill.Table!.Values,
+            skill => Assert.DoesNotContain("{", skill.Description ?? "{", StringComparison.Ordinal)
+        );
+        Assert.All(
+            PartySkill.Table!.Values,
+            skill => Assert.Contains("{0}", skill.Description ?? "", StringComparison.Ordinal)
+        );
+    }
 }

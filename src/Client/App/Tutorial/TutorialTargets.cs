@@ -30,10 +30,14 @@ public static class TutorialTargets
         ("Camp", "Menu/Purification/Normal", "CampCorruptMonster"),
         (
             "Growth_Character",
-            "Detail/Skill/Attack/Normal/LevelUpButton",
+            "Detail/Skill/Attack/Normal/LevelUpButton/TutorialButton",
             "CharacterAttackLevelUpButton"
         ),
-        ("Growth_Character", "Detail/Skill/Hp/Normal/LevelUpButton", "CharacterHpLevelUpButton"),
+        (
+            "Growth_Character",
+            "Detail/Skill/Hp/Normal/LevelUpButton/TutorialButton",
+            "CharacterHpLevelUpButton"
+        ),
         ("Growth_Character", "Detail/Skill/UpgradeButton", "CharacterSkillRaiseButton"),
         ("Alchemy_Transmutation", "Controller/ActionButton", "TransmutationMakeButton"),
         (

@@ -10,6 +10,7 @@ using Moonlight.Client.Screens.Stage;
 using Moonlight.Core.Tables;
 using Moonlight.Engine.Assets;
 using Moonlight.Engine.Audio;
+using Moonlight.Engine.Input;
 using Moonlight.Engine.Time;
 using Moonlight.Engine.Ui;
 using R3;
@@ -72,6 +73,8 @@ public sealed partial class MainGrowthContent_Character
     );
 
     bool _enableRaiseStat = true;
+    const int LessonReleaseFrames = 2;
+    int _lessonFramesLeft;
 
     /// <summary>Whether no stat raise is running (the busy flag both panels share).</summary>
     public bool StatRaiseIdle => _enableRaiseStat;
@@ -90,6 +93,27 @@ public sealed partial class MainGrowthContent_Character
             .Normal_LevelUpButton.OnPointerHoldingDownAsObservable(HoldTickMilliseconds)
             .Subscribe(_ => entry())
             .RegisterTo(DestroyToken);
+    }
+
+    // While the growth lesson plays, its steps press the level-up control's own single-press
+    // button, which raises once; otherwise that button is away and a press may be held. The
+    // lesson ends on the last step's press, whose release must still reach the button.
+    protected override void Update()
+    {
+        var held = GameObject.Scene?.Loop?.Input.GetButton(PointerButtons.Primary) == true;
+        if (TutorialTaskProcessor.GetPlayingTutorialType() == TutorialType.Growth)
+            _lessonFramesLeft = LessonReleaseFrames;
+        else if (!held && _lessonFramesLeft > 0)
+            _lessonFramesLeft--;
+        ShowTutorialButton(_attack, _lessonFramesLeft > 0);
+        ShowTutorialButton(_hp, _lessonFramesLeft > 0);
+    }
+
+    static void ShowTutorialButton(MainGrowthUpgradeSlot panel, bool shown)
+    {
+        var button = panel.Normal_LevelUpButton_TutorialButton.GameObject;
+        if (button.ActiveSelf != shown)
+            button.SetActive(shown);
     }
 
     public void UpdateAttackStat(UserCharacter character) =>

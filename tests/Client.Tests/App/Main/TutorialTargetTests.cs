@@ -25,6 +25,8 @@ public sealed class TutorialTargetTests
         TutorialType.Growth,
         TutorialType.BossBattle,
         TutorialType.GimmickBattle,
+        TutorialType.Growth,
+        TutorialType.CharacterSkill,
     ];
 
     [Fact]
