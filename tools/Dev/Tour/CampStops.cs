@@ -108,18 +108,16 @@ static class CampTourWorld
         AtlasSprites.Lookup = name =>
             icons.TryGetValue(name, out var svg) ? new AtlasSprite(name, svg) : null;
         var table = new TranslationTable();
-        if (locale != "ko")
-        {
-            var lines = new List<string>();
-            foreach (var area in Directory.GetDirectories(Path.Combine(content, "texts")))
-                if (File.Exists(Path.Combine(area, code + ".tsv")))
-                    lines.AddRange(File.ReadAllLines(Path.Combine(area, code + ".tsv")));
-            // A text that two areas share is shipped once, as the content build does.
-            var once = lines
-                .Where(l => !l.StartsWith('#') && l.Contains('\t'))
-                .DistinctBy(l => l[..l.IndexOf('\t')]);
-            table.LoadTableFromText(string.Join('\n', once));
-        }
+        // Korean has a file only where a text is named by a key, such as a post's kind.
+        var lines = new List<string>();
+        foreach (var area in Directory.GetDirectories(Path.Combine(content, "texts")))
+            if (File.Exists(Path.Combine(area, code + ".tsv")))
+                lines.AddRange(File.ReadAllLines(Path.Combine(area, code + ".tsv")));
+        // A text that two areas share is shipped once, as the content build does.
+        var once = lines
+            .Where(l => !l.StartsWith('#') && l.Contains('\t'))
+            .DistinctBy(l => l[..l.IndexOf('\t')]);
+        table.LoadTableFromText(string.Join('\n', once));
         Nls.TranslationTable = table;
     }
 
