@@ -1,8 +1,11 @@
+using System.Globalization;
 using Moonlight.Client.App;
 using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Screens.Shop;
+using Moonlight.Client.Services.Platform;
 using Moonlight.ContentCompiler;
 using Moonlight.Dev.Driving;
 using Moonlight.Dev.Viewer;
@@ -104,6 +107,20 @@ static class CampTourWorld
             Viewer.ViewerTablesLoader.Load(Path.Combine(content, "tables"), code);
             s_tablesLocale = code;
         }
+        // The store's list as a signed-in member sees it: each real-money product at its price in won.
+        ShopTaskProcessor.StoreItems = ShopProduct
+            .Table!.Values.Where(p => p.IsCashPayment)
+            .ToDictionary(
+                p => p.Id,
+                p => new NPurchaseItem
+                {
+                    productId = p.GoogleProductId,
+                    price = p.Price.ToString(CultureInfo.InvariantCulture),
+                    price_currency_code = "KRW",
+                    price_with_currency =
+                        "₩" + p.Price.ToString("N0", CultureInfo.InvariantCulture),
+                }
+            );
         var icons = Icons(Path.Combine(content, "icons"));
         AtlasSprites.Lookup = name =>
             icons.TryGetValue(name, out var svg) ? new AtlasSprite(name, svg) : null;
