@@ -66,10 +66,7 @@ public sealed partial class ShopJourneyTests
 
     void NextServiceDay()
     {
-        Clock.Instance = new Clock(
-            Clock.Instance.ServiceTimeZone,
-            Clock.Instance.ShiftOffset + TimeSpan.FromDays(1)
-        );
+        Shift(TimeSpan.FromDays(1));
         Assert.Equal(
             ResultCode.Ok,
             Result(G.Call(hub => hub.ProcessDayChange(), CancellationToken.None))

@@ -1,8 +1,11 @@
+using System.Globalization;
 using Moonlight.Client.App;
 using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Screens.Shop;
+using Moonlight.Client.Services.Platform;
 using Moonlight.ContentCompiler;
 using Moonlight.Dev.Driving;
 using Moonlight.Dev.Viewer;
@@ -121,6 +124,20 @@ static class CampTourWorld
             Viewer.ViewerTablesLoader.Load(Path.Combine(content, "tables"), language);
             s_tablesLanguage = language;
         }
+        // The store's list as a signed-in member sees it: each real-money product at its price in won.
+        ShopTaskProcessor.StoreItems = ShopProduct
+            .Table!.Values.Where(p => p.IsCashPayment)
+            .ToDictionary(
+                p => p.Id,
+                p => new NPurchaseItem
+                {
+                    productId = p.GoogleProductId,
+                    price = p.Price.ToString(CultureInfo.InvariantCulture),
+                    price_currency_code = "KRW",
+                    price_with_currency =
+                        "₩" + p.Price.ToString("N0", CultureInfo.InvariantCulture),
+                }
+            );
         var icons = Path.Combine(content, "icons");
         var derived = s_derived ??= DerivedIcons(icons);
         AtlasSprites.Lookup = name =>
@@ -131,34 +148,17 @@ static class CampTourWorld
                 : null;
         };
         var table = new TranslationTable();
-        if (language != "ko-KR")
-        {
-            var lines = new List<string>();
-            foreach (var area in Directory.GetDirectories(Path.Combine(content, "texts")))
-                if (File.Exists(Path.Combine(area, language + ".tsv")))
-                    lines.AddRange(File.ReadAllLines(Path.Combine(area, language + ".tsv")));
-            // A text that two areas share is shipped once, as the content build does.
-            var once = lines
-                .Where(l => !l.StartsWith('#') && l.Contains('\t'))
-                .DistinctBy(l => l[..l.IndexOf('\t')]);
-            table.LoadTableFromText(string.Join('\n', once));
-        }
+        // Korean has a file only where a text is named by a key, such as a post's kind.
+        var lines = new List<string>();
+        foreach (var area in Directory.GetDirectories(Path.Combine(content, "texts")))
+            if (File.Exists(Path.Combine(area, language + ".tsv")))
+                lines.AddRange(File.ReadAllLines(Path.Combine(area, language + ".tsv")));
+        // A text that two areas share is shipped once, as the content build does.
+        var once = lines
+            .Where(l => !l.StartsWith('#') && l.Contains('\t'))
+            .DistinctBy(l => l[..l.IndexOf('\t')]);
+        table.LoadTableFromText(string.Join('\n', once));
         Nls.TranslationTable = table;
-    }
-
-    static Dictionary<string, string>? s_icons;
-
-    // The drawn icons and those the content build derives from them, such as the goods' own.
-    static Dictionary<string, string> Icons(string folder)
-    {
-        if (s_icons is not null)
-            return s_icons;
-        var drawn = Directory
-            .GetFiles(folder, "*.svg")
-            .ToDictionary(f => Path.GetFileNameWithoutExtension(f), File.ReadAllText);
-        foreach (var variant in IconVariants.Read(folder, drawn, new Faults()))
-            drawn.TryAdd(variant.Name, variant.Svg);
-        return s_icons = drawn;
     }
 
     public static TrackableUserContext Player(bool lateGame)

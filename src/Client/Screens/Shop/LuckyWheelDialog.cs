@@ -58,7 +58,7 @@ public sealed partial class LuckyWheelDialog : Dialog
     protected override void Awake()
     {
         A = new LuckyWheelDialogAccessor(GameObject);
-        _remainTime = new ServiceDayCountdown(A.RemainTime_Text);
+        _remainTime = new ServiceDayCountdown(A.RemainTime_Text, A.RemainTime_Icon);
         _dt = _life.Token;
         FindProducts();
         BindButtons();

@@ -1,3 +1,4 @@
+using Moonlight.Client.Presentation.Display;
 using Moonlight.Core.Util;
 using Moonlight.Engine.Time;
 using Moonlight.Engine.Ui;
@@ -8,10 +9,20 @@ namespace Moonlight.Client.Screens.Shop;
 /// <summary>
 /// A label that counts down to the next midnight of service time, when the daily rewards and
 /// top-ups come: written at once and then every second, from the clock each time, until stopped.
+/// The icon beside it, when given, shows the clock.
 /// </summary>
-public sealed class ServiceDayCountdown(Label label)
+public sealed class ServiceDayCountdown
 {
+    const string ClockIcon = "clock";
+
+    readonly Label label;
     CancellationTokenSource? _ticking;
+
+    public ServiceDayCountdown(Label label, Image? icon = null)
+    {
+        this.label = label;
+        icon?.SetIcon(AtlasSprites.Get(ClockIcon));
+    }
 
     /// <summary>Seconds from now to the next midnight of service time.</summary>
     public static double SecondsLeft()

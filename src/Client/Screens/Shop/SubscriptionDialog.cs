@@ -60,7 +60,7 @@ public sealed class SubscriptionDialog : Dialog
     protected override void Awake()
     {
         A = new SubscriptionDialogAccessor(GameObject);
-        _remainTime = new ServiceDayCountdown(A.RemainTime_Text);
+        _remainTime = new ServiceDayCountdown(A.RemainTime_Text, A.RemainTime_Icon);
         _dt = _life.Token;
         _diamond = new Panel(
             ShopProductType.DiamondSubscription,

@@ -41,13 +41,10 @@ public sealed class VisitRewardDialog : AttendanceDialog
             (TrackingEventType)(takenPosition + TrackingOffset)
         );
 
-    const string ClockIcon = "clock";
-
     protected override void Awake()
     {
         A = new VisitRewardDialogAccessor(GameObject);
-        A.RemainTime_Icon.SetIcon(AtlasSprites.Get(ClockIcon));
-        _remainTime = new ServiceDayCountdown(A.RemainTime_Text);
+        _remainTime = new ServiceDayCountdown(A.RemainTime_Text, A.RemainTime_Icon);
         SetUp();
     }
 
