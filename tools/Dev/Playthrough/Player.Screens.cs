@@ -186,7 +186,7 @@ public sealed partial class Player
         _fighting = target.Id;
         Tap(
             screen.A.StartButton.GameObject,
-            $"fight stage {target.ParentRegion!.RegionCount}-{target.Id % 100}"
+            $"fight stage {target.ParentRegion!.RegionCount}-{target.Id % 100}, party {screen.AveragePower} against {target.RequiredStagePower}, {G.Uc?.User?.Stamina} stamina"
         );
         return true;
     }
