@@ -9,6 +9,7 @@ public sealed partial class Player
     [
         "Guest",
         "ReturnButton",
+        "SkipButton",
         "AgreeButton",
         "AllAgreeButton",
         "Ok",

@@ -1,4 +1,5 @@
 using Moonlight.Client.App;
+using Moonlight.Client.Screens.Alchemy;
 using Moonlight.Client.Screens.Growth;
 using Moonlight.Client.Screens.Stage;
 using Moonlight.Engine.Scenes;
@@ -34,6 +35,10 @@ public sealed partial class Player
             return Train(growth);
         if (Find<MainStageContent>(shown) is { } stage)
             return Stage(stage);
+        if (Find<MainAlchemyContent_Transmutation>(shown) is { } cauldron)
+            return Brew(cauldron);
+        if (Find<MainVendingMachineContent>(shown) is { } cart)
+            return Sell(cart);
         if (Find<MainWorldContent>(shown) is { } world)
             return World(world);
         if (shown.Any(static v => v.ViewName == MainFlow.Camp))
@@ -77,6 +82,8 @@ public sealed partial class Player
             return true;
         }
         _wantsTraining = false;
+        if (WantsWorkshop(camp))
+            return OpenWorkshop(camp);
         if (Frontier() is not { } stage || !CanPay(stage))
         {
             trace?.WriteLine($"[{_driver.Elapsed:0.0}] the visit ends: no stamina left");

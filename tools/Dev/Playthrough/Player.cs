@@ -52,6 +52,7 @@ public sealed partial class Player(TextWriter? trace)
         _visitDone = false;
         _autoFormed = false;
         _wantsTraining = true;
+        _workshopDone = false;
         while (!_visitDone && !visit.Quit)
         {
             var screen = Screen.Describe(_driver.Ui);
