@@ -226,12 +226,15 @@ public sealed partial class Player
                 return true;
             }
         }
-        // The cheaper of the two, attack first: both lift the hero's power alike.
+        // Attack first, then hit points: both lift the hero's power alike. At a grade's last
+        // level the same place offers the promotion to the next grade.
         foreach (
             var button in new[]
             {
                 screen.A.Detail_Skill_Attack_Normal_LevelUpButton,
                 screen.A.Detail_Skill_Hp_Normal_LevelUpButton,
+                screen.A.Detail_Skill_Attack_Normal_UpgradeButton,
+                screen.A.Detail_Skill_Hp_Normal_UpgradeButton,
             }
         )
             if (Pressable(button.GameObject) && button.Interactable)
