@@ -29,8 +29,21 @@ public sealed partial class Player
     Popup? _typedInto;
     int _names;
 
+    // Boxes the player turns down: a promotion that asks for brews the player has not made.
+    static readonly string[] Declined =
+    [
+        "PaymentWithItemConfirmDialog",
+        "PromotionItemMakerDialog",
+    ];
+
     bool Box(Popup box)
     {
+        if (Declined.Any(name => box.GameObject.Name.StartsWith(name, StringComparison.Ordinal)))
+            if (TapButton(box.GameObject, "CancelButton", "CloseButton"))
+            {
+                _fruitless = FruitlessTaps;
+                return true;
+            }
         // A box that asks for a text gets one typed before its button is pressed.
         // Another box between (a refused name's message) asks for a new name next time.
         if (_typedInto is not null && _typedInto != box)
