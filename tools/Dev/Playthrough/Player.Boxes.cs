@@ -29,21 +29,30 @@ public sealed partial class Player
     Popup? _typedInto;
     int _names;
 
-    // Boxes the player turns down: a promotion that asks for brews the player has not made.
-    static readonly string[] Declined =
-    [
-        "PaymentWithItemConfirmDialog",
-        "PromotionItemMakerDialog",
-    ];
+    // A promotion that asks for brews the player lacks offers to make them, with goods the
+    // player does not spend: that offer is turned down, and so is the promotion it came from.
+    const string PromotionPayment = "PaymentWithItemConfirmDialog";
+    const string PromotionMaker = "PromotionItemMakerDialog";
+    bool _lacksPromotionBrews;
 
     bool Box(Popup box)
     {
-        if (Declined.Any(name => box.GameObject.Name.StartsWith(name, StringComparison.Ordinal)))
-            if (TapButton(box.GameObject, "CancelButton", "CloseButton"))
-            {
-                _fruitless = FruitlessTaps;
-                return true;
-            }
+        var boxName = box.GameObject.Name;
+        if (boxName.StartsWith(PromotionMaker, StringComparison.Ordinal))
+            _lacksPromotionBrews = true;
+        if (
+            (
+                boxName.StartsWith(PromotionMaker, StringComparison.Ordinal)
+                || _lacksPromotionBrews
+                    && boxName.StartsWith(PromotionPayment, StringComparison.Ordinal)
+            ) && TapButton(box.GameObject, "CancelButton", "CloseButton")
+        )
+        {
+            if (boxName.StartsWith(PromotionPayment, StringComparison.Ordinal))
+                _lacksPromotionBrews = false;
+            _fruitless = FruitlessTaps;
+            return true;
+        }
         // A box that asks for a text gets one typed before its button is pressed.
         // Another box between (a refused name's message) asks for a new name next time.
         if (_typedInto is not null && _typedInto != box)
