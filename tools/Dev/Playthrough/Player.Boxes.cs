@@ -9,6 +9,7 @@ public sealed partial class Player
     [
         "Guest",
         "ReturnButton",
+        "SkipButton",
         "AgreeButton",
         "AllAgreeButton",
         "Ok",
@@ -28,8 +29,30 @@ public sealed partial class Player
     Popup? _typedInto;
     int _names;
 
+    // A promotion that asks for brews the player lacks offers to make them, with goods the
+    // player does not spend: that offer is turned down, and so is the promotion it came from.
+    const string PromotionPayment = "PaymentWithItemConfirmDialog";
+    const string PromotionMaker = "PromotionItemMakerDialog";
+    bool _lacksPromotionBrews;
+
     bool Box(Popup box)
     {
+        var boxName = box.GameObject.Name;
+        if (boxName.StartsWith(PromotionMaker, StringComparison.Ordinal))
+            _lacksPromotionBrews = true;
+        if (
+            (
+                boxName.StartsWith(PromotionMaker, StringComparison.Ordinal)
+                || _lacksPromotionBrews
+                    && boxName.StartsWith(PromotionPayment, StringComparison.Ordinal)
+            ) && TapButton(box.GameObject, "CancelButton", "CloseButton")
+        )
+        {
+            if (boxName.StartsWith(PromotionPayment, StringComparison.Ordinal))
+                _lacksPromotionBrews = false;
+            _fruitless = FruitlessTaps;
+            return true;
+        }
         // A box that asks for a text gets one typed before its button is pressed.
         // Another box between (a refused name's message) asks for a new name next time.
         if (_typedInto is not null && _typedInto != box)

@@ -1,4 +1,5 @@
 using Moonlight.Client.App;
+using Moonlight.Client.Screens.Alchemy;
 using Moonlight.Client.Screens.Growth;
 using Moonlight.Client.Screens.Stage;
 using Moonlight.Engine.Scenes;
@@ -34,6 +35,10 @@ public sealed partial class Player
             return Train(growth);
         if (Find<MainStageContent>(shown) is { } stage)
             return Stage(stage);
+        if (Find<MainAlchemyContent_Transmutation>(shown) is { } cauldron)
+            return Brew(cauldron);
+        if (Find<MainVendingMachineContent>(shown) is { } cart)
+            return Sell(cart);
         if (Find<MainWorldContent>(shown) is { } world)
             return World(world);
         if (shown.Any(static v => v.ViewName == MainFlow.Camp))
@@ -77,6 +82,8 @@ public sealed partial class Player
             return true;
         }
         _wantsTraining = false;
+        if (WantsWorkshop(camp))
+            return OpenWorkshop(camp);
         if (Frontier() is not { } stage || !CanPay(stage))
         {
             trace?.WriteLine($"[{_driver.Elapsed:0.0}] the visit ends: no stamina left");
@@ -186,7 +193,7 @@ public sealed partial class Player
         _fighting = target.Id;
         Tap(
             screen.A.StartButton.GameObject,
-            $"fight stage {target.ParentRegion!.RegionCount}-{target.Id % 100}"
+            $"fight stage {target.ParentRegion!.RegionCount}-{target.Id % 100}, party {screen.AveragePower} against {target.RequiredStagePower}, {G.Uc?.User?.Stamina} stamina"
         );
         return true;
     }
@@ -219,12 +226,15 @@ public sealed partial class Player
                 return true;
             }
         }
-        // The cheaper of the two, attack first: both lift the hero's power alike.
+        // Attack first, then hit points: both lift the hero's power alike. At a grade's last
+        // level the same place offers the promotion to the next grade.
         foreach (
             var button in new[]
             {
                 screen.A.Detail_Skill_Attack_Normal_LevelUpButton,
                 screen.A.Detail_Skill_Hp_Normal_LevelUpButton,
+                screen.A.Detail_Skill_Attack_Normal_UpgradeButton,
+                screen.A.Detail_Skill_Hp_Normal_UpgradeButton,
             }
         )
             if (Pressable(button.GameObject) && button.Interactable)

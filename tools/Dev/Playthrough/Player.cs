@@ -22,6 +22,8 @@ public sealed partial class Player(TextWriter? trace)
     const int TapsPerScreen = 200;
 
     int _taps;
+    int _boxTaps;
+    string _lastViews = "";
 
     /// <summary>Frame length while a battle fights itself: the fixed step runs the same either way.</summary>
     const double BattleFrameSeconds = 0.1;
@@ -52,6 +54,7 @@ public sealed partial class Player(TextWriter? trace)
         _visitDone = false;
         _autoFormed = false;
         _wantsTraining = true;
+        _workshopDone = false;
         while (!_visitDone && !visit.Quit)
         {
             var screen = Screen.Describe(_driver.Ui);
@@ -65,8 +68,19 @@ public sealed partial class Player(TextWriter? trace)
             // A battle on its own is waited through in longer frames; every tap goes at the normal rate.
             _driver.FrameLength =
                 InBattle() && Screen.TopBox() is null ? BattleFrameSeconds : Driver.FrameSeconds;
-            // Taps that change nothing on screen for long are no progress either.
-            if (Act() && ++_taps < TapsPerScreen)
+            // Taps that change nothing on screen for long are no progress either, nor boxes
+            // that keep opening one another over the same screens.
+            var views = string.Join(",", Screen.ShownViews().Select(static v => v.ViewName));
+            if (views != _lastViews)
+            {
+                _lastViews = views;
+                _boxTaps = 0;
+            }
+            var boxed = Screen.TopBox() is not null;
+            var tapped = Act();
+            if (tapped && boxed && ++_boxTaps > TapsPerScreen)
+                throw new DriverException($"boxes keep opening over the same screens: {screen}");
+            if (tapped && ++_taps < TapsPerScreen)
                 _lastProgress = _driver.Elapsed;
             else
             {

@@ -47,6 +47,7 @@ public static class PlaythroughRun
             : null;
         var player = new Player(trace ? output : null);
         var fell = new Dictionary<int, int>();
+        Moonlight.Host.Hosting.ReadyLine? ports = null;
         // The first visit starts at the real time of day; the later ones move the host's clock on.
         var start = DateTime.UtcNow + TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow);
         for (var day = 1; day <= days; day++)
@@ -54,7 +55,8 @@ public static class PlaythroughRun
             {
                 var at = start.Date.AddDays(day - 1).AddHours(hour);
                 var shift = at > start ? at - start : TimeSpan.Zero;
-                var visit = await Visit.Begin(folder, content, theme, shift, presenter);
+                var visit = await Visit.Begin(folder, content, theme, shift, ports, presenter);
+                ports ??= visit.Addresses;
                 await using (visit)
                 {
                     string? failure = null;

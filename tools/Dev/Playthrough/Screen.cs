@@ -27,6 +27,18 @@ static class Screen
                 yield return button;
     }
 
+    /// <summary>What a box says, shortened.</summary>
+    static string Text(GameObject root)
+    {
+        var text = string.Join(
+            " / ",
+            root.GetComponentsInChildren<Label>()
+                .Where(static l => l.GameObject.ActiveInHierarchy && l.Text.Length > 0)
+                .Select(static l => l.Text.Replace('\n', ' '))
+        );
+        return text.Length > 120 ? text[..120] : text;
+    }
+
     /// <summary>The active objects just below each canvas, for a report of where the player stood.</summary>
     public static string Layers(GameLoop loop)
     {
@@ -67,7 +79,7 @@ static class Screen
         parts.Add("views: " + string.Join(", ", ShownViews().Select(static v => v.ViewName)));
         if (TopBox() is { } box)
             parts.Add(
-                $"box {box.GameObject.Name}: "
+                $"box {box.GameObject.Name} \"{Text(box.GameObject)}\": "
                     + string.Join(
                         ", ",
                         Pressable(ui, box.GameObject).Select(static b => b.GameObject.Name)

@@ -44,6 +44,9 @@ public sealed class Visit : IAsyncDisposable
 
     public Driver Driver { get; }
 
+    /// <summary>The addresses the host answers on.</summary>
+    public ReadyLine Addresses => _host.Ready;
+
     public ErrorLog Errors { get; }
 
     public bool Quit { get; private set; }
@@ -58,15 +61,20 @@ public sealed class Visit : IAsyncDisposable
         string content,
         UiTheme theme,
         TimeSpan shift,
+        ReadyLine? ports = null,
         IPresenter? presenter = null
     )
     {
+        // Later visits take the first visit's ports, as a launcher restarting its host does: the
+        // client's run-long services keep the addresses they first met.
         var host = await GameHost.Start(
             new HostSettings
             {
                 DataFolder = dataFolder,
                 ContentFolder = content,
                 ClockShift = shift,
+                HubPort = ports is null ? 0 : new Uri(ports.Hub).Port,
+                HttpPort = ports is null ? 0 : new Uri(ports.Http).Port,
             }
         );
         var loop = new GameLoop();

@@ -154,7 +154,10 @@ public sealed partial class TutorialManager
     {
         if (!loop.Input.GetButtonDown(PointerButtons.Primary))
             return false;
-        if (target is null)
+        // A target gone from the screen while the step began (a tap during its delay opened
+        // another screen) can no longer be pressed: any press ends the step, as for one hidden
+        // from the start.
+        if (target is null || !target.ActiveInHierarchy)
             return true;
         var point = loop.Input.PointerPosition;
         if (!_maskRect.WorldBounds.Contains(point))

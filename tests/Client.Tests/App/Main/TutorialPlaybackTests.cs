@@ -235,6 +235,23 @@ public sealed class TutorialPlaybackTests : IDisposable
     }
 
     [Fact]
+    public void A_target_that_goes_away_while_its_step_begins_lets_any_press_end_the_step()
+    {
+        UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
+        MakeGrowthDue();
+        var playing = Show();
+        _scene.Ui.Step();
+        _target.GameObject.SetActive(false);
+        _scene.Ui.Run(1.5f);
+
+        _scene.Ui.Tap(_scene.TopBar.A.MenuButton.GameObject);
+        _scene.Ui.Settle();
+
+        Assert.True(playing.IsCompleted);
+        Assert.Equal(0, _clicks);
+    }
+
+    [Fact]
     public void A_target_on_a_screen_that_an_earlier_step_opens_is_found_when_its_step_plays()
     {
         // The second target stands on a screen hidden at the start, which the first press opens.
