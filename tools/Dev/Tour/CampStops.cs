@@ -83,6 +83,8 @@ static class CampTourWorld
 {
     public static readonly DateTime Start = new(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc);
 
+    static string? _tablesLanguage;
+
     public static void Prepare(string content, string locale)
     {
         if (Environment.GetEnvironmentVariable("MOONLIGHT_DATA") is not { Length: > 0 })
@@ -90,8 +92,15 @@ static class CampTourWorld
                 "MOONLIGHT_DATA",
                 Directory.CreateTempSubdirectory("moonlight-tour-").FullName
             );
-        if (Character.Table is null)
-            Viewer.ViewerTablesLoader.Load(Path.Combine(content, "tables"));
+        // The tables carry the locale's texts, as the game loads them.
+        var language = TourWords.TranslationFile(locale) is { } named
+            ? Path.GetFileNameWithoutExtension(named)
+            : null;
+        if (Character.Table is null || _tablesLanguage != language)
+        {
+            Viewer.ViewerTablesLoader.Load(Path.Combine(content, "tables"), language);
+            _tablesLanguage = language;
+        }
         var icons = Path.Combine(content, "icons");
         AtlasSprites.Lookup = name =>
         {
@@ -99,12 +108,12 @@ static class CampTourWorld
             return File.Exists(file) ? new AtlasSprite(name, File.ReadAllText(file)) : null;
         };
         var table = new TranslationTable();
-        if (locale != "ko")
+        if (TourWords.TranslationFile(locale) is { } file)
         {
             var lines = new List<string>();
             foreach (var area in Directory.GetDirectories(Path.Combine(content, "texts")))
-                if (File.Exists(Path.Combine(area, "en-US.tsv")))
-                    lines.AddRange(File.ReadAllLines(Path.Combine(area, "en-US.tsv")));
+                if (File.Exists(Path.Combine(area, file)))
+                    lines.AddRange(File.ReadAllLines(Path.Combine(area, file)));
             // A text that two areas share is shipped once, as the content build does.
             var once = lines
                 .Where(l => !l.StartsWith('#') && l.Contains('\t'))
@@ -112,6 +121,13 @@ static class CampTourWorld
             table.LoadTableFromText(string.Join('\n', once));
         }
         Nls.TranslationTable = table;
+        // Outside the source language a Hangul syllable on screen is a text the table lacks.
+        TourChecks.Untranslated = TourWords.TranslationFile(locale) is null
+            ? null
+            : static label =>
+                label.Text.Any(static ch => ch is >= '\uAC00' and <= '\uD7A3')
+                    ? "Korean left in a translated locale"
+                    : null;
     }
 
     public static TrackableUserContext Player(bool lateGame)

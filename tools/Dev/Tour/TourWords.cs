@@ -13,14 +13,29 @@ public sealed class TourWords(string locale, IReadOnlyDictionary<string, string>
             ? text
             : throw new KeyNotFoundException($"No \"{key}\" sample text for locale \"{Locale}\".");
 
-    /// <summary>The locales a tour can be asked for; the first two are the default run.</summary>
-    public static IReadOnlyList<string> Locales => ["en", "ko"];
+    /// <summary>The locales a tour can be asked for.</summary>
+    public static IReadOnlyList<string> Locales => ["en", "ko", "ja", "zh"];
+
+    /// <summary>The locales of a run that names none: the source language and English.</summary>
+    public static IReadOnlyList<string> Default => ["en", "ko"];
+
+    /// <summary>The name of the game's translation file of a locale; none for the source language.</summary>
+    public static string? TranslationFile(string locale) =>
+        locale switch
+        {
+            "en" => "en-US.tsv",
+            "ja" => "ja-JP.tsv",
+            "zh" => "zh-TW.tsv",
+            _ => null,
+        };
 
     public static TourWords? For(string locale) =>
         locale switch
         {
             "en" => new TourWords("en", English),
             "ko" => new TourWords("ko", Korean),
+            "ja" => new TourWords("ja", Japanese),
+            "zh" => new TourWords("zh", Chinese),
             _ => null,
         };
 
@@ -88,5 +103,69 @@ public sealed class TourWords(string locale, IReadOnlyDictionary<string, string>
         ["sample"] = "달빛 공방",
         ["sample.short"] = "달빛",
         ["sample.copy"] = "달빛 아래 약초를 모아 물약을 만들어요.",
+    };
+
+    static readonly Dictionary<string, string> Japanese = new()
+    {
+        ["kit.buttons"] = "ボタン",
+        ["kit.controls"] = "操作",
+        ["kit.type"] = "文字",
+        ["kit.icons"] = "アイコン",
+        ["kit.grades"] = "ランク",
+        ["button.Primary"] = "調合",
+        ["button.Confirm"] = "受け取る",
+        ["button.Secondary"] = "詳細",
+        ["button.Danger"] = "売却",
+        ["button.Timber"] = "戻る",
+        ["tab.0"] = "薬草",
+        ["tab.1"] = "薬",
+        ["tab.2"] = "ルーン",
+        ["toggle.sound"] = "効果音",
+        ["toggle.music"] = "音楽",
+        ["slider.volume"] = "音量",
+        ["bar.brewing"] = "調合中 02:48",
+        ["bar.mana"] = "840 / 1,000",
+        ["input.placeholder"] = "名前を入力",
+        ["input.typed"] = "ルナ",
+        ["dialog.title"] = "薬を売りますか？",
+        ["dialog.body"] = "<color=#2AA39B>月の霊薬</color>3個を朝市で1,200ゴールドで売りますか？",
+        ["dialog.cancel"] = "キャンセル",
+        ["dialog.ok"] = "売却",
+        ["ribbon"] = "新しいレシピ！",
+        ["sample"] = "月明かりの工房",
+        ["sample.short"] = "月明かり",
+        ["sample.copy"] = "月明かりの下で薬草を集め、薬を作りましょう。",
+    };
+
+    static readonly Dictionary<string, string> Chinese = new()
+    {
+        ["kit.buttons"] = "按鈕",
+        ["kit.controls"] = "操作",
+        ["kit.type"] = "文字",
+        ["kit.icons"] = "圖示",
+        ["kit.grades"] = "等級",
+        ["button.Primary"] = "調製",
+        ["button.Confirm"] = "接受",
+        ["button.Secondary"] = "詳情",
+        ["button.Danger"] = "出售",
+        ["button.Timber"] = "返回",
+        ["tab.0"] = "藥草",
+        ["tab.1"] = "藥水",
+        ["tab.2"] = "符文",
+        ["toggle.sound"] = "音效",
+        ["toggle.music"] = "音樂",
+        ["slider.volume"] = "音量",
+        ["bar.brewing"] = "調製中 02:48",
+        ["bar.mana"] = "840 / 1,000",
+        ["input.placeholder"] = "輸入名字",
+        ["input.typed"] = "露娜",
+        ["dialog.title"] = "要出售藥水嗎？",
+        ["dialog.body"] = "要在早市以1,200金幣出售3瓶<color=#2AA39B>月之靈藥</color>嗎？",
+        ["dialog.cancel"] = "取消",
+        ["dialog.ok"] = "出售",
+        ["ribbon"] = "新配方！",
+        ["sample"] = "月光工坊",
+        ["sample.short"] = "月光",
+        ["sample.copy"] = "在月光下採集藥草，調製藥水。",
     };
 }

@@ -14,8 +14,13 @@ public static class TourVerb
         var locale = new Option<string?>("--locale")
         {
             Description =
-                $"Only this locale ({string.Join(", ", TourWords.Locales)}); default: all of them.",
+                $"Only this locale ({string.Join(", ", TourWords.Locales)}); default: {string.Join(", ", TourWords.Default)}.",
             HelpName = "KEY",
+        };
+        var only = new Option<string?>("--only")
+        {
+            Description = "Only the stops whose names start with one of these, comma-separated.",
+            HelpName = "NAMES",
         };
         var headless = new Option<bool>("--headless")
         {
@@ -28,6 +33,7 @@ public static class TourVerb
         {
             folder,
             locale,
+            only,
             headless,
         };
         command.SetAction(parsed =>
@@ -35,15 +41,22 @@ public static class TourVerb
                 parsed.GetValue(folder)!,
                 parsed.GetValue(locale),
                 parsed.GetValue(headless),
-                Console.Out
+                Console.Out,
+                parsed.GetValue(only)
             )
         );
         return command;
     }
 
-    public static int Run(string folder, string? locale, bool headless, TextWriter output)
+    public static int Run(
+        string folder,
+        string? locale,
+        bool headless,
+        TextWriter output,
+        string? only = null
+    )
     {
-        IReadOnlyList<string> locales = locale is null ? TourWords.Locales : [locale];
+        IReadOnlyList<string> locales = locale is null ? TourWords.Default : [locale];
         if (locale is not null && TourWords.For(locale) is null)
         {
             output.WriteLine(
@@ -66,7 +79,17 @@ public static class TourVerb
         using var theme = new UiTheme(IconSet.FromFolder(icons));
         using var display = headless ? null : Display(output);
         using var presenter = headless ? null : Window(output);
-        var stops = TourStops.All;
+        var prefixes = only?.Split(
+            ',',
+            StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries
+        );
+        var stops = prefixes is null
+            ? TourStops.All
+            : TourStops
+                .All.Where(stop =>
+                    prefixes.Any(p => stop.Name.StartsWith(p, StringComparison.Ordinal))
+                )
+                .ToList();
         var passed = new TourRunner(theme, iconNames!, presenter, output).Run(
             stops,
             locales,
