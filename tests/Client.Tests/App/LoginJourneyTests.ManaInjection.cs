@@ -22,41 +22,8 @@ public sealed partial class LoginJourneyTests
     const int RuneBMax = 600;
 
     [Fact]
-    public async Task A_player_injects_mana_into_brews_and_runes_and_the_host_makes_grade_b()
-    {
-        using var session = Begin();
-        var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
-        var folder = Directory.CreateTempSubdirectory("moonlight-journey-infuser-").FullName;
-        var settings = new HostSettings
-        {
-            DataFolder = folder,
-            Dev = true,
-            ContentFolder = JourneyHost.Compiled(),
-        };
-        Dialog.AskLoginId = static (_, _) => Task.FromResult<string?>("infuser");
-
-        // A first run makes the player; the save is then stocked while no host holds it.
-        var first = await Drive(GameHost.Start(settings));
-        await SignInAndLogIn(first, token);
-        var uid = G.Uid;
-        Pump(G.Comm!.DisposeAsync().AsTask());
-        G.Comm = null;
-        Pump(first.DisposeAsync().AsTask());
-        Stock(folder, uid);
-        var host = await Drive(GameHost.Start(settings));
-        try
-        {
-            await SignInAndLogIn(host, token);
-            InjectBrewsThenRunes();
-        }
-        finally
-        {
-            if (G.Comm is { } comm)
-                Pump(comm.DisposeAsync().AsTask());
-            G.Comm = null;
-            Pump(host.DisposeAsync().AsTask());
-        }
-    }
+    public Task A_player_injects_mana_into_brews_and_runes_and_the_host_makes_grade_b() =>
+        AsStockedPlayer("infuser", Stock, InjectBrewsThenRunes);
 
     async Task SignInAndLogIn(GameHost host, CancellationToken token)
     {
@@ -67,21 +34,15 @@ public sealed partial class LoginJourneyTests
         Assert.True(await Drive(LoginTaskProcessor.ProcessLogin(token)));
     }
 
-    // Every stage cleared and every content open, mana, three grade-C brews and two grade-C runes.
-    static void Stock(string folder, int uid)
+    // Every stage cleared, mana, three grade-C brews and two grade-C runes.
+    static void Stock(TrackableUserContext context)
     {
-        using var database = HostDatabase.Open(folder);
-        var context = UserStore.Load(database, uid)!;
         foreach (var region in Region.Table!.Values)
             if (region.IsNormal && region.Stages.Length > 0)
                 context.ClearedStages![region.Id] = region.Stages[^1].Id;
-        foreach (var row in ContentsUnlock.Table!.Values)
-            if (row.FlagId != 0)
-                context.SetFlag(row.FlagId, true);
         context.User!.Mana = 5_000;
         context.AlchemyItems![MossTonicC] = new UserAlchemyItem { Count = 3 };
         context.RuneItems![FlameRuneC] = new UserRuneItem { Count = 2 };
-        database.Write(transaction => UserStore.Save(transaction, uid, context));
     }
 
     void InjectBrewsThenRunes()

@@ -3,6 +3,7 @@ using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.ContentCompiler;
 using Moonlight.Dev.Driving;
 using Moonlight.Dev.Viewer;
 using Moonlight.Engine.Assets;
@@ -101,12 +102,19 @@ static class CampTourWorld
             Viewer.ViewerTablesLoader.Load(Path.Combine(content, "tables"), language);
             _tablesLanguage = language;
         }
+        // The drawn icons and those the content build derives from them, as the atlases hold them.
         var icons = Path.Combine(content, "icons");
+        var svgs = Directory
+            .GetFiles(icons, "*.svg")
+            .ToDictionary(
+                path => Path.GetFileNameWithoutExtension(path),
+                path => File.ReadAllText(path),
+                StringComparer.Ordinal
+            );
+        foreach (var variant in IconVariants.Read(icons, svgs, new Faults()))
+            svgs.TryAdd(variant.Name, variant.Svg);
         AtlasSprites.Lookup = name =>
-        {
-            var file = Path.Combine(icons, name + ".svg");
-            return File.Exists(file) ? new AtlasSprite(name, File.ReadAllText(file)) : null;
-        };
+            svgs.TryGetValue(name, out var svg) ? new AtlasSprite(name, svg) : null;
         var table = new TranslationTable();
         if (TourWords.TranslationFile(locale) is { } file)
         {
