@@ -17,7 +17,7 @@ public sealed class Chloe : IHeroRecipe
     public int Id => GuideId;
     public string Name => "Chloe";
     public Build Build => Build.Performer;
-    public string[] Actions => ["Attack"];
+    public string[] Actions => ["Attack", "Skill"];
 
     public Sculpt Sculpt(Look look, double detail)
     {
