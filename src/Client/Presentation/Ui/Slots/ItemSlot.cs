@@ -19,7 +19,6 @@ public sealed class ItemSlot : Component
     const string RuneGradeSprite = "RuneItemGrade";
     const string CostumeGradeSprite = "CharacterCostumeGrade";
     const int SkillIconUnit = 100;
-    const string LockIcon = "lock";
 
     public ItemSlotAccessor A = null!;
 
@@ -29,8 +28,6 @@ public sealed class ItemSlot : Component
         // The action button is only a hit area over the slot.
         if (A.ActionButton.GetComponent<Image>() is { } area)
             area.Color = area.Color with { A = 0f };
-        // A locked slot shows the padlock on its knob.
-        A.Lock.SetIcon(AtlasSprites.Get(LockIcon));
     }
 
     public void ResetVisible()
