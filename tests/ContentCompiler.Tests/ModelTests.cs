@@ -36,6 +36,8 @@ public class ModelTests
                 20080000,
                 20090000,
                 20100000,
+                // The camp's tip-giver, who is no hero of the table.
+                20900000,
             ],
             ModelSources.Heroes().Select(h => h.Id)
         );

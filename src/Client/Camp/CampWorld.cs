@@ -228,6 +228,7 @@ public static class CampWorld
         // The tip-giver stands by her vending cart; the main scene finds her here by name.
         var raziv = new GameObject("Raziv", bg.Transform);
         raziv.Transform.Position = CampWorldLayout.Raziv;
+        CampGuide.Place(raziv, assets);
         CampAmbience.Build(bg);
     }
 }

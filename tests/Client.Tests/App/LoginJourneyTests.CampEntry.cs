@@ -22,36 +22,63 @@ public sealed partial class LoginJourneyTests
     public async Task A_new_player_names_the_camp_in_korean_after_a_refused_name_and_the_entry_ends_in_the_first_lesson()
     {
         using var session = Begin();
-        var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
         var login = "newcamp-" + Guid.NewGuid().ToString("N")[..8];
-        Dialog.AskLoginId = (_, _) => Task.FromResult<string?>(login);
-        Assert.True(await Drive(LoginTaskProcessor.ProcessAuth(token), SignInWhenShown(Dialog)));
-        Assert.True(await Drive(LoginTaskProcessor.ProcessLogin(token)));
-        var uid = G.Uid;
-        var given = G.Uc!.User!.Name;
-
-        var loaded = SceneTaskProcessor.LoadMainScene(null, showCalling: true, new MainContext());
+        // From the login scene, as a player starts the game: the sign-in, the tap to start, and
+        // the main scene's entry.
+        var loaded = SceneTaskProcessor.LoadLoginScene(null, showCalling: false);
+        var signedIn = false;
+        LoginContent? start = null;
+        string? given = null;
         var seen = new List<string>();
         var refused = false;
         for (
             var i = 0;
-            i < 6000 && TutorialTaskProcessor.GetPlayingTutorialType() != TutorialType.First;
+            i < 8000 && TutorialTaskProcessor.GetPlayingTutorialType() != TutorialType.First;
             i++
         )
         {
-            if (ViewSystem.Current.TopPopup is { State: ShowState.Shown } popup)
+            if (
+                !signedIn
+                && UiManager.Instance.FindFromDialogRoot<AuthDialog>(nameof(AuthDialog))
+                    is { } dialog
+                && Shown(dialog)
+            )
             {
+                dialog.AskLoginId = (_, _) => Task.FromResult<string?>(login);
+                dialog.A.Layout_SimpleAuthButton.OnClick.Invoke();
+                signedIn = true;
+            }
+            if (MainFlow.Find() is null)
+            {
+                start ??= FindLogin();
+                if (start is { Ready: true } && start.A.StartButton.GameObject.ActiveSelf)
+                    start.A.StartButton.OnClick.Invoke();
+            }
+            // The opening story, where the run has its player, is skipped as a player may.
+            else if (
+                Moonlight.Client.Services.Story.StoryPlayerHelper.Player is
+                { IsPlaying: true } story
+            )
+                story.Skip();
+            else if (ViewSystem.Current.TopPopup is { State: ShowState.Shown } popup)
+            {
+                given ??= G.Uc!.User!.Name;
                 if (popup.GetComponent<InputFirstCampNameDialog>() is { } naming)
                     refused = Name(naming, refused, seen, given);
                 else
                     Answer(popup, seen);
             }
-            _scene.Step();
+            _scene!.Step();
             Thread.Sleep(1);
         }
+        var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
+        var uid = G.Uid;
 
         Assert.True(loaded.IsCompleted);
-        Assert.True(refused);
+        Assert.True(
+            refused,
+            $"seen {string.Join(", ", seen)}; {TutorialTaskProcessor.GetPlayingTutorialType()} on {MainFlow.ActiveNodeName()}, named {G.Uc?.User?.Name}, top {ViewSystem.Current.TopPopup?.GameObject.Name}, texts {string.Join("/", ShownTexts().Take(12))}"
+        );
         Assert.Equal(TutorialType.First, TutorialTaskProcessor.GetPlayingTutorialType());
         Assert.Equal(MainFlow.Camp, MainFlow.ActiveNodeName());
         Assert.Equal(KoreanCampName, G.Uc!.User!.Name);

@@ -186,9 +186,31 @@ public sealed partial class LoginJourneyTests
         return risen.Select(actor => actor.Eid).ToList();
     }
 
-    // A save made by a first login, stocked while no host holds it, then the main scene of the
-    // next login with the camp up and every popup of its entry answered.
-    async Task InStockedMain(string login, Action<TrackableUserContext> stock, Action play)
+    // The main scene of a stocked player's login, with the camp up and every popup of its entry
+    // answered.
+    Task InStockedMain(string login, Action<TrackableUserContext> stock, Action play) =>
+        AsStockedPlayer(
+            login,
+            stock,
+            () =>
+            {
+                var loaded = SceneTaskProcessor.LoadMainScene(
+                    null,
+                    showCalling: true,
+                    new MainContext()
+                );
+                Until(
+                    () => loaded.IsCompleted && MainFlow.ActiveNodeName() == MainFlow.Camp,
+                    "the camp",
+                    answerPopups: true
+                );
+                play();
+            }
+        );
+
+    // A save made by a first login on a host of its own, stocked while no host holds it, every
+    // content open and the day's gifts taken; then logged in again for the journey.
+    async Task AsStockedPlayer(string login, Action<TrackableUserContext> stock, Action play)
     {
         using var session = Begin();
         var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
@@ -212,7 +234,6 @@ public sealed partial class LoginJourneyTests
             foreach (var row in ContentsUnlock.Table!.Values)
                 if (row.FlagId != 0)
                     context.SetFlag(row.FlagId, true);
-            // The day's visit gifts were shown at the first login.
             context.SetUserFlag(UserFlag.VisitReward, false);
             context.SetUserFlag(UserFlag.NewUserReward, false);
             stock(context);
@@ -222,16 +243,6 @@ public sealed partial class LoginJourneyTests
         try
         {
             await SignInAndLogIn(host, token);
-            var loaded = SceneTaskProcessor.LoadMainScene(
-                null,
-                showCalling: true,
-                new MainContext()
-            );
-            Until(
-                () => loaded.IsCompleted && MainFlow.ActiveNodeName() == MainFlow.Camp,
-                "the camp",
-                answerPopups: true
-            );
             play();
         }
         finally

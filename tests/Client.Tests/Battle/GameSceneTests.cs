@@ -19,6 +19,9 @@ public sealed class GameSceneTests : IDisposable
     const int ScoreAttack = 10400001;
     readonly List<string> _calls = [];
 
+    // The hooks that an earlier test's game wired in (tutorials, stories, fades) stay out.
+    readonly IDisposable _alone = StageBattle.WithoutHooks();
+
     public GameSceneTests()
     {
         BattleSceneHooks.LoadMainScene = (_, _) => Record("Main");
@@ -46,6 +49,7 @@ public sealed class GameSceneTests : IDisposable
         BattleSceneHooks.ShowResult = null;
         BattleSceneHooks.ShowImmortalResult = null;
         BattleSceneHooks.RestartLoginScene = null;
+        _alone.Dispose();
         G.Uc = _keptUser;
     }
 

@@ -99,6 +99,22 @@ public sealed class CampWorldTests : IDisposable
     }
 
     [Fact]
+    public void The_tip_giver_stands_by_the_cart_in_her_idle_clip_facing_the_camp_and_is_left_out_without_her_model()
+    {
+        var (world, _) = _camp.Build([Harin], []);
+        var spot = world.Field.Find("Bg")!.Find("Raziv")!;
+        var figure = Assert.Single(spot.Transform.Children).GameObject;
+        Assert.Equal(CampWorldLayout.Raziv, spot.Transform.Position);
+        Assert.NotNull(figure.GetComponent<Moonlight.Engine.Animation.Animator>());
+        var facing = Vector3.Transform(Vector3.UnitZ, figure.Transform.Rotation);
+        Assert.True(Vector3.Dot(facing, Vector3.Normalize(-spot.Transform.Position)) > 0.99f);
+
+        _camp.Assets.Hidden.Add(CampGuide.ModelAddress);
+        var (bare, _) = _camp.Build([Harin], []);
+        Assert.Empty(bare.Field.Find("Bg")!.Find("Raziv")!.Transform.Children);
+    }
+
+    [Fact]
     public void Missing_prop_assets_fail_the_build_with_their_message()
     {
         _camp.Assets.Hidden.Add("CampProp/50300000/Model.FBX");

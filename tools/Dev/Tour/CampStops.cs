@@ -159,6 +159,14 @@ static class CampTourWorld
             .DistinctBy(l => l[..l.IndexOf('\t')]);
         table.LoadTableFromText(string.Join('\n', once));
         Nls.TranslationTable = table;
+        // Outside the source language a Hangul syllable on screen is a text the table lacks.
+        TourChecks.Untranslated =
+            language == "ko-KR"
+                ? null
+                : static label =>
+                    label.Text.Any(static ch => ch is >= '\uAC00' and <= '\uD7A3')
+                        ? "Korean left in a translated locale"
+                        : null;
     }
 
     public static TrackableUserContext Player(bool lateGame)

@@ -28,6 +28,8 @@ public static class MainAssets
         }
 
         Add(CampCharacterCreator.BehaviourAddress);
+        foreach (var address in CampGuide.Addresses)
+            Add(address);
         if (uc.Characters is { } characters && Character.Table is { } table)
             foreach (var (id, held) in characters)
             {

@@ -18,6 +18,7 @@ public sealed class AlchemyRewardDialog : Dialog
 {
     // Far beyond the row's left end: the scroll view brings it back to the start.
     const float FarLeft = 32767f;
+    const int LayoutFrames = 2;
     const float ArrowMargin = 1f;
     const float ShortcutDelaySeconds = 0.5f;
 
@@ -130,11 +131,22 @@ public sealed class AlchemyRewardDialog : Dialog
     static bool Offers(ShortcutType type, ShortcutType bit, ContentsUnlockType content) =>
         (type & bit) != 0 && G.Uc is { } uc && uc.IsContentsUnlocked(content);
 
+    // The row's fitter gives it its width in the layout pass after the slots arrive, so the row
+    // is put to its left end only a frame later, and once more when the dialog has shown.
     async Task StartFromLeft()
     {
-        await Wait.NextFrame(DestroyToken);
+        for (var frame = 0; frame < LayoutFrames; frame++)
+            await Wait.NextFrame(DestroyToken);
+        ToLeftEnd();
+    }
+
+    public override void OnShowFinished() => ToLeftEnd();
+
+    void ToLeftEnd()
+    {
         _contentRect.AnchoredPosition = new(FarLeft, 0f);
         A.ScrollView.Clamp();
+        UpdateArrow();
     }
 
     public void UpdateArrow()

@@ -95,6 +95,7 @@ public sealed partial class MainAlchemyContent_Transmutation : Component
         A.VendingMachineShortcutButton.OnClick.AddListener(OnVendingMachineShortcutButtonClick);
         A.ManaInjectionShortcutButton.OnClick.AddListener(OnManaInjectionShortcutButtonClick);
         A.TabButtons_Rune_Lock_Icon.SetIcon(AtlasSprites.Get("lock"));
+        A.Controller_TransmutationNotice_Icon.SetIcon(AtlasSprites.Get("star"));
         A.Controller_Sale_GoldIcon.SetIcon(AtlasSprites.Get(nameof(GoodsType.Gold)));
         A.Controller_Sale_TimeIcon.SetIcon(AtlasSprites.Get("fast"));
         A.Controller_AutoGainButton_StaminaRequired_Icon.SetIcon(
@@ -175,6 +176,8 @@ public sealed partial class MainAlchemyContent_Transmutation : Component
                 copy.Name = id.ToString(CultureInfo.InvariantCulture);
             }
             slot.SaleGold_Icon.SetIcon(AtlasSprites.Get(nameof(GoodsType.Gold)));
+            // A recipe still locked shows the padlock on its slot's knob.
+            slot.ItemSlot.A.Lock.SetIcon(AtlasSprites.Get("lock"));
             var selected = id;
             slot.ItemSlot.BindButton(() => SelectRecipe(selected));
             _inventorySlots[id] = slot;

@@ -3,6 +3,7 @@ using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Presentation.Ui.Slots;
 using Moonlight.Client.Screens.Alchemy;
 using Moonlight.Client.Tests.Presentation;
+using Moonlight.Engine.Ui;
 using Shared.Data;
 using Shared.Model;
 using Shortcut = Moonlight.Client.Screens.Alchemy.AlchemyRewardDialog.ShortcutType;
@@ -61,6 +62,37 @@ public sealed class AlchemyRewardDialogTests : IDisposable
         Assert.Equal([false, false, false], Shortcuts(dialog));
         Assert.Equal("재료 연성 결과", dialog.A.Description.Text);
         scene.Shoot("dialog-alchemy-reward.png");
+    }
+
+    [Fact]
+    public void A_row_wider_than_the_view_starts_at_its_first_result_with_only_the_right_arrow()
+    {
+        G.Uc = new TrackableUserContext { User = new TrackableUserData() };
+        using var scene = new UiScene();
+        var dialog = DialogTemplates.PlaceDialog<AlchemyRewardDialog>(scene.Ui);
+
+        scene.Manager.ShowDialogRoot<AlchemyRewardDialog>(
+            new AlchemyRewardDialog.Argument
+            {
+                Rewards = [.. Enumerable.Range(1, 8).Select(i => Goods.AlchemyItem(270111, i))],
+            }
+        );
+        scene.Settle();
+
+        var view = dialog.A.ScrollView_Viewport.GameObject.Rect().WorldBounds;
+        var row = dialog.A.ScrollView_Viewport_Content.GameObject.Rect();
+        var first = row
+            .Transform.Children.First(c =>
+                !c.GameObject.IsDestroying && c.GameObject.GetComponent<ItemSlot>() is not null
+            )
+            .GameObject.Rect()
+            .WorldBounds;
+        Assert.True(
+            Math.Abs(first.X - view.X) < 20f,
+            $"the first result starts at {first.X}, the view at {view.X}; the row is {row.SizeDelta} at {row.AnchoredPosition}"
+        );
+        Assert.False(dialog.A.LeftArrow.GameObject.ActiveSelf);
+        Assert.True(dialog.A.RightArrow.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -28,6 +28,8 @@ sealed class StageWorld : IDisposable
     readonly Func<int, CancellationToken, Task<ResultCode>>? _keptUnlocks =
         StageServices.ShowOnStageSelect;
     readonly Func<CancellationToken, Task>? _keptTutorial = StageServices.ShowStageTutorial;
+    readonly Func<bool>? _keptTutorialPlaying = StageServices.IsTutorialPlaying;
+    readonly Func<bool>? _keptFirstTutorialPlaying = StageServices.IsFirstTutorialPlaying;
     readonly Action<TrackingEventType>? _keptTrack = StageServices.Track;
     readonly Func<int, IReadOnlyList<int>?, Task>? _keptLoad = StageServices.LoadStageGame;
 
@@ -44,6 +46,9 @@ sealed class StageWorld : IDisposable
         Scene = new UiScene();
         StageServices.ShowOnStageSelect = static (_, _) => Task.FromResult(ResultCode.Ok);
         StageServices.ShowStageTutorial = null;
+        // No lesson runs on this bench, whatever an earlier test's game wired in.
+        StageServices.IsTutorialPlaying = null;
+        StageServices.IsFirstTutorialPlaying = null;
         StageServices.Track = Tracked.Add;
         StageServices.LoadStageGame = (stage, counts) =>
         {
@@ -123,6 +128,8 @@ sealed class StageWorld : IDisposable
     {
         StageServices.ShowOnStageSelect = _keptUnlocks;
         StageServices.ShowStageTutorial = _keptTutorial;
+        StageServices.IsTutorialPlaying = _keptTutorialPlaying;
+        StageServices.IsFirstTutorialPlaying = _keptFirstTutorialPlaying;
         StageServices.Track = _keptTrack;
         StageServices.LoadStageGame = _keptLoad;
         Scene.Dispose();
