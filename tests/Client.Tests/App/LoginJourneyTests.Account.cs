@@ -1,4 +1,6 @@
 using Moonlight.Client.App;
+using Moonlight.Client.Net;
+using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Services.Options;
 using Moonlight.Client.Services.Platform;
@@ -139,6 +141,55 @@ public sealed partial class LoginJourneyTests
         finally
         {
             OptionScenes.RestartLogin = SceneTaskProcessor.RestartLoginScene;
+        }
+    }
+
+    [Fact]
+    public async Task Each_language_change_reloads_texts_and_tables_in_that_language_and_keeps_the_player_signed_in()
+    {
+        using var session = Begin();
+        var locale = G.Settings.GetString(LocalizationManager.LocaleKey, "");
+        var reloads = 0;
+        OptionScenes.ReloadMain = () =>
+        {
+            reloads++;
+            return Task.CompletedTask;
+        };
+        try
+        {
+            var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
+            Dialog.AskLoginId = static (_, _) => Task.FromResult<string?>("linguist");
+            Assert.True(
+                await Drive(LoginTaskProcessor.ProcessAuth(token), SignInWhenShown(Dialog))
+            );
+            Assert.True(await Drive(LoginTaskProcessor.ProcessLogin(token)));
+            var uid = G.Uid;
+            const int Grove = 10000100;
+            var seen = new Dictionary<string, (string Cancel, string Region)>();
+
+            foreach (var language in (string[])["en-US", "ja-JP", "zh-TW", "ko-KR"])
+            {
+                Pump(OptionDialog_Language.InitLocalization(language));
+                Assert.Equal(language, G.Localization.CurrentLangKey);
+                Assert.Equal(language, G.Settings.GetString(LocalizationManager.LocaleKey, ""));
+                seen[language] = (Nls.Str("취소"), Region.Table![Grove].Name!);
+            }
+
+            Assert.Equal(4, reloads);
+            Assert.Equal(("Cancel", "Moonlit Grove"), seen["en-US"]);
+            Assert.Equal("취소", seen["ko-KR"].Cancel);
+            // Each language has texts and table rows of its own.
+            Assert.Equal(4, seen.Values.Select(v => v.Cancel).Distinct().Count());
+            Assert.Equal(4, seen.Values.Select(v => v.Region).Distinct().Count());
+            Assert.Equal(ConnectionStateType.Connected, G.Comm!.State);
+            Assert.Equal(uid, G.Uid);
+        }
+        finally
+        {
+            OptionScenes.ReloadMain = () => SceneTaskProcessor.LoadMainScene(null, false, null);
+            G.Settings.SetString(LocalizationManager.LocaleKey, locale);
+            G.Localization.Initialize();
+            Pump(G.Localization.LoadString());
         }
     }
 }
