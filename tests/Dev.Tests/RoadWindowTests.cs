@@ -34,7 +34,7 @@ public sealed class RoadWindowTests
     [Fact]
     public void From_an_empty_folder_the_road_reaches_the_camp_and_the_next_start_signs_in_silently()
     {
-        if (!OnPath("xdotool"))
+        if (!WindowClickTests.OnPath("xdotool"))
             Assert.Skip("No real-window road without xdotool to send pointer events.");
         var game = FindGame();
         if (game is null)
@@ -217,25 +217,5 @@ public sealed class RoadWindowTests
         return null;
     }
 
-    static bool OnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "")
-            .Split(':')
-            .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, name)));
-
-    static string Run(string file, string arguments)
-    {
-        using var process = Process.Start(
-            new ProcessStartInfo(file, arguments)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            }
-        )!;
-        if (!process.WaitForExit(10_000))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"{file} {arguments} did not finish");
-        }
-        return process.StandardOutput.ReadToEnd();
-    }
+    static string Run(string file, string arguments) => WindowClickTests.Run(file, arguments);
 }

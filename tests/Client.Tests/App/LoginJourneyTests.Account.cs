@@ -68,6 +68,23 @@ public sealed partial class LoginJourneyTests
         return text;
     }
 
+    // A Google member who agreed to the terms, logged in, with the options placed; boxes in Korean.
+    async Task<(
+        CancellationToken Token,
+        int Uid,
+        OptionDialog_Account Account
+    )> SignInToTheAccountTab()
+    {
+        _prompts.Answer = new NAgreeResultInfo { agree = true };
+        G.Localization.StoreLocale("ko-KR");
+        G.Localization.Initialize();
+        var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
+        var uid = await SignInWith(NCommon.LoginType.GOOGLE, token);
+        var account = OptionDialog.Place().Account;
+        _scene.Step();
+        return (token, uid, account);
+    }
+
     [Fact]
     public async Task A_member_redeems_a_coupon_once_links_a_provider_logs_out_and_comes_back_through_it_to_the_same_save()
     {
@@ -75,13 +92,7 @@ public sealed partial class LoginJourneyTests
         var restarts = RecordRestarts();
         try
         {
-            _prompts.Answer = new NAgreeResultInfo { agree = true };
-            G.Localization.StoreLocale("ko-KR");
-            G.Localization.Initialize();
-            var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
-            var uid = await SignInWith(NCommon.LoginType.GOOGLE, token);
-            var account = OptionDialog.Place().Account;
-            _scene.Step();
+            var (token, uid, account) = await SignInToTheAccountTab();
 
             // The welcome code lands in the mailbox once; the second try is refused and adds nothing.
             var posts = G.Uc!.Posts!.Count;
@@ -122,13 +133,7 @@ public sealed partial class LoginJourneyTests
         var restarts = RecordRestarts();
         try
         {
-            _prompts.Answer = new NAgreeResultInfo { agree = true };
-            G.Localization.StoreLocale("ko-KR");
-            G.Localization.Initialize();
-            var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
-            var uid = await SignInWith(NCommon.LoginType.GOOGLE, token);
-            var account = OptionDialog.Place().Account;
-            _scene.Step();
+            var (token, uid, account) = await SignInToTheAccountTab();
 
             Pump(account.DeleteAccountAsync());
 

@@ -83,6 +83,8 @@ static class CampTourWorld
 {
     public static readonly DateTime Start = new(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc);
 
+    static string? s_tablesLanguage;
+
     public static void Prepare(string content, string locale)
     {
         if (Environment.GetEnvironmentVariable("MOONLIGHT_DATA") is not { Length: > 0 })
@@ -90,8 +92,13 @@ static class CampTourWorld
                 "MOONLIGHT_DATA",
                 Directory.CreateTempSubdirectory("moonlight-tour-").FullName
             );
-        if (Character.Table is null)
-            Viewer.ViewerTablesLoader.Load(Path.Combine(content, "tables"));
+        // The tables' texts follow the tour's language, as the game's do.
+        var language = locale == "ko" ? null : "en-US";
+        if (Character.Table is null || s_tablesLanguage != language)
+        {
+            Viewer.ViewerTablesLoader.Load(Path.Combine(content, "tables"), language);
+            s_tablesLanguage = language;
+        }
         var icons = Path.Combine(content, "icons");
         AtlasSprites.Lookup = name =>
         {
