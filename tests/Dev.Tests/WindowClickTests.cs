@@ -102,12 +102,12 @@ public sealed class WindowClickTests
     static int Distance((int R, int G, int B) a, (int R, int G, int B) b) =>
         Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 
-    static bool OnPath(string name) =>
+    internal static bool OnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "")
             .Split(':')
             .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, name)));
 
-    static string Run(string file, string arguments)
+    internal static string Run(string file, string arguments)
     {
         using var process = Process.Start(
             new ProcessStartInfo(file, arguments)

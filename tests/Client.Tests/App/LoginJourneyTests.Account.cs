@@ -1,4 +1,6 @@
 using Moonlight.Client.App;
+using Moonlight.Client.Net;
+using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Services.Options;
 using Moonlight.Client.Services.Platform;
@@ -66,6 +68,23 @@ public sealed partial class LoginJourneyTests
         return text;
     }
 
+    // A Google member who agreed to the terms, logged in, with the options placed; boxes in Korean.
+    async Task<(
+        CancellationToken Token,
+        int Uid,
+        OptionDialog_Account Account
+    )> SignInToTheAccountTab()
+    {
+        _prompts.Answer = new NAgreeResultInfo { agree = true };
+        G.Localization.StoreLocale("ko-KR");
+        G.Localization.Initialize();
+        var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
+        var uid = await SignInWith(NCommon.LoginType.GOOGLE, token);
+        var account = OptionDialog.Place().Account;
+        _scene.Step();
+        return (token, uid, account);
+    }
+
     [Fact]
     public async Task A_member_redeems_a_coupon_once_links_a_provider_logs_out_and_comes_back_through_it_to_the_same_save()
     {
@@ -73,13 +92,7 @@ public sealed partial class LoginJourneyTests
         var restarts = RecordRestarts();
         try
         {
-            _prompts.Answer = new NAgreeResultInfo { agree = true };
-            G.Localization.StoreLocale("ko-KR");
-            G.Localization.Initialize();
-            var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
-            var uid = await SignInWith(NCommon.LoginType.GOOGLE, token);
-            var account = OptionDialog.Place().Account;
-            _scene.Step();
+            var (token, uid, account) = await SignInToTheAccountTab();
 
             // The welcome code lands in the mailbox once; the second try is refused and adds nothing.
             var posts = G.Uc!.Posts!.Count;
@@ -120,13 +133,7 @@ public sealed partial class LoginJourneyTests
         var restarts = RecordRestarts();
         try
         {
-            _prompts.Answer = new NAgreeResultInfo { agree = true };
-            G.Localization.StoreLocale("ko-KR");
-            G.Localization.Initialize();
-            var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
-            var uid = await SignInWith(NCommon.LoginType.GOOGLE, token);
-            var account = OptionDialog.Place().Account;
-            _scene.Step();
+            var (token, uid, account) = await SignInToTheAccountTab();
 
             Pump(account.DeleteAccountAsync());
 
@@ -139,6 +146,55 @@ public sealed partial class LoginJourneyTests
         finally
         {
             OptionScenes.RestartLogin = SceneTaskProcessor.RestartLoginScene;
+        }
+    }
+
+    [Fact]
+    public async Task Each_language_change_reloads_texts_and_tables_in_that_language_and_keeps_the_player_signed_in()
+    {
+        using var session = Begin();
+        var locale = G.Settings.GetString(LocalizationManager.LocaleKey, "");
+        var reloads = 0;
+        OptionScenes.ReloadMain = () =>
+        {
+            reloads++;
+            return Task.CompletedTask;
+        };
+        try
+        {
+            var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
+            Dialog.AskLoginId = static (_, _) => Task.FromResult<string?>("linguist");
+            Assert.True(
+                await Drive(LoginTaskProcessor.ProcessAuth(token), SignInWhenShown(Dialog))
+            );
+            Assert.True(await Drive(LoginTaskProcessor.ProcessLogin(token)));
+            var uid = G.Uid;
+            const int Grove = 10000100;
+            var seen = new Dictionary<string, (string Cancel, string Region)>();
+
+            foreach (var language in (string[])["en-US", "ja-JP", "zh-TW", "ko-KR"])
+            {
+                Pump(OptionDialog_Language.InitLocalization(language));
+                Assert.Equal(language, G.Localization.CurrentLangKey);
+                Assert.Equal(language, G.Settings.GetString(LocalizationManager.LocaleKey, ""));
+                seen[language] = (Nls.Str("취소"), Region.Table![Grove].Name!);
+            }
+
+            Assert.Equal(4, reloads);
+            Assert.Equal(("Cancel", "Moonlit Grove"), seen["en-US"]);
+            Assert.Equal("취소", seen["ko-KR"].Cancel);
+            // Each language has texts and table rows of its own.
+            Assert.Equal(4, seen.Values.Select(v => v.Cancel).Distinct().Count());
+            Assert.Equal(4, seen.Values.Select(v => v.Region).Distinct().Count());
+            Assert.Equal(ConnectionStateType.Connected, G.Comm!.State);
+            Assert.Equal(uid, G.Uid);
+        }
+        finally
+        {
+            OptionScenes.ReloadMain = () => SceneTaskProcessor.LoadMainScene(null, false, null);
+            G.Settings.SetString(LocalizationManager.LocaleKey, locale);
+            G.Localization.Initialize();
+            Pump(G.Localization.LoadString());
         }
     }
 }

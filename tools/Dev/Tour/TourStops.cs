@@ -7,6 +7,7 @@ public static class TourStops
         [
             new KitSheetStop(),
             .. FrameStop.All,
+            .. ServiceStop.All,
             new CampStop(false),
             new CampStop(true),
             new CampNameStop(),

@@ -48,7 +48,7 @@ public sealed partial class TutorialManager
     {
         A.FingerPivot.GameObject.SetActive(true);
         var finger = A.FingerPivot_Finger;
-        if (!finger.Enabled)
+        if (!FingerShowsIcon)
             finger.SetIcon(AtlasSprites.Get(FingerIcon));
         var rect = finger.GameObject.Rect();
         Tweens.Kill(rect, complete: false);
@@ -103,5 +103,6 @@ public sealed partial class TutorialManager
     }
 
     /// <summary>Whether the hand shows the pointer icon (and not a stand-in).</summary>
-    public bool FingerShowsIcon => A.FingerPivot_Finger.Sprite?.Name == FingerIcon;
+    public bool FingerShowsIcon =>
+        A.FingerPivot_Finger is { Enabled: true, Sprite.Name: FingerIcon };
 }

@@ -144,10 +144,8 @@ public sealed class TutorialPlaybackTests : IDisposable
     public void A_step_shows_the_pointing_hand_and_a_lit_rim_round_a_hole_left_clear()
     {
         var kept = Moonlight.Client.Presentation.Display.AtlasSprites.Lookup;
-        var asked = new List<string>();
         Moonlight.Client.Presentation.Display.AtlasSprites.Lookup = name =>
         {
-            asked.Add(name);
             return new Moonlight.Engine.Assets.AtlasSprite(
                 name,
                 "<svg xmlns='http://www.w3.org/2000/svg' width='64' height='64'><rect x='20' y='4' width='10' height='56' fill='#fed'/></svg>"
@@ -160,7 +158,6 @@ public sealed class TutorialPlaybackTests : IDisposable
             _ = Show();
             _scene.Ui.Run(1.5f);
 
-            Assert.Contains("pointer", asked);
             Assert.True(_presenter.FingerShowsIcon);
             var finger = _presenter.A.FingerPivot_Finger;
             Assert.Null(finger.Style);

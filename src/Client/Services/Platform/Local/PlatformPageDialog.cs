@@ -24,6 +24,8 @@ public sealed class PlatformPageDialog : Dialog
         A.Page_ScrollView.Viewport = viewport.GameObject.Rect();
         A.Page_ScrollView.Content = content;
         content.GameObject.AddComponent<SizeFitter>().Vertical = FitMode.Preferred;
+        // A page reads from the left, its paragraphs wrapped to the window.
+        A.Page_ScrollView_Viewport_Content_Text.Align = Moonlight.Engine.Text.TextAlign.Left;
     }
 
     public override void OnShow(object? param)
