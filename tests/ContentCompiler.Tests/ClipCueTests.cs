@@ -20,26 +20,17 @@ public class ClipCueTests
     static AnimationClip Clip(string address) =>
         ClipFile.ReadTransition(Built.Value[address].Bytes).Clip;
 
-    static IEnumerable<(string Who, bool Hero, AnimationClip Clip)> ActionClips() =>
+    static IEnumerable<(string Who, AnimationClip Clip)> HeroActionClips() =>
         ModelSources
             .Heroes()
             .SelectMany(h =>
-                h.Actions.Select(a => (h.Name, true, Clip(ModelSources.TransitionAddress(h.Id, a))))
-            )
-            .Concat(
-                MonsterSources
-                    .Monsters()
-                    .SelectMany(m =>
-                        m.Actions.Select(a =>
-                            (m.Name, false, Clip(MonsterSources.TransitionAddress(m.BaseId, a)))
-                        )
-                    )
+                h.Actions.Select(a => (h.Name, Clip(ModelSources.TransitionAddress(h.Id, a))))
             );
 
     [Fact]
-    public void Every_action_plays_its_sound_in_the_wind_up_and_every_skill_shakes_where_it_lands()
+    public void Every_hero_action_plays_its_sound_in_the_wind_up_and_every_skill_shakes_where_it_lands()
     {
-        foreach (var (who, hero, clip) in ActionClips())
+        foreach (var (who, clip) in HeroActionClips())
         {
             var hit = clip.EventTimes(HeroClips.Hit)[0];
             var sound = Assert.Single(clip.Events, e => e.FunctionName == ClipCues.Sound);
@@ -49,7 +40,7 @@ public class ClipCueTests
                 $"{who} {clip.Name}: sound at {sound.Time}, hit at {hit}"
             );
             // The shake's strength lives in the float parameter, which the file must keep.
-            if (hero && clip.Name == "Skill")
+            if (clip.Name == "Skill")
                 Assert.Contains(
                     clip.Events,
                     e => e.FunctionName == ClipCues.Shake && e.Time == hit && e.FloatParameter > 0f
@@ -58,7 +49,7 @@ public class ClipCueTests
     }
 
     [Fact]
-    public void Falls_and_arrivals_are_heard_and_loops_stay_silent()
+    public void Falls_and_arrivals_are_heard_while_loops_and_monsters_blows_stay_silent()
     {
         var hero = ModelSources.Heroes()[0];
         var monster = MonsterSources.Monsters()[0];
@@ -75,6 +66,12 @@ public class ClipCueTests
             Assert.Single(Clip(address).Events, e => e.FunctionName == ClipCues.Sound);
         foreach (var name in new[] { "IdleStand", "Walk", "Run" })
             Assert.Empty(Clip(ModelSources.TransitionAddress(hero.Id, name)).Events);
+        // A wave swings too often for a sound each: monsters' blows carry only their hits.
+        foreach (var name in monster.Actions)
+            Assert.All(
+                Clip(MonsterSources.TransitionAddress(monster.BaseId, name)).Events,
+                e => Assert.Equal(HeroClips.Hit, e.FunctionName)
+            );
     }
 
     [Theory]

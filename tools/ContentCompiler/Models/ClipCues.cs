@@ -4,9 +4,9 @@ namespace Moonlight.ContentCompiler.Models;
 
 /// <summary>
 /// The sounds and camera shakes an actor's clips carry, placed against each clip's own <c>Hit</c>
-/// frames so that they stay in step when a strike is retimed: a weapon's whoosh just before the blow,
+/// frames so that they stay in step when a strike is retimed: a hero's whoosh just before the blow,
 /// a spell gathering at the start of its wind-up, a shake where a skill or a hammer lands, the groan
-/// of a fall and the puff of an arrival. Effects are left to the actions, which the battle preloads.
+/// of every fall and the puff of every arrival. Effects are left to the actions, which the battle preloads.
 /// </summary>
 public static class ClipCues
 {
@@ -62,23 +62,17 @@ public static class ClipCues
         return With(clip, cues);
     }
 
-    /// <summary>A monster's clip with its cues; every body shares them, so none shakes the camera.</summary>
+    /// <summary>
+    /// A monster's clip with its cues: its fall and its arrival. Their blows stay silent beyond the
+    /// hit sound, since a wave swings far too often for a whoosh each, and no monster shakes the camera.
+    /// </summary>
     public static AnimationClip Monster(AnimationClip clip)
     {
         var cues = new List<AnimationEvent>();
-        var hits = clip.EventTimes(HeroClips.Hit);
         if (clip.Name == "Death")
             cues.Add(new(clip.Length * FallAt, Sound, Fall));
         else if (clip.Name is "Spawn" or "CampSpawn")
             cues.Add(new(ArriveAt, Sound, Arrive));
-        else if (hits.Length > 0)
-            cues.Add(
-                new(
-                    Lead(hits[0], clip.Name == "Skill" ? CastLead : SwingLead),
-                    Sound,
-                    clip.Name == "Skill" ? Cast : Swing
-                )
-            );
         return With(clip, cues);
     }
 

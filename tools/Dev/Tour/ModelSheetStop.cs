@@ -51,8 +51,9 @@ public sealed class ModelSheetStop(
         for (var i = 0; i < shown.Count; i++)
         {
             var (column, row) = (i % columns, i / columns);
+            // The camera looks down -Z, which puts +X on the left: the first column is the rightmost X.
             var at = new Vector3(
-                (column - (columns - 1) / 2f) * pitch.X,
+                ((columns - 1) / 2f - column) * pitch.X,
                 (rows - 1 - row) * pitch.Y,
                 0f
             );
