@@ -6,6 +6,7 @@ using Moonlight.Client.Screens.Stage;
 using Moonlight.Client.Services.SignIn;
 using Moonlight.Client.Services.Story;
 using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
 using Shared.Data;
 using Shared.Model;
@@ -31,9 +32,17 @@ public sealed partial class LoginJourneyTests
             a.OverlayButton.GameObject.ActiveSelf ? a.OverlayButton.GameObject
             : a.Mask_Button.GameObject.ActiveSelf ? a.Mask_Button.GameObject
             : a.Mask.GameObject;
+        _lessons.Add(TutorialTaskProcessor.GetPlayingTutorialType());
+        var centre = hole.Rect().WorldBounds.Centre;
+        _hits =
+            $"{Moonlight.Engine.Ui.UiSystem.Of(GameLoop.Current!)?.HitTest(centre)?.GameObject.Name} at {centre} bubble {a.Bubble_Text.Text}";
         _scene!.Tap(hole);
         return true;
     }
+
+    // The type of the tutorial playing at each step tapped.
+    readonly List<TutorialType> _lessons = [];
+    string _hits = "";
 
     // Skips a story that plays, and names the camp when asked; true when it did either.
     bool PassStoryAndNaming()
@@ -253,5 +262,130 @@ public sealed partial class LoginJourneyTests
         Assert.True(uc.IsStageCleared(first));
         AssertGranted(before, shown, uc);
         Assert.Equal(TutorialType.None, TutorialTaskProcessor.GetPlayingTutorialType());
+    }
+
+    // The widget that the tutorials know by this name, shown now.
+    static GameObject? Target(string name)
+    {
+        var scenes = GameLoop.Current!.Scenes;
+        foreach (var scene in new[] { scenes.ActiveScene, scenes.Persistent })
+        foreach (var root in scene.RootObjects)
+        foreach (var mark in root.GetComponentsInChildren<TutorialTargetComponent>())
+            if (mark.TargetName == name && mark.GameObject.ActiveInHierarchy)
+                return mark.GameObject;
+        return null;
+    }
+
+    // Taps a widget whenever a press at its centre would reach it, until the tap has led on:
+    // a view that is still moving in lets no tap through.
+    void TapUntil(string name, Func<bool> led) => TapUntil(() => Target(name), led, name);
+
+    void TapUntil(GameObject widget, Func<bool> led) => TapUntil(() => widget, led, widget.Name);
+
+    void TapUntil(Func<GameObject?> find, Func<bool> led, string name)
+    {
+        var frame = 0;
+        PlayUntil(
+            () =>
+            {
+                if (led())
+                    return true;
+                if (
+                    frame++ % RetapFrames == 0
+                    && find() is { } target
+                    && _scene!.Ui.Reaches(target, out _)
+                )
+                    _scene.Tap(target);
+                return led();
+            },
+            "a tap on " + name + " led nowhere"
+        );
+    }
+
+    const int RetapFrames = 30;
+
+    static bool NoTutorial => TutorialTaskProcessor.GetPlayingTutorialType() == TutorialType.None;
+
+    // From the camp over the world map onto the stage screen of region 1, as a player taps.
+    MainStageContent OpenFirstRegion()
+    {
+        PlayUntil(
+            () =>
+                NoTutorial
+                && MainFlow.ActiveNodeName() == MainFlow.Camp
+                && Target("CampStageButton") is not null,
+            "the camp is not at hand"
+        );
+        TapUntil("CampStageButton", () => MainFlow.ActiveNodeName() == StageScreenSet.WorldNode);
+        TapUntil("WorldRegion1", () => MainFlow.ActiveNodeName() == StageScreenSet.StageNode);
+        PlayUntil(
+            () => ScreenOf<MainStageContent>() is { SelectedStage: not null },
+            "the stage screen did not open"
+        );
+        return ScreenOf<MainStageContent>()!;
+    }
+
+    // Plays the shown stage with every owned hero, through whatever lessons come, to its result.
+    GameResultDialog FightShownStage(MainStageContent screen, int stageId)
+    {
+        PlayUntil(
+            () => NoTutorial && screen.SelectedStage!.Id == stageId,
+            "the stage screen's lesson did not end"
+        );
+        _scene!.Tap(screen.A.AutoButton.GameObject);
+        TapUntil(
+            screen.A.StartButton.GameObject,
+            () => InBattle && G.StageContext!.StageId == stageId
+        );
+        PlayUntil(() => ShownNow(DialogOf<GameResultDialog>()), "no result after the battle");
+        return DialogOf<GameResultDialog>()!;
+    }
+
+    // A player past the first stage, the hero's training learnt, back at the camp.
+    async Task ReachCampAfter(int lastCleared, string prefix)
+    {
+        var id = prefix + "-" + Guid.NewGuid().ToString("N")[..8];
+        var token = await LogInAs(id);
+        await ClearStages(lastCleared, token);
+        var training = Tutorial.Table!.Values.First(static t =>
+            t.TutorialType == TutorialType.Growth && t.Step == 1
+        );
+        await Hub(hub => hub.FinishTutorial(training.Id), token);
+        ReachCamp(id);
+    }
+
+    [Fact]
+    public async Task The_boss_and_the_gimmick_lessons_play_on_the_stage_screen_and_in_the_battle()
+    {
+        using var session = Begin();
+        await ReachCampAfter(FirstStage, "lessons");
+        foreach (
+            var (stageId, type) in new[]
+            {
+                (FirstStage + 1, TutorialType.BossBattle),
+                (FirstStage + 2, TutorialType.GimmickBattle),
+            }
+        )
+        {
+            var screen = OpenFirstRegion();
+            Assert.Equal(stageId, screen.SelectedStage!.Id);
+            _lessons.Clear();
+            var result = FightShownStage(screen, stageId);
+
+            // One step on the stage screen, one in the battle; a clear marks the lesson learnt.
+            Assert.True(_lessons.SequenceEqual([type, type]), string.Join(", ", _lessons));
+            var won = result.A.Body_Success.GameObject.ActiveSelf;
+            var flag = Tutorial.Table!.Values.First(t => t.TutorialType == type).FlagId;
+            Assert.Equal(won, G.Uc!.GetFlag(flag));
+            _scene!.Tap(
+                won
+                    ? result.A.Body_Success_Button.GameObject
+                    : result.A.Body_Fail_ReturnButton.GameObject
+            );
+            PlayUntil(() => MainFlow.ActiveNodeName() == MainFlow.Camp, "no way back");
+            // A lost lesson stage is played again by a stronger party later; here the host clears it.
+            if (!won)
+                await ClearStages(stageId, CancellationToken.None);
+        }
     }
 }
