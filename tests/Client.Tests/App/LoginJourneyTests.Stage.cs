@@ -63,6 +63,20 @@ public sealed partial class LoginJourneyTests
                 return true;
             }
         }
+        // A party smaller than the heroes owned asks first; the player goes anyway.
+        if (
+            ViewSystem.Current.TopPopup is { State: ShowState.Shown } question
+            && question.GetComponent<Moonlight.Client.Presentation.Ui.Boxes.QuestionBox>()
+                is not null
+            && question
+                .GameObject.GetComponentsInChildren<Moonlight.Engine.Ui.Button>()
+                .FirstOrDefault(static b => b.GameObject.Name == "Ok")
+                is { } ok
+        )
+        {
+            _scene!.Tap(ok.GameObject);
+            return true;
+        }
         // The camp's greetings on arrival are not what these journeys look at.
         if (
             ViewSystem.Current.TopPopup is { State: ShowState.Shown } greeting
@@ -387,5 +401,59 @@ public sealed partial class LoginJourneyTests
             if (!won)
                 await ClearStages(stageId, CancellationToken.None);
         }
+    }
+
+    static GameTopContent? Hud() =>
+        Moonlight.Engine.Scenes.GameLoop.Current is { } loop
+            ? FindIn<GameTopContent>(loop.Scenes.ActiveScene)
+            : null;
+
+    static T? FindIn<T>(Scene scene)
+        where T : Component
+    {
+        foreach (var root in scene.RootObjects)
+            if (root.GetComponentsInChildren<T>().FirstOrDefault() is { } found)
+                return found;
+        return null;
+    }
+
+    [Fact]
+    public async Task A_lost_battle_costs_nothing_and_is_retried_then_left_through_the_menu()
+    {
+        using var session = Begin();
+        // Nine stages in, the heroes never trained: the boss of stage 1-10 is too strong.
+        const int Boss = FirstStage + 9;
+        await ReachCampAfter(Boss - 1, "loser");
+        var screen = OpenFirstRegion();
+        Assert.Equal(Boss, screen.SelectedStage!.Id);
+        var stamina = G.Uc!.User!.Stamina;
+        var result = FightShownStage(screen, Boss);
+        var firstBattle = G.StageContext!.GameStage;
+
+        // The defeat shows what a retry costs; nothing was charged for the lost fight.
+        Assert.True(result.A.Body_Fail.GameObject.ActiveSelf, "the boss was beaten");
+        Assert.Equal(
+            [Goods.Stamina(1)],
+            ShownGoods(result.A.Body_Reward_Items.Select(static s => s.Element))
+        );
+        Assert.Equal(stamina, G.Uc!.User!.Stamina);
+        _scene!.Tap(result.A.Body_Fail_RetryButton.GameObject);
+
+        // The retry starts the stage on the host again and loads a new battle.
+        PlayUntil(
+            () =>
+                G.StageContext?.GameStage is { } again
+                && again != firstBattle
+                && Hud() is { } hud
+                && hud.A.Menu.GameObject.ActiveInHierarchy,
+            "the retry did not start a new battle"
+        );
+        Assert.Equal(Boss, G.StageContext!.StageId);
+        TapUntil(Hud()!.A.Menu.GameObject, () => ShownNow(DialogOf<GameMenuDialog>()));
+        _scene.Tap(DialogOf<GameMenuDialog>()!.A.Buttons_Abort.GameObject);
+
+        PlayUntil(() => MainFlow.ActiveNodeName() == MainFlow.Camp, "the abort did not lead back");
+        Assert.Equal(stamina, G.Uc!.User!.Stamina);
+        Assert.False(G.Uc.IsStageCleared(Boss));
     }
 }
