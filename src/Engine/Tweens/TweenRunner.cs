@@ -32,15 +32,29 @@ public sealed class TweenRunner
         // Tweens made by callbacks during the pass start with the next one.
         var count = _tweens.Count;
         var killed = false;
-        for (var i = 0; i < count; i++)
+        _stepping = true;
+        try
         {
-            var tween = _tweens[i];
-            tween.Step(gameDelta, realDelta);
-            killed |= tween.IsKilled;
+            for (var i = 0; i < count; i++)
+            {
+                var tween = _tweens[i];
+                tween.Step(gameDelta, realDelta);
+                killed |= tween.IsKilled;
+            }
         }
-        if (killed)
+        finally
+        {
+            _stepping = false;
+        }
+        if (killed || _killedDuringStep)
             _tweens.RemoveAll(static t => t.IsKilled);
+        _killedDuringStep = false;
     }
+
+    // A callback may kill every tween (a scene change does) while a pass walks the list: the
+    // list then keeps its length until the pass ends.
+    bool _stepping;
+    bool _killedDuringStep;
 
     /// <summary>Every live tween whose id equals <paramref name="id"/>.</summary>
     public void ForEachWithId(object id, Action<Tween> action)
@@ -64,6 +78,11 @@ public sealed class TweenRunner
         var all = _tweens.ToArray();
         foreach (var tween in all)
             tween.Kill(complete);
+        if (_stepping)
+        {
+            _killedDuringStep = true;
+            return;
+        }
         _tweens.RemoveAll(static t => t.IsKilled);
     }
 }

@@ -1,6 +1,7 @@
 using Moonlight.Client.App;
 using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Presentation.Ui.Dialogs;
 using Moonlight.Client.Presentation.Ui.Slots;
 using Moonlight.Client.Screens.Stage;
 using Moonlight.Client.Services.SignIn;
@@ -98,6 +99,7 @@ public sealed partial class LoginJourneyTests
         "PlatformPageDialog",
         "NoticeDialog",
         "PlayGuideDialog",
+        "UnlockAlchemyRecipeDialog",
     ];
 
     // Runs frames, playing each tutorial step as it comes, until the condition holds.
@@ -317,6 +319,7 @@ public sealed partial class LoginJourneyTests
     }
 
     const int RetapFrames = 30;
+    const float SearchSeconds = 0.5f;
 
     static bool NoTutorial => TutorialTaskProcessor.GetPlayingTutorialType() == TutorialType.None;
 
@@ -455,5 +458,263 @@ public sealed partial class LoginJourneyTests
         PlayUntil(() => MainFlow.ActiveNodeName() == MainFlow.Camp, "the abort did not lead back");
         Assert.Equal(stamina, G.Uc!.User!.Stamina);
         Assert.False(G.Uc.IsStageCleared(Boss));
+    }
+
+    // The goods a reward dialog lists.
+    static List<Goods> RewardGoods(RewardDialog dialog) =>
+        ShownGoods(
+            dialog
+                .A.ScrollView_Viewport_Content.Transform.Children.Where(static c =>
+                    !c.GameObject.IsDestroying
+                )
+                .Select(static c => c.GameObject.GetComponent<ItemSlot>()!)
+        );
+
+    // Waits for the reward dialog, checks that the player now holds what it lists, and closes it.
+    void TakeReward(Dictionary<Goods, long> before, string what)
+    {
+        PlayUntil(() => ShownNow(DialogOf<RewardDialog>()), "no reward dialog for " + what);
+        var reward = DialogOf<RewardDialog>()!;
+        AssertGranted(before, RewardGoods(reward), G.Uc!);
+        _scene!.Tap(reward.A.CloseButton.GameObject);
+        PlayUntil(() => !ShownNow(DialogOf<RewardDialog>()), "the reward dialog stayed");
+    }
+
+    // Every kind of goods a reward can hold, for rewards not known beforehand.
+    static IEnumerable<Goods> EveryKind() =>
+        [
+            .. new[]
+            {
+                GoodsType.Diamond,
+                GoodsType.Gold,
+                GoodsType.Mana,
+                GoodsType.Crystal,
+                GoodsType.SkillPotion,
+                GoodsType.GoldMedal,
+                GoodsType.SilverMedal,
+                GoodsType.RuinNormalTicket,
+                GoodsType.RuinBossTicket,
+                GoodsType.RuinGoldTicket,
+                GoodsType.RuinExplorationTicket,
+            }.Select(static t => new Goods(t, 0, 0)),
+            .. AlchemyMaterial.Table!.Values.Select(static m => new Goods(
+                GoodsType.AlchemyMaterial,
+                m.Id,
+                0
+            )),
+            .. AlchemyItem.Table!.Values.Select(static i => new Goods(
+                GoodsType.AlchemyItem,
+                i.Id,
+                0
+            )),
+            .. RuneItem.Table!.Values.Select(static r => new Goods(GoodsType.RuneItem, r.Id, 0)),
+        ];
+
+    // The top bar's back, one screen at a time, to the camp.
+    void BackToCamp()
+    {
+        var frame = 0;
+        PlayUntil(
+            () =>
+            {
+                if (MainFlow.ActiveNodeName() == MainFlow.Camp)
+                    return true;
+                if (frame++ % RetapFrames == 0)
+                    MainFlow.Find()?.Back();
+                return false;
+            },
+            "the back action did not reach the camp"
+        );
+    }
+
+    MainWorldContent OpenWorld()
+    {
+        PlayUntil(
+            () => NoTutorial && MainFlow.ActiveNodeName() == MainFlow.Camp,
+            "the camp is not at hand"
+        );
+        TapUntil("CampStageButton", () => MainFlow.ActiveNodeName() == StageScreenSet.WorldNode);
+        return ScreenOf<MainWorldContent>()!;
+    }
+
+    MainWorldContent OpenRuins()
+    {
+        var map = OpenWorld();
+        TapUntil(
+            map.A.Ruin_ExploreButton.GameObject,
+            () => MainFlow.ActiveNodeName() == StageScreenSet.RuinExploreNode
+        );
+        _scene!.Run(0.5f);
+        return map;
+    }
+
+    // Clears every stage of the first regions through the host, as earlier sessions did.
+    async Task ReachCampThroughRegions(int regions, string prefix)
+    {
+        var id = prefix + "-" + Guid.NewGuid().ToString("N")[..8];
+        var token = await LogInAs(id);
+        foreach (var stage in Stages(regions))
+            await Clear(stage, token);
+        var training = Tutorial.Table!.Values.First(static t =>
+            t.TutorialType == TutorialType.Growth && t.Step == 1
+        );
+        await Hub(hub => hub.FinishTutorial(training.Id), token);
+        ReachCamp(id);
+    }
+
+    [Fact]
+    public async Task Quick_clears_ticket_purchases_an_exploration_and_each_ruin_give_what_they_show()
+    {
+        using var session = Begin();
+        var keptAd = StageServices.AdPurchase;
+        // The advertisement is taken as watched; the purchase itself goes to the host.
+        StageServices.AdPurchase = async (id, ct) =>
+            await G.Call(hub => hub.BuyShopProduct(id, null), ct) == ResultCode.Ok;
+        try
+        {
+            await ReachCampThroughRegions(5, "ruins");
+            var uc = G.Uc!;
+
+            // A cleared stage is swept for its base reward and one stamina.
+            var screen = OpenFirstRegion();
+            var swept = screen.SelectedStage!;
+            Assert.True(
+                screen.A.QuickStart_Button.GameObject.ActiveSelf,
+                "no sweep on a cleared stage"
+            );
+            var stamina = uc.User!.Stamina;
+            var before = Holdings(uc, [swept.ParentRegion!.Reward]);
+            _scene!.Tap(screen.A.QuickStart_Button.GameObject);
+            TakeReward(before, "the sweep");
+            Assert.Equal(stamina - 1, uc.User.Stamina);
+            BackToCamp();
+
+            // A purification scroll for diamonds, a ruin map for an advertisement.
+            var map = OpenRuins();
+            foreach (
+                var (buy, view, paid, held) in new (Func<Button>, Func<Image>, bool, Func<int>)[]
+                {
+                    (
+                        () => map.A.RuinExplore_Normal_BuyTicket,
+                        () => map.A.RuinExplore_Normal_AdsRewardView,
+                        true,
+                        () => uc.User.RuinNormalTicket
+                    ),
+                    (
+                        () => map.A.RuinExplore_Boss_BuyTicket,
+                        () => map.A.RuinExplore_Boss_AdsRewardView,
+                        false,
+                        () => uc.User.RuinBossTicket
+                    ),
+                    (
+                        () => map.A.RuinExplore_Gold_BuyTicket,
+                        () => map.A.RuinExplore_Gold_AdsRewardView,
+                        true,
+                        () => uc.User.RuinGoldTicket
+                    ),
+                    (
+                        () => map.A.RuinExplore_Exploration_BuyTicket,
+                        () => map.A.RuinExplore_Exploration_AdsRewardView,
+                        true,
+                        () => uc.User.RuinExplorationTicket
+                    ),
+                }
+            )
+            {
+                if (held() > 0)
+                    continue;
+                var diamonds = uc.GetDiamond();
+                TapUntil(buy().GameObject, () => view().GameObject.ActiveInHierarchy);
+                if (paid)
+                {
+                    _scene.Tap(view().GameObject.Find("Paid")!);
+                    PlayUntil(
+                        () =>
+                            ShownNow(
+                                DialogOf<Moonlight.Client.Screens.Shop.PaymentConfirmDialog>()
+                            ),
+                        "no payment question"
+                    );
+                    _scene.Tap(
+                        DialogOf<Moonlight.Client.Screens.Shop.PaymentConfirmDialog>()!.A.Buttons_ConfirmButton.GameObject
+                    );
+                }
+                else
+                    _scene.Tap(view().GameObject.Find("Ad")!);
+                PlayUntil(() => held() == 1, "the ticket did not arrive");
+                Assert.Equal(paid, uc.GetDiamond() < diamonds);
+                Assert.False(buy().GameObject.ActiveSelf);
+            }
+
+            // The exploration: the search, then what it found; a roll that finds nothing shows nothing.
+            var explorations = uc.User.RuinExplorationTicket;
+            var everything = Holdings(uc, EveryKind());
+            _scene.Tap(map.A.RuinExplore_Exploration_Button.GameObject);
+            PlayUntil(
+                () => uc.User.RuinExplorationTicket < explorations,
+                "the exploration did not start"
+            );
+            _scene.Run(SearchSeconds);
+            if (ShownNow(DialogOf<RuinExplorationDialog>()))
+            {
+                var search = DialogOf<RuinExplorationDialog>()!;
+                PlayUntil(
+                    () => search.A.CloseButton.GameObject.ActiveInHierarchy,
+                    "the search did not end"
+                );
+                _scene.Tap(search.A.CloseButton.GameObject);
+                TakeReward(everything, "the exploration");
+            }
+            else
+                Assert.All(
+                    everything,
+                    held =>
+                        Assert.Equal(
+                            held.Value - (held.Key.Type == GoodsType.RuinExplorationTicket ? 1 : 0),
+                            Held(uc, held.Key)
+                        )
+                );
+            BackToCamp();
+
+            // Each ruin's first stage, entered from the panel and fought with a ticket.
+            foreach (
+                var (type, enter) in new (RegionType, Func<MainWorldContent, Button>)[]
+                {
+                    (RegionType.RuinNormal, static m => m.A.RuinExplore_Normal_Button),
+                    (RegionType.RuinBoss, static m => m.A.RuinExplore_Boss_Button),
+                    (RegionType.RuinGold, static m => m.A.RuinExplore_Gold_Button),
+                }
+            )
+            {
+                var ruins = OpenRuins();
+                TapUntil(
+                    enter(ruins).GameObject,
+                    () =>
+                        ScreenOf<MainStageContent>() is { SelectedStage.ParentRegion.Type: var t }
+                        && t == type
+                        && MainFlow.ActiveNodeName() == StageScreenSet.StageNode
+                );
+                var stage = ScreenOf<MainStageContent>()!;
+                var stageId = stage.SelectedStage!.Id;
+                var kinds = Holdings(uc, ClearKinds(stage.SelectedStage).Append(Goods.Gold(0)));
+                var result = FightShownStage(stage, stageId);
+                if (result.A.Body_Success.GameObject.ActiveSelf)
+                {
+                    AssertGranted(kinds, ShownGoods(ResultSlots(result)), G.Uc!);
+                    _scene.Tap(result.A.Body_Success_Button.GameObject);
+                }
+                else
+                    _scene.Tap(result.A.Body_Fail_ReturnButton.GameObject);
+                PlayUntil(
+                    () => MainFlow.ActiveNodeName() == MainFlow.Camp,
+                    "no way back from the ruin"
+                );
+                uc = G.Uc!;
+            }
+        }
+        finally
+        {
+            StageServices.AdPurchase = keptAd;
+        }
     }
 }

@@ -29,6 +29,21 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_completion_that_kills_every_tween_ends_the_pass_without_stepping_the_rest()
+    {
+        // A scene change started from a completion kills every tween while the pass runs.
+        float other = 0f;
+        TweenValue(1f, 0.1f).OnComplete(() => Moonlight.Engine.Tweens.Tweens.KillAll());
+        Moonlight.Engine.Tweens.Tweens.To(() => other, v => other = v, 1f, 5f);
+        _loop.Steps(20);
+
+        Assert.Equal(1f, _value);
+        var stopped = other;
+        _loop.Steps(20);
+        Assert.Equal(stopped, other);
+    }
+
+    [Fact]
     public void Unscaled_tweens_run_at_time_scale_zero_while_game_time_tweens_stand_still()
     {
         float real = 0f;
