@@ -717,4 +717,74 @@ public sealed partial class LoginJourneyTests
             StageServices.AdPurchase = keptAd;
         }
     }
+
+    [Fact]
+    public async Task A_score_attack_is_ranked_and_its_first_clear_reward_taken_as_shown()
+    {
+        using var session = Begin();
+        await ReachCampThroughRegions(6, "rift");
+        var map = OpenWorld();
+        TapUntil(
+            map.A.Immortal_EnterButton.GameObject,
+            () =>
+                ScreenOf<MainStageContent>() is { IsImmortalShown: true }
+                && MainFlow.ActiveNodeName() == StageScreenSet.StageNode
+        );
+        var screen = ScreenOf<MainStageContent>()!;
+        var stageId = G.MainContext!.ImmortalStageId;
+        Assert.Equal(stageId, screen.SelectedStage!.Id);
+
+        // The attempt: the whole party against the rift's boss, to the end of the run.
+        PlayUntil(() => NoTutorial, "a lesson stayed up");
+        _scene!.Tap(screen.A.AutoButton.GameObject);
+        TapUntil(
+            screen.A.Immortal_StartButton.GameObject,
+            () => InBattle && G.StageContext!.StageId == stageId
+        );
+        PlayUntil(() => ShownNow(DialogOf<GameImmortalResultDialog>()), "no score-attack result");
+        var score = ((Moonlight.Client.Battle.ImmortalStage)G.StageContext!.GameStage!).Score;
+        Assert.True(score > 0, "the run scored nothing");
+        var shown = DialogOf<GameImmortalResultDialog>()!.A.Score_Current_Text.Text;
+        Assert.EndsWith(
+            score.ToString("#,0", System.Globalization.CultureInfo.CurrentCulture),
+            shown
+        );
+        _scene.Tap(DialogOf<GameImmortalResultDialog>()!.A.Button.GameObject);
+        PlayUntil(() => MainFlow.ActiveNodeName() == MainFlow.Camp, "no way back from the rift");
+
+        // Back on the panel: the day's best is the run's score, and the week's ranking lists the player.
+        map = OpenWorld();
+        TapUntil(
+            map.A.Immortal_EnterButton.GameObject,
+            () =>
+                ScreenOf<MainStageContent>() is { IsImmortalShown: true }
+                && MainFlow.ActiveNodeName() == StageScreenSet.StageNode
+        );
+        screen = ScreenOf<MainStageContent>()!;
+        Assert.Equal(score, G.MainContext!.ImmortalRecords!.TodayScore);
+        Assert.EndsWith(
+            score.ToString("#,0", System.Globalization.CultureInfo.CurrentCulture),
+            screen.A.Immortal_TodayScore.Text
+        );
+        PlayUntil(() => NoTutorial, "a lesson stayed up");
+        _scene.Tap(screen.A.Immortal_RankingButton.GameObject);
+        PlayUntil(
+            () => screen.RankingNames().Contains(G.Uc!.User!.Name),
+            "the ranking does not list the player"
+        );
+
+        // The first level's reward, reached by the run, is taken and held.
+        if (screen.A.Immortal_Reward_Button.GameObject.ActiveInHierarchy)
+        {
+            var reward = screen.A.Immortal_Reward_ItemSlot.Goods;
+            var level = G.Uc!.User!.ImmortalRewardLevel;
+            var before = Holdings(G.Uc, [reward]);
+            screen.SetImmortalRankingVisible(false);
+            _scene.Tap(screen.A.Immortal_Reward_Button.GameObject);
+            TakeReward(before, "the first-clear reward");
+            Assert.True(G.Uc!.User!.ImmortalRewardLevel > level);
+        }
+        else
+            Assert.True(G.Uc!.User!.ImmortalMaxLevel < 1, "a reached reward was not offered");
+    }
 }

@@ -38,6 +38,13 @@ public sealed partial class MainStageContent
 
     public bool IsShowImmortalRanking => _isShowImmortalRanking;
 
+    /// <summary>Whether the screen shows the score-attack panel.</summary>
+    public bool IsImmortalShown => A.Immortal.GameObject.ActiveSelf;
+
+    /// <summary>The names in the ranking rows shown now, best first.</summary>
+    public IEnumerable<string> RankingNames() =>
+        _weeklyUserSlots.Where(static r => r.Root.ActiveSelf).Select(static r => r.UserName.Text);
+
     void BuildRankingRows()
     {
         var content = A.Immortal_ImmortalRanking_WeeklyUser_Viewport_Content;
