@@ -92,13 +92,8 @@ public sealed partial class MainStageContent
     }
 
     // A reward row is one line high: its slots show a small icon with the amount after it.
-    static ItemSlot Compact(ItemSlot slot)
-    {
-        var icon = slot.A.Icon.GameObject.Rect();
-        icon.SizeDelta = new System.Numerics.Vector2(CompactIconSize);
-        icon.AnchoredPosition = new System.Numerics.Vector2(CompactIconX, 0f);
-        return slot;
-    }
+    static ItemSlot Compact(ItemSlot slot) =>
+        StageScreens.FitIcon(slot, CompactIconSize, CompactIconX);
 
     static Goods[] RewardsAt(Goods[][]? table, int index) =>
         table is not null && index < table.Length ? table[index] : [];
