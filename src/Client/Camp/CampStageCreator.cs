@@ -28,6 +28,7 @@ public static partial class CampStageCreator
     const string PropSpawns = "CampPropSpawns";
     const string ModelParent = "Model";
     public const int VendingMachineProp = 50500000;
+    public const int ManaCatcherProp = 50600000;
 
     public static string CampStandAddress(int id) =>
         string.Format(CultureInfo.InvariantCulture, "CampProp/{0}/CampStandTransition.asset", id);

@@ -251,11 +251,22 @@ public sealed class GameLoop : IDisposable
         }
     }
 
+    /// <summary>
+    /// Ends whatever still lives in the loop's scenes, running their disable and destroy hooks, so
+    /// that nothing of the loop stays subscribed to what outlives it; then lets go of the context.
+    /// </summary>
     public void Dispose()
     {
+        if (_disposed)
+            return;
+        _disposed = true;
+        using (Enter())
+            Scenes.DestroyEverything();
         if (ReferenceEquals(Current, this))
             Current = null;
     }
+
+    bool _disposed;
 
     /// <summary>Restores the previous context and loop when disposed.</summary>
     public readonly struct ContextScope(SynchronizationContext? previous, GameLoop? previousLoop)

@@ -93,6 +93,15 @@ public sealed class SceneManager
         return scene;
     }
 
+    /// <summary>Destroys the objects of both scenes at once, without the unload events: the loop is ending.</summary>
+    internal void DestroyEverything()
+    {
+        ActiveScene.IsLoaded = false;
+        ActiveScene.DestroyAll();
+        Persistent.IsLoaded = false;
+        Persistent.DestroyAll();
+    }
+
     void Unload(Scene scene)
     {
         // Marked unloaded first: whatever the dying objects' hooks create in it stays dormant

@@ -1,4 +1,5 @@
 using Moonlight.Client.App;
+using Moonlight.Client.Camp;
 using Moonlight.Client.Net;
 using Moonlight.Client.Presentation.Resources;
 using Moonlight.Client.Presentation.Ui;
@@ -11,6 +12,7 @@ using Moonlight.Engine.Assets;
 using Moonlight.Engine.Ui.Views;
 using Moonlight.Host.Hosting;
 using Shared.Data;
+using Shared.Model;
 
 namespace Moonlight.Client.Tests.App;
 
@@ -209,6 +211,23 @@ public sealed partial class LoginJourneyTests : IAsyncLifetime
         Assert.Equal(G.Uc!.Characters!.Count, context.Camp!.Characters.Count);
         Assert.NotNull(context.Raziv);
         Assert.NotNull(MainFlow.Find());
+
+        // The catcher shows its healthy or its corrupted look, whichever the rule says, on its prop.
+        var main = G.ActiveScene!.GetComponent<Moonlight.Client.App.MainScene>()!;
+        PumpUntil(
+            () => main.ManaCatcherStateEffects.All(e => e is not null),
+            "the mana catcher's looks"
+        );
+        var corrupted = G.Uc.IsManaCatcherCorrupted();
+        Assert.Equal(
+            (!corrupted, corrupted),
+            (
+                main.ManaCatcherStateEffects[0]!.ActiveSelf,
+                main.ManaCatcherStateEffects[1]!.ActiveSelf
+            )
+        );
+        var prop = context.Camp.CampPropSpawns[CampStageCreator.ManaCatcherProp].Transform;
+        Assert.All(main.ManaCatcherStateEffects, e => Assert.True(e!.Transform.IsChildOf(prop)));
     }
 
     [Fact]

@@ -40,7 +40,6 @@ public static class BattleBench
 
     public static (Result Few, Result Many) Run(UiTheme theme)
     {
-        BattleContent.LoadTables();
         var few = Measure(theme, Monsters);
         var many = Measure(theme, ManyMonsters);
         return (few, many);
@@ -49,17 +48,8 @@ public static class BattleBench
     static Result Measure(UiTheme theme, int monsters)
     {
         using var session = new DriverSession(theme);
-        var driver = session.Driver;
-        var resources = BattleContent.OpenResources(driver);
-        var context = BattleContent.Context(Stage, 1f);
-        BattleContent.Prepare(driver, resources, context);
-        BattleTasks.Register(TaskRegistry.Shared);
+        Arena(session.Driver, monsters);
         var loop = session.Loop;
-        var scene = loop.Scenes.ActiveScene;
-        scene.Add(BattleField.CreateGrid());
-        var field = scene.Add(BattleField.CreateField());
-        var world = new StageWorld(field, null, BattleGrid.Of(field));
-        Arena(world, context, monsters);
 
         // The simulation alone: the world pass (posing and skinning for the screen) is not drawn.
         Moonlight.Engine.Graphics.Graphics3D.Of(loop).DrawWorld = false;
@@ -77,9 +67,30 @@ public static class BattleBench
             bytes = Math.Min(bytes, (GC.GetAllocatedBytesForCurrentThread() - before) / steps);
             best = Math.Min(best, clock.Elapsed.TotalSeconds / MeasuredSeconds);
         }
-        BattleAssets.Reset();
+        Release();
         return new Result(monsters, 1 / best, best, bytes);
     }
+
+    /// <summary>
+    /// Builds, in the driver's loop, the field of the first stage with four heroes and
+    /// <paramref name="monsters"/> monsters that fight on without anyone falling.
+    /// </summary>
+    public static void Arena(Driver driver, int monsters)
+    {
+        BattleContent.LoadTables();
+        var resources = BattleContent.OpenResources(driver);
+        var context = BattleContent.Context(Stage, 1f);
+        BattleContent.Prepare(driver, resources, context);
+        BattleTasks.Register(TaskRegistry.Shared);
+        var scene = driver.Loop.Scenes.ActiveScene;
+        scene.Add(BattleField.CreateGrid());
+        var field = scene.Add(BattleField.CreateField());
+        var world = new StageWorld(field, null, BattleGrid.Of(field));
+        Arena(world, context, monsters);
+    }
+
+    /// <summary>Lets go of the battle's loaded assets once a measurement is over.</summary>
+    public static void Release() => BattleAssets.Reset();
 
     static int RunSeconds(GameLoop loop, InputSnapshot input, float seconds)
     {

@@ -13,7 +13,7 @@ public static class BenchVerb
     {
         var command = new Command(
             "bench",
-            "Measure idle UI allocation, recycling-grid cost, the battle's speed and allocation, and a hub call with its commit."
+            "Measure idle UI allocation, recycling-grid cost, the battle's speed and allocation, a hub call with its commit, and whole frames in the window."
         );
         command.SetAction((_, _) => Run(Console.Out));
         return command;
@@ -67,8 +67,42 @@ public static class BenchVerb
                 $"hub: a call with its commit {hub.CallMs:0.000} ms for a save of {hub.SaveBytes} bytes; bare gRPC echo {hub.EchoMs:0.000} ms + bare SQLite commit {hub.CommitMs:0.000} ms; ratio {hub.Ratio:0.00} ({(hubOk ? "ok" : $"must be at most {HubBench.AllowedRatio:0}")})"
             )
         );
-        var passed = idleOk && gridOk && speedOk && costOk && bytesOk && hubOk;
+        var framesOk = Frames(theme, output);
+        var passed = idleOk && gridOk && speedOk && costOk && bytesOk && hubOk && framesOk;
         output.WriteLine(passed ? "bench: PASSED" : "bench: FAILED");
         return passed ? 0 : 1;
+    }
+
+    static bool Frames(UiTheme theme, TextWriter output)
+    {
+        if (FrameBench.Run(theme, out var problem) is not { } f)
+        {
+            output.WriteLine($"frames: no window ({problem})");
+            return false;
+        }
+        var campOk = f.CampWorkMs <= FrameBench.CampWorkMs;
+        var battleOk = f.BattleWorkMs <= FrameBench.BattleWorkMs;
+        var bytesOk = f.CampBytesPerFrame <= FrameBench.IdleCampBytes;
+        var wholeBar = FrameBench.EmptyFrames * f.EmptyFrameMs;
+        var wholeOk = f.BattleFrameMs <= wholeBar;
+        output.WriteLine(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"frames: own work a frame, late camp {f.CampWorkMs:0.00} ms ({(campOk ? "ok" : $"must be at most {FrameBench.CampWorkMs:0}")}), 4 heroes against 30 monsters {f.BattleWorkMs:0.00} ms ({(battleOk ? "ok" : $"must be at most {FrameBench.BattleWorkMs:0}")})"
+            )
+        );
+        output.WriteLine(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"frames: idle camp allocates {f.CampBytesPerFrame} bytes a frame ({(bytesOk ? "ok" : $"must be at most {FrameBench.IdleCampBytes}")}); whole camp frame {f.CampFrameMs:0.0} ms"
+            )
+        );
+        output.WriteLine(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"frames: whole battle frame at {Moonlight.Desktop.Window.GameWindow.DefaultWidth}x{Moonlight.Desktop.Window.GameWindow.DefaultHeight} {f.BattleFrameMs:0.0} ms against {FrameBench.EmptyFrames} empty frames {wholeBar:0.0} ms ({(wholeOk ? "ok" : "must be at most that")})"
+            )
+        );
+        return campOk && battleOk && bytesOk && wholeOk;
     }
 }

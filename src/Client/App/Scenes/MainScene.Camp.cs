@@ -3,6 +3,7 @@ using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui.Dialogs;
 using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Time;
 using R3;
 using Serilog;
 using Shared.Data;
@@ -18,9 +19,6 @@ public sealed partial class MainScene
 
     /// <summary>The camp's world: its cameras and, under the field, the camp itself.</summary>
     public CampWorldAccessor? CampWorld { get; private set; }
-
-    /// <summary>[0] shown while the mana catcher is healthy, [1] while it is corrupted.</summary>
-    public GameObject?[] ManaCatcherStateEffects { get; } = new GameObject?[2];
 
     void BuildCamp()
     {
@@ -41,6 +39,7 @@ public sealed partial class MainScene
             camp.ManaCatcherPurify += OnManaCatcherPurify;
             camp.ManaCatcherPurified += OnManaCatcherPurified;
             SubscribeOnCharacterClick(camp);
+            PlaceManaCatcherEffects(camp).Forget();
         }
         catch (InvalidOperationException missing)
         {
@@ -63,33 +62,6 @@ public sealed partial class MainScene
                 yield return (id, held.CostumeId);
     }
 
-    /// <summary>The healthy or the corrupted look of the mana catcher, as the rule says now.</summary>
-    public void UpdateManaCatcherEffect()
-    {
-        if (G.Uc is not { } uc)
-            return;
-        var corrupted = uc.IsManaCatcherCorrupted();
-        ManaCatcherStateEffects[0]?.SetActive(!corrupted);
-        ManaCatcherStateEffects[1]?.SetActive(corrupted);
-    }
-
-    void OnManaCatcherPurify() => CampWorld?.Camera_ManaPurification.SetActive(true);
-
-    void OnManaCatcherPurified(IReadOnlyList<Goods> rewards)
-    {
-        CampWorld?.Camera_ManaPurification.SetActive(false);
-        G.MainContext!.ManaCatcherPurifying = false;
-        MainDialogs.Show(
-            nameof(RewardDialog),
-            new RewardDialog.Argument
-            {
-                Rewards = [.. GoodsExtensions.GroupSum(rewards)],
-                Description = Nls.Str("정화하기 보상 획득"),
-                BonusPackageFlag = UserFlag.PurificationBonus,
-            }
-        );
-    }
-
     void SubscribeChangeEvents(CancellationToken token)
     {
         MessageBroker
@@ -98,12 +70,9 @@ public sealed partial class MainScene
             .RegisterTo(token);
     }
 
-    /// <summary>Told when the mana catcher's extraction changed.</summary>
-    public static Action? ManaExtracted { get; set; }
-
     void OnUserDataChanged(UserDataChangeEvent change)
     {
         if (change.ManaCatcherExtracted)
-            ManaExtracted?.Invoke();
+            PlayManaCatcherEffect(ManaCatcherExtractionEffect);
     }
 }

@@ -121,19 +121,35 @@ public sealed class NoticeMarkerTests : IDisposable
         Assert.False(NoticeMarkerTaskProcessor.CheckCharacterStatsRaisable(id));
     }
 
+    static string Flags(NoticeMarkerChangeEvent e) =>
+        string.Join(
+            " ",
+            typeof(NoticeMarkerChangeEvent)
+                .GetFields()
+                .Where(f => f.GetValue(e) is true)
+                .Select(f => f.Name)
+        );
+
     [Fact]
     public void Nothing_is_published_when_no_flag_changed()
     {
         NoticeMarkerTaskProcessor.Init();
         NoticeMarkerTaskProcessor.SubscribeSubjects(_scene.Flow.GameObject);
         _scene.Ui.Step(3);
+        // The poll's first firing waits for a frame of the loop; on a busy machine it may not have
+        // come yet, so settle the time-driven flags here rather than count on it.
+        NoticeMarkerTaskProcessor.PollOnce();
         _published.Clear();
+        var before = Flags(NoticeMarkerTaskProcessor.State);
 
         MessageBroker.Default.Publish(
             new UserDataChangeEvent { StaminaChanged = true, DiamondChanged = true }
         );
         NoticeMarkerTaskProcessor.PollOnce();
-        Assert.Empty(_published);
+        Assert.True(
+            _published.Count == 0,
+            $"published {Flags(NoticeMarkerTaskProcessor.State)} though the flags were {before}"
+        );
 
         _scene.Uc.Posts![1] = new UserPost();
         MessageBroker.Default.Publish(new UserPostChangeEvent());
