@@ -54,15 +54,12 @@ public sealed partial class GameTopContent : Component
     /// <summary>Whether an application pause opens the menu: from the start until a clear.</summary>
     public bool OpensMenuOnPause => _isGamePauseToOpenGameMenu;
 
-    const float RewardIconSize = 40f;
-
     protected override void Awake()
     {
         A = new GameTopContentAccessor(GameObject);
         // The bars' foregrounds only carry the edge markers; they draw nothing themselves.
         foreach (var carrier in new[] { A.Boss_HpBar_Foreground, A.Immortal_HpBar_Foreground })
             carrier.Color = carrier.Color with { A = 0f };
-        StageScreens.FitIcon(A.Immortal_Reward_ItemSlot, RewardIconSize);
         _characterRt = A.Character.GameObject.Rect();
         _characterCg = A.Character.GameObject.AddComponent<CanvasGroup>();
         _characterPosY = _characterRt.AnchoredPosition.Y;

@@ -14,10 +14,11 @@ public sealed partial class MainStageContent
 {
     const string ModelGroup = "Main";
 
-    // Metres between two places, and the camera a little above the heroes' middle.
-    const float PlaceSpacing = 2.5f;
-    static readonly Vector3 s_eye = new(0f, 1.3f, -8f);
-    static readonly Vector3 s_target = new(0f, 1f, 0f);
+    // Metres between two places, one card apart, and the camera a little above the heroes,
+    // framing them so that they stand on their cards above the names.
+    const float PlaceSpacing = 2.55f;
+    static readonly Vector3 s_eye = new(0f, 1.05f, -6f);
+    static readonly Vector3 s_target = new(0f, 0.75f, 0f);
 
     readonly PartyCharacterHandle?[] _models = new PartyCharacterHandle?[PartySize];
     readonly GameObject?[] _modelPlaces = new GameObject?[PartySize];
