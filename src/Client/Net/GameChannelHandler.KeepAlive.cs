@@ -5,6 +5,16 @@ namespace Moonlight.Client.Net;
 
 partial class GameChannelHandler
 {
+    // The stream may close after the watch has ended and disposed its source: nothing is left to stop then.
+    static void CancelUnlessDisposed(CancellationTokenSource source)
+    {
+        try
+        {
+            source.Cancel();
+        }
+        catch (ObjectDisposedException) { }
+    }
+
     /// <summary>
     /// Keeps one stream verified: after <see cref="KeepAliveTimeInterval"/> without a reply it sends a keep-alive one
     /// way and waits up to <see cref="KeepAliveTimeOut"/> for the server's push; without it, the client is disposed,
@@ -19,7 +29,7 @@ partial class GameChannelHandler
         _ = connection
             .WaitForDisconnect()
             .ContinueWith(
-                _ => disconnected.Cancel(),
+                _ => CancelUnlessDisposed(disconnected),
                 CancellationToken.None,
                 TaskContinuationOptions.ExecuteSynchronously,
                 TaskScheduler.Default

@@ -1,11 +1,13 @@
 using Moonlight.Client.App;
 using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Presentation.Ui.Dialogs;
 using Moonlight.Client.Presentation.Ui.Slots;
 using Moonlight.Client.Screens.Stage;
 using Moonlight.Client.Services.SignIn;
 using Moonlight.Client.Services.Story;
 using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
 using Shared.Data;
 using Shared.Model;
@@ -31,9 +33,17 @@ public sealed partial class LoginJourneyTests
             a.OverlayButton.GameObject.ActiveSelf ? a.OverlayButton.GameObject
             : a.Mask_Button.GameObject.ActiveSelf ? a.Mask_Button.GameObject
             : a.Mask.GameObject;
+        _lessons.Add(TutorialTaskProcessor.GetPlayingTutorialType());
+        var centre = hole.Rect().WorldBounds.Centre;
+        _hits =
+            $"{Moonlight.Engine.Ui.UiSystem.Of(GameLoop.Current!)?.HitTest(centre)?.GameObject.Name} at {centre} bubble {a.Bubble_Text.Text}";
         _scene!.Tap(hole);
         return true;
     }
+
+    // The type of the tutorial playing at each step tapped.
+    readonly List<TutorialType> _lessons = [];
+    string _hits = "";
 
     // Skips a story that plays, and names the camp when asked; true when it did either.
     bool PassStoryAndNaming()
@@ -53,6 +63,20 @@ public sealed partial class LoginJourneyTests
                 _scene!.Tap(naming.A.OkButton.GameObject);
                 return true;
             }
+        }
+        // A party smaller than the heroes owned asks first; the player goes anyway.
+        if (
+            ViewSystem.Current.TopPopup is { State: ShowState.Shown } question
+            && question.GetComponent<Moonlight.Client.Presentation.Ui.Boxes.QuestionBox>()
+                is not null
+            && question
+                .GameObject.GetComponentsInChildren<Moonlight.Engine.Ui.Button>()
+                .FirstOrDefault(static b => b.GameObject.Name == "Ok")
+                is { } ok
+        )
+        {
+            _scene!.Tap(ok.GameObject);
+            return true;
         }
         // The camp's greetings on arrival are not what these journeys look at.
         if (
@@ -75,6 +99,7 @@ public sealed partial class LoginJourneyTests
         "PlatformPageDialog",
         "NoticeDialog",
         "PlayGuideDialog",
+        "UnlockAlchemyRecipeDialog",
     ];
 
     // Runs frames, playing each tutorial step as it comes, until the condition holds.
@@ -253,5 +278,513 @@ public sealed partial class LoginJourneyTests
         Assert.True(uc.IsStageCleared(first));
         AssertGranted(before, shown, uc);
         Assert.Equal(TutorialType.None, TutorialTaskProcessor.GetPlayingTutorialType());
+    }
+
+    // The widget that the tutorials know by this name, shown now.
+    static GameObject? Target(string name)
+    {
+        var scenes = GameLoop.Current!.Scenes;
+        foreach (var scene in new[] { scenes.ActiveScene, scenes.Persistent })
+        foreach (var root in scene.RootObjects)
+        foreach (var mark in root.GetComponentsInChildren<TutorialTargetComponent>())
+            if (mark.TargetName == name && mark.GameObject.ActiveInHierarchy)
+                return mark.GameObject;
+        return null;
+    }
+
+    // Taps a widget whenever a press at its centre would reach it, until the tap has led on:
+    // a view that is still moving in lets no tap through.
+    void TapUntil(string name, Func<bool> led) => TapUntil(() => Target(name), led, name);
+
+    void TapUntil(GameObject widget, Func<bool> led) => TapUntil(() => widget, led, widget.Name);
+
+    void TapUntil(Func<GameObject?> find, Func<bool> led, string name)
+    {
+        var frame = 0;
+        PlayUntil(
+            () =>
+            {
+                if (led())
+                    return true;
+                if (
+                    frame++ % RetapFrames == 0
+                    && find() is { } target
+                    && _scene!.Ui.Reaches(target, out _)
+                )
+                    _scene.Tap(target);
+                return led();
+            },
+            "a tap on " + name + " led nowhere"
+        );
+    }
+
+    const int RetapFrames = 30;
+    const float SearchSeconds = 0.5f;
+
+    static bool NoTutorial => TutorialTaskProcessor.GetPlayingTutorialType() == TutorialType.None;
+
+    // From the camp over the world map onto the stage screen of region 1, as a player taps.
+    MainStageContent OpenFirstRegion()
+    {
+        PlayUntil(
+            () =>
+                NoTutorial
+                && MainFlow.ActiveNodeName() == MainFlow.Camp
+                && Target("CampStageButton") is not null,
+            "the camp is not at hand"
+        );
+        TapUntil("CampStageButton", () => MainFlow.ActiveNodeName() == StageScreenSet.WorldNode);
+        TapUntil("WorldRegion1", () => MainFlow.ActiveNodeName() == StageScreenSet.StageNode);
+        PlayUntil(
+            () => ScreenOf<MainStageContent>() is { SelectedStage: not null },
+            "the stage screen did not open"
+        );
+        return ScreenOf<MainStageContent>()!;
+    }
+
+    // Plays the shown stage with every owned hero, through whatever lessons come, to its result.
+    GameResultDialog FightShownStage(MainStageContent screen, int stageId)
+    {
+        PlayUntil(
+            () => NoTutorial && screen.SelectedStage!.Id == stageId,
+            "the stage screen's lesson did not end"
+        );
+        _scene!.Tap(screen.A.AutoButton.GameObject);
+        TapUntil(
+            screen.A.StartButton.GameObject,
+            () => InBattle && G.StageContext!.StageId == stageId
+        );
+        PlayUntil(() => ShownNow(DialogOf<GameResultDialog>()), "no result after the battle");
+        return DialogOf<GameResultDialog>()!;
+    }
+
+    // A player past the first stage, the hero's training learnt, back at the camp.
+    async Task ReachCampAfter(int lastCleared, string prefix)
+    {
+        var id = prefix + "-" + Guid.NewGuid().ToString("N")[..8];
+        var token = await LogInAs(id);
+        await ClearStages(lastCleared, token);
+        var training = Tutorial.Table!.Values.First(static t =>
+            t.TutorialType == TutorialType.Growth && t.Step == 1
+        );
+        await Hub(hub => hub.FinishTutorial(training.Id), token);
+        ReachCamp(id);
+    }
+
+    [Fact]
+    public async Task The_boss_and_the_gimmick_lessons_play_on_the_stage_screen_and_in_the_battle()
+    {
+        using var session = Begin();
+        await ReachCampAfter(FirstStage, "lessons");
+        foreach (
+            var (stageId, type) in new[]
+            {
+                (FirstStage + 1, TutorialType.BossBattle),
+                (FirstStage + 2, TutorialType.GimmickBattle),
+            }
+        )
+        {
+            var screen = OpenFirstRegion();
+            Assert.Equal(stageId, screen.SelectedStage!.Id);
+            _lessons.Clear();
+            var result = FightShownStage(screen, stageId);
+
+            // One step on the stage screen, one in the battle; a clear marks the lesson learnt.
+            Assert.True(_lessons.SequenceEqual([type, type]), string.Join(", ", _lessons));
+            var won = result.A.Body_Success.GameObject.ActiveSelf;
+            var flag = Tutorial.Table!.Values.First(t => t.TutorialType == type).FlagId;
+            Assert.Equal(won, G.Uc!.GetFlag(flag));
+            _scene!.Tap(
+                won
+                    ? result.A.Body_Success_Button.GameObject
+                    : result.A.Body_Fail_ReturnButton.GameObject
+            );
+            PlayUntil(() => MainFlow.ActiveNodeName() == MainFlow.Camp, "no way back");
+            // A lost lesson stage is played again by a stronger party later; here the host clears it.
+            if (!won)
+                await ClearStages(stageId, CancellationToken.None);
+        }
+    }
+
+    static GameTopContent? Hud() =>
+        Moonlight.Engine.Scenes.GameLoop.Current is { } loop
+            ? FindIn<GameTopContent>(loop.Scenes.ActiveScene)
+            : null;
+
+    static T? FindIn<T>(Scene scene)
+        where T : Component
+    {
+        foreach (var root in scene.RootObjects)
+            if (root.GetComponentsInChildren<T>().FirstOrDefault() is { } found)
+                return found;
+        return null;
+    }
+
+    [Fact]
+    public async Task A_lost_battle_costs_nothing_and_is_retried_then_left_through_the_menu()
+    {
+        using var session = Begin();
+        // Nine stages in, the heroes never trained: the boss of stage 1-10 is too strong.
+        const int Boss = FirstStage + 9;
+        await ReachCampAfter(Boss - 1, "loser");
+        var screen = OpenFirstRegion();
+        Assert.Equal(Boss, screen.SelectedStage!.Id);
+        var stamina = G.Uc!.User!.Stamina;
+        var result = FightShownStage(screen, Boss);
+        var firstBattle = G.StageContext!.GameStage;
+
+        // The defeat shows what a retry costs; nothing was charged for the lost fight.
+        Assert.True(result.A.Body_Fail.GameObject.ActiveSelf, "the boss was beaten");
+        Assert.Equal(
+            [Goods.Stamina(1)],
+            ShownGoods(result.A.Body_Reward_Items.Select(static s => s.Element))
+        );
+        Assert.Equal(stamina, G.Uc!.User!.Stamina);
+        _scene!.Tap(result.A.Body_Fail_RetryButton.GameObject);
+
+        // The retry starts the stage on the host again and loads a new battle.
+        PlayUntil(
+            () =>
+                G.StageContext?.GameStage is { } again
+                && again != firstBattle
+                && Hud() is { } hud
+                && hud.A.Menu.GameObject.ActiveInHierarchy,
+            "the retry did not start a new battle"
+        );
+        Assert.Equal(Boss, G.StageContext!.StageId);
+        TapUntil(Hud()!.A.Menu.GameObject, () => ShownNow(DialogOf<GameMenuDialog>()));
+        _scene.Tap(DialogOf<GameMenuDialog>()!.A.Buttons_Abort.GameObject);
+
+        PlayUntil(() => MainFlow.ActiveNodeName() == MainFlow.Camp, "the abort did not lead back");
+        Assert.Equal(stamina, G.Uc!.User!.Stamina);
+        Assert.False(G.Uc.IsStageCleared(Boss));
+    }
+
+    // The goods a reward dialog lists.
+    static List<Goods> RewardGoods(RewardDialog dialog) =>
+        ShownGoods(
+            dialog
+                .A.ScrollView_Viewport_Content.Transform.Children.Where(static c =>
+                    !c.GameObject.IsDestroying
+                )
+                .Select(static c => c.GameObject.GetComponent<ItemSlot>()!)
+        );
+
+    // Waits for the reward dialog, checks that the player now holds what it lists, and closes it.
+    void TakeReward(Dictionary<Goods, long> before, string what)
+    {
+        PlayUntil(() => ShownNow(DialogOf<RewardDialog>()), "no reward dialog for " + what);
+        var reward = DialogOf<RewardDialog>()!;
+        AssertGranted(before, RewardGoods(reward), G.Uc!);
+        _scene!.Tap(reward.A.CloseButton.GameObject);
+        PlayUntil(() => !ShownNow(DialogOf<RewardDialog>()), "the reward dialog stayed");
+    }
+
+    // Every kind of goods a reward can hold, for rewards not known beforehand.
+    static IEnumerable<Goods> EveryKind() =>
+        [
+            .. new[]
+            {
+                GoodsType.Diamond,
+                GoodsType.Gold,
+                GoodsType.Mana,
+                GoodsType.Crystal,
+                GoodsType.SkillPotion,
+                GoodsType.GoldMedal,
+                GoodsType.SilverMedal,
+                GoodsType.RuinNormalTicket,
+                GoodsType.RuinBossTicket,
+                GoodsType.RuinGoldTicket,
+                GoodsType.RuinExplorationTicket,
+            }.Select(static t => new Goods(t, 0, 0)),
+            .. AlchemyMaterial.Table!.Values.Select(static m => new Goods(
+                GoodsType.AlchemyMaterial,
+                m.Id,
+                0
+            )),
+            .. AlchemyItem.Table!.Values.Select(static i => new Goods(
+                GoodsType.AlchemyItem,
+                i.Id,
+                0
+            )),
+            .. RuneItem.Table!.Values.Select(static r => new Goods(GoodsType.RuneItem, r.Id, 0)),
+        ];
+
+    // The top bar's back, one screen at a time, to the camp.
+    void BackToCamp()
+    {
+        var frame = 0;
+        PlayUntil(
+            () =>
+            {
+                if (MainFlow.ActiveNodeName() == MainFlow.Camp)
+                    return true;
+                if (frame++ % RetapFrames == 0)
+                    MainFlow.Find()?.Back();
+                return false;
+            },
+            "the back action did not reach the camp"
+        );
+    }
+
+    MainWorldContent OpenWorld()
+    {
+        PlayUntil(
+            () => NoTutorial && MainFlow.ActiveNodeName() == MainFlow.Camp,
+            "the camp is not at hand"
+        );
+        TapUntil("CampStageButton", () => MainFlow.ActiveNodeName() == StageScreenSet.WorldNode);
+        return ScreenOf<MainWorldContent>()!;
+    }
+
+    MainWorldContent OpenRuins()
+    {
+        var map = OpenWorld();
+        TapUntil(
+            map.A.Ruin_ExploreButton.GameObject,
+            () => MainFlow.ActiveNodeName() == StageScreenSet.RuinExploreNode
+        );
+        _scene!.Run(0.5f);
+        return map;
+    }
+
+    // Clears every stage of the first regions through the host, as earlier sessions did.
+    async Task ReachCampThroughRegions(int regions, string prefix)
+    {
+        var id = prefix + "-" + Guid.NewGuid().ToString("N")[..8];
+        var token = await LogInAs(id);
+        foreach (var stage in Stages(regions))
+            await Clear(stage, token);
+        var training = Tutorial.Table!.Values.First(static t =>
+            t.TutorialType == TutorialType.Growth && t.Step == 1
+        );
+        await Hub(hub => hub.FinishTutorial(training.Id), token);
+        ReachCamp(id);
+    }
+
+    [Fact]
+    public async Task Quick_clears_ticket_purchases_an_exploration_and_each_ruin_give_what_they_show()
+    {
+        using var session = Begin();
+        var keptAd = StageServices.AdPurchase;
+        // The advertisement is taken as watched; the purchase itself goes to the host.
+        StageServices.AdPurchase = async (id, ct) =>
+            await G.Call(hub => hub.BuyShopProduct(id, null), ct) == ResultCode.Ok;
+        try
+        {
+            await ReachCampThroughRegions(5, "ruins");
+            var uc = G.Uc!;
+
+            // A cleared stage is swept for its base reward and one stamina.
+            var screen = OpenFirstRegion();
+            var swept = screen.SelectedStage!;
+            Assert.True(
+                screen.A.QuickStart_Button.GameObject.ActiveSelf,
+                "no sweep on a cleared stage"
+            );
+            var stamina = uc.User!.Stamina;
+            var before = Holdings(uc, [swept.ParentRegion!.Reward]);
+            _scene!.Tap(screen.A.QuickStart_Button.GameObject);
+            TakeReward(before, "the sweep");
+            Assert.Equal(stamina - 1, uc.User.Stamina);
+            BackToCamp();
+
+            // A purification scroll for diamonds, a ruin map for an advertisement.
+            var map = OpenRuins();
+            foreach (
+                var (buy, view, paid, held) in new (Func<Button>, Func<Image>, bool, Func<int>)[]
+                {
+                    (
+                        () => map.A.RuinExplore_Normal_BuyTicket,
+                        () => map.A.RuinExplore_Normal_AdsRewardView,
+                        true,
+                        () => uc.User.RuinNormalTicket
+                    ),
+                    (
+                        () => map.A.RuinExplore_Boss_BuyTicket,
+                        () => map.A.RuinExplore_Boss_AdsRewardView,
+                        false,
+                        () => uc.User.RuinBossTicket
+                    ),
+                    (
+                        () => map.A.RuinExplore_Gold_BuyTicket,
+                        () => map.A.RuinExplore_Gold_AdsRewardView,
+                        true,
+                        () => uc.User.RuinGoldTicket
+                    ),
+                    (
+                        () => map.A.RuinExplore_Exploration_BuyTicket,
+                        () => map.A.RuinExplore_Exploration_AdsRewardView,
+                        true,
+                        () => uc.User.RuinExplorationTicket
+                    ),
+                }
+            )
+            {
+                if (held() > 0)
+                    continue;
+                var diamonds = uc.GetDiamond();
+                TapUntil(buy().GameObject, () => view().GameObject.ActiveInHierarchy);
+                if (paid)
+                {
+                    _scene.Tap(view().GameObject.Find("Paid")!);
+                    PlayUntil(
+                        () =>
+                            ShownNow(
+                                DialogOf<Moonlight.Client.Screens.Shop.PaymentConfirmDialog>()
+                            ),
+                        "no payment question"
+                    );
+                    _scene.Tap(
+                        DialogOf<Moonlight.Client.Screens.Shop.PaymentConfirmDialog>()!.A.Buttons_ConfirmButton.GameObject
+                    );
+                }
+                else
+                    _scene.Tap(view().GameObject.Find("Ad")!);
+                PlayUntil(() => held() == 1, "the ticket did not arrive");
+                Assert.Equal(paid, uc.GetDiamond() < diamonds);
+                Assert.False(buy().GameObject.ActiveSelf);
+            }
+
+            // The exploration: the search, then what it found; a roll that finds nothing shows nothing.
+            var explorations = uc.User.RuinExplorationTicket;
+            var everything = Holdings(uc, EveryKind());
+            _scene.Tap(map.A.RuinExplore_Exploration_Button.GameObject);
+            PlayUntil(
+                () => uc.User.RuinExplorationTicket < explorations,
+                "the exploration did not start"
+            );
+            _scene.Run(SearchSeconds);
+            if (ShownNow(DialogOf<RuinExplorationDialog>()))
+            {
+                var search = DialogOf<RuinExplorationDialog>()!;
+                PlayUntil(
+                    () => search.A.CloseButton.GameObject.ActiveInHierarchy,
+                    "the search did not end"
+                );
+                _scene.Tap(search.A.CloseButton.GameObject);
+                TakeReward(everything, "the exploration");
+            }
+            else
+                Assert.All(
+                    everything,
+                    held =>
+                        Assert.Equal(
+                            held.Value - (held.Key.Type == GoodsType.RuinExplorationTicket ? 1 : 0),
+                            Held(uc, held.Key)
+                        )
+                );
+            BackToCamp();
+
+            // Each ruin's first stage, entered from the panel and fought with a ticket.
+            foreach (
+                var (type, enter) in new (RegionType, Func<MainWorldContent, Button>)[]
+                {
+                    (RegionType.RuinNormal, static m => m.A.RuinExplore_Normal_Button),
+                    (RegionType.RuinBoss, static m => m.A.RuinExplore_Boss_Button),
+                    (RegionType.RuinGold, static m => m.A.RuinExplore_Gold_Button),
+                }
+            )
+            {
+                var ruins = OpenRuins();
+                TapUntil(
+                    enter(ruins).GameObject,
+                    () =>
+                        ScreenOf<MainStageContent>() is { SelectedStage.ParentRegion.Type: var t }
+                        && t == type
+                        && MainFlow.ActiveNodeName() == StageScreenSet.StageNode
+                );
+                var stage = ScreenOf<MainStageContent>()!;
+                var stageId = stage.SelectedStage!.Id;
+                var kinds = Holdings(uc, ClearKinds(stage.SelectedStage).Append(Goods.Gold(0)));
+                var result = FightShownStage(stage, stageId);
+                if (result.A.Body_Success.GameObject.ActiveSelf)
+                {
+                    AssertGranted(kinds, ShownGoods(ResultSlots(result)), G.Uc!);
+                    _scene.Tap(result.A.Body_Success_Button.GameObject);
+                }
+                else
+                    _scene.Tap(result.A.Body_Fail_ReturnButton.GameObject);
+                PlayUntil(
+                    () => MainFlow.ActiveNodeName() == MainFlow.Camp,
+                    "no way back from the ruin"
+                );
+                uc = G.Uc!;
+            }
+        }
+        finally
+        {
+            StageServices.AdPurchase = keptAd;
+        }
+    }
+
+    [Fact]
+    public async Task A_score_attack_is_ranked_and_its_first_clear_reward_taken_as_shown()
+    {
+        using var session = Begin();
+        await ReachCampThroughRegions(6, "rift");
+        var map = OpenWorld();
+        TapUntil(
+            map.A.Immortal_EnterButton.GameObject,
+            () =>
+                ScreenOf<MainStageContent>() is { IsImmortalShown: true }
+                && MainFlow.ActiveNodeName() == StageScreenSet.StageNode
+        );
+        var screen = ScreenOf<MainStageContent>()!;
+        var stageId = G.MainContext!.ImmortalStageId;
+        Assert.Equal(stageId, screen.SelectedStage!.Id);
+
+        // The attempt: the whole party against the rift's boss, to the end of the run.
+        PlayUntil(() => NoTutorial, "a lesson stayed up");
+        _scene!.Tap(screen.A.AutoButton.GameObject);
+        TapUntil(
+            screen.A.Immortal_StartButton.GameObject,
+            () => InBattle && G.StageContext!.StageId == stageId
+        );
+        PlayUntil(() => ShownNow(DialogOf<GameImmortalResultDialog>()), "no score-attack result");
+        var score = ((Moonlight.Client.Battle.ImmortalStage)G.StageContext!.GameStage!).Score;
+        Assert.True(score > 0, "the run scored nothing");
+        var shown = DialogOf<GameImmortalResultDialog>()!.A.Score_Current_Text.Text;
+        Assert.EndsWith(
+            score.ToString("#,0", System.Globalization.CultureInfo.CurrentCulture),
+            shown
+        );
+        _scene.Tap(DialogOf<GameImmortalResultDialog>()!.A.Button.GameObject);
+        PlayUntil(() => MainFlow.ActiveNodeName() == MainFlow.Camp, "no way back from the rift");
+
+        // Back on the panel: the day's best is the run's score, and the week's ranking lists the player.
+        map = OpenWorld();
+        TapUntil(
+            map.A.Immortal_EnterButton.GameObject,
+            () =>
+                ScreenOf<MainStageContent>() is { IsImmortalShown: true }
+                && MainFlow.ActiveNodeName() == StageScreenSet.StageNode
+        );
+        screen = ScreenOf<MainStageContent>()!;
+        Assert.Equal(score, G.MainContext!.ImmortalRecords!.TodayScore);
+        Assert.EndsWith(
+            score.ToString("#,0", System.Globalization.CultureInfo.CurrentCulture),
+            screen.A.Immortal_TodayScore.Text
+        );
+        PlayUntil(() => NoTutorial, "a lesson stayed up");
+        _scene.Tap(screen.A.Immortal_RankingButton.GameObject);
+        PlayUntil(
+            () => screen.RankingNames().Contains(G.Uc!.User!.Name),
+            "the ranking does not list the player"
+        );
+
+        // The first level's reward, reached by the run, is taken and held.
+        if (screen.A.Immortal_Reward_Button.GameObject.ActiveInHierarchy)
+        {
+            var reward = screen.A.Immortal_Reward_ItemSlot.Goods;
+            var level = G.Uc!.User!.ImmortalRewardLevel;
+            var before = Holdings(G.Uc, [reward]);
+            screen.SetImmortalRankingVisible(false);
+            _scene.Tap(screen.A.Immortal_Reward_Button.GameObject);
+            TakeReward(before, "the first-clear reward");
+            Assert.True(G.Uc!.User!.ImmortalRewardLevel > level);
+        }
+        else
+            Assert.True(G.Uc!.User!.ImmortalMaxLevel < 1, "a reached reward was not offered");
     }
 }

@@ -27,6 +27,7 @@ public sealed class StageScreenStop(string name) : TourStop
     const int SecondRegion = 10000200;
     const int RuinNormalRegion = 10100000;
     const int ImmortalRegion = 10400000;
+    const double ModelLoadSeconds = 4;
 
     public static IReadOnlyList<TourStop> All =>
         [
@@ -112,11 +113,15 @@ public sealed class StageScreenStop(string name) : TourStop
             };
             G.Uc!.User!.ImmortalMaxLevel = 3;
         }
+        // The party's models come from the compiled content, as in the game.
+        if (G.ResourceManager is null)
+            G.InstallResources(BattleContent.OpenResources(c.Driver));
+        StageTourWorld.InstallSprites(Path.GetDirectoryName(ContentFolder.Find("tables")!)!);
         var screen = MainStageContent.Place(c.Canvas());
         screen.GetComponent<UiView>()!.Show();
         c.Driver.Run(1);
         screen.OnAutoFormationClick();
-        c.Driver.Run(1.5);
+        c.Driver.Run(ModelLoadSeconds);
         if (name is "stage-ranking" or "stage-weekly-reward")
         {
             screen.SetImmortalRankingVisible(true);

@@ -58,6 +58,8 @@ public static class ClientWiring
             AudioSystem.Mixer.PlayPlaylist(playlist, clip);
         BattleSceneHooks.Fade ??= Fade;
         BattleHooks.IsTutorialPlaying ??= IsTutorialPlaying;
+        BattleHooks.IsMoveBlocked ??= static () =>
+            TutorialManager.Self?.GetGameInputBlockState(InputBlockType.Move) == true;
         BattleHooks.ShowGameTutorial ??= static token =>
             TutorialTaskProcessor.ShowTutorial(EnterType.Game, token);
     }

@@ -129,8 +129,9 @@ public static class GameScenes
         var frame = scene.Add(new GameObject(nameof(SceneFrame))).AddComponent<SceneFrame>();
         frame.Build = ui =>
         {
-            StageScreenSet.PlaceBattleUi(ui);
+            var (_, hud) = StageScreenSet.PlaceBattleUi(ui);
             PlaceSharedDialogs(ui);
+            StageScreenSet.PlaceBattleTutorial(scene, hud);
         };
         GameScene.Build(scene, G.StageContext);
     }

@@ -42,7 +42,8 @@ public sealed class GameCharacterGainDialog : Dialog
         A.Character_Name.Text = row.Name ?? "";
         A.Character_Title.Text = row.Class ?? "";
         var portrait = A.Character_Portrait.GameObject.Rect();
-        if (row.PortraitRect is { Length: >= 2 } rect)
+        // A rect smaller than a canvas unit would hide the portrait: the layout's place stands then.
+        if (row.PortraitRect is { Length: >= 2 } rect && rect[1].X >= 1f && rect[1].Y >= 1f)
         {
             portrait.AnchoredPosition = rect[0];
             portrait.SizeDelta = rect[1];

@@ -27,6 +27,9 @@ public sealed partial class GameTopContent
     float _immortalHpBarValue;
     long _immortalDisplayScore;
 
+    // The reward's slot is smaller than an item slot's own layout.
+    const float RewardIconSize = 40f;
+
     public void ShowBossBattleStarted()
     {
         if (Stage is not { Boss: { } boss } stage)
@@ -189,7 +192,9 @@ public sealed partial class GameTopContent
         A.Immortal_Reward.GameObject.SetActive(show);
         if (!show)
             return;
-        A.Immortal_Reward_ItemSlot.InitGoods(reward, showToolTip: false);
+        StageScreens
+            .FitIcon(A.Immortal_Reward_ItemSlot, RewardIconSize)
+            .InitGoods(reward, showToolTip: false);
         A.Immortal_Reward_Text.Text = Nls.Format("Lv.{0} 최초 클리어 보상", rewardLevel);
     }
 }

@@ -22,9 +22,8 @@ public sealed partial class MainStageContent
 {
     const int RankingRows = 100;
     const int PlacesShownAsNumbers = 100;
-    const float CompactIconSize = 28f;
-    const float CompactIconX = 18f;
-    const float CompactAmountX = -36f;
+    const float CompactIconSize = 24f;
+    const float CompactIconX = -21f;
 
     readonly List<RankingRow> _weeklyUserSlots = new(RankingRows);
     readonly List<RewardRow> _weeklyRewardSlots = [];
@@ -37,6 +36,13 @@ public sealed partial class MainStageContent
     sealed record RewardRow(GameObject Root, Image Receivable);
 
     public bool IsShowImmortalRanking => _isShowImmortalRanking;
+
+    /// <summary>Whether the screen shows the score-attack panel.</summary>
+    public bool IsImmortalShown => A.Immortal.GameObject.ActiveSelf;
+
+    /// <summary>The names in the ranking rows shown now, best first.</summary>
+    public IEnumerable<string> RankingNames() =>
+        _weeklyUserSlots.Where(static r => r.Root.ActiveSelf).Select(static r => r.UserName.Text);
 
     void BuildRankingRows()
     {
@@ -85,19 +91,9 @@ public sealed partial class MainStageContent
         A.Immortal_ImmortalRanking_WeeklyReward_BottomLine.Transform.SetAsLastSibling();
     }
 
-    // A reward row is one line high: its slots show the amount with a small icon after it.
-    static ItemSlot Compact(ItemSlot slot)
-    {
-        var icon = slot.A.Icon.GameObject.Rect();
-        icon.SizeDelta = new System.Numerics.Vector2(CompactIconSize);
-        icon.AnchoredPosition = new System.Numerics.Vector2(CompactIconX, 0f);
-        var amount = slot.A.Text.GameObject.Rect();
-        amount.AnchoredPosition = new System.Numerics.Vector2(
-            CompactAmountX,
-            amount.AnchoredPosition.Y
-        );
-        return slot;
-    }
+    // A reward row is one line high: its slots show a small icon with the amount after it.
+    static ItemSlot Compact(ItemSlot slot) =>
+        StageScreens.FitIcon(slot, CompactIconSize, CompactIconX);
 
     static Goods[] RewardsAt(Goods[][]? table, int index) =>
         table is not null && index < table.Length ? table[index] : [];

@@ -192,6 +192,8 @@ public sealed partial class MainStageContent
             }
             _selectedParty[free] = new PartyMember(id, record.CostumeId);
             ShowOnFormation(free, id);
+            ShowPortrait(free);
+            ShowModel(free, _selectedParty[free]);
             if (showEffect)
                 ShowEffect(free);
             slot.ActiveFrame.GameObject.SetActive(true);
@@ -201,6 +203,8 @@ public sealed partial class MainStageContent
         {
             _selectedParty[at] = null;
             ShowOnFormation(at, 0);
+            ShowModel(at, null);
+            ShowPortrait(at);
             slot.ActiveFrame.GameObject.SetActive(false);
             A.Skills[at].Element.GameObject.SetActive(false);
         }

@@ -67,6 +67,7 @@ public sealed partial class MainStageContent : Component
         _view.ShowStarted.AddListener(_ => OnShow());
         _view.HideFinished.AddListener(_ => OnHide());
         FindFormation();
+        BuildPreview();
         for (var i = 0; i < PartySize; i++)
         {
             ShowOnFormation(i, 0);

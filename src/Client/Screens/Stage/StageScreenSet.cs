@@ -1,5 +1,7 @@
+using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Screens.Shop;
+using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
@@ -68,4 +70,32 @@ public static class StageScreenSet
         DialogTemplates.PlaceDialog<GameCharacterGainDialog>(ui);
         return (layer, hud);
     }
+
+    /// <summary>
+    /// Places the battle's tutorial presenter and tells it what its lessons point at: the field's
+    /// floor, the menu it hides, the covers of the four skill buttons, the game clock it pauses and
+    /// the main camera's projection.
+    /// </summary>
+    public static TutorialManager PlaceBattleTutorial(Scene scene, GameTopContent hud)
+    {
+        var presenter = TutorialManager.Place(scene);
+        presenter.IsBattle = true;
+        presenter.GameMenu = hud.A.Menu.GameObject;
+        presenter.TimeScaler = Battle.BattleHooks.TimeScaler;
+        var graphics = Graphics3D.Of(scene.Loop);
+        presenter.WorldToCanvas = graphics.WorldToCanvas;
+        var slots = hud.A.Character_Slots;
+        for (
+            var i = 0;
+            i < slots.Length && i < presenter.GameCharacterSkillInputBlockers.Length;
+            i++
+        )
+            presenter.GameCharacterSkillInputBlockers[i] = slots[i].ActiveSkill_Lock.GameObject;
+        foreach (var root in scene.RootObjects)
+            if (root.Find(Battle.BattleField.FieldName + "/" + FloorName) is { } floor)
+                presenter.GameFloor = floor;
+        return presenter;
+    }
+
+    const string FloorName = "Floor";
 }

@@ -1,4 +1,6 @@
+using Moonlight.Client.Presentation.Ui.Slots;
 using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
 using Shared.Data;
 
@@ -27,6 +29,18 @@ public static class StageScreens
     public static string Lacking(string text) => $"<color={LackingColour}>{text}</color>";
 
     public static void Track(TrackingEventType type) => StageServices.Track?.Invoke(type);
+
+    /// <summary>
+    /// Sizes the slot's icon for a slot smaller than the slot's own layout, whose icon keeps its
+    /// size; <paramref name="x"/> moves it off the centre.
+    /// </summary>
+    public static ItemSlot FitIcon(ItemSlot slot, float size, float x = 0f)
+    {
+        var icon = slot.A.Icon.GameObject.Rect();
+        icon.SizeDelta = new System.Numerics.Vector2(size);
+        icon.AnchoredPosition = new System.Numerics.Vector2(x, 0f);
+        return slot;
+    }
 
     public static Rgba ToRgba(this Color colour) => new(colour.R, colour.G, colour.B, colour.A);
 }

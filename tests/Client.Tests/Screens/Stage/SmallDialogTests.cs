@@ -3,6 +3,7 @@ using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Screens.Shop;
 using Moonlight.Client.Screens.Stage;
 using Moonlight.Client.Tests.Presentation;
+using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
 using Shared.Data;
 
@@ -140,5 +141,8 @@ public sealed class SmallDialogTests
         // The hero's portrait is drawn, so no initial stands in for it.
         Assert.NotNull(AtlasSprites.Get("20020000"));
         Assert.Equal("", dialog.A.Character_Initial.Text);
+        // The shipped rect is in fractions; taken as canvas units it would shrink the portrait to nothing.
+        var size = dialog.A.Character_Portrait.GameObject.Rect().SizeDelta;
+        Assert.True(size.X >= 100f && size.Y >= 100f, $"portrait {size}");
     }
 }
