@@ -213,44 +213,26 @@ public sealed partial class LoginJourneyTests
     async Task AsStockedPlayer(string login, Action<TrackableUserContext> stock, Action play)
     {
         using var session = Begin();
-        var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
-        var folder = Directory.CreateTempSubdirectory("moonlight-journey-" + login).FullName;
-        var settings = new HostSettings
-        {
-            DataFolder = folder,
-            Dev = true,
-            ContentFolder = JourneyHost.Compiled(),
-        };
-        Dialog.AskLoginId = (_, _) => Task.FromResult<string?>(login);
-        var first = await Drive(GameHost.Start(settings));
-        await SignInAndLogIn(first, token);
-        var uid = G.Uid;
-        Pump(G.Comm!.DisposeAsync().AsTask());
-        G.Comm = null;
-        Pump(first.DisposeAsync().AsTask());
-        using (var database = HostDatabase.Open(folder))
-        {
-            var context = UserStore.Load(database, uid)!;
-            foreach (var row in ContentsUnlock.Table!.Values)
-                if (row.FlagId != 0)
-                    context.SetFlag(row.FlagId, true);
-            context.SetUserFlag(UserFlag.VisitReward, false);
-            context.SetUserFlag(UserFlag.NewUserReward, false);
-            stock(context);
-            database.Write(transaction => UserStore.Save(transaction, uid, context));
-        }
-        var host = await Drive(GameHost.Start(settings));
+        var host = await StockedPlayer(
+            login,
+            context =>
+            {
+                foreach (var row in ContentsUnlock.Table!.Values)
+                    if (row.FlagId != 0)
+                        context.SetFlag(row.FlagId, true);
+                context.SetUserFlag(UserFlag.VisitReward, false);
+                context.SetUserFlag(UserFlag.NewUserReward, false);
+                stock(context);
+            },
+            everythingOpen: false
+        );
         try
         {
-            await SignInAndLogIn(host, token);
             play();
         }
         finally
         {
-            if (G.Comm is { } comm)
-                Pump(comm.DisposeAsync().AsTask());
-            G.Comm = null;
-            Pump(host.DisposeAsync().AsTask());
+            EndHost(host);
         }
     }
 
