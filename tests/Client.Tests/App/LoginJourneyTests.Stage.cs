@@ -358,18 +358,31 @@ public sealed partial class LoginJourneyTests
         return DialogOf<GameResultDialog>()!;
     }
 
-    // A player past the first stage, the hero's training learnt, back at the camp.
+    // A player past the first stage, the camp's lessons learnt, back at the camp: the lessons that
+    // these journeys are not about would otherwise lead away from the stage screens.
     async Task ReachCampAfter(int lastCleared, string prefix)
     {
         var id = prefix + "-" + Guid.NewGuid().ToString("N")[..8];
         var token = await LogInAs(id);
         await ClearStages(lastCleared, token);
-        var training = Tutorial.Table!.Values.First(static t =>
-            t.TutorialType == TutorialType.Growth && t.Step == 1
-        );
-        await Hub(hub => hub.FinishTutorial(training.Id), token);
+        foreach (var lesson in CampLessons)
+        {
+            var first = Tutorial.Table!.Values.First(t => t.TutorialType == lesson && t.Step == 1);
+            await Hub(hub => hub.FinishTutorial(first.Id), token);
+        }
         ReachCamp(id);
     }
+
+    static readonly TutorialType[] CampLessons =
+    [
+        TutorialType.Growth,
+        TutorialType.VendingMachine,
+        TutorialType.Alchemy,
+        TutorialType.ManaInjection,
+        TutorialType.Purification,
+        TutorialType.Rune,
+        TutorialType.CharacterSkill,
+    ];
 
     [Fact]
     public async Task The_boss_and_the_gimmick_lessons_play_on_the_stage_screen_and_in_the_battle()
