@@ -87,7 +87,14 @@ public sealed partial class MainGrowthContent_Character
 
     void BindStatButtons(MainGrowthUpgradeSlot panel, Action entry)
     {
-        panel.Normal_LevelUpButton_TutorialButton.OnClick.AddListener(entry);
+        // The lesson's single-press button lies over the level-up control without hiding its cost:
+        // no plate, a clear image that still takes presses.
+        var lesson = panel.Normal_LevelUpButton_TutorialButton;
+        lesson.Style = null;
+        lesson.Motion = false;
+        if (lesson.GetComponent<Image>() is { } plate)
+            plate.Color = plate.Color with { A = 0f };
+        lesson.OnClick.AddListener(entry);
         panel.Normal_UpgradeButton.OnClick.AddListener(entry);
         panel
             .Normal_LevelUpButton.OnPointerHoldingDownAsObservable(HoldTickMilliseconds)
