@@ -194,37 +194,73 @@ public sealed partial class MainShopContent
     static void ApplyGridPrice(ShopGridProductSlot slot, ShopProduct product)
     {
         var a = slot.A;
+        ApplyPrice(
+            new PriceArea(
+                a.Purchase_PaymentOptionIcon,
+                a.Purchase_NormalPrice,
+                a.Purchase_SalePrice,
+                a.Purchase_NormalPrice_Ad,
+                a.Purchase_NormalPrice_Free,
+                a.Purchase_NormalPrice_Value,
+                a.Purchase_SalePrice_Prev,
+                a.Purchase_SalePrice_Current,
+                a.Bonus,
+                a.Bonus_Text
+            ),
+            product
+        );
+    }
+
+    // The parts of a slot's price area that grid and gacha slots share; a gacha slot has no free label.
+    readonly record struct PriceArea(
+        Image PaymentOptionIcon,
+        RectTransform Normal,
+        RectTransform Sale,
+        Label Ad,
+        Label? Free,
+        Label Value,
+        Label SalePrev,
+        Label SaleCurrent,
+        Image Bonus,
+        Label BonusText
+    );
+
+    // A store price for real money; otherwise the payment's icon with the price, the sale's two
+    // prices and its bonus, or the ad and free labels.
+    static void ApplyPrice(PriceArea p, ShopProduct product)
+    {
         if (product.IsCashPayment)
         {
-            a.Purchase_NormalPrice.GameObject.SetActive(true);
-            a.Purchase_SalePrice.GameObject.SetActive(false);
-            a.Purchase_NormalPrice_Ad.GameObject.SetActive(false);
-            a.Purchase_NormalPrice_Free.GameObject.SetActive(false);
-            a.Purchase_NormalPrice_Value.GameObject.SetActive(true);
-            a.Purchase_NormalPrice_Value.Text = StorePrice(product);
-            a.Bonus.GameObject.SetActive(product.IsDiscounting);
+            p.Normal.GameObject.SetActive(true);
+            p.Sale.GameObject.SetActive(false);
+            p.Ad.GameObject.SetActive(false);
+            p.Free?.GameObject.SetActive(false);
+            p.Value.GameObject.SetActive(true);
+            p.Value.Text = StorePrice(product);
+            p.Bonus.GameObject.SetActive(product.IsDiscounting);
             if (product.IsDiscounting)
-                a.Bonus_Text.Text = GetBonusStr(product);
+                p.BonusText.Text = GetBonusStr(product);
             return;
         }
-        a.Purchase_PaymentOptionIcon.SetIcon(product.GetPaymentOptionIcon());
+        p.PaymentOptionIcon.SetIcon(product.GetPaymentOptionIcon());
         var discounting = product.IsDiscounting;
-        a.Purchase_NormalPrice.GameObject.SetActive(!discounting);
-        a.Purchase_SalePrice.GameObject.SetActive(discounting);
-        a.Bonus.GameObject.SetActive(discounting);
+        p.Normal.GameObject.SetActive(!discounting);
+        p.Sale.GameObject.SetActive(discounting);
+        p.Bonus.GameObject.SetActive(discounting);
         if (discounting)
         {
-            a.Purchase_SalePrice_Prev.Text = Amount(product.RegularPrice);
-            a.Purchase_SalePrice_Current.Text = Amount(product.Price);
-            a.Bonus_Text.Text = GetBonusStr(product);
+            p.SalePrev.Text = Amount(product.RegularPrice);
+            p.SaleCurrent.Text = Amount(product.Price);
+            p.BonusText.Text = GetBonusStr(product);
             return;
         }
-        a.Purchase_NormalPrice_Ad.GameObject.SetActive(product.IsAdPayment);
-        a.Purchase_NormalPrice_Free.GameObject.SetActive(product.IsFreePayment);
-        var priced = !product.IsAdPayment && !product.IsFreePayment;
-        a.Purchase_NormalPrice_Value.GameObject.SetActive(priced);
+        p.Ad.GameObject.SetActive(product.IsAdPayment);
+        var free = p.Free is not null && product.IsFreePayment;
+        p.Free?.GameObject.SetActive(free);
+        var priced = !product.IsAdPayment && !free;
+        p.Value.GameObject.SetActive(priced);
         if (priced)
-            a.Purchase_NormalPrice_Value.Text = Amount(product.Price);
+            p.Value.Text = Amount(product.Price);
     }
 
     /// <summary>What a grid slot counts: a region material pays per clear of its region's last cleared stage.</summary>
@@ -269,33 +305,21 @@ public sealed partial class MainShopContent
     {
         var a = slot.A;
         ApplyLimit(a.Limit, a.Limit_Title_Text, a.Limit_Text, product);
-        if (product.IsCashPayment)
-        {
-            a.Purchase_NormalPrice.GameObject.SetActive(true);
-            a.Purchase_SalePrice.GameObject.SetActive(false);
-            a.Purchase_NormalPrice_Ad.GameObject.SetActive(false);
-            a.Purchase_NormalPrice_Value.GameObject.SetActive(true);
-            a.Purchase_NormalPrice_Value.Text = StorePrice(product);
-            a.Bonus.GameObject.SetActive(product.IsDiscounting);
-            if (product.IsDiscounting)
-                a.Bonus_Text.Text = GetBonusStr(product);
-            return;
-        }
-        a.Purchase_PaymentOptionIcon.SetIcon(product.GetPaymentOptionIcon());
-        var discounting = product.IsDiscounting;
-        a.Purchase_NormalPrice.GameObject.SetActive(!discounting);
-        a.Purchase_SalePrice.GameObject.SetActive(discounting);
-        a.Bonus.GameObject.SetActive(discounting);
-        if (discounting)
-        {
-            a.Purchase_SalePrice_Prev.Text = Amount(product.RegularPrice);
-            a.Purchase_SalePrice_Current.Text = Amount(product.Price);
-            a.Bonus_Text.Text = GetBonusStr(product);
-            return;
-        }
-        a.Purchase_NormalPrice_Ad.GameObject.SetActive(product.IsAdPayment);
-        a.Purchase_NormalPrice_Value.GameObject.SetActive(!product.IsAdPayment);
-        a.Purchase_NormalPrice_Value.Text = Amount(product.Price);
+        ApplyPrice(
+            new PriceArea(
+                a.Purchase_PaymentOptionIcon,
+                a.Purchase_NormalPrice,
+                a.Purchase_SalePrice,
+                a.Purchase_NormalPrice_Ad,
+                null,
+                a.Purchase_NormalPrice_Value,
+                a.Purchase_SalePrice_Prev,
+                a.Purchase_SalePrice_Current,
+                a.Bonus,
+                a.Bonus_Text
+            ),
+            product
+        );
     }
 
     static void UpdateSpecialSlot(ShopSpecialProductSlot slot, ShopProduct product)
