@@ -91,6 +91,9 @@ public sealed partial class MainCampContent
         return entries;
     }
 
+    /// <summary>Forgets that the notice was shown, as a fresh start of the application would.</summary>
+    public static void ResetRun() => _noticeFirstShown = false;
+
     /// <summary>The platform's notice, once a run.</summary>
     public static void ShowNotice()
     {

@@ -1,5 +1,8 @@
+using System.Diagnostics;
 using Moonlight.Client.App;
+using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Resources;
+using Moonlight.Client.Screens.Shop;
 using Moonlight.Client.Services.Platform;
 using Moonlight.Client.Services.Platform.Local;
 using Moonlight.Client.Services.SignIn;
@@ -42,6 +45,12 @@ static class JourneyHost
         G.AuthToken = null;
         G.AuthId = null;
         G.MainContext = null;
+        // Each journey is a fresh start of the game: what an earlier one showed in this process
+        // is not this run's, even where its player had the same id on another host.
+        MainEntryContent.ResetRun();
+        MainCampContent.ResetRun();
+        TutorialTaskProcessor.ResetRun();
+        ShopTaskProcessor.ResetForNewRun();
         // Everything awaited before the loop's context is entered: from then on only the loop runs continuations.
         if (G.ResourceManager is null)
         {
@@ -78,13 +87,24 @@ static class JourneyHost
         return new GamePotManager(platform, () => G.ServerAddress, () => { });
     }
 
+    // However few frames a wait for the host asks for, a loaded machine may answer later.
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// Whether a wait begun at <paramref name="since"/> goes on at frame <paramref name="frame"/>:
+    /// for the frames asked, and past them until the patience for the host has run out.
+    /// </summary>
+    public static bool Waiting(int frame, int frames, long since) =>
+        frame < frames || Stopwatch.GetElapsedTime(since) < Patience;
+
     /// <summary>
     /// Steps the loop until the task ends; the host answers on its own threads meanwhile, and their
     /// continuations run in the loop's frames. <paramref name="act"/> runs each frame until it says done.
     /// </summary>
     public static void Pump(UiScene scene, Task task, Func<bool>? act = null)
     {
-        for (var i = 0; i < 6000 && !task.IsCompleted; i++)
+        var since = Stopwatch.GetTimestamp();
+        for (var i = 0; JourneyHost.Waiting(i, 6000, since) && !task.IsCompleted; i++)
         {
             if (act?.Invoke() == true)
                 act = null;

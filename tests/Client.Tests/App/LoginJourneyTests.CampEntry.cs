@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Moonlight.Client.App;
 using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Localisation;
@@ -31,9 +32,12 @@ public sealed partial class LoginJourneyTests
         string? given = null;
         var seen = new List<string>();
         var refused = false;
+        var named = false;
+        var since = Stopwatch.GetTimestamp();
         for (
             var i = 0;
-            i < 8000 && TutorialTaskProcessor.GetPlayingTutorialType() != TutorialType.First;
+            JourneyHost.Waiting(i, 8000, since)
+                && TutorialTaskProcessor.GetPlayingTutorialType() != TutorialType.First;
             i++
         )
         {
@@ -64,7 +68,11 @@ public sealed partial class LoginJourneyTests
             {
                 given ??= G.Uc!.User!.Name;
                 if (popup.GetComponent<InputFirstCampNameDialog>() is { } naming)
-                    refused = Name(naming, refused, seen, given);
+                {
+                    // The name to keep is sent once: the dialog stays up while the host answers.
+                    if (!named)
+                        named = Name(naming, ref refused, seen, given);
+                }
                 else
                     Answer(popup, seen);
             }
@@ -102,8 +110,9 @@ public sealed partial class LoginJourneyTests
         Assert.Equal(KoreanCampName, G.Uc!.User!.Name);
     }
 
-    // A forbidden word first, which the dialog refuses with a message and stays; then the Korean name.
-    bool Name(InputFirstCampNameDialog naming, bool refused, List<string> seen, string? given)
+    // A forbidden word first, which the dialog refuses with a message and stays; then the Korean
+    // name, sent once. Says whether that was sent.
+    bool Name(InputFirstCampNameDialog naming, ref bool refused, List<string> seen, string? given)
     {
         if (!seen.Contains(nameof(InputFirstCampNameDialog)))
             seen.Add(nameof(InputFirstCampNameDialog));
@@ -116,7 +125,8 @@ public sealed partial class LoginJourneyTests
             Assert.Contains(Nls.Str(CampName.Refused), ShownTexts());
             Assert.True(UiManager.Instance.IsShown(naming));
             Assert.Equal(given, G.Uc!.User!.Name);
-            return true;
+            refused = true;
+            return false;
         }
         naming.A.InputField.Text = KoreanCampName;
         _scene.Tap(naming.A.OkButton.GameObject);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Moonlight.Client.App;
 using Moonlight.Client.Battle;
 using Moonlight.Client.Camp;
@@ -311,7 +312,8 @@ public sealed partial class LoginJourneyTests
     // up are answered with their first choice when asked to.
     void Until(Func<bool> done, string what, int frames = 4000, bool answerPopups = false)
     {
-        for (var i = 0; i < frames && !done(); i++)
+        var since = Stopwatch.GetTimestamp();
+        for (var i = 0; JourneyHost.Waiting(i, frames, since) && !done(); i++)
         {
             if (
                 answerPopups

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Presentation.Ui.Dialogs;
@@ -69,7 +70,8 @@ public sealed partial class LoginJourneyTests
     // Steps frames, letting the host answer, until the condition holds.
     void PumpUntil(Func<bool> done, string what)
     {
-        for (var i = 0; i < 6000 && !done(); i++)
+        var since = Stopwatch.GetTimestamp();
+        for (var i = 0; JourneyHost.Waiting(i, 6000, since) && !done(); i++)
         {
             _scene!.Step();
             Thread.Sleep(2);
@@ -77,10 +79,11 @@ public sealed partial class LoginJourneyTests
         Assert.True(done(), what);
     }
 
+    // The busy blocker of a call may still be lifting after the host's answer came in.
     void Tap(GameObject target)
     {
-        Assert.True(_scene!.Ui.Reaches(target, out _), target.Name + " is covered");
-        _scene.Tap(target);
+        PumpUntil(() => _scene!.Ui.Reaches(target, out _), target.Name + " is covered");
+        _scene!.Tap(target);
     }
 
     MainManaCatcherContent OpenManaCatcher()

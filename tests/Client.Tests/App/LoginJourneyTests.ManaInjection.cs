@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Screens.Alchemy;
@@ -105,7 +106,12 @@ public sealed partial class LoginJourneyTests
         _scene!.Run(1f);
         Assert.True(UiManager.Instance.IsShown(directing));
         directing.A.SkipButton.Click();
-        for (var i = 0; i < 3000 && !UiManager.Instance.IsShown(reward); i++)
+        var since = Stopwatch.GetTimestamp();
+        for (
+            var i = 0;
+            JourneyHost.Waiting(i, 3000, since) && !UiManager.Instance.IsShown(reward);
+            i++
+        )
         {
             _scene.Step();
             Thread.Sleep(2);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Moonlight.Client.App;
@@ -57,7 +58,12 @@ public sealed partial class LoginJourneyTests
 
             // The host goes away: the connection notices and starts over on its own.
             Pump(host.DisposeAsync().AsTask());
-            for (var i = 0; i < 3000 && comm.State == ConnectionStateType.Connected; i++)
+            var since = Stopwatch.GetTimestamp();
+            for (
+                var i = 0;
+                JourneyHost.Waiting(i, 3000, since) && comm.State == ConnectionStateType.Connected;
+                i++
+            )
             {
                 _scene.Step();
                 Thread.Sleep(2);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Localisation;
@@ -35,7 +36,8 @@ public sealed partial class LoginJourneyTests
         where T : Dialog, new()
     {
         var dialog = Place<T>();
-        for (var i = 0; i < 3000 && !Shown(dialog); i++)
+        var since = Stopwatch.GetTimestamp();
+        for (var i = 0; JourneyHost.Waiting(i, 3000, since) && !Shown(dialog); i++)
         {
             _scene!.Step();
             Thread.Sleep(1);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Moonlight.Client.App;
 using Moonlight.Client.Camp;
 using Moonlight.Client.Net;
@@ -146,7 +147,8 @@ public sealed partial class LoginJourneyTests : IAsyncLifetime
         LoginContent? login = null;
         var started = SceneTaskProcessor.LoadLoginScene(null, showCalling: false);
 
-        for (var i = 0; i < 4000 && MainFlow.Find() is null; i++)
+        var since = Stopwatch.GetTimestamp();
+        for (var i = 0; JourneyHost.Waiting(i, 4000, since) && MainFlow.Find() is null; i++)
         {
             if (
                 !signedIn

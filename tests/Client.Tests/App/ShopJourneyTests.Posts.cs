@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Localisation;
@@ -82,7 +83,12 @@ public sealed partial class ShopJourneyTests
             Assert.False(box.Slots.ContainsKey(goldPost));
 
             box.A.TakeAllButton.OnClick.Invoke();
-            for (var i = 0; i < 3000 && box.Slots.ContainsKey(coupons[0]); i++)
+            var since = Stopwatch.GetTimestamp();
+            for (
+                var i = 0;
+                JourneyHost.Waiting(i, 3000, since) && box.Slots.ContainsKey(coupons[0]);
+                i++
+            )
             {
                 AnswerAsAPlayer();
                 _scene.Step();

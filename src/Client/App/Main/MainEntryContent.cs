@@ -182,7 +182,7 @@ public sealed class MainEntryContent : Component
     }
 
     /// <summary>Forgets what this run has shown, as a fresh start of the application would.</summary>
-    static void ResetRun()
+    public static void ResetRun()
     {
         _biFirstShown = false;
         _clearStageUnlockFirstShown = false;

@@ -77,6 +77,9 @@ public static partial class TutorialTaskProcessor
         return G.Uc?.GetFlag(row.FlagId) == true ? TutorialType.None : row.TutorialType;
     }
 
+    /// <summary>Forgets the playing tutorial, as a fresh start of the application would.</summary>
+    public static void ResetRun() => (_playTutorialId, _playOwner) = (0, 0);
+
     // A tutorial started for one player is never finished for the next one on the device.
     static void ForgetAnotherPlayer()
     {

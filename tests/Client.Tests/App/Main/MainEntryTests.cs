@@ -1,4 +1,3 @@
-using System.Reflection;
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Tests.Presentation;
@@ -56,10 +55,7 @@ public sealed class MainEntryTests : IDisposable
         ResetRun();
     }
 
-    static void ResetRun() =>
-        typeof(MainEntryContent)
-            .GetMethod("ResetRun", BindingFlags.NonPublic | BindingFlags.Static)!
-            .Invoke(null, null);
+    static void ResetRun() => MainEntryContent.ResetRun();
 
     MainScene Arrive(Action<MainScene>? before = null)
     {
