@@ -1,7 +1,14 @@
 using Moonlight.Client.Presentation.Ui.Slots;
 using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui.Views;
 using R3;
 using Shared.Model;
+
+[assembly: ViewKind(
+    "AlchemyInjectionItemGridView",
+    typeof(Moonlight.Client.Screens.Alchemy.AlchemyInjectionItemGridView),
+    typeof(ScrollGridKind<Moonlight.Client.Screens.Alchemy.AlchemyInjectionItemGridView, int>)
+)]
 
 namespace Moonlight.Client.Screens.Alchemy;
 

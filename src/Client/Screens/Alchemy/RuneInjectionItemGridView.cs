@@ -1,7 +1,14 @@
 using Moonlight.Client.Presentation.Ui.Slots;
 using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui.Views;
 using R3;
 using Shared.Model;
+
+[assembly: ViewKind(
+    "RuneInjectionItemGridView",
+    typeof(Moonlight.Client.Screens.Alchemy.RuneInjectionItemGridView),
+    typeof(ScrollGridKind<Moonlight.Client.Screens.Alchemy.RuneInjectionItemGridView, int>)
+)]
 
 namespace Moonlight.Client.Screens.Alchemy;
 

@@ -2,10 +2,17 @@ using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Ui.Slots;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Views;
 using Mutaline;
 using R3;
 using Shared.Data;
 using Shared.Model;
+
+[assembly: ViewKind(
+    "TransmutationItemGridView",
+    typeof(Moonlight.Client.Screens.Alchemy.TransmutationItemGridView),
+    typeof(ScrollGridKind<Moonlight.Client.Screens.Alchemy.TransmutationItemGridView, int>)
+)]
 
 namespace Moonlight.Client.Screens.Alchemy;
 

@@ -3,10 +3,17 @@ using Moonlight.Client.Presentation.Ui.Dialogs;
 using Moonlight.Client.Presentation.Ui.Slots;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Views;
 using Mutaline;
 using R3;
 using Shared.Data;
 using Shared.Model;
+
+[assembly: ViewKind(
+    "InventoryGridView",
+    typeof(Moonlight.Client.Presentation.Ui.Inventory.InventoryGridView),
+    typeof(ScrollGridKind<Moonlight.Client.Presentation.Ui.Inventory.InventoryGridView, int>)
+)]
 
 namespace Moonlight.Client.Presentation.Ui.Inventory;
 

@@ -1,20 +1,13 @@
 using Moonlight.Engine.Scenes;
-using Moonlight.Engine.Ui;
-using Moonlight.Engine.Ui.Views;
 
-[assembly: ViewKind(
-    "RuneInjectionItemGridView",
-    typeof(Moonlight.Client.Screens.Alchemy.RuneInjectionItemGridView),
-    typeof(Moonlight.Client.Screens.Alchemy.RuneInjectionItemGridViewKind)
-)]
-
-namespace Moonlight.Client.Screens.Alchemy;
+namespace Moonlight.Engine.Ui.Views;
 
 /// <summary>
-/// The injection grid: a vertical scroll view with a clipping viewport and its content, and the
+/// A grid that scrolls: a vertical scroll view with a clipping viewport and its content, and the
 /// grid on it. The element's child "Cell" is the cell template (Columns; CellSpacing, also its margin).
 /// </summary>
-public sealed class RuneInjectionItemGridViewKind : IViewKindBuilder
+public sealed class ScrollGridKind<TGrid, TItem> : IViewKindBuilder
+    where TGrid : RecyclingGrid<TItem>, new()
 {
     public Transform Build(GameObject target, ViewElement element, ViewLoader loader)
     {
@@ -30,7 +23,7 @@ public sealed class RuneInjectionItemGridViewKind : IViewKindBuilder
             Vertical = true,
         };
         target.AddComponent(scroll);
-        var grid = new RuneInjectionItemGridView();
+        var grid = new TGrid();
         if (loader.Number(element, "Columns") is { } columns)
             grid.Columns = (int)columns;
         if (loader.Number(element, "CellSpacing") is { } spacing)
