@@ -21,11 +21,26 @@ namespace Moonlight.Client.Tests.App;
 static class JourneyHost
 {
     static string? _compiled;
+    static string? _compiledRoot;
     static GameHost? _host;
 
     public static readonly string Data = Directory
         .CreateTempSubdirectory("moonlight-journey-")
         .FullName;
+
+    // The run's save folder and compiled content (some tens of megabytes) go with the process.
+    static JourneyHost() =>
+        AppDomain.CurrentDomain.ProcessExit += static (_, _) =>
+        {
+            foreach (var folder in new[] { Data, _compiledRoot })
+                try
+                {
+                    if (folder is not null)
+                        Directory.Delete(folder, recursive: true);
+                }
+                catch (IOException) { }
+                catch (UnauthorizedAccessException) { }
+        };
 
     /// <summary>Starts the host once, points the client at it signed out, and loads the content's tables.</summary>
     public static async Task<GameHost> Start()
@@ -118,7 +133,9 @@ static class JourneyHost
     {
         if (_compiled is not null)
             return _compiled;
-        var root = Directory.CreateTempSubdirectory("moonlight-journey-content-").FullName;
+        var root = _compiledRoot = Directory
+            .CreateTempSubdirectory("moonlight-journey-content-")
+            .FullName;
         var compiler = new Compiler(
             Path.GetDirectoryName(UiScene.ContentFolder("texts"))!,
             Path.Combine(root, "out")
