@@ -154,45 +154,67 @@ public sealed partial class PlayCheck
     // screen, and a raw rate without its own format shows as "0.05".
     void CheckFormats()
     {
-        if (Has("ItemSkill"))
-            foreach (var row in ItemSkill.Table!.Values)
-                Format("ItemSkillTable", row.Id, "Description", row.Description, [0.5f], raw: true);
-        if (Has("MedalSkill"))
-            foreach (var row in MedalSkill.Table!.Values)
-                Format(
-                    "MedalSkillTable",
-                    row.Id,
+        static (int, string?)[]? Rows<T>(
+            Moonlight.Core.Tables.Tabulex<int, T>? table,
+            Func<T, (int, string?)> text
+        )
+            where T : class => table?.Values.Select(text).ToArray();
+        foreach (
+            var (table, field, rows, values, raw) in new (
+                string,
+                string,
+                (int Id, string? Text)[]?,
+                object[],
+                bool
+            )[]
+            {
+                (
+                    "ItemSkill",
                     "Description",
-                    row.Description,
+                    Rows(ItemSkill.Table, r => (r.Id, r.Description)),
                     [0.5f],
-                    raw: true
-                );
-        if (Has("PartySkill"))
-            foreach (var row in PartySkill.Table!.Values)
-                Format(
-                    "PartySkillTable",
-                    row.Id,
+                    true
+                ),
+                (
+                    "MedalSkill",
                     "Description",
-                    row.Description,
+                    Rows(MedalSkill.Table, r => (r.Id, r.Description)),
+                    [0.5f],
+                    true
+                ),
+                (
+                    "PartySkill",
+                    "Description",
+                    Rows(PartySkill.Table, r => (r.Id, r.Description)),
                     ["5"],
-                    raw: false
-                );
-        if (Has("Character"))
-            foreach (var row in Character.Table!.Values)
-                Format(
-                    "CharacterTable",
-                    row.Id,
+                    false
+                ),
+                (
+                    "Character",
                     "ActiveSkillDescription",
-                    row.ActiveSkillDescription,
+                    Rows(Character.Table, r => (r.Id, r.ActiveSkillDescription)),
                     [0.5f, 0.5f, 0.5f],
-                    raw: false
-                );
-        if (Has("SeasonMission"))
-            foreach (var row in SeasonMission.Table!.Values)
-                Format("SeasonMissionTable", row.Id, "Name", row.Name, [5], raw: false);
-        if (Has("RuneSkill"))
-            foreach (var row in RuneSkill.Table!.Values)
-                Format("RuneSkillTable", row.Id, "Description", row.Description, [], raw: false);
+                    false
+                ),
+                (
+                    "SeasonMission",
+                    "Name",
+                    Rows(SeasonMission.Table, r => (r.Id, r.Name)),
+                    [5],
+                    false
+                ),
+                (
+                    "RuneSkill",
+                    "Description",
+                    Rows(RuneSkill.Table, r => (r.Id, r.Description)),
+                    [],
+                    false
+                ),
+            }
+        )
+            if (Has(table))
+                foreach (var (id, text) in rows ?? [])
+                    Format(table + "Table", id, field, text, values, raw);
     }
 
     void Format(string table, int id, string field, string? text, object[] values, bool raw)

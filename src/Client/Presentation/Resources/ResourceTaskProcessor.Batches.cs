@@ -111,19 +111,14 @@ public static partial class ResourceTaskProcessor
         string callPath
     )
     {
-        EnqueueLoadingTask<GameObject>(
+        EnqueueModel(
             taskQueue,
             assetGroup,
             ResourceHelper.GetCampPropModelPath(id, costumeId),
-            Join(callPath, "Model")
+            ResourceHelper.GetCampPropMaterialPath(costumeId),
+            costumeId,
+            callPath
         );
-        if (costumeId != 0 && ResourceHelper.GetCampPropMaterialPath(costumeId) is { } material)
-            EnqueueLoadingTask<Material>(
-                taskQueue,
-                assetGroup,
-                material,
-                Join(callPath, "BodyMap_" + costumeId)
-            );
         EnqueueLoadingTask<ClipTransition>(
             taskQueue,
             assetGroup,
@@ -143,12 +138,6 @@ public static partial class ResourceTaskProcessor
         if (Character.Table?.TryGet(id) is not { } row)
             return;
         EnqueueCharacterLooks(taskQueue, assetGroup, row, costumeId, callPath);
-        EnqueueLoadingTask<MixerTransition>(
-            taskQueue,
-            assetGroup,
-            GameCharacterCreator.TransitionAddress(id, "CombatMovement"),
-            Join(callPath, "CombatMovementTransition")
-        );
         EnqueueLoadingTask<MixerTransition>(
             taskQueue,
             assetGroup,
@@ -191,12 +180,6 @@ public static partial class ResourceTaskProcessor
         if (Character.Table?.TryGet(id) is not { } row)
             return;
         EnqueueCharacterLooks(taskQueue, assetGroup, row, costumeId, callPath);
-        EnqueueLoadingTask<MixerTransition>(
-            taskQueue,
-            assetGroup,
-            GameCharacterCreator.TransitionAddress(id, "CombatMovement"),
-            Join(callPath, "CombatMovementTransition")
-        );
         EnqueueActorTask(taskQueue, row, assetGroup, Join(callPath, "Actor"));
         EnqueueActionTask(
             taskQueue,
@@ -218,7 +201,8 @@ public static partial class ResourceTaskProcessor
                 );
     }
 
-    // The model, its costume's material and the clips, which always come from the hero's own id.
+    // The model, its costume's material, the clips and the battle movement; all but the model and
+    // the material come from the hero's own id.
     static void EnqueueCharacterLooks(
         TaskQueue taskQueue,
         string assetGroup,
@@ -228,32 +212,73 @@ public static partial class ResourceTaskProcessor
     )
     {
         var id = row.Id;
-        EnqueueLoadingTask<GameObject>(
+        EnqueueModel(
             taskQueue,
             assetGroup,
             ResourceHelper.GetCharacterModelPath(id, costumeId),
-            Join(callPath, "Model")
+            ResourceHelper.GetCharacterMaterialPath(costumeId),
+            costumeId,
+            callPath
         );
-        if (costumeId != 0 && ResourceHelper.GetCharacterMaterialPath(costumeId) is { } material)
+        EnqueueClips(
+            taskQueue,
+            assetGroup,
+            Character.GetNormalAnimations(),
+            row.GetActionAnimations(),
+            clip => GameCharacterCreator.TransitionAddress(id, clip),
+            callPath
+        );
+        EnqueueLoadingTask<MixerTransition>(
+            taskQueue,
+            assetGroup,
+            GameCharacterCreator.TransitionAddress(id, "CombatMovement"),
+            Join(callPath, "CombatMovementTransition")
+        );
+    }
+
+    // The model a costume chooses, and its costume's own material when it wears one.
+    static void EnqueueModel(
+        TaskQueue taskQueue,
+        string assetGroup,
+        string model,
+        string? material,
+        int costumeId,
+        string callPath
+    )
+    {
+        EnqueueLoadingTask<GameObject>(taskQueue, assetGroup, model, Join(callPath, "Model"));
+        if (costumeId != 0 && material is not null)
             EnqueueLoadingTask<Material>(
                 taskQueue,
                 assetGroup,
                 material,
                 Join(callPath, "BodyMap_" + costumeId)
             );
-        foreach (var clip in Character.GetNormalAnimations())
+    }
+
+    // An actor's clips: the common ones may be missing, those its actions play may not.
+    static void EnqueueClips(
+        TaskQueue taskQueue,
+        string assetGroup,
+        IEnumerable<string> normal,
+        IEnumerable<string> actions,
+        Func<string, string> address,
+        string callPath
+    )
+    {
+        foreach (var clip in normal)
             EnqueueLoadingTask<ClipTransition>(
                 taskQueue,
                 assetGroup,
-                GameCharacterCreator.TransitionAddress(id, clip),
+                address(clip),
                 Join(callPath, clip + "Transition"),
                 mayNotExist: true
             );
-        foreach (var clip in row.GetActionAnimations())
+        foreach (var clip in actions)
             EnqueueLoadingTask<ClipTransition>(
                 taskQueue,
                 assetGroup,
-                GameCharacterCreator.TransitionAddress(id, clip),
+                address(clip),
                 Join(callPath, clip + "Transition")
             );
     }
@@ -283,21 +308,14 @@ public static partial class ResourceTaskProcessor
                 Join(callPath, "Behavior"),
                 mayNotExist: true
             );
-            foreach (var clip in Monster.GetNormalAnimations())
-                EnqueueLoadingTask<ClipTransition>(
-                    taskQueue,
-                    assetGroup,
-                    GameMonsterCreator.TransitionAddress(baseId, clip),
-                    Join(callPath, clip + "Transition"),
-                    mayNotExist: true
-                );
-            foreach (var clip in row.GetActionAnimations())
-                EnqueueLoadingTask<ClipTransition>(
-                    taskQueue,
-                    assetGroup,
-                    GameMonsterCreator.TransitionAddress(baseId, clip),
-                    Join(callPath, clip + "Transition")
-                );
+            EnqueueClips(
+                taskQueue,
+                assetGroup,
+                Monster.GetNormalAnimations(),
+                row.GetActionAnimations(),
+                clip => GameMonsterCreator.TransitionAddress(baseId, clip),
+                callPath
+            );
             EnqueueLoadingTask<MixerTransition>(
                 taskQueue,
                 assetGroup,
