@@ -534,6 +534,19 @@ public class PlayCheckTests
                 "its count shows -1"
             },
             {
+                "a ticket outside the category its panel reads",
+                [
+                    (
+                        "ShopProductTable",
+                        Products(
+                            """{"Id": 517001, "ProductType": "RuinGoldTicket", "PaymentOption": "Diamond", "Value": 1}"""
+                        )
+                    ),
+                ],
+                "ShopProductTable.json [Id 517001]",
+                "belongs in category 5"
+            },
+            {
                 "a ticket with no advertisement road",
                 [
                     (

@@ -164,7 +164,12 @@ public sealed partial class PlayCheck
         }
         if ((int)type is >= 500 and <= 506)
         {
-            if (category is not (ShopProductCategory.Individual or ShopProductCategory.Promotion))
+            // The ruin panel and the boost offer look for theirs in category 5 only.
+            if ((int)type <= 504 && category != ShopProductCategory.Individual)
+                Error(ShopTable, id, $"a {type} product belongs in category 5");
+            else if (
+                category is not (ShopProductCategory.Individual or ShopProductCategory.Promotion)
+            )
                 Error(ShopTable, id, $"a {type} product belongs in an unlisted category, 5 or 7");
             if (product.Value < 1)
                 Error(ShopTable, id, "Value must be 1 or more");
