@@ -1034,6 +1034,7 @@ ACHIEVEMENTS = [
     (121, "Adventure", ("보물 찾기", "Treasure Seeker", "宝探し", "尋寶者"), 5, 20, "G:2000"),
     (131, "Adventure", ("서고 탐험가", "Archive Explorer", "書庫探検家", "書庫探險家"), 5, 20, "P:3"),
     (132, "Adventure", ("제단 돌파", "Altar Breaker", "祭壇突破", "祭壇突破"), 5, 20, "C:10"),
+    (133, "Adventure", ("금고 털이", "Vault Raider", "金庫破り", "寶庫大盜"), 5, 20, "D:30"),
     (201, "Activity", ("연금술 입문", "Alchemy Basics", "錬金術入門", "鍊金入門"), 20, 30, "G:1000"),
     (202, "Activity", ("룬 새기기", "Rune Carver", "ルーン彫り", "符文雕刻師"), 5, 20, "D:30"),
     (212, "Activity", ("B등급 조제사", "Grade B Brewer", "Bランク調合師", "B級調藥師"), 5, 20, "N:500"),

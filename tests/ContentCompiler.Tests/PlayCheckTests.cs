@@ -468,7 +468,285 @@ public class PlayCheckTests
                 "GameRule.json [WheelRewardCandidateCount]",
                 "needs 10 entries"
             },
+            {
+                "a limited product paid in cash",
+                [
+                    (
+                        "ShopProductTable",
+                        Products(
+                            """{"Id": 512001, "ProductType": "RegionMaterial", "PaymentOption": "Cash"}"""
+                        )
+                    ),
+                ],
+                "ShopProductTable.json [Id 512001]",
+                "would charge nothing"
+            },
+            {
+                "a package without its contents",
+                [
+                    (
+                        "ShopProductTable",
+                        Products(
+                            """{"Id": 513101, "ProductType": "Package", "PaymentOption": "Cash", "StandWeight": 1}"""
+                        )
+                    ),
+                ],
+                "ShopProductTable.json [Id 513101]",
+                "needs its Items"
+            },
+            {
+                "a gacha in the general tab",
+                [
+                    (
+                        "ShopProductTable",
+                        Products(
+                            """{"Id": 511001, "ProductType": "CostumeGacha", "PaymentOption": "Diamond"}"""
+                        )
+                    ),
+                ],
+                "ShopProductTable.json [Id 511001]",
+                "has no slot"
+            },
+            {
+                "a product of no category",
+                [
+                    (
+                        "ShopProductTable",
+                        Products(
+                            """{"Id": 519001, "ProductType": "Gold", "PaymentOption": "Diamond"}"""
+                        )
+                    ),
+                ],
+                "ShopProductTable.json [Id 519001]",
+                "runs from 1 to 8"
+            },
+            {
+                "an advertisement ticket without a limit",
+                [
+                    (
+                        "ShopProductTable",
+                        Products(
+                            """{"Id": 515002, "ProductType": "RuinNormalTicket", "PaymentOption": "Ad", "Value": 1, "AdmodAndroidAdUnitId": "ad"}"""
+                        )
+                    ),
+                ],
+                "ShopProductTable.json [Id 515002]",
+                "its count shows -1"
+            },
+            {
+                "a ticket outside the category its panel reads",
+                [
+                    (
+                        "ShopProductTable",
+                        Products(
+                            """{"Id": 517001, "ProductType": "RuinGoldTicket", "PaymentOption": "Diamond", "Value": 1}"""
+                        )
+                    ),
+                ],
+                "ShopProductTable.json [Id 517001]",
+                "belongs in category 5"
+            },
+            {
+                "a ticket with no advertisement road",
+                [
+                    (
+                        "ShopProductTable",
+                        Products(
+                            """{"Id": 515001, "ProductType": "RuinBossTicket", "PaymentOption": "Diamond", "Value": 1}"""
+                        )
+                    ),
+                ],
+                "ShopProductTable.json [RuinBossTicket]",
+                "paid by advertisement"
+            },
+            {
+                "two diamond subscriptions",
+                [
+                    (
+                        "ShopProductTable",
+                        Products(
+                            """{"Id": 518001, "ProductType": "DiamondSubscription", "PaymentOption": "Cash", "PurchaseId": 1, "PurchaseServiceDays": 30, "Items": ["D:10"]}""",
+                            """{"Id": 518002, "ProductType": "DiamondSubscription", "PaymentOption": "Cash", "PurchaseId": 2, "PurchaseServiceDays": 30, "Items": ["D:10"]}"""
+                        )
+                    ),
+                ],
+                "ShopProductTable.json [DiamondSubscription]",
+                "exactly one product on sale, has 2"
+            },
+            {
+                "a costume offer short of a grade",
+                [
+                    (
+                        "ShopProductTable",
+                        Products(
+                            Enumerable
+                                .Range(1, 5)
+                                .Select(g =>
+                                    $$"""{"Id": {{512100 + g}}, "ProductType": "CostumeGrade", "PaymentOption": "Diamond", "ItemId": {{g}}}"""
+                                )
+                                .ToArray()
+                        )
+                    ),
+                ],
+                "ShopProductTable.json [CostumeGrade]",
+                "grade 6"
+            },
+            {
+                "products that wait on each other",
+                [
+                    (
+                        "ShopProductTable",
+                        Products(
+                            """{"Id": 511101, "ProductType": "Gold", "PaymentOption": "Diamond", "RequiredProductId": 511102, "PurchaseId": 1, "PurchaseCycle": "Daily"}""",
+                            """{"Id": 511102, "ProductType": "Gold", "PaymentOption": "Diamond", "RequiredProductId": 511101, "PurchaseId": 2, "PurchaseCycle": "Daily"}"""
+                        )
+                    ),
+                ],
+                "ShopProductTable.json [Id 511101]",
+                "round in a circle"
+            },
+            {
+                "a product behind one that is never used up",
+                [
+                    (
+                        "ShopProductTable",
+                        Products(
+                            """{"Id": 511101, "ProductType": "Gold", "PaymentOption": "Diamond"}""",
+                            """{"Id": 511102, "ProductType": "Gold", "PaymentOption": "Diamond", "RequiredProductId": 511101}"""
+                        )
+                    ),
+                ],
+                "ShopProductTable.json [Id 511102]",
+                "never used up"
+            },
+            {
+                "no costume the draw can pick",
+                [("CharacterCostumeTable", """[{"Id": 20010011}]""")],
+                "CharacterCostumeTable.json [PickWeight]",
+                "costume draw fails"
+            },
+            {
+                "no rune the draw can pick",
+                [("RuneItemTable", """[{"Id": 291100, "PickWeight": 0}]""")],
+                "RuneItemTable.json [PickWeight]",
+                "rune draw fails"
+            },
+            {
+                "an achievement no rule advances",
+                [
+                    (
+                        "PlayAchievementTable",
+                        """[{"Id": 410210, "Category": "Activity", "NextSteps": 1, "MaxLevel": 1, "Reward": "G:1"}]"""
+                    ),
+                ],
+                "PlayAchievementTable.json [Id 410210]",
+                "no rule advances"
+            },
+            {
+                "an achievement the rules advance without its row",
+                [
+                    (
+                        "PlayAchievementTable",
+                        """[{"Id": 410111, "Category": "Adventure", "NextSteps": 1, "MaxLevel": 1, "Reward": "G:1"}]"""
+                    ),
+                ],
+                "PlayAchievementTable.json [Id 410101]",
+                "log an error each time"
+            },
+            {
+                "a mission no rule advances",
+                [
+                    (
+                        "SeasonMissionTable",
+                        """[{"Id": 620030, "Name": "x", "NextSteps": 1, "MaxLevel": 1}]"""
+                    ),
+                ],
+                "SeasonMissionTable.json [Id 620030]",
+                "no rule advances"
+            },
+            {
+                "a season's own mission without its shared row",
+                [
+                    (
+                        "SeasonMissionTable",
+                        """[{"Id": 620101, "Name": "x", "NextSteps": 1, "MaxLevel": 1}]"""
+                    ),
+                ],
+                "SeasonMissionTable.json [Id 620101]",
+                "shared row 620001"
+            },
+            {
+                "a mission name with a second value",
+                [
+                    (
+                        "SeasonMissionTable",
+                        """[{"Id": 620001, "Name": "{0}회 {1}", "NextSteps": 1, "MaxLevel": 1}]"""
+                    ),
+                ],
+                "SeasonMissionTable.json [Id 620001]",
+                "does not format"
+            },
+            {
+                "a costume skill's rate without a format",
+                [("ItemSkillTable", """[{"Id": 331011, "Description": "공격력 {0} 증가"}]""")],
+                "ItemSkillTable.json [Id 331011]",
+                "give {0} its own format"
+            },
+            {
+                "a rune description with a placeholder",
+                [("RuneSkillTable", """[{"Id": 340001, "Description": "공격력 {0:0.#%} 증가"}]""")],
+                "RuneSkillTable.json [Id 340001]",
+                "shown as written"
+            },
+            {
+                "a tracked event without its token",
+                [
+                    (
+                        "TrackingEventTable",
+                        """[{"Id": 3010001, "TrackingEventType": "Alchemy", "EventName": "alchemy"}]"""
+                    ),
+                ],
+                "TrackingEventTable.json [Id 3010001]",
+                "an EventToken"
+            },
+            {
+                "a view shortcut with nowhere to go",
+                [("ContentsShortcutTable", """[{"Id": 2030001, "ViewPath": []}]""")],
+                "ContentsShortcutTable.json [Id 2030001]",
+                "ViewPath"
+            },
+            {
+                "seasons that end in the past",
+                [
+                    (
+                        "SeasonTable",
+                        """[{"Id": 610100, "StartDate": "2020-01-01T00:00:00Z", "EndDate": "2020-01-31T23:59:59Z"}]"""
+                    ),
+                ],
+                "SeasonTable.json [StartDate]",
+                "no season covers"
+            },
+            {
+                "an unlock whose stage is not yet open when it fires",
+                [
+                    ("RegionTable", Regions),
+                    (
+                        "StageTable",
+                        """[{"Id": 10000101, "BackgroundId": 1}, {"Id": 10000102, "BackgroundId": 1}, {"Id": 10000103, "BackgroundId": 1}]"""
+                    ),
+                    (
+                        "ContentsUnlockTable",
+                        """[{"Id": 2010002, "UnlockType": "GimmickGuide", "FlagId": 2, "RequiredClearStageId": 10000101, "RequiredEnterableStageId": 10000103}]"""
+                    ),
+                ],
+                "ContentsUnlockTable.json [Id 2010002]",
+                "may not be enterable"
+            },
         };
+
+    // Products on sale, each given its own fields.
+    static string Products(params string[] rows) =>
+        "[" + string.Join(", ", rows.Select(r => r.Insert(1, "\"OnSale\": true, "))) + "]";
 
     // Six grades of two levels, with grade 2's levels as given.
     static string StatRows(int[] levelsOfGradeTwo, bool gradeCost = true)

@@ -17,4 +17,15 @@ public static partial class Placeholders
                 .Distinct()
                 .Order(StringComparer.Ordinal)
         );
+
+    /// <summary>The placeholders of a format text that carry no format of their own, "{0}", joined by spaces.</summary>
+    public static string Unformatted(string text) =>
+        string.Join(
+            " ",
+            Placeholder()
+                .Matches(text.Replace("{{", "", StringComparison.Ordinal))
+                .Where(m => !m.Groups[3].Success)
+                .Select(m => m.Value)
+                .Distinct()
+        );
 }

@@ -82,6 +82,7 @@ public sealed partial class PlayCheck
         var levels = Rule?.SeasonLevelMax ?? 0;
         if (!Has("Season"))
             return;
+        CheckSeasonsAhead();
         Season? before = null;
         foreach (var season in Season.Table!.Values.OrderBy(s => s.StartDate))
         {
@@ -119,6 +120,29 @@ public sealed partial class PlayCheck
                 )
                     Error("SeasonRewardTable", reward.Id, "a season level needs three rewards");
         }
+    }
+
+    // The pass always shows the season of today: every day from now to a year ahead lies in one.
+    void CheckSeasonsAhead()
+    {
+        var seasons = Season.Table!.Values.OrderBy(s => s.StartDate).ToList();
+        var day = today.Date;
+        var end = day.AddDays(SeasonsAheadDays);
+        foreach (var season in seasons)
+        {
+            if (season.EndDate.Date < day)
+                continue;
+            if (season.StartDate.Date > day)
+                break;
+            day = season.EndDate.Date.AddDays(1);
+            if (day > end)
+                return;
+        }
+        Error(
+            "SeasonTable",
+            "StartDate",
+            $"no season covers {day:yyyy-MM-dd}: seasons must run without gaps to {end:yyyy-MM-dd}"
+        );
     }
 
     void CheckSteps()
@@ -190,6 +214,8 @@ public sealed partial class PlayCheck
                         unlock.Id,
                         "the First unlock has no condition and at most a story"
                     );
+                if (unlock.RequiredClearStageId != 0 && unlock.RequiredEnterableStageId != 0)
+                    CheckEnterableOnClear(unlock);
                 if (!first && !conditioned)
                     Error(
                         "ContentsUnlockTable",
@@ -268,6 +294,44 @@ public sealed partial class PlayCheck
                 "PlayTipTable",
                 "UnlockStageId",
                 "one tip needs UnlockStageId 0 to show from the start"
+            );
+    }
+
+    // The camp shows an unlock as soon as its clear stage is cleared; if its enterable stage is
+    // not yet open then, the unlock fails and the login starts over, on every entry.
+    void CheckEnterableOnClear(ContentsUnlock unlock)
+    {
+        if (!Has("Stage"))
+            return;
+        var stages = Stage.Table!;
+        if (
+            !stages.ContainsKey(unlock.RequiredClearStageId)
+            || stages.TryGet(unlock.RequiredEnterableStageId) is not { } enterable
+        )
+        {
+            Error("ContentsUnlockTable", unlock.Id, "its stages must both exist");
+            return;
+        }
+        // Clearing a stage means the stages before it in its region, and each one's own
+        // required stage, were cleared too.
+        var cleared = new HashSet<int>();
+        var open = new Stack<int>([unlock.RequiredClearStageId]);
+        while (open.TryPop(out var id))
+        {
+            if (!stages.ContainsKey(id) || !cleared.Add(id))
+                continue;
+            if (id % StageSpan > 1)
+                open.Push(id - 1);
+            if (stages[id].RequiredStageId != 0)
+                open.Push(stages[id].RequiredStageId);
+        }
+        var required = enterable.RequiredStageId;
+        var inTurn = enterable.Id % StageSpan == 1 || cleared.Contains(enterable.Id - 1);
+        if (!inTurn || required != 0 && !cleared.Contains(required))
+            Error(
+                "ContentsUnlockTable",
+                unlock.Id,
+                $"stage {enterable.Id} may not be enterable when {unlock.RequiredClearStageId} is cleared: the unlock would fail on every login"
             );
     }
 

@@ -8,8 +8,10 @@ namespace Moonlight.ContentCompiler;
 /// stage, recipe, hero and quest can be reached by play. It reads the tables as loaded, and only
 /// those the content has, so that a table still missing is left to its own warning.
 /// </summary>
-public sealed partial class PlayCheck(ISet<string> present, Faults faults)
+public sealed partial class PlayCheck(ISet<string> present, Faults faults, DateTime today)
 {
+    const int SeasonsAheadDays = 365;
+
     const int StageSpan = 100;
     const int Grades = 6;
     const int FlagLimit = 10049;
@@ -89,6 +91,10 @@ public sealed partial class PlayCheck(ISet<string> present, Faults faults)
         CheckQuests(reachable);
         CheckSeasons();
         CheckGuidance();
+        if (Has("ShopProduct"))
+            CheckShop();
+        CheckPickWeights();
+        CheckRecords();
         if (Rule is { } rule)
             CheckRule(rule);
     }

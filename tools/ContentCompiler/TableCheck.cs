@@ -54,7 +54,11 @@ public sealed class TableCheck(string contentRoot, BuiltContent built, Faults fa
         foreach (var language in TranslationFile.Languages)
             LoadShipped(present.Keys, language);
         CheckRows(sprites);
-        new PlayCheck(present.Keys.ToHashSet(StringComparer.Ordinal), faults).Run();
+        new PlayCheck(
+            present.Keys.ToHashSet(StringComparer.Ordinal),
+            faults,
+            DateTime.UtcNow
+        ).Run();
         GoodsIconCheck.Run(sprites, contentRoot, faults);
         CheckOverlaysCover(present);
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net;
 using Moonlight.Client.App;
 using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Resources;
@@ -76,7 +77,7 @@ static class JourneyHost
                     CacheFolder = Path.Combine(Data, "cache"),
                     BaseAddress = _host.Ready.Http,
                 },
-                new HttpClient()
+                new HttpClient(Network)
             );
             await system.InitAsync();
             G.InstallResources(
@@ -86,6 +87,12 @@ static class JourneyHost
         Assert.True(await G.ResourceManager!.LoadContentsData());
         return _host;
     }
+
+    /// <summary>
+    /// The content system's way to the host, which a journey may make serve other bytes for some
+    /// addresses, or break a body off halfway as a dropped connection does.
+    /// </summary>
+    public static readonly ContentNetwork Network = new();
 
     /// <summary>The local secret that the platform's endpoints of the host ask for.</summary>
     public static string Secret => File.ReadAllText(Path.Combine(Data, "host.secret")).Trim();
@@ -142,5 +149,74 @@ static class JourneyHost
         );
         Assert.Equal(0, compiler.Compile().Faults.Errors);
         return _compiled = compiler.OutputFolder;
+    }
+}
+
+/// <summary>Passes every request to the host, but for the addresses given other answers.</summary>
+sealed class ContentNetwork() : DelegatingHandler(new HttpClientHandler())
+{
+    readonly Dictionary<string, byte[]> _served = [];
+    readonly HashSet<string> _interrupted = [];
+    readonly Lock _lock = new();
+
+    /// <summary>Answers <paramref name="url"/> with <paramref name="bytes"/>; when interrupted, with half of them and then a reset.</summary>
+    public void Serve(string url, byte[] bytes, bool interrupted = false)
+    {
+        lock (_lock)
+        {
+            _served[url] = bytes;
+            if (interrupted)
+                _interrupted.Add(url);
+        }
+    }
+
+    /// <summary>The host answers everything again.</summary>
+    public void Clear()
+    {
+        lock (_lock)
+        {
+            _served.Clear();
+            _interrupted.Clear();
+        }
+    }
+
+    protected override Task<HttpResponseMessage> SendAsync(
+        HttpRequestMessage request,
+        CancellationToken cancellationToken
+    )
+    {
+        var url = request.RequestUri!.ToString();
+        byte[]? bytes;
+        bool interrupted;
+        lock (_lock)
+        {
+            _served.TryGetValue(url, out bytes);
+            interrupted = _interrupted.Contains(url);
+        }
+        if (bytes is null)
+            return base.SendAsync(request, cancellationToken);
+        HttpContent content = interrupted
+            ? new StreamContent(new BreakingStream(bytes, bytes.Length / 2))
+            : new ByteArrayContent(bytes);
+        return Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = content });
+    }
+
+    // Reads its first bytes, then fails as a connection reset does.
+    sealed class BreakingStream(byte[] bytes, int breakAt) : MemoryStream(bytes, 0, breakAt)
+    {
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            var read = base.Read(buffer, offset, count);
+            return read > 0 ? read : throw new IOException("The connection was reset.");
+        }
+
+        public override async ValueTask<int> ReadAsync(
+            Memory<byte> buffer,
+            CancellationToken cancellationToken = default
+        )
+        {
+            var read = await base.ReadAsync(buffer, cancellationToken);
+            return read > 0 ? read : throw new IOException("The connection was reset.");
+        }
     }
 }

@@ -605,7 +605,12 @@ public sealed partial class LoginJourneyTests
             // A purification scroll for diamonds, a ruin map for an advertisement.
             var map = OpenRuins();
             foreach (
-                var (buy, view, paid, held) in new (Func<Button>, Func<Image>, bool, Func<int>)[]
+                var (buy, view, paid, held) in new (
+                    Func<Button>,
+                    Func<Moonlight.Client.Presentation.Ui.Rewards.AdsRewardView>,
+                    bool,
+                    Func<int>
+                )[]
                 {
                     (
                         () => map.A.RuinExplore_Normal_BuyTicket,

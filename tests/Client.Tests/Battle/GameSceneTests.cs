@@ -24,6 +24,9 @@ public sealed class GameSceneTests : IDisposable
 
     public GameSceneTests()
     {
+        // Played with no player of its own: one that an earlier test left behind, with stages
+        // not yet open, would have the rules refuse the clear.
+        G.Uc = null;
         BattleSceneHooks.LoadMainScene = (_, _) => Record("Main");
         BattleSceneHooks.RestartGameScene = _ => Record("Retry");
         BattleSceneHooks.ShowResult = (cleared, _) =>

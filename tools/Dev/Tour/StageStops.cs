@@ -85,7 +85,7 @@ public sealed class StageScreenStop(string name) : TourStop
         c.Driver.Run(0.5);
         if (name == "world-ticket")
             return;
-        map.A.RuinExplore_Normal_AdsRewardView_Paid.OnClick.Invoke();
+        map.A.RuinExplore_Normal_AdsRewardView.A.Paid.OnClick.Invoke();
         c.Driver.Run(1);
     }
 

@@ -16,6 +16,7 @@ public static class TourStops
             .. BattleUiStop.All,
             new CampInfoStop(),
             .. VendingStop.Both,
+            VendingStop.Boost,
             .. VendingDialogStop.All,
             new TransmutationStop(false),
             new TransmutationStop(true),

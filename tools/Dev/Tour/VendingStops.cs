@@ -13,7 +13,7 @@ namespace Moonlight.Dev.Tour;
 /// The vending machine screen, played offline: a player who has just opened the cart with
 /// nothing to sell, and one with every slot bought, most of them selling under a boost.
 /// </summary>
-public sealed class VendingStop(bool full) : TourStop
+public sealed class VendingStop(bool full, bool boost = false) : TourStop
 {
     const int Tonic = 270111;
     const int Charm = 270334;
@@ -22,7 +22,13 @@ public sealed class VendingStop(bool full) : TourStop
     /// <summary>The empty machine and the full one.</summary>
     public static IReadOnlyList<TourStop> Both => [new VendingStop(false), new VendingStop(true)];
 
-    public override string Name => full ? "vending-full" : "vending-empty";
+    /// <summary>The empty machine with its boost offer open.</summary>
+    public static TourStop Boost => new VendingStop(false, boost: true);
+
+    public override string Name =>
+        boost ? "vending-boost"
+        : full ? "vending-full"
+        : "vending-empty";
 
     public override void Build(TourContext c)
     {
@@ -61,5 +67,10 @@ public sealed class VendingStop(bool full) : TourStop
         c.Driver.Run(1);
         if (full)
             screen.SelectVendingSlot(1);
+        if (boost)
+        {
+            screen.OnStartBoostingVendingSlots();
+            c.Driver.Run(0.5);
+        }
     }
 }

@@ -11,7 +11,7 @@ namespace Moonlight.Client.Presentation.Resources;
 /// holds the login's resource step: the three icon atlases and the assets every scene shares,
 /// kept in the "Global" group for the run.
 /// </summary>
-public static class ResourceTaskProcessor
+public static partial class ResourceTaskProcessor
 {
     public static readonly string[] AtlasPaths =
     [
@@ -106,7 +106,13 @@ public static class ResourceTaskProcessor
     /// for any other asset. Actors take these from the cache when the event fires, so they load
     /// with the clip.
     /// </summary>
-    public static IEnumerable<string> ClipEffectPaths(object? asset)
+    public static IEnumerable<string> ClipEffectPaths(object? asset) =>
+        ClipEffects(asset)
+            .Select(e => AssetNames.EffectPath(e.Effect))
+            .Distinct(StringComparer.Ordinal);
+
+    // Each clip's effect events, by clip name and effect name, the first of each effect only.
+    static IEnumerable<(string Clip, string Effect)> ClipEffects(object? asset)
     {
         IEnumerable<AnimationClip> clips = asset switch
         {
@@ -120,40 +126,8 @@ public static class ResourceTaskProcessor
             if (
                 e.StringParameter.Length > 0
                 && EffectEvents.Contains(e.FunctionName, StringComparer.OrdinalIgnoreCase)
+                && seen.Add(e.StringParameter)
             )
-            {
-                var path = AssetNames.EffectPath(e.StringParameter);
-                if (seen.Add(path))
-                    yield return path;
-            }
-    }
-
-    /// <summary>
-    /// Loads an asset into <paramref name="group"/> and then the effects its clips fire, so that
-    /// the task ends when both are in the cache. An effect the content lacks is logged and left out.
-    /// </summary>
-    public static async Task<T?> LoadWithClipEffects<T>(
-        ResourceManager resources,
-        string group,
-        string path
-    )
-        where T : class
-    {
-        var asset = await resources.LoadAsset<T>(group, path);
-        var effects = new List<Task<GameObject?>>();
-        foreach (var effect in ClipEffectPaths(asset))
-            if (resources.Content.Locate(effect, typeof(GameObject)).Count > 0)
-                effects.Add(resources.LoadAsset<GameObject>(group, effect));
-            else
-                ConsoleLine.Write(
-                    "Loading task has been failed because the asset did not exist, "
-                        + group
-                        + "/"
-                        + path
-                        + "/"
-                        + effect
-                );
-        await Task.WhenAll(effects);
-        return asset;
+                yield return (clip.Name, e.StringParameter);
     }
 }

@@ -3,6 +3,7 @@ using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Presentation.Ui.Rewards;
 using Moonlight.Client.Screens.Shop;
 using Moonlight.Client.Services.Ads;
 using Moonlight.Core.Util;
@@ -17,6 +18,9 @@ namespace Moonlight.Client.Screens.Alchemy;
 // currency or an advertisement.
 public sealed partial class MainVendingMachineContent
 {
+    // The shared reward panel, as the boost offers it.
+    AdsRewardViewAccessor BoostPanel => A.AdsRewardView.A;
+
     const float PriceRefreshSeconds = 1f;
 
     /// <summary>Watches an advertisement and buys the product; the run's ads unless a test puts its own.</summary>
@@ -46,29 +50,30 @@ public sealed partial class MainVendingMachineContent
             else
                 _adBoostProduct ??= product;
         }
-        A.AdsRewardView_CloseButton.OnClick.AddListener(() =>
+        BoostPanel.Description_Text.Text = Nls.Str("판매 부스터");
+        BoostPanel.CloseButton.OnClick.AddListener(() =>
             A.AdsRewardView.GameObject.SetActive(false)
         );
         var speed = BoostSpeedText();
-        A.AdsRewardView_Paid.GameObject.SetActive(_paidBoostProduct is not null);
+        BoostPanel.Paid.GameObject.SetActive(_paidBoostProduct is not null);
         if (_paidBoostProduct is { } paid)
         {
-            A.AdsRewardView_Paid_RewardIcon.SetIcon(AtlasSprites.Get("fast"));
-            A.AdsRewardView_Paid_RewardIcon_Value.Text = BoostDurationText(paid);
-            A.AdsRewardView_Paid_RewardIcon_Bonus.Text = speed;
-            A.AdsRewardView_Paid_PaymentOption_Icon.SetIcon(paid.GetPaymentOptionIcon());
-            A.AdsRewardView_Paid_PaymentOption_Price.Text = paid.Price.ToString(
+            BoostPanel.Paid_RewardIcon.SetIcon(AtlasSprites.Get("fast"));
+            BoostPanel.Paid_RewardIcon_Value.Text = BoostDurationText(paid);
+            BoostPanel.Paid_RewardIcon_Bonus.Text = speed;
+            BoostPanel.Paid_PaymentOption_Icon.SetIcon(paid.GetPaymentOptionIcon());
+            BoostPanel.Paid_PaymentOption_Price.Text = paid.Price.ToString(
                 CultureInfo.InvariantCulture
             );
-            A.AdsRewardView_Paid.OnClick.AddListener(() => OnBuyPaidBoostProduct().Forget());
+            BoostPanel.Paid.OnClick.AddListener(() => OnBuyPaidBoostProduct().Forget());
         }
-        A.AdsRewardView_Ad.GameObject.SetActive(_adBoostProduct is not null);
+        BoostPanel.Ad.GameObject.SetActive(_adBoostProduct is not null);
         if (_adBoostProduct is { } ad)
         {
-            A.AdsRewardView_Ad_RewardIcon.SetIcon(AtlasSprites.Get("fast"));
-            A.AdsRewardView_Ad_RewardIcon_Value.Text = BoostDurationText(ad);
-            A.AdsRewardView_Ad_RewardIcon_Bonus.Text = speed;
-            A.AdsRewardView_Ad.OnClick.AddListener(() => OnBuyAdBoostProduct().Forget());
+            BoostPanel.Ad_RewardIcon.SetIcon(AtlasSprites.Get("fast"));
+            BoostPanel.Ad_RewardIcon_Value.Text = BoostDurationText(ad);
+            BoostPanel.Ad_RewardIcon_Bonus.Text = speed;
+            BoostPanel.Ad.OnClick.AddListener(() => OnBuyAdBoostProduct().Forget());
         }
     }
 
@@ -198,10 +203,10 @@ public sealed partial class MainVendingMachineContent
             return;
         var now = Clock.ServiceNow;
         if (_paidBoostProduct is { } paid)
-            ShowCount(uc, paid, A.AdsRewardView_Paid_CountText, now);
+            ShowCount(uc, paid, BoostPanel.Paid_CountText, now);
         if (_adBoostProduct is { } ad)
-            ShowCount(uc, ad, A.AdsRewardView_Ad_CountText, now);
-        A.AdsRewardView_Ad_Remain.GameObject.SetActive(false);
+            ShowCount(uc, ad, BoostPanel.Ad_CountText, now);
+        BoostPanel.Ad_Remain.GameObject.SetActive(false);
     }
 
     static void ShowCount(

@@ -31,7 +31,7 @@ public sealed partial class MainWorldContent
         Label ButtonText,
         Button BuyTicket,
         Image NoticeMarker,
-        AdsRewardView Rewards
+        Presentation.Ui.Rewards.AdsRewardView Rewards
     );
 
     void InitRuinPanel()
@@ -49,7 +49,7 @@ public sealed partial class MainWorldContent
                 a.RuinExplore_Normal_Button_Text,
                 a.RuinExplore_Normal_BuyTicket,
                 a.RuinExplore_Normal_NoticeMarker,
-                AdsRewardView.Normal(a)
+                a.RuinExplore_Normal_AdsRewardView
             ),
             new(
                 ShopProductType.RuinBossTicket,
@@ -61,7 +61,7 @@ public sealed partial class MainWorldContent
                 a.RuinExplore_Boss_Button_Text,
                 a.RuinExplore_Boss_BuyTicket,
                 a.RuinExplore_Boss_NoticeMarker,
-                AdsRewardView.Boss(a)
+                a.RuinExplore_Boss_AdsRewardView
             ),
             new(
                 ShopProductType.RuinGoldTicket,
@@ -73,7 +73,7 @@ public sealed partial class MainWorldContent
                 a.RuinExplore_Gold_Button_Text,
                 a.RuinExplore_Gold_BuyTicket,
                 a.RuinExplore_Gold_NoticeMarker,
-                AdsRewardView.Gold(a)
+                a.RuinExplore_Gold_AdsRewardView
             ),
             new(
                 ShopProductType.RuinExplorationTicket,
@@ -85,7 +85,7 @@ public sealed partial class MainWorldContent
                 a.RuinExplore_Exploration_Button_Text,
                 a.RuinExplore_Exploration_BuyTicket,
                 a.RuinExplore_Exploration_NoticeMarker,
-                AdsRewardView.Exploration(a)
+                a.RuinExplore_Exploration_AdsRewardView
             ),
         ];
 

@@ -74,39 +74,42 @@ public sealed partial class MainWorldContent
         _ticketProducts[type] = products;
 
         section.BuyTicket.OnClick.AddListener(() => ActiveAdsRewardView(type));
-        var view = section.Rewards;
+        var view = section.Rewards.A;
+        view.Description_Text.Text = title;
         view.CloseButton.OnClick.AddListener(AllCloseAdsRewardView);
         view.Paid.GameObject.SetActive(true);
         if (products.Paid.Length > 0)
         {
             var first = products.Paid[0];
-            view.PaidRewardIconValue.Text = first.Value.ToString(CultureInfo.InvariantCulture);
-            view.PaidPaymentOptionIcon.SetIcon(first.GetPaymentOptionIcon());
+            view.Paid_RewardIcon_Value.Text = first.Value.ToString(CultureInfo.InvariantCulture);
+            view.Paid_PaymentOption_Icon.SetIcon(first.GetPaymentOptionIcon());
         }
-        view.PaidRewardIcon.SetIcon(new Goods(section.Ticket, 1, 0).GetIcon());
+        view.Paid_RewardIcon.SetIcon(new Goods(section.Ticket, 1, 0).GetIcon());
         view.Paid.OnClick.AddListener(() =>
             OnBuyPaidRuinTicketProduct(products.Title, products.Description, products.Paid).Forget()
         );
         view.Ad.GameObject.SetActive(ad is not null);
         if (ad is not null)
         {
-            view.AdRewardIconValue.Text = ad.Value.ToString(CultureInfo.InvariantCulture);
-            view.AdRewardIcon.SetIcon(new Goods(section.Ticket, 1, 0).GetIcon());
+            view.Ad_RewardIcon_Value.Text = ad.Value.ToString(CultureInfo.InvariantCulture);
+            view.Ad_RewardIcon.SetIcon(new Goods(section.Ticket, 1, 0).GetIcon());
             view.Ad.OnClick.AddListener(() => OnBuyAdRuinTicketProduct(ad).Forget());
         }
-        view.Root.GameObject.SetActive(false);
+        // The price stands by its coin; the paid offers are one each per cycle, so no count.
+        view.Paid_CountText.GameObject.SetActive(false);
+        section.Rewards.GameObject.SetActive(false);
     }
 
     public void ActiveAdsRewardView(ShopProductType type)
     {
         AllCloseAdsRewardView();
-        SectionOf(type)?.Rewards.Root.GameObject.SetActive(true);
+        SectionOf(type)?.Rewards.GameObject.SetActive(true);
     }
 
     public void AllCloseAdsRewardView()
     {
         foreach (var section in _sections)
-            section.Rewards.Root.GameObject.SetActive(false);
+            section.Rewards.GameObject.SetActive(false);
     }
 
     public void UpdateRuinBuyTicketButtons()
@@ -132,19 +135,19 @@ public sealed partial class MainWorldContent
         // With every paid product bought in this cycle only the price stays as it was; the
         // button, the counter and the panel go on following the player's state.
         if (FirstUnbought(uc, products.Paid, now) is { } offered)
-            section.Rewards.PaidCountText.Text = offered.Price.ToString(
+            section.Rewards.A.Paid_PaymentOption_Price.Text = offered.Price.ToString(
                 CultureInfo.InvariantCulture
             );
         var max = ad.MaxPurchasableCount;
         var used = uc.GetPurchaseCountWithinCycle(ad, now);
-        section.Rewards.AdCountText.Text = string.Format(
+        section.Rewards.A.Ad_CountText.Text = string.Format(
             CultureInfo.InvariantCulture,
             "{0} / {1}",
             max - used,
             max
         );
-        section.Rewards.AdRemain.GameObject.SetActive(false);
-        section.Rewards.Root.GameObject.SetActive(false);
+        section.Rewards.A.Ad_Remain.GameObject.SetActive(false);
+        section.Rewards.GameObject.SetActive(false);
     }
 
     static ShopProduct? FirstUnbought(

@@ -506,15 +506,15 @@ public sealed class VendingMachineScreenTests
 
         var a = screen.A;
         Assert.True(a.AdsRewardView.GameObject.ActiveSelf);
-        Assert.Equal("00:30:00", a.AdsRewardView_Paid_RewardIcon_Value.Text);
-        Assert.Equal("200%", a.AdsRewardView_Paid_RewardIcon_Bonus.Text);
+        Assert.Equal("00:30:00", a.AdsRewardView.A.Paid_RewardIcon_Value.Text);
+        Assert.Equal("200%", a.AdsRewardView.A.Paid_RewardIcon_Bonus.Text);
         var paid = screen.Content.PaidBoostProduct!;
         Assert.Equal(
             $"{paid.MaxPurchasableCount} / {paid.MaxPurchasableCount}",
-            a.AdsRewardView_Paid_CountText.Text
+            a.AdsRewardView.A.Paid_CountText.Text
         );
-        Assert.True(a.AdsRewardView_Ad.GameObject.ActiveSelf);
-        Assert.False(a.AdsRewardView_Ad_Remain.GameObject.ActiveSelf);
+        Assert.True(a.AdsRewardView.A.Ad.GameObject.ActiveSelf);
+        Assert.False(a.AdsRewardView.A.Ad_Remain.GameObject.ActiveSelf);
         screen.World.Scene.Shoot("screen-vending-boost-ko.png");
     }
 

@@ -20,6 +20,7 @@ public sealed class PlayAchievementDialogTests
     const int Treasure = 410121;
     const int Archive = 410131;
     const int Altar = 410132;
+    const int Vault = 410133;
     const int Brewing = 410201;
 
     static PlayAchievementDialog Open(StageWorld world)
@@ -54,7 +55,7 @@ public sealed class PlayAchievementDialogTests
         var dialog = Open(world);
 
         Assert.Equal(PlayAchievementCategory.Adventure, dialog.ShowingCategory);
-        Assert.Equal([Stages, Companions, Treasure, Archive, Altar, Bosses], Listed(dialog));
+        Assert.Equal([Stages, Companions, Treasure, Archive, Altar, Vault, Bosses], Listed(dialog));
         var due = dialog.Slots[Stages].A;
         Assert.Equal(
             ("Lv. 1", "30/10", 1f),

@@ -38,7 +38,7 @@ public sealed class StageFaultTests
         world.Scene.Shoot("world-ruins-ko.png");
         map.ActiveAdsRewardView(ShopProductType.RuinNormalTicket);
 
-        var purchase = map.A.RuinExplore_Normal_AdsRewardView_Paid;
+        var purchase = map.A.RuinExplore_Normal_AdsRewardView.A.Paid;
         world.Scene.Tap(purchase.GameObject);
         world.Scene.Settle();
         var confirm = world.Scene.Manager.FindFromDialogRoot<PaymentConfirmDialog>(
@@ -52,10 +52,7 @@ public sealed class StageFaultTests
         Assert.Equal(1, world.Uc.User.RuinNormalTicket);
         Assert.False(buy.GameObject.ActiveSelf);
         Assert.False(map.A.RuinExplore_Normal_AdsRewardView.GameObject.ActiveSelf);
-        Assert.Equal(
-            "50",
-            map.A.RuinExplore_Normal_AdsRewardView_Paid_PaymentOption_CountText.Text
-        );
+        Assert.Equal("50", map.A.RuinExplore_Normal_AdsRewardView.A.Paid_PaymentOption_Price.Text);
 
         world.Uc.User.RuinNormalTicket = 0;
         map.UpdateRuinBuyTicketButtons();

@@ -15,16 +15,6 @@ public sealed class ItemSlotKind : IViewKindBuilder
 {
     const string SlotView = "ItemSlot.view.xml";
 
-    public Transform Build(GameObject target, ViewElement element, ViewLoader loader)
-    {
-        var slot = new ViewLoader(loader.Kinds) { Translate = loader.Translate }.Load(
-            DialogTemplates.Document(SlotView)
-        );
-        var size = slot.Rect().SizeDelta;
-        while (slot.Transform.ChildCount > 0)
-            slot.Transform.GetChild(0).SetParent(target.Transform, false);
-        ((RectTransform)target.Transform).SizeDelta = size;
-        target.AddComponent<ItemSlot>();
-        return target.Transform;
-    }
+    public Transform Build(GameObject target, ViewElement element, ViewLoader loader) =>
+        InPlaceView.Build<ItemSlot>(target, loader, SlotView);
 }
