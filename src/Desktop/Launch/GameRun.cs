@@ -96,7 +96,7 @@ public static class GameRun
             }
             catch (Exception fatal)
             {
-                return Fatal(fatal);
+                return Fatal(fatal, options.DataFolder);
             }
         }
     }
@@ -112,8 +112,11 @@ public static class GameRun
     }
 
     /// <summary>An error that escaped everything: logged, and the player told where the log is.</summary>
-    static int Fatal(Exception fatal)
+    static int Fatal(Exception fatal, string dataFolder)
     {
+        // An error in the client's own set-up can come before its log was made.
+        if (RunLog.FilePath is null)
+            RunLog.Configure(dataFolder, BuildSetting.IsPublic);
         Log.Fatal(fatal, "The game stopped after an error");
         Console.Error.WriteLine(
             $"Moonlight Workshop stopped after an error: {fatal.Message}\nThe log is in {RunLog.FilePath}"
