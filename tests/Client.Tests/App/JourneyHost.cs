@@ -66,11 +66,14 @@ static class JourneyHost
     /// <summary>The local secret that the platform's endpoints of the host ask for.</summary>
     public static string Secret => File.ReadAllText(Path.Combine(Data, "host.secret")).Trim();
 
-    /// <summary>A platform of its own folder against the host, answering through <paramref name="prompts"/>.</summary>
-    public static GamePotManager Platform(IPlatformPrompts prompts)
+    /// <summary>
+    /// A platform against the host, answering through <paramref name="prompts"/>, keeping its state in
+    /// <paramref name="file"/> (a file of its own when not given; the same file again is a restarted game's).
+    /// </summary>
+    public static GamePotManager Platform(IPlatformPrompts prompts, string? file = null)
     {
         var platform = new LocalPlatformSdk(
-            Path.Combine(Data, "platform-" + Guid.NewGuid().ToString("N") + ".json"),
+            file ?? Path.Combine(Data, "platform-" + Guid.NewGuid().ToString("N") + ".json"),
             new PlatformBackend(new Uri(_host!.Ready.Http), Secret),
             prompts,
             SynchronizationContext.Current!
