@@ -68,13 +68,24 @@ static class JourneyHost
 
     /// <summary>
     /// A platform against the host, answering through <paramref name="prompts"/>, keeping its state in
-    /// <paramref name="file"/> (a file of its own when not given; the same file again is a restarted game's).
+    /// <paramref name="file"/> (a file of its own when not given; the same file again is a restarted game's);
+    /// against <paramref name="host"/> over <paramref name="hostFolder"/> when given, else the run's host.
     /// </summary>
-    public static GamePotManager Platform(IPlatformPrompts prompts, string? file = null)
+    public static GamePotManager Platform(
+        IPlatformPrompts prompts,
+        string? file = null,
+        GameHost? host = null,
+        string? hostFolder = null
+    )
     {
         var platform = new LocalPlatformSdk(
             file ?? Path.Combine(Data, "platform-" + Guid.NewGuid().ToString("N") + ".json"),
-            new PlatformBackend(new Uri(_host!.Ready.Http), Secret),
+            host is null
+                ? new PlatformBackend(new Uri(_host!.Ready.Http), Secret)
+                : new PlatformBackend(
+                    new Uri(host.Ready.Http),
+                    File.ReadAllText(Path.Combine(hostFolder!, "host.secret")).Trim()
+                ),
             prompts,
             SynchronizationContext.Current!
         );
