@@ -131,13 +131,10 @@ public sealed partial class LoginJourneyTests
             _prompts.Answer = new NAgreeResultInfo { agree = true };
             G.Localization.StoreLocale("ko-KR");
             G.Localization.Initialize();
+            // The run's first login scene loads the texts once; a later one keeps what it finds.
+            Pump(G.Localization.LoadString());
             var seen = new List<string>();
-            var loads = 0;
-            _scene!.Loop.Scenes.SceneLoaded += scene =>
-            {
-                if (scene.Name == SceneTaskProcessor.ScenePath(SceneTaskProcessor.LoginSceneName))
-                    loads++;
-            };
+            var loads = CountLoginLoads();
             var started = SceneTaskProcessor.LoadLoginScene(null, showCalling: false);
             Moonlight.Client.Services.SignIn.AuthDialog? pressed = null;
             LoginContent? login = null;
@@ -167,17 +164,17 @@ public sealed partial class LoginJourneyTests
                 }
                 else if (pressed is not null && !Shown(pressed))
                     pressed = null;
-                if (loads >= 2)
+                if (loads() >= 2)
                     login ??= FindLogin();
                 if (login is { Ready: true } && login.A.StartButton.GameObject.ActiveSelf)
                     login.A.StartButton.OnClick.Invoke();
-                _scene.Step();
+                _scene!.Step();
                 Thread.Sleep(1);
             }
 
             Assert.True(started.IsCompleted);
             Assert.Equal([Unavailable], seen);
-            Assert.Equal(2, loads);
+            Assert.Equal(2, loads());
             // The second run signed in silently with the provider of the first.
             Assert.Equal(1, _prompts.Asked);
             Assert.Equal(AuthType.GamePot, G.AuthType);

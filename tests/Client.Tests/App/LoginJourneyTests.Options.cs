@@ -50,8 +50,26 @@ public sealed partial class LoginJourneyTests
                 Assert.Equal(0.4f, AudioSystem.Mixer.EffectsVolume, 3);
                 Assert.Equal(30, _scene.Loop.TargetFrameRate);
 
+                // Where notifications are refused, switching one on sends nothing and shows nothing.
+                var permission = OptionDialog_Game.NotificationPermission;
+                OptionDialog_Game.NotificationPermission = static _ => Task.FromResult(false);
+                try
+                {
+                    _scene.Tap(game.A.Content_NoticePush_Button.GameObject);
+                    _scene.Run(0.5f);
+                    Assert.False(G.GamePot.GetPushStatus().enable);
+                    Assert.True(game.A.Content_NoticePush_Button_UnSelect.GameObject.ActiveSelf);
+                    Assert.DoesNotContain(
+                        ShownTexts(),
+                        t => t.StartsWith("광고성 정보 수신 동의", StringComparison.Ordinal)
+                    );
+                }
+                finally
+                {
+                    OptionDialog_Game.NotificationPermission = permission;
+                }
+
                 // Each push switch goes on at the platform, which the host's member record dates.
-                Assert.False(G.GamePot.GetPushStatus().enable);
                 _scene.Tap(game.A.Content_NoticePush_Button.GameObject);
                 ToastStartingWith("광고성 정보 수신 동의가 처리되었습니다.(");
                 Assert.True(game.A.Content_NoticePush_Button_Select.GameObject.ActiveSelf);

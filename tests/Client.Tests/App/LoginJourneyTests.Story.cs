@@ -39,9 +39,11 @@ public sealed partial class LoginJourneyTests
                 },
                 () =>
                 {
-                    var tracking = new TrackingEventManager(type => new Recording(
-                        type == TrackingServiceType.Adjust ? tracked : []
-                    ));
+                    var tracking = new TrackingEventManager(
+                        type => new Services.StoryReplayTests.Recording(
+                            type == TrackingServiceType.Adjust ? tracked : []
+                        )
+                    );
                     Pump(tracking.InitializeServices());
                     G.TrackingEventManager = tracking;
                     player = InstallStoryPlayer();
@@ -173,19 +175,5 @@ public sealed partial class LoginJourneyTests
             if (FindNamed(child.GameObject, name) is { } found)
                 return found;
         return null;
-    }
-
-    sealed class Recording(List<TrackingEventType> tracked) : ITrackingEventServiceProvider
-    {
-        public Task<bool> Initialize() => Task.FromResult(true);
-
-        public void SendEvent(TrackingEventType type) => tracked.Add(type);
-
-        public void SendRevenueEvent(
-            TrackingEventType eventType,
-            string? transactionId,
-            string? currency,
-            string? price
-        ) { }
     }
 }

@@ -24,6 +24,21 @@ public sealed class ModelStageTests
         return model;
     }
 
+    // A press in the middle of the screen dragged 60 units to the right and let go.
+    static void DragRight(ViewsFixture f)
+    {
+        f.Ui.Input.PointerPosition = new(640f, 360f);
+        f.Ui.Input.Buttons = PointerButtons.Primary;
+        f.Ui.Input.Pressed = PointerButtons.Primary;
+        f.Step();
+        for (var x = 650f; x <= 700f; x += 10f)
+        {
+            f.Ui.Input.PointerPosition = new(x, 360f);
+            f.Step();
+        }
+        f.Ui.Up(new(700f, 360f));
+    }
+
     static StageModels Stage(ViewsFixture f, string name, Vector2 centre)
     {
         var gameObject = f.Ui.Element(name, centre, new Vector2(300f, 400f));
@@ -75,16 +90,7 @@ public sealed class ModelStageTests
 
         group.Alpha = 1f;
         stage.Rotatable = true;
-        f.Ui.Input.PointerPosition = new(640f, 360f);
-        f.Ui.Input.Buttons = PointerButtons.Primary;
-        f.Ui.Input.Pressed = PointerButtons.Primary;
-        f.Step();
-        for (var x = 650f; x <= 700f; x += 10f)
-        {
-            f.Ui.Input.PointerPosition = new(x, 360f);
-            f.Step();
-        }
-        f.Ui.Up(new(700f, 360f));
+        DragRight(f);
 
         Assert.NotEqual(0f, stage.Yaw);
     }
@@ -107,16 +113,7 @@ public sealed class ModelStageTests
         float ScreenX() => stage.Camera.WorldToViewport(near.Transform.Position).X;
         var before = ScreenX();
 
-        f.Ui.Input.PointerPosition = new(640f, 360f);
-        f.Ui.Input.Buttons = PointerButtons.Primary;
-        f.Ui.Input.Pressed = PointerButtons.Primary;
-        f.Step();
-        for (var x = 650f; x <= 700f; x += 10f)
-        {
-            f.Ui.Input.PointerPosition = new(x, 360f);
-            f.Step();
-        }
-        f.Ui.Up(new(700f, 360f));
+        DragRight(f);
 
         Assert.True(ScreenX() > before + 0.01f, $"the near side went from {before} to {ScreenX()}");
     }
