@@ -43,4 +43,38 @@ public sealed class LauncherTests
         await host.DisposeAsync();
         Assert.Throws<ArgumentException>(() => Process.GetProcessById(second));
     }
+
+    [Fact]
+    public async Task A_start_on_a_folder_still_held_by_a_leaving_host_waits_for_it_and_then_starts()
+    {
+        using var folder = new TestFolder();
+        var held = Moonlight.Host.Hosting.DataFolderLock.TryTake(folder.Path, out _)!;
+        var starting = HostProcess.Start(For(folder.Path));
+        // The first tries are refused while the folder is held; the lock goes as a leaving host's would.
+        await Task.Delay(TimeSpan.FromSeconds(2));
+        Assert.False(starting.IsCompleted);
+        held.Dispose();
+
+        await using var host = await starting.WaitAsync(Patience);
+        using var http = new HttpClient();
+        var status = await http.GetFromJsonAsync<ServiceStatusResponse>(
+            host.Addresses.Http + "/market/2/version/1.7.15"
+        );
+        Assert.True(status!.IsSuccess);
+    }
+
+    [Fact]
+    public async Task A_folder_held_for_longer_than_the_wait_fails_the_start_with_the_hosts_message()
+    {
+        using var folder = new TestFolder();
+        using var held = Moonlight.Host.Hosting.DataFolderLock.TryTake(folder.Path, out _)!;
+        var clock = Stopwatch.StartNew();
+
+        var refused = await Assert.ThrowsAsync<FolderHeldException>(() =>
+            HostProcess.Start(For(folder.Path) with { FolderWait = TimeSpan.FromSeconds(1) })
+        );
+
+        Assert.Contains(folder.Path, refused.Message, StringComparison.Ordinal);
+        Assert.True(clock.Elapsed >= TimeSpan.FromSeconds(1));
+    }
 }

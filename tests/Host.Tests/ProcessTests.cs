@@ -42,7 +42,7 @@ public sealed partial class ProcessTests
         using var second = HostChild.Start("--data", folder.Path);
 
         Assert.True(await second.Ended(Patience));
-        Assert.Equal(HostCommand.StartRefused, second.Process.ExitCode);
+        Assert.Equal(HostCommand.FolderHeld, second.Process.ExitCode);
         Assert.Contains(
             folder.Path,
             await second.Process.StandardError.ReadToEndAsync(),

@@ -96,7 +96,7 @@ public static class GameRun
             }
             catch (Exception fatal)
             {
-                return Fatal(fatal);
+                return Fatal(fatal, options.DataFolder, Console.Error);
             }
         }
     }
@@ -111,11 +111,16 @@ public static class GameRun
         return saved ? 0 : 1;
     }
 
-    /// <summary>An error that escaped everything: logged, and the player told where the log is.</summary>
-    static int Fatal(Exception fatal)
+    /// <summary>
+    /// An error that escaped everything: logged, and the player told where the log is. Yields the exit code.
+    /// </summary>
+    public static int Fatal(Exception fatal, string dataFolder, TextWriter player)
     {
+        // An error in the client's own set-up can come before its log was made.
+        if (RunLog.FilePath is null)
+            RunLog.Configure(dataFolder, BuildSetting.IsPublic);
         Log.Fatal(fatal, "The game stopped after an error");
-        Console.Error.WriteLine(
+        player.WriteLine(
             $"Moonlight Workshop stopped after an error: {fatal.Message}\nThe log is in {RunLog.FilePath}"
         );
         return 1;

@@ -12,6 +12,7 @@ public sealed class HostProcess : IAsyncDisposable
 {
     static readonly TimeSpan ReadyTimeout = TimeSpan.FromSeconds(30);
     static readonly TimeSpan RestartPause = TimeSpan.FromSeconds(1);
+    static readonly TimeSpan FolderRetryPause = TimeSpan.FromMilliseconds(200);
     const int MaxRestarts = 5;
 
     readonly HostStartInfo start;
@@ -38,9 +39,34 @@ public sealed class HostProcess : IAsyncDisposable
     )
     {
         var host = new HostProcess(start);
-        await host.Launch(hubPort: 0, httpPort: 0, cancellation).ConfigureAwait(false);
+        await host.LaunchOnFreeFolder(cancellation).ConfigureAwait(false);
         host.watch = host.Watch();
         return host;
+    }
+
+    // The host of a game that has just ended (killed, even) may still be letting go of the folder: a start
+    // right after it waits for that host to leave, for a while, rather than failing at once.
+    async Task LaunchOnFreeFolder(CancellationToken cancellation)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        var told = false;
+        while (true)
+        {
+            try
+            {
+                await Launch(hubPort: 0, httpPort: 0, cancellation).ConfigureAwait(false);
+                return;
+            }
+            catch (FolderHeldException) when (waited.Elapsed < start.FolderWait)
+            {
+                if (!told)
+                    Console.Error.WriteLine(
+                        "Waiting for the previous game's host to leave the data folder."
+                    );
+                told = true;
+                await Task.Delay(FolderRetryPause, cancellation).ConfigureAwait(false);
+            }
+        }
     }
 
     async Task Launch(int hubPort, int httpPort, CancellationToken cancellation)
@@ -84,11 +110,13 @@ public sealed class HostProcess : IAsyncDisposable
         if (ready is null)
         {
             Stop(child);
-            throw new InvalidOperationException(
-                problems.IsEmpty
-                    ? "The game host did not report that it was ready."
-                    : string.Join('\n', problems)
-            );
+            var message = problems.IsEmpty
+                ? "The game host did not report that it was ready."
+                : string.Join('\n', problems);
+            await child.WaitForExitAsync(CancellationToken.None).ConfigureAwait(false);
+            var held = child.ExitCode == HostCommand.FolderHeld;
+            child.Dispose();
+            throw held ? new FolderHeldException(message) : new InvalidOperationException(message);
         }
         // Drained so that the child never blocks on a full pipe.
         _ = child.StandardOutput.BaseStream.CopyToAsync(Stream.Null, CancellationToken.None);
@@ -163,3 +191,6 @@ public sealed class HostProcess : IAsyncDisposable
         stopping.Dispose();
     }
 }
+
+/// <summary>The host refused to start because another host still holds the data folder.</summary>
+public sealed class FolderHeldException(string message) : InvalidOperationException(message);

@@ -9,6 +9,9 @@ public sealed record HostStartInfo(
     string? ContentFolder = null
 )
 {
+    /// <summary>How long a start waits for another host (a game that has just ended) to let go of the folder.</summary>
+    public TimeSpan FolderWait { get; init; } = TimeSpan.FromSeconds(10);
+
     /// <summary>For tests only: the host runs on empty tables, without a content folder.</summary>
     public bool NoContent { get; init; }
 

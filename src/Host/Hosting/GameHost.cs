@@ -49,7 +49,7 @@ public sealed class GameHost : IAsyncDisposable
         Directory.CreateDirectory(options.DataFolder);
         var folderLock =
             DataFolderLock.TryTake(options.DataFolder, out var problem)
-            ?? throw new HostStartException(problem!);
+            ?? throw new HostStartException(problem!) { FolderHeld = true };
         HostDatabase database;
         try
         {
@@ -200,4 +200,8 @@ public sealed class GameHost : IAsyncDisposable
 }
 
 /// <summary>The host cannot start; the message says why and where, for the player.</summary>
-public sealed class HostStartException(string message) : Exception(message);
+public sealed class HostStartException(string message) : Exception(message)
+{
+    /// <summary>Another host holds the data folder, which it gives up when it ends.</summary>
+    public bool FolderHeld { get; init; }
+}

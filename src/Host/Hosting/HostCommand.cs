@@ -10,6 +10,9 @@ public static class HostCommand
     /// <summary>The host could not start; the message has been printed.</summary>
     public const int StartRefused = 3;
 
+    /// <summary>The host did not start because another host holds the data folder; the message has been printed.</summary>
+    public const int FolderHeld = 4;
+
     public static RootCommand Build()
     {
         var data = new Option<string>("--data")
@@ -110,7 +113,7 @@ public static class HostCommand
         catch (HostStartException refused)
         {
             Console.Error.WriteLine(refused.Message);
-            return StartRefused;
+            return refused.FolderHeld ? FolderHeld : StartRefused;
         }
         await using (host)
         {

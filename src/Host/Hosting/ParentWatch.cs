@@ -8,7 +8,7 @@ namespace Moonlight.Host.Hosting;
 /// </summary>
 public static class ParentWatch
 {
-    static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(250);
+    static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(100);
 
     /// <summary>Completes when the process <paramref name="pid"/> has ended or <paramref name="stop"/> fires.</summary>
     public static async Task WaitForExit(int pid, CancellationToken stop)

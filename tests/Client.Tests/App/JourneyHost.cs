@@ -97,12 +97,26 @@ static class JourneyHost
     /// <summary>The local secret that the platform's endpoints of the host ask for.</summary>
     public static string Secret => File.ReadAllText(Path.Combine(Data, "host.secret")).Trim();
 
-    /// <summary>A platform of its own folder against the host, answering through <paramref name="prompts"/>.</summary>
-    public static GamePotManager Platform(IPlatformPrompts prompts)
+    /// <summary>
+    /// A platform against the host, answering through <paramref name="prompts"/>, keeping its state in
+    /// <paramref name="file"/> (a file of its own when not given; the same file again is a restarted game's);
+    /// against <paramref name="host"/> over <paramref name="hostFolder"/> when given, else the run's host.
+    /// </summary>
+    public static GamePotManager Platform(
+        IPlatformPrompts prompts,
+        string? file = null,
+        GameHost? host = null,
+        string? hostFolder = null
+    )
     {
         var platform = new LocalPlatformSdk(
-            Path.Combine(Data, "platform-" + Guid.NewGuid().ToString("N") + ".json"),
-            new PlatformBackend(new Uri(_host!.Ready.Http), Secret),
+            file ?? Path.Combine(Data, "platform-" + Guid.NewGuid().ToString("N") + ".json"),
+            host is null
+                ? new PlatformBackend(new Uri(_host!.Ready.Http), Secret)
+                : new PlatformBackend(
+                    new Uri(host.Ready.Http),
+                    File.ReadAllText(Path.Combine(hostFolder!, "host.secret")).Trim()
+                ),
             prompts,
             SynchronizationContext.Current!
         );

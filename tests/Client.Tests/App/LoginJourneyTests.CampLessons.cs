@@ -167,6 +167,31 @@ public sealed partial class LoginJourneyTests
         }
     }
 
+    [Fact]
+    public async Task The_rune_lesson_leads_from_the_camp_over_the_map_to_an_exploration_of_the_ruins()
+    {
+        const int RuinMaterial = 260501;
+        await InStockedMain(
+            "lesson-rune",
+            context =>
+            {
+                ClearThrough(context, 5, 1);
+                context.User!.MainQuestClearCount = LaterQuestClears;
+                context.User.RuinExplorationTicket = 1;
+                context.AlchemyMaterials![RuinMaterial] = new UserAlchemyMaterial { Count = 80 };
+            },
+            () =>
+            {
+                var passes = G.Uc!.User!.RuinExplorationTicket;
+                PlayLesson(TutorialType.Rune);
+                // The lesson's last press explored on the host: one pass spent, back on the map.
+                Until(() => G.Uc.User.RuinExplorationTicket == passes - 1, "the pass spent");
+                Assert.Equal(MainFlow.World, MainFlow.ActiveNodeName());
+                Assert.Equal(TutorialType.None, TutorialTaskProcessor.GetPlayingTutorialType());
+            }
+        );
+    }
+
     // The fight runs until the camp has beaten every monster and hands out what they carried;
     // the camp is free again. Answers the monsters that rose.
     List<int> FoughtToTheRewards(CampStage camp, List<IReadOnlyList<Goods>> rewards, int count)

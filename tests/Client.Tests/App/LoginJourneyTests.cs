@@ -177,6 +177,18 @@ public sealed partial class LoginJourneyTests : IAsyncLifetime
         Assert.Equal(G.Uc!.Characters!.Count, G.MainContext!.Camp!.Characters.Count);
     }
 
+    // How many times the login scene has been loaded from now on.
+    Func<int> CountLoginLoads()
+    {
+        var loads = 0;
+        _scene!.Loop.Scenes.SceneLoaded += scene =>
+        {
+            if (scene.Name == SceneTaskProcessor.ScenePath(SceneTaskProcessor.LoginSceneName))
+                loads++;
+        };
+        return () => loads;
+    }
+
     static LoginContent? FindLogin()
     {
         foreach (var view in ViewSystem.Current.Views)
@@ -241,23 +253,18 @@ public sealed partial class LoginJourneyTests : IAsyncLifetime
         G.Localization.StoreLocale("ko-KR");
         G.Localization.Initialize();
         var seen = new List<string>();
-        var loads = 0;
-        _scene!.Loop.Scenes.SceneLoaded += scene =>
-        {
-            if (scene.Name == SceneTaskProcessor.ScenePath(SceneTaskProcessor.LoginSceneName))
-                loads++;
-        };
+        var loads = CountLoginLoads();
         var closeBox = CloseTopBox(seen);
 
         var started = SceneTaskProcessor.LoadLoginScene(null, showCalling: false);
-        for (var i = 0; i < 1500 && loads < 2; i++)
+        for (var i = 0; i < 1500 && loads() < 2; i++)
         {
             closeBox();
-            _scene.Step();
+            _scene!.Step();
             Thread.Sleep(1);
         }
 
-        Assert.Equal(2, loads);
+        Assert.Equal(2, loads());
         Assert.True(started.IsCompleted);
         Assert.True(LoginScene.EntryShown);
         Assert.Equal(

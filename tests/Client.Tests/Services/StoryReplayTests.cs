@@ -108,7 +108,7 @@ public sealed class StoryReplayTests : IDisposable
         Assert.Equal([TrackingEventType.Story, TrackingEventType.Story_Replay], _tracked);
     }
 
-    sealed class Recording(List<TrackingEventType> tracked) : ITrackingEventServiceProvider
+    internal sealed class Recording(List<TrackingEventType> tracked) : ITrackingEventServiceProvider
     {
         public Task<bool> Initialize() => Task.FromResult(true);
 

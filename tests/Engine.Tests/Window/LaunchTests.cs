@@ -94,4 +94,40 @@ public class LaunchTests
         Assert.Single(lines);
         Assert.Contains("needs a display", lines[0]);
     }
+
+    [Fact]
+    public void An_error_that_escapes_everything_is_logged_and_the_message_names_the_log_file()
+    {
+        var folder = Directory.CreateTempSubdirectory("moonlight-fatal-").FullName;
+        var configured = Moonlight.Client.App.RunLog.FilePath;
+        var kept = Serilog.Log.Logger;
+        try
+        {
+            var said = new StringWriter();
+
+            var code = GameRun.Fatal(
+                new InvalidOperationException("the pot cracked"),
+                folder,
+                said
+            );
+
+            var log = Moonlight.Client.App.RunLog.FilePath!;
+            // A run whose client set up its log keeps it; one that failed before gets it in its data folder.
+            Assert.Equal(
+                configured ?? Path.Combine(folder, Moonlight.Client.App.RunLog.FileName),
+                log
+            );
+            Assert.Equal(1, code);
+            Assert.Contains("the pot cracked", said.ToString(), StringComparison.Ordinal);
+            Assert.Contains("The log is in " + log, said.ToString(), StringComparison.Ordinal);
+            var lines = File.ReadAllText(log);
+            Assert.Contains("[FTL]", lines, StringComparison.Ordinal);
+            Assert.Contains("the pot cracked", lines, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Serilog.Log.Logger = kept;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

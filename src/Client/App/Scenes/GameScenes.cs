@@ -172,6 +172,9 @@ public static class GameScenes
             GrowthScreenSet.PlaceMainDialogs(ui);
             ShopScreenSet.PlaceMainDialogs(ui);
             PlaceSharedDialogs(ui);
+            // The options and the story list, which the top bar's menu and the shortcuts open.
+            Moonlight.Client.Services.Options.OptionDialog.Place();
+            PlaceOnce<Moonlight.Client.Services.Story.StoryReplayDialog>(ui);
             foreach (var part in MainParts)
                 part(ui);
         };

@@ -3,6 +3,7 @@ using Serilog;
 using Serilog.Core;
 using Serilog.Events;
 using Serilog.Formatting.Display;
+using Serilog.Parsing;
 
 namespace Moonlight.Client.App;
 
@@ -22,12 +23,41 @@ public static class RunLog
 
     public static void Configure(string dataFolder, bool isPublic)
     {
-        FilePath = Path.Combine(dataFolder, FileName);
+        var path = Path.Combine(dataFolder, FileName);
+        if (path == FilePath)
+            return;
+        FilePath = path;
+        Log.Logger = Create(path, isPublic);
+    }
+
+    /// <summary>
+    /// The run's logger over the file at <paramref name="path"/>. The file gets a start line at once, whatever the
+    /// level, so it is there for the player to find (and for a fatal error's message to name) from the first moment.
+    /// </summary>
+    public static Logger Create(string path, bool isPublic)
+    {
         var file = new LineFileSink(
-            FilePath,
+            path,
             new MessageTemplateTextFormatter(FileTemplate, CultureInfo.InvariantCulture)
         );
-        Log.Logger = new LoggerConfiguration()
+        file.Emit(
+            new LogEvent(
+                DateTimeOffset.UtcNow.ToLocalTime(),
+                LogEventLevel.Information,
+                null,
+                new MessageTemplateParser().Parse(
+                    "Moonlight Workshop {Version} started, {Build} build"
+                ),
+                [
+                    new LogEventProperty("Version", new ScalarValue(Version.DisplayString)),
+                    new LogEventProperty(
+                        "Build",
+                        new ScalarValue(isPublic ? "public" : "development")
+                    ),
+                ]
+            )
+        );
+        return new LoggerConfiguration()
             .MinimumLevel.Is(isPublic ? LogEventLevel.Error : LogEventLevel.Information)
             .Enrich.FromLogContext()
             .Enrich.WithThreadId()

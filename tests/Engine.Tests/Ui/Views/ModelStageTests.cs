@@ -24,6 +24,21 @@ public sealed class ModelStageTests
         return model;
     }
 
+    // A press in the middle of the screen dragged 60 units to the right and let go.
+    static void DragRight(ViewsFixture f)
+    {
+        f.Ui.Input.PointerPosition = new(640f, 360f);
+        f.Ui.Input.Buttons = PointerButtons.Primary;
+        f.Ui.Input.Pressed = PointerButtons.Primary;
+        f.Step();
+        for (var x = 650f; x <= 700f; x += 10f)
+        {
+            f.Ui.Input.PointerPosition = new(x, 360f);
+            f.Step();
+        }
+        f.Ui.Up(new(700f, 360f));
+    }
+
     static StageModels Stage(ViewsFixture f, string name, Vector2 centre)
     {
         var gameObject = f.Ui.Element(name, centre, new Vector2(300f, 400f));
@@ -75,17 +90,31 @@ public sealed class ModelStageTests
 
         group.Alpha = 1f;
         stage.Rotatable = true;
-        f.Ui.Input.PointerPosition = new(640f, 360f);
-        f.Ui.Input.Buttons = PointerButtons.Primary;
-        f.Ui.Input.Pressed = PointerButtons.Primary;
-        f.Step();
-        for (var x = 650f; x <= 700f; x += 10f)
-        {
-            f.Ui.Input.PointerPosition = new(x, 360f);
-            f.Step();
-        }
-        f.Ui.Up(new(700f, 360f));
+        DragRight(f);
 
         Assert.NotEqual(0f, stage.Yaw);
+    }
+
+    // Seen from either side (the growth screen looks from +Z at a hero turned to face it), a drag to
+    // the right carries the side nearest the eye to the right, as a hand on a turntable would.
+    [Theory]
+    [InlineData(-6f)]
+    [InlineData(5.2f)]
+    public void A_drag_to_the_right_carries_the_near_side_of_the_model_to_the_right(float eyeZ)
+    {
+        using var f = new ViewsFixture();
+        var stage = Stage(f, "CharacterRoot", new(640f, 360f));
+        stage.Eye = new(0f, 1.1f, eyeZ);
+        stage.Rotatable = true;
+        var near = new GameObject("Near");
+        near.Transform.LocalPosition = new(0f, 0.9f, MathF.Sign(eyeZ) * 0.5f);
+        stage.Place(near);
+        f.Step();
+        float ScreenX() => stage.Camera.WorldToViewport(near.Transform.Position).X;
+        var before = ScreenX();
+
+        DragRight(f);
+
+        Assert.True(ScreenX() > before + 0.01f, $"the near side went from {before} to {ScreenX()}");
     }
 }
