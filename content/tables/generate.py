@@ -125,6 +125,11 @@ REGIONS = [
 RUNE_INK = 269101
 RUNE_INK_NAMES = ("룬 잉크", "Rune Ink", "ルーンインク", "符文墨水")
 RUNE_INK_DESC = ("고대 유적에서만 얻는 잉크. 룬의 모양을 붙잡아 둔다.", "Ink found only in the ancient ruins. It holds a rune's shape in place.", "古代遺跡でしか手に入らないインク。ルーンの形を留める。", "只有在古代遺跡才能取得的墨水，能固定符文的形狀。")
+# What an exploration may find, one draw per list: it rolls on the last cleared story stage of a region.
+TREASURES = [
+    [["G:500", 0.5], [f"M:{RUNE_INK}:3", 0.3], ["P:2", 0.2]],
+    [["N:200", 0.6], ["C:5", 0.4]],
+]
 
 # Recipe kinds per region: tonic (10), elixir (20), charm (30), promotion item (40).
 RECIPE_KINDS = [
@@ -494,6 +499,7 @@ def story_stages():
                 "RequiredStageId": 0 if (r, s) == (1, 1) else (sid - 1 if s > 1 else region_id(0, r - 1) + 10),
                 "FirstClearRewards": first,
                 "RewardMaterialCount": 2 + s // 3,
+                "RewardTreasureTable": TREASURES,
                 "RewardCharacter": hero_reward(r, s),
                 "BackgroundId": 10000 + r * 100 + (2 if s == 10 else 1),
                 "BeginningNarrativeId": beginning_story(r, s),
@@ -572,10 +578,7 @@ def ruin_stages():
                 "RequiredStageId": RUIN_UNLOCK_STAGE if s == 1 else rid + s - 1,
                 "FirstClearRewards": [f"D:{10 + 2 * s}"],
                 "RewardMaterialCount": 1 + s // 2,
-                "RewardTreasureTable": [
-                    [["G:500", 0.5], [f"M:{RUNE_INK}:3", 0.3], ["P:2", 0.2]],
-                    [["N:200", 0.6], ["C:5", 0.4]],
-                ],
+                "RewardTreasureTable": TREASURES,
                 "BackgroundId": 10000 + r * 100 + 1,
             }
             stages.append(stage)

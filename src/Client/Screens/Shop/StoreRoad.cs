@@ -19,7 +19,10 @@ public static class StoreRoad
 {
     public const string RefusalText = "구매할 수 없습니다.";
 
-    /// <summary>True when the product was paid for and delivered; a refusal, a cancel or a failed delivery yields false.</summary>
+    /// <summary>
+    /// True when the product was paid for and delivered; a refusal, a cancel, a failed delivery or
+    /// no connection yields false.
+    /// </summary>
     public static async Task<bool> Buy(ShopProduct product, CancellationToken ct)
     {
         if (G.Uc is not { } uc)
@@ -29,6 +32,9 @@ public static class StoreRoad
             UiManager.Instance.ShowSimpleMessage(Nls.Str(RefusalText));
             return false;
         }
+        // Without a connection nothing could deliver what the store charged for: it is not opened.
+        if (G.Comm is null)
+            return false;
         if (await ShopTaskProcessor.PurchaseCashProduct(product) is not { } result)
             return false;
         // A delivery that fails here is left to the re-delivery of the next run.

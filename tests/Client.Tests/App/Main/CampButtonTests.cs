@@ -8,6 +8,7 @@ using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui.Views;
 using Shared.Data;
 using Shared.Model;
+using Shared.Utility;
 
 namespace Moonlight.Client.Tests.App.Main;
 
@@ -17,9 +18,12 @@ public sealed class CampButtonTests : IDisposable
 {
     MainCampContent _camp = null!;
     readonly MainScene _scene;
+    readonly Clock _keptClock = Clock.Instance;
 
     public CampButtonTests()
     {
+        // Today on the service clock, whatever an earlier test left: the season button follows the date.
+        Clock.Instance = new Clock(TimeZoneInfo.Utc, TimeSpan.Zero);
         _scene = new MainScene(
             prepare: static s =>
             {
@@ -46,7 +50,11 @@ public sealed class CampButtonTests : IDisposable
         _scene.Ui.Settle();
     }
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _scene.Dispose();
+        Clock.Instance = _keptClock;
+    }
 
     public static TheoryData<string, string> Screens() =>
         new()

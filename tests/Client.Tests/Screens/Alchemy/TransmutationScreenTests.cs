@@ -17,6 +17,9 @@ public sealed class TransmutationScreenTests
     const int MossTonicC = 270111;
     const int Moss = 260101;
     const int FirstStage = 10000101;
+    const int FirstRegion = 10000100;
+    const int RuneStage = 10000501;
+    const int FireRune = 291000;
 
     sealed class Screen : IDisposable
     {
@@ -146,5 +149,75 @@ public sealed class TransmutationScreenTests
         );
 
         Assert.Equal(2, estimate);
+    }
+
+    [Fact]
+    public void Offline_runes_are_announced_by_what_was_made_and_the_panel_is_redrawn()
+    {
+        using var screen = new Screen(moss: 0);
+        screen.World.ClearThrough(RuneStage);
+        foreach (var (material, need) in RuneRecipe.Table![FireRune].Materials!)
+            screen.World.Uc.AlchemyMaterials![material] = new UserAlchemyMaterial
+            {
+                Count = need * 2,
+            };
+        screen.Content.OnRuneTabClick();
+        screen.World.Scene.Settle();
+        Assert.Equal((FireRune, 2), (screen.Content.TargetRecipeId, screen.Content.TargetQuantity));
+
+        screen.Content.A.Controller_ActionButton.Click();
+        screen.World.Scene.Run(1f);
+        screen.Directing.A.SkipButton.Click();
+        screen.World.Scene.Settle();
+
+        Assert.True(screen.World.Scene.Manager.IsShown(screen.Reward));
+        var runes = screen.World.Uc.RuneItems!.Values.Sum(r => r.Count);
+        Assert.Equal(2, runes);
+        Assert.Equal(
+            screen.World.Uc.RuneItems.Count,
+            screen.Reward.A.ScrollView_Viewport_Content.Transform.Children.Count(c =>
+                c.GameObject.ActiveSelf && !c.GameObject.IsDestroying
+            )
+        );
+        Assert.Contains(TrackingEventType.Alchemy, screen.Tracked);
+        Assert.Equal(1, screen.Content.TargetQuantity);
+    }
+
+    // Offline the fill checks the regions itself, then the rules quick-clear and the screen shows the gains.
+    [Theory]
+    [InlineData("closed region", "열리지 않는 지역의 재료가 있습니다.")]
+    [InlineData("no stamina", "실패")]
+    [InlineData("filled", "")]
+    public void Offline_fill_refuses_with_its_reason_or_shows_the_materials_gathered(
+        string situation,
+        string toast
+    )
+    {
+        using var screen = new Screen(moss: 0);
+        var uc = screen.World.Uc;
+        var user = uc.User!;
+        if (situation == "closed region")
+            uc.ClearedStages!.Remove(FirstRegion);
+        if (situation == "no stamina")
+            (user.Stamina, user.StaminaBonus) = (0, 0);
+        var stamina = uc.GetTotalStamina();
+        var reward =
+            screen.World.Scene.Manager.FindFromDialogRoot<Moonlight.Client.Presentation.Ui.Dialogs.RewardDialog>(
+                "RewardDialog"
+            )!;
+
+        var fill = screen.Content.OnMaterialFillClick();
+        screen.World.Scene.Settle();
+
+        Assert.True(fill.IsCompletedSuccessfully);
+        Assert.Equal(toast, screen.Toast());
+        var filled = situation == "filled";
+        Assert.Equal(filled, screen.World.Scene.Manager.IsShown(reward));
+        var moss = uc.AlchemyMaterials!.TryGetValue(Moss, out var held) ? held.Count : 0;
+        Assert.Equal(filled ? 2 : 0, moss);
+        Assert.Equal(filled ? stamina - 1 : stamina, uc.GetTotalStamina());
+        // The quantity stays; the counts are redrawn from what is owned now.
+        Assert.Equal(1, screen.Content.TargetQuantity);
+        Assert.Equal(filled ? "2 / 2" : "<color=#F33939>0</color> / 2", screen.CountText(0));
     }
 }

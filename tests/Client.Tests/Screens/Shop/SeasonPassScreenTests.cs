@@ -264,4 +264,45 @@ public sealed class SeasonPassScreenTests
 
         public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
     }
+
+    // A costume of the pass cannot be granted directly: offline it is posted, singly and in a take-all.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Offline_a_post_only_reward_is_posted_and_marked_taken(bool all)
+    {
+        using var world = new StageWorld();
+        var row = SeasonReward.Table![March + 1];
+        var kept = row.FreeReward;
+        var costume = Goods.CharacterCostume(CharacterCostume.Table!.Values.First().Id);
+        row.FreeReward = costume;
+        try
+        {
+            var screen = Open(world);
+
+            var take = all
+                ? screen.OnTakeAllRewardClick()
+                : screen.OnSeasonRewardSlotClick(SeasonPassType.Free, 1);
+            world.Scene.Settle();
+
+            Assert.True(take.IsCompletedSuccessfully);
+            Assert.True(world.Uc.IsSeasonRewardTaken(SeasonPassType.Free, 1));
+            var post = Assert.Single(
+                world.Uc.Posts!.Values,
+                p => p.SendReason == PostSendReason.SeasonReward
+            );
+            Assert.Equal(costume, post.Goods);
+            // Taken alone it is told to be in the post box; a take-all lists it with the rest.
+            Assert.Equal(all, Shown<RewardDialog>(world));
+            Assert.Equal(
+                !all,
+                ViewSystem.Current.TopPopup?.GameObject.Name.StartsWith(UiManager.MessageBoxName)
+                    == true
+            );
+        }
+        finally
+        {
+            row.FreeReward = kept;
+        }
+    }
 }

@@ -330,6 +330,36 @@ public sealed class ShopScreenTests
         Assert.True(shown.IsCompleted);
     }
 
+    // Offline no store opens: the rules deliver a real-money product free, on the single and the
+    // package road (a paid package's goods wait in the post box, beside the first purchase's bonus).
+    [Theory]
+    [InlineData(511004, false, 1500, 1)]
+    [InlineData(513101, true, 0, 4)]
+    public void Offline_a_real_money_product_is_delivered_without_the_store(
+        int id,
+        bool package,
+        int diamonds,
+        int posts
+    )
+    {
+        using var world = new StageWorld();
+        DialogTemplates.PlaceDialog<PaymentRewardDialog>(world.Scene.Ui);
+        var screen = Open(world);
+        var before = world.Uc.GetDiamond();
+        var postsBefore = world.Uc.Posts!.Count;
+
+        var road = package ? screen.OnPurchaseSpecialProduct(id) : screen.OnPurchaseShopProduct(id);
+        world.Scene.Settle();
+
+        Assert.Equal(before + diamonds, world.Uc.GetDiamond());
+        Assert.Equal(postsBefore + posts, world.Uc.Posts.Count);
+        var result = Top()!.GetComponent<PaymentRewardDialog>()!;
+        Assert.Equal(ShopProduct.Table![id].Name, result.A.Title_Text.Text);
+        result.Hide();
+        world.Scene.Settle();
+        Assert.True(road.IsCompletedSuccessfully);
+    }
+
     static void CloseRewards(StageWorld world)
     {
         for (

@@ -167,4 +167,32 @@ public sealed class SubscriptionDialogTests : IDisposable
         Assert.Equal("구매할 수 없습니다.", toast.GetLabel(0).Text);
         Assert.False(uc.PurchaseDates!.ContainsKey(DiamondSub));
     }
+
+    [Fact]
+    public async Task Without_a_connection_a_cash_subscription_never_opens_the_store()
+    {
+        var uc = new TrackableUserContext();
+        G.Uc = uc;
+        var sdk = new ScriptedPlatformSdk();
+        var (keptStore, keptAuth) = (G.GamePot, G.AuthType);
+        G.GamePot = new GamePotManager(sdk, () => null, () => { });
+        G.AuthType = AuthType.GamePot;
+        try
+        {
+            var (scene, dialog) = Open();
+            using var _ = scene;
+
+            var buy = dialog.OnDiamondButtonClick();
+            scene.Settle();
+
+            Assert.True(buy.IsCompletedSuccessfully);
+            Assert.Empty(sdk.Purchases);
+            Assert.False(uc.PurchaseDates!.ContainsKey(DiamondSub));
+            Assert.Equal("₩5,900", State(dialog.DiamondPanel).Button);
+        }
+        finally
+        {
+            (G.GamePot, G.AuthType) = (keptStore, keptAuth);
+        }
+    }
 }

@@ -15,6 +15,7 @@ namespace Moonlight.Client.Tests.Screens.Stage;
 public sealed class StageFaultTests
 {
     const int ImmortalRegion = 10400000;
+    const int RuneInk = 269101;
 
     static MainWorldContent ShowMap(StageWorld world)
     {
@@ -105,6 +106,52 @@ public sealed class StageFaultTests
 
         Assert.True(explore.IsCompletedSuccessfully);
         Assert.Empty(world.Tracked);
+    }
+
+    [Fact]
+    public void An_offline_exploration_spends_its_ticket_and_shows_the_treasures_it_granted_after_the_search()
+    {
+        using var world = new StageWorld();
+        world.ClearThrough(10000103);
+        var user = world.Uc.User!;
+        user.RuinExplorationTicket = 1;
+        var map = ShowMap(world);
+        var search = world.Scene.Manager.FindFromDialogRoot<RuinExplorationDialog>(
+            nameof(RuinExplorationDialog)
+        )!;
+        var treasures = world.Scene.Manager.FindFromDialogRoot<RewardDialog>(nameof(RewardDialog))!;
+        var before = (user.Gold, user.Mana, user.Crystal, user.SkillPotion);
+
+        var explore = map.OnExploreClick();
+        world.Scene.Settle();
+
+        Assert.True(explore.IsCompletedSuccessfully);
+        Assert.Equal(0, user.RuinExplorationTicket);
+        Assert.Equal([TrackingEventType.Ruins_rune], world.Tracked);
+        Assert.Equal("<color=#F33939>0</color>/1", map.A.RuinExplore_Exploration_Button_Text.Text);
+        Assert.True(world.Scene.Manager.IsShown(search));
+        Assert.False(world.Scene.Manager.IsShown(treasures));
+
+        world.Scene.Run(1.6f);
+        world.Scene.Tap(search.A.CloseButton.GameObject);
+        world.Scene.Settle();
+
+        // One find per list of the stage's table, each already in the player's hands.
+        Assert.True(world.Scene.Manager.IsShown(treasures));
+        var shown = treasures.A.ScrollView_Viewport_Content.Transform.Children.Count(c =>
+            !c.GameObject.IsDestroying
+        );
+        Assert.Equal(2, shown);
+        var gained =
+            (world.Uc.AlchemyMaterials!.ContainsKey(RuneInk) ? 1 : 0)
+            + new[]
+            {
+                user.Gold - before.Gold,
+                user.Mana - before.Mana,
+                user.Crystal - before.Crystal,
+                user.SkillPotion - before.SkillPotion,
+            }.Count(d => d > 0);
+        Assert.Equal(2, gained);
     }
 
     static MainStageContent OpenImmortal(StageWorld world)

@@ -17,6 +17,7 @@ public sealed class StageScreenTests
     const int Lumen = 20040000;
     const int Garam = 20050000;
     const int FirstRegion = 10000100;
+    const int GoldRuin = 10300000;
 
     static int Stage(int region, int number) => 10_000_000 + region * 100 + number;
 
@@ -166,5 +167,34 @@ public sealed class StageScreenTests
             .A.ScrollView_Viewport_Content.Transform.GetChild(0)
             .GameObject.GetComponent<ItemSlot>()!;
         Assert.Equal(stage.RewardMaterialCount.ToString(), slot.A.Text.Text);
+    }
+
+    // Offline the rules stand in for the host: the party is saved for the battle, nothing is charged
+    // before the clear, and only a gold ruin brings its special monsters.
+    [Theory]
+    [InlineData(FirstRegion, 10000110, false)]
+    [InlineData(GoldRuin, 10300001, true)]
+    public void An_offline_start_saves_the_party_and_only_a_gold_ruin_draws_special_monsters(
+        int region,
+        int stage,
+        bool specials
+    )
+    {
+        using var world = new StageWorld();
+        world.ClearThrough(Stage(5, 1));
+        world.Uc.User!.RuinGoldTicket = 1;
+        var stamina = world.Uc.GetTotalStamina();
+        var screen = Open(world, region);
+        Assert.Equal(stage, screen.SelectedStage!.Id);
+
+        var start = screen.StartStage();
+        world.Scene.Run(1f);
+
+        Assert.True(start.IsCompletedSuccessfully);
+        var (loaded, counts) = Assert.Single(world.Loads);
+        Assert.Equal(stage, loaded);
+        Assert.Equal(specials ? GameRule.Data!.RuinGoldSpecials!.Length : null, counts?.Count);
+        Assert.Equal(screen.Members(), Enumerable.Range(0, 4).Select(world.Uc.GetMember));
+        Assert.Equal((1, stamina), (world.Uc.User.RuinGoldTicket, world.Uc.GetTotalStamina()));
     }
 }

@@ -22,6 +22,7 @@ sealed class StageWorld : IDisposable
     public static readonly DateTime Start = new(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc);
 
     readonly TrackableUserContext? _keptUc = G.Uc;
+    readonly Clock _keptClock = Clock.Instance;
     readonly MainContext? _keptContext = G.MainContext;
     readonly Func<string, AtlasSprite?> _keptSprites = AtlasSprites.Lookup;
     readonly TranslationTable _keptTexts = Nls.TranslationTable;
@@ -135,6 +136,7 @@ sealed class StageWorld : IDisposable
         Scene.Dispose();
         G.Uc = _keptUc;
         G.MainContext = _keptContext;
+        Clock.Instance = _keptClock;
         AtlasSprites.Lookup = _keptSprites;
         Nls.TranslationTable = _keptTexts;
     }
