@@ -362,4 +362,47 @@ public sealed class TutorialPlaybackTests : IDisposable
         Assert.False(scaler.Has("Tutorial"));
         Assert.True(_scene.Uc.GetFlag(Flag));
     }
+
+    [Fact]
+    public void A_battle_step_on_a_skill_lets_the_battle_run_until_that_skill_is_ready()
+    {
+        UseSteps(
+            Step(
+                1,
+                ClickType.Overlay,
+                "GameCharacterSkillSlot2",
+                Flag,
+                TutorialType.First,
+                EnterType.Game
+            )
+        );
+        var cooling = true;
+        var asked = new List<int>();
+        var scaler = new TimeScaler(_scene.Ui.Loop.Clock);
+        _presenter.IsBattle = true;
+        _presenter.TimeScaler = scaler;
+        _presenter.SkillCooling = slot =>
+        {
+            asked.Add(slot);
+            return cooling;
+        };
+
+        var playing = Show(EnterType.Game);
+        _scene.Ui.Run(3f);
+        Assert.False(Up(_presenter.A.UI.GameObject));
+        Assert.False(scaler.Has("Tutorial"));
+        Assert.True(_presenter.GetGameInputBlockState(InputBlockType.Move));
+        Assert.NotEmpty(asked);
+        Assert.All(asked, slot => Assert.Equal(2, slot));
+
+        cooling = false;
+        _scene.Ui.Run(1.5f);
+        Assert.True(scaler.Has("Tutorial"));
+        Assert.True(Up(_presenter.A.OverlayButton.GameObject));
+        _scene.Ui.Tap(_presenter.A.OverlayButton.GameObject);
+        _scene.Ui.Settle();
+
+        Assert.True(playing.IsCompleted);
+        Assert.False(scaler.Has("Tutorial"));
+    }
 }
