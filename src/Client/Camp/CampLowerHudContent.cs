@@ -157,6 +157,8 @@ public sealed class CampLowerHudContent : Component
     async Task NextTip(float seconds, CancellationToken token)
     {
         await Wait.Seconds(seconds, ClockKind.Game, token);
+        // A tip would speak over a lesson's own bubble: it waits until the lesson is over.
+        await Wait.Until(() => TutorialManager.Self is not { GameObject.ActiveSelf: true }, token);
         ShowRazivPlayTipSpeechBubble();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Moonlight.Client.App;
 using Moonlight.Client.Camp;
+using Moonlight.Client.Tests.Presentation;
 using Moonlight.Client.Tests.Screens.Stage;
 using Moonlight.Engine.Scenes;
 using Shared.Data;
@@ -8,6 +9,7 @@ using Shared.Model;
 
 namespace Moonlight.Client.Tests.Camp;
 
+[Collection(GlobalState.Name)]
 public sealed class CampHudTests : IDisposable
 {
     const int Harin = 20010000,
@@ -83,6 +85,22 @@ public sealed class CampHudTests : IDisposable
 
         _world.Scene.Run(GameRule.Data!.ShowPlayTipSeconds + 1f);
         Assert.False(hud.Bubbles.ContainsKey(CampLowerHudContent.RazivBubbleId));
+    }
+
+    [Fact]
+    public void The_tip_giver_keeps_her_timed_tip_until_a_lesson_on_screen_is_over()
+    {
+        _world.Context.Raziv = _a;
+        var lesson = TutorialManager.Place(_world.Scene.Loop.Scenes.ActiveScene);
+        lesson.GameObject.SetActive(true);
+        var hud = Bubbles();
+
+        _world.Scene.Run(GameRule.Data!.DelayFirstPlayTipSeconds + 1f);
+        Assert.False(hud.Bubbles.ContainsKey(CampLowerHudContent.RazivBubbleId));
+
+        lesson.GameObject.SetActive(false);
+        _world.Scene.Run(0.5f);
+        Assert.True(hud.Bubbles.ContainsKey(CampLowerHudContent.RazivBubbleId));
     }
 
     [Theory]
