@@ -88,7 +88,7 @@ public sealed class CampHudTests : IDisposable
     }
 
     [Fact]
-    public void The_tip_giver_keeps_her_timed_tip_until_a_lesson_on_screen_is_over()
+    public void The_tip_giver_keeps_quiet_while_a_lesson_is_on_screen()
     {
         _world.Context.Raziv = _a;
         var lesson = TutorialManager.Place(_world.Scene.Loop.Scenes.ActiveScene);
@@ -101,6 +101,11 @@ public sealed class CampHudTests : IDisposable
         lesson.GameObject.SetActive(false);
         _world.Scene.Run(0.5f);
         Assert.True(hud.Bubbles.ContainsKey(CampLowerHudContent.RazivBubbleId));
+
+        // A lesson beginning while she speaks sends her tip away.
+        lesson.GameObject.SetActive(true);
+        _world.Scene.Step(2);
+        Assert.False(hud.Bubbles.ContainsKey(CampLowerHudContent.RazivBubbleId));
     }
 
     [Theory]
