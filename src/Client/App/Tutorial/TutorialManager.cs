@@ -156,6 +156,9 @@ public sealed partial class TutorialManager : Component
                         ? FindTargets(current)
                         : await FindTargetsWhenShown(current, ct);
                 await PlayOne(current, targets, battle, ct);
+                // The press that ended a step becomes its target's click only on the release:
+                // the next step's blocker must not come up before it.
+                await Released(ct);
                 current = current.NextStep;
                 if (current is null)
                     break;
@@ -177,13 +180,15 @@ public sealed partial class TutorialManager : Component
         // A flag that several rows carry is finished elsewhere, by the battle's stage clear.
         if (RowsWithFlag(first.FlagId) != 1)
             return;
-        // The press that ended the last step becomes its target's click only on the release;
-        // the record blocks input while it goes out, so it waits for the release.
-        if (GameObject.Scene?.Loop is { } loop)
-            await Wait.Until(() => !loop.Input.GetButton(PointerButtons.Primary), ct);
         var code = await TutorialTaskProcessor.FinishTutorial(ct);
         if (code != ResultCode.Ok)
             await RestartBox.Show(code, ct);
+    }
+
+    async Task Released(CancellationToken ct)
+    {
+        if (GameObject.Scene?.Loop is { } loop)
+            await Wait.Until(() => !loop.Input.GetButton(PointerButtons.Primary), ct);
     }
 
     async Task PlayOne(

@@ -2,6 +2,7 @@ using System.Numerics;
 using Moonlight.Client.App;
 using Moonlight.Client.Tests.Presentation;
 using Moonlight.Core.Tables;
+using Moonlight.Engine.Input;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
 using Moonlight.Engine.Ui;
@@ -213,6 +214,30 @@ public sealed class TutorialPlaybackTests : IDisposable
         Assert.False(_scene.Uc.GetFlag(Flag));
         Assert.Equal(Block + 1, TutorialTaskProcessor.PlayTutorialId);
         Assert.Equal(TutorialType.None, TutorialTaskProcessor.GetPlayingTutorialType());
+    }
+
+    [Fact]
+    public void A_press_held_past_the_next_steps_delay_still_clicks_its_target_on_release()
+    {
+        UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag), Step(2, ClickType.Overlay));
+        MakeGrowthDue();
+        var playing = Show();
+        _scene.Ui.Run(1.5f);
+
+        var input = _scene.Ui.Input;
+        input.PointerPosition = _target.GameObject.Rect().WorldBounds.Centre;
+        input.Buttons = PointerButtons.Primary;
+        input.Pressed = PointerButtons.Primary;
+        _scene.Ui.Step();
+        _scene.Ui.Run(1.5f);
+        input.Buttons = PointerButtons.None;
+        _scene.Ui.Step(2);
+        Assert.Equal(1, _clicks);
+
+        _scene.Ui.Run(1.5f);
+        _scene.Ui.Tap(_presenter.A.OverlayButton.GameObject);
+        _scene.Ui.Settle();
+        Assert.True(playing.IsCompleted);
     }
 
     [Fact]
