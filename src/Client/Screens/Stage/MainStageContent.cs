@@ -26,6 +26,7 @@ public sealed partial class MainStageContent : Component
     const string ViewFile = "MainStageContent.view.xml";
     const int GimmickSlotCount = 3;
     const int MonsterIconUnit = 10;
+
     // Light over the orange plate, as every primary button's title; a dark title with its dark
     // outline read as a smudge.
     static readonly Rgba EnabledTitle = Rgba.FromHex("FCF1D8");
