@@ -54,6 +54,8 @@ public sealed class TourTests
 
         public override void Build(TourContext c)
         {
+            // As a stop that loads its locale's translations sets the check.
+            TourChecks.Untranslated = label => label.Text.StartsWith('A') ? "no translation" : null;
             var root = c.Canvas();
             c.Text(
                 "Cramped",
@@ -72,7 +74,6 @@ public sealed class TourTests
     [Fact]
     public void A_stop_fails_on_clipped_text_missing_glyphs_and_sprites_untranslated_text_and_logged_errors()
     {
-        TourChecks.Untranslated = label => label.Text.StartsWith('A') ? "no translation" : null;
         try
         {
             var (passed, output, folder) = Tour(new FaultyStop(), "en");

@@ -103,8 +103,13 @@ public sealed class CampLowerHudContent : Component
         G.TrackingEventManager?.SendAllTrackingEvent(TrackingEventType.Camp_interaction);
     }
 
+    // A lesson on screen has its own bubble; a tip would speak over it.
+    static bool LessonUp => TutorialManager.Self is { GameObject.ActiveSelf: true };
+
     protected override void Update()
     {
+        if (LessonUp && _bubbleInstances.TryGetValue(RazivBubbleId, out var tip))
+            tip.Fade?.Complete();
         foreach (var (id, bubble) in _bubbleInstances)
         {
             if (id == RazivBubbleId || bubble.Fade is not { IsPaused: true } fade)
@@ -157,6 +162,7 @@ public sealed class CampLowerHudContent : Component
     async Task NextTip(float seconds, CancellationToken token)
     {
         await Wait.Seconds(seconds, ClockKind.Game, token);
+        await Wait.Until(() => !LessonUp, token);
         ShowRazivPlayTipSpeechBubble();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Moonlight.Client.App;
 using Moonlight.Client.Camp;
+using Moonlight.Client.Tests.Presentation;
 using Moonlight.Client.Tests.Screens.Stage;
 using Moonlight.Engine.Scenes;
 using Shared.Data;
@@ -8,6 +9,7 @@ using Shared.Model;
 
 namespace Moonlight.Client.Tests.Camp;
 
+[Collection(GlobalState.Name)]
 public sealed class CampHudTests : IDisposable
 {
     const int Harin = 20010000,
@@ -82,6 +84,27 @@ public sealed class CampHudTests : IDisposable
         Assert.Contains(bubble.Text.Text, tips);
 
         _world.Scene.Run(GameRule.Data!.ShowPlayTipSeconds + 1f);
+        Assert.False(hud.Bubbles.ContainsKey(CampLowerHudContent.RazivBubbleId));
+    }
+
+    [Fact]
+    public void The_tip_giver_keeps_quiet_while_a_lesson_is_on_screen()
+    {
+        _world.Context.Raziv = _a;
+        var lesson = TutorialManager.Place(_world.Scene.Loop.Scenes.ActiveScene);
+        lesson.GameObject.SetActive(true);
+        var hud = Bubbles();
+
+        _world.Scene.Run(GameRule.Data!.DelayFirstPlayTipSeconds + 1f);
+        Assert.False(hud.Bubbles.ContainsKey(CampLowerHudContent.RazivBubbleId));
+
+        lesson.GameObject.SetActive(false);
+        _world.Scene.Run(0.5f);
+        Assert.True(hud.Bubbles.ContainsKey(CampLowerHudContent.RazivBubbleId));
+
+        // A lesson beginning while she speaks sends her tip away.
+        lesson.GameObject.SetActive(true);
+        _world.Scene.Step(2);
         Assert.False(hud.Bubbles.ContainsKey(CampLowerHudContent.RazivBubbleId));
     }
 

@@ -121,6 +121,33 @@ public sealed class PlayGuideDialogTests : IDisposable
         Assert.Equal(page, _dialog.PageIndex);
     }
 
+    [Theory]
+    [InlineData(1, "1 / 2")]
+    [InlineData(3, "2 / 2")]
+    [InlineData(2, "2 / 3")]
+    [InlineData(4, "3 / 3")]
+    public void The_page_caption_counts_the_open_pages_and_the_one_shown(int id, string caption)
+    {
+        Show(new PlayGuideDialog.Argument { PlayGuideId = id });
+
+        Assert.True(_dialog.A.Page.GameObject.ActiveSelf);
+        Assert.Equal(caption, _dialog.A.Page.Text);
+    }
+
+    [Fact]
+    public void A_lone_open_page_has_no_caption()
+    {
+        PlayGuide.Table = new();
+        ResetOrder();
+        PlayGuide.Table.Load(
+            new Loader([Page(1, 10, 0, "재료 모으기"), Page(2, 20, LockingStage, "룬 새기기")])
+        );
+
+        Show();
+
+        Assert.False(_dialog.A.Page.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_row_added_after_the_order_was_built_ends_the_guide()
     {

@@ -42,7 +42,7 @@ public static class BattleContent
     /// <summary>The compiled content's asset cache, made ready by running frames of the driver.</summary>
     public static ResourceManager OpenResources(Driver driver)
     {
-        var output = Path.Combine(Path.GetTempPath(), "moonlight-dev-battle");
+        var output = Output.Value;
         var compiler = new Compiler(Root, output);
         if (compiler.Compile().Faults.Errors > 0)
             throw new DriverException("The content does not compile.");
@@ -57,6 +57,26 @@ public static class BattleContent
         Await(driver, system.InitAsync(), "the content system");
         return new ResourceManager(system, () => new ValueTask(Task.Delay(1)));
     }
+
+    // One folder a process, removed when it ends: two runs at once (a tour beside a bench) would
+    // rewrite each other's bundles while the other reads them.
+    static readonly Lazy<string> Output = new(() =>
+    {
+        var folder = Path.Combine(
+            Path.GetTempPath(),
+            $"moonlight-dev-battle-{Environment.ProcessId}"
+        );
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        };
+        return folder;
+    });
 
     // Game time of frames that run far faster than the loading they wait for: a generous bound.
     const double LoadTimeoutSeconds = 3600;

@@ -24,10 +24,15 @@ public sealed class WindowPresenter : IPresenter
 
     public GameWindow Window => _window;
 
-    /// <summary>Opens the window, or returns null with the reason when there is no display to open it on.</summary>
+    /// <summary>
+    /// Opens the window in pixels of <paramref name="width"/> by <paramref name="height"/>, or returns
+    /// null with the reason when there is no display to open it on.
+    /// </summary>
     public static WindowPresenter? TryOpen(
         out string? problem,
-        string title = "Moonlight Workshop (driven)"
+        string title = "Moonlight Workshop (driven)",
+        int width = GameWindow.DefaultWidth,
+        int height = GameWindow.DefaultHeight
     )
     {
         problem = DisplayCheck.Problem();
@@ -35,9 +40,7 @@ public sealed class WindowPresenter : IPresenter
             return null;
         try
         {
-            return new WindowPresenter(
-                GameWindow.Open(GameWindow.DefaultWidth, GameWindow.DefaultHeight, title)
-            );
+            return new WindowPresenter(GameWindow.Open(width, height, title));
         }
         catch (InvalidOperationException error)
         {

@@ -5,6 +5,7 @@ using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Screens.Shop;
+using Moonlight.Client.Services.Options;
 using Moonlight.Client.Services.Platform;
 using Moonlight.ContentCompiler;
 using Moonlight.Dev.Driving;
@@ -159,12 +160,15 @@ static class CampTourWorld
             .DistinctBy(l => l[..l.IndexOf('\t')]);
         table.LoadTableFromText(string.Join('\n', once));
         Nls.TranslationTable = table;
-        // Outside the source language a Hangul syllable on screen is a text the table lacks.
+        // Outside the source language a Hangul syllable on screen is a text the table lacks; only
+        // the language choice names Korean in Korean.
+        var korean = OptionDialog_Language.OwnName("ko-KR");
         TourChecks.Untranslated =
             language == "ko-KR"
                 ? null
-                : static label =>
+                : label =>
                     label.Text.Any(static ch => ch is >= '\uAC00' and <= '\uD7A3')
+                    && label.Text.TrimStart('✓', ' ') != korean
                         ? "Korean left in a translated locale"
                         : null;
     }

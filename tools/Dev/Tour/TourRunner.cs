@@ -38,6 +38,9 @@ public sealed class TourRunner(
     {
         var problems = new List<string>();
         var file = Path.Combine(folder, $"{stop.Name}-{words.Locale}.png");
+        // A stop that loads the translations sets the check for its locale; one left by the last
+        // stop of the locale before would judge this one's texts by the wrong language.
+        TourChecks.Untranslated = null;
         using (var session = new DriverSession(theme, presenter))
         {
             var context = new TourContext(session.Driver, words) { IconNames = iconNames };

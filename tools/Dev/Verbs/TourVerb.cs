@@ -1,11 +1,13 @@
 using System.CommandLine;
+using Moonlight.Desktop.Launch;
+using Moonlight.Desktop.Window;
 using Moonlight.Dev.Driving;
 using Moonlight.Dev.Tour;
 using Moonlight.Engine.Ui.Theme;
 
 namespace Moonlight.Dev.Verbs;
 
-/// <summary><c>./dev tour DIR [--locale KEY]</c>: a screenshot at each stop, failing on any visible fault.</summary>
+/// <summary><c>./dev tour DIR [--locale KEY] [--size WxH]</c>: a screenshot at each stop, failing on any visible fault.</summary>
 public static class TourVerb
 {
     public static Command Build()
@@ -27,6 +29,12 @@ public static class TourVerb
                 "Only the stops whose names begin with one of these, comma-separated (\"box-,dialog-\").",
             HelpName = "NAMES",
         };
+        var size = new Option<string?>("--size")
+        {
+            Description =
+                "The window's size in pixels, such as 1920x1080 or 960x540; default: 1280x720.",
+            HelpName = "WxH",
+        };
         var command = new Command(
             "tour",
             "Visit every screen, check it and save a screenshot of each."
@@ -36,6 +44,7 @@ public static class TourVerb
             locale,
             headless,
             only,
+            size,
         };
         command.SetAction(parsed =>
             Run(
@@ -43,7 +52,8 @@ public static class TourVerb
                 parsed.GetValue(locale),
                 parsed.GetValue(headless),
                 Console.Out,
-                parsed.GetValue(only)
+                parsed.GetValue(only),
+                parsed.GetValue(size)
             )
         );
         return command;
@@ -54,9 +64,20 @@ public static class TourVerb
         string? locale,
         bool headless,
         TextWriter output,
-        string? only = null
+        string? only = null,
+        string? size = null
     )
     {
+        var window = new WindowSize(GameWindow.DefaultWidth, GameWindow.DefaultHeight);
+        if (size is not null)
+        {
+            if (WindowSize.Parse(size, out var problem) is not { } parsed)
+            {
+                output.WriteLine($"tour: FAILED, {problem}");
+                return 2;
+            }
+            window = parsed;
+        }
         IReadOnlyList<string> locales = locale switch
         {
             null => TourWords.DefaultLocales,
@@ -84,7 +105,7 @@ public static class TourVerb
             .ToList();
         using var theme = new UiTheme(IconSet.FromFolder(icons));
         using var display = headless ? null : Display(output);
-        using var presenter = headless ? null : Window(output);
+        using var presenter = headless ? null : Window(output, window);
         var prefixes = only?.Split(',', StringSplitOptions.RemoveEmptyEntries) ?? [];
         var stops = TourStops
             .All.Where(s =>
@@ -109,7 +130,7 @@ public static class TourVerb
     /// <summary>A virtual display when none answers, so that the real renderer draws the screenshots.</summary>
     static VirtualDisplay? Display(TextWriter output)
     {
-        if (Moonlight.Desktop.Window.DisplayCheck.Problem() is null)
+        if (DisplayCheck.Problem() is null)
             return null;
         var display = VirtualDisplay.TryStart();
         if (display is not null)
@@ -117,9 +138,14 @@ public static class TourVerb
         return display;
     }
 
-    static WindowPresenter? Window(TextWriter output)
+    static WindowPresenter? Window(TextWriter output, WindowSize size)
     {
-        var window = WindowPresenter.TryOpen(out var problem, "Moonlight Workshop tour");
+        var window = WindowPresenter.TryOpen(
+            out var problem,
+            "Moonlight Workshop tour",
+            size.Width,
+            size.Height
+        );
         if (window is null)
             output.WriteLine(
                 $"tour: no window ({problem}); drawing the UI in software, without 3D"

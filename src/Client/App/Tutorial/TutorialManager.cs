@@ -27,6 +27,7 @@ public sealed partial class TutorialManager : Component
     const int BattleSetUpFrames = 5;
     const float ZeroHole = 1e-10f;
     const int SkillSlots = 4;
+    const string SkillSlotTarget = "GameCharacterSkillSlot";
     static readonly Rgba Shade = Rgba.FromHex("12333D") with { A = 0.72f };
 
     public TutorialManagerAccessor A = null!;
@@ -62,6 +63,12 @@ public sealed partial class TutorialManager : Component
 
     /// <summary>The covers over the four character skill buttons; element 0 covers slot 1.</summary>
     public GameObject?[] GameCharacterSkillInputBlockers { get; } = new GameObject?[SkillSlots];
+
+    /// <summary>
+    /// Whether the skill of a slot (numbered from 1) is still cooling down; a battle step pointing
+    /// at that slot lets the battle run until it is ready, so that the press casts it. None outside a battle.
+    /// </summary>
+    public Func<int, bool>? SkillCooling { get; set; }
 
     /// <summary>The game clock's scaler that a battle step pauses; none outside a battle.</summary>
     public TimeScaler? TimeScaler { get; set; }
@@ -149,6 +156,9 @@ public sealed partial class TutorialManager : Component
                         ? FindTargets(current)
                         : await FindTargetsWhenShown(current, ct);
                 await PlayOne(current, targets, battle, ct);
+                // The press that ended a step becomes its target's click only on the release:
+                // the next step's blocker must not come up before it.
+                await Released(ct);
                 current = current.NextStep;
                 if (current is null)
                     break;
@@ -170,13 +180,15 @@ public sealed partial class TutorialManager : Component
         // A flag that several rows carry is finished elsewhere, by the battle's stage clear.
         if (RowsWithFlag(first.FlagId) != 1)
             return;
-        // The press that ended the last step becomes its target's click only on the release;
-        // the record blocks input while it goes out, so it waits for the release.
-        if (GameObject.Scene?.Loop is { } loop)
-            await Wait.Until(() => !loop.Input.GetButton(PointerButtons.Primary), ct);
         var code = await TutorialTaskProcessor.FinishTutorial(ct);
         if (code != ResultCode.Ok)
             await RestartBox.Show(code, ct);
+    }
+
+    async Task Released(CancellationToken ct)
+    {
+        if (GameObject.Scene?.Loop is { } loop)
+            await Wait.Until(() => !loop.Input.GetButton(PointerButtons.Primary), ct);
     }
 
     async Task PlayOne(
@@ -192,6 +204,11 @@ public sealed partial class TutorialManager : Component
                 _inputBlock = step.DelayInputBlockType;
             await Wait.Seconds(step.DelaySeconds, ClockKind.Game, ct);
         }
+        if (battle && SkillSlotOf(step.TargetName) is { } slot && SkillCooling is { } cooling)
+        {
+            _inputBlock = step.DelayInputBlockType;
+            await Wait.Until(() => !cooling(slot), ct);
+        }
         A.UI.GameObject.SetActive(true);
         if (battle)
         {
@@ -206,6 +223,15 @@ public sealed partial class TutorialManager : Component
         await PlayStep(step, targets, ct);
         if (battle)
             TimeScaler?.Resume(PauseCategory);
+    }
+
+    // The slot number of a step pointing at a character's skill button, from 1.
+    static int? SkillSlotOf(string? name)
+    {
+        if (name is null || !name.StartsWith(SkillSlotTarget, StringComparison.Ordinal))
+            return null;
+        var slot = name[^1] - '0';
+        return slot is >= 1 and <= SkillSlots ? slot : null;
     }
 
     static bool IsFullScreen(Vector2 size) => size.X >= FullScreen && size.Y >= FullScreen;

@@ -177,7 +177,7 @@ public sealed partial class MainAlchemyContent_Transmutation : Component
             }
             slot.SaleGold_Icon.SetIcon(AtlasSprites.Get(nameof(GoodsType.Gold)));
             // A recipe still locked shows the padlock on its slot's knob.
-            slot.ItemSlot.A.Lock.SetIcon(AtlasSprites.Get("lock"));
+            slot.ItemSlot.A.Lock_Icon.SetIcon(AtlasSprites.Get("lock"));
             var selected = id;
             slot.ItemSlot.BindButton(() => SelectRecipe(selected));
             _inventorySlots[id] = slot;

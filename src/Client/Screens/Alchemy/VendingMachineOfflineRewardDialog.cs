@@ -44,7 +44,7 @@ public sealed class VendingMachineOfflineRewardDialog : Dialog
             Hide();
             return;
         }
-        var rows = A.Results;
+        var rows = A.Frame_Results;
         for (var i = 0; i < rows.Length; i++)
         {
             var shown = i < results.Length;

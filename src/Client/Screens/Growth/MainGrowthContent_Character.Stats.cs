@@ -355,8 +355,13 @@ public sealed partial class MainGrowthContent_Character
     static void PlayRaised(MainGrowthUpgradeSlot panel)
     {
         AudioSystem.Mixer.PlaySound(LevelUpSound);
-        EffectUtility.Play(panel.Slot_UpgradeFx);
+        var flash = panel.Slot_UpgradeFx;
+        EffectUtility.Play(flash);
+        // The flash is a plate over the stat's icon: it goes again at once, or the icon stays hidden.
+        EffectUtility.DestroyAfterDelay(flash, UpgradeFlashSeconds, flash.DestroyToken).Forget();
     }
+
+    public const float UpgradeFlashSeconds = 0.25f;
 
     public void CancelHoldingAttack() => CancelHolding(_attack);
 

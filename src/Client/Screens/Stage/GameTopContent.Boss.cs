@@ -32,6 +32,10 @@ public sealed partial class GameTopContent
 
     public void ShowBossBattleStarted()
     {
+        // A stage of a boss alone has no wave to open its panel: the boss shows it, with the
+        // stage's name over the boss's mark.
+        if (G.StageContext?.ImmortalStage is null && !A.Wave.GameObject.ActiveSelf)
+            ShowWaveStart();
         if (Stage is not { Boss: { } boss } stage)
             return;
         var row = Rows.Find(Monster.Table, boss.Eid);

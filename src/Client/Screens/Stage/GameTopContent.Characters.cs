@@ -246,6 +246,18 @@ public sealed partial class GameTopContent
         }
     }
 
+    /// <summary>
+    /// Whether the skill of slot <paramref name="index"/> is cooling down and will be ready later:
+    /// false once it is ready, and for a slot with no skill, a fallen hero or an ended battle.
+    /// </summary>
+    public bool IsSkillCooling(int index) =>
+        Stage is { Phase: not GameStagePhase.End } stage
+        && index >= 0
+        && index < stage.CharacterSlots.Length
+        && stage.CharacterSlots[index] is { ActiveSkill: { } skill } character
+        && !character.HitPoint.IsDead.CurrentValue
+        && skill.CoolTimer.Active;
+
     public void OnCharacterSkillSlotClick(int index)
     {
         var slot = A.Character_Slots[index];

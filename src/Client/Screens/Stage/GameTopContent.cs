@@ -216,6 +216,7 @@ public sealed partial class GameTopContent : Component
             slot.Check.GameObject.SetActive(i < w);
             slot.Current.GameObject.SetActive(i == w);
         }
+        A.Wave_Count.GameObject.SetActive(waves > 0);
         A.Wave_Count.Text = string.Format(
             CultureInfo.InvariantCulture,
             "{0}/{1}",

@@ -26,7 +26,10 @@ public sealed partial class MainStageContent : Component
     const string ViewFile = "MainStageContent.view.xml";
     const int GimmickSlotCount = 3;
     const int MonsterIconUnit = 10;
-    static readonly Rgba EnabledTitle = Rgba.FromBytes(50, 50, 50);
+
+    // Light over the orange plate, as every primary button's title; a dark title with its dark
+    // outline read as a smudge.
+    static readonly Rgba EnabledTitle = Rgba.FromHex("FCF1D8");
     static readonly Rgba DisabledTitle = Rgba.FromBytes(231, 218, 174);
 
     public MainStageContentAccessor A = null!;

@@ -73,8 +73,8 @@ public static class StageScreenSet
 
     /// <summary>
     /// Places the battle's tutorial presenter and tells it what its lessons point at: the field's
-    /// floor, the menu it hides, the covers of the four skill buttons, the game clock it pauses and
-    /// the main camera's projection.
+    /// floor, the menu it hides, the covers of the four skill buttons and whether their skills are
+    /// ready, the game clock it pauses and the main camera's projection.
     /// </summary>
     public static TutorialManager PlaceBattleTutorial(Scene scene, GameTopContent hud)
     {
@@ -91,6 +91,7 @@ public static class StageScreenSet
             i++
         )
             presenter.GameCharacterSkillInputBlockers[i] = slots[i].ActiveSkill_Lock.GameObject;
+        presenter.SkillCooling = slot => hud.IsSkillCooling(slot - 1);
         foreach (var root in scene.RootObjects)
             if (root.Find(Battle.BattleField.FieldName + "/" + FloorName) is { } floor)
                 presenter.GameFloor = floor;

@@ -41,7 +41,8 @@ public sealed class OptionDialog_Language : Component
         }
     }
 
-    static string OwnName(string key) =>
+    /// <summary>A language's name in itself.</summary>
+    public static string OwnName(string key) =>
         key switch
         {
             "ko-KR" => "한국어",

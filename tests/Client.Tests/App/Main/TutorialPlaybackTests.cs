@@ -2,6 +2,7 @@ using System.Numerics;
 using Moonlight.Client.App;
 using Moonlight.Client.Tests.Presentation;
 using Moonlight.Core.Tables;
+using Moonlight.Engine.Input;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
 using Moonlight.Engine.Ui;
@@ -216,6 +217,30 @@ public sealed class TutorialPlaybackTests : IDisposable
     }
 
     [Fact]
+    public void A_press_held_past_the_next_steps_delay_still_clicks_its_target_on_release()
+    {
+        UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag), Step(2, ClickType.Overlay));
+        MakeGrowthDue();
+        var playing = Show();
+        _scene.Ui.Run(1.5f);
+
+        var input = _scene.Ui.Input;
+        input.PointerPosition = _target.GameObject.Rect().WorldBounds.Centre;
+        input.Buttons = PointerButtons.Primary;
+        input.Pressed = PointerButtons.Primary;
+        _scene.Ui.Step();
+        _scene.Ui.Run(1.5f);
+        input.Buttons = PointerButtons.None;
+        _scene.Ui.Step(2);
+        Assert.Equal(1, _clicks);
+
+        _scene.Ui.Run(1.5f);
+        _scene.Ui.Tap(_presenter.A.OverlayButton.GameObject);
+        _scene.Ui.Settle();
+        Assert.True(playing.IsCompleted);
+    }
+
+    [Fact]
     public void A_target_that_is_hidden_when_the_tutorial_starts_lets_any_press_end_its_step()
     {
         UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
@@ -361,5 +386,48 @@ public sealed class TutorialPlaybackTests : IDisposable
         Assert.False(_presenter.GetGameInputBlockState(InputBlockType.All));
         Assert.False(scaler.Has("Tutorial"));
         Assert.True(_scene.Uc.GetFlag(Flag));
+    }
+
+    [Fact]
+    public void A_battle_step_on_a_skill_lets_the_battle_run_until_that_skill_is_ready()
+    {
+        UseSteps(
+            Step(
+                1,
+                ClickType.Overlay,
+                "GameCharacterSkillSlot2",
+                Flag,
+                TutorialType.First,
+                EnterType.Game
+            )
+        );
+        var cooling = true;
+        var asked = new List<int>();
+        var scaler = new TimeScaler(_scene.Ui.Loop.Clock);
+        _presenter.IsBattle = true;
+        _presenter.TimeScaler = scaler;
+        _presenter.SkillCooling = slot =>
+        {
+            asked.Add(slot);
+            return cooling;
+        };
+
+        var playing = Show(EnterType.Game);
+        _scene.Ui.Run(3f);
+        Assert.False(Up(_presenter.A.UI.GameObject));
+        Assert.False(scaler.Has("Tutorial"));
+        Assert.True(_presenter.GetGameInputBlockState(InputBlockType.Move));
+        Assert.NotEmpty(asked);
+        Assert.All(asked, slot => Assert.Equal(2, slot));
+
+        cooling = false;
+        _scene.Ui.Run(1.5f);
+        Assert.True(scaler.Has("Tutorial"));
+        Assert.True(Up(_presenter.A.OverlayButton.GameObject));
+        _scene.Ui.Tap(_presenter.A.OverlayButton.GameObject);
+        _scene.Ui.Settle();
+
+        Assert.True(playing.IsCompleted);
+        Assert.False(scaler.Has("Tutorial"));
     }
 }

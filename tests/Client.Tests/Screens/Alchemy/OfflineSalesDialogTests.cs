@@ -15,7 +15,7 @@ public sealed class OfflineSalesDialogTests
     {
         using var world = new StageWorld();
         var dialog = DialogTemplates.PlaceDialog<VendingMachineOfflineRewardDialog>(world.Scene.Ui);
-        var rows = dialog.A.Results.Length;
+        var rows = dialog.A.Frame_Results.Length;
         var sales = new List<MainCampContent.OfflineSale>();
         for (var i = 0; i < rows + 1; i++)
             sales.Add(new(Goods.AlchemyItem(270111 + 10 * i, 3), 1_500_000_000));
@@ -23,8 +23,8 @@ public sealed class OfflineSalesDialogTests
         world.Scene.Manager.ShowDialogRoot<VendingMachineOfflineRewardDialog>(sales);
         world.Scene.Settle();
 
-        Assert.All(dialog.A.Results, row => Assert.True(row.Root.ActiveSelf));
-        Assert.Equal("1.50B", dialog.A.Results[0].SaleGold_Text.Text);
+        Assert.All(dialog.A.Frame_Results, row => Assert.True(row.Root.ActiveSelf));
+        Assert.Equal("1.50B", dialog.A.Frame_Results[0].SaleGold_Text.Text);
         Assert.Equal(
             (1_500_000_000L * (rows + 1)).ToString(
                 "#,0",
@@ -49,8 +49,8 @@ public sealed class OfflineSalesDialogTests
         );
         world.Scene.Settle();
 
-        Assert.True(dialog.A.Results[0].Root.ActiveSelf);
-        Assert.False(dialog.A.Results[1].Root.ActiveSelf);
+        Assert.True(dialog.A.Frame_Results[0].Root.ActiveSelf);
+        Assert.False(dialog.A.Frame_Results[1].Root.ActiveSelf);
         Assert.Equal("12", dialog.A.TotalSaleInfo_Gold_Text.Text);
         dialog.Hide();
         world.Scene.Settle();

@@ -65,6 +65,10 @@ public sealed class CharacterScreenTests
 
         Assert.True(screen.OnAttackStatButtonClick().IsCompleted);
         Assert.Equal(2, Harins(world).AttackStatLevel);
+        // The raise's flash over the stat's icon goes again, leaving the icon in view.
+        Assert.True(screen.AttackPanel.Slot_UpgradeFx.ActiveSelf);
+        world.Scene.Run(0.5f);
+        Assert.False(screen.AttackPanel.Slot_UpgradeFx.ActiveSelf);
 
         // A promotion waits on its dialog while holding the busy flag both panels share.
         Harins(world).HpStatLevel = LastLevelOfC;

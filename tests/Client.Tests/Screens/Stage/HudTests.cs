@@ -93,6 +93,22 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void A_stage_of_a_boss_alone_opens_the_stage_panel_without_wave_marks_when_the_boss_comes()
+    {
+        using var battle = Fight(stageId: 10000110);
+        Assert.Empty(battle.Stage.StageDesc.Level!.Waves ?? []);
+
+        // As the boss's arrival tells it (the boss's model is not loaded here).
+        battle.Hud.ShowBossBattleStarted();
+        battle.World.Scene.Run(0.5f);
+
+        var hud = battle.Hud.A;
+        Assert.True(hud.Wave.GameObject.ActiveSelf);
+        Assert.False(hud.Wave_Count.GameObject.ActiveSelf);
+        Assert.All(hud.Wave_Slots, s => Assert.False(s.Element.GameObject.ActiveSelf));
+    }
+
+    [Fact]
     public void A_tap_on_a_ready_aimed_skill_starts_aiming_and_a_second_tap_cancels_it()
     {
         using var battle = Fight();

@@ -86,10 +86,33 @@ public sealed class PlayGuideDialog : Dialog
         _pageIndex = page;
         A.PrevGuide.GameObject.SetActive(Reachable(page, Back) is not null);
         A.NextGuide.GameObject.SetActive(Reachable(page, Forward) is not null);
+        ShowPagePosition(page);
         A.Title_Text.Text = row.Title ?? "";
         A.Description_ScrollView_Viewport_Content_Text.Text = row.Description ?? "";
         A.GuideImage.Color = A.GuideImage.Color with { A = 0f };
         ShowImage(row.Id, page).Forget();
+    }
+
+    // "2 / 3" among the pages the arrows reach and the one shown, so that an arrow reads as a
+    // way to another page; nothing for a lone page.
+    void ShowPagePosition(int page)
+    {
+        var position = 0;
+        var pages = 0;
+        for (var p = 0; p < GuideCount() && PlayGuide.GetWithIndex(p) is { } row; p++)
+        {
+            if (
+                p != page
+                && row.UnlockStageId != 0
+                && G.Uc?.IsStageCleared(row.UnlockStageId) != true
+            )
+                continue;
+            pages++;
+            if (p == page)
+                position = pages;
+        }
+        A.Page.GameObject.SetActive(pages > 1);
+        A.Page.Text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", position, pages);
     }
 
     // The nearest page in the direction that is open to the player; a position without a row ends the search.
