@@ -98,7 +98,8 @@ public static class PlaythroughRun
         return 1;
     }
 
-    static string? Compile(string contentRoot, TextWriter output)
+    /// <summary>Compiles the content once into a temporary folder; null (with the faults printed) when it does not compile.</summary>
+    internal static string? Compile(string contentRoot, TextWriter output)
     {
         var root = Path.Combine(Path.GetTempPath(), "moonlight-playthrough-content");
         var compiler = new Compiler(contentRoot, root);
