@@ -107,8 +107,9 @@ public sealed partial class SoakRun
     /// </summary>
     void KillHost()
     {
+        // A host still down from the last kill comes back first, so that every kill is one.
         if (!_visit.HostUp)
-            return;
+            RestartHost();
         _kills++;
         var settled = Settled();
         var held = settled ? Encode(G.Uc) : null;
@@ -129,6 +130,16 @@ public sealed partial class SoakRun
         Note($"connection cut ({dropped} dropped)");
         if (held is not null)
             SameAsStored(held, G.Uid, "a cut of the connection");
+        if (dropped == 0 || !_visit.HostUp)
+            return;
+        // The client notices and connects again, the game's clock held meanwhile.
+        var comm = G.Comm;
+        Hold(
+            () => G.Comm != comm || comm is not { State: ConnectionStateType.Connected },
+            "the client to notice the cut",
+            30
+        );
+        Hold(ConnectionSettled, "the client's reconnect after the cut", 60);
     }
 
     /// <summary>Connected, logged in, and no call between its sending and its answer.</summary>
@@ -231,16 +242,29 @@ public sealed partial class SoakRun
 
     static string Mb(long bytes) => $"{bytes / (1024.0 * 1024):0} MB";
 
-    /// <summary>Runs frames until the condition holds, failing after <paramref name="seconds"/> of real time.</summary>
-    void Until(Func<bool> condition, string what, double seconds)
+    /// <summary>
+    /// Runs frames of no game time until the condition holds, failing after <paramref name="seconds"/>
+    /// of real time: what the network does in real time shows up as no time at all in the game.
+    /// </summary>
+    void Hold(Func<bool> condition, string what, double seconds)
     {
         var clock = Stopwatch.StartNew();
-        while (!condition())
+        Driver.FrameLength = 0;
+        try
         {
-            if (clock.Elapsed.TotalSeconds > seconds)
-                throw new SoakFailure($"waited {seconds:0} s for {what}");
-            Frames(1);
-            Thread.Sleep(1);
+            while (!condition())
+            {
+                if (clock.Elapsed.TotalSeconds > seconds)
+                    throw new SoakFailure(
+                        $"waited {seconds:0} s of real time for {what}: {Describe()}"
+                    );
+                Frames(1);
+                Thread.Sleep(1);
+            }
+        }
+        finally
+        {
+            Driver.FrameLength = Driving.Driver.FrameSeconds;
         }
     }
 }

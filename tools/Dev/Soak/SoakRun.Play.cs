@@ -1,5 +1,6 @@
 using System.Numerics;
 using Moonlight.Client.App;
+using Moonlight.Client.Net;
 using Moonlight.Dev.Driving;
 using Moonlight.Dev.Playthrough;
 using Moonlight.Engine.Graphics;
@@ -33,7 +34,6 @@ public sealed partial class SoakRun
             var kills = Moments(share.Taps, share.Kills);
             var cuts = Moments(share.Taps, share.Cuts);
             var restartAt = -1;
-            Task? starting = null;
             for (var i = 0; i < share.Taps; i++)
             {
                 if (kills.Remove(i))
@@ -44,25 +44,18 @@ public sealed partial class SoakRun
                 }
                 if (cuts.Remove(i))
                     CutConnection();
-                if (!_visit.HostUp && starting is null && i >= restartAt)
-                    starting = _visit.StartHost();
-                if (starting is { IsCompleted: true })
-                    starting = Started(starting);
-                if (_visit.Quit)
+                // The way back needs the host: a killed one comes back before it at the latest.
+                var walk = (i + 1) % ActionsPerWalk == 0 || i == share.Taps - 1;
+                if (!_visit.HostUp && (i >= restartAt || walk))
+                    RestartHost();
+                if (Quitting)
                     await Restart(folder).ConfigureAwait(false);
                 Act();
                 _done++;
                 Watch();
-                if ((i + 1) % ActionsPerWalk == 0 || i == share.Taps - 1)
+                if (walk)
                 {
-                    // The way back needs the host: one killed waits for its restart.
-                    starting ??= _visit.HostUp ? null : _visit.StartHost();
-                    if (starting is not null)
-                    {
-                        Until(() => starting.IsCompleted, "the host's restart", 60);
-                        starting = Started(starting);
-                    }
-                    if (_visit.Quit)
+                    if (Quitting)
                         await Restart(folder).ConfigureAwait(false);
                     WalkToTheCamp();
                 }
@@ -75,13 +68,28 @@ public sealed partial class SoakRun
         }
     }
 
-    /// <summary>A finished restart of the host: a failed one fails the soak.</summary>
-    static Task? Started(Task starting) =>
-        starting.Exception is { } failed
-            ? throw new SoakFailure(
+    /// <summary>
+    /// Starts the killed host again and lets the client find it, the game's clock held meanwhile:
+    /// the real seconds a start and a reconnect take do not change what the seed plays.
+    /// </summary>
+    void RestartHost()
+    {
+        var starting = _visit.StartHost();
+        Hold(() => starting.IsCompleted, "the host's restart", 60);
+        if (starting.Exception is { } failed)
+            throw new SoakFailure(
                 "the host did not start again: " + failed.GetBaseException().Message
-            )
-            : null;
+            );
+        Note("host started again");
+        Hold(ConnectionSettled, "the client's reconnect", 60);
+    }
+
+    /// <summary>No connection attempt under way: connected, or given up (the login starts again).</summary>
+    static bool ConnectionSettled() =>
+        G.Comm is not { State: ConnectionStateType.Connecting or ConnectionStateType.Disconnected };
+
+    /// <summary>The player quit the game (at the camp, or from the platform's prompt).</summary>
+    bool Quitting => _visit.Quit || Driver.Loop.QuitRequested;
 
     /// <summary>The game asked to quit: it is closed and opened again on the same save, the host with it.</summary>
     async Task Restart(string folder)
@@ -183,10 +191,9 @@ public sealed partial class SoakRun
         var pick = _random.Next(1 << 20);
         if (_random.Next(2) == 0)
             return anywhere;
-        var buttons = new List<Button>();
-        foreach (var canvas in Driver.Ui.Canvases)
-            if (canvas.GameObject.ActiveInHierarchy)
-                buttons.AddRange(Playthrough.Screen.Pressable(Driver.Ui, canvas.GameObject));
+        var buttons = Canvases()
+            .SelectMany(canvas => Playthrough.Screen.Pressable(Driver.Ui, canvas))
+            .ToList();
         if (buttons.Count == 0)
             return anywhere;
         Driver.Ui.Reaches(buttons[pick % buttons.Count].GameObject, out var point);

@@ -5,6 +5,7 @@ using Moonlight.Dev.Driving;
 using Moonlight.Dev.Playthrough;
 using Moonlight.Engine.Input;
 using Moonlight.Engine.Ui;
+using Shared.Service.Game;
 
 namespace Moonlight.Dev.Soak;
 
@@ -14,7 +15,10 @@ namespace Moonlight.Dev.Soak;
 public sealed partial class SoakRun
 {
     /// <summary>Presses a player may need to get back to the camp from anywhere.</summary>
-    const int WayBackPresses = 60;
+    const int WayBackPresses = 100;
+
+    /// <summary>Frame length while a battle fights itself: its fixed step runs the same either way.</summary>
+    const double BattleFrameSeconds = 0.1;
 
     /// <summary>Game seconds the way back may take: a lesson may lead through a whole battle.</summary>
     const double WayBackSeconds = 900;
@@ -22,8 +26,8 @@ public sealed partial class SoakRun
     /// <summary>Game seconds one press is given to show its effect.</summary>
     const double PressSettleSeconds = 0.8;
 
-    /// <summary>Buttons that close or leave what is on screen, most likely first.</summary>
-    static readonly string[] Closers =
+    /// <summary>Buttons that close or leave a box, most likely first: a question is answered yes.</summary>
+    static readonly string[] BoxClosers =
     [
         // The battle's menu: back to the camp.
         "Abort",
@@ -31,13 +35,22 @@ public sealed partial class SoakRun
         "Close",
         "BackButton",
         "ExitButton",
-        "CancelButton",
-        "NoButton",
-        "HomeButton",
         "OkButton",
         "Ok",
         "ConfirmButton",
         "YesButton",
+        "CancelButton",
+        "NoButton",
+    ];
+
+    /// <summary>Buttons that leave a screen, most likely first.</summary>
+    static readonly string[] ScreenClosers =
+    [
+        "BackButton",
+        "CloseButton",
+        "Close",
+        "ExitButton",
+        "HomeButton",
         // The battle's pause button, when Escape does not open its menu.
         "Menu",
     ];
@@ -92,51 +105,72 @@ public sealed partial class SoakRun
                 Frames(1);
                 continue;
             }
+            if (BattleWithoutMenu())
+            {
+                // A battle that offers no way out (a lesson's) is fought to its end.
+                Driver.FrameLength = BattleFrameSeconds;
+                Frames(1);
+                Driver.FrameLength = Driving.Driver.FrameSeconds;
+                continue;
+            }
             var screen = Describe();
             presses++;
-            // Escape and the screen's own buttons in turn, as a player would try them.
-            if (presses % 2 == 1 || Closer() is null)
+            // A box is closed or answered by its own buttons; a screen is left by Escape and its
+            // own buttons in turn, as a player would try them.
+            var closer =
+                Playthrough.Screen.TopBox() is { } box ? Closer([box.GameObject], BoxClosers)
+                : presses % 2 == 0 ? Closer(Canvases(), ScreenClosers)
+                : null;
+            if (closer is null)
             {
                 Note($"way back: Escape on {screen}");
                 Driver.PressKey(Key.Escape);
             }
-            else if (Closer() is { } closer)
+            else
             {
-                Note($"way back: {WidgetPath.Of(closer.GameObject)}");
+                Note($"way back: {WidgetPath.Of(closer.GameObject)} on {screen}");
                 Driver.Click(closer.GameObject);
             }
-            else
-                Note($"way back: nothing to press on {screen}");
             Driver.Run(PressSettleSeconds);
         }
         _walks++;
         SampleMemory();
     }
 
-    /// <summary>The first closing button a tap reaches, over the top box first, then every canvas.</summary>
-    Button? Closer()
+    /// <summary>The first of <paramref name="names"/> that a tap reaches below the roots, in the names' order.</summary>
+    Button? Closer(IEnumerable<Moonlight.Engine.Scenes.GameObject> roots, string[] names)
     {
-        var roots = new List<Moonlight.Engine.Scenes.GameObject>();
-        if (Playthrough.Screen.TopBox() is { } box)
-            roots.Add(box.GameObject);
-        foreach (var canvas in Driver.Ui.Canvases)
-            if (canvas.GameObject.ActiveInHierarchy)
-                roots.Add(canvas.GameObject);
-        foreach (var root in roots)
-        {
-            var pressable = Playthrough.Screen.Pressable(Driver.Ui, root).ToList();
-            foreach (var name in Closers)
-                if (pressable.FirstOrDefault(b => b.GameObject.Name == name) is { } button)
-                    return button;
-        }
+        var pressable = roots
+            .SelectMany(root => Playthrough.Screen.Pressable(Driver.Ui, root))
+            .ToList();
+        foreach (var name in names)
+            if (pressable.FirstOrDefault(b => b.GameObject.Name == name) is { } button)
+                return button;
         return null;
     }
+
+    IEnumerable<Moonlight.Engine.Scenes.GameObject> Canvases() =>
+        Driver
+            .Ui.Canvases.Where(static c => c.GameObject.ActiveInHierarchy)
+            .Select(static c => c.GameObject);
+
+    /// <summary>A battle runs, with no box over it and no pause button to press.</summary>
+    bool BattleWithoutMenu() =>
+        G.StageContext is { Result: StageResult.None }
+        && MainFlow.Find() is null
+        && Playthrough.Screen.TopBox() is null
+        && Closer(Canvases(), ["Menu"]) is null;
 
     /// <summary>The screen as the player sees it, with the battle's state, the connection and the blockers.</summary>
     string Describe()
     {
-        var battle = G.StageContext is { } stage ? $" | battle {stage.StageId} {stage.Result}" : "";
-        return $"{Playthrough.Screen.Describe(Driver.Ui)}{battle} | connection {G.Comm?.State} | blockers {UiManager.Instance.InputBlockCount}, busy {UiManager.Instance.CallingIconCount}";
+        var battle = G.StageContext is { } stage
+            ? $" | battle {stage.StageId} {stage.Result}, time scale {Driver.Loop.Clock.TimeScale}"
+            : "";
+        var lesson = TutorialTaskProcessor.PlayTutorialId is var id and not 0
+            ? $" | lesson step {id}{(Player.InLesson() ? " shown" : "")}"
+            : "";
+        return $"{Playthrough.Screen.Describe(Driver.Ui)}{battle}{lesson} | connection {G.Comm?.State} | blockers {UiManager.Instance.InputBlockCount}, busy {UiManager.Instance.CallingIconCount}";
     }
 
     /// <summary>Input is held off: a call, a scene's fade, or the wait for a reconnect.</summary>
