@@ -116,6 +116,13 @@ public sealed partial class SoakRun
 
     void Act()
     {
+        // Each action waits for the calls before it to be answered, the game's clock held: how
+        // long the host takes in real time does not change what the seed plays.
+        Hold(
+            static () => G.Comm is not { CallsInFlight: > 0 },
+            "the answer to a call (a call the host never answers)",
+            60
+        );
         // Out of the game's main scenes (the title, the sign-in, the login's boxes) the player makes
         // its way back in: the soak is of the game, and a new save's sign-in needs typing.
         if (!InGame())

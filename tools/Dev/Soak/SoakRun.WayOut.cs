@@ -72,7 +72,9 @@ public sealed partial class SoakRun
         {
             if (Driver.Elapsed > deadline)
                 throw new SoakFailure($"{what} never reached the camp: {Describe()}");
-            if (!Played(_player.ActOn))
+            if (Blocked())
+                WaitBlocked();
+            else if (!Played(_player.ActOn))
                 Frames(1);
             Watch();
         }
@@ -101,8 +103,7 @@ public sealed partial class SoakRun
             }
             if (Blocked())
             {
-                // A call, a fade or a reconnect is under way: the player waits for it.
-                Frames(1);
+                WaitBlocked();
                 continue;
             }
             if (BattleWithoutMenu())
@@ -171,6 +172,16 @@ public sealed partial class SoakRun
             ? $" | lesson step {id}{(Player.InLesson() ? " shown" : "")}"
             : "";
         return $"{Playthrough.Screen.Describe(Driver.Ui)}{battle}{lesson} | connection {G.Comm?.State} | blockers {UiManager.Instance.InputBlockCount}, busy {UiManager.Instance.CallingIconCount}";
+    }
+
+    /// <summary>
+    /// A call, a fade or a reconnect is under way: the player waits a frame and a moment of real
+    /// time, as the network answers in real time (the blocker watch bounds the wait).
+    /// </summary>
+    void WaitBlocked()
+    {
+        Frames(1);
+        Thread.Sleep(2);
     }
 
     /// <summary>Input is held off: a call, a scene's fade, or the wait for a reconnect.</summary>
