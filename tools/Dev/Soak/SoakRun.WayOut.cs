@@ -184,7 +184,14 @@ public sealed partial class SoakRun
         Thread.Sleep(2);
     }
 
-    /// <summary>Input is held off: a call, a scene's fade, or the wait for a reconnect.</summary>
-    static bool Blocked() =>
-        UiManager.Instance.InputBlockCount > 0 || UiManager.Instance.CallingIconCount > 0;
+    /// <summary>
+    /// Input is held off (a call, a scene's fade, or the wait for a reconnect), and no box over it
+    /// asks the player anything (the store's sheet asks through a purchase's blocker).
+    /// </summary>
+    bool Blocked() =>
+        (UiManager.Instance.InputBlockCount > 0 || UiManager.Instance.CallingIconCount > 0)
+        && !(
+            Playthrough.Screen.TopBox() is { } box
+            && Playthrough.Screen.Pressable(Driver.Ui, box.GameObject).Any()
+        );
 }
