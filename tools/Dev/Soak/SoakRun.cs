@@ -70,7 +70,13 @@ public sealed partial class SoakRun
             options.Data ?? Directory.CreateTempSubdirectory("moonlight-soak-").FullName
         );
         Directory.CreateDirectory(root);
-        var content = PlaythroughRun.Compile(Path.GetDirectoryName(icons)!, output);
+        // Compiled into the run's own folder: the host reads it again at every restart, and
+        // another run compiling meanwhile must not take it away.
+        var content = PlaythroughRun.Compile(
+            Path.GetDirectoryName(icons)!,
+            output,
+            Path.Combine(root, "compiled")
+        );
         if (content is null)
         {
             output.WriteLine($"soak: FAILED, the content does not compile (seed {options.Seed})");
