@@ -55,6 +55,7 @@ public sealed partial class SoakRun
     int _compared;
     int _inFlight;
     int _networkErrors;
+    readonly Dictionary<string, int> _reported = [];
 
     /// <summary>After each action and frame: logged errors, exceptions nobody observed, the blocker.</summary>
     void Watch()
@@ -71,9 +72,15 @@ public sealed partial class SoakRun
             );
     }
 
+    /// <summary>
+    /// Exceptions the loop caught or nobody observed fail the soak, unless a lost host or
+    /// connection explains them; errors the game reports of a condition it handles are counted.
+    /// </summary>
     void NoErrors()
     {
-        var errors = _visit.Errors.Errors;
+        var errors = _visit.Errors.Exceptions;
+        foreach (var reported in _visit.Errors.Errors.Except(errors))
+            _reported[reported] = _reported.GetValueOrDefault(reported) + 1;
         _visit.Errors.Clear();
         List<string> unobserved;
         lock (UnobservedLock)
@@ -88,7 +95,7 @@ public sealed partial class SoakRun
                 _networkErrors++;
                 continue;
             }
-            throw new SoakFailure("an error: " + error);
+            throw new SoakFailure("an exception: " + error);
         }
     }
 
@@ -237,7 +244,13 @@ public sealed partial class SoakRun
                 $"{kv.Key.ToString().ToLowerInvariant()} {Mb(kv.Value.First())} to {Mb(kv.Value.Last())} (low {Mb(kv.Value.Min())}, high {Mb(kv.Value.Max())}, {kv.Value.Count} samples)"
             )
         );
-        return $"soak: {_walks} walks back to the camp, {_kills} kills and {_cuts} cuts ({_compared} compared with the store, {_inFlight} with a call in flight), {_quits} quits, {_networkErrors} network errors logged; heap at the camp: {memory}";
+        var reported = string.Join(
+            "; ",
+            _reported
+                .OrderByDescending(static kv => kv.Value)
+                .Select(static kv => $"{kv.Value} x {kv.Key}")
+        );
+        return $"soak: {_walks} walks back to the camp, {_kills} kills and {_cuts} cuts ({_compared} compared with the store, {_inFlight} with a call in flight), {_quits} quits, {_networkErrors} network exceptions logged; heap at the camp: {memory}; errors the game reported: {(reported.Length == 0 ? "none" : reported)}";
     }
 
     static string Mb(long bytes) => $"{bytes / (1024.0 * 1024):0} MB";
