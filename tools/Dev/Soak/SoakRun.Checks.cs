@@ -209,15 +209,23 @@ public sealed partial class SoakRun
     static byte[] Encode(object? value, Type type) =>
         MessagePackSerializer.Serialize(type, value, HubWireOptions.Default);
 
+    /// <summary>The managed heap at the camp after each opening of the game again, all saves together.</summary>
+    readonly List<long> _restartHeap = [];
+
     /// <summary>The managed heap at the camp, after a full collection.</summary>
     void SampleMemory()
+    {
+        if (!_memory.TryGetValue(_stage, out var samples))
+            _memory[_stage] = samples = [];
+        samples.Add(Heap());
+    }
+
+    static long Heap()
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        if (!_memory.TryGetValue(_stage, out var samples))
-            _memory[_stage] = samples = [];
-        samples.Add(GC.GetTotalMemory(forceFullCollection: true));
+        return GC.GetTotalMemory(forceFullCollection: true);
     }
 
     /// <summary>Null while the memory of each save levels off; else what grew.</summary>
@@ -250,7 +258,11 @@ public sealed partial class SoakRun
                 .OrderByDescending(static kv => kv.Value)
                 .Select(static kv => $"{kv.Value} x {kv.Key}")
         );
-        return $"soak: {_walks} walks back to the camp, {_kills} kills and {_cuts} cuts ({_compared} compared with the store, {_inFlight} with a call in flight), {_quits} quits, {_networkErrors} network exceptions logged; heap at the camp: {memory}; errors the game reported: {(reported.Length == 0 ? "none" : reported)}";
+        var restarts =
+            _restartHeap.Count == 0
+                ? "none"
+                : $"{Mb(_restartHeap[0])} after the first, {Mb(_restartHeap[^1])} after the last of {_restartHeap.Count}";
+        return $"soak: heap at the camp of a game opened again: {restarts}{Environment.NewLine}soak: {_walks} walks back to the camp, {_kills} kills and {_cuts} cuts ({_compared} compared with the store, {_inFlight} with a call in flight), {_quits} quits, {_networkErrors} network exceptions logged; heap at the camp: {memory}; errors the game reported: {(reported.Length == 0 ? "none" : reported)}";
     }
 
     static string Mb(long bytes) => $"{bytes / (1024.0 * 1024):0} MB";
