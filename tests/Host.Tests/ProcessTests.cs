@@ -33,6 +33,27 @@ public sealed partial class ProcessTests
     }
 
     [Fact]
+    public async Task A_host_behind_a_relay_names_the_relay_in_its_status_and_still_answers_on_its_own_hub()
+    {
+        using var folder = new TestFolder();
+        await using var host = await GameHost.Start(
+            new HostSettings
+            {
+                DataFolder = folder.Path,
+                NoContent = true,
+                StatusHubAddress = "http://127.0.0.1:1",
+            }
+        );
+
+        using var http = new HttpClient();
+        var status = await http.GetFromJsonAsync<ServiceStatusResponse>(
+            host.Ready.Http + "/market/2/version/1.7.15"
+        );
+        Assert.Equal("http://127.0.0.1:1", status!.ServerAddress);
+        Assert.NotEqual("http://127.0.0.1:1", host.Ready.Hub);
+    }
+
+    [Fact]
     public async Task A_second_host_on_the_same_folder_ends_with_a_message_naming_it()
     {
         using var folder = new TestFolder();

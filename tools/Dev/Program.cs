@@ -25,6 +25,7 @@ public static class Program
             BenchVerb.Build(),
             ViewerVerb.Build(),
             PlaythroughVerb.Build(),
+            SoakVerb.Build(),
         ];
 
     /// <summary>Unknown verbs and bad options: the reasons, the usage, and a failing verdict last.</summary>

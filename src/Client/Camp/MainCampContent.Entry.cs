@@ -105,7 +105,15 @@ public sealed partial class MainCampContent
 
     bool _watchEscape;
 
-    public void SubscribeEscape() => _watchEscape = true;
+    // The frame in which the camp began to watch: the Escape that brought the player back from
+    // another screen is that screen's, and asks nothing here.
+    long _watchedFrom = -1;
+
+    public void SubscribeEscape()
+    {
+        _watchEscape = true;
+        _watchedFrom = GameObject.Scene?.Loop.Clock.FrameCount ?? -1;
+    }
 
     public void DisposeEscape() => _watchEscape = false;
 
@@ -114,7 +122,7 @@ public sealed partial class MainCampContent
     {
         if (!_watchEscape || GameObject.Scene?.Loop is not { } loop)
             return;
-        if (!loop.Input.GetKeyDown(Key.Escape))
+        if (!loop.Input.GetKeyDown(Key.Escape) || loop.Clock.FrameCount == _watchedFrom)
             return;
         if (
             ViewSystem.Of(loop).AnyPopupVisible

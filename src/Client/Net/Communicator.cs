@@ -23,6 +23,7 @@ public sealed class Communicator : IAsyncDisposable
     readonly ILogger logger;
     CancellationTokenSource cancellation = new();
     bool disposed;
+    int callsInFlight;
 
     public Communicator(
         Uri address,
@@ -40,6 +41,12 @@ public sealed class Communicator : IAsyncDisposable
     public ConnectionStateType State { get; private set; } = ConnectionStateType.Stopped;
 
     public ConnectionStopReason StopReason { get; private set; }
+
+    /// <summary>
+    /// Calls sent and not yet answered or failed. While none is, every change the host has acknowledged is in the
+    /// held player data, so the host's store must hold exactly that data.
+    /// </summary>
+    public int CallsInFlight => Volatile.Read(ref callsInFlight);
 
     /// <summary>The connected client: replaced at each successful connect, never cleared.</summary>
     public GameHubClient? Client { get; private set; }
@@ -227,6 +234,7 @@ public sealed class Communicator : IAsyncDisposable
     {
         if (State != ConnectionStateType.Connected || Client is not { } client)
             return (ResultCode.NetworkFail, default);
+        Interlocked.Increment(ref callsInFlight);
         try
         {
             var response = await call(client).AsTask().WaitAsync(cancellationToken);
@@ -260,6 +268,10 @@ public sealed class Communicator : IAsyncDisposable
             logger.Error(failure, "Exception raised while calling");
             await CloseConnection(ConnectionStopReasonType.ConnectClosed, 0);
             return (ResultCode.InternalFail, default);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref callsInFlight);
         }
     }
 }

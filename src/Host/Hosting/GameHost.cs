@@ -134,12 +134,12 @@ public sealed class GameHost : IAsyncDisposable
         HttpEndpoints.Map(app, state, secret, () => hubAddress);
         await app.StartAsync().ConfigureAwait(false);
         // Kestrel writes the port it was given by the system back into each listener.
-        hubAddress = Address(hub!);
+        hubAddress = options.StatusHubAddress ?? Address(hub!);
         return new GameHost(
             app,
             folderLock,
             database,
-            new ReadyLine(hubAddress, Address(http!)),
+            new ReadyLine(Address(hub!), Address(http!)),
             state
         );
     }

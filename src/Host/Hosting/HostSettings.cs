@@ -17,6 +17,12 @@ public sealed record HostSettings
 
     public int HttpPort { get; init; }
 
+    /// <summary>
+    /// The hub address the service status sends players to; null names the hub's own. A launcher that puts a
+    /// relay in front of the hub names the relay.
+    /// </summary>
+    public string? StatusHubAddress { get; init; }
+
     /// <summary>The launcher's process id: the host ends when that process does. 0 watches nothing.</summary>
     public int ParentPid { get; init; }
 

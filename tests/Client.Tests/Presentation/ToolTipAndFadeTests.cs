@@ -51,6 +51,25 @@ public sealed class ToolTipAndFadeTests
     }
 
     [Fact]
+    public void A_tooltip_goes_when_its_held_control_leaves_the_screen_before_the_release()
+    {
+        using var scene = new UiScene();
+        var icon = Control(scene);
+        var tip = scene.Manager.ToolTip!;
+        scene.Manager.BindToolTip(icon, "이끼", "달빛에 자라는 이끼");
+
+        Press(scene, icon.GameObject, down: true);
+        scene.Settle();
+        Assert.True(tip.IsVisible);
+        // The screen changes under the finger: the control is hidden before the finger lifts.
+        icon.GameObject.SetActive(false);
+        Press(scene, icon.GameObject, down: false);
+        scene.Settle();
+
+        Assert.False(tip.IsVisible);
+    }
+
+    [Fact]
     public void A_binding_until_disable_ends_with_the_control()
     {
         using var scene = new UiScene();

@@ -130,19 +130,24 @@ public sealed class Driver : IDisposable
     }
 
     /// <summary>Presses the widget and keeps it down for <paramref name="seconds"/> of game time before letting go.</summary>
-    public void Hold(string path, double seconds)
+    public void Hold(string path, double seconds) => HoldAt(Aim(Find(path), path), seconds);
+
+    /// <summary>Presses a point of the canvas and keeps it down for <paramref name="seconds"/> of game time, whatever is there.</summary>
+    public void HoldAt(Vector2 point, double seconds)
     {
-        var point = Aim(Find(path), path);
         Press(point);
         Run(seconds);
         Release(point);
     }
 
     /// <summary>Presses the widget, moves the pointer by <paramref name="delta"/> (canvas units, Y up) over some frames, and lets go.</summary>
-    public void Drag(string path, Vector2 delta, int frames = 12)
+    public void Drag(string path, Vector2 delta, int frames = 12) =>
+        DragFrom(Aim(Find(path), path), delta, frames);
+
+    /// <summary>Presses a point of the canvas, moves the pointer by <paramref name="delta"/> over some frames, and lets go.</summary>
+    public void DragFrom(Vector2 start, Vector2 delta, int frames = 12)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
-        var start = Aim(Find(path), path);
         Press(start);
         for (var i = 1; i <= frames; i++)
         {

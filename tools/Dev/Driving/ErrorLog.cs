@@ -8,6 +8,7 @@ public sealed class ErrorLog : ILogEventSink
 {
     readonly Lock _lock = new();
     readonly List<string> _errors = [];
+    readonly List<string> _exceptions = [];
 
     public void Emit(LogEvent logEvent)
     {
@@ -17,7 +18,21 @@ public sealed class ErrorLog : ILogEventSink
         if (logEvent.Exception is { } error)
             text += $": {error.GetType().Name}: {error.Message}";
         lock (_lock)
+        {
             _errors.Add(text);
+            if (logEvent.Exception is not null)
+                _exceptions.Add(text);
+        }
+    }
+
+    /// <summary>The errors logged with an exception (a failure caught by the loop, not a condition the game reports), oldest first.</summary>
+    public IReadOnlyList<string> Exceptions
+    {
+        get
+        {
+            lock (_lock)
+                return [.. _exceptions];
+        }
     }
 
     /// <summary>The errors logged so far, oldest first.</summary>
@@ -33,6 +48,9 @@ public sealed class ErrorLog : ILogEventSink
     public void Clear()
     {
         lock (_lock)
+        {
             _errors.Clear();
+            _exceptions.Clear();
+        }
     }
 }

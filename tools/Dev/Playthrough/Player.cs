@@ -142,6 +142,23 @@ public sealed partial class Player(TextWriter? trace)
         return false;
     }
 
+    /// <summary>One decision on whatever is on screen, for a caller that drives the loop itself: true when it tapped.</summary>
+    internal bool ActOn(Driver driver)
+    {
+        _driver = driver;
+        return Act();
+    }
+
+    /// <summary>Follows the tutorial or the story on screen, if any: true when it tapped.</summary>
+    internal bool FollowLesson(Driver driver)
+    {
+        _driver = driver;
+        return TutorialStep() || Story();
+    }
+
+    /// <summary>Whether a tutorial is up, its steps to be followed before anything else.</summary>
+    internal static bool InLesson() => TutorialShown();
+
     /// <summary>One decision: true when it tapped.</summary>
     bool Act()
     {

@@ -98,9 +98,13 @@ public static class PlaythroughRun
         return 1;
     }
 
-    static string? Compile(string contentRoot, TextWriter output)
+    /// <summary>
+    /// Compiles the content once into <paramref name="into"/> (by default a temporary folder of the
+    /// playthrough's); null (with the faults printed) when it does not compile.
+    /// </summary>
+    internal static string? Compile(string contentRoot, TextWriter output, string? into = null)
     {
-        var root = Path.Combine(Path.GetTempPath(), "moonlight-playthrough-content");
+        var root = into ?? Path.Combine(Path.GetTempPath(), "moonlight-playthrough-content");
         var compiler = new Compiler(contentRoot, root);
         var result = compiler.Compile();
         if (result.Faults.Errors == 0)

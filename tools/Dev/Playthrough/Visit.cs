@@ -18,13 +18,15 @@ namespace Moonlight.Dev.Playthrough;
 /// </summary>
 public sealed class Visit : IAsyncDisposable
 {
-    readonly GameHost _host;
+    readonly HostSettings _settings;
+    volatile GameHost? _host;
     readonly GameLoop _loop;
     readonly GameLoop.ContextScope _scope;
     readonly UiSystem _ui;
     readonly ILogger _previousLogger;
 
     Visit(
+        HostSettings settings,
         GameHost host,
         GameLoop loop,
         GameLoop.ContextScope scope,
@@ -33,6 +35,7 @@ public sealed class Visit : IAsyncDisposable
         IPresenter? presenter
     )
     {
+        _settings = settings;
         _host = host;
         _loop = loop;
         _scope = scope;
@@ -40,12 +43,19 @@ public sealed class Visit : IAsyncDisposable
         Errors = errors;
         _previousLogger = Log.Logger;
         Driver = new Driver(loop, presenter);
+        Addresses = host.Ready;
     }
 
     public Driver Driver { get; }
 
     /// <summary>The addresses the host answers on.</summary>
-    public ReadyLine Addresses => _host.Ready;
+    public ReadyLine Addresses { get; }
+
+    /// <summary>The save's folder.</summary>
+    public string DataFolder => _settings.DataFolder;
+
+    /// <summary>Whether the host is running (it is stopped and started again under a running client).</summary>
+    public bool HostUp => _host is not null;
 
     public ErrorLog Errors { get; }
 
@@ -62,30 +72,32 @@ public sealed class Visit : IAsyncDisposable
         UiTheme theme,
         TimeSpan shift,
         ReadyLine? ports = null,
-        IPresenter? presenter = null
+        IPresenter? presenter = null,
+        string? hubAddress = null
     )
     {
         // Later visits take the first visit's ports, as a launcher restarting its host does: the
         // client's run-long services keep the addresses they first met.
-        var host = await GameHost.Start(
-            new HostSettings
-            {
-                DataFolder = dataFolder,
-                ContentFolder = content,
-                ClockShift = shift,
-                HubPort = ports is null ? 0 : new Uri(ports.Hub).Port,
-                HttpPort = ports is null ? 0 : new Uri(ports.Http).Port,
-            }
-        );
+        var settings = new HostSettings
+        {
+            DataFolder = dataFolder,
+            ContentFolder = content,
+            ClockShift = shift,
+            HubPort = ports is null ? 0 : new Uri(ports.Hub).Port,
+            HttpPort = ports is null ? 0 : new Uri(ports.Http).Port,
+            StatusHubAddress = hubAddress,
+        };
+        var host = await GameHost.Start(settings);
         var loop = new GameLoop();
         var scope = loop.Enter();
         var errors = new ErrorLog();
         var previous = Log.Logger;
         Log.Logger = new LoggerConfiguration().WriteTo.Sink(errors).CreateLogger();
         var ui = UiSystem.Install(loop, theme);
-        var visit = new Visit(host, loop, scope, ui, errors, presenter);
+        var visit = new Visit(settings, host, loop, scope, ui, errors, presenter);
         PlatformInfo.Platform = RuntimePlatform.Android;
-        BuildSetting.Configure(true, host.Ready.Hub, host.Ready.Http);
+        // The client may be pointed at a relay in front of the hub, which can cut its connection.
+        BuildSetting.Configure(true, hubAddress ?? host.Ready.Hub, host.Ready.Http);
         GameContent.Settings = new ContentSettings
         {
             ShippedFolder = content,
@@ -99,6 +111,30 @@ public sealed class Visit : IAsyncDisposable
         loop.Scenes.Load(GameScenes.BootScenePath);
         return visit;
     }
+
+    /// <summary>
+    /// Stops the host at once under the client, as a crash would: no frame of the client runs
+    /// meanwhile, so what the client holds is what it held at the moment of the stop.
+    /// </summary>
+    public void StopHost()
+    {
+        if (_host is not { } host)
+            return;
+        _host = null;
+        var stopping = Task.Run(async () => await host.DisposeAsync());
+        while (!stopping.IsCompleted)
+            Thread.Sleep(1);
+        if (stopping.Exception is { } failed)
+            throw failed.GetBaseException();
+    }
+
+    /// <summary>Starts the host again on the same folder and ports; the client goes on running meanwhile.</summary>
+    public Task StartHost() =>
+        Task.Run(async () =>
+        {
+            var host = await GameHost.Start(_settings with { ClockShift = null });
+            _host = host;
+        });
 
     public async ValueTask DisposeAsync()
     {
@@ -124,6 +160,7 @@ public sealed class Visit : IAsyncDisposable
         _scope.Dispose();
         _loop.Dispose();
         Log.Logger = _previousLogger;
-        await _host.DisposeAsync();
+        if (_host is { } host)
+            await host.DisposeAsync();
     }
 }

@@ -155,9 +155,9 @@ public sealed partial class TutorialManager
         if (!loop.Input.GetButtonDown(PointerButtons.Primary))
             return false;
         // A target gone from the screen while the step began (a tap during its delay opened
-        // another screen) can no longer be pressed: any press ends the step, as for one hidden
-        // from the start.
-        if (target is null || !target.ActiveInHierarchy)
+        // another screen), or one a box opened meanwhile now covers, can no longer be pressed:
+        // any press ends the step, as for one hidden from the start.
+        if (target is null || !target.ActiveInHierarchy || CoveredByAnotherLayer(loop, target))
             return true;
         var point = loop.Input.PointerPosition;
         if (!_maskRect.WorldBounds.Contains(point))
@@ -166,6 +166,19 @@ public sealed partial class TutorialManager
             return true;
         var hit = UiSystem.Of(loop)?.HitTest(point);
         return hit is not null && hit.Transform.IsChildOf(target.Transform);
+    }
+
+    // What a press at the target's centre reaches lies on another canvas (a box's) than the
+    // target's and the tutorial's own: the target is out of the player's reach behind it.
+    bool CoveredByAnotherLayer(GameLoop loop, GameObject target)
+    {
+        if (target.Transform is not RectTransform rect)
+            return false;
+        var hit = UiSystem.Of(loop)?.HitTest(rect.WorldBounds.Centre);
+        if (hit is null || hit.Transform.IsChildOf(target.Transform))
+            return false;
+        var layer = hit.Transform.Root;
+        return layer != target.Transform.Root && layer != Transform.Root;
     }
 
     // Four panes around the hole make the dimmed screen; the hole itself stays open to presses.

@@ -14,6 +14,7 @@ public sealed partial class UiManager
 
     RectTransform? _inputBlocker;
     int _inputBlockCount;
+    int _blockerLifts;
     int _callingIconCount;
     GameObject? _callingIcon;
 
@@ -36,8 +37,30 @@ public sealed partial class UiManager
             return;
         }
         if (_inputBlockCount == 0)
+        {
             _inputBlocker = CreateCurtain(new Rgba(0f, 0f, 0f, alpha), RequireOverlayRoot());
+            _inputBlocker.GameObject.SetActive(_blockerLifts == 0);
+        }
         _inputBlockCount++;
+    }
+
+    /// <summary>
+    /// Lets presses past the blocker while a window of the platform's own stands over the game (its store
+    /// sheet, which brings its own cover): the blocker's count stays, and it takes presses again once every
+    /// lift is disposed.
+    /// </summary>
+    public IDisposable LiftInputBlocker()
+    {
+        _blockerLifts++;
+        _inputBlocker?.GameObject.SetActive(false);
+        return new Release(
+            this,
+            static m =>
+            {
+                if (--m._blockerLifts == 0)
+                    m._inputBlocker?.GameObject.SetActive(true);
+            }
+        );
     }
 
     public void HideInputBlocker()

@@ -53,6 +53,8 @@ public sealed partial class UiManager
         HideToolTip();
     }
 
+    CancellationTokenRegistration _heldToolTip;
+
     void Bind(Component component, string title, string description, bool untilDisable)
     {
         var key = component.InstanceId;
@@ -66,8 +68,14 @@ public sealed partial class UiManager
         _toolTips[key] = presses.Subscribe(
             press =>
             {
+                _heldToolTip.Dispose();
                 if (press.PointerPress is null)
+                {
                     ShowToolTip(title, description);
+                    // The screen may change under the finger: a control that leaves it gets no
+                    // release, and its tip goes with it.
+                    _heldToolTip = EnableWatchOf(component).EnabledToken.Register(HideToolTip);
+                }
                 else
                     HideToolTip();
             },
@@ -85,6 +93,7 @@ public sealed partial class UiManager
 
     void DisposeToolTips()
     {
+        _heldToolTip.Dispose();
         foreach (var binding in _toolTips.Values)
             binding.Dispose();
         _toolTips.Clear();

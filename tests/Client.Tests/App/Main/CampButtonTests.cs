@@ -74,6 +74,27 @@ public sealed class CampButtonTests : IDisposable
     GameObject Button(string path) =>
         _camp.GameObject.Find(path) ?? throw new InvalidOperationException("no " + path);
 
+    [Fact]
+    public void The_escape_that_leaves_a_screen_for_the_camp_does_not_also_ask_to_quit()
+    {
+        _scene.Ui.Tap(Button("Menu/Character/Normal"));
+        _scene.Ui.Settle();
+        Assert.Equal(MainFlow.GrowthCharacter, _scene.Node);
+
+        _scene.Escape();
+        _scene.Ui.Settle();
+        Assert.Equal(MainFlow.Camp, _scene.Node);
+        Assert.Null(ViewSystem.Current.TopPopup);
+
+        // At the camp itself Escape still asks.
+        _scene.Escape();
+        _scene.Ui.Settle();
+        Assert.Equal(
+            UiManager.QuestionBoxName,
+            ViewSystem.Current.TopPopup?.GameObject.Name[..UiManager.QuestionBoxName.Length]
+        );
+    }
+
     [Theory]
     [MemberData(nameof(Screens))]
     public void A_content_button_leads_to_its_screen(string path, string node)

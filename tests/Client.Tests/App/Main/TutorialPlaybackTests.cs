@@ -274,6 +274,27 @@ public sealed class TutorialPlaybackTests : IDisposable
     }
 
     [Fact]
+    public void A_target_that_a_box_covers_while_its_step_begins_lets_any_press_end_the_step()
+    {
+        UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
+        MakeGrowthDue();
+        var playing = Show();
+        _scene.Ui.Step();
+        // A tap that slipped through before the shade came up opened a box over the target.
+        var box = Moonlight.Client.Presentation.Ui.UiManager.Instance.ShowMessageBox("", "");
+        _scene.Ui.Run(1.5f);
+        Assert.NotNull(box);
+        Assert.False(_scene.Ui.Ui.Reaches(_target.GameObject, out _));
+        Assert.False(playing.IsCompleted);
+
+        _scene.Ui.Tap(_presenter.A.Mask.GameObject);
+        _scene.Ui.Settle();
+
+        Assert.True(playing.IsCompleted);
+        Assert.Equal(0, _clicks);
+    }
+
+    [Fact]
     public void A_target_on_a_screen_that_an_earlier_step_opens_is_found_when_its_step_plays()
     {
         // The second target stands on a screen hidden at the start, which the first press opens.

@@ -74,6 +74,9 @@ public sealed class UiPlatformPrompts : IPlatformPrompts
 
     static async Task<bool> Ask(string title, string message, string ok, string cancel)
     {
+        // The platform's window stands over the game: a purchase's blocker must not keep the
+        // player from answering it.
+        using var lifted = UiManager.Instance.LiftInputBlocker();
         var answer = QuestionResult.Cancel;
         if (
             UiManager.Instance.ShowQuestionBox(
