@@ -27,6 +27,9 @@ public sealed class PhysicsWorld
     HashSet<ulong> _nextKeys = [];
     readonly List<Pair> _started = [];
     readonly List<Pair> _ended = [];
+
+    // The step's enabled bodies with what the pair test reads first, packed for a tight loop.
+    Entry[] _entries = [];
     int _nextId = 1;
 
     public IReadOnlyList<PhysicsBody> Bodies => _bodies;
@@ -155,27 +158,36 @@ public sealed class PhysicsWorld
     {
         _nextContacts.Clear();
         _nextKeys.Clear();
+        if (_entries.Length < _bodies.Count)
+            _entries = new Entry[Math.Max(_bodies.Count, _entries.Length * 2)];
+        var count = 0;
         foreach (var body in _bodies)
         {
-            if (body.Enabled)
-                body.Place();
-        }
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var a = _bodies[i];
-            if (!a.Enabled)
+            if (!body.Enabled)
                 continue;
-            for (var j = i + 1; j < _bodies.Count; j++)
+            body.Place();
+            _entries[count++] = new Entry(body);
+        }
+        // Pairs in the order of the bodies, as they were added: the reports keep that order.
+        var entries = _entries.AsSpan(0, count);
+        for (var i = 0; i < entries.Length; i++)
+        {
+            ref readonly var a = ref entries[i];
+            for (var j = i + 1; j < entries.Length; j++)
             {
-                var b = _bodies[j];
-                if (!b.Enabled || !(a.IsTrigger || b.IsTrigger) || !Layers.Meet(a.Layer, b.Layer))
+                ref readonly var b = ref entries[j];
+                if (
+                    !(a.IsTrigger || b.IsTrigger)
+                    || !a.BoundsMeet(b)
+                    || !Layers.Meet(a.Layer, b.Layer)
+                    || !ShapeMath.Overlap(a.Body.Placed, b.Body.Placed)
+                )
                     continue;
-                if (!ShapeMath.Overlap(a.Placed, b.Placed))
-                    continue;
-                _nextContacts.Add(new Pair(a, b));
-                _nextKeys.Add(Key(a, b));
+                _nextContacts.Add(new Pair(a.Body, b.Body));
+                _nextKeys.Add(Key(a.Body, b.Body));
             }
         }
+        entries.Clear();
     }
 
     void CollectChanges()
@@ -290,4 +302,21 @@ public sealed class PhysicsWorld
     }
 
     readonly record struct Pair(PhysicsBody A, PhysicsBody B);
+
+    readonly struct Entry(PhysicsBody body)
+    {
+        public readonly PhysicsBody Body = body;
+        public readonly Vector3 Min = body.Placed.Min;
+        public readonly Vector3 Max = body.Placed.Max;
+        public readonly int Layer = body.Layer;
+        public readonly bool IsTrigger = body.IsTrigger;
+
+        public bool BoundsMeet(in Entry other) =>
+            Min.X <= other.Max.X
+            && Max.X >= other.Min.X
+            && Min.Z <= other.Max.Z
+            && Max.Z >= other.Min.Z
+            && Min.Y <= other.Max.Y
+            && Max.Y >= other.Min.Y;
+    }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Moonlight.Client.Battle;
 using Moonlight.Client.Battle.Tasks;
+using Moonlight.Core.Util;
 using Moonlight.Dev.Driving;
 using Moonlight.Engine.Behaviour;
 using Moonlight.Engine.Input;
@@ -25,6 +26,7 @@ public static class BattleBench
     public const long AllowedBytesPerStep = 1024;
 
     const int Stage = 10000101;
+    const int Seed = 1234;
     const float Step = 0.02f;
     const float WarmUpSeconds = 3f;
     const float MeasuredSeconds = 20f;
@@ -72,10 +74,38 @@ public static class BattleBench
     }
 
     /// <summary>
+    /// Runs the 30-monster fight long enough for the runtime's sampled allocation events to say
+    /// which types a steady fixed step allocates; writes them with their share of the samples.
+    /// </summary>
+    public static void TraceAllocations(UiTheme theme, TextWriter output, float seconds)
+    {
+        using var session = new DriverSession(theme);
+        Arena(session.Driver, Monsters);
+        var loop = session.Loop;
+        Moonlight.Engine.Graphics.Graphics3D.Of(loop).DrawWorld = false;
+        var input = new InputSnapshot();
+        RunSeconds(loop, input, WarmUpSeconds);
+        using var trace = new AllocationTrace();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        trace.Start();
+        var steps = RunSeconds(loop, input, seconds);
+        trace.Stop();
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / steps;
+        Release();
+        var samples = trace.Samples();
+        var total = Math.Max(1, samples.Sum(s => s.Samples));
+        output.WriteLine(
+            $"allocations: {bytes} bytes a fixed step over {steps} steps, {total} samples"
+        );
+        foreach (var (type, count) in samples)
+            output.WriteLine($"  {count * 100 / total, 3}% {count, 5}  {type}");
+    }
+
+    /// <summary>
     /// Builds, in the driver's loop, the field of the first stage with four heroes and
     /// <paramref name="monsters"/> monsters that fight on without anyone falling.
     /// </summary>
-    public static void Arena(Driver driver, int monsters)
+    public static StageWorld Arena(Driver driver, int monsters)
     {
         BattleContent.LoadTables();
         var resources = BattleContent.OpenResources(driver);
@@ -86,7 +116,10 @@ public static class BattleBench
         scene.Add(BattleField.CreateGrid());
         var field = scene.Add(BattleField.CreateField());
         var world = new StageWorld(field, null, BattleGrid.Of(field));
+        // Seeded, so that every run fights the same battle.
+        Utility.SeedRandom(Seed);
         Arena(world, context, monsters);
+        return world;
     }
 
     /// <summary>Lets go of the battle's loaded assets once a measurement is over.</summary>
