@@ -45,7 +45,53 @@ public static class BenchVerb
         ["battle"] = static (theme, output) => Task.FromResult(Battle(theme, output)),
         ["hub"] = static (_, output) => Hub(output),
         ["frames"] = static (theme, output) => Task.FromResult(Frames(theme, output)),
+        ["start"] = static (_, output) => Task.FromResult(Start(output)),
+        ["scenes"] = static (theme, output) => Task.FromResult(Scenes(theme, output)),
     };
+
+    const int SceneRounds = 3;
+
+    static bool Scenes(UiTheme theme, TextWriter output)
+    {
+        var (rounds, drawn) = SceneBench.Run(theme, SceneRounds);
+        var median = rounds.Order().ElementAt(rounds.Count / 2);
+        var ok = median <= SceneBench.CampToBattleSeconds;
+        output.WriteLine(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"scenes: camp to battle, fades aside, {(drawn ? "in the window" : "headless")}, {median:0.00} s, the median of {rounds.Count} ({string.Join(", ", rounds.Select(t => t.ToString("0.00", CultureInfo.InvariantCulture)))}) ({(ok ? "ok" : $"must be at most {SceneBench.CampToBattleSeconds:0}")})"
+            )
+        );
+        return ok;
+    }
+
+    const int Starts = 3;
+
+    static bool Start(TextWriter output)
+    {
+        if (StartBench.Run(Starts, out var problem) is not { } s)
+        {
+            output.WriteLine($"start: not measured ({problem})");
+            return false;
+        }
+        const double MB = 1 << 20;
+        var titleOk = s.MedianTitleSeconds <= StartBench.TitleSeconds;
+        var clientOk = s.ClientBytes <= StartBench.ClientBytes;
+        var hostOk = s.HostBytes <= StartBench.HostBytes;
+        output.WriteLine(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"start: to the title {s.MedianTitleSeconds:0.00} s, the median of {s.TitleSeconds.Count} starts ({string.Join(", ", s.TitleSeconds.Select(t => t.ToString("0.00", CultureInfo.InvariantCulture)))}) ({(titleOk ? "ok" : $"must be at most {StartBench.TitleSeconds:0}")})"
+            )
+        );
+        output.WriteLine(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"memory: in the camp under software GL, the game {s.ClientBytes / MB:0} MB resident ({(clientOk ? "ok" : $"must be at most {StartBench.ClientBytes / MB:0}")}, peak {s.ClientPeakBytes / MB:0}), its host {s.HostBytes / MB:0} MB ({(hostOk ? "ok" : $"must be at most {StartBench.HostBytes / MB:0}")}, peak {s.HostPeakBytes / MB:0})"
+            )
+        );
+        return titleOk && clientOk && hostOk;
+    }
 
     static Task<int> Trace(TextWriter output)
     {
