@@ -28,8 +28,12 @@ public sealed class PhysicsWorld
     readonly List<Pair> _started = [];
     readonly List<Pair> _ended = [];
 
-    // The step's enabled bodies with what the pair test reads first, packed for a tight loop.
+    // The step's enabled bodies with what the pair test reads first, packed for a tight loop; the
+    // same in order of their bounds' left edge; and the pairs whose bounds meet, to be tested.
     Entry[] _entries = [];
+    float[] _lefts = [];
+    int[] _byLeft = [];
+    long[] _candidates = [];
     int _nextId = 1;
 
     public IReadOnlyList<PhysicsBody> Bodies => _bodies;
@@ -168,26 +172,60 @@ public sealed class PhysicsWorld
             body.Place();
             _entries[count++] = new Entry(body);
         }
-        // Pairs in the order of the bodies, as they were added: the reports keep that order.
         var entries = _entries.AsSpan(0, count);
-        for (var i = 0; i < entries.Length; i++)
+        var candidates = Candidates(entries);
+        // Pairs in the order of the bodies, as they were added: the reports keep that order.
+        candidates.Sort();
+        foreach (var pair in candidates)
         {
-            ref readonly var a = ref entries[i];
-            for (var j = i + 1; j < entries.Length; j++)
-            {
-                ref readonly var b = ref entries[j];
-                if (
-                    !(a.IsTrigger || b.IsTrigger)
-                    || !a.BoundsMeet(b)
-                    || !Layers.Meet(a.Layer, b.Layer)
-                    || !ShapeMath.Overlap(a.Body.Placed, b.Body.Placed)
-                )
-                    continue;
-                _nextContacts.Add(new Pair(a.Body, b.Body));
-                _nextKeys.Add(Key(a.Body, b.Body));
-            }
+            ref readonly var a = ref entries[(int)(pair / count)];
+            ref readonly var b = ref entries[(int)(pair % count)];
+            if (!ShapeMath.Overlap(a.Body.Placed, b.Body.Placed))
+                continue;
+            _nextContacts.Add(new Pair(a.Body, b.Body));
+            _nextKeys.Add(Key(a.Body, b.Body));
         }
         entries.Clear();
+    }
+
+    // Sweeps the bodies from left to right: only those whose bounds overlap along x are compared,
+    // and of those the pairs that could touch are kept, each as (earlier × count + later).
+    Span<long> Candidates(Span<Entry> entries)
+    {
+        var count = entries.Length;
+        if (_lefts.Length < count)
+        {
+            _lefts = new float[_entries.Length];
+            _byLeft = new int[_entries.Length];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            _lefts[i] = entries[i].Min.X;
+            _byLeft[i] = i;
+        }
+        Array.Sort(_lefts, _byLeft, 0, count);
+        var found = 0;
+        for (var at = 0; at < count; at++)
+        {
+            var i = _byLeft[at];
+            ref readonly var a = ref entries[i];
+            for (var next = at + 1; next < count; next++)
+            {
+                var j = _byLeft[next];
+                ref readonly var b = ref entries[j];
+                if (b.Min.X > a.Max.X)
+                    break;
+                if (!(a.IsTrigger || b.IsTrigger) || !a.BoundsMeet(b))
+                    continue;
+                var (earlier, later) = i < j ? (i, j) : (j, i);
+                if (!Layers.Meet(entries[earlier].Layer, entries[later].Layer))
+                    continue;
+                if (found == _candidates.Length)
+                    Array.Resize(ref _candidates, Math.Max(64, found * 2));
+                _candidates[found++] = (long)earlier * count + later;
+            }
+        }
+        return _candidates.AsSpan(0, found);
     }
 
     void CollectChanges()

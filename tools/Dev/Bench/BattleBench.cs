@@ -33,10 +33,15 @@ public static class BattleBench
     const int Rounds = 3;
     static readonly int[] MonsterIds = [60011001, 60021001];
 
+    /// <summary>
+    /// Speeds against real time: by the measuring thread's own processor time (what one core does,
+    /// however many other programs share the machine) and by the wall clock.
+    /// </summary>
     public sealed record Result(
         int Monsters,
         double Speed,
         double SecondsPerSimSecond,
+        double WallSpeed,
         long BytesPerStep
     );
 
@@ -58,19 +63,23 @@ public static class BattleBench
         var input = new InputSnapshot();
         RunSeconds(loop, input, WarmUpSeconds);
         var best = double.MaxValue;
+        var bestWall = double.MaxValue;
         long bytes = long.MaxValue;
         for (var round = 0; round < Rounds; round++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
 
+            var cpu = ThreadTime.Seconds();
             var clock = Stopwatch.StartNew();
             var steps = RunSeconds(loop, input, MeasuredSeconds);
             clock.Stop();
+            cpu = ThreadTime.Seconds() - cpu;
             bytes = Math.Min(bytes, (GC.GetAllocatedBytesForCurrentThread() - before) / steps);
-            best = Math.Min(best, clock.Elapsed.TotalSeconds / MeasuredSeconds);
+            best = Math.Min(best, cpu / MeasuredSeconds);
+            bestWall = Math.Min(bestWall, clock.Elapsed.TotalSeconds / MeasuredSeconds);
         }
         Release();
-        return new Result(monsters, 1 / best, best, bytes);
+        return new Result(monsters, 1 / best, best, 1 / bestWall, bytes);
     }
 
     /// <summary>

@@ -156,13 +156,13 @@ public static class BenchVerb
         output.WriteLine(
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"battle: 4 heroes, {few.Monsters} monsters at {few.Speed:0} x real time ({(speedOk ? "ok" : $"must be at least {BattleBench.RequiredSpeed:0}")}), {few.BytesPerStep} bytes a fixed step ({(bytesOk ? "ok" : $"must be under {BattleBench.AllowedBytesPerStep}")})"
+                $"battle: 4 heroes, {few.Monsters} monsters at {few.Speed:0} x real time on one core ({(speedOk ? "ok" : $"must be at least {BattleBench.RequiredSpeed:0}")}; {few.WallSpeed:0} x by the wall clock), {few.BytesPerStep} bytes a fixed step ({(bytesOk ? "ok" : $"must be under {BattleBench.AllowedBytesPerStep}")})"
             )
         );
         output.WriteLine(
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"battle: {many.Monsters} monsters at {many.Speed:0} x real time, cost ratio {cost:0.00} ({(costOk ? "ok" : $"must be at most {BattleBench.AllowedCostRatio:0}")}), {many.BytesPerStep} bytes a fixed step"
+                $"battle: {many.Monsters} monsters at {many.Speed:0} x real time on one core ({many.WallSpeed:0} x by the wall clock), cost ratio {cost:0.00} ({(costOk ? "ok" : $"must be at most {BattleBench.AllowedCostRatio:0}")}), {many.BytesPerStep} bytes a fixed step"
             )
         );
         return speedOk && costOk && bytesOk;
