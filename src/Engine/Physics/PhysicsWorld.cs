@@ -350,11 +350,6 @@ public sealed class PhysicsWorld
         public readonly bool IsTrigger = body.IsTrigger;
 
         public bool BoundsMeet(in Entry other) =>
-            Min.X <= other.Max.X
-            && Max.X >= other.Min.X
-            && Min.Z <= other.Max.Z
-            && Max.Z >= other.Min.Z
-            && Min.Y <= other.Max.Y
-            && Max.Y >= other.Min.Y;
+            WorldShape.BoxesMeet(Min, Max, other.Min, other.Max);
     }
 }

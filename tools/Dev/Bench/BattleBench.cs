@@ -55,13 +55,7 @@ public static class BattleBench
     static Result Measure(UiTheme theme, int monsters)
     {
         using var session = new DriverSession(theme);
-        Arena(session.Driver, monsters);
-        var loop = session.Loop;
-
-        // The simulation alone: the world pass (posing and skinning for the screen) is not drawn.
-        Moonlight.Engine.Graphics.Graphics3D.Of(loop).DrawWorld = false;
-        var input = new InputSnapshot();
-        RunSeconds(loop, input, WarmUpSeconds);
+        var (loop, input) = WarmFight(session, monsters);
         var best = double.MaxValue;
         var bestWall = double.MaxValue;
         long bytes = long.MaxValue;
@@ -82,6 +76,18 @@ public static class BattleBench
         return new Result(monsters, 1 / best, best, 1 / bestWall, bytes);
     }
 
+    // The fight built and under way. The simulation alone: the world pass (posing and skinning
+    // for the screen) is not drawn.
+    static (GameLoop Loop, InputSnapshot Input) WarmFight(DriverSession session, int monsters)
+    {
+        Arena(session.Driver, monsters);
+        var loop = session.Loop;
+        Moonlight.Engine.Graphics.Graphics3D.Of(loop).DrawWorld = false;
+        var input = new InputSnapshot();
+        RunSeconds(loop, input, WarmUpSeconds);
+        return (loop, input);
+    }
+
     /// <summary>
     /// Runs the 30-monster fight long enough for the runtime's sampled allocation events to say
     /// which types a steady fixed step allocates; writes them with their share of the samples.
@@ -89,11 +95,7 @@ public static class BattleBench
     public static void TraceAllocations(UiTheme theme, TextWriter output, float seconds)
     {
         using var session = new DriverSession(theme);
-        Arena(session.Driver, Monsters);
-        var loop = session.Loop;
-        Moonlight.Engine.Graphics.Graphics3D.Of(loop).DrawWorld = false;
-        var input = new InputSnapshot();
-        RunSeconds(loop, input, WarmUpSeconds);
+        var (loop, input) = WarmFight(session, Monsters);
         using var trace = new AllocationTrace();
         var before = GC.GetAllocatedBytesForCurrentThread();
         trace.Start();
