@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Globalization;
 using Moonlight.Desktop.Window;
 using Moonlight.Dev.Driving;
@@ -19,7 +17,6 @@ public static class StartBench
     public const long ClientBytes = 600L << 20;
     public const long HostBytes = 200L << 20;
 
-    const string WindowTitle = "Moonlight Workshop";
     const string TitleShown = "Scene loaded: Login";
     const string SigningIn = "Try to login GOOGLE";
     const string CampReached = "ShowDialog(InputFirstCampNameDialog)";
@@ -31,6 +28,12 @@ public static class StartBench
     // After the camp shows, the time it is given to settle before memory is read.
     static readonly TimeSpan Settle = TimeSpan.FromSeconds(5);
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(150);
+
+    // The figures are promised for software GL.
+    static readonly Dictionary<string, string> SoftwareGl = new(StringComparer.Ordinal)
+    {
+        ["LIBGL_ALWAYS_SOFTWARE"] = "1",
+    };
 
     /// <summary>Start to title of each start, and the memory of the last one's game and host at the camp.</summary>
     public sealed record Result(
@@ -53,7 +56,7 @@ public static class StartBench
             problem = "the game is not built in Release (src/Desktop/bin/Release)";
             return null;
         }
-        if (!OnPath("xdotool"))
+        if (!ConsoleGame.OnPath("xdotool"))
         {
             problem = "no xdotool to press through to the camp";
             return null;
@@ -70,12 +73,12 @@ public static class StartBench
             var data = Directory.CreateTempSubdirectory("moonlight-bench-start-").FullName;
             try
             {
-                using var run = new GameRun(game, data);
-                titles.Add(run.WaitFor(TitleShown).TotalSeconds);
+                using var run = new ConsoleGame(game, data, SoftwareGl);
+                titles.Add(run.WaitFor(TitleShown, Patience).TotalSeconds);
                 if (i < starts - 1)
                     continue;
-                run.WaitFor(SigningIn, GoogleButton);
-                run.WaitFor(CampReached, AgreeButton, StartButton, SkipButton);
+                run.WaitFor(SigningIn, Patience, GoogleButton);
+                run.WaitFor(CampReached, Patience, AgreeButton, StartButton, SkipButton);
                 Thread.Sleep(Settle);
                 var host = run.Host() ?? throw new DriverException("The game's host is not found.");
                 var (clientNow, clientPeak) = Memory(run.Id);
@@ -141,154 +144,5 @@ public static class StartBench
             "Moonlight.Desktop.dll"
         );
         return File.Exists(program) ? program : null;
-    }
-
-    static bool OnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "")
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Any(dir => File.Exists(Path.Combine(dir, program)));
-
-    static string Run(string file, params string[] arguments)
-    {
-        var start = new ProcessStartInfo(file, arguments) { RedirectStandardOutput = true };
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return output;
-    }
-
-    /// <summary>The game and its host on a data folder, read line by line; ended with its host when disposed.</summary>
-    sealed class GameRun : IDisposable
-    {
-        readonly Process _process;
-        readonly ConcurrentQueue<string> _lines = new();
-        readonly Stopwatch _since;
-        string? _window;
-
-        public GameRun(string program, string data)
-        {
-            var start = new ProcessStartInfo(
-                "dotnet",
-                [program, "--data", data, "--size", "1280x720"]
-            )
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            // The figures are promised for software GL.
-            start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-            _since = Stopwatch.StartNew();
-            _process = Process.Start(start)!;
-            _process.OutputDataReceived += (_, e) => Keep(e.Data);
-            _process.ErrorDataReceived += (_, e) => Keep(e.Data);
-            _process.BeginOutputReadLine();
-            _process.BeginErrorReadLine();
-        }
-
-        public int Id => _process.Id;
-
-        void Keep(string? line)
-        {
-            if (line is not null)
-                _lines.Enqueue(line);
-        }
-
-        bool Saw(string marker) => _lines.Any(l => l.Contains(marker, StringComparison.Ordinal));
-
-        /// <summary>Waits for a console line, pressing the given points in turn meanwhile; the time since the start.</summary>
-        public TimeSpan WaitFor(string marker, params string[] presses)
-        {
-            var pressed = Stopwatch.StartNew();
-            var next = 0;
-            while (!Saw(marker))
-            {
-                if (_process.HasExited)
-                    throw new DriverException($"The game ended before \"{marker}\".");
-                if (_since.Elapsed > Patience)
-                    throw new DriverException(
-                        $"No \"{marker}\" within {Patience.TotalSeconds} s of the start."
-                    );
-                if (presses.Length > 0 && pressed.Elapsed > TimeSpan.FromSeconds(1))
-                {
-                    Click(presses[next]);
-                    next = (next + 1) % presses.Length;
-                    pressed.Restart();
-                }
-                Thread.Sleep(10);
-            }
-            return _since.Elapsed;
-        }
-
-        void Click(string point)
-        {
-            _window ??= Run("xdotool", "search", "--name", WindowTitle)
-                .Split('\n', StringSplitOptions.RemoveEmptyEntries)
-                .FirstOrDefault();
-            if (_window is null)
-                return;
-            var (x, y) = (point.Split(' ')[0], point.Split(' ')[1]);
-            Run(
-                "xdotool",
-                "mousemove",
-                "--window",
-                _window,
-                x,
-                y,
-                "sleep",
-                "0.15",
-                "mousedown",
-                "1"
-            );
-            Thread.Sleep(150);
-            Run("xdotool", "mouseup", "1");
-        }
-
-        /// <summary>The host the game started: its child process.</summary>
-        public int? Host()
-        {
-            foreach (var dir in Directory.GetDirectories("/proc"))
-            {
-                if (
-                    !int.TryParse(
-                        Path.GetFileName(dir),
-                        NumberStyles.None,
-                        CultureInfo.InvariantCulture,
-                        out var pid
-                    )
-                )
-                    continue;
-                try
-                {
-                    var parent = File.ReadLines(Path.Combine(dir, "status"))
-                        .FirstOrDefault(l => l.StartsWith("PPid:", StringComparison.Ordinal));
-                    if (parent is not null && parent.EndsWith("\t" + Id, StringComparison.Ordinal))
-                        return pid;
-                }
-                catch (IOException) { }
-                catch (UnauthorizedAccessException) { }
-            }
-            return null;
-        }
-
-        public void Dispose()
-        {
-            var host = Host();
-            if (!_process.HasExited)
-                _process.Kill(entireProcessTree: true);
-            _process.WaitForExit(30_000);
-            // The host leaves when it sees its game gone; it is not left behind if it is slow to.
-            if (host is { } id)
-            {
-                try
-                {
-                    using var child = Process.GetProcessById(id);
-                    if (!child.WaitForExit(20_000))
-                        child.Kill();
-                }
-                catch (ArgumentException) { }
-                catch (InvalidOperationException) { }
-            }
-            _process.Dispose();
-        }
     }
 }
