@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using Moonlight.Desktop.Window;
 using Moonlight.Dev.Driving;
@@ -45,23 +44,23 @@ public sealed class RoadWindowTests
         var data = Directory.CreateTempSubdirectory("moonlight-road-").FullName;
         try
         {
-            using (var first = new Game(game, data))
+            using (var first = new ConsoleGame(game, data))
             {
-                first.WaitFor(SignInShown);
-                first.WaitFor(SigningIn, GoogleButton);
+                first.WaitFor(SignInShown, Patience);
+                first.WaitFor(SigningIn, Patience, GoogleButton);
                 // The terms and the two notice questions, the tap to start, then the opening's
                 // skip, until the camp asks for its name.
-                first.WaitFor(CampReached, AgreeButton, StartButton, SkipButton);
-                first.Close(data);
+                first.WaitFor(CampReached, Patience, AgreeButton, StartButton, SkipButton);
+                Close(first, data);
             }
-            using var second = new Game(game, data);
-            second.WaitFor(SignedIn);
-            second.WaitFor(CampGreets, StartButton);
+            using var second = new ConsoleGame(game, data);
+            second.WaitFor(SignedIn, Patience);
+            second.WaitFor(CampGreets, Patience, StartButton);
             Assert.DoesNotContain(
                 second.Lines,
                 l => l.Contains(SignInShown, StringComparison.Ordinal)
             );
-            second.Close(data);
+            Close(second, data);
         }
         finally
         {
@@ -69,129 +68,43 @@ public sealed class RoadWindowTests
         }
     }
 
-    // The game and its host, started as ./play starts them, read line by line.
-    sealed class Game : IDisposable
+    /// <summary>Ends the game, and waits for it and then its host, which watches it, to leave.</summary>
+    static void Close(ConsoleGame game, string data)
     {
-        readonly Process _process;
-        readonly ConcurrentQueue<string> _lines = new();
-        string? _window;
+        Assert.True(game.Close(), "the game did not end");
+        var clock = Stopwatch.StartNew();
+        while (HostOf(data) && clock.Elapsed < TimeSpan.FromSeconds(40))
+            Thread.Sleep(250);
+        Assert.False(HostOf(data), "the host outlived the game");
+    }
 
-        public Game(string program, string data)
+    // Whether a host of this data folder still runs.
+    static bool HostOf(string data)
+    {
+        foreach (var dir in Directory.GetDirectories("/proc"))
         {
-            var start = new ProcessStartInfo(
-                "dotnet",
-                [program, "--data", data, "--size", "1280x720"]
-            )
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            _process = Process.Start(start)!;
-            _process.OutputDataReceived += (_, e) =>
-            {
-                if (e.Data is { } line)
-                    _lines.Enqueue(line);
-            };
-            _process.ErrorDataReceived += (_, e) =>
-            {
-                if (e.Data is { } line)
-                    _lines.Enqueue(line);
-            };
-            _process.BeginOutputReadLine();
-            _process.BeginErrorReadLine();
-        }
-
-        public IReadOnlyCollection<string> Lines => _lines;
-
-        bool Saw(string marker) => _lines.Any(l => l.Contains(marker, StringComparison.Ordinal));
-
-        /// <summary>Waits for a console line, pressing the given points in turn meanwhile.</summary>
-        public void WaitFor(string marker, params string[] presses)
-        {
-            var clock = Stopwatch.StartNew();
-            var next = 0;
-            while (!Saw(marker))
-            {
-                if (_process.HasExited)
-                    Assert.Fail($"The game ended before \"{marker}\":\n{Tail()}");
-                if (clock.Elapsed > Patience)
-                    Assert.Fail($"No \"{marker}\" within {Patience.TotalSeconds} s:\n{Tail()}");
-                if (presses.Length > 0)
-                {
-                    Click(presses[next]);
-                    next = (next + 1) % presses.Length;
-                }
-                Thread.Sleep(1000);
-            }
-        }
-
-        public void Click(string point)
-        {
-            _window ??= FindWindow();
-            if (_window is null)
-                return;
-            Run("xdotool", $"mousemove --window {_window} {point} sleep 0.15 mousedown 1");
-            Thread.Sleep(150);
-            Run("xdotool", "mouseup 1");
-        }
-
-        static string? FindWindow() =>
-            Run("xdotool", $"search --name \"{Title}\"")
-                .Split('\n', StringSplitOptions.RemoveEmptyEntries)
-                .FirstOrDefault();
-
-        string Tail() =>
-            string.Join(
-                '\n',
-                _lines.Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal)).TakeLast(30)
-            );
-
-        /// <summary>Ends the game, and waits for it and then its host, which watches it, to leave.</summary>
-        public void Close(string data)
-        {
-            _process.Kill(entireProcessTree: false);
-            Assert.True(_process.WaitForExit(30_000), "the game did not end");
-            var clock = Stopwatch.StartNew();
-            while (HostOf(data) && clock.Elapsed < TimeSpan.FromSeconds(40))
-                Thread.Sleep(250);
-            Assert.False(HostOf(data), "the host outlived the game");
-        }
-
-        // Whether a host of this data folder still runs.
-        static bool HostOf(string data)
-        {
-            foreach (var dir in Directory.GetDirectories("/proc"))
-            {
-                if (
-                    !int.TryParse(
-                        Path.GetFileName(dir),
-                        System.Globalization.NumberStyles.None,
-                        System.Globalization.CultureInfo.InvariantCulture,
-                        out _
-                    )
+            if (
+                !int.TryParse(
+                    Path.GetFileName(dir),
+                    System.Globalization.NumberStyles.None,
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    out _
                 )
-                    continue;
-                try
-                {
-                    var line = File.ReadAllText(Path.Combine(dir, "cmdline")).Replace('\0', ' ');
-                    if (
-                        line.Contains(" host ", StringComparison.Ordinal)
-                        && line.Contains(data, StringComparison.Ordinal)
-                    )
-                        return true;
-                }
-                catch (IOException) { }
-                catch (UnauthorizedAccessException) { }
+            )
+                continue;
+            try
+            {
+                var line = File.ReadAllText(Path.Combine(dir, "cmdline")).Replace('\0', ' ');
+                if (
+                    line.Contains(" host ", StringComparison.Ordinal)
+                    && line.Contains(data, StringComparison.Ordinal)
+                )
+                    return true;
             }
-            return false;
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
         }
-
-        public void Dispose()
-        {
-            if (!_process.HasExited)
-                _process.Kill(entireProcessTree: true);
-            _process.Dispose();
-        }
+        return false;
     }
 
     static string? FindGame()
@@ -216,6 +129,4 @@ public sealed class RoadWindowTests
         }
         return null;
     }
-
-    static string Run(string file, string arguments) => WindowClickTests.Run(file, arguments);
 }

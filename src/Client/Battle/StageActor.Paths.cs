@@ -19,6 +19,9 @@ public sealed partial class StageActor
 
     public ActorPathFinder? PathFinder { get; private set; }
 
+    // Made once: a search every few steps for every walker would otherwise allocate its callback.
+    Action<GridPath>? _onPathComplete;
+
     /// <summary>Watches the actor's position on every fixed step, so that its node follows it.</summary>
     sealed class NodeWatch : Component
     {
@@ -81,7 +84,7 @@ public sealed partial class StageActor
             return;
         var path = GridPath.Create(Tf.Position, target);
         path.Filter = finder.TraversalProvider;
-        finder.Seeker.Request(path, OnPathComplete);
+        finder.Seeker.Request(path, _onPathComplete ??= OnPathComplete);
         finder.PathTargetNodeIndex = finder.TargetNodeIndex;
     }
 
@@ -104,7 +107,7 @@ public sealed partial class StageActor
         finder.PathWayPointIndex = 0;
         if (finder.PathWaypoint is { } heading)
         {
-            var index = path.Points.FindIndex(point => Same(point, heading));
+            var index = IndexOf(path.Points, heading);
             if (index < 1)
             {
                 finder.PathWayPointIndex = 0;
@@ -114,6 +117,14 @@ public sealed partial class StageActor
                 finder.PathWayPointIndex = index;
         }
         finder.Path = path;
+    }
+
+    static int IndexOf(List<Vector3> points, Vector3 point)
+    {
+        for (var i = 0; i < points.Count; i++)
+            if (Same(points[i], point))
+                return i;
+        return -1;
     }
 
     public bool IsReachToCurrentPath() =>

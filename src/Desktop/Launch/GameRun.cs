@@ -87,6 +87,9 @@ public static class GameRun
                 OptionDialog_Account.SetClipboard = Raylib_cs.Raylib.SetClipboardText;
                 GameScenes.Register(loop);
                 loop.Scenes.AfterFirstScene += G.OnAfterSceneLoad;
+                // A line per scene, so that a watcher of the console can tell how far the game got.
+                loop.Scenes.SceneLoaded += static scene =>
+                    Console.WriteLine($"Scene loaded: {SceneTaskProcessor.SceneName(scene.Name)}");
                 loop.Scenes.Load(GameScenes.BootScenePath);
                 var source = new LoopFrameSource(loop);
                 if (options.Screenshot is { } file)

@@ -43,9 +43,14 @@ public sealed class ClipState(AnimationClip clip) : AnimationState(clip.Name)
 
     void Report(float from, float to, bool inclusive, Action<AnimationEvent> events)
     {
-        foreach (var e in Clip.Events)
+        // By index: a foreach over the list's interface would allocate an enumerator each step.
+        var all = Clip.Events;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var e = all[i];
             if ((e.Time > from || (inclusive && e.Time >= from)) && e.Time <= to)
                 events(e);
+        }
     }
 
     float LocalTime(float time)

@@ -20,6 +20,9 @@ public sealed class AudioMixer : IDisposable
     readonly Dictionary<string, string[]> _playlists = new(StringComparer.Ordinal);
     readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     readonly List<Voice> _effects = [];
+
+    // Ended voices, kept to play the next sounds: a sound played allocates nothing.
+    readonly Stack<Voice> _spareVoices = new();
     readonly Random _random;
     Voice? _music;
     string[]? _playlist;
@@ -130,7 +133,10 @@ public sealed class AudioMixer : IDisposable
     public void StopPlaylist()
     {
         if (_music is { } music)
+        {
             Backend.Stop(music.BackendVoice);
+            _spareVoices.Push(music);
+        }
         _music = null;
         _playlist = null;
         CurrentPlaylist = null;
@@ -161,8 +167,7 @@ public sealed class AudioMixer : IDisposable
         {
             if (_effects[i].Id != id)
                 continue;
-            Backend.Stop(_effects[i].BackendVoice);
-            _effects.RemoveAt(i);
+            End(i);
             return;
         }
     }
@@ -172,7 +177,10 @@ public sealed class AudioMixer : IDisposable
     {
         StopPlaylist();
         foreach (var voice in _effects)
+        {
             Backend.Stop(voice.BackendVoice);
+            _spareVoices.Push(voice);
+        }
         _effects.Clear();
     }
 
@@ -185,8 +193,7 @@ public sealed class AudioMixer : IDisposable
             voice.Elapsed += realSeconds;
             if (voice.Loop || voice.Elapsed < voice.Clip.Length)
                 continue;
-            Backend.Stop(voice.BackendVoice);
-            _effects.RemoveAt(i);
+            End(i);
         }
         if (_music is { } music)
         {
@@ -220,10 +227,25 @@ public sealed class AudioMixer : IDisposable
             Missing("sound", name);
             return SoundHandle.None;
         }
-        var voice = new Voice(++_lastId, clip, Math.Clamp(volume, 0f, 1f), loop);
+        var voice = NewVoice(clip, Math.Clamp(volume, 0f, 1f), loop);
         voice.BackendVoice = Backend.Play(clip, EffectVolume(voice), loop);
         _effects.Add(voice);
         return new SoundHandle(this, voice.Id);
+    }
+
+    Voice NewVoice(SoundClip clip, float volume, bool loop)
+    {
+        var voice = _spareVoices.Count > 0 ? _spareVoices.Pop() : new Voice();
+        voice.Start(++_lastId, clip, volume, loop);
+        return voice;
+    }
+
+    void End(int effect)
+    {
+        var voice = _effects[effect];
+        Backend.Stop(voice.BackendVoice);
+        _effects.RemoveAt(effect);
+        _spareVoices.Push(voice);
     }
 
     SoundClip? Pick(string name)
@@ -250,7 +272,7 @@ public sealed class AudioMixer : IDisposable
         }
         // A playlist of one clip loops it; longer ones move on clip by clip.
         var loop = _playlist.Length == 1;
-        var voice = new Voice(++_lastId, clip, 1f, loop);
+        var voice = NewVoice(clip, 1f, loop);
         voice.BackendVoice = Backend.Play(clip, MusicVolumeNow(), loop);
         _music = voice;
     }
@@ -258,6 +280,7 @@ public sealed class AudioMixer : IDisposable
     void NextMusicClip(float overshoot)
     {
         Backend.Stop(_music!.BackendVoice);
+        _spareVoices.Push(_music);
         _playlistIndex = (_playlistIndex + 1) % _playlist!.Length;
         StartMusicClip();
         if (_music is { } next)
@@ -298,13 +321,24 @@ public sealed class AudioMixer : IDisposable
         return false;
     }
 
-    sealed class Voice(int id, SoundClip clip, float volume, bool loop)
+    // A voice's id is new at each start, so a handle of the sound it played before stays ended.
+    sealed class Voice
     {
-        public int Id { get; } = id;
-        public SoundClip Clip { get; } = clip;
-        public float Volume { get; } = volume;
-        public bool Loop { get; } = loop;
+        public int Id { get; private set; }
+        public SoundClip Clip { get; private set; } = null!;
+        public float Volume { get; private set; }
+        public bool Loop { get; private set; }
         public int BackendVoice { get; set; }
         public float Elapsed { get; set; }
+
+        public void Start(int id, SoundClip clip, float volume, bool loop)
+        {
+            Id = id;
+            Clip = clip;
+            Volume = volume;
+            Loop = loop;
+            BackendVoice = 0;
+            Elapsed = 0f;
+        }
     }
 }

@@ -15,6 +15,11 @@ internal sealed class GridSearch
     readonly int[] _parent;
     readonly int[] _visit;
     readonly bool[] _closed;
+
+    // What the path's filter said of a node in this search: asked once, though up to three
+    // neighbours' steps ask about it.
+    readonly int[] _asked;
+    readonly bool[] _crossable;
     readonly PriorityQueue<int, uint> _open = new();
     readonly List<GridNode> _ring = [];
     readonly uint _straight;
@@ -29,6 +34,8 @@ internal sealed class GridSearch
         _parent = new int[count];
         _visit = new int[count];
         _closed = new bool[count];
+        _asked = new int[count];
+        _crossable = new bool[count];
         _straight = (uint)MathF.Round(grid.NodeSize * CostScale);
         _diagonal = (uint)MathF.Round(grid.NodeSize * CostScale * MathF.Sqrt(2f));
     }
@@ -157,10 +164,18 @@ internal sealed class GridSearch
         return diagonalSteps * _diagonal + straightSteps * _straight;
     }
 
-    static bool Crossable(GridPath path, GridNode node) =>
-        path.Filter is { } provider
+    bool Crossable(GridPath path, GridNode node)
+    {
+        var index = node.Index;
+        if (_asked[index] == _generation)
+            return _crossable[index];
+        var crossable = path.Filter is { } provider
             ? provider.CanTraverse(path, node)
             : DefaultNodeFilter.CanTraverse(path, node);
+        _asked[index] = _generation;
+        _crossable[index] = crossable;
+        return crossable;
+    }
 
     static uint EntryCost(GridPath path, GridNode node) =>
         path.Filter is { } provider

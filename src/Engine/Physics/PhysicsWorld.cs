@@ -27,6 +27,13 @@ public sealed class PhysicsWorld
     HashSet<ulong> _nextKeys = [];
     readonly List<Pair> _started = [];
     readonly List<Pair> _ended = [];
+
+    // The step's enabled bodies with what the pair test reads first, packed for a tight loop; the
+    // same in order of their bounds' left edge; and the pairs whose bounds meet, to be tested.
+    Entry[] _entries = [];
+    float[] _lefts = [];
+    int[] _byLeft = [];
+    long[] _candidates = [];
     int _nextId = 1;
 
     public IReadOnlyList<PhysicsBody> Bodies => _bodies;
@@ -155,27 +162,70 @@ public sealed class PhysicsWorld
     {
         _nextContacts.Clear();
         _nextKeys.Clear();
+        if (_entries.Length < _bodies.Count)
+            _entries = new Entry[Math.Max(_bodies.Count, _entries.Length * 2)];
+        var count = 0;
         foreach (var body in _bodies)
         {
-            if (body.Enabled)
-                body.Place();
-        }
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var a = _bodies[i];
-            if (!a.Enabled)
+            if (!body.Enabled)
                 continue;
-            for (var j = i + 1; j < _bodies.Count; j++)
+            body.Place();
+            _entries[count++] = new Entry(body);
+        }
+        var entries = _entries.AsSpan(0, count);
+        var candidates = Candidates(entries);
+        // Pairs in the order of the bodies, as they were added: the reports keep that order.
+        candidates.Sort();
+        foreach (var pair in candidates)
+        {
+            ref readonly var a = ref entries[(int)(pair / count)];
+            ref readonly var b = ref entries[(int)(pair % count)];
+            if (!ShapeMath.Overlap(a.Body.Placed, b.Body.Placed))
+                continue;
+            _nextContacts.Add(new Pair(a.Body, b.Body));
+            _nextKeys.Add(Key(a.Body, b.Body));
+        }
+        entries.Clear();
+    }
+
+    // Sweeps the bodies from left to right: only those whose bounds overlap along x are compared,
+    // and of those the pairs that could touch are kept, each as (earlier × count + later).
+    Span<long> Candidates(Span<Entry> entries)
+    {
+        var count = entries.Length;
+        if (_lefts.Length < count)
+        {
+            _lefts = new float[_entries.Length];
+            _byLeft = new int[_entries.Length];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            _lefts[i] = entries[i].Min.X;
+            _byLeft[i] = i;
+        }
+        Array.Sort(_lefts, _byLeft, 0, count);
+        var found = 0;
+        for (var at = 0; at < count; at++)
+        {
+            var i = _byLeft[at];
+            ref readonly var a = ref entries[i];
+            for (var next = at + 1; next < count; next++)
             {
-                var b = _bodies[j];
-                if (!b.Enabled || !(a.IsTrigger || b.IsTrigger) || !Layers.Meet(a.Layer, b.Layer))
+                var j = _byLeft[next];
+                ref readonly var b = ref entries[j];
+                if (b.Min.X > a.Max.X)
+                    break;
+                if (!(a.IsTrigger || b.IsTrigger) || !a.BoundsMeet(b))
                     continue;
-                if (!ShapeMath.Overlap(a.Placed, b.Placed))
+                var (earlier, later) = i < j ? (i, j) : (j, i);
+                if (!Layers.Meet(entries[earlier].Layer, entries[later].Layer))
                     continue;
-                _nextContacts.Add(new Pair(a, b));
-                _nextKeys.Add(Key(a, b));
+                if (found == _candidates.Length)
+                    Array.Resize(ref _candidates, Math.Max(64, found * 2));
+                _candidates[found++] = (long)earlier * count + later;
             }
         }
+        return _candidates.AsSpan(0, found);
     }
 
     void CollectChanges()
@@ -290,4 +340,16 @@ public sealed class PhysicsWorld
     }
 
     readonly record struct Pair(PhysicsBody A, PhysicsBody B);
+
+    readonly struct Entry(PhysicsBody body)
+    {
+        public readonly PhysicsBody Body = body;
+        public readonly Vector3 Min = body.Placed.Min;
+        public readonly Vector3 Max = body.Placed.Max;
+        public readonly int Layer = body.Layer;
+        public readonly bool IsTrigger = body.IsTrigger;
+
+        public bool BoundsMeet(in Entry other) =>
+            WorldShape.BoxesMeet(Min, Max, other.Min, other.Max);
+    }
 }

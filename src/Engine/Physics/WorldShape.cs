@@ -75,12 +75,16 @@ internal struct WorldShape
     }
 
     public readonly bool BoundsMeet(in WorldShape other) =>
-        Min.X <= other.Max.X
-        && Max.X >= other.Min.X
-        && Min.Y <= other.Max.Y
-        && Max.Y >= other.Min.Y
-        && Min.Z <= other.Max.Z
-        && Max.Z >= other.Min.Z;
+        BoxesMeet(Min, Max, other.Min, other.Max);
+
+    /// <summary>Whether two world-aligned boxes, each by its least and greatest corner, meet.</summary>
+    public static bool BoxesMeet(Vector3 min, Vector3 max, Vector3 otherMin, Vector3 otherMax) =>
+        min.X <= otherMax.X
+        && max.X >= otherMin.X
+        && min.Y <= otherMax.Y
+        && max.Y >= otherMin.Y
+        && min.Z <= otherMax.Z
+        && max.Z >= otherMin.Z;
 
     static Vector3 RotatedExtent(Vector3 half, Quaternion rotation)
     {

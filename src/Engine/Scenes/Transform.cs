@@ -15,6 +15,11 @@ public class Transform : Component
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    Quaternion _worldRotation = Quaternion.Identity;
+    Vector3 _lossyScale = Vector3.One;
+
+    // The world matrix, rotation and scale are worked out together and kept until a change here
+    // or above. A clean transform has clean ancestors, so a change need not go below a dirty child.
     bool _worldDirty = true;
 
     /// <summary>Setting it keeps the world pose, as <see cref="SetParent"/> does by default.</summary>
@@ -82,12 +87,26 @@ public class Transform : Component
         get
         {
             if (_worldDirty)
-            {
-                _localToWorld = _parent is null ? LocalMatrix : LocalMatrix * _parent.LocalToWorld;
-                _worldDirty = false;
-            }
+                UpdateWorld();
             return _localToWorld;
         }
+    }
+
+    void UpdateWorld()
+    {
+        if (_parent is null)
+        {
+            _localToWorld = LocalMatrix;
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            _localToWorld = LocalMatrix * _parent.LocalToWorld;
+            _worldRotation = _parent.Rotation * _localRotation;
+            _lossyScale = _parent.LossyScale * _localScale;
+        }
+        _worldDirty = false;
     }
 
     public Matrix4x4 WorldToLocal =>
@@ -104,7 +123,12 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : _parent.Rotation * _localRotation;
+        get
+        {
+            if (_worldDirty)
+                UpdateWorld();
+            return _worldRotation;
+        }
         set =>
             LocalRotation = _parent is null
                 ? value
@@ -118,7 +142,15 @@ public class Transform : Component
     }
 
     /// <summary>World scale, ignoring skew.</summary>
-    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_worldDirty)
+                UpdateWorld();
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 

@@ -15,7 +15,11 @@ public abstract class Tween
     float _delayLeft;
     bool _started;
 
+    // The runner whose list holds this tween, until a pass takes it out of the list.
     internal TweenRunner? Runner;
+
+    // A tween run again during a runner's pass starts with the next pass, as a new one would.
+    internal int HeldUntilAfterPass = -1;
 
     /// <summary>Identity for kill, complete, pause and restart by id; any object, the target by default.</summary>
     public object? Id { get; private set; }
@@ -231,6 +235,25 @@ public abstract class Tween
     }
 
     public TaskAwaiter GetAwaiter() => AwaitCompletion().GetAwaiter();
+
+    /// <summary>
+    /// Makes the tween fresh for another run of <paramref name="duration"/> seconds: a live run
+    /// is killed first; settings and callbacks stay. For tweens that their owner keeps.
+    /// </summary>
+    private protected void Rearm(float duration)
+    {
+        if (!IsKilled)
+            Kill();
+        Duration = Math.Max(duration, 0f);
+        IsKilled = false;
+        IsComplete = false;
+        IsPaused = false;
+        _started = false;
+        _completion = null;
+        Elapsed = 0f;
+        CompletedLoops = 0;
+        _delayLeft = Delay;
+    }
 
     // ---- Stepping ----
 

@@ -187,19 +187,20 @@ public static class Tweens
     ) => Runner.Add(new ValueTween<T>(getter, setter, end, duration, target, lerp, add, subtract));
 
     /// <summary>Kills every tween with this id, completing them first when asked. Returns how many.</summary>
-    public static int Kill(object id, bool complete = false)
-    {
-        var count = 0;
-        Runner.ForEachWithId(
-            id,
-            tween =>
-            {
-                tween.Kill(complete);
-                count++;
-            }
-        );
-        return count;
-    }
+    public static int Kill(object id, bool complete = false) => Runner.KillWithId(id, complete);
+
+    /// <summary>
+    /// A float tween of <paramref name="state"/> that is kept and run again by
+    /// <see cref="KeptTween{TState}.Run"/>, so that a run allocates nothing. Its id is
+    /// <paramref name="id"/>, or the state.
+    /// </summary>
+    public static KeptTween<TState> Kept<TState>(
+        TState state,
+        Func<TState, float> getter,
+        Action<TState, float> setter,
+        object? id = null
+    )
+        where TState : class => new(state, getter, setter, id ?? state);
 
     /// <summary>Completes every tween with this id at once (end value, completion callbacks).</summary>
     public static void Complete(object id) => Runner.ForEachWithId(id, static t => t.Complete());

@@ -70,16 +70,21 @@ public sealed class ActorLookTests
     }
 
     [Fact]
-    public void A_critical_hit_restarts_the_twinkle_in_its_own_colour()
+    public void A_critical_hit_restarts_the_twinkle_in_its_own_colour_and_a_twinkle_allocates_nothing()
     {
         using var battle = new StageBattle(10000101);
         var rule = GameRule.Data!;
         var renderer = (ActorRenderer)battle.Stage.CharacterSlots[0]!.Renderer!;
         var body = renderer.Materials[ActorRenderer.BodyMaterial];
 
+        // The first twinkles make what the later ones reuse.
         renderer.PlayHitTwinkle(false);
         battle.Frame(0.02f);
+        renderer.PlayHitTwinkle(false);
+        battle.Frame(0.02f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
         renderer.PlayHitTwinkle(true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         var c = rule.CriticalTwinkleColor;
         Assert.Equal(new Rgba(c.R, c.G, c.B, c.A), body.GetColor(ToonParameters.TintColor));

@@ -152,6 +152,42 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void Playing_sounds_allocates_nothing_and_an_ended_sound_s_handle_stays_ended_when_its_voice_plays_again()
+    {
+        _mixer.AddSound("DefaultHit", "Hit", "Hit2");
+        _mixer.PlayPlaylist("Bgm");
+        var first = _mixer.PlaySound("DefaultHit");
+        _mixer.Update(1f);
+        var second = _mixer.PlaySound("DefaultHit");
+
+        Assert.False(first.IsPlaying);
+        Assert.True(second.IsPlaying);
+        first.Stop();
+        Assert.True(second.IsPlaying);
+        second.Stop();
+
+        Assert.Equal("1", _mixer.CurrentClip);
+
+        // Without a device's bookkeeping in the way: the mixer's own share of a play is nothing.
+        using var silent = new AudioMixer(random: new Random(3));
+        silent.AddClip(Clip("Hit", 0.5f));
+        silent.AddClip(Clip("Hit2", 0.5f));
+        silent.AddClip(Clip("Rain", 2f));
+        silent.AddSound("DefaultHit", "Hit", "Hit2");
+        for (var i = 0; i < 10; i++)
+            silent.PlaySound("DefaultHit");
+        silent.Update(1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            silent.PlaySound("DefaultHit");
+            silent.PlayLoop("Rain").Stop();
+            silent.Update(0.3f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Unknown_names_are_logged_and_change_nothing()
     {
         _mixer.PlayPlaylist("Bgm");

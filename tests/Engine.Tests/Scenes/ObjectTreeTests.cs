@@ -68,6 +68,36 @@ public sealed class ObjectTreeTests : IDisposable
     }
 
     [Fact]
+    public void Kept_world_rotation_and_scale_follow_changes_anywhere_above_and_a_new_parent()
+    {
+        var top = new GameObject("top");
+        var middle = new GameObject("middle", top.Transform);
+        var leaf = new GameObject("leaf", middle.Transform);
+        var other = new GameObject("other");
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        middle.Transform.LocalRotation = turn;
+        leaf.Transform.LocalScale = new Vector3(1, 2, 3);
+        Assert.Equal(turn, leaf.Transform.Rotation);
+
+        // The middle is read (clean) before the top changes; the leaf must still hear of it.
+        _ = middle.Transform.Rotation;
+        top.Transform.LocalRotation = turn;
+        top.Transform.LocalScale = new Vector3(2, 2, 2);
+        _ = middle.Transform.LocalToWorld;
+        top.Transform.LocalRotation = Quaternion.Identity;
+
+        Assert.Equal(turn, leaf.Transform.Rotation);
+        Assert.Equal(new Vector3(2, 4, 6), leaf.Transform.LossyScale);
+
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+        other.Transform.LocalRotation = tilt;
+        other.Transform.LocalScale = new Vector3(3, 3, 3);
+        leaf.Transform.SetParent(other.Transform, worldPositionStays: false);
+        Assert.Equal(tilt, leaf.Transform.Rotation);
+        Assert.Equal(new Vector3(3, 6, 9), leaf.Transform.LossyScale);
+    }
+
+    [Fact]
     public void Euler_angles_use_pitch_down_yaw_right_and_read_back_in_0_to_360()
     {
         var t = new GameObject("cam").Transform;

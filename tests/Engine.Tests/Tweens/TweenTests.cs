@@ -112,6 +112,129 @@ public sealed class TweenTests : IDisposable
         Assert.False(Moonlight.Engine.Tweens.Tweens.IsTweening("other"));
     }
 
+    sealed class Box
+    {
+        public float Value;
+    }
+
+    static KeptTween<Box> Kept(Box box, object? id = null) =>
+        (KeptTween<Box>)
+            Moonlight
+                .Engine.Tweens.Tweens.Kept(
+                    box,
+                    static b => b.Value,
+                    static (b, v) => b.Value = v,
+                    id
+                )
+                .SetEase(Ease.Linear);
+
+    [Fact]
+    public void A_kept_tween_runs_again_from_the_present_value_and_killing_its_id_ends_only_that_run()
+    {
+        var box = new Box { Value = 10f };
+        var owner = new object();
+        var tween = Kept(box, owner);
+        var completions = 0;
+        tween.OnComplete(() => completions++);
+        _loop.Steps(5);
+        Assert.Equal(10f, box.Value);
+
+        tween.Run(0f, 1f);
+        _loop.Steps(30);
+        Assert.Equal(5f, box.Value, 3);
+        // Run again halfway: it starts over from where the value stands, the first run never completes.
+        tween.Run(15f, 1f);
+        _loop.Steps(30);
+        Assert.Equal(10f, box.Value, 3);
+        Assert.Equal(0, completions);
+        _loop.Steps(40);
+        Assert.Equal(15f, box.Value);
+        Assert.Equal(1, completions);
+
+        tween.Run(0f, 1f);
+        _loop.Steps(6);
+        Assert.Equal(1, Moonlight.Engine.Tweens.Tweens.Kill(owner));
+        var stopped = box.Value;
+        _loop.Steps(60);
+        Assert.Equal(stopped, box.Value);
+        Assert.False(Moonlight.Engine.Tweens.Tweens.IsTweening(owner));
+
+        // Every tween of the loop killed (a scene change) leaves it ready to run again.
+        tween.Run(20f, 0.5f);
+        Moonlight.Engine.Tweens.Tweens.KillAll();
+        tween.Run(20f, 0.5f);
+        _loop.Steps(40);
+        Assert.Equal(20f, box.Value);
+        Assert.Equal(2, completions);
+    }
+
+    [Fact]
+    public void A_kept_tween_run_again_from_a_callback_of_the_pass_waits_for_the_next_pass_as_a_new_tween_does()
+    {
+        var box = new Box();
+        var kept = Kept(box);
+        var fresh = 0f;
+        // Ends in the first pass, ahead of the kept tween, and starts both: neither may move in that pass.
+        TweenValue(1f, 0.001f)
+            .OnComplete(() =>
+            {
+                kept.Run(5f, 1f);
+                Moonlight
+                    .Engine.Tweens.Tweens.To(() => fresh, v => fresh = v, 5f, 1f)
+                    .SetEase(Ease.Linear);
+            });
+        kept.Run(10f, 1f);
+
+        _loop.Step();
+        Assert.Equal(0f, box.Value);
+        Assert.Equal(0f, fresh);
+
+        _loop.Step();
+        Assert.Equal(fresh, box.Value, 5);
+        Assert.True(box.Value > 0f);
+    }
+
+    [Fact]
+    public void Running_a_kept_tween_again_and_killing_by_id_allocate_nothing()
+    {
+        var box = new Box();
+        var owner = new object();
+        var tween = Kept(box, owner);
+        tween.Run(1f, 0.1f);
+        Moonlight.Engine.Tweens.Tweens.Kill(owner);
+        tween.Run(1f, 0.1f);
+        _loop.Steps(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Moonlight.Engine.Tweens.Tweens.Kill(owner);
+            tween.Run(i % 2, 0.1f);
+            _loop.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_kept_tween_moves_to_the_loop_it_is_run_in()
+    {
+        var box = new Box();
+        var tween = Kept(box);
+        tween.Run(10f, 1f);
+        _loop.Steps(30);
+
+        using (var other = new TestLoop())
+        {
+            tween.Run(0f, 0.5f);
+            other.Steps(40);
+            Assert.Equal(0f, box.Value);
+        }
+        box.Value = 3f;
+        _loop.Steps(60);
+        Assert.Equal(3f, box.Value);
+    }
+
     [Fact]
     public void Completing_a_paused_tween_runs_its_end_callback_and_playing_it_afterwards_does_nothing()
     {

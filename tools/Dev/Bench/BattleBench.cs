@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Moonlight.Client.Battle;
 using Moonlight.Client.Battle.Tasks;
+using Moonlight.Core.Util;
 using Moonlight.Dev.Driving;
 using Moonlight.Engine.Behaviour;
 using Moonlight.Engine.Input;
@@ -25,16 +26,22 @@ public static class BattleBench
     public const long AllowedBytesPerStep = 1024;
 
     const int Stage = 10000101;
+    const int Seed = 1234;
     const float Step = 0.02f;
     const float WarmUpSeconds = 3f;
     const float MeasuredSeconds = 20f;
     const int Rounds = 3;
     static readonly int[] MonsterIds = [60011001, 60021001];
 
+    /// <summary>
+    /// Speeds against real time: by the measuring thread's own processor time (what one core does,
+    /// however many other programs share the machine) and by the wall clock.
+    /// </summary>
     public sealed record Result(
         int Monsters,
         double Speed,
         double SecondsPerSimSecond,
+        double WallSpeed,
         long BytesPerStep
     );
 
@@ -48,34 +55,68 @@ public static class BattleBench
     static Result Measure(UiTheme theme, int monsters)
     {
         using var session = new DriverSession(theme);
-        Arena(session.Driver, monsters);
-        var loop = session.Loop;
-
-        // The simulation alone: the world pass (posing and skinning for the screen) is not drawn.
-        Moonlight.Engine.Graphics.Graphics3D.Of(loop).DrawWorld = false;
-        var input = new InputSnapshot();
-        RunSeconds(loop, input, WarmUpSeconds);
+        var (loop, input) = WarmFight(session, monsters);
         var best = double.MaxValue;
+        var bestWall = double.MaxValue;
         long bytes = long.MaxValue;
         for (var round = 0; round < Rounds; round++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
 
+            var cpu = ThreadTime.Seconds();
             var clock = Stopwatch.StartNew();
             var steps = RunSeconds(loop, input, MeasuredSeconds);
             clock.Stop();
+            cpu = ThreadTime.Seconds() - cpu;
             bytes = Math.Min(bytes, (GC.GetAllocatedBytesForCurrentThread() - before) / steps);
-            best = Math.Min(best, clock.Elapsed.TotalSeconds / MeasuredSeconds);
+            best = Math.Min(best, cpu / MeasuredSeconds);
+            bestWall = Math.Min(bestWall, clock.Elapsed.TotalSeconds / MeasuredSeconds);
         }
         Release();
-        return new Result(monsters, 1 / best, best, bytes);
+        return new Result(monsters, 1 / best, best, 1 / bestWall, bytes);
+    }
+
+    // The fight built and under way. The simulation alone: the world pass (posing and skinning
+    // for the screen) is not drawn.
+    static (GameLoop Loop, InputSnapshot Input) WarmFight(DriverSession session, int monsters)
+    {
+        Arena(session.Driver, monsters);
+        var loop = session.Loop;
+        Moonlight.Engine.Graphics.Graphics3D.Of(loop).DrawWorld = false;
+        var input = new InputSnapshot();
+        RunSeconds(loop, input, WarmUpSeconds);
+        return (loop, input);
+    }
+
+    /// <summary>
+    /// Runs the 30-monster fight long enough for the runtime's sampled allocation events to say
+    /// which types a steady fixed step allocates; writes them with their share of the samples.
+    /// </summary>
+    public static void TraceAllocations(UiTheme theme, TextWriter output, float seconds)
+    {
+        using var session = new DriverSession(theme);
+        var (loop, input) = WarmFight(session, Monsters);
+        using var trace = new AllocationTrace();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        trace.Start();
+        var steps = RunSeconds(loop, input, seconds);
+        trace.Stop();
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / steps;
+        Release();
+        var samples = trace.Samples();
+        var total = Math.Max(1, samples.Sum(s => s.Samples));
+        output.WriteLine(
+            $"allocations: {bytes} bytes a fixed step over {steps} steps, {total} samples"
+        );
+        foreach (var (type, count) in samples)
+            output.WriteLine($"  {count * 100 / total, 3}% {count, 5}  {type}");
     }
 
     /// <summary>
     /// Builds, in the driver's loop, the field of the first stage with four heroes and
     /// <paramref name="monsters"/> monsters that fight on without anyone falling.
     /// </summary>
-    public static void Arena(Driver driver, int monsters)
+    public static StageWorld Arena(Driver driver, int monsters)
     {
         BattleContent.LoadTables();
         var resources = BattleContent.OpenResources(driver);
@@ -86,7 +127,10 @@ public static class BattleBench
         scene.Add(BattleField.CreateGrid());
         var field = scene.Add(BattleField.CreateField());
         var world = new StageWorld(field, null, BattleGrid.Of(field));
+        // Seeded, so that every run fights the same battle.
+        Utility.SeedRandom(Seed);
         Arena(world, context, monsters);
+        return world;
     }
 
     /// <summary>Lets go of the battle's loaded assets once a measurement is over.</summary>

@@ -92,8 +92,12 @@ public static class BattleContent
     public static void Prepare(Driver driver, ResourceManager resources, StageContext context)
     {
         Await(driver, GameSceneAssets.Load(resources, context), "the battle's assets");
-        BattleAssets.Current = new CacheAssets(resources);
+        Serve(resources);
     }
+
+    /// <summary>Makes the battle take its assets from this cache.</summary>
+    public static void Serve(ResourceManager resources) =>
+        BattleAssets.Current = new CacheAssets(resources);
 
     sealed class CacheAssets(ResourceManager resources) : IBattleAssets
     {

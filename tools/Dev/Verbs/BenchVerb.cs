@@ -15,16 +15,117 @@ public static class BenchVerb
             "bench",
             "Measure idle UI allocation, recycling-grid cost, the battle's speed and allocation, a hub call with its commit, and whole frames in the window."
         );
-        command.SetAction((_, _) => Run(Console.Out));
+        var allocations = new Option<bool>("--allocations")
+        {
+            Description =
+                "Only trace which types the 30-monster battle's fixed step allocates (sampled by the runtime).",
+        };
+        var only = new Option<string?>("--only")
+        {
+            Description =
+                $"Measure only these parts, comma-separated, of: {string.Join(", ", Parts.Keys)}.",
+        };
+        command.Options.Add(allocations);
+        command.Options.Add(only);
+        command.SetAction(
+            (parsed, _) =>
+                parsed.GetValue(allocations)
+                    ? Trace(Console.Out)
+                    : Run(Console.Out, parsed.GetValue(only))
+        );
         return command;
     }
 
-    public static async Task<int> Run(TextWriter output)
+    // Each part writes its figures beside their bars and says whether all were met.
+    static readonly Dictionary<string, Func<UiTheme, TextWriter, Task<bool>>> Parts = new(
+        StringComparer.Ordinal
+    )
+    {
+        ["ui"] = static (theme, output) => Task.FromResult(Ui(theme, output)),
+        ["battle"] = static (theme, output) => Task.FromResult(Battle(theme, output)),
+        ["hub"] = static (_, output) => Hub(output),
+        ["frames"] = static (theme, output) => Task.FromResult(Frames(theme, output)),
+        ["start"] = static (_, output) => Task.FromResult(Start(output)),
+        ["scenes"] = static (theme, output) => Task.FromResult(Scenes(theme, output)),
+    };
+
+    const int SceneRounds = 3;
+
+    static bool Scenes(UiTheme theme, TextWriter output)
+    {
+        var (rounds, drawn) = SceneBench.Run(theme, SceneRounds);
+        var median = rounds.Order().ElementAt(rounds.Count / 2);
+        var ok = median <= SceneBench.CampToBattleSeconds;
+        output.WriteLine(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"scenes: camp to battle, fades aside, {(drawn ? "in the window" : "headless")}, {median:0.00} s, the median of {rounds.Count} ({string.Join(", ", rounds.Select(t => t.ToString("0.00", CultureInfo.InvariantCulture)))}) ({(ok ? "ok" : $"must be at most {SceneBench.CampToBattleSeconds:0}")})"
+            )
+        );
+        return ok;
+    }
+
+    const int Starts = 3;
+
+    static bool Start(TextWriter output)
+    {
+        if (StartBench.Run(Starts, out var problem) is not { } s)
+        {
+            output.WriteLine($"start: not measured ({problem})");
+            return false;
+        }
+        const double MB = 1 << 20;
+        var titleOk = s.MedianTitleSeconds <= StartBench.TitleSeconds;
+        var clientOk = s.ClientBytes <= StartBench.ClientBytes;
+        var hostOk = s.HostBytes <= StartBench.HostBytes;
+        output.WriteLine(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"start: to the title {s.MedianTitleSeconds:0.00} s, the median of {s.TitleSeconds.Count} starts ({string.Join(", ", s.TitleSeconds.Select(t => t.ToString("0.00", CultureInfo.InvariantCulture)))}) ({(titleOk ? "ok" : $"must be at most {StartBench.TitleSeconds:0}")})"
+            )
+        );
+        output.WriteLine(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"memory: in the camp under software GL, the game {s.ClientBytes / MB:0} MB resident ({(clientOk ? "ok" : $"must be at most {StartBench.ClientBytes / MB:0}")}, peak {s.ClientPeakBytes / MB:0}), its host {s.HostBytes / MB:0} MB ({(hostOk ? "ok" : $"must be at most {StartBench.HostBytes / MB:0}")}, peak {s.HostPeakBytes / MB:0})"
+            )
+        );
+        return titleOk && clientOk && hostOk;
+    }
+
+    static Task<int> Trace(TextWriter output)
+    {
+        using var theme = Theme();
+        BattleBench.TraceAllocations(theme, output, 200f);
+        return Task.FromResult(0);
+    }
+
+    static UiTheme Theme()
     {
         var icons = ContentFolder.Find("icons");
-        using var theme = new UiTheme(
-            icons is null ? new IconSet(_ => null) : IconSet.FromFolder(icons)
-        );
+        return new UiTheme(icons is null ? new IconSet(_ => null) : IconSet.FromFolder(icons));
+    }
+
+    public static async Task<int> Run(TextWriter output, string? only = null)
+    {
+        var names =
+            only?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            ?? [.. Parts.Keys];
+        if (names.FirstOrDefault(name => !Parts.ContainsKey(name)) is { } unknown)
+        {
+            output.WriteLine($"bench: FAILED, no part named {unknown}");
+            return 2;
+        }
+        using var theme = Theme();
+        var passed = true;
+        foreach (var name in names)
+            passed &= await Parts[name](theme, output);
+        output.WriteLine(passed ? "bench: PASSED" : "bench: FAILED");
+        return passed ? 0 : 1;
+    }
+
+    static bool Ui(UiTheme theme, TextWriter output)
+    {
         var idle = UiBench.Idle(theme);
         var idleOk = idle.AllocatedBytes == 0 && idle.Quads >= idle.Elements / 2;
         output.WriteLine(
@@ -42,6 +143,11 @@ public static class BenchVerb
                 $"grid: {small.Items} items {small.MicrosecondsPerFrame:0.0} us/frame, {large.Items} items {large.MicrosecondsPerFrame:0.0} us/frame, ratio {ratio:0.00} ({(gridOk ? "ok" : $"must be at most {UiBench.AllowedGridRatio:0.#}")})"
             )
         );
+        return idleOk && gridOk;
+    }
+
+    static bool Battle(UiTheme theme, TextWriter output)
+    {
         var (few, many) = BattleBench.Run(theme);
         var speedOk = few.Speed >= BattleBench.RequiredSpeed;
         var cost = many.SecondsPerSimSecond / few.SecondsPerSimSecond;
@@ -50,15 +156,20 @@ public static class BenchVerb
         output.WriteLine(
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"battle: 4 heroes, {few.Monsters} monsters at {few.Speed:0} x real time ({(speedOk ? "ok" : $"must be at least {BattleBench.RequiredSpeed:0}")}), {few.BytesPerStep} bytes a fixed step ({(bytesOk ? "ok" : $"must be under {BattleBench.AllowedBytesPerStep}")})"
+                $"battle: 4 heroes, {few.Monsters} monsters at {few.Speed:0} x real time on one core ({(speedOk ? "ok" : $"must be at least {BattleBench.RequiredSpeed:0}")}; {few.WallSpeed:0} x by the wall clock), {few.BytesPerStep} bytes a fixed step ({(bytesOk ? "ok" : $"must be under {BattleBench.AllowedBytesPerStep}")})"
             )
         );
         output.WriteLine(
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"battle: {many.Monsters} monsters at {many.Speed:0} x real time, cost ratio {cost:0.00} ({(costOk ? "ok" : $"must be at most {BattleBench.AllowedCostRatio:0}")}), {many.BytesPerStep} bytes a fixed step"
+                $"battle: {many.Monsters} monsters at {many.Speed:0} x real time on one core ({many.WallSpeed:0} x by the wall clock), cost ratio {cost:0.00} ({(costOk ? "ok" : $"must be at most {BattleBench.AllowedCostRatio:0}")}), {many.BytesPerStep} bytes a fixed step"
             )
         );
+        return speedOk && costOk && bytesOk;
+    }
+
+    static async Task<bool> Hub(TextWriter output)
+    {
         var hub = await HubBench.Run();
         var hubOk = hub.Ratio <= HubBench.AllowedRatio;
         output.WriteLine(
@@ -67,10 +178,7 @@ public static class BenchVerb
                 $"hub: a call with its commit {hub.CallMs:0.000} ms for a save of {hub.SaveBytes} bytes; bare gRPC echo {hub.EchoMs:0.000} ms + bare SQLite commit {hub.CommitMs:0.000} ms; ratio {hub.Ratio:0.00} ({(hubOk ? "ok" : $"must be at most {HubBench.AllowedRatio:0}")})"
             )
         );
-        var framesOk = Frames(theme, output);
-        var passed = idleOk && gridOk && speedOk && costOk && bytesOk && hubOk && framesOk;
-        output.WriteLine(passed ? "bench: PASSED" : "bench: FAILED");
-        return passed ? 0 : 1;
+        return hubOk;
     }
 
     static bool Frames(UiTheme theme, TextWriter output)

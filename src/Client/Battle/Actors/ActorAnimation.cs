@@ -25,6 +25,9 @@ public sealed class ActorAnimation : IActorAnimation
     readonly HashSet<AnimationClip> _actionClips = [];
     readonly Action _onAnimationEnd;
 
+    // One kept weight tween per mixer, run again at each change of movement.
+    readonly List<KeptTween<LinearMixerState>> _weightTweens = [];
+
     public ActorAnimation(
         GameObject model,
         IEnumerable<ClipTransition> actions,
@@ -141,16 +144,23 @@ public sealed class ActorAnimation : IActorAnimation
             PlayMovement();
     }
 
-    void TweenParameter(LinearMixerState mixer, float weight)
+    void TweenParameter(LinearMixerState mixer, float weight) =>
+        WeightTween(mixer).Run(weight, WeightSeconds);
+
+    KeptTween<LinearMixerState> WeightTween(LinearMixerState mixer)
     {
-        var tween = Tweens.To(
-            () => mixer.Parameter,
-            value => mixer.Parameter = value,
-            weight,
-            WeightSeconds,
+        foreach (var kept in _weightTweens)
+            if (kept.State == mixer)
+                return kept;
+        var tween = Tweens.Kept(
+            mixer,
+            static m => m.Parameter,
+            static (m, value) => m.Parameter = value,
             this
         );
         tween.SetEase(Ease.Linear);
+        _weightTweens.Add(tween);
+        return tween;
     }
 
     public void SetActionSpeed(float speed)

@@ -9,10 +9,15 @@ namespace Moonlight.Client.Battle;
 /// <summary>
 /// Owns a model's material instances and plays the looks of battle on them: the hit twinkle,
 /// the rim lights and the death dissolve. The twinkle and the dissolve are registered on the
-/// material, so that the next twinkle or <see cref="Release"/> stops them.
+/// material, so that the next twinkle or <see cref="Release"/> stops them. A twinkle's fade is
+/// kept per material and run again at each hit, so a blow allocates nothing.
 /// </summary>
 public sealed class ActorRenderer(GameObject model) : IActorRenderer
 {
+    readonly Dictionary<Material, KeptTween<Material>> _twinkles = new(
+        ReferenceEqualityComparer.Instance
+    );
+
     public const string BodyMaterial = "Body";
     public const string DissolveTexture = "Common/Reflection/Dissolve.png";
     public const string BurnTexture = "Common/Reflection/Burn.png";
@@ -36,8 +41,26 @@ public sealed class ActorRenderer(GameObject model) : IActorRenderer
             Tweens.Kill(material);
             material.SetColor(ToonParameters.TintColor, colour);
             material.SetFloat(ToonParameters.TintColorAmount, rule.TwinklePower);
-            material.TweenFloat(ToonParameters.TintColorAmount, 0f, duration).SetEase(Ease.Linear);
+            Twinkle(material).Run(0f, duration);
         }
+    }
+
+    KeptTween<Material> Twinkle(Material material)
+    {
+        if (_twinkles.TryGetValue(material, out var fade))
+            return fade;
+        fade = Tweens.Kept(
+            material,
+            static m => m.GetFloat(ToonParameters.TintColorAmount),
+            static (m, value) =>
+            {
+                if (!m.IsDestroyed)
+                    m.SetFloat(ToonParameters.TintColorAmount, value);
+            }
+        );
+        fade.SetEase(Ease.Linear);
+        _twinkles[material] = fade;
+        return fade;
     }
 
     /// <summary>A rim whose power runs from <paramref name="startParameter"/> to 0; not registered, it runs to its end.</summary>
@@ -119,6 +142,7 @@ public sealed class ActorRenderer(GameObject model) : IActorRenderer
             material.Destroy();
         }
         Materials.Clear();
+        _twinkles.Clear();
     }
 
     /// <summary>
