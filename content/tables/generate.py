@@ -549,6 +549,11 @@ RUIN_UNLOCK_STAGE = region_id(0, 5) + 1
 GILDED_TOAD = monster_id(9, 3, 1)
 
 
+def ruin_background(kind):
+    # Each ruin has a look of its own, numbered after the ten regions' (11 to 14).
+    return 10000 + (10 + kind) * 100 + 1
+
+
 def ruin_stages():
     regions, stages = [], []
     for kind in (1, 2, 3):
@@ -576,7 +581,7 @@ def ruin_stages():
                     [["G:500", 0.5], [f"M:{RUNE_INK}:3", 0.3], ["P:2", 0.2]],
                     [["N:200", 0.6], ["C:5", 0.4]],
                 ],
-                "BackgroundId": 10000 + r * 100 + 1,
+                "BackgroundId": ruin_background(kind),
             }
             stages.append(stage)
     rid = region_id(4, 0)
@@ -589,7 +594,7 @@ def ruin_stages():
             "StatsMultiplier": round(stage_multiplier(6, 1) * (1 + 0.5 * (s - 1)), 4),
             "RequiredStagePower": round(POWER_PER_MULTIPLIER * stage_multiplier(6, 1) * (1 + 0.5 * (s - 1))),
             "RequiredStageId": region_id(0, 6) + 10,
-            "BackgroundId": 10000 + 10 * 100 + 2,
+            "BackgroundId": ruin_background(4),
         })
     return regions, stages
 
@@ -1460,7 +1465,7 @@ def main():
     table("ItemSkillTable", item_skills(used_skills))
     table("RegionTable", story_regions + ruin_regions)
     table("StageTable", story_stage_rows + ruin_stage_rows)
-    table("BackgroundTable", backgrounds)
+    table("BackgroundTable", backgrounds + [{"Id": ruin_background(k)} for k in (1, 2, 3, 4)])
     table("MonsterTable", monsters())
     table("AlchemyMaterialTable", materials())
     table("AlchemyRecipeTable", recs)
