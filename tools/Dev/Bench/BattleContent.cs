@@ -42,7 +42,13 @@ public static class BattleContent
     /// <summary>The compiled content's asset cache, made ready by running frames of the driver.</summary>
     public static ResourceManager OpenResources(Driver driver)
     {
-        var output = Path.Combine(Path.GetTempPath(), "moonlight-dev-battle");
+        // One folder per checkout: two checkouts compiling into one would swap bundles under each other.
+        var checkout = Convert.ToHexString(
+            System.Security.Cryptography.SHA256.HashData(
+                System.Text.Encoding.UTF8.GetBytes(Path.GetFullPath(Root))
+            )
+        )[..12];
+        var output = Path.Combine(Path.GetTempPath(), "moonlight-dev-battle-" + checkout);
         var compiler = new Compiler(Root, output);
         if (compiler.Compile().Faults.Errors > 0)
             throw new DriverException("The content does not compile.");
