@@ -100,7 +100,7 @@ public static partial class BattleBackground
             if (recipe.Path is not { Length: > 0 })
                 return 0f;
             var wander = MathF.Sin(p.Y * 0.25f + _phase) * 1.4f + _noise.At(p * 0.4f) * 0.5f;
-            var width = 2.3f + MathF.Sin(p.Y * 0.6f + _phase * 2f) * 0.5f;
+            var width = 1.8f + MathF.Sin(p.Y * 0.6f + _phase * 2f) * 0.4f;
             var across = Math.Clamp((width - MathF.Abs(p.X + wander)) / 0.9f, 0f, 1f);
             var far = Math.Clamp((Distance(p) - 12f) / 8f, 0f, 1f);
             return across * (1f - far);
@@ -153,7 +153,7 @@ public static partial class BattleBackground
                     {
                         var cover = PathCover(at);
                         var worn = Rgba.Lerp(trodden, light, 0.15f + 0.15f * _noise.At(at * 2f));
-                        colour = Rgba.Lerp(colour, worn, Math.Min(cover * 1.3f, 0.85f));
+                        colour = Rgba.Lerp(colour, worn, Math.Min(cover * 1.2f, 0.75f));
                         // A darker lip where the grass meets the path.
                         colour = Rgba.Lerp(
                             colour,
