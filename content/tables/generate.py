@@ -555,6 +555,11 @@ RUIN_UNLOCK_STAGE = region_id(0, 5) + 1
 GILDED_TOAD = monster_id(9, 3, 1)
 
 
+def ruin_background(kind):
+    # Each ruin has a look of its own, numbered after the ten regions' (11 to 14).
+    return 10000 + (10 + kind) * 100 + 1
+
+
 def ruin_stages():
     regions, stages = [], []
     for kind in (1, 2, 3):
@@ -579,7 +584,7 @@ def ruin_stages():
                 "FirstClearRewards": [f"D:{10 + 2 * s}"],
                 "RewardMaterialCount": 1 + s // 2,
                 "RewardTreasureTable": TREASURES,
-                "BackgroundId": 10000 + r * 100 + 1,
+                "BackgroundId": ruin_background(kind),
             }
             stages.append(stage)
     rid = region_id(4, 0)
@@ -592,7 +597,7 @@ def ruin_stages():
             "StatsMultiplier": round(stage_multiplier(6, 1) * (1 + 0.5 * (s - 1)), 4),
             "RequiredStagePower": round(POWER_PER_MULTIPLIER * stage_multiplier(6, 1) * (1 + 0.5 * (s - 1))),
             "RequiredStageId": region_id(0, 6) + 10,
-            "BackgroundId": 10000 + 10 * 100 + 2,
+            "BackgroundId": ruin_background(4),
         })
     return regions, stages
 
@@ -1464,7 +1469,7 @@ def main():
     table("ItemSkillTable", item_skills(used_skills))
     table("RegionTable", story_regions + ruin_regions)
     table("StageTable", story_stage_rows + ruin_stage_rows)
-    table("BackgroundTable", backgrounds)
+    table("BackgroundTable", backgrounds + [{"Id": ruin_background(k)} for k in (1, 2, 3, 4)])
     table("MonsterTable", monsters())
     table("AlchemyMaterialTable", materials())
     table("AlchemyRecipeTable", recs)

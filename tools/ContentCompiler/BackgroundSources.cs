@@ -69,15 +69,13 @@ public static class BackgroundSources
                 );
                 continue;
             }
-            var recipe = new JsonObject
-            {
-                ["Name"] = look["Name"]?.DeepClone(),
-                ["Ground"] = look["Ground"]?.DeepClone(),
-                ["Path"] = look["Path"]?.DeepClone(),
-                ["Props"] = look["Props"]?.DeepClone(),
-                ["Seed"] = id,
-                ["Arena"] = arena,
-            };
+            // The look's scenery, ground, detail and backdrop; its light and fog go apart.
+            var recipe = new JsonObject();
+            foreach (var (key, value) in look)
+                if (key is not ("Number" or "Ambient" or "Fog"))
+                    recipe[key] = value?.DeepClone();
+            recipe["Seed"] = id;
+            recipe["Arena"] = arena;
             var lighting = new JsonObject
             {
                 ["AmbientColor"] = look["Ambient"]?.DeepClone(),

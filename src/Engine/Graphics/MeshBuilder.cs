@@ -168,6 +168,30 @@ public sealed class MeshBuilder
         SmoothNormals(first, start);
     }
 
+    /// <summary>
+    /// Copies a built mesh in, moved by <paramref name="transform"/> (rotation, uniform scale and
+    /// translation), keeping its own colours and extras; its skin is dropped for the builder's bone.
+    /// </summary>
+    public void Append(Mesh mesh, Matrix4x4 transform)
+    {
+        var first = _points.Count;
+        if (first + mesh.VertexCount > ushort.MaxValue + 1)
+            throw new InvalidOperationException("The mesh is full; build the rest into another.");
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            _points.Add(Vector3.Transform(mesh.Positions[i], transform));
+            var n = Vector3.TransformNormal(mesh.Normals[i], transform);
+            _normals.Add(n.LengthSquared() > 1e-14f ? Vector3.Normalize(n) : Vector3.UnitY);
+            _colours.Add(mesh.Colours?[i] ?? Rgba.White);
+            _skin.Add(SkinWeight.Rigid(Bone));
+            _gloss.Add(mesh.Gloss?[i] ?? 0f);
+            _lines.Add(mesh.LineWeight?[i] ?? 1f);
+            _unlit.Add(mesh.Unlit?[i] ?? 0f);
+        }
+        foreach (var index in mesh.Indices)
+            _indices.Add((ushort)(first + index));
+    }
+
     public Mesh Build(string name)
     {
         var mesh = new Mesh(name, [.. _points], [.. _normals], [.. _indices])

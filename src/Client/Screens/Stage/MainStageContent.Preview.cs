@@ -17,11 +17,15 @@ public sealed partial class MainStageContent
     // Metres between two places, one card apart, and the camera a little above the heroes,
     // framing them so that they stand on their cards above the names.
     const float PlaceSpacing = 2.55f;
+
+    // The heroes stand raised by their plinths' height, so that the plinths clear the names.
+    const float PlinthLift = 0.2f;
     static readonly Vector3 s_eye = new(0f, 1.05f, -6f);
     static readonly Vector3 s_target = new(0f, 0.75f, 0f);
 
     readonly PartyCharacterHandle?[] _models = new PartyCharacterHandle?[PartySize];
     readonly GameObject?[] _modelPlaces = new GameObject?[PartySize];
+    readonly GameObject?[] _plinths = new GameObject?[PartySize];
     StageModels? _preview;
 
     void BuildPreview()
@@ -38,12 +42,18 @@ public sealed partial class MainStageContent
             var place = new GameObject("Place" + i, _preview.Models);
             place.Transform.LocalPosition = new Vector3(
                 (i - (PartySize - 1) / 2f) * PlaceSpacing,
-                0f,
+                PlinthLift,
                 0f
             );
             // The heroes face the camera.
             place.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
             _modelPlaces[i] = place;
+            // Each hero sits on a low plinth on its card, flat enough to leave the name below clear.
+            var plinth = HeroPedestal.Create(_preview.Models, 0.6f, depth: 0.3f, gems: false);
+            plinth.Transform.LocalPosition = place.Transform.LocalPosition;
+            _preview.Place(plinth);
+            plinth.SetActive(false);
+            _plinths[i] = plinth;
         }
     }
 
@@ -52,6 +62,7 @@ public sealed partial class MainStageContent
     {
         _models[index]?.Release();
         _models[index] = null;
+        _plinths[index]?.SetActive(member is not null);
         if (member is null || _modelPlaces[index] is not { } place || G.ResourceManager is null)
             return;
         _models[index] = PartyCharacterTaskProcessor.CreateCharacterWithHandle(
