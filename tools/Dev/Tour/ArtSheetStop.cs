@@ -177,18 +177,26 @@ public sealed class ArtSheetStop(string name, Action<TourContext, Transform> fil
         Vector2 size
     )
     {
-        if (PictureSources.Render(svg) is not { } png)
+        if (Drawn(svg, name) is not { } sprite)
         {
             c.Problem($"the picture {name} does not draw");
             return;
         }
+        var image = c.Element("Picture." + name, root, TopDown(at), size).AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Type = ImageType.Simple;
+        image.RaycastTarget = false;
+    }
+
+    /// <summary>A picture's source drawn as the compiler bakes it, or null when it does not draw.</summary>
+    public static Sprite? Drawn(string svg, string name)
+    {
+        if (PictureSources.Render(svg) is not { } png)
+            return null;
         using var codec = SKCodec.Create(new SKMemoryStream(png));
         var info = codec.Info.WithColorType(SKColorType.Rgba8888).WithAlphaType(SKAlphaType.Premul);
         using var decoded = SKBitmap.Decode(codec, info);
         var texture = new Texture(info.Width, info.Height, decoded.Bytes, name);
-        var image = c.Element("Picture." + name, root, TopDown(at), size).AddComponent<Image>();
-        image.Sprite = new Sprite(texture, name: name);
-        image.Type = ImageType.Simple;
-        image.RaycastTarget = false;
+        return new Sprite(texture, name: name);
     }
 }

@@ -6,6 +6,7 @@ using Moonlight.Client.Presentation.Ui.Dialogs;
 using Moonlight.Client.Presentation.Ui.Guide;
 using Moonlight.Client.Presentation.Ui.Inventory;
 using Moonlight.Client.Presentation.Ui.Slots;
+using Moonlight.ContentCompiler;
 using Moonlight.Dev.Driving;
 using Moonlight.Engine.Assets;
 using Moonlight.Engine.Text;
@@ -152,6 +153,17 @@ public sealed class DialogStop(string kind) : TourStop
                 DialogStops.Show<InventoryDialog>(c.Ui);
                 break;
             default:
+                if (
+                    c
+                        .Ui.Canvas(UiManager.DialogCanvasName)
+                        ?.Transform.FindChild(nameof(PlayGuideDialog))
+                    is null
+                )
+                    DialogTemplates.PlaceDialog<PlayGuideDialog>(c.Ui);
+                // The tour has no asset cache: the guide's pictures are drawn from their sources.
+                UiManager
+                    .Instance.FindFromDialogRoot<PlayGuideDialog>(nameof(PlayGuideDialog))!
+                    .LoadSprite = static path => Task.FromResult(GuidePicture(path));
                 DialogStops.Show<PlayGuideDialog>(
                     c.Ui,
                     new PlayGuideDialog.Argument
@@ -161,6 +173,18 @@ public sealed class DialogStop(string kind) : TourStop
                 );
                 break;
         }
+    }
+
+    // A guide's neutral picture from content/pictures; the shipped pictures have no per-language
+    // versions, so those paths find nothing and the dialog falls back as the game does.
+    static Sprite? GuidePicture(string path)
+    {
+        var name = Path.GetFileNameWithoutExtension(path);
+        return
+            ContentFolder.Find(PictureSources.Folder) is { } folder
+            && File.Exists(Path.Combine(folder, name + ".svg"))
+            ? ArtSheetStop.Drawn(File.ReadAllText(Path.Combine(folder, name + ".svg")), name)
+            : null;
     }
 }
 
