@@ -29,8 +29,8 @@ public sealed partial class Player
     Popup? _typedInto;
     int _names;
 
-    // A promotion that asks for brews the player lacks offers to make them, with goods the
-    // player does not spend: that offer is turned down, and so is the promotion it came from.
+    // A promotion that asks for brews the player lacks offers to make them with mana and quick
+    // clears: taken when the player can pay for it, else turned down with the promotion.
     const string PromotionPayment = "PaymentWithItemConfirmDialog";
     const string PromotionMaker = "PromotionItemMakerDialog";
     bool _lacksPromotionBrews;
@@ -39,18 +39,19 @@ public sealed partial class Player
     {
         var boxName = box.GameObject.Name;
         if (boxName.StartsWith(PromotionMaker, StringComparison.Ordinal))
+        {
+            if (TapButton(box.GameObject, "MakeButton"))
+                return true;
             _lacksPromotionBrews = true;
+            return TapButton(box.GameObject, "CancelButton", "CloseButton");
+        }
         if (
-            (
-                boxName.StartsWith(PromotionMaker, StringComparison.Ordinal)
-                || _lacksPromotionBrews
-                    && boxName.StartsWith(PromotionPayment, StringComparison.Ordinal)
-            ) && TapButton(box.GameObject, "CancelButton", "CloseButton")
+            _lacksPromotionBrews
+            && boxName.StartsWith(PromotionPayment, StringComparison.Ordinal)
+            && TapButton(box.GameObject, "CancelButton", "CloseButton")
         )
         {
-            if (boxName.StartsWith(PromotionPayment, StringComparison.Ordinal))
-                _lacksPromotionBrews = false;
-            _fruitless = FruitlessTaps;
+            _lacksPromotionBrews = false;
             return true;
         }
         // A box that asks for a text gets one typed before its button is pressed.

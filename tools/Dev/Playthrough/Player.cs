@@ -55,6 +55,8 @@ public sealed partial class Player(TextWriter? trace)
         _autoFormed = false;
         _wantsTraining = true;
         _workshopDone = false;
+        _catcherDone = false;
+        _triedThisVisit.Clear();
         while (!_visitDone && !visit.Quit)
         {
             var screen = Screen.Describe(_driver.Ui);
@@ -105,21 +107,24 @@ public sealed partial class Player(TextWriter? trace)
 
     int _fighting;
     int _battles;
-    readonly Dictionary<int, int> _losses = [];
 
-    /// <summary>After a battle: a loss is counted against its stage, and training is due either way.</summary>
+    /// <summary>After a battle: a loss is noted against its stage with the party's power, a win makes training due.</summary>
     void Fought()
     {
         if (_fighting == 0 || G.Uc is not { } uc)
             return;
         _battles++;
         if (!uc.IsStageCleared(_fighting))
-            _losses[_fighting] = _battles;
+        {
+            _lostAt[_fighting] = PartyPower(uc);
+            _lostBattle[_fighting] = _battles;
+        }
+        else
+            _wantsTraining = true;
         trace?.WriteLine(
             $"[{_driver.Elapsed:0.0}] stage {_fighting}: {(uc.IsStageCleared(_fighting) ? "won" : "lost")}"
         );
         _fighting = 0;
-        _wantsTraining = true;
         // A battle may bring a hero: the next start forms the party afresh.
         _autoFormed = false;
     }
