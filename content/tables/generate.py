@@ -24,7 +24,7 @@ STAT_COST_BASE, STAT_COST_GROWTH = 40, 1.04  # gold for the next stat level at s
 PROMOTION_CRYSTALS = [2, 3, 3, 4, 4]  # promotion crystals a promotion to B, A, S, SS and SSS asks for
 # How strong each stage's monsters fight against the shown power, as measured in battle: the share
 # of its shown power at which the party a player has there (Harin alone on 1-1, two heroes in
-# region 1, three in region 2, four from then on) first wins the stage. The monsters are scaled so
+# region 1, three in region 2 and on 3-1, four from then on) first wins the stage. The monsters are scaled so
 # that this share becomes ODDS_TARGET: a party at the shown power wins with a little to spare, one
 # far below it loses. Waves are fitted as a region's bodies times a stage number's waves; each
 # boss is measured on its own.
@@ -32,7 +32,8 @@ ODDS_TARGET = 0.85
 WAVE_ODDS_BY_REGION = [1.016, 0.604, 0.706, 0.476, 0.504, 0.58, 0.637, 0.506, 0.609, 0.604]
 WAVE_ODDS_BY_NUMBER = [0.664, 0.669, 0.907, 0.977, 0.988, 1.197, 1.233, 1.323, 1.318]
 BOSS_ODDS = [1.235, 0.659, 0.792, 0.528, 0.659, 0.659, 0.528, 0.792, 0.683, 0.822]
-FIRST_STAGE_ODDS = {(1, 1): 1.147, (1, 2): 1.542}  # Harin alone, and the boss lesson
+# Harin alone, the boss lesson, and the first stage of region 3, fought before its new hero joins.
+FIRST_STAGE_ODDS = {(1, 1): 1.147, (1, 2): 1.542, (3, 1): 0.588}
 GRADE_COST_FACTOR = 8  # a promotion costs this many level steps of gold
 SALES_SECONDS_BASE, SALES_GOLD_BASE = 20.0, 6  # grade C tonic of region 1
 REGION_SALE_GROWTH = 1.35  # later regions' potions sell for more

@@ -89,12 +89,16 @@ public sealed partial class Player
     {
         if (WantsCatcher(camp))
             return OpenCatcher(camp);
-        if (_wantsTraining && Pressable(camp.Transform.Find("Menu/Character/Normal")?.GameObject))
+        var training = camp.Transform.Find("Menu/Character/Normal")?.GameObject;
+        if (_wantsTraining && training is { ActiveInHierarchy: true })
         {
+            // The camp's menu may still be on its way in.
+            if (!Pressable(training))
+                return false;
             _blocked.Clear();
             _pressing = default;
             _detailTaps = 0;
-            Tap(camp.Transform.Find("Menu/Character/Normal")!.GameObject, "train the heroes");
+            Tap(training, "train the heroes");
             return true;
         }
         _wantsTraining = false;
@@ -192,7 +196,7 @@ public sealed partial class Player
 
     bool World(MainWorldContent world)
     {
-        if (Target() is not { Stage.ParentRegion: { } region })
+        if (Target() is not { Stage.ParentRegion: { } region } target || !CanPay(target.Stage))
             return Back();
         var index = region.RegionCount - 1;
         if (

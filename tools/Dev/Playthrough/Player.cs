@@ -21,6 +21,11 @@ public sealed partial class Player(TextWriter? trace)
     /// <summary>Taps on one unchanged screen after which they stop counting as progress.</summary>
     const int TapsPerScreen = 200;
 
+    /// <summary>Taps in one visit after which the player is going round in circles.</summary>
+    const int TapsPerVisit = 20000;
+
+    int _visitTaps;
+
     int _taps;
     int _boxTaps;
     string _lastViews = "";
@@ -56,6 +61,7 @@ public sealed partial class Player(TextWriter? trace)
         _wantsTraining = true;
         _workshopDone = false;
         _catcherDone = false;
+        _visitTaps = 0;
         _triedThisVisit.Clear();
         while (!_visitDone && !visit.Quit)
         {
@@ -80,6 +86,8 @@ public sealed partial class Player(TextWriter? trace)
             }
             var boxed = Screen.TopBox() is not null;
             var tapped = Act();
+            if (tapped && ++_visitTaps > TapsPerVisit)
+                throw new DriverException($"{TapsPerVisit} taps in one visit: {screen}");
             if (tapped && boxed && ++_boxTaps > TapsPerScreen)
                 throw new DriverException($"boxes keep opening over the same screens: {screen}");
             if (tapped && ++_taps < TapsPerScreen)
