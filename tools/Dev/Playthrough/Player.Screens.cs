@@ -311,6 +311,12 @@ public sealed partial class Player
         {
             if (_blocked.Contains((hero, attack)))
                 continue;
+            // The price shows on the button: one the gold in hand does not cover is not pressed.
+            if (!Affords(uc, hero, attack))
+            {
+                _blocked.Add((hero, attack));
+                continue;
+            }
             var buttons = attack
                 ? new[]
                 {
@@ -349,6 +355,21 @@ public sealed partial class Player
         _blocked.Add((hero, true));
         _blocked.Add((hero, false));
         return true;
+    }
+
+    /// <summary>Whether the gold in hand pays the stat's next level, or at a grade's end its promotion.</summary>
+    static bool Affords(TrackableUserContext uc, int hero, bool attack)
+    {
+        if (!uc.Characters!.TryGetValue(hero, out var held))
+            return false;
+        var (grade, level) = attack
+            ? (held.AttackStatGrade, held.AttackStatLevel)
+            : (held.HpStatGrade, held.HpStatLevel);
+        if (CharacterStat.Find((GradeType)grade, level) is not { } row)
+            return false;
+        var last = CharacterStat.Find((GradeType)grade, level + 1) is null;
+        var cost = last ? row.NextGradeCost : row.NextLevelCost;
+        return cost != Goods.Empty && uc.CheckSpendGoods(cost, checkStrict: true) == ResultCode.Ok;
     }
 
     /// <summary>A stat's grade and level as one ascending number.</summary>
