@@ -65,6 +65,9 @@ public sealed partial class Player
             )
                 if (field.GameObject.ActiveInHierarchy && string.IsNullOrEmpty(field.Text))
                 {
+                    // The box may still be fading in under the curtain.
+                    if (!_driver.Ui.Reaches(field.GameObject, out _))
+                        return false;
                     _typedInto = box;
                     // A name refused as taken is tried again with a number.
                     var name = _names++ == 0 ? CampName : CampName + _names;

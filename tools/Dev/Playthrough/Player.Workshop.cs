@@ -45,6 +45,9 @@ public sealed partial class Player
         var plus = screen.A.Controller_Amount_Count_Plus;
         var make = screen.A.Controller_ActionButton;
         // A brew done, the next recipe, while the cart has slots for them.
+        // (its brewing show and result come up over the screen first).
+        if (_brewing == Brewing.Made && _driver.Elapsed - _madeAt < BrewShowSeconds)
+            return false;
         if (_brewing == Brewing.Made && _brews < BrewsPerVisit)
             _brewing = Brewing.Pick;
         switch (_brewing)
@@ -77,6 +80,7 @@ public sealed partial class Player
                 {
                     _brewing = Brewing.Made;
                     _brews++;
+                    _madeAt = _driver.Elapsed;
                     Tap(make.GameObject, $"brew {screen.TargetQuantity}");
                     return true;
                 }
@@ -131,6 +135,8 @@ public sealed partial class Player
             return false;
         // Drags the list so that the recipe comes to the middle of its window.
         var view = screen.A.Inventory_ScrollView.GameObject;
+        if (!_driver.Ui.Reaches(view, out _))
+            return false;
         var delta = view.Rect().WorldBounds.Centre - slot.GameObject.Rect().WorldBounds.Centre;
         trace?.WriteLine($"[{_driver.Elapsed:0.0}]   drag the recipes by {delta}");
         _driver.Drag(Moonlight.Dev.Driving.WidgetPath.Of(view), delta with { X = 0 });
@@ -176,8 +182,12 @@ public sealed partial class Player
     // Drags of the recipe list in search of one recipe.
     const int MaxScrolls = 4;
 
+    // Game seconds after a brew before its dialogs have surely come up.
+    const double BrewShowSeconds = 1.0;
+
     int _brews;
     int _scrolls;
+    double _madeAt;
 
     Brewing _brewing;
 

@@ -31,7 +31,10 @@ public sealed partial class Player(TextWriter? trace)
     string _lastViews = "";
 
     /// <summary>Frame length while a battle fights itself: the fixed step runs the same either way.</summary>
-    const double BattleFrameSeconds = 0.1;
+    const double BattleFrameSeconds = 0.2;
+
+    /// <summary>Frame length between taps: the screens' tweens and delays need no finer steps.</summary>
+    const double MenuFrameSeconds = 1.0 / 30;
 
     /// <summary>Game seconds a battle may take.</summary>
     const double BattleSeconds = 900;
@@ -51,6 +54,14 @@ public sealed partial class Player(TextWriter? trace)
             if (region.IsNormal && region.Stages.Length > 0 && uc.IsStageCleared(region.Stages[^1]))
                 yield return region.RegionCount;
     }
+
+    /// <summary>The story stages cleared so far.</summary>
+    public static int ClearedStages() =>
+        G.Uc is not { } uc
+            ? 0
+            : Region
+                .Table!.Values.Where(static r => r.IsNormal)
+                .Sum(r => r.Stages.Count(uc.IsStageCleared));
 
     public void Play(Visit visit, int until)
     {
@@ -75,7 +86,7 @@ public sealed partial class Player(TextWriter? trace)
             }
             // A battle on its own is waited through in longer frames; every tap goes at the normal rate.
             _driver.FrameLength =
-                InBattle() && Screen.TopBox() is null ? BattleFrameSeconds : Driver.FrameSeconds;
+                InBattle() && Screen.TopBox() is null ? BattleFrameSeconds : MenuFrameSeconds;
             // Taps that change nothing on screen for long are no progress either, nor boxes
             // that keep opening one another over the same screens.
             var views = string.Join(",", Screen.ShownViews().Select(static v => v.ViewName));
