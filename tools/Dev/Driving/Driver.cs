@@ -139,10 +139,13 @@ public sealed class Driver : IDisposable
     }
 
     /// <summary>Presses the widget, moves the pointer by <paramref name="delta"/> (canvas units, Y up) over some frames, and lets go.</summary>
-    public void Drag(string path, Vector2 delta, int frames = 12)
+    public void Drag(string path, Vector2 delta, int frames = 12) =>
+        DragAt(Aim(Find(path), path), delta, frames);
+
+    /// <summary>Drags from a point of the canvas (canvas units) by <paramref name="delta"/>, whatever is there.</summary>
+    public void DragAt(Vector2 start, Vector2 delta, int frames = 12)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
-        var start = Aim(Find(path), path);
         Press(start);
         for (var i = 1; i <= frames; i++)
         {

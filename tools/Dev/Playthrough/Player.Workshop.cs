@@ -135,11 +135,11 @@ public sealed partial class Player
             return false;
         // Drags the list so that the recipe comes to the middle of its window.
         var view = screen.A.Inventory_ScrollView.GameObject;
-        if (!_driver.Ui.Reaches(view, out _))
-            return false;
         var delta = view.Rect().WorldBounds.Centre - slot.GameObject.Rect().WorldBounds.Centre;
         trace?.WriteLine($"[{_driver.Elapsed:0.0}]   drag the recipes by {delta}");
-        _driver.Drag(Moonlight.Dev.Driving.WidgetPath.Of(view), delta with { X = 0 });
+        // The drag starts on whatever slot lies under the list's middle; it scrolls all the same.
+        var start = view.Rect().WorldBounds.Centre;
+        _driver.DragAt(start, delta with { X = 0 });
         return true;
     }
 
