@@ -42,8 +42,11 @@ public sealed partial class Player
         {
             if (TapButton(box.GameObject, "MakeButton"))
                 return true;
+            // While it makes them, neither button answers: it is waited for.
+            if (!TapButton(box.GameObject, "CancelButton", "CloseButton"))
+                return false;
             _lacksPromotionBrews = true;
-            return TapButton(box.GameObject, "CancelButton", "CloseButton");
+            return true;
         }
         if (
             _lacksPromotionBrews
