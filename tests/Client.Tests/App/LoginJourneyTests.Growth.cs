@@ -180,7 +180,7 @@ public sealed partial class LoginJourneyTests
         AssertPowerShown(screen);
 
         // A hold raises level after level up to the grade's last, where the promotion takes over.
-        var power = Power;
+        strength = Strength;
         var button = screen.AttackPanel.Normal_LevelUpButton.GameObject;
         Assert.True(_scene.Ui.Reaches(button, out var point));
         var input = _scene.Input;
@@ -197,7 +197,7 @@ public sealed partial class LoginJourneyTests
         Assert.Equal(LastLevelOfGradeC, HarinHeld.AttackStatLevel);
         Assert.Equal((byte)GradeType.C, HarinHeld.AttackStatGrade);
         Assert.True(screen.AttackPanel.Normal_UpgradeButton.GameObject.ActiveSelf);
-        Assert.True(Power > power);
+        Assert.True(Strength > strength);
         AssertPowerShown(screen);
     }
 
@@ -353,12 +353,12 @@ public sealed partial class LoginJourneyTests
         Assert.True(UiManager.Instance.IsShown(dialog));
         var grid = dialog.A.Body_Inventory_TransmutationItemGridView;
 
-        var power = Power;
+        var strength = Strength;
         grid.SelectSlot(grid.Data.ToList().IndexOf(FlameRune));
         Tap(dialog.A.Body_Inventory_Buttons_Equip.GameObject);
         PumpUntil(() => HarinHeld.Rune1 == FlameRune, "the flame rune was not worn");
         _scene.Settle();
-        Assert.True(Power > power);
+        Assert.True(Strength > strength);
 
         // A second rune in the same slot takes the first one's place.
         grid.SelectSlot(grid.Data.ToList().IndexOf(TideRune));
