@@ -76,6 +76,11 @@ public static class PlaythroughRun
                         if (fell.TryAdd(region, day))
                             output.WriteLine($"day {day}: region {region} fell");
                     var now = Player.ClearedStages();
+                    // A wait of two days and more on one stage is told as it ends.
+                    if (now > cleared && idle >= LongWaitVisits)
+                        output.WriteLine(
+                            $"day {day}: waited {idle} visits on stage {StageName(cleared + 1)}"
+                        );
                     idle = now > cleared ? 0 : idle + 1;
                     if (idle > longestIdle.Visits)
                         longestIdle = (idle, day, now + 1);
@@ -98,7 +103,7 @@ public static class PlaythroughRun
                     output.WriteLine(
                         longestIdle.Visits == 0
                             ? "every visit cleared a new stage"
-                            : $"longest wait: {longestIdle.Visits} visits without a new stage, on stage {(longestIdle.Stage - 1) / 10 + 1}-{(longestIdle.Stage - 1) % 10 + 1} (until day {longestIdle.Day})"
+                            : $"longest wait: {longestIdle.Visits} visits without a new stage, on stage {StageName(longestIdle.Stage)} (until day {longestIdle.Day})"
                     );
                     output.WriteLine(
                         $"playthrough: PASSED, region {until} fell on day {fell[until]}; the save is in {folder}"
@@ -111,6 +116,12 @@ public static class PlaythroughRun
         );
         return 1;
     }
+
+    /// <summary>Visits without a new stage that make a long wait: two days.</summary>
+    const int LongWaitVisits = 6;
+
+    /// <summary>"r-s" of the n-th story stage, counted from 1.</summary>
+    static string StageName(int n) => $"{(n - 1) / 10 + 1}-{(n - 1) % 10 + 1}";
 
     static string? Compile(string contentRoot, TextWriter output)
     {
