@@ -116,9 +116,14 @@ public sealed partial class Player
     /// </summary>
     bool PickBestBrew(MainAlchemyContent_Transmutation screen)
     {
-        if (G.Uc is not { } uc || Wanted(uc) is not { } wanted)
-            return false;
         var content = screen.A.Inventory_ScrollView_Viewport_Content.Transform;
+        // A recipe the drags do not bring into sight gives way to the best one in sight.
+        var inSight = _scrolls > MaxScrolls;
+        if (
+            G.Uc is not { } uc
+            || Wanted(uc, inSight ? id => InSight(content, id) : static _ => true) is not { } wanted
+        )
+            return false;
         if (
             content.Find(wanted.ToString(System.Globalization.CultureInfo.InvariantCulture))
                 is not { } slot
@@ -132,7 +137,7 @@ public sealed partial class Player
             return true;
         }
         if (_scrolls++ >= MaxScrolls)
-            return false;
+            return true;
         // Drags the list so that the recipe comes to the middle of its window.
         var view = screen.A.Inventory_ScrollView.GameObject;
         var delta = view.Rect().WorldBounds.Centre - slot.GameObject.Rect().WorldBounds.Centre;
@@ -144,7 +149,14 @@ public sealed partial class Player
     }
 
     /// <summary>The unlocked recipe for sale whose brews from the materials held bring the most gold.</summary>
-    static int? Wanted(Shared.Model.TrackableUserContext uc)
+    bool InSight(Transform content, int recipeId) =>
+        content
+            .Find(recipeId.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            ?.Find("ItemSlot/ActionButton")
+            is { } pick
+        && Pressable(pick.GameObject);
+
+    static int? Wanted(Shared.Model.TrackableUserContext uc, Func<int, bool> reachable)
     {
         int? best = null;
         long bestGold = 0;
@@ -156,7 +168,7 @@ public sealed partial class Player
                 || !uc.IsStageCleared(recipe.UnlockStageId) && recipe.UnlockStageId != 0
             )
                 continue;
-            if (recipe.DefaultItem is not { } item)
+            if (recipe.DefaultItem is not { } item || !reachable(recipe.Id))
                 continue;
             var gold = Math.Min(Affordable(recipe.Id), MaxBrew) * item.SalesGold;
             if (gold > bestGold)
