@@ -111,9 +111,11 @@ public sealed partial class Player
             }
             return false;
         }
-        // The stamina is spent: the day's materials go into brews for the vending cart.
-        if (WantsWorkshop(camp))
-            return OpenWorkshop(camp);
+        // The stamina is spent: the day's materials go into brews for the vending cart. Its
+        // button may be covered a moment (a hero's speech, a panel coming in): it is waited for.
+        var pot = camp.Transform.Find("Menu/Alchemy/Normal")?.GameObject;
+        if (!_workshopDone && pot is { ActiveInHierarchy: true })
+            return Pressable(pot) && OpenWorkshop(camp);
         trace?.WriteLine($"[{_driver.Elapsed:0.0}] the visit ends: no stamina left");
         _visitDone = true;
         return false;

@@ -17,9 +17,6 @@ public sealed partial class Player
     int _workshopTaps;
     int _plusTaps;
 
-    bool WantsWorkshop(GameObject camp) =>
-        !_workshopDone && Pressable(camp.Transform.Find("Menu/Alchemy/Normal")?.GameObject);
-
     bool OpenWorkshop(GameObject camp)
     {
         _workshopTaps = 0;
