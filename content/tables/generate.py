@@ -17,14 +17,29 @@ LANGS = ["en-US", "ja-JP", "zh-TW"]
 # ---------------------------------------------------------------- tuning curves
 STAGE_GROWTH = 1.035  # monster stats rise this much per story stage
 POWER_PER_MULTIPLIER = 10.0  # shown power of a stage whose multiplier is 1
-BOSS_STAGE_BONUS = 1.15  # a region's closing stage asks a little more
+BOSS_STAGE_BONUS = 1.3  # a region's closing stage asks more: its boss is the region's gate
 STAT_LEVELS = 20  # levels per stat grade, six grades
-STAT_LINEAR, STAT_SQUARE = 0.25, 0.0025  # stat bonus at stat step i: 0.25 i + 0.0025 i^2
-STAT_COST_BASE, STAT_COST_GROWTH = 20, 1.07  # gold for the next stat level at step i
+STAT_GROWTH = 1.04  # each stat level multiplies attack or HP by this much: x2.19 a grade
+STAT_COST_BASE, STAT_COST_GROWTH = 40, 1.04  # gold for the next stat level at step i
+PROMOTION_CRYSTALS = [2, 3, 3, 4, 4]  # promotion crystals a promotion to B, A, S, SS and SSS asks for
+# How strong each stage's monsters fight against the shown power, as measured in battle: the share
+# of its shown power at which the party a player has there (Harin alone on 1-1, two heroes in
+# region 1, three in region 2 and on 3-1, four from then on) first wins the stage. The monsters are scaled so
+# that this share becomes ODDS_TARGET: a party at the shown power wins with a little to spare, one
+# far below it loses. Waves are fitted as a region's bodies times a stage number's waves; each
+# boss is measured on its own.
+ODDS_TARGET = 0.85
+WAVE_ODDS_BY_REGION = [1.016, 0.604, 0.706, 0.476, 0.504, 0.58, 0.637, 0.506, 0.609, 0.604]
+WAVE_ODDS_BY_NUMBER = [0.664, 0.669, 0.907, 0.977, 0.988, 1.197, 1.233, 1.323, 1.318]
+BOSS_ODDS = [1.235, 0.659, 0.792, 0.528, 0.659, 0.659, 0.528, 0.792, 0.683, 0.822]
+# Harin alone, the boss lesson, and the first stage of region 3, fought before its new hero joins.
+FIRST_STAGE_ODDS = {(1, 1): 1.147, (1, 2): 1.542, (3, 1): 0.588}
 GRADE_COST_FACTOR = 8  # a promotion costs this many level steps of gold
-SALES_SECONDS_BASE, SALES_GOLD_BASE = 20.0, 6  # grade C tonic of region 1
+SALES_SECONDS_BASE, SALES_GOLD_BASE = 20.0, 12  # grade C tonic of region 1
 REGION_SALE_GROWTH = 1.35  # later regions' potions sell for more
 GRADE_SALE_FACTOR = 1.8  # each grade up sells for this much more gold and takes 1.3x longer
+FIRST_CLEAR_GOLD_BASE, FIRST_CLEAR_GOLD_GROWTH = 100, 1.03  # gold of a story stage's first clear, rising a stage
+CATCHER_RATE_BASE, CATCHER_CAPACITY_BASE = 0.1, 1500  # mana a second and the catcher's capacity at level 1
 STAMINA_BASE, STAMINA_REFILL_SECONDS = 60, 300  # a full bar in five hours: three visits a day spend about 180
 IMMORTAL_LEVELS = 1000
 IMMORTAL_SCORE_BASE, IMMORTAL_SCORE_GROWTH = 1000, 1.004
@@ -381,7 +396,7 @@ def heroes():
             "ActiveSkillValidationFactor": 1.5,
             "PortraitRect": [[0.2, 0.5], [0.6, 0.45]],
             # Promotions from C to SSS ask for the promotion crystal of an early, then a later region.
-            "RequiredAlchemyItemsByStatGrade": [[270000 + r * 100 + 40 + g, 2 + g] for g, r in zip(range(2, 7), (1, 2, 3, 5, 7))],
+            "RequiredAlchemyItemsByStatGrade": [[270000 + r * 100 + 40 + g, n] for g, r, n in zip(range(2, 7), (1, 2, 3, 5, 7), PROMOTION_CRYSTALS)],
         })
         row["CampSpeeches"] = list(CAMP_SPEECHES[n - 1][0])
         for lang, lines in zip(LANGS, CAMP_SPEECHES[n - 1][1:]):
@@ -429,6 +444,25 @@ def region_id(kind, number):
 
 def stage_multiplier(r, s):
     return STAGE_GROWTH ** ((r - 1) * 10 + (s - 1))
+
+
+def first_clear_gold(r, s):
+    return round(FIRST_CLEAR_GOLD_BASE * FIRST_CLEAR_GOLD_GROWTH ** ((r - 1) * 10 + s - 1))
+
+
+def stage_odds(r, s):
+    if (r, s) in FIRST_STAGE_ODDS:
+        return FIRST_STAGE_ODDS[(r, s)]
+    return BOSS_ODDS[r - 1] if s == 10 else WAVE_ODDS_BY_REGION[r - 1] * WAVE_ODDS_BY_NUMBER[s - 1]
+
+
+# The bosses' odds were measured while their shown power was 1.15 times the multiplier.
+ODDS_BOSS_BONUS = 1.15
+
+
+def monster_multiplier(r, s):
+    boss = BOSS_STAGE_BONUS / ODDS_BOSS_BONUS if s == 10 else 1.0
+    return stage_multiplier(r, s) * ODDS_TARGET / stage_odds(r, s) * boss
 
 
 def stage_power(r, s):
@@ -487,14 +521,14 @@ def story_stages():
             if (r == 1 and s == 3) or (r >= 3 and s in (3, 7)):
                 gimmicks = [{"CoolTime": 6.0, "PositionTable": [[[-2.0, 0.0, 2.0], [2.0, 0.0, 2.0]], [[0.0, 0.0, 1.0]]],
                              "UseRandomSpawn": True, "MonsterId": monster_id(16, 1, 1), "SpawnCount": 1}]
-            first = [f"G:{40 * r + 10 * s}"]
+            first = [f"G:{first_clear_gold(r, s)}"]
             if s == 10:
                 first.append(f"D:{30 + 5 * r}")
             if s == 5:
                 first.append("P:2")
             first += TUTORIAL_GIFTS.get((r, s), [])
             stage = {
-                "Id": sid, "Level": level, "StatsMultiplier": round(stage_multiplier(r, s), 4),
+                "Id": sid, "Level": level, "StatsMultiplier": round(monster_multiplier(r, s), 4),
                 "RequiredStagePower": stage_power(r, s),
                 "RequiredStageId": 0 if (r, s) == (1, 1) else (sid - 1 if s > 1 else region_id(0, r - 1) + 10),
                 "FirstClearRewards": first,
@@ -766,7 +800,7 @@ def item_skills(used):
 
 # ---------------------------------------------------------------- growth
 def stat_bonus(i):
-    return STAT_LINEAR * i + STAT_SQUARE * i * i
+    return STAT_GROWTH ** i - 1
 
 
 def stat_cost(i):
@@ -858,8 +892,8 @@ def camp_props():
 def mana_catcher():
     inc, cap = [], []
     for lv in range(1, 31):
-        inc.append({"Id": 240000 + lv, "AmountPerSeconds": round(0.05 * 1.12 ** (lv - 1), 4), "UpgradeCost": f"G:{round(100 * 1.3 ** (lv - 1))}"})
-        cap.append({"Id": 250000 + lv, "Capacity": round(500 * 1.15 ** (lv - 1)), "UpgradeCost": f"G:{round(120 * 1.3 ** (lv - 1))}"})
+        inc.append({"Id": 240000 + lv, "AmountPerSeconds": round(CATCHER_RATE_BASE * 1.12 ** (lv - 1), 4), "UpgradeCost": f"G:{round(100 * 1.3 ** (lv - 1))}"})
+        cap.append({"Id": 250000 + lv, "Capacity": round(CATCHER_CAPACITY_BASE * 1.15 ** (lv - 1)), "UpgradeCost": f"G:{round(120 * 1.3 ** (lv - 1))}"})
     return inc, cap
 
 

@@ -34,7 +34,7 @@ public sealed class CompiledStageTests
         Assert.True(clear.CharacterUnlocked);
         Assert.False(clear.NarrativeUnlocked);
         var user = player.Copy.User;
-        Assert.Equal((stamina - 1, gold + 200), (user.Stamina, user.Gold));
+        Assert.Equal((stamina - 1, gold + 250), (user.Stamina, user.Gold));
         Assert.Equal(FirstStage, player.Copy.ClearedStages![FirstRegion]);
         Assert.True(player.Copy.Characters!.ContainsKey(Yuna));
         Assert.Equal(

@@ -106,7 +106,7 @@ public sealed class GrowthOperationTests
 
         await player.Accepted(hub => hub.RaiseCharacterAttackStatLevel(Harin));
         Assert.Equal(2, player.Copy.Characters![Harin].AttackStatLevel);
-        Assert.Equal(gold - 20, player.Copy.User.Gold);
+        Assert.Equal(gold - 40, player.Copy.User.Gold);
 
         await player.Accepted(hub => hub.EquipCharacterCostume(HarinCostume));
         Assert.Equal(HarinCostume, player.Copy.Characters[Harin].CostumeId);
@@ -211,7 +211,8 @@ public sealed class GrowthOperationTests
 
         await player.Accepted(hub => hub.RaiseCharacterAttackStatLevel(Harin));
 
-        Assert.Equal(60 - 20, player.Copy.User!.Gold);
+        // Ten tonics sold at 12 gold, less the first level's 40.
+        Assert.Equal(10 * 12 - 40, player.Copy.User!.Gold);
         Assert.False(player.Copy.VendingSlots![0].IsValid);
     }
 }

@@ -161,9 +161,14 @@ public sealed partial class LoginJourneyTests
 
     long Power => G.Uc!.CalculateCharacterPower(HarinsHero);
 
+    // Attack times hit points before rounding: a single level may leave the whole power shown as it was.
+    float Strength =>
+        G.Uc!.GetCharacterAttackStat(Character.Table![HarinsHero])
+        * G.Uc!.GetCharacterHpStat(Character.Table[HarinsHero]);
+
     void RaiseStatsByTapAndHold(MainGrowthContent_Character screen)
     {
-        var power = Power;
+        var strength = Strength;
         Tap(screen.AttackPanel.Normal_LevelUpButton.GameObject);
         PumpUntil(
             () => HarinHeld.AttackStatLevel == LastLevelOfGradeC - 2 && screen.StatRaiseIdle,
@@ -171,11 +176,11 @@ public sealed partial class LoginJourneyTests
         );
         _scene!.Settle();
         Assert.Equal(LastLevelOfGradeC - 2, HarinHeld.AttackStatLevel);
-        Assert.True(Power > power);
+        Assert.True(Strength > strength);
         AssertPowerShown(screen);
 
         // A hold raises level after level up to the grade's last, where the promotion takes over.
-        power = Power;
+        strength = Strength;
         var button = screen.AttackPanel.Normal_LevelUpButton.GameObject;
         Assert.True(_scene.Ui.Reaches(button, out var point));
         var input = _scene.Input;
@@ -192,7 +197,7 @@ public sealed partial class LoginJourneyTests
         Assert.Equal(LastLevelOfGradeC, HarinHeld.AttackStatLevel);
         Assert.Equal((byte)GradeType.C, HarinHeld.AttackStatGrade);
         Assert.True(screen.AttackPanel.Normal_UpgradeButton.GameObject.ActiveSelf);
-        Assert.True(Power > power);
+        Assert.True(Strength > strength);
         AssertPowerShown(screen);
     }
 
@@ -204,7 +209,7 @@ public sealed partial class LoginJourneyTests
         var result = UiManager.Instance.FindFromDialogRoot<ResultMessageDialog>(
             nameof(ResultMessageDialog)
         )!;
-        var power = Power;
+        var strength = Strength;
 
         // The attack's promotion spends the items owned.
         Tap(screen.AttackPanel.Normal_UpgradeButton.GameObject);
@@ -216,11 +221,11 @@ public sealed partial class LoginJourneyTests
         Assert.Equal((byte)GradeType.B, HarinHeld.AttackStatGrade);
         Assert.Equal(0, G.Uc!.AlchemyItems!.TryGetValue(itemId, out var left) ? left.Count : 0);
         Close(result.GetComponent<Popup>()!);
-        Assert.True(Power > power);
+        Assert.True(Strength > strength);
         AssertPowerShown(screen);
 
         // The hit points' promotion finds no items and makes them on the spot first.
-        power = Power;
+        strength = Strength;
         Tap(screen.HpPanel.Normal_UpgradeButton.GameObject);
         _scene.Settle();
         Assert.Equal("빠른 제작", payment.ConfirmText);
@@ -243,7 +248,7 @@ public sealed partial class LoginJourneyTests
         PumpUntil(() => UiManager.Instance.IsShown(result), "the hit points were not promoted");
         Assert.Equal((byte)GradeType.B, HarinHeld.HpStatGrade);
         Close(result.GetComponent<Popup>()!);
-        Assert.True(Power > power);
+        Assert.True(Strength > strength);
         AssertPowerShown(screen);
     }
 
@@ -348,12 +353,12 @@ public sealed partial class LoginJourneyTests
         Assert.True(UiManager.Instance.IsShown(dialog));
         var grid = dialog.A.Body_Inventory_TransmutationItemGridView;
 
-        var power = Power;
+        var strength = Strength;
         grid.SelectSlot(grid.Data.ToList().IndexOf(FlameRune));
         Tap(dialog.A.Body_Inventory_Buttons_Equip.GameObject);
         PumpUntil(() => HarinHeld.Rune1 == FlameRune, "the flame rune was not worn");
         _scene.Settle();
-        Assert.True(Power > power);
+        Assert.True(Strength > strength);
 
         // A second rune in the same slot takes the first one's place.
         grid.SelectSlot(grid.Data.ToList().IndexOf(TideRune));

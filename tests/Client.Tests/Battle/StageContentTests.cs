@@ -61,6 +61,53 @@ public sealed class StageContentTests
             Assert.Equal("Cleared", end);
     }
 
+    /// <summary>The story stages, each with the party a player has when reaching it.</summary>
+    public static TheoryData<int> StoryStageIds()
+    {
+        ShippedContent.LoadTables();
+        var ids = new TheoryData<int>();
+        foreach (var (id, stage) in Stage.Table!)
+            if (stage.ParentRegion is { IsNormal: true })
+                ids.Add(id);
+        return ids;
+    }
+
+    // Harin alone on the first stage, two heroes through region 1, three through region 2 and on
+    // the first stage of region 3, whose clear brings the fourth.
+    static int[] PartyAt(int stageId) =>
+        stageId == FirstStage ? StageBattle.Party[..1]
+        : stageId == FirstStage + 200 ? StageBattle.Party[..3]
+        : Stage.Table![stageId].ParentRegion!.RegionCount switch
+        {
+            1 => StageBattle.Party[..2],
+            2 => StageBattle.Party[..3],
+            _ => StageBattle.Party,
+        };
+
+    // The party's share of the shown power in each fight: one at it wins, one well below loses.
+    [Theory]
+    [MemberData(nameof(StoryStageIds))]
+    public void A_story_stage_is_won_at_its_shown_power_by_the_party_of_its_time_and_lost_well_below(
+        int stageId
+    )
+    {
+        foreach (var (factor, won) in new[] { (1f, true), (0.7f, false) })
+        {
+            using var alone = StageBattle.WithoutHooks();
+            using var battle = new StageBattle(
+                stageId,
+                factor,
+                PartyAt(stageId),
+                throughScene: true
+            );
+
+            battle.RunToEnd(StageLimitSeconds);
+
+            Assert.Empty(battle.Logged.Errors);
+            Assert.Equal(won ? "Cleared" : "Failed", Assert.Single(battle.Ends));
+        }
+    }
+
     [Fact]
     public void A_new_players_first_hero_alone_wins_the_first_stage_at_her_own_strength()
     {

@@ -29,8 +29,8 @@ public sealed partial class Player
     Popup? _typedInto;
     int _names;
 
-    // A promotion that asks for brews the player lacks offers to make them, with goods the
-    // player does not spend: that offer is turned down, and so is the promotion it came from.
+    // A promotion that asks for brews the player lacks offers to make them with mana and quick
+    // clears: taken when the player can pay for it, else turned down with the promotion.
     const string PromotionPayment = "PaymentWithItemConfirmDialog";
     const string PromotionMaker = "PromotionItemMakerDialog";
     bool _lacksPromotionBrews;
@@ -39,18 +39,22 @@ public sealed partial class Player
     {
         var boxName = box.GameObject.Name;
         if (boxName.StartsWith(PromotionMaker, StringComparison.Ordinal))
+        {
+            if (TapButton(box.GameObject, "MakeButton"))
+                return true;
+            // While it makes them, neither button answers: it is waited for.
+            if (!TapButton(box.GameObject, "CancelButton", "CloseButton"))
+                return false;
             _lacksPromotionBrews = true;
+            return true;
+        }
         if (
-            (
-                boxName.StartsWith(PromotionMaker, StringComparison.Ordinal)
-                || _lacksPromotionBrews
-                    && boxName.StartsWith(PromotionPayment, StringComparison.Ordinal)
-            ) && TapButton(box.GameObject, "CancelButton", "CloseButton")
+            _lacksPromotionBrews
+            && boxName.StartsWith(PromotionPayment, StringComparison.Ordinal)
+            && TapButton(box.GameObject, "CancelButton", "CloseButton")
         )
         {
-            if (boxName.StartsWith(PromotionPayment, StringComparison.Ordinal))
-                _lacksPromotionBrews = false;
-            _fruitless = FruitlessTaps;
+            _lacksPromotionBrews = false;
             return true;
         }
         // A box that asks for a text gets one typed before its button is pressed.
@@ -64,6 +68,9 @@ public sealed partial class Player
             )
                 if (field.GameObject.ActiveInHierarchy && string.IsNullOrEmpty(field.Text))
                 {
+                    // The box may still be fading in under the curtain.
+                    if (!_driver.Ui.Reaches(field.GameObject, out _))
+                        return false;
                     _typedInto = box;
                     // A name refused as taken is tried again with a number.
                     var name = _names++ == 0 ? CampName : CampName + _names;

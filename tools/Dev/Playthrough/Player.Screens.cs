@@ -14,17 +14,28 @@ namespace Moonlight.Dev.Playthrough;
 // and between battles to the heroes' training while the gold lasts.
 public sealed partial class Player
 {
-    // Taps of a training session that bought nothing before the player leaves the screen.
-    const int FruitlessTaps = 2;
-
-    // Runs of an easier stage between two tries of one that was lost.
+    // Runs of an easier stage between two tries of one that was lost, while no quick clear is open.
     const int FarmRuns = 3;
+
+    // Taps on one stat that raise nothing before the player gives up on it for the session.
+    const int FruitlessTaps = 3;
+
+    // Heroes the player trains: the party's four strongest.
+    const int PartySize = 4;
 
     bool _wantsTraining = true;
     bool _autoFormed;
-    int _fruitless;
-    int _slot;
-    long _goldBefore;
+    readonly HashSet<(int Hero, bool Attack)> _blocked = [];
+    (int Hero, bool Attack, int Stat, int Taps) _pressing;
+    int _detailTaps;
+    double _pressedAt;
+
+    // Game seconds a level's answer is waited for before the press counts as fruitless.
+    const double AnswerSeconds = 1.0;
+
+    /// <summary>The party's power when each stage was last lost, and the stages tried this visit.</summary>
+    readonly Dictionary<int, int> _lostAt = [];
+    readonly HashSet<int> _triedThisVisit = [];
 
     bool Screens()
     {
@@ -39,6 +50,8 @@ public sealed partial class Player
             return Brew(cauldron);
         if (Find<MainVendingMachineContent>(shown) is { } cart)
             return Sell(cart);
+        if (Find<MainManaCatcherContent>(shown) is { } catcher)
+            return Catcher(catcher);
         if (Find<MainWorldContent>(shown) is { } world)
             return World(world);
         if (shown.Any(static v => v.ViewName == MainFlow.Camp))
@@ -74,35 +87,45 @@ public sealed partial class Player
 
     bool Camp(GameObject camp)
     {
-        if (_wantsTraining && Pressable(camp.Transform.Find("Menu/Character/Normal")?.GameObject))
+        if (WantsCatcher(camp))
+            return OpenCatcher(camp);
+        var training = camp.Transform.Find("Menu/Character/Normal")?.GameObject;
+        if (_wantsTraining && training is { ActiveInHierarchy: true })
         {
-            _fruitless = 0;
-            _slot = 0;
-            Tap(camp.Transform.Find("Menu/Character/Normal")!.GameObject, "train the heroes");
+            // The camp's menu may still be on its way in.
+            if (!Pressable(training))
+                return false;
+            _blocked.Clear();
+            _pressing = default;
+            _detailTaps = 0;
+            Tap(training, "train the heroes");
             return true;
         }
         _wantsTraining = false;
-        if (WantsWorkshop(camp))
-            return OpenWorkshop(camp);
-        if (Frontier() is not { } stage || !CanPay(stage))
+        if (Target() is { } target && CanPay(target.Stage))
         {
-            trace?.WriteLine($"[{_driver.Elapsed:0.0}] the visit ends: no stamina left");
-            _visitDone = true;
+            if (Pressable(camp.Transform.Find("Menu/Battle")?.GameObject))
+            {
+                Tap(camp.Transform.Find("Menu/Battle")!.GameObject, "to battle");
+                return true;
+            }
             return false;
         }
-        if (Pressable(camp.Transform.Find("Menu/Battle")?.GameObject))
-        {
-            Tap(camp.Transform.Find("Menu/Battle")!.GameObject, "to battle");
-            return true;
-        }
+        // The stamina is spent: the day's materials go into brews for the vending cart. Its
+        // button may be covered a moment (a hero's speech, a panel coming in): it is waited for.
+        var pot = camp.Transform.Find("Menu/Alchemy/Normal")?.GameObject;
+        if (!_workshopDone && pot is { ActiveInHierarchy: true })
+            return Pressable(pot) && OpenWorkshop(camp);
+        trace?.WriteLine($"[{_driver.Elapsed:0.0}] the visit ends: no stamina left");
+        _visitDone = true;
         return false;
     }
 
     bool Pressable(GameObject? target) =>
         target is not null && target.ActiveInHierarchy && _driver.Ui.Reaches(target, out _);
 
-    /// <summary>The stage to fight: the first not yet cleared, or the last cleared while it cannot be won yet.</summary>
-    Stage? Frontier()
+    /// <summary>The first stage not yet cleared, when it may be entered.</summary>
+    static Stage? Frontier()
     {
         if (G.Uc is not { } uc)
             return null;
@@ -113,20 +136,46 @@ public sealed partial class Player
         )
         foreach (var stage in region.Stages)
             if (!uc.IsStageCleared(stage))
-            {
-                if (!uc.CanEnterStage(stage))
-                    return null;
-                // After a loss, a few runs of the last stage won, for gold, before trying again.
-                if (
-                    _losses.TryGetValue(stage.Id, out var lost)
-                    && _battles - lost < FarmRuns
-                    && LastCleared(uc) is { } farm
-                )
-                    return farm;
-                return stage;
-            }
+                return uc.CanEnterStage(stage) ? stage : null;
         return null;
     }
+
+    /// <summary>
+    /// Where the next stamina goes: the frontier, unless it was lost and the party has not grown
+    /// since (one more try a visit all the same); else runs of the last stage won, for materials,
+    /// by quick clear once that opens.
+    /// </summary>
+    (Stage Stage, bool Farm)? Target()
+    {
+        if (G.Uc is not { } uc)
+            return null;
+        var frontier = Frontier();
+        if (frontier is not null)
+        {
+            if (!_lostAt.TryGetValue(frontier.Id, out var power))
+                return (frontier, false);
+            if (QuickClearOpen(uc))
+            {
+                if (PartyPower(uc) > power || !_triedThisVisit.Contains(frontier.Id))
+                    return (frontier, false);
+            }
+            else if (_battles - _lostBattle.GetValueOrDefault(frontier.Id) >= FarmRuns)
+                return (frontier, false);
+        }
+        return LastCleared(uc) is { } farm ? (farm, true) : null;
+    }
+
+    readonly Dictionary<int, int> _lostBattle = [];
+
+    static bool QuickClearOpen(TrackableUserContext uc) =>
+        uc.IsContentsUnlocked(ContentsUnlockType.FillAlchemyMaterials);
+
+    /// <summary>The mean power of the strongest heroes, as the party the player forms would show it.</summary>
+    static int PartyPower(TrackableUserContext uc) =>
+        uc.CalculateAveragePower(Strongest(uc).Take(PartySize));
+
+    static IEnumerable<int> Strongest(TrackableUserContext uc) =>
+        uc.Characters!.Keys.OrderByDescending(uc.CalculateCharacterPower).ThenBy(static id => id);
 
     static Stage? LastCleared(TrackableUserContext uc)
     {
@@ -149,7 +198,7 @@ public sealed partial class Player
 
     bool World(MainWorldContent world)
     {
-        if (Frontier() is not { ParentRegion: { } region })
+        if (Target() is not { Stage.ParentRegion: { } region } target || !CanPay(target.Stage))
             return Back();
         var index = region.RegionCount - 1;
         if (
@@ -167,9 +216,9 @@ public sealed partial class Player
     {
         if (screen.IsStarting)
             return false;
-        if (Frontier() is not { } target || screen.SelectedStage is not { } shown)
+        if (Target() is not var (target, farm) || screen.SelectedStage is not { } shown)
             return Back();
-        if (shown.ParentRegion != target.ParentRegion)
+        if (shown.ParentRegion != target.ParentRegion || !CanPay(target))
             return Back();
         if (shown.Id != target.Id)
         {
@@ -188,9 +237,19 @@ public sealed partial class Player
             Tap(screen.A.AutoButton.GameObject, "the strongest party");
             return true;
         }
+        var quick = screen.A.QuickStart_Button;
+        if (farm && Pressable(quick.GameObject) && quick.Interactable)
+        {
+            Tap(
+                quick.GameObject,
+                $"quick clear {target.ParentRegion!.RegionCount}-{target.Id % 100}"
+            );
+            return true;
+        }
         if (!Pressable(screen.A.StartButton.GameObject))
             return false;
         _fighting = target.Id;
+        _triedThisVisit.Add(target.Id);
         Tap(
             screen.A.StartButton.GameObject,
             $"fight stage {target.ParentRegion!.RegionCount}-{target.Id % 100}, party {screen.AveragePower} against {target.RequiredStagePower}, {G.Uc?.User?.Stamina} stamina"
@@ -198,58 +257,128 @@ public sealed partial class Player
         return true;
     }
 
+    /// <summary>
+    /// One step of training: the weakest of the party's heroes, its lower stat first (power grows
+    /// with attack times hit points), a level or, at a grade's end, the promotion; a stat that
+    /// several taps do not raise is left for the session, and when nothing is left the player goes.
+    /// </summary>
     bool Train(MainGrowthContent_Character screen)
     {
-        var gold = G.Uc?.User?.Gold ?? 0;
-        if (_goldBefore != 0 && gold < _goldBefore)
+        if (G.Uc is not { } uc)
+            return false;
+        if (_pressing.Hero != 0)
         {
-            _fruitless = 0;
-        }
-        _goldBefore = gold;
-        var slots = screen
-            .A.Character_Slots.Transform.Children.Where(static c => c.GameObject.ActiveSelf)
-            .ToList();
-        if (_fruitless >= FruitlessTaps)
-        {
-            _fruitless = 0;
-            _slot++;
-            _goldBefore = 0;
-            if (_slot >= slots.Count)
+            var now = StatOf(uc, _pressing.Hero, _pressing.Attack);
+            if (now != _pressing.Stat)
             {
-                _wantsTraining = false;
-                return Back();
+                _pressing = default;
+                _lastProgress = _driver.Elapsed;
             }
-            var next = slots[_slot].GameObject;
-            if (Pressable(next))
+            // The host's answer may still be on its way.
+            else if (_driver.Elapsed - _pressedAt < AnswerSeconds)
+                return false;
+            else if (_pressing.Taps >= FruitlessTaps)
             {
-                Tap(next, "the next hero");
-                return true;
+                _blocked.Add((_pressing.Hero, _pressing.Attack));
+                _pressing = default;
             }
         }
-        // Attack first, then hit points: both lift the hero's power alike. At a grade's last
-        // level the same place offers the promotion to the next grade.
-        foreach (
-            var button in new[]
+        var hero = Strongest(uc)
+            .Take(PartySize)
+            .Where(id => !_blocked.Contains((id, true)) || !_blocked.Contains((id, false)))
+            .OrderBy(uc.CalculateCharacterPower)
+            .ThenBy(static id => id)
+            .FirstOrDefault();
+        if (hero == 0)
+        {
+            _wantsTraining = false;
+            return Back();
+        }
+        if (screen.CharacterList.ActiveCharacterId != hero)
+        {
+            var slot = screen.A.Character_Slots.Transform.Find(
+                hero.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            );
+            if (slot is not null && Pressable(slot.GameObject))
             {
-                screen.A.Detail_Skill_Attack_Normal_LevelUpButton,
-                screen.A.Detail_Skill_Hp_Normal_LevelUpButton,
-                screen.A.Detail_Skill_Attack_Normal_UpgradeButton,
-                screen.A.Detail_Skill_Hp_Normal_UpgradeButton,
-            }
-        )
-            if (Pressable(button.GameObject) && button.Interactable)
-            {
-                _fruitless++;
-                Tap(button.GameObject, "a level");
+                Tap(slot.GameObject, $"train hero {hero}");
                 return true;
             }
-        if (Pressable(screen.A.Info_DetailButton.GameObject))
+            _blocked.Add((hero, true));
+            _blocked.Add((hero, false));
+            return true;
+        }
+        var attackFirst = StatOf(uc, hero, true) <= StatOf(uc, hero, false);
+        foreach (var attack in new[] { attackFirst, !attackFirst })
         {
-            _fruitless++;
+            if (_blocked.Contains((hero, attack)))
+                continue;
+            // The price shows on the button: one the gold in hand does not cover is not pressed.
+            if (!Affords(uc, hero, attack))
+            {
+                _blocked.Add((hero, attack));
+                continue;
+            }
+            var buttons = attack
+                ? new[]
+                {
+                    screen.A.Detail_Skill_Attack_Normal_LevelUpButton,
+                    screen.A.Detail_Skill_Attack_Normal_UpgradeButton,
+                }
+                : new[]
+                {
+                    screen.A.Detail_Skill_Hp_Normal_LevelUpButton,
+                    screen.A.Detail_Skill_Hp_Normal_UpgradeButton,
+                };
+            foreach (var button in buttons)
+                if (Pressable(button.GameObject) && button.Interactable)
+                {
+                    var stat = StatOf(uc, hero, attack);
+                    _pressing =
+                        _pressing.Hero == hero && _pressing.Attack == attack
+                            ? _pressing with
+                            {
+                                Taps = _pressing.Taps + 1,
+                            }
+                            : (hero, attack, stat, 1);
+                    _detailTaps = 0;
+                    _pressedAt = _driver.Elapsed;
+                    Tap(button.GameObject, attack ? "an attack level" : "a hit point level");
+                    return true;
+                }
+        }
+        // The stats sit in the training panel; a hero whose panel shows none is done.
+        if (_detailTaps++ < 2 && Pressable(screen.A.Info_DetailButton.GameObject))
+        {
             Tap(screen.A.Info_DetailButton.GameObject, "the hero's training");
             return true;
         }
-        _fruitless = FruitlessTaps;
-        return false;
+        _detailTaps = 0;
+        _blocked.Add((hero, true));
+        _blocked.Add((hero, false));
+        return true;
     }
+
+    /// <summary>Whether the gold in hand pays the stat's next level, or at a grade's end its promotion.</summary>
+    static bool Affords(TrackableUserContext uc, int hero, bool attack)
+    {
+        if (!uc.Characters!.TryGetValue(hero, out var held))
+            return false;
+        var (grade, level) = attack
+            ? (held.AttackStatGrade, held.AttackStatLevel)
+            : (held.HpStatGrade, held.HpStatLevel);
+        if (CharacterStat.Find((GradeType)grade, level) is not { } row)
+            return false;
+        var last = CharacterStat.Find((GradeType)grade, level + 1) is null;
+        var cost = last ? row.NextGradeCost : row.NextLevelCost;
+        return cost != Goods.Empty && uc.CheckSpendGoods(cost, checkStrict: true) == ResultCode.Ok;
+    }
+
+    /// <summary>A stat's grade and level as one ascending number.</summary>
+    static int StatOf(TrackableUserContext uc, int hero, bool attack) =>
+        uc.Characters!.TryGetValue(hero, out var held)
+            ? attack
+                ? held.AttackStatGrade * 1000 + held.AttackStatLevel
+                : held.HpStatGrade * 1000 + held.HpStatLevel
+            : 0;
 }

@@ -2,11 +2,12 @@ using Moonlight.Client.App;
 using Moonlight.Client.Screens.Alchemy;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
+using Shared.Model;
 
 namespace Moonlight.Dev.Playthrough;
 
-// Once a visit, the workshop's income: brew what the cauldron marks as the best makeable, as many
-// as the materials allow, then put the brews on sale in the vending cart.
+// Once a visit, the workshop's income: brew what the materials in hand sell for the most, a few
+// recipes as many as the materials allow, then put the brews on sale in the vending cart.
 public sealed partial class Player
 {
     // Looks (frames with a decision) the workshop may take in one visit before the player gives up on it.
@@ -16,14 +17,13 @@ public sealed partial class Player
     int _workshopTaps;
     int _plusTaps;
 
-    bool WantsWorkshop(GameObject camp) =>
-        !_workshopDone && Pressable(camp.Transform.Find("Menu/Alchemy/Normal")?.GameObject);
-
     bool OpenWorkshop(GameObject camp)
     {
         _workshopTaps = 0;
         _plusTaps = 0;
         _sellPicks = 0;
+        _brews = 0;
+        _scrolls = 0;
         _brewing = Brewing.Pick;
         Tap(camp.Transform.Find("Menu/Alchemy/Normal")!.GameObject, "brew");
         return true;
@@ -41,6 +41,12 @@ public sealed partial class Player
             return LeaveWorkshop();
         var plus = screen.A.Controller_Amount_Count_Plus;
         var make = screen.A.Controller_ActionButton;
+        // A brew done, the next recipe, while the cart has slots for them.
+        // (its brewing show and result come up over the screen first).
+        if (_brewing == Brewing.Made && _driver.Elapsed - _madeAt < BrewShowSeconds)
+            return false;
+        if (_brewing == Brewing.Made && _brews < BrewsPerVisit)
+            _brewing = Brewing.Pick;
         switch (_brewing)
         {
             case Brewing.Pick:
@@ -70,6 +76,8 @@ public sealed partial class Player
                 )
                 {
                     _brewing = Brewing.Made;
+                    _brews++;
+                    _madeAt = _driver.Elapsed;
                     Tap(make.GameObject, $"brew {screen.TargetQuantity}");
                     return true;
                 }
@@ -99,22 +107,71 @@ public sealed partial class Player
         return most == long.MaxValue ? 0 : most;
     }
 
+    /// <summary>
+    /// The recipe whose brews from the materials in hand sell for the most gold, found in the
+    /// list (scrolled to when out of sight) and picked; false when nothing can be made.
+    /// </summary>
     bool PickBestBrew(MainAlchemyContent_Transmutation screen)
     {
-        foreach (var slot in screen.A.Inventory_ScrollView_Viewport_Content.Transform.Children)
+        var content = screen.A.Inventory_ScrollView_Viewport_Content.Transform;
+        // A recipe the drags do not bring into sight gives way to the best one in sight.
+        var inSight = _scrolls > MaxScrolls;
+        if (
+            G.Uc is not { } uc
+            || Wanted(uc, inSight ? id => InSight(content, id) : static _ => true) is not { } wanted
+        )
+            return false;
+        if (
+            content.Find(wanted.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                is not { } slot
+            || slot.Find("ItemSlot/ActionButton") is not { } pick
+        )
+            return false;
+        if (Pressable(pick.GameObject))
         {
-            if (!slot.GameObject.ActiveInHierarchy || slot.Find("CanMakeMarker") is not { } marker)
-                continue;
-            if (
-                !marker.GameObject.ActiveInHierarchy
-                || slot.Find("ItemSlot/ActionButton") is not { } pick
-                || !Pressable(pick.GameObject)
-            )
-                continue;
-            Tap(pick.GameObject, "the best brew");
+            _scrolls = 0;
+            Tap(pick.GameObject, $"the best brew, {wanted}");
             return true;
         }
-        return false;
+        if (_scrolls++ >= MaxScrolls)
+            return true;
+        // Drags the list so that the recipe comes to the middle of its window.
+        var view = screen.A.Inventory_ScrollView.GameObject;
+        var delta = view.Rect().WorldBounds.Centre - slot.GameObject.Rect().WorldBounds.Centre;
+        trace?.WriteLine($"[{_driver.Elapsed:0.0}]   drag the recipes by {delta}");
+        // The drag starts on whatever slot lies under the list's middle; it scrolls all the same.
+        var start = view.Rect().WorldBounds.Centre;
+        _driver.DragFrom(start, delta with { X = 0 });
+        return true;
+    }
+
+    /// <summary>The unlocked recipe for sale whose brews from the materials held bring the most gold.</summary>
+    bool InSight(Transform content, int recipeId) =>
+        content
+            .Find(recipeId.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            ?.Find("ItemSlot/ActionButton")
+            is { } pick
+        && Pressable(pick.GameObject);
+
+    static int? Wanted(Shared.Model.TrackableUserContext uc, Func<int, bool> reachable)
+    {
+        int? best = null;
+        long bestGold = 0;
+        foreach (var recipe in Shared.Data.AlchemyRecipe.Table?.Values ?? [])
+        {
+            // Each region's last recipe is its promotion crystal, kept for the heroes.
+            if (
+                recipe.Id % 100 == 40
+                || !uc.IsStageCleared(recipe.UnlockStageId) && recipe.UnlockStageId != 0
+            )
+                continue;
+            if (recipe.DefaultItem is not { } item || !reachable(recipe.Id))
+                continue;
+            var gold = Math.Min(Affordable(recipe.Id), MaxBrew) * item.SalesGold;
+            if (gold > bestGold)
+                (best, bestGold) = (recipe.Id, gold);
+        }
+        return best;
     }
 
     enum Brewing
@@ -126,6 +183,20 @@ public sealed partial class Player
 
     // Plus taps of one batch at most.
     const int MaxBatch = 40;
+
+    // Brews of one recipe at most, as the cauldron allows, and recipes brewed in one visit.
+    const int MaxBrew = 99;
+    const int BrewsPerVisit = 3;
+
+    // Drags of the recipe list in search of one recipe.
+    const int MaxScrolls = 4;
+
+    // Game seconds after a brew before its dialogs have surely come up.
+    const double BrewShowSeconds = 1.0;
+
+    int _brews;
+    int _scrolls;
+    double _madeAt;
 
     Brewing _brewing;
 

@@ -21,12 +21,20 @@ public sealed partial class Player(TextWriter? trace)
     /// <summary>Taps on one unchanged screen after which they stop counting as progress.</summary>
     const int TapsPerScreen = 200;
 
+    /// <summary>Taps in one visit after which the player is going round in circles.</summary>
+    const int TapsPerVisit = 20000;
+
+    int _visitTaps;
+
     int _taps;
     int _boxTaps;
     string _lastViews = "";
 
     /// <summary>Frame length while a battle fights itself: the fixed step runs the same either way.</summary>
-    const double BattleFrameSeconds = 0.1;
+    const double BattleFrameSeconds = 0.2;
+
+    /// <summary>Frame length between taps: the screens' tweens and delays need no finer steps.</summary>
+    const double MenuFrameSeconds = 1.0 / 30;
 
     /// <summary>Game seconds a battle may take.</summary>
     const double BattleSeconds = 900;
@@ -47,6 +55,14 @@ public sealed partial class Player(TextWriter? trace)
                 yield return region.RegionCount;
     }
 
+    /// <summary>The story stages cleared so far.</summary>
+    public static int ClearedStages() =>
+        G.Uc is not { } uc
+            ? 0
+            : Region
+                .Table!.Values.Where(static r => r.IsNormal)
+                .Sum(r => r.Stages.Count(uc.IsStageCleared));
+
     public void Play(Visit visit, int until)
     {
         _driver = visit.Driver;
@@ -55,6 +71,9 @@ public sealed partial class Player(TextWriter? trace)
         _autoFormed = false;
         _wantsTraining = true;
         _workshopDone = false;
+        _catcherDone = false;
+        _visitTaps = 0;
+        _triedThisVisit.Clear();
         while (!_visitDone && !visit.Quit)
         {
             var screen = Screen.Describe(_driver.Ui);
@@ -67,7 +86,7 @@ public sealed partial class Player(TextWriter? trace)
             }
             // A battle on its own is waited through in longer frames; every tap goes at the normal rate.
             _driver.FrameLength =
-                InBattle() && Screen.TopBox() is null ? BattleFrameSeconds : Driver.FrameSeconds;
+                InBattle() && Screen.TopBox() is null ? BattleFrameSeconds : MenuFrameSeconds;
             // Taps that change nothing on screen for long are no progress either, nor boxes
             // that keep opening one another over the same screens.
             var views = string.Join(",", Screen.ShownViews().Select(static v => v.ViewName));
@@ -78,6 +97,8 @@ public sealed partial class Player(TextWriter? trace)
             }
             var boxed = Screen.TopBox() is not null;
             var tapped = Act();
+            if (tapped && ++_visitTaps > TapsPerVisit)
+                throw new DriverException($"{TapsPerVisit} taps in one visit: {screen}");
             if (tapped && boxed && ++_boxTaps > TapsPerScreen)
                 throw new DriverException($"boxes keep opening over the same screens: {screen}");
             if (tapped && ++_taps < TapsPerScreen)
@@ -105,21 +126,24 @@ public sealed partial class Player(TextWriter? trace)
 
     int _fighting;
     int _battles;
-    readonly Dictionary<int, int> _losses = [];
 
-    /// <summary>After a battle: a loss is counted against its stage, and training is due either way.</summary>
+    /// <summary>After a battle: a loss is noted against its stage with the party's power, a win makes training due.</summary>
     void Fought()
     {
         if (_fighting == 0 || G.Uc is not { } uc)
             return;
         _battles++;
         if (!uc.IsStageCleared(_fighting))
-            _losses[_fighting] = _battles;
+        {
+            _lostAt[_fighting] = PartyPower(uc);
+            _lostBattle[_fighting] = _battles;
+        }
+        else
+            _wantsTraining = true;
         trace?.WriteLine(
             $"[{_driver.Elapsed:0.0}] stage {_fighting}: {(uc.IsStageCleared(_fighting) ? "won" : "lost")}"
         );
         _fighting = 0;
-        _wantsTraining = true;
         // A battle may bring a hero: the next start forms the party afresh.
         _autoFormed = false;
     }

@@ -47,6 +47,10 @@ public static class PlaythroughRun
             : null;
         var player = new Player(trace ? output : null);
         var fell = new Dictionary<int, int>();
+        // The longest run of visits that cleared no new stage, and the stage it waited on.
+        var cleared = 0;
+        var idle = 0;
+        var longestIdle = (Visits: 0, Day: 0, Stage: 0);
         Moonlight.Host.Hosting.ReadyLine? ports = null;
         // The first visit starts at the real time of day; the later ones move the host's clock on.
         var start = DateTime.UtcNow + TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow);
@@ -71,6 +75,16 @@ public static class PlaythroughRun
                     foreach (var region in player.FallenRegions())
                         if (fell.TryAdd(region, day))
                             output.WriteLine($"day {day}: region {region} fell");
+                    var now = Player.ClearedStages();
+                    // A wait of two days and more on one stage is told as it ends.
+                    if (now > cleared && idle >= LongWaitVisits)
+                        output.WriteLine(
+                            $"day {day}: waited {idle} visits on stage {StageName(cleared + 1)}"
+                        );
+                    idle = now > cleared ? 0 : idle + 1;
+                    if (idle > longestIdle.Visits)
+                        longestIdle = (idle, day, now + 1);
+                    cleared = now;
                     foreach (var error in visit.Errors.Errors)
                         output.WriteLine($"day {day} {hour}:00: logged error: {error}");
                     if (failure is not null)
@@ -87,6 +101,11 @@ public static class PlaythroughRun
                 if (fell.ContainsKey(until))
                 {
                     output.WriteLine(
+                        longestIdle.Visits == 0
+                            ? "every visit cleared a new stage"
+                            : $"longest wait: {longestIdle.Visits} visits without a new stage, on stage {StageName(longestIdle.Stage)} (until day {longestIdle.Day})"
+                    );
+                    output.WriteLine(
                         $"playthrough: PASSED, region {until} fell on day {fell[until]}; the save is in {folder}"
                     );
                     return 0;
@@ -97,6 +116,12 @@ public static class PlaythroughRun
         );
         return 1;
     }
+
+    /// <summary>Visits without a new stage that make a long wait: two days.</summary>
+    const int LongWaitVisits = 6;
+
+    /// <summary>"r-s" of the n-th story stage, counted from 1.</summary>
+    static string StageName(int n) => $"{(n - 1) / 10 + 1}-{(n - 1) % 10 + 1}";
 
     /// <summary>
     /// Compiles the content once into <paramref name="into"/> (by default a temporary folder of the

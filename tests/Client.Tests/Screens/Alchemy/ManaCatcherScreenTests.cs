@@ -88,12 +88,12 @@ public sealed class ManaCatcherScreenTests
 
     [Theory]
     // seconds since the extraction, amount, percent, time to full (null: the group is hidden)
-    [InlineData(1000, "50", "10.00%", "02:30:00")]
-    [InlineData(20000, "500", "100.00%", null)]
+    [InlineData(1000, "100", "6.67%", "03:53:20")]
+    [InlineData(20000, "1.50K", "100.00%", null)]
     // An extraction time after the present shows nothing gathered and more than a whole fill to go.
-    [InlineData(-100, "0", "0.00%", "02:48:20")]
+    [InlineData(-100, "0", "0.00%", "04:11:40")]
     // A day and more from full counts the whole hours, not the hours within the day.
-    [InlineData(-86400, "0", "0.00%", "26:46:40")]
+    [InlineData(-86400, "0", "0.00%", "28:10:00")]
     public void The_fill_shows_the_gathered_mana_its_share_and_the_time_to_full(
         double secondsAgo,
         string amount,
@@ -103,8 +103,8 @@ public sealed class ManaCatcherScreenTests
     {
         using var screen = new Screen().ExtractedAgo(secondsAgo).Open();
         var a = screen.Content.A;
-        // The texts below assume the first level's 0.05 a second into 500.
-        Assert.Equal(0.05f, Rate(screen.Uc), 4);
+        // The texts below assume the first level's 0.1 a second into 1,500.
+        Assert.Equal(0.1f, Rate(screen.Uc), 4);
 
         Assert.Equal(amount, a.Catcher_Amount_Filled_Value.Text);
         Assert.Equal(percent, a.Catcher_Amount_Percent_Value.Text);
@@ -133,8 +133,8 @@ public sealed class ManaCatcherScreenTests
         Assert.False(a.CapacityMax.GameObject.ActiveSelf);
         Assert.Equal("Lv.1", a.Capacity_Current_Level.Text);
         Assert.Equal("Lv.2", a.Capacity_Next_Level.Text);
-        Assert.Equal("500", a.Capacity_Current.Text);
-        Assert.Equal("575", a.Capacity_Next.Text);
+        Assert.Equal("1.50K", a.Capacity_Current.Text);
+        Assert.Equal("1.72K", a.Capacity_Next.Text);
         Assert.Equal("<color=#F33939>120</color>", a.Capacity_Upgrade_Cost_Value.Text);
     }
 
@@ -150,7 +150,7 @@ public sealed class ManaCatcherScreenTests
         Assert.Equal("12%", a.Increment_Current.Text);
         Assert.Equal("Lv.3", a.Increment_Next_Level.Text);
         Assert.Equal("25.4%", a.Increment_Next.Text);
-        Assert.Equal("+0.06", a.Increment_CurrentValue.Text);
+        Assert.Equal("+0.11", a.Increment_CurrentValue.Text);
         Assert.Equal("<color=#F33939>130</color>", a.Increment_Upgrade_Cost_Value.Text);
 
         screen.Uc.User.Gold = 1000;
@@ -216,9 +216,9 @@ public sealed class ManaCatcherScreenTests
 
         screen.World.Scene.Tap(screen.Content.A.Catcher_ExtractButton.GameObject);
 
-        Assert.Equal(mana + 50, screen.Uc.User.Mana);
+        Assert.Equal(mana + 100, screen.Uc.User.Mana);
         Assert.Equal("0", screen.Content.A.Catcher_Amount_Filled_Value.Text);
-        Assert.Equal("02:46:40", screen.Content.A.Catcher_RemainTime_Value.Text);
+        Assert.Equal("04:10:00", screen.Content.A.Catcher_RemainTime_Value.Text);
         Assert.Equal([TrackingEventType.Mana_extraction], screen.Tracked);
         Assert.Equal(["sendLocalPush " + FullTitle], screen.Sdk.Calls);
         Assert.True(screen.Content.A.Catcher_Amount_FX_Get.GameObject.ActiveSelf);
@@ -226,7 +226,7 @@ public sealed class ManaCatcherScreenTests
         // With less than one unit gathered the button still answers, with a word and nothing else.
         screen.World.Scene.Tap(screen.Content.A.Catcher_ExtractButton.GameObject);
         Assert.Equal("추출할 마나가 없습니다.", screen.Toast());
-        Assert.Equal(mana + 50, screen.Uc.User.Mana);
+        Assert.Equal(mana + 100, screen.Uc.User.Mana);
         Assert.Single(screen.Tracked);
     }
 
@@ -253,6 +253,6 @@ public sealed class ManaCatcherScreenTests
         screen.Open();
 
         Assert.Null(screen.Content.ModelStage);
-        Assert.Equal("50", screen.Content.A.Catcher_Amount_Filled_Value.Text);
+        Assert.Equal("100", screen.Content.A.Catcher_Amount_Filled_Value.Text);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Screens.Alchemy;
 using Moonlight.Client.Tests.Presentation;
@@ -20,7 +21,10 @@ public sealed class UnlockAlchemyRecipeDialogTests
         world.Scene.Settle();
 
         Assert.Equal(recipe.Name, dialog.A.Title.Text);
-        Assert.Equal("6", dialog.A.Gold_Value.Text);
+        Assert.Equal(
+            AlchemyItem.Table![270111].SalesGold.ToString(CultureInfo.InvariantCulture),
+            dialog.A.Gold_Value.Text
+        );
         Assert.Equal("00:00:20", dialog.A.Time_Value.Text);
         Assert.False(dialog.A.OverlayInputBlocker.GameObject.ActiveSelf);
         world.Scene.Shoot("dialog-unlock-recipe-ko.png");
