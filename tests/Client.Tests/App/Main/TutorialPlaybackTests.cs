@@ -240,30 +240,24 @@ public sealed class TutorialPlaybackTests : IDisposable
         Assert.True(playing.IsCompleted);
     }
 
-    [Fact]
-    public void A_target_that_is_hidden_when_the_tutorial_starts_lets_any_press_end_its_step()
+    // Hidden before the tutorial starts, or gone in the frame after it did.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_target_that_is_hidden_as_its_step_begins_lets_any_press_end_the_step(
+        bool goneAfterTheStart
+    )
     {
         UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
         MakeGrowthDue();
-        _target.GameObject.SetActive(false);
+        if (!goneAfterTheStart)
+            _target.GameObject.SetActive(false);
         var playing = Show();
-        _scene.Ui.Run(1.5f);
-
-        _scene.Ui.Tap(_scene.TopBar.A.MenuButton.GameObject);
-        _scene.Ui.Settle();
-
-        Assert.True(playing.IsCompleted);
-        Assert.Equal(0, _clicks);
-    }
-
-    [Fact]
-    public void A_target_that_goes_away_while_its_step_begins_lets_any_press_end_the_step()
-    {
-        UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
-        MakeGrowthDue();
-        var playing = Show();
-        _scene.Ui.Step();
-        _target.GameObject.SetActive(false);
+        if (goneAfterTheStart)
+        {
+            _scene.Ui.Step();
+            _target.GameObject.SetActive(false);
+        }
         _scene.Ui.Run(1.5f);
 
         _scene.Ui.Tap(_scene.TopBar.A.MenuButton.GameObject);
