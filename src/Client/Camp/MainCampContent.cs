@@ -145,7 +145,10 @@ public sealed partial class MainCampContent : Component
         );
         _purificationUnlocked = G.Uc?.IsContentsUnlocked(ContentsUnlockType.Purification) == true;
         A.Menu_Purification.GameObject.SetActive(_purificationUnlocked);
-        // The first tick comes on the next frame, then one a second.
+        // The purify button is right from the first frame: a lesson that begins as the camp
+        // shows looks for it at once. The ticks then come on the next frame and once a second.
+        if (_purificationUnlocked)
+            PurifyTick();
         _untilTick = 0f;
         UpdateButtons();
         UpdateQuest();
