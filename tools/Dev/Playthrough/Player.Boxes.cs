@@ -17,6 +17,7 @@ public sealed partial class Player
         "ConfirmButton",
         "YesButton",
         "ReceiveButton",
+        "ActiveRewardButton",
         "GetButton",
         "CloseButton",
         "Close",

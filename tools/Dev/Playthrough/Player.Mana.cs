@@ -14,10 +14,17 @@ public sealed partial class Player
     // Share of the gold in hand a catcher upgrade may cost.
     const double CatcherShareOfGold = 0.25;
 
+    // Full catchers of mana in hand from which the player stops raising the catcher.
+    const int ManaPileCatchers = 2;
+
     // Upgrades of the catcher in one visit at most.
     const int CatcherUpgrades = 4;
 
+    // Game seconds after a tap on the catcher within which its buttons may still be covered.
+    const double CatcherSettleSeconds = 3.0;
+
     bool _catcherDone;
+    double _catcherAt;
     bool _extracted;
     int _catcherTaps;
 
@@ -28,6 +35,7 @@ public sealed partial class Player
     {
         _extracted = false;
         _catcherTaps = 0;
+        _catcherAt = _driver.Elapsed;
         Tap(camp.Transform.Find("Menu/ManaCatcher/Normal")!.GameObject, "the mana catcher");
         return true;
     }
@@ -45,14 +53,21 @@ public sealed partial class Player
             if (Pressable(extract.GameObject) && extract.Interactable)
             {
                 _catcherTaps++;
+                _catcherAt = _driver.Elapsed;
                 Tap(extract.GameObject, "take out the mana");
                 return true;
             }
         }
         if (G.Uc is not { } uc)
             return LeaveCatcher();
-        // The cheaper of the two upgrades, when it is cheap beside the gold in hand.
+        // The cheaper of the two upgrades, when it is cheap beside the gold in hand and the mana
+        // is spent about as fast as it comes: mana that piles up asks for no bigger catcher.
         var options = new List<(long Cost, Button Button)>();
+        if (
+            uc.GetCurrentManaCatcherCapacity() is { } held
+            && uc.User!.Mana >= ManaPileCatchers * uc.GetManaCatcherCapacity(held)
+        )
+            return LeaveCatcher();
         if (
             uc.GetCurrentManaCatcherCapacity() is { } capacity
             && capacity.UpgradeCost.Type == GoodsType.Gold
@@ -70,9 +85,13 @@ public sealed partial class Player
             if (Pressable(button.GameObject) && button.Interactable)
             {
                 _catcherTaps++;
+                _catcherAt = _driver.Elapsed;
                 Tap(button.GameObject, $"raise the catcher for {cost} gold");
                 return true;
             }
+            // The extraction's flight of mana covers the buttons a moment: it is waited out.
+            if (_driver.Elapsed - _catcherAt < CatcherSettleSeconds)
+                return false;
         }
         return LeaveCatcher();
     }

@@ -23,6 +23,17 @@ public sealed partial class Player
     // Heroes the player trains: the party's four strongest.
     const int PartySize = 4;
 
+    static readonly string[] QuestRewardButtons =
+    [
+        "Menu/Quest/Main/RewardButton",
+        "Menu/Quest/Subs/0/RewardButton",
+        "Menu/Quest/Subs/1/RewardButton",
+    ];
+
+    // Quest rewards taken in one visit at most.
+    const int QuestTapsPerVisit = 12;
+    int _questTaps;
+
     bool _wantsTraining = true;
     bool _autoFormed;
     readonly HashSet<(int Hero, bool Attack)> _blocked = [];
@@ -31,7 +42,7 @@ public sealed partial class Player
     double _pressedAt;
 
     // Game seconds a level's answer is waited for before the press counts as fruitless.
-    const double AnswerSeconds = 1.0;
+    const double AnswerSeconds = 3.0;
 
     /// <summary>The party's power when each stage was last lost, and the stages tried this visit.</summary>
     readonly Dictionary<int, int> _lostAt = [];
@@ -44,6 +55,8 @@ public sealed partial class Player
             return false;
         if (Find<MainGrowthContent_Character>(shown) is { } growth)
             return Train(growth);
+        if (Find<MainGrowthContent_Party>(shown) is { } party)
+            return PartySkills(party);
         if (Find<MainStageContent>(shown) is { } stage)
             return Stage(stage);
         if (Find<MainAlchemyContent_Transmutation>(shown) is { } cauldron)
@@ -87,8 +100,23 @@ public sealed partial class Player
 
     bool Camp(GameObject camp)
     {
+        // A finished quest's reward is taken where the camp shows it: the main line moves on.
+        foreach (var path in QuestRewardButtons)
+            if (
+                _questTaps < QuestTapsPerVisit
+                && camp.Transform.Find(path)?.GameObject is { } reward
+                && Pressable(reward)
+                && reward.GetComponent<Button>() is { Interactable: true }
+            )
+            {
+                _questTaps++;
+                Tap(reward, "the quest's reward");
+                return true;
+            }
         if (WantsCatcher(camp))
             return OpenCatcher(camp);
+        if (WantsPartySkills(camp))
+            return OpenPartySkills(camp);
         var training = camp.Transform.Find("Menu/Character/Normal")?.GameObject;
         if (_wantsTraining && training is { ActiveInHierarchy: true })
         {

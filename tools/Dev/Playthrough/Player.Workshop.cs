@@ -24,6 +24,7 @@ public sealed partial class Player
         _sellPicks = 0;
         _brews = 0;
         _scrolls = 0;
+        _dragged = false;
         _brewing = Brewing.Pick;
         Tap(camp.Transform.Find("Menu/Alchemy/Normal")!.GameObject, "brew");
         return true;
@@ -52,7 +53,10 @@ public sealed partial class Player
             case Brewing.Pick:
                 if (PickBestBrew(screen))
                 {
-                    _brewing = Brewing.More;
+                    // A drag of the list only brings the recipe nearer: it is picked next.
+                    if (!_dragged)
+                        _brewing = Brewing.More;
+                    _dragged = false;
                     return true;
                 }
                 break;
@@ -88,8 +92,12 @@ public sealed partial class Player
             Tap(screen.A.VendingMachineShortcutButton.GameObject, "to the vending cart");
             return true;
         }
-        // The brew's dialogs may still be on their way out.
-        return _brewing == Brewing.Made ? false : LeaveWorkshop();
+        // The brew's dialogs may still be on their way out, and the shortcut under them.
+        return
+            _brewing == Brewing.Made
+            || _brews > 0 && _driver.Elapsed - _madeAt < ShortcutWaitSeconds
+            ? false
+            : LeaveWorkshop();
     }
 
     /// <summary>How many of the recipe the owned materials make.</summary>
@@ -134,7 +142,10 @@ public sealed partial class Player
             return true;
         }
         if (_scrolls++ >= MaxScrolls)
+        {
+            _dragged = true;
             return true;
+        }
         // Drags the list so that the recipe comes to the middle of its window.
         var view = screen.A.Inventory_ScrollView.GameObject;
         var delta = view.Rect().WorldBounds.Centre - slot.GameObject.Rect().WorldBounds.Centre;
@@ -142,6 +153,7 @@ public sealed partial class Player
         // The drag starts on whatever slot lies under the list's middle; it scrolls all the same.
         var start = view.Rect().WorldBounds.Centre;
         _driver.DragFrom(start, delta with { X = 0 });
+        _dragged = true;
         return true;
     }
 
@@ -194,8 +206,12 @@ public sealed partial class Player
     // Game seconds after a brew before its dialogs have surely come up.
     const double BrewShowSeconds = 1.0;
 
+    // Game seconds after a brew within which the vending cart's shortcut may still be covered.
+    const double ShortcutWaitSeconds = 5.0;
+
     int _brews;
     int _scrolls;
+    bool _dragged;
     double _madeAt;
 
     Brewing _brewing;

@@ -18,6 +18,9 @@ public sealed partial class Player(TextWriter? trace)
     /// <summary>Game seconds without a tap or a change of screen after which the player is stuck.</summary>
     const double StuckSeconds = 40;
 
+    /// <summary>Game seconds the answer to a call to the host is waited for.</summary>
+    const double CallSeconds = 600;
+
     /// <summary>Taps on one unchanged screen after which they stop counting as progress.</summary>
     const int TapsPerScreen = 200;
 
@@ -29,6 +32,7 @@ public sealed partial class Player(TextWriter? trace)
     int _taps;
     int _boxTaps;
     string _lastViews = "";
+    int _lastStamina;
 
     /// <summary>Frame length while a battle fights itself: the fixed step runs the same either way.</summary>
     const double BattleFrameSeconds = 0.2;
@@ -72,6 +76,8 @@ public sealed partial class Player(TextWriter? trace)
         _wantsTraining = true;
         _workshopDone = false;
         _catcherDone = false;
+        _partyDone = false;
+        _questTaps = 0;
         _visitTaps = 0;
         _triedThisVisit.Clear();
         while (!_visitDone && !visit.Quit)
@@ -89,10 +95,13 @@ public sealed partial class Player(TextWriter? trace)
                 InBattle() && Screen.TopBox() is null ? BattleFrameSeconds : MenuFrameSeconds;
             // Taps that change nothing on screen for long are no progress either, nor boxes
             // that keep opening one another over the same screens.
+            // Boxes that come with spending stamina (each quick clear's rewards) are progress.
             var views = string.Join(",", Screen.ShownViews().Select(static v => v.ViewName));
-            if (views != _lastViews)
+            var stamina = G.Uc?.User?.Stamina ?? 0;
+            if (views != _lastViews || stamina != _lastStamina)
             {
                 _lastViews = views;
+                _lastStamina = stamina;
                 _boxTaps = 0;
             }
             var boxed = Screen.TopBox() is not null;
@@ -109,10 +118,14 @@ public sealed partial class Player(TextWriter? trace)
                 // The host answers on its own threads; a frame with nothing to do lets it.
                 Thread.Sleep(1);
             }
-            // A battle runs by itself: only its own time limit bounds it.
-            var patience = InBattle() ? BattleSeconds : StuckSeconds;
+            // A battle runs by itself: only its own time limit bounds it; a call to the host
+            // that a busy machine is slow to answer is waited for longer.
+            var patience =
+                InBattle() ? BattleSeconds
+                : Screen.Calling(_driver.Loop) ? CallSeconds
+                : StuckSeconds;
             if (_driver.Elapsed - _lastProgress > patience)
-                throw new DriverException($"nothing to do for {StuckSeconds} s");
+                throw new DriverException($"nothing to do for {patience} s");
             if (FallenRegions().Contains(until))
                 return;
         }

@@ -20,6 +20,7 @@ public static class PlaythroughRun
         int until,
         int days,
         bool trace,
+        bool visits,
         bool window,
         TextWriter output
     )
@@ -85,6 +86,8 @@ public static class PlaythroughRun
                     if (idle > longestIdle.Visits)
                         longestIdle = (idle, day, now + 1);
                     cleared = now;
+                    if (visits)
+                        output.WriteLine($"day {day} {hour}:00: {Player.Summary()}");
                     foreach (var error in visit.Errors.Errors)
                         output.WriteLine($"day {day} {hour}:00: logged error: {error}");
                     if (failure is not null)

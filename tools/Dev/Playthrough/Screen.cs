@@ -39,6 +39,16 @@ static class Screen
         return text.Length > 120 ? text[..120] : text;
     }
 
+    /// <summary>Whether the busy icon of a call to the host is up: the game waits for its answer.</summary>
+    public static bool Calling(GameLoop loop) =>
+        loop.Scenes.ActiveScene.RootObjects.Any(static r =>
+            r.ActiveSelf
+            && r.Name == "Loading"
+            && r.Transform.Children.Any(static c =>
+                c.GameObject.ActiveSelf && c.GameObject.Name == "Calling"
+            )
+        );
+
     /// <summary>The active objects just below each canvas, for a report of where the player stood.</summary>
     public static string Layers(GameLoop loop)
     {

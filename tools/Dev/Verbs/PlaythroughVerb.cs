@@ -30,6 +30,11 @@ public static class PlaythroughVerb
             DefaultValueFactory = _ => 40,
         };
         var trace = new Option<bool>("--trace") { Description = "Print every tap and screen." };
+        var visits = new Option<bool>("--visits")
+        {
+            Description =
+                "Print one line a visit: the frontier and its shown power, the party's, gold, mana, the catcher and the party's stats.",
+        };
         var window = new Option<bool>("--window")
         {
             Description = "Show the visits in the real window (needs a display).",
@@ -43,6 +48,7 @@ public static class PlaythroughVerb
             until,
             days,
             trace,
+            visits,
             window,
         };
         command.SetAction(
@@ -52,6 +58,7 @@ public static class PlaythroughVerb
                     parsed.GetValue(until),
                     parsed.GetValue(days),
                     parsed.GetValue(trace),
+                    parsed.GetValue(visits),
                     parsed.GetValue(window),
                     Console.Out
                 )
