@@ -14,9 +14,6 @@ public sealed partial class Player
     // Share of the gold in hand a catcher upgrade may cost.
     const double CatcherShareOfGold = 0.25;
 
-    // Full catchers of mana in hand from which the player stops raising the catcher.
-    const int ManaPileCatchers = 2;
-
     // Upgrades of the catcher in one visit at most.
     const int CatcherUpgrades = 4;
 
@@ -60,14 +57,8 @@ public sealed partial class Player
         }
         if (G.Uc is not { } uc)
             return LeaveCatcher();
-        // The cheaper of the two upgrades, when it is cheap beside the gold in hand and the mana
-        // is spent about as fast as it comes: mana that piles up asks for no bigger catcher.
+        // The cheaper of the two upgrades, when it is cheap beside the gold in hand.
         var options = new List<(long Cost, Button Button)>();
-        if (
-            uc.GetCurrentManaCatcherCapacity() is { } held
-            && uc.User!.Mana >= ManaPileCatchers * uc.GetManaCatcherCapacity(held)
-        )
-            return LeaveCatcher();
         if (
             uc.GetCurrentManaCatcherCapacity() is { } capacity
             && capacity.UpgradeCost.Type == GoodsType.Gold

@@ -97,7 +97,7 @@ public sealed partial class Player(TextWriter? trace)
             // that keep opening one another over the same screens.
             // Boxes that come with spending stamina (each quick clear's rewards) are progress.
             var views = string.Join(",", Screen.ShownViews().Select(static v => v.ViewName));
-            var stamina = G.Uc?.User?.Stamina ?? 0;
+            var stamina = G.Uc?.User is { } user ? user.Stamina + user.StaminaBonus : 0;
             if (views != _lastViews || stamina != _lastStamina)
             {
                 _lastViews = views;
