@@ -19,6 +19,7 @@ public sealed partial class Player
 
     bool OpenWorkshop(GameObject camp)
     {
+        _inWorkshop = true;
         _workshopTaps = 0;
         _plusTaps = 0;
         _sellPicks = 0;
@@ -30,11 +31,15 @@ public sealed partial class Player
         return true;
     }
 
+    // A lesson that led to the cauldron or the cart leaves the visit's brewing still to come.
     bool LeaveWorkshop()
     {
-        _workshopDone = true;
+        _workshopDone |= _inWorkshop;
+        _inWorkshop = false;
         return Back();
     }
+
+    bool _inWorkshop;
 
     bool Brew(MainAlchemyContent_Transmutation screen)
     {

@@ -75,6 +75,7 @@ public sealed partial class Player(TextWriter? trace)
         _autoFormed = false;
         _wantsTraining = true;
         _workshopDone = false;
+        _inWorkshop = false;
         _catcherDone = false;
         _partyDone = false;
         _questTaps = 0;
