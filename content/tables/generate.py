@@ -15,12 +15,12 @@ HERE = os.path.dirname(os.path.abspath(__file__))
 LANGS = ["en-US", "ja-JP", "zh-TW"]
 
 # ---------------------------------------------------------------- tuning curves
-STAGE_GROWTH = 1.035  # monster stats rise this much per story stage
+STAGE_GROWTH = 1.04  # monster stats rise this much per story stage
 POWER_PER_MULTIPLIER = 10.0  # shown power of a stage whose multiplier is 1
-BOSS_STAGE_BONUS = 1.3  # a region's closing stage asks more: its boss is the region's gate
+BOSS_STAGE_BONUS = 1.15  # a region's closing stage asks more: its boss is the region's gate
 STAT_LEVELS = 20  # levels per stat grade, six grades
 STAT_GROWTH = 1.04  # each stat level multiplies attack or HP by this much: x2.19 a grade
-STAT_COST_BASE, STAT_COST_GROWTH = 40, 1.04  # gold for the next stat level at step i
+STAT_COST_BASE, STAT_COST_GROWTH = 40, 1.055  # gold for the next stat level at step i
 PROMOTION_CRYSTALS = [2, 3, 3, 4, 4]  # promotion crystals a promotion to B, A, S, SS and SSS asks for
 # How strong each stage's monsters fight against the shown power, as measured in battle: the share
 # of its shown power at which the party a player has there (Harin alone on 1-1, two heroes in
@@ -36,10 +36,11 @@ BOSS_ODDS = [1.235, 0.659, 0.792, 0.528, 0.659, 0.659, 0.528, 0.792, 0.683, 0.82
 FIRST_STAGE_ODDS = {(1, 1): 1.147, (1, 2): 1.542, (3, 1): 0.588}
 GRADE_COST_FACTOR = 8  # a promotion costs this many level steps of gold
 SALES_SECONDS_BASE, SALES_GOLD_BASE = 20.0, 12  # grade C tonic of region 1
-REGION_SALE_GROWTH = 1.35  # later regions' potions sell for more
+REGION_SALE_GROWTH = 1.2  # later regions' potions sell for more
 GRADE_SALE_FACTOR = 1.8  # each grade up sells for this much more gold and takes 1.3x longer
 FIRST_CLEAR_GOLD_BASE, FIRST_CLEAR_GOLD_GROWTH = 100, 1.03  # gold of a story stage's first clear, rising a stage
 CATCHER_RATE_BASE, CATCHER_CAPACITY_BASE = 0.1, 1500  # mana a second and the catcher's capacity at level 1
+CATCHER_COST_GROWTH = 1.45  # each catcher upgrade costs this much more gold than the one before
 STAMINA_BASE, STAMINA_REFILL_SECONDS = 60, 300  # a full bar in five hours: three visits a day spend about 180
 IMMORTAL_LEVELS = 1000
 IMMORTAL_SCORE_BASE, IMMORTAL_SCORE_GROWTH = 1000, 1.004
@@ -892,8 +893,8 @@ def camp_props():
 def mana_catcher():
     inc, cap = [], []
     for lv in range(1, 31):
-        inc.append({"Id": 240000 + lv, "AmountPerSeconds": round(CATCHER_RATE_BASE * 1.12 ** (lv - 1), 4), "UpgradeCost": f"G:{round(100 * 1.3 ** (lv - 1))}"})
-        cap.append({"Id": 250000 + lv, "Capacity": round(CATCHER_CAPACITY_BASE * 1.15 ** (lv - 1)), "UpgradeCost": f"G:{round(120 * 1.3 ** (lv - 1))}"})
+        inc.append({"Id": 240000 + lv, "AmountPerSeconds": round(CATCHER_RATE_BASE * 1.12 ** (lv - 1), 4), "UpgradeCost": f"G:{round(100 * CATCHER_COST_GROWTH ** (lv - 1))}"})
+        cap.append({"Id": 250000 + lv, "Capacity": round(CATCHER_CAPACITY_BASE * 1.15 ** (lv - 1)), "UpgradeCost": f"G:{round(120 * CATCHER_COST_GROWTH ** (lv - 1))}"})
     return inc, cap
 
 
