@@ -146,18 +146,22 @@ public sealed class ManaCatcherScreenTests
         screen.Uc.User.Gold = 0;
         screen.Open();
         var a = screen.Content.A;
+        // The second level's price, as the tables set it (it follows the catcher's cost curve).
+        var cost = ManaCatcherIncrement
+            .Table![240002]
+            .UpgradeCost.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal("Lv.2", a.Increment_Current_Level.Text);
         Assert.Equal("12%", a.Increment_Current.Text);
         Assert.Equal("Lv.3", a.Increment_Next_Level.Text);
         Assert.Equal("25.4%", a.Increment_Next.Text);
         Assert.Equal("+0.11", a.Increment_CurrentValue.Text);
-        Assert.Equal("<color=#F33939>130</color>", a.Increment_Upgrade_Cost_Value.Text);
+        Assert.Equal($"<color=#F33939>{cost}</color>", a.Increment_Upgrade_Cost_Value.Text);
 
         screen.Uc.User.Gold = 1000;
         MessageBroker.Default.Publish(new UserDataChangeEvent { DiamondChanged = true });
-        Assert.Equal("<color=#F33939>130</color>", a.Increment_Upgrade_Cost_Value.Text);
+        Assert.Equal($"<color=#F33939>{cost}</color>", a.Increment_Upgrade_Cost_Value.Text);
         MessageBroker.Default.Publish(new UserDataChangeEvent { GoldChanged = true });
-        Assert.Equal("130", a.Increment_Upgrade_Cost_Value.Text);
+        Assert.Equal(cost, a.Increment_Upgrade_Cost_Value.Text);
         Assert.Equal("120", a.Capacity_Upgrade_Cost_Value.Text);
     }
 
