@@ -220,7 +220,13 @@ public sealed partial class StoryPlayer
 
     void RefreshLocaleTexts()
     {
-        _skipLabel.Text = StoryLocale.Language(Locale) == "ko" ? "건너뛰기" : "Skip";
+        _skipLabel.Text = StoryLocale.Language(Locale) switch
+        {
+            "ko" => "건너뛰기",
+            "ja" => "スキップ",
+            "zh" => "跳過",
+            _ => "Skip",
+        };
         if (_speech is not null && _script is not null)
             ShowSpeech(_speech, keepProgress: true);
     }

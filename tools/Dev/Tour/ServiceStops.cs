@@ -108,8 +108,7 @@ public sealed class ServiceStop(ServiceStop.Kind kind) : TourStop
         StoryPlayerHelper.Player?.Dispose();
         StoryPlayerHelper.Uninstall();
         StoryPlayerHelper.StoriesFolder = Path.Combine(content, "stories");
-        var locale = c.Words.Locale == "ko" ? "ko-KR" : "en-US";
-        var ready = StoryPlayerHelper.Initialize(locale);
+        var ready = StoryPlayerHelper.Initialize(TourWords.LanguageKey(c.Words.Locale));
         c.Driver.WaitUntil(() => ready.IsCompleted, "the story player");
         if (StoryPlayerHelper.Player is null)
             throw new DriverException("No story player could be made from " + content + ".");
