@@ -30,6 +30,21 @@ public sealed class OfflineGrowthTests
         return screen;
     }
 
+    // Harin's rune dialog on her first slot, with some flame runes owned and one selected.
+    static RuneDialog OpenRunesWith(StageWorld world, int flameRunes)
+    {
+        world.ClearThrough(10000801);
+        world.Uc.RuneItems![FlameRune] = new UserRuneItem { Count = flameRunes };
+        Open(world);
+        world.Scene.Manager.ShowDialogRoot<RuneDialog>(
+            new RuneDialog.Argument { CharacterId = Harin, SelectedSlotIndex = 0 }
+        );
+        world.Scene.Settle();
+        var dialog = world.Scene.Manager.FindFromDialogRoot<RuneDialog>(nameof(RuneDialog))!;
+        dialog.OnSelectRune(FlameRune);
+        return dialog;
+    }
+
     [Fact]
     public void A_skill_raise_spends_its_potions_and_shows_the_outcome_the_rules_drew()
     {
@@ -85,20 +100,12 @@ public sealed class OfflineGrowthTests
     public void A_rune_is_worn_then_dismantled_behind_its_confirmation_with_the_rewards_shown()
     {
         using var world = new StageWorld();
-        world.ClearThrough(10000801);
-        world.Uc.RuneItems![FlameRune] = new UserRuneItem { Count = 2 };
-        Open(world);
-        world.Scene.Manager.ShowDialogRoot<RuneDialog>(
-            new RuneDialog.Argument { CharacterId = Harin, SelectedSlotIndex = 0 }
-        );
-        world.Scene.Settle();
-        var dialog = world.Scene.Manager.FindFromDialogRoot<RuneDialog>(nameof(RuneDialog))!;
-        dialog.OnSelectRune(FlameRune);
+        var dialog = OpenRunesWith(world, 2);
 
         Assert.True(dialog.OnEquipButtonClick().IsCompleted);
         Assert.Equal(FlameRune, world.Uc.Characters![Harin].Rune1);
         // The worn copy has left the inventory.
-        Assert.Equal(1, world.Uc.RuneItems[FlameRune].Count);
+        Assert.Equal(1, world.Uc.RuneItems![FlameRune].Count);
 
         dialog.OnDismantleButtonClick();
         world.Scene.Settle();
@@ -220,17 +227,9 @@ public sealed class OfflineGrowthTests
     public void A_worn_rune_taken_off_goes_back_to_the_inventory_and_an_empty_slot_takes_nothing()
     {
         using var world = new StageWorld();
-        world.ClearThrough(10000801);
-        world.Uc.RuneItems![FlameRune] = new UserRuneItem { Count = 1 };
-        Open(world);
-        world.Scene.Manager.ShowDialogRoot<RuneDialog>(
-            new RuneDialog.Argument { CharacterId = Harin, SelectedSlotIndex = 0 }
-        );
-        world.Scene.Settle();
-        var dialog = world.Scene.Manager.FindFromDialogRoot<RuneDialog>(nameof(RuneDialog))!;
-        dialog.OnSelectRune(FlameRune);
+        var dialog = OpenRunesWith(world, 1);
         Assert.True(dialog.OnEquipButtonClick().IsCompleted);
-        Assert.False(world.Uc.RuneItems.TryGetValue(FlameRune, out var none) && none.Count > 0);
+        Assert.False(world.Uc.RuneItems!.TryGetValue(FlameRune, out var none) && none.Count > 0);
 
         Assert.True(dialog.OnUnequipButtonClick().IsCompleted);
         Assert.Equal(0, world.Uc.Characters![Harin].Rune1);
