@@ -3,6 +3,7 @@ using Moonlight.Client.App;
 using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Screens.Shop;
 using Moonlight.Client.Services.SignIn;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
@@ -175,8 +176,29 @@ public sealed partial class LoginJourneyTests
             },
             () =>
             {
-                // The entry's gifts first, then the menu is the player's.
-                AnswerPopupsFor(frames: 600);
+                // The entry's gifts first, each in its turn, then the menu is the player's.
+                var seen = new List<string>();
+                for (var i = 0; i < 600; i++)
+                {
+                    // A ladder whose take runs stays up until its reward has closed: not anew.
+                    if (
+                        ViewSystem.Current.TopPopup is { State: ShowState.Shown } popup
+                        && popup.GetComponent<AttendanceDialog>() is not { Taking: true }
+                    )
+                        Answer(popup, seen);
+                    _scene!.Step();
+                    Thread.Sleep(1);
+                }
+                Assert.Equal(
+                    [
+                        "VisitRewardDialog",
+                        "RewardDialog",
+                        "NewUserVisitRewardDialog",
+                        "RewardDialog",
+                        "FirstCashProductDialog",
+                    ],
+                    seen
+                );
                 var camp = Camp();
                 var flow = MainFlow.Find()!;
                 (Button Button, string Node)[] buttons =
