@@ -235,9 +235,11 @@ public sealed partial class LoginJourneyTests
                 [
                     (camp.A.Menu_LuckyWheel, "LuckyWheelDialog"),
                     (camp.A.Menu_Subscription, "SubscriptionDialog"),
+                    (camp.A.Menu_NewUserVisitReward, "NewUserVisitRewardDialog"),
                 ];
                 foreach (var (button, dialog) in dialogs)
                 {
+                    Assert.True(button.GameObject.ActiveInHierarchy, dialog + " has no button");
                     _scene!.Tap(button.GameObject);
                     Until(
                         () =>
