@@ -29,6 +29,7 @@ public sealed class CampEntryStop(string kind) : TourStop
     {
         new CampStop(true).Build(c);
         ShopScreenSet.PlaceMainDialogs(c.Ui);
+        DialogStops.PlaceBoxes(c.Ui);
         var uc = G.Uc!;
         var user = uc.User!;
         // Nothing due of its own: each stop shows the one dialog it is about.
