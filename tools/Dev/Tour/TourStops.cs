@@ -37,6 +37,7 @@ public static class TourStops
             new SubscriptionStop(),
             new PaymentConfirmStop(),
             .. ShopDialogStop.All,
+            .. CampEntryStop.All,
             .. SeasonTourWorld.Stops,
             .. GrowthStop.All,
             .. BoxStop.All,
