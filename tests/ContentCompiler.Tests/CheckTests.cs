@@ -268,6 +268,29 @@ public class CheckTests
     }
 
     [Fact]
+    public void A_story_background_needs_its_painted_picture()
+    {
+        using var repository = new Repository();
+        repository.Write(
+            "content/stories/5.txt",
+            "@background forest\n[ko] 숲\n[en] Woods\n[ja] 森\n[zh-TW] 森林\n"
+        );
+
+        var bare = repository.Check();
+        repository.Write("content/pictures/Story_forest.svg", Repository.Picture(16, 9));
+        var painted = repository.Check();
+
+        Assert.Contains(
+            bare.Faults.All,
+            f =>
+                f.Severity == Severity.Error
+                && f.ToString().Contains("stories/5.txt [1]", StringComparison.Ordinal)
+                && f.Message.Contains("Story_forest.svg", StringComparison.Ordinal)
+        );
+        Assert.True(painted.Passed, string.Join("\n", painted.Faults.All));
+    }
+
+    [Fact]
     public void The_repositorys_own_content_passes()
     {
         var root = AppContext.BaseDirectory;

@@ -301,7 +301,14 @@ public sealed partial class StoryPlayer
             return;
         }
         BackgroundName = name;
-        _background.Sprite = _art.Background(name, Theme());
+        if (_art.Background(name, Theme()) is not { } picture)
+        {
+            // The content check reports a background without a picture; the story still plays.
+            Log.Warning("The story background {Background} has no picture", name);
+            _background.GameObject.SetActive(false);
+            return;
+        }
+        _background.Sprite = picture;
         _background.Color = Rgba.White;
         _background.GameObject.SetActive(true);
     }

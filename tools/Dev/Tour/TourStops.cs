@@ -8,6 +8,7 @@ public static class TourStops
             new KitSheetStop(),
             .. FrameStop.All,
             .. ServiceStop.All,
+            .. StoryStop.All,
             new CampStop(false),
             new CampStop(true),
             new CampNameStop(),
