@@ -140,6 +140,12 @@ public class CheckTests
                 "derived.tsv [1]"
             },
             {
+                "shot whose effect was never made",
+                "content/tables/CharacterTable.json",
+                """[{"Id": 20010000, "Actions": [{"$type": "RangeAttack", "AnimationName": "Attack", "Projectile": {"Effect": "Fx_Nothing_01"}}]}]""",
+                "CharacterTable.json [Id 20010000 Actions[0]]"
+            },
+            {
                 "empty atlas",
                 "content/icons/atlases.json",
                 """{"SecondaryIcon":["lock"],"CostumeIcon":["lock"]}""",

@@ -195,7 +195,26 @@ public sealed class TableCheck(string contentRoot, BuiltContent built, Faults fa
                     if (!built.Assets.ContainsKey(address))
                         faults.Warning(file, where, $"names missing address \"{address}\"");
                     break;
+                case ActionData action:
+                    CheckActionEffects(file, where, action);
+                    break;
+                case ActionData?[] actions:
+                    for (var i = 0; i < actions.Length; i++)
+                        if (actions[i] is { } each)
+                            CheckActionEffects(file, where + "[" + i + "]", each);
+                    break;
             }
+        }
+    }
+
+    // The battle loads an action's effects before the fight and shows nothing for one that is missing.
+    void CheckActionEffects(string file, string where, ActionData action)
+    {
+        foreach (var effect in action.GetEffectResources())
+        {
+            var address = ContentLayout.EffectAddress(effect);
+            if (!built.Assets.ContainsKey(address))
+                faults.Error(file, where, $"shows missing effect \"{address}\"");
         }
     }
 
