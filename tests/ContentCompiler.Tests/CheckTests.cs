@@ -146,6 +146,12 @@ public class CheckTests
                 "CharacterTable.json [Id 20010000 Actions[0]]"
             },
             {
+                "blow whose sound was never made",
+                "content/tables/CharacterTable.json",
+                """[{"Id": 20010000, "ActiveSkillAction": {"$type": "MeleeAttack", "AnimationName": "Skill", "HitSound": "NoSuchThud"}}]""",
+                "CharacterTable.json [Id 20010000 ActiveSkillAction]"
+            },
+            {
                 "empty atlas",
                 "content/icons/atlases.json",
                 """{"SecondaryIcon":["lock"],"CostumeIcon":["lock"]}""",
