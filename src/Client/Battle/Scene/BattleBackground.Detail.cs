@@ -76,13 +76,7 @@ public static partial class BattleBackground
         {
             Patches(layer, r, 90, 0.44f, 0.08f);
             Patches(layer, r, 60, 0.57f, 0.08f);
-            for (var i = 0; i < 1800; i++)
-                layer.Oval(
-                    Anywhere(r),
-                    new Vector2(Range(r, 0.03f, 0.12f), Range(r, 0.02f, 0.06f)),
-                    r.NextSingle() < 0.5f ? 0.4f : 0.6f,
-                    0.45f
-                );
+            Grit(layer, r, 1800, new(0.03f, 0.02f), new(0.12f, 0.06f), 0.5f, (0.4f, 0.6f));
             for (var i = 0; i < 110; i++)
                 Stone(layer, Anywhere(r), Range(r, 0.04f, 0.13f), r);
         }
@@ -92,13 +86,7 @@ public static partial class BattleBackground
         {
             Patches(layer, r, 120, 0.42f, 0.08f);
             Patches(layer, r, 90, 0.58f, 0.08f);
-            for (var i = 0; i < 2400; i++)
-                layer.Oval(
-                    Anywhere(r),
-                    new Vector2(Range(r, 0.02f, 0.07f), Range(r, 0.015f, 0.04f)),
-                    r.NextSingle() < 0.55f ? 0.4f : 0.58f,
-                    0.45f
-                );
+            Grit(layer, r, 2400, new(0.02f, 0.015f), new(0.07f, 0.04f), 0.55f, (0.4f, 0.58f));
             for (var i = 0; i < 40; i++)
             {
                 var at = Anywhere(r);
@@ -113,6 +101,26 @@ public static partial class BattleBackground
             }
             for (var i = 0; i < 35; i++)
                 Stone(layer, Anywhere(r), Range(r, 0.03f, 0.08f), r);
+        }
+
+        // Flat flecks between two sizes, the given share of them dark and the rest pale.
+        static void Grit(
+            Layer layer,
+            Random r,
+            int count,
+            Vector2 smallest,
+            Vector2 largest,
+            float darkShare,
+            (float Dark, float Pale) values
+        )
+        {
+            for (var i = 0; i < count; i++)
+                layer.Oval(
+                    Anywhere(r),
+                    new Vector2(Range(r, smallest.X, largest.X), Range(r, smallest.Y, largest.Y)),
+                    r.NextSingle() < darkShare ? values.Dark : values.Pale,
+                    0.45f
+                );
         }
 
         static void Patches(Layer layer, Random r, int count, float value, float alpha)
