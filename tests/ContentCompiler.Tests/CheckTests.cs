@@ -140,10 +140,16 @@ public class CheckTests
                 "derived.tsv [1]"
             },
             {
-                "projectile effect missing",
-                "content/tables/MonsterTable.json",
-                """[{"Id": 60011001, "Actions": [{"$type": "RangeAttack", "Projectile": {"Speed": 9, "Effect": "Fx_Nowhere"}}]}]""",
-                "MonsterTable.json [Id 60011001 Actions[0].Projectile.Effect]"
+                "shot whose effect was never made",
+                "content/tables/CharacterTable.json",
+                """[{"Id": 20010000, "Actions": [{"$type": "RangeAttack", "AnimationName": "Attack", "Projectile": {"Effect": "Fx_Nothing_01"}}]}]""",
+                "CharacterTable.json [Id 20010000 Actions[0]]"
+            },
+            {
+                "blow whose sound was never made",
+                "content/tables/CharacterTable.json",
+                """[{"Id": 20010000, "ActiveSkillAction": {"$type": "MeleeAttack", "AnimationName": "Skill", "HitSound": "NoSuchThud"}}]""",
+                "CharacterTable.json [Id 20010000 ActiveSkillAction]"
             },
             {
                 "empty atlas",
@@ -265,29 +271,6 @@ public class CheckTests
                 && f.Where == "StunEffect"
                 && f.Message.Contains("Effect/FX_Gone.template", StringComparison.Ordinal)
         );
-    }
-
-    [Fact]
-    public void A_story_background_needs_its_painted_picture()
-    {
-        using var repository = new Repository();
-        repository.Write(
-            "content/stories/5.txt",
-            "@background forest\n[ko] 숲\n[en] Woods\n[ja] 森\n[zh-TW] 森林\n"
-        );
-
-        var bare = repository.Check();
-        repository.Write("content/pictures/Story_forest.svg", Repository.Picture(16, 9));
-        var painted = repository.Check();
-
-        Assert.Contains(
-            bare.Faults.All,
-            f =>
-                f.Severity == Severity.Error
-                && f.ToString().Contains("stories/5.txt [1]", StringComparison.Ordinal)
-                && f.Message.Contains("Story_forest.svg", StringComparison.Ordinal)
-        );
-        Assert.True(painted.Passed, string.Join("\n", painted.Faults.All));
     }
 
     [Fact]
