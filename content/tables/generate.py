@@ -17,7 +17,7 @@ LANGS = ["en-US", "ja-JP", "zh-TW"]
 # ---------------------------------------------------------------- tuning curves
 STAGE_GROWTH = 1.04  # monster stats rise this much per story stage
 POWER_PER_MULTIPLIER = 10.0  # shown power of a stage whose multiplier is 1
-BOSS_STAGE_BONUS = 1.15  # a region's closing stage asks more: its boss is the region's gate
+BOSS_STAGE_BONUS = 1.2  # a region's closing stage asks more: its boss is the region's gate
 STAT_LEVELS = 20  # levels per stat grade, six grades
 STAT_GROWTH = 1.04  # each stat level multiplies attack or HP by this much: x2.19 a grade
 STAT_COST_BASE, STAT_COST_GROWTH = 40, 1.055  # gold for the next stat level at step i
