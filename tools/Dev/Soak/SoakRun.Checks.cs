@@ -209,15 +209,20 @@ public sealed partial class SoakRun
     static byte[] Encode(object? value, Type type) =>
         MessagePackSerializer.Serialize(type, value, HubWireOptions.Default);
 
-    /// <summary>The managed heap at the camp after each opening of the game again, all saves together.</summary>
-    readonly List<long> _restartHeap = [];
+    /// <summary>The managed heap at the camp after each opening of the game again, by save.</summary>
+    readonly Dictionary<SaveStage, List<long>> _restartHeap = [];
 
     /// <summary>The managed heap at the camp, after a full collection.</summary>
-    void SampleMemory()
+    void SampleMemory() => Samples(_memory).Add(Heap());
+
+    /// <summary>After the game was opened again on this save and reached the camp.</summary>
+    void SampleReopenedMemory() => Samples(_restartHeap).Add(Heap());
+
+    List<long> Samples(Dictionary<SaveStage, List<long>> bySave)
     {
-        if (!_memory.TryGetValue(_stage, out var samples))
-            _memory[_stage] = samples = [];
-        samples.Add(Heap());
+        if (!bySave.TryGetValue(_stage, out var samples))
+            bySave[_stage] = samples = [];
+        return samples;
     }
 
     static long Heap()
@@ -246,24 +251,24 @@ public sealed partial class SoakRun
 
     string Summary()
     {
-        var memory = string.Join(
-            "; ",
-            _memory.Select(kv =>
-                $"{kv.Key.ToString().ToLowerInvariant()} {Mb(kv.Value.First())} to {Mb(kv.Value.Last())} (low {Mb(kv.Value.Min())}, high {Mb(kv.Value.Max())}, {kv.Value.Count} samples)"
-            )
-        );
+        var memory = BySave(_memory);
         var reported = string.Join(
             "; ",
             _reported
                 .OrderByDescending(static kv => kv.Value)
                 .Select(static kv => $"{kv.Value} x {kv.Key}")
         );
-        var restarts =
-            _restartHeap.Count == 0
-                ? "none"
-                : $"{Mb(_restartHeap[0])} after the first, {Mb(_restartHeap[^1])} after the last of {_restartHeap.Count}";
+        var restarts = _restartHeap.Count == 0 ? "none" : BySave(_restartHeap);
         return $"soak: heap at the camp of a game opened again: {restarts}{Environment.NewLine}soak: {_walks} walks back to the camp, {_kills} kills and {_cuts} cuts ({_compared} compared with the store, {_inFlight} with a call in flight), {_quits} quits, {_networkErrors} network exceptions logged; heap at the camp: {memory}; errors the game reported: {(reported.Length == 0 ? "none" : reported)}";
     }
+
+    static string BySave(Dictionary<SaveStage, List<long>> bySave) =>
+        string.Join(
+            "; ",
+            bySave.Select(kv =>
+                $"{kv.Key.ToString().ToLowerInvariant()} {Mb(kv.Value.First())} to {Mb(kv.Value.Last())} (low {Mb(kv.Value.Min())}, high {Mb(kv.Value.Max())}, {kv.Value.Count} samples)"
+            )
+        );
 
     static string Mb(long bytes) => $"{bytes / (1024.0 * 1024):0} MB";
 
