@@ -96,6 +96,46 @@ public class LaunchTests
     }
 
     [Fact]
+    public void Without_the_fonts_the_game_names_them_in_one_line_and_fails()
+    {
+        var fonts = Directory.CreateTempSubdirectory("moonlight-no-fonts-");
+        try
+        {
+            // A font configuration that knows of one empty folder: no face is installed.
+            var config = Path.Combine(fonts.FullName, "fonts.conf");
+            File.WriteAllText(
+                config,
+                $"<?xml version=\"1.0\"?><fontconfig><dir>{fonts.FullName}</dir><cachedir>{fonts.FullName}</cachedir></fontconfig>"
+            );
+            var start = new ProcessStartInfo(
+                "dotnet",
+                [
+                    Path.Combine(AppContext.BaseDirectory, "Moonlight.Desktop.dll"),
+                    "--data",
+                    fonts.FullName,
+                ]
+            )
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            start.Environment["FONTCONFIG_FILE"] = config;
+            using var process = Process.Start(start)!;
+            var errors = process.StandardError.ReadToEnd();
+            Assert.True(process.WaitForExit(30_000));
+            Assert.Equal(2, process.ExitCode);
+            var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Single(lines);
+            Assert.Contains("Noto Sans CJK", lines[0]);
+            Assert.Contains("fonts-noto-cjk", lines[0]);
+        }
+        finally
+        {
+            fonts.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void An_error_that_escapes_everything_is_logged_and_the_message_names_the_log_file()
     {
         var folder = Directory.CreateTempSubdirectory("moonlight-fatal-").FullName;
