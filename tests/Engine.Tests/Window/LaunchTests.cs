@@ -69,30 +69,19 @@ public class LaunchTests
     [InlineData(":250")]
     public void Without_a_display_the_game_says_so_in_one_line_and_fails(string? display)
     {
-        var start = new ProcessStartInfo(
-            "dotnet",
-            [
-                Path.Combine(AppContext.BaseDirectory, "Moonlight.Desktop.dll"),
-                "--data",
-                Path.GetTempPath(),
-            ]
-        )
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        if (display is null)
-            start.Environment.Remove("DISPLAY");
-        else
-            start.Environment["DISPLAY"] = display;
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEnd();
-        Assert.True(process.WaitForExit(30_000));
-        Assert.Equal(2, process.ExitCode);
-        var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Single(lines);
-        Assert.Contains("needs a display", lines[0]);
+        var line = RefusedStart(
+            Path.GetTempPath(),
+            environment =>
+            {
+                environment.Remove("WAYLAND_DISPLAY");
+                if (display is null)
+                    environment.Remove("DISPLAY");
+                else
+                    environment["DISPLAY"] = display;
+            }
+        );
+
+        Assert.Contains("needs a display", line);
     }
 
     [Fact]
@@ -107,32 +96,38 @@ public class LaunchTests
                 config,
                 $"<?xml version=\"1.0\"?><fontconfig><dir>{fonts.FullName}</dir><cachedir>{fonts.FullName}</cachedir></fontconfig>"
             );
-            var start = new ProcessStartInfo(
-                "dotnet",
-                [
-                    Path.Combine(AppContext.BaseDirectory, "Moonlight.Desktop.dll"),
-                    "--data",
-                    fonts.FullName,
-                ]
-            )
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            start.Environment["FONTCONFIG_FILE"] = config;
-            using var process = Process.Start(start)!;
-            var errors = process.StandardError.ReadToEnd();
-            Assert.True(process.WaitForExit(30_000));
-            Assert.Equal(2, process.ExitCode);
-            var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            Assert.Single(lines);
-            Assert.Contains("Noto Sans CJK", lines[0]);
-            Assert.Contains("fonts-noto-cjk", lines[0]);
+
+            var line = RefusedStart(
+                fonts.FullName,
+                environment => environment["FONTCONFIG_FILE"] = config
+            );
+
+            Assert.Contains("Noto Sans CJK", line);
+            Assert.Contains("fonts-noto-cjk", line);
         }
         finally
         {
             fonts.Delete(recursive: true);
         }
+    }
+
+    /// <summary>Starts the game, which must refuse with exit code 2 and one line of error; returns that line.</summary>
+    static string RefusedStart(string data, Action<IDictionary<string, string?>> environment)
+    {
+        var start = new ProcessStartInfo(
+            "dotnet",
+            [Path.Combine(AppContext.BaseDirectory, "Moonlight.Desktop.dll"), "--data", data]
+        )
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        environment(start.Environment);
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEnd();
+        Assert.True(process.WaitForExit(30_000));
+        Assert.Equal(2, process.ExitCode);
+        return Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]
