@@ -112,8 +112,6 @@ public sealed class Visit : IAsyncDisposable
             CacheFolder = Path.Combine(dataFolder, "cache"),
             BaseAddress = host.Ready.Http,
         };
-        // Each visit is a fresh start of the game: what an earlier one showed is not this run's.
-        RunMemory.Forget();
         G.OnBeforeSceneLoad();
         LocalServices.Install(loop, dataFolder, host.Ready.Http, () => visit.Quit = true);
         GameScenes.Register(loop);
