@@ -18,6 +18,8 @@ public sealed class GameSceneTests : IDisposable
 {
     const int FirstStage = 10000101;
     const int FirstBoss = 10000110;
+    const int FirstGimmick = 10000103;
+    const int FirstGoldRuin = 10300001;
     const int ScoreAttack = 10400001;
     readonly List<string> _calls = [];
 
@@ -64,6 +66,11 @@ public sealed class GameSceneTests : IDisposable
     [InlineData(FirstStage, 2f, StageResult.Complete, "Result:Cleared")]
     [InlineData(FirstBoss, 2f, StageResult.Complete, "Result:Cleared")]
     [InlineData(FirstStage, 0.05f, StageResult.Failed, "Result:Failed")]
+    [InlineData(FirstBoss, 0.05f, StageResult.Failed, "Result:Failed")]
+    [InlineData(FirstGimmick, 2f, StageResult.Complete, "Result:Cleared")]
+    [InlineData(FirstGimmick, 0.05f, StageResult.Failed, "Result:Failed")]
+    [InlineData(FirstGoldRuin, 2f, StageResult.Complete, "Result:Cleared")]
+    [InlineData(FirstGoldRuin, 0.05f, StageResult.Failed, "Result:Failed")]
     [InlineData(ScoreAttack, 1f, StageResult.Complete, "Immortal:Scored")]
     public void A_battle_opens_by_itself_and_ends_through_one_flow_that_sets_the_result_once(
         int stageId,
