@@ -1406,8 +1406,10 @@ def game_rule():
         "CrystalMax": 99999, "SkillPotionMax": 9999, "GoldMedalMax": 9999, "SilverMedalMax": 99999, "WheelTokenMax": 99,
         "AlchemyMaterialCountMax": 30000, "AlchemyItemCountMax": 30000, "RuneItemCountMax": 999, "RuinTicketCountMax": 99,
         "NormalRegionCount": 10,
-        "RequiredStagePowerColorBoundaries": [0.8, 1.0],
-        "RequiredStagePowerTextColors": [color(235, 90, 80), color(240, 200, 90), color(140, 220, 140)],
+        # Required power over the party's: green up to the party's own power (a party at the shown power wins),
+        # yellow a little above it (a close fight), red beyond.
+        "RequiredStagePowerColorBoundaries": [1.0, 1.2],
+        "RequiredStagePowerTextColors": [color(140, 220, 140), color(240, 200, 90), color(235, 90, 80)],
         "TransmutationAmountLimit": 99,
         "UnlockRuneSlotStages": [S(5, 1), S(6, 1), S(7, 1), S(8, 1)],
         "ManaInjectionAmountLimits": [[S(1, 5), 2], [S(3, 1), 3], [S(5, 1), 4], [S(7, 1), 5], [S(9, 1), 6]],

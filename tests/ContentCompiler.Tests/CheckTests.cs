@@ -140,6 +140,12 @@ public class CheckTests
                 "derived.tsv [1]"
             },
             {
+                "projectile effect missing",
+                "content/tables/MonsterTable.json",
+                """[{"Id": 60011001, "Actions": [{"$type": "RangeAttack", "Projectile": {"Speed": 9, "Effect": "Fx_Nowhere"}}]}]""",
+                "MonsterTable.json [Id 60011001 Actions[0].Projectile.Effect]"
+            },
+            {
                 "empty atlas",
                 "content/icons/atlases.json",
                 """{"SecondaryIcon":["lock"],"CostumeIcon":["lock"]}""",
@@ -237,14 +243,17 @@ public class CheckTests
     }
 
     [Fact]
-    public void Missing_tables_and_sprites_are_warnings_for_now()
+    public void Missing_tables_are_warnings_and_an_effect_a_row_names_is_an_error()
     {
         using var repository = new Repository();
-        repository.Write("content/tables/GameRule.json", Repository.Rule());
+        repository.Write(
+            "content/tables/GameRule.json",
+            Repository.Rule().Replace("\"StunEffect\": \"FX_Stun\"", "\"StunEffect\": \"FX_Gone\"")
+        );
 
         var result = repository.Check();
 
-        Assert.True(result.Passed, string.Join("\n", result.Faults.All));
+        Assert.False(result.Passed);
         Assert.Contains(
             result.Faults.All,
             f => f.Severity == Severity.Warning && f.Where == "MonsterTable"
@@ -252,8 +261,9 @@ public class CheckTests
         Assert.Contains(
             result.Faults.All,
             f =>
-                f.Severity == Severity.Warning
-                && f.Message.Contains("Effect/FX_Stun.template", StringComparison.Ordinal)
+                f.Severity == Severity.Error
+                && f.Where == "StunEffect"
+                && f.Message.Contains("Effect/FX_Gone.template", StringComparison.Ordinal)
         );
     }
 

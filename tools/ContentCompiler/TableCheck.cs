@@ -164,13 +164,21 @@ public sealed class TableCheck(string contentRoot, BuiltContent built, Faults fa
             CheckNames(GameRule.DataName, 0, rule, sprites);
     }
 
-    // Rows hold their data in public fields; computed properties are left alone.
-    void CheckNames(string dataName, int id, object row, ISet<string> sprites)
+    // Rows hold their data in public fields; computed properties are left alone. Actions and
+    // their projectiles sit inside rows, alone or in arrays, and name assets of their own.
+    void CheckNames(string dataName, int id, object row, ISet<string> sprites) =>
+        CheckNames(
+            ContentLayout.Tables + "/" + dataName + ".json",
+            id == 0 ? "" : "Id " + id + " ",
+            row,
+            sprites
+        );
+
+    void CheckNames(string file, string prefix, object row, ISet<string> sprites)
     {
-        var file = ContentLayout.Tables + "/" + dataName + ".json";
         foreach (var field in row.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
-            var where = (id == 0 ? "" : "Id " + id + " ") + field.Name;
+            var where = prefix + field.Name;
             switch (field.GetValue(row))
             {
                 case int reference when reference != 0 && ReferencedTable(field.Name) is { } target:
@@ -183,17 +191,31 @@ public sealed class TableCheck(string contentRoot, BuiltContent built, Faults fa
                 case string icon
                     when icon.Length > 0 && field.Name.EndsWith("Icon", StringComparison.Ordinal):
                     if (!sprites.Contains(icon))
-                        faults.Warning(file, where, $"names missing sprite \"{icon}\"");
+                        faults.Error(file, where, $"names missing sprite \"{icon}\"");
                     break;
                 case string sound
                     when sound.Length > 0 && field.Name.EndsWith("Sound", StringComparison.Ordinal):
                     if (!built.Assets.ContainsKey(sound))
-                        faults.Warning(file, where, $"names missing sound \"{sound}\"");
+                        faults.Error(file, where, $"names missing sound \"{sound}\"");
                     break;
-                case string effect when field.Name.EndsWith("Effect", StringComparison.Ordinal):
+                case string effect
+                    when effect.Length > 0
+                        && field.Name.EndsWith("Effect", StringComparison.Ordinal):
                     var address = ContentLayout.EffectAddress(effect);
                     if (!built.Assets.ContainsKey(address))
-                        faults.Warning(file, where, $"names missing address \"{address}\"");
+                        faults.Error(file, where, $"names missing address \"{address}\"");
+                    break;
+                case ActionData or ProjectileData:
+                    CheckNames(file, where + ".", field.GetValue(row)!, sprites);
+                    break;
+                case System.Collections.IEnumerable items and not string:
+                    var index = 0;
+                    foreach (var item in items)
+                    {
+                        if (item is ActionData or ProjectileData)
+                            CheckNames(file, $"{where}[{index}].", item, sprites);
+                        index++;
+                    }
                     break;
             }
         }
