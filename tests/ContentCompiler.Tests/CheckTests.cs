@@ -140,10 +140,16 @@ public class CheckTests
                 "derived.tsv [1]"
             },
             {
-                "projectile effect missing",
-                "content/tables/MonsterTable.json",
-                """[{"Id": 60011001, "Actions": [{"$type": "RangeAttack", "Projectile": {"Speed": 9, "Effect": "Fx_Nowhere"}}]}]""",
-                "MonsterTable.json [Id 60011001 Actions[0].Projectile.Effect]"
+                "shot whose effect was never made",
+                "content/tables/CharacterTable.json",
+                """[{"Id": 20010000, "Actions": [{"$type": "RangeAttack", "AnimationName": "Attack", "Projectile": {"Effect": "Fx_Nothing_01"}}]}]""",
+                "CharacterTable.json [Id 20010000 Actions[0]]"
+            },
+            {
+                "blow whose sound was never made",
+                "content/tables/CharacterTable.json",
+                """[{"Id": 20010000, "ActiveSkillAction": {"$type": "MeleeAttack", "AnimationName": "Skill", "HitSound": "NoSuchThud"}}]""",
+                "CharacterTable.json [Id 20010000 ActiveSkillAction]"
             },
             {
                 "empty atlas",

@@ -11,7 +11,7 @@ namespace Moonlight.ContentCompiler;
 /// <summary>
 /// Checks the tables: each source row against its record type (unknown members are errors),
 /// the shipped forms through the game's own loaders with each language's overlay, the ids
-/// that rows name, the icons, sounds and effects they name, and that every Korean text of a
+/// that rows name, the icons, sounds and effects they and their actions name, and that every Korean text of a
 /// row has an overlay in each other language.
 /// </summary>
 public sealed class TableCheck(string contentRoot, BuiltContent built, Faults faults)
@@ -164,21 +164,13 @@ public sealed class TableCheck(string contentRoot, BuiltContent built, Faults fa
             CheckNames(GameRule.DataName, 0, rule, sprites);
     }
 
-    // Rows hold their data in public fields; computed properties are left alone. Actions and
-    // their projectiles sit inside rows, alone or in arrays, and name assets of their own.
-    void CheckNames(string dataName, int id, object row, ISet<string> sprites) =>
-        CheckNames(
-            ContentLayout.Tables + "/" + dataName + ".json",
-            id == 0 ? "" : "Id " + id + " ",
-            row,
-            sprites
-        );
-
-    void CheckNames(string file, string prefix, object row, ISet<string> sprites)
+    // Rows hold their data in public fields; computed properties are left alone.
+    void CheckNames(string dataName, int id, object row, ISet<string> sprites)
     {
+        var file = ContentLayout.Tables + "/" + dataName + ".json";
         foreach (var field in row.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
-            var where = prefix + field.Name;
+            var where = (id == 0 ? "" : "Id " + id + " ") + field.Name;
             switch (field.GetValue(row))
             {
                 case int reference when reference != 0 && ReferencedTable(field.Name) is { } target:
@@ -195,30 +187,56 @@ public sealed class TableCheck(string contentRoot, BuiltContent built, Faults fa
                     break;
                 case string sound
                     when sound.Length > 0 && field.Name.EndsWith("Sound", StringComparison.Ordinal):
-                    if (!built.Assets.ContainsKey(sound))
+                    if (!Plays(sound))
                         faults.Error(file, where, $"names missing sound \"{sound}\"");
                     break;
-                case string effect
-                    when effect.Length > 0
-                        && field.Name.EndsWith("Effect", StringComparison.Ordinal):
+                case string effect when field.Name.EndsWith("Effect", StringComparison.Ordinal):
                     var address = ContentLayout.EffectAddress(effect);
                     if (!built.Assets.ContainsKey(address))
                         faults.Error(file, where, $"names missing address \"{address}\"");
                     break;
-                case ActionData or ProjectileData:
-                    CheckNames(file, where + ".", field.GetValue(row)!, sprites);
+                case ActionData action:
+                    CheckActionEffects(file, where, action);
                     break;
-                case System.Collections.IEnumerable items and not string:
-                    var index = 0;
-                    foreach (var item in items)
-                    {
-                        if (item is ActionData or ProjectileData)
-                            CheckNames(file, $"{where}[{index}].", item, sprites);
-                        index++;
-                    }
+                case ActionData?[] actions:
+                    for (var i = 0; i < actions.Length; i++)
+                        if (actions[i] is { } each)
+                            CheckActionEffects(file, where + "[" + i + "]", each);
                     break;
             }
         }
+    }
+
+    HashSet<string>? _playable;
+
+    // A sound is played by a name the shipped list gives a clip or a set of clips.
+    bool Plays(string name)
+    {
+        _playable ??=
+        [
+            .. (built.Text(Sound.SoundSources.ListAddress) ?? "")
+                .Split('\n')
+                .Select(line => line.Split(' '))
+                .Where(words => words.Length > 2 && words[0] is "clip" or "sound")
+                .Select(words => words[1]),
+        ];
+        return _playable.Contains(name);
+    }
+
+    // The battle loads an action's effects before the fight and shows nothing for one that is
+    // missing; a sound it names is played by name, and an empty one means none.
+    void CheckActionEffects(string file, string where, ActionData action)
+    {
+        foreach (var effect in action.GetEffectResources())
+        {
+            var address = ContentLayout.EffectAddress(effect);
+            if (!built.Assets.ContainsKey(address))
+                faults.Error(file, where, $"shows missing effect \"{address}\"");
+        }
+        var shot = (action as RangeAttack)?.Projectile?.HitSound;
+        foreach (var sound in (string?[])[action.HitSound, action.CriticalHitSound, shot])
+            if (!string.IsNullOrEmpty(sound) && !Plays(sound))
+                faults.Error(file, where, $"plays missing sound \"{sound}\"");
     }
 
     /// <summary>The table a field such as "BackgroundId" or "RequiredStageId" names: the longest table name it ends in before "Id".</summary>
