@@ -63,10 +63,7 @@ static class JourneyHost
         G.MainContext = null;
         // Each journey is a fresh start of the game: what an earlier one showed in this process
         // is not this run's, even where its player had the same id on another host.
-        MainEntryContent.ResetRun();
-        MainCampContent.ResetRun();
-        TutorialTaskProcessor.ResetRun();
-        ShopTaskProcessor.ResetForNewRun();
+        RunMemory.Forget();
         // Everything awaited before the loop's context is entered: from then on only the loop runs continuations.
         if (G.ResourceManager is null)
         {

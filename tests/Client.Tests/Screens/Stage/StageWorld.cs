@@ -35,6 +35,10 @@ sealed class StageWorld : IDisposable
     readonly Action<TrackingEventType>? _keptTrack = StageServices.Track;
     readonly Func<int, IReadOnlyList<int>?, Task>? _keptLoad = StageServices.LoadStageGame;
     readonly Func<int, CancellationToken, Task>? _keptStory = StageServices.PlayStory;
+    readonly IReadOnlyDictionary<
+        int,
+        Moonlight.Client.Services.Platform.NPurchaseItem
+    > _keptStoreItems = Moonlight.Client.Screens.Shop.ShopTaskProcessor.StoreItems;
 
     public StageWorld(string language = "ko")
     {
@@ -45,8 +49,11 @@ sealed class StageWorld : IDisposable
         AtlasSprites.Lookup = name => IconFile(icons, name);
         Uc = NewPlayer();
         G.Uc = Uc;
-        // The screens play offline here: a connection left by an earlier game would take their calls.
+        // The screens play offline here: a connection left by an earlier game would take their calls,
+        // and the store's price list read at its sign-in would price its products.
         G.Comm = null;
+        Moonlight.Client.Screens.Shop.ShopTaskProcessor.StoreItems =
+            new Dictionary<int, Moonlight.Client.Services.Platform.NPurchaseItem>();
         G.MainContext = Context;
         Scene = new UiScene();
         StageServices.ShowOnStageSelect = static (_, _) => Task.FromResult(ResultCode.Ok);
@@ -150,6 +157,7 @@ sealed class StageWorld : IDisposable
         Scene.Dispose();
         G.Uc = _keptUc;
         G.Comm = _keptComm;
+        Moonlight.Client.Screens.Shop.ShopTaskProcessor.StoreItems = _keptStoreItems;
         G.MainContext = _keptContext;
         Clock.Instance = _keptClock;
         AtlasSprites.Lookup = _keptSprites;
