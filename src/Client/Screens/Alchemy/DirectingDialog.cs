@@ -21,6 +21,8 @@ public sealed class DirectingDialog : Dialog
     const float ButtonDelaySeconds = 0.2f;
     const string ManaIcon = nameof(GoodsType.Mana);
     const string PotIcon = "cauldron";
+    const string GlowIcon = "glow";
+    const string BubbleIcon = "bubble";
 
     public sealed record Argument
     {
@@ -61,6 +63,20 @@ public sealed class DirectingDialog : Dialog
         GetComponent<Popup>()?.HideStarted.AddListener(_ => Latch(Outcome.Cancelled));
         A.Transmutation_Pot.SetIcon(AtlasSprites.Get(PotIcon));
         A.ManaInjection_Pot.SetIcon(AtlasSprites.Get(PotIcon));
+        foreach (
+            var light in new[]
+            {
+                A.Transmutation_Glow,
+                A.Transmutation_Flash,
+                A.ManaInjection_Glow,
+                A.ManaInjection_Flash,
+            }
+        )
+            light.SetIcon(AtlasSprites.Get(GlowIcon));
+        foreach (var bubble in A.Transmutation_Pot_Bubbles)
+            bubble.Element.SetIcon(AtlasSprites.Get(BubbleIcon));
+        foreach (var bubble in A.ManaInjection_Pot_Bubbles)
+            bubble.Element.SetIcon(AtlasSprites.Get(BubbleIcon));
         ResetLayout();
     }
 
