@@ -21,6 +21,7 @@ namespace Moonlight.Client.Tests.App;
 /// The sign-in and the hub login against the real host on loopback, over the compiled content, driven through
 /// the sign-in dialog and the boxes as a player would.
 /// </summary>
+[Collection(Presentation.GlobalState.Name)]
 public sealed partial class LoginJourneyTests : IAsyncLifetime
 {
     UiScene? _scene;

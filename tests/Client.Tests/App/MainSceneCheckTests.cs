@@ -8,6 +8,7 @@ using Shared.Utility;
 namespace Moonlight.Client.Tests.App;
 
 /// <summary>The main scene's periodic checks without a server, on the shipped tables and a fresh player.</summary>
+[Collection(Presentation.GlobalState.Name)]
 public sealed class MainSceneCheckTests : IDisposable
 {
     readonly UiScene _scene;

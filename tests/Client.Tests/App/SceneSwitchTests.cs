@@ -7,6 +7,7 @@ using Moonlight.Engine.Ui;
 namespace Moonlight.Client.Tests.App;
 
 /// <summary>The scene switches over stand-in scenes: what is installed when, and what the player sees.</summary>
+[Collection(Presentation.GlobalState.Name)]
 public sealed class SceneSwitchTests : IDisposable
 {
     readonly UiScene _scene = new();

@@ -4,6 +4,7 @@ using Moonlight.Engine.Settings;
 namespace Moonlight.Client.Tests.App;
 
 /// <summary>The player's settings and the server address the run connects to.</summary>
+[Collection(Presentation.GlobalState.Name)]
 public sealed class SettingsTests : IDisposable
 {
     readonly string _folder = Directory.CreateTempSubdirectory("moonlight-settings-").FullName;

@@ -18,6 +18,7 @@ namespace Moonlight.Client.Tests.App;
 /// sheet or cancels it, and buys with diamonds, limited offers and both gachas, answering the
 /// boxes as a player would.
 /// </summary>
+[Collection(Presentation.GlobalState.Name)]
 public sealed partial class ShopJourneyTests : IAsyncLifetime
 {
     const int FewDiamonds = 511001;

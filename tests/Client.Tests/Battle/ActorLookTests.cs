@@ -8,6 +8,7 @@ using Shared.Data;
 namespace Moonlight.Client.Tests.Battle;
 
 /// <summary>How actors read their clips and show what happens to them, and what the creators fetch.</summary>
+[Collection(Presentation.GlobalState.Name)]
 public sealed class ActorLookTests
 {
     /// <summary>The compiled assets, noting every address asked for.</summary>

@@ -5,6 +5,7 @@ using Shared.Data;
 namespace Moonlight.Client.Tests.Battle;
 
 /// <summary>The stage's phases, waves, boss, gimmicks and regeneration on the shipped tables.</summary>
+[Collection(Presentation.GlobalState.Name)]
 public sealed class GameStageTests
 {
     const int WaveStage = 10000101;

@@ -8,6 +8,7 @@ using Shared.Model;
 
 namespace Moonlight.Client.Tests.Services;
 
+[Collection(Presentation.GlobalState.Name)]
 public sealed class StoryReplayTests : IDisposable
 {
     static readonly int Opening = EidHelper.MakeId(EidHelper.Category.Narrative, 1);

@@ -22,6 +22,7 @@ sealed class StageWorld : IDisposable
     public static readonly DateTime Start = new(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc);
 
     readonly TrackableUserContext? _keptUc = G.Uc;
+    readonly Moonlight.Client.Net.Communicator? _keptComm = G.Comm;
     readonly Clock _keptClock = Clock.Instance;
     readonly MainContext? _keptContext = G.MainContext;
     readonly Func<string, AtlasSprite?> _keptSprites = AtlasSprites.Lookup;
@@ -33,6 +34,7 @@ sealed class StageWorld : IDisposable
     readonly Func<bool>? _keptFirstTutorialPlaying = StageServices.IsFirstTutorialPlaying;
     readonly Action<TrackingEventType>? _keptTrack = StageServices.Track;
     readonly Func<int, IReadOnlyList<int>?, Task>? _keptLoad = StageServices.LoadStageGame;
+    readonly Func<int, CancellationToken, Task>? _keptStory = StageServices.PlayStory;
 
     public StageWorld(string language = "ko")
     {
@@ -43,6 +45,8 @@ sealed class StageWorld : IDisposable
         AtlasSprites.Lookup = name => IconFile(icons, name);
         Uc = NewPlayer();
         G.Uc = Uc;
+        // The screens play offline here: a connection left by an earlier game would take their calls.
+        G.Comm = null;
         G.MainContext = Context;
         Scene = new UiScene();
         StageServices.ShowOnStageSelect = static (_, _) => Task.FromResult(ResultCode.Ok);
@@ -56,7 +60,16 @@ sealed class StageWorld : IDisposable
             Loads.Add((stage, counts));
             return Task.CompletedTask;
         };
+        // The story player is the game's own, and a story an earlier test left playing would hold the start.
+        StageServices.PlayStory = (script, _) =>
+        {
+            Stories.Add(script);
+            return Task.CompletedTask;
+        };
     }
+
+    /// <summary>The story scripts that the screens asked to play.</summary>
+    public List<int> Stories { get; } = [];
 
     /// <summary>The battles that the screens asked to load: stage id and special monster counts.</summary>
     public List<(int Stage, IReadOnlyList<int>? Counts)> Loads { get; } = [];
@@ -133,8 +146,10 @@ sealed class StageWorld : IDisposable
         StageServices.IsFirstTutorialPlaying = _keptFirstTutorialPlaying;
         StageServices.Track = _keptTrack;
         StageServices.LoadStageGame = _keptLoad;
+        StageServices.PlayStory = _keptStory;
         Scene.Dispose();
         G.Uc = _keptUc;
+        G.Comm = _keptComm;
         G.MainContext = _keptContext;
         Clock.Instance = _keptClock;
         AtlasSprites.Lookup = _keptSprites;
