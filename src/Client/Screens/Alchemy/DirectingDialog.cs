@@ -1,5 +1,6 @@
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Display;
+using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Engine.Animation;
 using Moonlight.Engine.Time;
@@ -23,6 +24,8 @@ public sealed class DirectingDialog : Dialog
     const string PotIcon = "cauldron";
     const string GlowIcon = "glow";
     const string BubbleIcon = "bubble";
+    const string TransmutationTitle = "연성 중...";
+    const string ManaInjectionTitle = "마나 주입 중...";
 
     public sealed record Argument
     {
@@ -136,6 +139,7 @@ public sealed class DirectingDialog : Dialog
 
     public AnimationState? ShowTransmutation(IReadOnlyList<Goods> items)
     {
+        A.Title_Text.Text = Nls.Str(TransmutationTitle);
         A.Transmutation.GameObject.SetActive(true);
         var images = A.Transmutation_Pot_Items;
         for (var k = 0; k < images.Length; k++)
@@ -150,6 +154,7 @@ public sealed class DirectingDialog : Dialog
 
     public AnimationState? ShowManainjection(IReadOnlyList<Goods> items)
     {
+        A.Title_Text.Text = Nls.Str(ManaInjectionTitle);
         A.ManaInjection.GameObject.SetActive(true);
         var images = A.ManaInjection_Pot_Items;
         images[0].Element.GameObject.SetActive(true);
