@@ -95,18 +95,24 @@ public sealed class AlchemyRewardStop(bool many) : TourStop
     }
 }
 
-/// <summary>A recipe learned at a stage clear, with its materials.</summary>
-public sealed class UnlockRecipeStop : TourStop
+/// <summary>
+/// A recipe learned at a stage clear: a short one, and the one with the longest name and
+/// description in every language.
+/// </summary>
+public sealed class UnlockRecipeStop(bool longest = false) : TourStop
 {
     const int StarCrystal = 270340;
+    const int FirebirdCrystal = 270740;
 
-    public override string Name => "recipe-learned";
+    public override string Name => longest ? "recipe-learned-long" : "recipe-learned";
 
     public override void Build(TourContext c)
     {
         AlchemyTourWorld.Open(c, full: false);
         UiManager.Instance.ShowDialogRoot<UnlockAlchemyRecipeDialog>(
-            new UnlockAlchemyRecipeDialog.Argument(AlchemyRecipe.Table![StarCrystal])
+            new UnlockAlchemyRecipeDialog.Argument(
+                AlchemyRecipe.Table![longest ? FirebirdCrystal : StarCrystal]
+            )
         );
         c.Driver.Run(1);
     }
