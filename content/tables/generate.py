@@ -1040,7 +1040,7 @@ def seasons():
 
 
 MISSIONS = [
-    (1, ("스테이지 첫 클리어 {0}회", "Clear {0} new stages", "ステージ初クリア{0}回", "首次通關關卡{0}次"), 1, 50, 20),
+    (1, ("스테이지 첫 클리어 {0}회", "Stage first clears: {0}", "ステージ初クリア{0}回", "首次通關關卡{0}次"), 1, 50, 20),
     (11, ("유적 탐험 {0}회", "Explore ruins {0} times", "遺跡探検{0}回", "探索遺跡{0}次"), 3, 30, 20),
     (21, ("물약 제조 {0}회", "Brew {0} potions", "薬の調合{0}回", "調製藥水{0}次"), 10, 30, 30),
     (22, ("룬 제작 {0}회", "Carve {0} runes", "ルーン製作{0}回", "製作符文{0}次"), 3, 30, 20),
@@ -1050,7 +1050,7 @@ MISSIONS = [
     (62, ("금화 {0} 쓰기", "Spend {0} gold", "金貨{0}を使う", "花費{0}金幣"), 2000, 20, 50),
     (65, ("행동력 {0} 쓰기", "Spend {0} stamina", "スタミナ{0}を使う", "消耗{0}體力"), 30, 30, 50),
     (33, ("A등급 마나 주입 {0}회", "Inject mana to grade A {0} times", "Aランクのマナ注入{0}回", "A級魔力注入{0}次"), 3, 40, 20),
-    (34, ("S등급 마나 주입 {0}회", "Inject mana to grade S {0} times", "Sランクのマナ注入{0}回", "S級魔力注入{0}次"), 1, 60, 10),
+    (34, ("S등급 마나 주입 {0}회", "Mana injections to grade S: {0}", "Sランクのマナ注入{0}回", "S級魔力注入{0}次"), 1, 60, 10),
     (42, ("B등급 룬 마나 주입 {0}회", "Inject mana into runes to grade B {0} times", "Bランクのルーンへのマナ注入{0}回", "符文B級魔力注入{0}次"), 2, 30, 20),
     (63, ("다이아 {0}개 얻기", "Gain {0} diamonds", "ダイヤを{0}個獲得", "獲得{0}顆鑽石"), 50, 20, 20),
     (64, ("다이아 {0}개 쓰기", "Spend {0} diamonds", "ダイヤを{0}個使う", "花費{0}顆鑽石"), 50, 20, 20),
@@ -1406,8 +1406,10 @@ def game_rule():
         "CrystalMax": 99999, "SkillPotionMax": 9999, "GoldMedalMax": 9999, "SilverMedalMax": 99999, "WheelTokenMax": 99,
         "AlchemyMaterialCountMax": 30000, "AlchemyItemCountMax": 30000, "RuneItemCountMax": 999, "RuinTicketCountMax": 99,
         "NormalRegionCount": 10,
-        "RequiredStagePowerColorBoundaries": [0.8, 1.0],
-        "RequiredStagePowerTextColors": [color(235, 90, 80), color(240, 200, 90), color(140, 220, 140)],
+        # Required power over the party's: green up to the party's own power (a party at the shown power wins),
+        # yellow a little above it (a close fight), red beyond.
+        "RequiredStagePowerColorBoundaries": [1.0, 1.2],
+        "RequiredStagePowerTextColors": [color(140, 220, 140), color(240, 200, 90), color(235, 90, 80)],
         "TransmutationAmountLimit": 99,
         "UnlockRuneSlotStages": [S(5, 1), S(6, 1), S(7, 1), S(8, 1)],
         "ManaInjectionAmountLimits": [[S(1, 5), 2], [S(3, 1), 3], [S(5, 1), 4], [S(7, 1), 5], [S(9, 1), 6]],

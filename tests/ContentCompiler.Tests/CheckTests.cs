@@ -140,6 +140,18 @@ public class CheckTests
                 "derived.tsv [1]"
             },
             {
+                "shot whose effect was never made",
+                "content/tables/CharacterTable.json",
+                """[{"Id": 20010000, "Actions": [{"$type": "RangeAttack", "AnimationName": "Attack", "Projectile": {"Effect": "Fx_Nothing_01"}}]}]""",
+                "CharacterTable.json [Id 20010000 Actions[0]]"
+            },
+            {
+                "blow whose sound was never made",
+                "content/tables/CharacterTable.json",
+                """[{"Id": 20010000, "ActiveSkillAction": {"$type": "MeleeAttack", "AnimationName": "Skill", "HitSound": "NoSuchThud"}}]""",
+                "CharacterTable.json [Id 20010000 ActiveSkillAction]"
+            },
+            {
                 "empty atlas",
                 "content/icons/atlases.json",
                 """{"SecondaryIcon":["lock"],"CostumeIcon":["lock"]}""",
@@ -237,14 +249,17 @@ public class CheckTests
     }
 
     [Fact]
-    public void Missing_tables_and_sprites_are_warnings_for_now()
+    public void Missing_tables_are_warnings_and_an_effect_a_row_names_is_an_error()
     {
         using var repository = new Repository();
-        repository.Write("content/tables/GameRule.json", Repository.Rule());
+        repository.Write(
+            "content/tables/GameRule.json",
+            Repository.Rule().Replace("\"StunEffect\": \"FX_Stun\"", "\"StunEffect\": \"FX_Gone\"")
+        );
 
         var result = repository.Check();
 
-        Assert.True(result.Passed, string.Join("\n", result.Faults.All));
+        Assert.False(result.Passed);
         Assert.Contains(
             result.Faults.All,
             f => f.Severity == Severity.Warning && f.Where == "MonsterTable"
@@ -252,8 +267,9 @@ public class CheckTests
         Assert.Contains(
             result.Faults.All,
             f =>
-                f.Severity == Severity.Warning
-                && f.Message.Contains("Effect/FX_Stun.template", StringComparison.Ordinal)
+                f.Severity == Severity.Error
+                && f.Where == "StunEffect"
+                && f.Message.Contains("Effect/FX_Gone.template", StringComparison.Ordinal)
         );
     }
 

@@ -28,6 +28,8 @@ sealed class Repository : IDisposable
             "content/icons/derived.tsv",
             string.Concat(FixedPictures.Select(name => name + "\tgold\n"))
         );
+        // The one effect the rule names everywhere it needs an effect.
+        Write("content/effects/FX_Stun.json", """{"Emitters": [{"Texture": "soft"}]}""");
         // The title's two pictures, which every content needs.
         Write("content/pictures/Title.svg", Picture(16, 9));
         Write("content/pictures/TitleEmblem.svg", Picture(8, 8));

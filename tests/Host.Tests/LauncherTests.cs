@@ -45,6 +45,37 @@ public sealed class LauncherTests
     }
 
     [Fact]
+    public async Task A_host_behind_a_relay_names_the_relay_in_its_service_status_and_a_kill_ends_it()
+    {
+        using var folder = new TestFolder();
+        const string relay = "http://127.0.0.1:1";
+        var child = await LaunchedHost.Launch(
+            For(folder.Path) with
+            {
+                StatusHubAddress = relay,
+            },
+            0,
+            0
+        );
+        await using (child)
+        {
+            using var http = new HttpClient();
+            var status = await http.GetFromJsonAsync<ServiceStatusResponse>(
+                child.Ready.Http + "/market/2/version/1.7.15"
+            );
+            Assert.Equal(relay, status!.ServerAddress);
+
+            var id = child.Id;
+            await child.Kill();
+
+            Assert.Throws<ArgumentException>(() =>
+            {
+                _ = Process.GetProcessById(id);
+            });
+        }
+    }
+
+    [Fact]
     public async Task A_start_on_a_folder_still_held_by_a_leaving_host_waits_for_it_and_then_starts()
     {
         using var folder = new TestFolder();

@@ -51,7 +51,7 @@ public static class ContentCheck
         new TextCheck(sources, built, faults).Run(
             TextUsage.Find(Path.Combine(repositoryRoot, "src"))
         );
-        CheckStories(content, faults);
+        CheckStories(content, built, faults);
         CheckCoupons(content, faults);
         return new(faults, compile);
     }
@@ -73,24 +73,35 @@ public static class ContentCheck
     }
 
     // Stories are read from their folder by the player, so they are checked as written, against the
-    // icons that stand in for their portraits and backgrounds.
-    static void CheckStories(string content, Faults faults)
+    // icons their portraits are drawn as and the built pictures of their backgrounds.
+    static void CheckStories(string content, BuiltContent built, Faults faults)
     {
         var folder = Path.Combine(content, StoriesFolder);
         if (!Directory.Exists(folder))
             return;
         var art = ThemeStoryArt.FromFolder(
             folder,
-            IconSet.FromFolder(Path.Combine(content, ContentLayout.Icons))
+            IconSet.FromFolder(Path.Combine(content, ContentLayout.Icons)),
+            built.Assets.Keys.Select(StoryPictures.BackgroundOf).OfType<string>()
         );
         var scripts = new FolderStoryScripts(folder);
         foreach (var issue in StoryCheck.Run(scripts, art, new StoryNames([])))
             faults.Error(
                 StoriesFolder + "/" + issue.Script + FolderStoryScripts.Extension,
                 issue.Line.ToString(CultureInfo.InvariantCulture),
-                issue.Problem
+                issue.Problem + PictureHint(issue)
             );
         CheckStoryLanguages(content, scripts, faults);
+    }
+
+    // A background without its picture says which drawing to add.
+    static string PictureHint(StoryIssue issue)
+    {
+        const string missing = "no background \"";
+        if (!issue.Problem.StartsWith(missing, StringComparison.Ordinal))
+            return "";
+        var name = issue.Problem[missing.Length..^1];
+        return ": paint " + PictureSources.Folder + "/" + StoryPictures.PictureName(name) + ".svg";
     }
 
     // Every story a row names is written, and speaks every language of the game: a missing line

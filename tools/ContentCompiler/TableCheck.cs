@@ -11,7 +11,7 @@ namespace Moonlight.ContentCompiler;
 /// <summary>
 /// Checks the tables: each source row against its record type (unknown members are errors),
 /// the shipped forms through the game's own loaders with each language's overlay, the ids
-/// that rows name, the icons, sounds and effects they name, and that every Korean text of a
+/// that rows name, the icons, sounds and effects they and their actions name, and that every Korean text of a
 /// row has an overlay in each other language.
 /// </summary>
 public sealed class TableCheck(string contentRoot, BuiltContent built, Faults faults)
@@ -183,20 +183,60 @@ public sealed class TableCheck(string contentRoot, BuiltContent built, Faults fa
                 case string icon
                     when icon.Length > 0 && field.Name.EndsWith("Icon", StringComparison.Ordinal):
                     if (!sprites.Contains(icon))
-                        faults.Warning(file, where, $"names missing sprite \"{icon}\"");
+                        faults.Error(file, where, $"names missing sprite \"{icon}\"");
                     break;
                 case string sound
                     when sound.Length > 0 && field.Name.EndsWith("Sound", StringComparison.Ordinal):
-                    if (!built.Assets.ContainsKey(sound))
-                        faults.Warning(file, where, $"names missing sound \"{sound}\"");
+                    if (!Plays(sound))
+                        faults.Error(file, where, $"names missing sound \"{sound}\"");
                     break;
                 case string effect when field.Name.EndsWith("Effect", StringComparison.Ordinal):
                     var address = ContentLayout.EffectAddress(effect);
                     if (!built.Assets.ContainsKey(address))
-                        faults.Warning(file, where, $"names missing address \"{address}\"");
+                        faults.Error(file, where, $"names missing address \"{address}\"");
+                    break;
+                case ActionData action:
+                    CheckActionEffects(file, where, action);
+                    break;
+                case ActionData?[] actions:
+                    for (var i = 0; i < actions.Length; i++)
+                        if (actions[i] is { } each)
+                            CheckActionEffects(file, where + "[" + i + "]", each);
                     break;
             }
         }
+    }
+
+    HashSet<string>? _playable;
+
+    // A sound is played by a name the shipped list gives a clip or a set of clips.
+    bool Plays(string name)
+    {
+        _playable ??=
+        [
+            .. (built.Text(Sound.SoundSources.ListAddress) ?? "")
+                .Split('\n')
+                .Select(line => line.Split(' '))
+                .Where(words => words.Length > 2 && words[0] is "clip" or "sound")
+                .Select(words => words[1]),
+        ];
+        return _playable.Contains(name);
+    }
+
+    // The battle loads an action's effects before the fight and shows nothing for one that is
+    // missing; a sound it names is played by name, and an empty one means none.
+    void CheckActionEffects(string file, string where, ActionData action)
+    {
+        foreach (var effect in action.GetEffectResources())
+        {
+            var address = ContentLayout.EffectAddress(effect);
+            if (!built.Assets.ContainsKey(address))
+                faults.Error(file, where, $"shows missing effect \"{address}\"");
+        }
+        var shot = (action as RangeAttack)?.Projectile?.HitSound;
+        foreach (var sound in (string?[])[action.HitSound, action.CriticalHitSound, shot])
+            if (!string.IsNullOrEmpty(sound) && !Plays(sound))
+                faults.Error(file, where, $"plays missing sound \"{sound}\"");
     }
 
     /// <summary>The table a field such as "BackgroundId" or "RequiredStageId" names: the longest table name it ends in before "Id".</summary>

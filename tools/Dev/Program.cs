@@ -1,5 +1,7 @@
 using System.CommandLine;
+using Moonlight.Desktop.Launcher;
 using Moonlight.Dev.Verbs;
+using Moonlight.Host.Hosting;
 
 namespace Moonlight.Dev;
 
@@ -8,6 +10,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The soak runs the host as a process of its own, this program started again as the game starts it.
+        if (HostEntry.IsHost(args))
+            return HostCommand.Build().Parse(args[1..]).Invoke();
         var root = new RootCommand("Moonlight Workshop developer tools");
         foreach (var verb in Verbs())
             root.Subcommands.Add(verb);

@@ -54,6 +54,10 @@ public sealed partial class MainCampContent
                 );
             }
             await ProcessTransactions(_dt);
+            // A shortcut tapped while the steps above waited has left the camp: its lesson would
+            // point at controls that are going, so it waits for the next return.
+            if (MainFlow.Find() is { } flow && flow.ActiveNodeName != MainFlow.Camp)
+                return;
             // The notice page would cover a due tutorial's first step: it waits for an entry
             // without one.
             if (TutorialTaskProcessor.FindTutorial(EnterType.Camp) is null)

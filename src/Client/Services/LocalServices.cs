@@ -49,7 +49,8 @@ public static class LocalServices
             Path.Combine(dataFolder, PlatformStateFile),
             backend,
             new UiPlatformPrompts(),
-            mainLoop
+            mainLoop,
+            language: () => G.Localization.CurrentLangKey
         );
         Platform = platform;
         G.GamePot = new GamePotManager(platform, () => G.ServerAddress, quit);

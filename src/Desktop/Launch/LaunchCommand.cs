@@ -88,7 +88,7 @@ public static class LaunchCommand
                     Dev = parsed.GetValue(dev),
                 };
                 // Before anything touches Raylib: without a display it aborts the process.
-                if (DisplayCheck.Problem() is { } problem)
+                if ((FontCheck.Problem() ?? DisplayCheck.Problem()) is { } problem)
                 {
                     Console.Error.WriteLine(problem);
                     return 2;

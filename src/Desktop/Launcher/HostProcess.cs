@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Moonlight.Host.Hosting;
 
 namespace Moonlight.Desktop.Launcher;
@@ -10,14 +9,13 @@ namespace Moonlight.Desktop.Launcher;
 /// </summary>
 public sealed class HostProcess : IAsyncDisposable
 {
-    static readonly TimeSpan ReadyTimeout = TimeSpan.FromSeconds(30);
     static readonly TimeSpan RestartPause = TimeSpan.FromSeconds(1);
     static readonly TimeSpan FolderRetryPause = TimeSpan.FromMilliseconds(200);
     const int MaxRestarts = 5;
 
     readonly HostStartInfo start;
     readonly CancellationTokenSource stopping = new();
-    Process? process;
+    LaunchedHost? child;
     Task? watch;
 
     HostProcess(HostStartInfo start) => this.start = start;
@@ -26,7 +24,7 @@ public sealed class HostProcess : IAsyncDisposable
     public ReadyLine Addresses { get; private set; } = new("", "");
 
     /// <summary>The running host's process id.</summary>
-    public int ChildId => process?.Id ?? 0;
+    public int ChildId => child?.Id ?? 0;
 
     /// <summary>Raised on a thread of its own after the host was restarted.</summary>
     public event Action? Restarted;
@@ -71,69 +69,24 @@ public sealed class HostProcess : IAsyncDisposable
 
     async Task Launch(int hubPort, int httpPort, CancellationToken cancellation)
     {
-        var info = new ProcessStartInfo
-        {
-            FileName = start.Executable,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        foreach (var argument in start.Arguments(hubPort, httpPort, Environment.ProcessId))
-            info.ArgumentList.Add(argument);
-        var child =
-            Process.Start(info)
-            ?? throw new InvalidOperationException("The game host did not start.");
-        var problems = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        child.ErrorDataReceived += (_, line) =>
-        {
-            if (line.Data is null)
-                return;
-            problems.Enqueue(line.Data);
-            Console.Error.WriteLine(line.Data);
-        };
-        child.BeginErrorReadLine();
-
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
-        timeout.CancelAfter(ReadyTimeout);
-        ReadyLine? ready = null;
-        try
-        {
-            while (
-                ready is null
-                && await child.StandardOutput.ReadLineAsync(timeout.Token).ConfigureAwait(false)
-                    is { } line
-            )
-                ready = ReadyLine.Parse(line);
-        }
-        catch (OperationCanceledException) { }
-        if (ready is null)
-        {
-            Stop(child);
-            var message = problems.IsEmpty
-                ? "The game host did not report that it was ready."
-                : string.Join('\n', problems);
-            await child.WaitForExitAsync(CancellationToken.None).ConfigureAwait(false);
-            var held = child.ExitCode == HostCommand.FolderHeld;
-            child.Dispose();
-            throw held ? new FolderHeldException(message) : new InvalidOperationException(message);
-        }
-        // Drained so that the child never blocks on a full pipe.
-        _ = child.StandardOutput.BaseStream.CopyToAsync(Stream.Null, CancellationToken.None);
-        var previous = process;
-        process = child;
-        previous?.Dispose();
-        Addresses = ready;
+        var child = await LaunchedHost
+            .Launch(start, hubPort, httpPort, cancellation)
+            .ConfigureAwait(false);
+        var previous = this.child;
+        this.child = child;
+        if (previous is not null)
+            await previous.DisposeAsync().ConfigureAwait(false);
+        Addresses = child.Ready;
     }
 
     async Task Watch()
     {
         var restarts = 0;
-        while (!stopping.IsCancellationRequested && process is { } child)
+        while (!stopping.IsCancellationRequested && this.child is { } child)
         {
             try
             {
-                await child.WaitForExitAsync(stopping.Token).ConfigureAwait(false);
+                await child.WaitForExit(stopping.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException)
             {
@@ -167,25 +120,11 @@ public sealed class HostProcess : IAsyncDisposable
 
     static int Port(string address) => new Uri(address).Port;
 
-    static void Stop(Process child)
-    {
-        try
-        {
-            if (!child.HasExited)
-                child.Kill(entireProcessTree: true);
-        }
-        catch (InvalidOperationException) { }
-    }
-
     public async ValueTask DisposeAsync()
     {
         await stopping.CancelAsync().ConfigureAwait(false);
-        if (process is { } child)
-        {
-            Stop(child);
-            await child.WaitForExitAsync(CancellationToken.None).ConfigureAwait(false);
-            child.Dispose();
-        }
+        if (child is not null)
+            await child.DisposeAsync().ConfigureAwait(false);
         if (watch is not null)
             await watch.ConfigureAwait(false);
         stopping.Dispose();

@@ -15,6 +15,12 @@ public sealed record HostStartInfo(
     /// <summary>For tests only: the host runs on empty tables, without a content folder.</summary>
     public bool NoContent { get; init; }
 
+    /// <summary>A shift of the game's time to store with the save; null keeps the stored one.</summary>
+    public TimeSpan? ClockShift { get; init; }
+
+    /// <summary>The hub address the host's service status names, when a relay stands in front of its hub.</summary>
+    public string? StatusHubAddress { get; init; }
+
     /// <summary>The program file: the runtime, or this program's own launcher.</summary>
     public string Executable { get; init; } = Environment.ProcessPath ?? "dotnet";
 
@@ -48,6 +54,16 @@ public sealed record HostStartInfo(
         }
         if (NoContent)
             yield return "--no-content";
+        if (ClockShift is { } shift)
+        {
+            yield return "--clock-shift";
+            yield return shift.ToString("c", CultureInfo.InvariantCulture);
+        }
+        if (StatusHubAddress is not null)
+        {
+            yield return "--status-hub";
+            yield return StatusHubAddress;
+        }
         yield return "--hub-port";
         yield return hubPort.ToString(CultureInfo.InvariantCulture);
         yield return "--http-port";

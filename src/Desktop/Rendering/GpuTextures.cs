@@ -60,6 +60,13 @@ internal sealed class GpuTextures : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var gpu = Raylib.LoadTextureFromImage(image);
+            if (texture.Tiles)
+            {
+                Raylib.GenTextureMipmaps(ref gpu);
+                Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+                Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+                return gpu;
+            }
             Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
             return gpu;

@@ -43,6 +43,7 @@ internal sealed unsafe class ToonProgram : IDisposable
         public readonly int Dissolve = Raylib.GetShaderLocation(shader, "dissolve");
         public readonly int UseRamp = Raylib.GetShaderLocation(shader, "useRamp");
         public readonly int UnlitAll = Raylib.GetShaderLocation(shader, "unlitAll");
+        public readonly int GroundDetail = Raylib.GetShaderLocation(shader, "groundDetail");
     }
 
     /// <summary>Sets what is the same for every draw of a pass.</summary>
@@ -165,6 +166,7 @@ internal sealed unsafe class ToonProgram : IDisposable
         );
         Set(shader, at.UseRamp, shade is null ? 0f : 1f);
         Set(shader, at.UnlitAll, material.Shader == ShaderKind.Unlit ? 1f : 0f);
+        Set(shader, at.GroundDetail, material.GetFloat(ToonParameters.GroundDetail));
     }
 
     static Texture2D Or(Moonlight.Engine.Graphics.Texture? texture, GpuTextures textures) =>

@@ -27,6 +27,7 @@ uniform vec2 rimShape;        // power, offset
 uniform vec3 dissolve;        // on, amount, edge width
 uniform float useRamp;
 uniform float unlitAll;
+uniform float groundDetail;   // 0 none, 1 grass, 2 bare ground: see ToonParameters.GroundDetail
 
 out vec4 result;
 
@@ -56,7 +57,13 @@ void main()
     }
 
     vec3 n = normalize(normal);
-    vec3 base = colour.rgb * colDiffuse.rgb * texture(texture0, uv).rgb;
+    vec4 surface = texture(texture0, uv);
+    vec3 base = colour.rgb * colDiffuse.rgb * surface.rgb;
+    if (groundDetail > 0.5)
+    {
+        float cover = groundDetail > 1.5 ? surface.b : surface.r;
+        base = colour.rgb * colDiffuse.rgb * (2.0 * mix(cover, surface.g, colour.a));
+    }
     float sun = dot(n, sunDirection);
 
     // Multiplying the base by itself makes the shade richer instead of greyer.

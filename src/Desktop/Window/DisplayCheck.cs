@@ -22,15 +22,28 @@ public static class DisplayCheck
         return null;
     }
 
+    /// <summary>Tries to reach an X server that may be resetting.</summary>
+    const int XTries = 5;
+
+    static readonly TimeSpan XRetryPause = TimeSpan.FromMilliseconds(200);
+
+    // A server may refuse a connection for a moment (one started without -noreset resets whenever its last
+    // client leaves, a probe of ours included), so one refusal is not taken for a missing display.
     static bool XAnswers()
     {
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-                return false;
-            _ = XCloseDisplay(display);
-            return true;
+            for (var i = 0; i < XTries; i++)
+            {
+                if (i > 0)
+                    Thread.Sleep(XRetryPause);
+                var display = XOpenDisplay(IntPtr.Zero);
+                if (display == IntPtr.Zero)
+                    continue;
+                _ = XCloseDisplay(display);
+                return true;
+            }
+            return false;
         }
         catch (DllNotFoundException)
         {

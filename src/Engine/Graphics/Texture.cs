@@ -32,6 +32,12 @@ public sealed class Texture
 
     public string Name { get; }
 
+    /// <summary>
+    /// Repeats across a surface and is seen from near and far: the renderer wraps it and keeps
+    /// smaller copies for the distance.
+    /// </summary>
+    public bool Tiles { get; init; }
+
     public int Width { get; }
 
     public int Height { get; }

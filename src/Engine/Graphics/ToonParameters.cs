@@ -40,4 +40,11 @@ public static class ToonParameters
 
     /// <summary>Optional shading ramp: its row is read from shade (left) to sun (right).</summary>
     public const string ToonShade = "_ToonShade";
+
+    /// <summary>
+    /// On a ground: 1 reads the main texture as grass detail, 2 as bare ground. Its red (grass) or
+    /// blue (bare) channel, blended into green (the trodden path) by the vertex alpha, brightens
+    /// above half and darkens below it.
+    /// </summary>
+    public const string GroundDetail = "_GroundDetail";
 }

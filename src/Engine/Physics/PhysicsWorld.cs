@@ -28,12 +28,18 @@ public sealed class PhysicsWorld
     readonly List<Pair> _started = [];
     readonly List<Pair> _ended = [];
 
-    // The step's enabled bodies with what the pair test reads first, packed for a tight loop; the
-    // same in order of their bounds' left edge; and the pairs whose bounds meet, to be tested.
+    // The step's enabled bodies with what the pair test reads first, packed for a tight loop; their
+    // indices grouped by layer, each group in order of the bounds' left edge; and the pairs whose
+    // bounds meet, to be tested.
     Entry[] _entries = [];
     float[] _lefts = [];
     int[] _byLeft = [];
     long[] _candidates = [];
+    int _found;
+    readonly int[] _groupStart = new int[Layers.Count + 1];
+    readonly int[] _groupFill = new int[Layers.Count];
+    readonly int[] _presentLayers = new int[Layers.Count];
+    int _layersPresent;
     int _nextId = 1;
 
     public IReadOnlyList<PhysicsBody> Bodies => _bodies;
@@ -188,8 +194,9 @@ public sealed class PhysicsWorld
         entries.Clear();
     }
 
-    // Sweeps the bodies from left to right: only those whose bounds overlap along x are compared,
-    // and of those the pairs that could touch are kept, each as (earlier × count + later).
+    // Pairs that could touch, each as (earlier × count + later): bodies are grouped by layer, and
+    // only groups whose layers meet are swept against each other from left to right, so the many
+    // range spheres of one side are never compared with each other or with their own side.
     Span<long> Candidates(Span<Entry> entries)
     {
         var count = entries.Length;
@@ -198,34 +205,107 @@ public sealed class PhysicsWorld
             _lefts = new float[_entries.Length];
             _byLeft = new int[_entries.Length];
         }
-        for (var i = 0; i < count; i++)
+        GroupByLayer(entries);
+        _found = 0;
+        for (var x = 0; x < _layersPresent; x++)
         {
-            _lefts[i] = entries[i].Min.X;
-            _byLeft[i] = i;
-        }
-        Array.Sort(_lefts, _byLeft, 0, count);
-        var found = 0;
-        for (var at = 0; at < count; at++)
-        {
-            var i = _byLeft[at];
-            ref readonly var a = ref entries[i];
-            for (var next = at + 1; next < count; next++)
+            var la = _presentLayers[x];
+            for (var y = x; y < _layersPresent; y++)
             {
-                var j = _byLeft[next];
-                ref readonly var b = ref entries[j];
-                if (b.Min.X > a.Max.X)
-                    break;
-                if (!(a.IsTrigger || b.IsTrigger) || !a.BoundsMeet(b))
+                var lb = _presentLayers[y];
+                if (!Layers.Meet(la, lb))
                     continue;
-                var (earlier, later) = i < j ? (i, j) : (j, i);
-                if (!Layers.Meet(entries[earlier].Layer, entries[later].Layer))
-                    continue;
-                if (found == _candidates.Length)
-                    Array.Resize(ref _candidates, Math.Max(64, found * 2));
-                _candidates[found++] = (long)earlier * count + later;
+                if (la == lb)
+                    SweepWithin(entries, _groupStart[la], _groupStart[la + 1]);
+                else
+                    SweepBetween(
+                        entries,
+                        _groupStart[la],
+                        _groupStart[la + 1],
+                        _groupStart[lb],
+                        _groupStart[lb + 1]
+                    );
             }
         }
-        return _candidates.AsSpan(0, found);
+        return _candidates.AsSpan(0, _found);
+    }
+
+    // Lays the entries' indices out layer after layer, each layer's in order of its left edges.
+    void GroupByLayer(Span<Entry> entries)
+    {
+        Array.Clear(_groupStart);
+        foreach (ref readonly var entry in entries)
+            if (entry.Layer is >= 0 and < Layers.Count)
+                _groupStart[entry.Layer + 1]++;
+        _layersPresent = 0;
+        for (var layer = 0; layer < Layers.Count; layer++)
+        {
+            if (_groupStart[layer + 1] > 0)
+                _presentLayers[_layersPresent++] = layer;
+            _groupStart[layer + 1] += _groupStart[layer];
+        }
+        Array.Copy(_groupStart, _groupFill, Layers.Count);
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var layer = entries[i].Layer;
+            if (layer is < 0 or >= Layers.Count)
+                continue;
+            var at = _groupFill[layer]++;
+            _byLeft[at] = i;
+            _lefts[at] = entries[i].Min.X;
+        }
+        for (var x = 0; x < _layersPresent; x++)
+        {
+            var layer = _presentLayers[x];
+            var start = _groupStart[layer];
+            Array.Sort(_lefts, _byLeft, start, _groupStart[layer + 1] - start);
+        }
+    }
+
+    void SweepWithin(Span<Entry> entries, int start, int end)
+    {
+        for (var at = start; at < end; at++)
+        {
+            var i = _byLeft[at];
+            var right = entries[i].Max.X;
+            for (var next = at + 1; next < end && _lefts[next] <= right; next++)
+                Consider(entries, i, _byLeft[next]);
+        }
+    }
+
+    // Two groups merged by left edge: whichever body starts first is compared with the bodies of
+    // the other group that start before it ends, so each overlapping pair is met once.
+    void SweepBetween(Span<Entry> entries, int a, int aEnd, int b, int bEnd)
+    {
+        while (a < aEnd && b < bEnd)
+        {
+            if (_lefts[a] <= _lefts[b])
+            {
+                var i = _byLeft[a++];
+                var right = entries[i].Max.X;
+                for (var k = b; k < bEnd && _lefts[k] <= right; k++)
+                    Consider(entries, i, _byLeft[k]);
+            }
+            else
+            {
+                var j = _byLeft[b++];
+                var right = entries[j].Max.X;
+                for (var k = a; k < aEnd && _lefts[k] <= right; k++)
+                    Consider(entries, _byLeft[k], j);
+            }
+        }
+    }
+
+    void Consider(Span<Entry> entries, int i, int j)
+    {
+        ref readonly var a = ref entries[i];
+        ref readonly var b = ref entries[j];
+        if (!(a.IsTrigger || b.IsTrigger) || !a.BoundsMeet(b))
+            return;
+        var (earlier, later) = i < j ? (i, j) : (j, i);
+        if (_found == _candidates.Length)
+            Array.Resize(ref _candidates, Math.Max(64, _found * 2));
+        _candidates[_found++] = (long)earlier * entries.Length + later;
     }
 
     void CollectChanges()

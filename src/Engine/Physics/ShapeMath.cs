@@ -133,8 +133,11 @@ internal static class ShapeMath
 
     public static float PointBoxDistanceSquared(Vector3 point, in WorldShape box)
     {
-        var inverse = Quaternion.Conjugate(box.Rotation);
-        var local = Vector3.Transform(point - box.Center, inverse);
+        // An unturned box (the floor, the walls) skips the rotation, which would change nothing.
+        var local =
+            box.Rotation == Quaternion.Identity
+                ? point - box.Center
+                : Vector3.Transform(point - box.Center, Quaternion.Conjugate(box.Rotation));
         var outside = Vector3.Max(Vector3.Abs(local) - box.Half, Vector3.Zero);
         return outside.LengthSquared();
     }

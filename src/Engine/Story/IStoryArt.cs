@@ -4,8 +4,9 @@ using Moonlight.Engine.Ui.Theme;
 namespace Moonlight.Engine.Story;
 
 /// <summary>
-/// Where the player finds its pictures by name: backgrounds and portraits. The content system can
-/// serve them; <see cref="ThemeStoryArt"/> draws them from the theme until it does.
+/// Where the player finds its pictures by name: backgrounds and portraits. The game serves painted
+/// backgrounds from its content (<see cref="StoryPictures"/>); <see cref="ThemeStoryArt"/> draws
+/// everything from the theme, for checks and tests that run without content.
 /// </summary>
 public interface IStoryArt
 {
@@ -13,8 +14,15 @@ public interface IStoryArt
 
     bool HasPortrait(string name);
 
-    /// <summary>A full-screen picture for a background name the art has.</summary>
-    Sprite Background(string name, UiTheme theme);
+    /// <summary>
+    /// Readies what a script shows before it plays; the player waits for it. Art that has every
+    /// picture at hand does nothing.
+    /// </summary>
+    ValueTask Prepare(StoryScript script, CancellationToken cancellation) =>
+        ValueTask.CompletedTask;
+
+    /// <summary>A full-screen picture for a background name, or none when the art lacks it.</summary>
+    Sprite? Background(string name, UiTheme theme);
 
     /// <summary>A picture for a portrait name the art has, drawn about as tall as it is wide.</summary>
     Sprite Portrait(string name, UiTheme theme);

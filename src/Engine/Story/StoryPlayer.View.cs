@@ -220,7 +220,13 @@ public sealed partial class StoryPlayer
 
     void RefreshLocaleTexts()
     {
-        _skipLabel.Text = StoryLocale.Language(Locale) == "ko" ? "건너뛰기" : "Skip";
+        _skipLabel.Text = StoryLocale.Language(Locale) switch
+        {
+            "ko" => "건너뛰기",
+            "ja" => "スキップ",
+            "zh" => "跳過",
+            _ => "Skip",
+        };
         if (_speech is not null && _script is not null)
             ShowSpeech(_speech, keepProgress: true);
     }
@@ -295,7 +301,14 @@ public sealed partial class StoryPlayer
             return;
         }
         BackgroundName = name;
-        _background.Sprite = _art.Background(name, Theme());
+        if (_art.Background(name, Theme()) is not { } picture)
+        {
+            // The content check reports a background without a picture; the story still plays.
+            Log.Warning("The story background {Background} has no picture", name);
+            _background.GameObject.SetActive(false);
+            return;
+        }
+        _background.Sprite = picture;
         _background.Color = Rgba.White;
         _background.GameObject.SetActive(true);
     }

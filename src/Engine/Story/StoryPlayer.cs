@@ -168,6 +168,13 @@ public sealed partial class StoryPlayer : IDisposable
         return script;
     }
 
+    /// <summary>
+    /// Reads and keeps a script and lets the art ready the pictures it shows; play it once this
+    /// completes. Throws <see cref="StoryParseException"/> as <see cref="Preload"/> does.
+    /// </summary>
+    public ValueTask Prepare(string name, CancellationToken cancellation = default) =>
+        _art.Prepare(Preload(name), cancellation);
+
     public bool IsLoaded(string name) => _loaded.ContainsKey(name);
 
     /// <summary>Forgets every loaded script (the one playing goes on from its own copy).</summary>

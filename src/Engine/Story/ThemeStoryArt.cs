@@ -7,7 +7,7 @@ namespace Moonlight.Engine.Story;
 /// <summary>
 /// Story art from the theme alone: each background name is the theme's backdrop with its glow at a
 /// place of its own, and each portrait is the theme icon of that name (or of the icon it is mapped
-/// to). Enough to play and check every script before painted art exists.
+/// to). Enough to play and check every script where the content's pictures are not loaded.
 /// </summary>
 public sealed class ThemeStoryArt : IStoryArt
 {
@@ -45,11 +45,20 @@ public sealed class ThemeStoryArt : IStoryArt
     public const string PortraitMapFile = "portraits.map";
 
     /// <summary>Theme art with the portrait map of a stories folder, when it has one.</summary>
-    public static ThemeStoryArt FromFolder(string folder, IconSet? icons = null)
+    /// <param name="backgrounds">The background names it has; the standard set when null.</param>
+    public static ThemeStoryArt FromFolder(
+        string folder,
+        IconSet? icons = null,
+        IEnumerable<string>? backgrounds = null
+    )
     {
         var path = Path.Combine(folder, PortraitMapFile);
         var map = File.Exists(path) ? ParseMap(File.ReadAllText(path)) : null;
-        return new ThemeStoryArt(icons, map);
+        return new ThemeStoryArt(
+            icons,
+            map,
+            backgrounds?.ToDictionary(name => name, _ => .5f, StringComparer.Ordinal)
+        );
     }
 
     /// <summary>Reads "name = icon" lines; blank lines and # comments are skipped, other lines refused.</summary>
@@ -79,7 +88,7 @@ public sealed class ThemeStoryArt : IStoryArt
             ? _portraits.ContainsKey(name)
             : _checkIcons.Has(_portraits.GetValueOrDefault(name, name));
 
-    public Sprite Background(string name, UiTheme theme)
+    public Sprite? Background(string name, UiTheme theme)
     {
         var glow = _backgrounds.GetValueOrDefault(name, .5f);
         return Sprite.FromBaked(

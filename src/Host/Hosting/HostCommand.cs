@@ -60,6 +60,11 @@ public static class HostCommand
             Description = "Tests only: run on empty tables.",
             Hidden = true,
         };
+        var statusHub = new Option<string?>("--status-hub")
+        {
+            Description = "Hub address the service status names (a relay in front of the hub).",
+            Hidden = true,
+        };
         var root = new RootCommand("Moonlight Workshop game host")
         {
             data,
@@ -70,6 +75,7 @@ public static class HostCommand
             parent,
             content,
             noContent,
+            statusHub,
         };
         root.SetAction(
             (parsed, _) =>
@@ -87,6 +93,7 @@ public static class HostCommand
                             parsed.GetValue(noContent)
                         ),
                         NoContent = parsed.GetValue(noContent),
+                        StatusHubAddress = parsed.GetValue(statusHub),
                     }
                 )
         );

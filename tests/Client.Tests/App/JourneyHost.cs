@@ -63,10 +63,7 @@ static class JourneyHost
         G.MainContext = null;
         // Each journey is a fresh start of the game: what an earlier one showed in this process
         // is not this run's, even where its player had the same id on another host.
-        MainEntryContent.ResetRun();
-        MainCampContent.ResetRun();
-        TutorialTaskProcessor.ResetRun();
-        ShopTaskProcessor.ResetForNewRun();
+        RunMemory.Forget();
         // Everything awaited before the loop's context is entered: from then on only the loop runs continuations.
         if (G.ResourceManager is null)
         {
@@ -97,26 +94,50 @@ static class JourneyHost
     /// <summary>The local secret that the platform's endpoints of the host ask for.</summary>
     public static string Secret => File.ReadAllText(Path.Combine(Data, "host.secret")).Trim();
 
+    /// <summary>A loopback port free at the moment of asking.</summary>
+    public static int FreePort()
+    {
+        using var listener = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
+    /// <summary>A host of a journey's own over <paramref name="folder"/>, on ports it can start again on.</summary>
+    public static Task<GameHost> StartOwn(string folder, int hub, int http) =>
+        GameHost.Start(
+            new HostSettings
+            {
+                DataFolder = folder,
+                Dev = true,
+                ContentFolder = Compiled(),
+                HubPort = hub,
+                HttpPort = http,
+            }
+        );
+
     /// <summary>
     /// A platform against the host, answering through <paramref name="prompts"/>, keeping its state in
     /// <paramref name="file"/> (a file of its own when not given; the same file again is a restarted game's);
-    /// against <paramref name="host"/> over <paramref name="hostFolder"/> when given, else the run's host.
+    /// against <paramref name="host"/> over <paramref name="hostFolder"/> when given, else the run's host;
+    /// through <paramref name="wrap"/> when a journey stands between the platform and the host.
     /// </summary>
     public static GamePotManager Platform(
         IPlatformPrompts prompts,
         string? file = null,
         GameHost? host = null,
-        string? hostFolder = null
+        string? hostFolder = null,
+        Func<IPlatformBackend, IPlatformBackend>? wrap = null
     )
     {
+        IPlatformBackend backend = host is null
+            ? new PlatformBackend(new Uri(_host!.Ready.Http), Secret)
+            : new PlatformBackend(
+                new Uri(host.Ready.Http),
+                File.ReadAllText(Path.Combine(hostFolder!, "host.secret")).Trim()
+            );
         var platform = new LocalPlatformSdk(
             file ?? Path.Combine(Data, "platform-" + Guid.NewGuid().ToString("N") + ".json"),
-            host is null
-                ? new PlatformBackend(new Uri(_host!.Ready.Http), Secret)
-                : new PlatformBackend(
-                    new Uri(host.Ready.Http),
-                    File.ReadAllText(Path.Combine(hostFolder!, "host.secret")).Trim()
-                ),
+            wrap?.Invoke(backend) ?? backend,
             prompts,
             SynchronizationContext.Current!
         );

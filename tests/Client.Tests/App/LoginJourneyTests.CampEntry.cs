@@ -3,6 +3,7 @@ using Moonlight.Client.App;
 using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Screens.Shop;
 using Moonlight.Client.Services.SignIn;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
@@ -175,8 +176,29 @@ public sealed partial class LoginJourneyTests
             },
             () =>
             {
-                // The entry's gifts first, then the menu is the player's.
-                AnswerPopupsFor(frames: 600);
+                // The entry's gifts first, each in its turn, then the menu is the player's.
+                var seen = new List<string>();
+                for (var i = 0; i < 600; i++)
+                {
+                    // A ladder whose take runs stays up until its reward has closed: not anew.
+                    if (
+                        ViewSystem.Current.TopPopup is { State: ShowState.Shown } popup
+                        && popup.GetComponent<AttendanceDialog>() is not { Taking: true }
+                    )
+                        Answer(popup, seen);
+                    _scene!.Step();
+                    Thread.Sleep(1);
+                }
+                Assert.Equal(
+                    [
+                        "VisitRewardDialog",
+                        "RewardDialog",
+                        "NewUserVisitRewardDialog",
+                        "RewardDialog",
+                        "FirstCashProductDialog",
+                    ],
+                    seen
+                );
                 var camp = Camp();
                 var flow = MainFlow.Find()!;
                 (Button Button, string Node)[] buttons =
@@ -190,7 +212,9 @@ public sealed partial class LoginJourneyTests
                     (camp.A.Menu_ManaInjection_Normal, MainFlow.AlchemyManaInjection),
                     (camp.A.Menu_MedalSkill_Normal, MainFlow.MedalSkill),
                     (camp.A.Menu_Shop, MainFlow.Shop),
+                    (camp.A.Menu_SeasonPass, MainFlow.SeasonPass),
                 ];
+                Assert.NotNull(G.Uc!.GetActiveSeason());
                 foreach (var (button, node) in buttons)
                 {
                     Assert.True(button.GameObject.ActiveInHierarchy, node + " is locked");
@@ -211,9 +235,11 @@ public sealed partial class LoginJourneyTests
                 [
                     (camp.A.Menu_LuckyWheel, "LuckyWheelDialog"),
                     (camp.A.Menu_Subscription, "SubscriptionDialog"),
+                    (camp.A.Menu_NewUserVisitReward, "NewUserVisitRewardDialog"),
                 ];
                 foreach (var (button, dialog) in dialogs)
                 {
+                    Assert.True(button.GameObject.ActiveInHierarchy, dialog + " has no button");
                     _scene!.Tap(button.GameObject);
                     Until(
                         () =>
@@ -223,6 +249,41 @@ public sealed partial class LoginJourneyTests
                     );
                     ViewSystem.Current.TopPopup!.Hide();
                     Until(() => ViewSystem.Current.TopPopup is null, dialog + " closed");
+                }
+
+                // Each quest of the day, and the main one, leads off to where it is advanced (or,
+                // for steps made in the camp, to the quests), and the player comes back.
+                var shortcuts = camp
+                    .A.Menu_Quest_Subs.Where(s => s.ShortcutButton.GameObject.ActiveInHierarchy)
+                    .Select(s => s.ShortcutButton)
+                    .Prepend(camp.A.Menu_Quest_Main_ShortcutButton)
+                    .ToList();
+                Assert.True(shortcuts.Count > 1, "no sub quest drawn");
+                foreach (var shortcut in shortcuts)
+                {
+                    Assert.True(shortcut.GameObject.ActiveInHierarchy);
+                    _scene!.Tap(shortcut.GameObject);
+                    Until(
+                        () =>
+                            flow.ActiveNodeName != MainFlow.Camp
+                            || ViewSystem.Current.TopPopup is { State: ShowState.Shown },
+                        "a quest shortcut"
+                    );
+                    if (ViewSystem.Current.TopPopup is { } popup)
+                    {
+                        Assert.Equal("QuestDialog", popup.GameObject.Name);
+                        popup.Hide();
+                        Until(() => ViewSystem.Current.TopPopup is null, "quests closed");
+                        continue;
+                    }
+                    var view = flow.ActiveNode!.Views[0];
+                    Assert.True(
+                        view.GameObject.GetComponents<Component>().Count > 1,
+                        flow.ActiveNodeName + " shows a stand-in"
+                    );
+                    while (flow.ActiveNodeName != MainFlow.Camp && flow.Back())
+                        _scene!.Step(5);
+                    Until(() => flow.ActiveNodeName == MainFlow.Camp, "back from a quest");
                 }
             }
         );

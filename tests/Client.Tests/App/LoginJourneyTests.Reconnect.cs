@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using Moonlight.Client.App;
 using Moonlight.Client.Net;
 using Moonlight.Host.Hosting;
@@ -11,24 +9,10 @@ namespace Moonlight.Client.Tests.App;
 // A host of its own, stopped under the main scene and started again on the same addresses.
 public sealed partial class LoginJourneyTests
 {
-    static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
-    }
+    static int FreePort() => JourneyHost.FreePort();
 
     static Task<GameHost> StartOwnHost(string folder, int hub, int http) =>
-        GameHost.Start(
-            new HostSettings
-            {
-                DataFolder = folder,
-                Dev = true,
-                ContentFolder = JourneyHost.Compiled(),
-                HubPort = hub,
-                HttpPort = http,
-            }
-        );
+        JourneyHost.StartOwn(folder, hub, http);
 
     [Fact]
     public async Task With_the_host_gone_under_the_main_scene_the_game_reconnects_and_goes_on()

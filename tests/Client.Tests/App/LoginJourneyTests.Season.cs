@@ -90,6 +90,29 @@ public sealed partial class LoginJourneyTests
                     : steps % mission.NextSteps;
             Assert.Equal($"{progress}/{mission.NextSteps}", slot.A.Progress_Text.Text);
         }
+
+        // A first clear made on the host counts for its mission, whose cleared level the season scores.
+        var firstClears = Season
+            .Table![screen.SeasonId]
+            .GetMission(SeasonMissionType.StageFirstClear)!;
+        var before = G.Uc.Missions!.TryGetValue(firstClears.Id, out var counted)
+            ? counted.Steps
+            : 0;
+        Assert.True(before < firstClears.NextSteps * firstClears.MaxLevel);
+        var score = G.Uc.GetTotalSeasonScore();
+        await Clear(
+            Stages(regions: 1)[0],
+            _scene.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken
+        );
+        _scene.Step(5);
+        var after = G.Uc.Missions![firstClears.Id].Steps;
+        Assert.Equal(before + 1, after);
+        var levels = after / firstClears.NextSteps - before / firstClears.NextSteps;
+        Assert.Equal(score + levels * firstClears.Score, G.Uc.GetTotalSeasonScore());
+        Assert.Equal(
+            $"{after % firstClears.NextSteps}/{firstClears.NextSteps}",
+            screen.MissionSlots[SeasonMissionType.StageFirstClear].A.Progress_Text.Text
+        );
     }
 
     [Fact]

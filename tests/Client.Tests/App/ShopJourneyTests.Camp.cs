@@ -5,9 +5,11 @@ using Moonlight.Client.Presentation.Ui.Dialogs;
 using Moonlight.Client.Presentation.Ui.Slots;
 using Moonlight.Client.Screens.Shop;
 using Moonlight.Client.Services.Platform;
+using Moonlight.Client.Services.Platform.Local;
 using Moonlight.Client.Services.SignIn;
 using Moonlight.Engine.Time;
 using Moonlight.Engine.Ui.Views;
+using Moonlight.Host.Hosting;
 using Shared.Data;
 using Shared.Model;
 using Shared.Utility;
@@ -161,5 +163,118 @@ public sealed partial class ShopJourneyTests
         }
     }
 
+    [Fact]
+    public async Task A_purchase_paid_as_the_host_goes_down_arrives_once_when_both_start_again()
+    {
+        var folder = Directory.CreateTempSubdirectory("moonlight-paid-").FullName;
+        var platformFile = Path.Combine(folder, "platform.json");
+        var (hubPort, httpPort) = (JourneyHost.FreePort(), JourneyHost.FreePort());
+        var host = await JourneyHost.StartOwn(folder, hubPort, httpPort);
+        BuildSetting.Configure(false, host.Ready.Hub, host.Ready.Http);
+        _prompts.Agreement = new NAgreeResultInfo { agree = true, agreePush = true };
+        _prompts.Pays = true;
+        var kept = Clock.Instance;
+        try
+        {
+            // The store takes the order on the host, and the host stops before the delivery reaches it.
+            var dying = (DyingBackend?)null;
+            var screen = SignInAndOpen(() =>
+                JourneyHost.Platform(
+                    _prompts,
+                    platformFile,
+                    host,
+                    folder,
+                    backend => dying = new DyingBackend(backend, () => host.DisposeAsync().AsTask())
+                )
+            );
+            var diamonds = G.Uc!.GetDiamond();
+            _ = screen.OnPurchaseShopProduct(ManyDiamonds);
+            Run(dying!.Died.Task, AnswerAsAPlayer);
+            Assert.Equal(diamonds, G.Uc!.GetDiamond());
+            // The player gives up on the game while it waits for a host that is gone.
+            Close();
+
+            host = await Started(folder, hubPort, httpPort);
+            var seen = StartAgainAndEnterCamp(platformFile, host, folder);
+            Assert.Equal(
+                [UiManager.MessageBoxName, nameof(PaymentRewardDialog)],
+                seen.Where(n => n is UiManager.MessageBoxName or nameof(PaymentRewardDialog))
+            );
+            // The diamonds bought, beside the first day's rewards of both ladders.
+            var rule = GameRule.Data!;
+            var delivered = G.Uc!.GetDiamond();
+            Assert.Equal(
+                diamonds
+                    + ShopProduct.Table![ManyDiamonds].Value
+                    + DiamondsOf(rule.VisitRewards![0])
+                    + DiamondsOf(rule.NewUserRewards![0]),
+                delivered
+            );
+            Close();
+
+            // Once delivered, a later start has nothing more to give.
+            await host.DisposeAsync();
+            host = await Started(folder, hubPort, httpPort);
+            seen = StartAgainAndEnterCamp(platformFile, host, folder);
+            Assert.DoesNotContain(nameof(PaymentRewardDialog), seen);
+            Assert.Equal(delivered, G.Uc!.GetDiamond());
+            Close();
+        }
+        finally
+        {
+            Clock.Instance = kept;
+            await host.DisposeAsync();
+            await JourneyHost.Start();
+        }
+    }
+
+    // The host started again on its folder and ports, once the last one has let go of them.
+    static async Task<GameHost> Started(string folder, int hub, int http)
+    {
+        var host = await JourneyHost.StartOwn(folder, hub, http);
+        BuildSetting.Configure(false, host.Ready.Hub, host.Ready.Http);
+        return host;
+    }
+
+    // A new run of the game signed in as the same member, through the camp's entry sequence.
+    List<string> StartAgainAndEnterCamp(string platformFile, GameHost host, string folder)
+    {
+        ShopTaskProcessor.ResetForNewRun();
+        MainCampContent.ResetRun();
+        SignInAndOpen(() => JourneyHost.Platform(_prompts, platformFile, host, folder));
+        var ui = _scene.Ui;
+        DialogTemplates.PlaceDialog<VisitRewardDialog>(ui);
+        DialogTemplates.PlaceDialog<NewUserVisitRewardDialog>(ui);
+        DialogTemplates.PlaceDialog<FirstCashProductDialog>(ui);
+        return EnterCamp(MainCampContent.Place(ui.Canvas("Canvas")!.Transform));
+    }
+
     static int DiamondsOf(Goods goods) => goods.Type == GoodsType.Diamond ? goods.Value : 0;
+
+    // Takes the store's order on the host, then stops the host before the game can deliver it.
+    sealed class DyingBackend(IPlatformBackend inner, Func<Task> die) : IPlatformBackend
+    {
+        public TaskCompletionSource Died { get; } =
+            new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public Task<string> SignIn(string memberId) => inner.SignIn(memberId);
+
+        public Task SetSwitch(string memberId, bool night, bool on) =>
+            inner.SetSwitch(memberId, night, on);
+
+        public Uri Page(string name) => inner.Page(name);
+
+        public Task<string> ReadPage(string name) => inner.ReadPage(name);
+
+        public async Task<string> Order(string memberId, int productId)
+        {
+            var order = await inner.Order(memberId, productId);
+            await die();
+            Died.TrySetResult();
+            return order;
+        }
+
+        public Task<CouponAnswer> UseCoupon(string memberId, string code) =>
+            inner.UseCoupon(memberId, code);
+    }
 }

@@ -44,8 +44,9 @@ public sealed partial class ShopJourneyTests : IAsyncLifetime
         await Task.CompletedTask;
     }
 
-    // A member signed in and logged in, with the shop shown over the loop of this thread.
-    MainShopContent SignInAndOpen()
+    // A member signed in and logged in, with the shop shown over the loop of this thread; on the
+    // run's host unless a platform of another is given.
+    MainShopContent SignInAndOpen(Func<GamePotManager>? platform = null)
     {
         _translations = Moonlight.Client.Presentation.Localisation.Nls.TranslationTable;
         // The game in Korean: the texts named by a key come from the Korean file.
@@ -53,7 +54,7 @@ public sealed partial class ShopJourneyTests : IAsyncLifetime
         _scene = new UiScene();
         G.RegisterEvent();
         GameScenes.Register(_scene.Loop);
-        G.GamePot = JourneyHost.Platform(_prompts);
+        G.GamePot = platform?.Invoke() ?? JourneyHost.Platform(_prompts);
         var ui = _scene.Ui;
         DialogTemplates.PlaceDialog<AuthDialog>(ui);
         DialogTemplates.PlaceDialog<RewardDialog>(ui);

@@ -93,4 +93,67 @@ public sealed class BattleBackgroundTests
         }
         Assert.InRange(points, 10_000, 400_000);
     }
+
+    [Fact]
+    public void TheGroundRepeatsItsDetailAndMarksThePathForIt()
+    {
+        var grassy = BattleBackground.Build(new BackgroundRecipe { Path = "C9A66B", Seed = 10101 });
+        var bare = BattleBackground.Build(
+            new BackgroundRecipe
+            {
+                Path = "C9A66B",
+                Cover = "Bare",
+                Seed = 10101,
+            }
+        );
+        var ground = grassy
+            .GetComponentsInChildren<MeshRenderer>(true)
+            .Single(r => r.Mesh!.Name == "Ground");
+        var soil = ground.SharedMaterial!;
+        Assert.Equal(1f, soil.GetFloat(ToonParameters.GroundDetail));
+        Assert.Equal(
+            2f,
+            bare.GetComponentsInChildren<MeshRenderer>(true)
+                .Single(r => r.Mesh!.Name == "Ground")
+                .SharedMaterial!.GetFloat(ToonParameters.GroundDetail)
+        );
+        Assert.True(soil.MainTexture is { Tiles: true });
+
+        // The detail follows the ground, not the cells: a tile every few units of it.
+        var mesh = ground.Mesh!;
+        var uv = mesh.TexCoords!;
+        for (var i = 0; i < mesh.VertexCount; i += 97)
+            Assert.Equal(new Vector2(mesh.Positions[i].X, mesh.Positions[i].Z) / 8f, uv[i]);
+        // The path runs up the middle of the field and fades out far from it.
+        var alpha = mesh.Colours!;
+        var middle = Enumerable
+            .Range(0, mesh.VertexCount)
+            .Where(i => MathF.Abs(mesh.Positions[i].Z) < 2f)
+            .Max(i => alpha[i].A);
+        var rim = Enumerable
+            .Range(0, mesh.VertexCount)
+            .Where(i => new Vector2(mesh.Positions[i].X, mesh.Positions[i].Z).Length() > 30f)
+            .Max(i => alpha[i].A);
+        Assert.Equal(1f, middle);
+        Assert.Equal(0f, rim);
+
+        // Each channel is painted, half on the whole, and differs from the others.
+        var pixels = soil.MainTexture!.Pixels;
+        for (var channel = 0; channel < 3; channel++)
+        {
+            var values = Enumerable
+                .Range(0, pixels.Length / 4)
+                .Select(i => (int)pixels[i * 4 + channel])
+                .ToArray();
+            Assert.InRange(values.Average(), 110, 140);
+            Assert.True(
+                values.Count(v => Math.Abs(v - 128) > 8) > values.Length / 20,
+                $"channel {channel} is plain"
+            );
+        }
+        Assert.NotEqual(
+            Enumerable.Range(0, 4096).Select(i => pixels[i * 4]),
+            Enumerable.Range(0, 4096).Select(i => pixels[i * 4 + 2])
+        );
+    }
 }

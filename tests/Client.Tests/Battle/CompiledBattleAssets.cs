@@ -21,6 +21,10 @@ sealed class CompiledBattleAssets : IBattleAssets
     {
         ModelKinds.Register(_kinds);
         BattleAssetKinds.Register(_kinds);
+        _kinds.Register(
+            Core.Content.AssetKinds.Effect,
+            data => Engine.Assets.Effects.EffectFile.Read(data.Bytes).Create()
+        );
     }
 
     public static string ContentRoot { get; } = Path.Combine(RepositoryRoot(), "content");
@@ -35,6 +39,7 @@ sealed class CompiledBattleAssets : IBattleAssets
                 .Concat(MonsterSources.Build(ContentRoot, faults))
                 .Concat(BehaviourSources.Build(ContentRoot, faults))
                 .Concat(BackgroundSources.Build(ContentRoot, faults))
+                .Concat(EffectSources.Build(ContentRoot, faults))
         )
             entries[entry.Address] = entry;
         if (faults.Errors > 0)

@@ -3,6 +3,8 @@ using Moonlight.Client.App;
 using Moonlight.Client.Battle;
 using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Input;
+using Moonlight.Engine.Physics;
+using Moonlight.Engine.Ui;
 using Moonlight.Rules;
 using Shared.Data;
 using Shared.Model;
@@ -16,6 +18,8 @@ public sealed class GameSceneTests : IDisposable
 {
     const int FirstStage = 10000101;
     const int FirstBoss = 10000110;
+    const int FirstGimmick = 10000103;
+    const int FirstGoldRuin = 10300001;
     const int ScoreAttack = 10400001;
     readonly List<string> _calls = [];
 
@@ -62,6 +66,11 @@ public sealed class GameSceneTests : IDisposable
     [InlineData(FirstStage, 2f, StageResult.Complete, "Result:Cleared")]
     [InlineData(FirstBoss, 2f, StageResult.Complete, "Result:Cleared")]
     [InlineData(FirstStage, 0.05f, StageResult.Failed, "Result:Failed")]
+    [InlineData(FirstBoss, 0.05f, StageResult.Failed, "Result:Failed")]
+    [InlineData(FirstGimmick, 2f, StageResult.Complete, "Result:Cleared")]
+    [InlineData(FirstGimmick, 0.05f, StageResult.Failed, "Result:Failed")]
+    [InlineData(FirstGoldRuin, 2f, StageResult.Complete, "Result:Cleared")]
+    [InlineData(FirstGoldRuin, 0.05f, StageResult.Failed, "Result:Failed")]
     [InlineData(ScoreAttack, 1f, StageResult.Complete, "Immortal:Scored")]
     public void A_battle_opens_by_itself_and_ends_through_one_flow_that_sets_the_result_once(
         int stageId,
@@ -198,6 +207,75 @@ public sealed class GameSceneTests : IDisposable
             $"cast at {cast.TargetPos}, not {under}"
         );
         Assert.All(battle.Stage.Characters, c => Assert.Null(c.Movement!.MoveDestination.Value));
+    }
+
+    public enum Tap
+    {
+        Body,
+        Bar,
+    }
+
+    // A monster's bar floats over its head, so a tap on or near a monster often lands on it.
+    [Theory]
+    [InlineData(false, Tap.Body)]
+    [InlineData(true, Tap.Body)]
+    [InlineData(true, Tap.Bar)]
+    public void A_tap_on_a_monster_or_its_bar_marks_it_or_casts_the_aimed_skill_there(
+        bool aiming,
+        Tap tap
+    )
+    {
+        using var battle = new StageBattle(FirstStage, throughScene: true);
+        for (var i = 0; i < 40 && battle.Stage.Monsters.Count == 0; i++)
+            battle.Frame();
+        Settle(battle);
+        var lumen = battle.Stage.CharacterSlots[3]!;
+        lumen.ActiveSkill!.CoolTimer.Stop();
+        var graphics = Graphics3D.Of(battle.Loop);
+        var (monster, at) = battle
+            .Stage.Monsters.Select(m =>
+                (
+                    Monster: m,
+                    At: tap == Tap.Body
+                        ? graphics.WorldToCanvas(m.Tf.Position + new Vector3(0f, 0.4f, 0f))
+                            + Canvas.Size / 2f
+                        : battle.Layer!.HpBars[m.Tf.InstanceId].GameObject.Rect().WorldBounds.Centre
+                )
+            )
+            .First(m => tap == Tap.Bar || BodyUnder(battle, m.At) == m.Monster);
+
+        if (aiming)
+            battle.Stage.ActiveSkillIndex.Value = 3;
+        Press(battle, at);
+        Release(battle, at);
+
+        Assert.Equal(-1, battle.Stage.ActiveSkillIndex.Value);
+        if (!aiming)
+        {
+            Assert.Same(monster, battle.Stage.TargetMonster.Value);
+            Assert.Same(monster.Tf, battle.Stage.TargetMonsterEffect?.Transform.Parent);
+            return;
+        }
+        var cast = Assert.IsType<TargetPosActionParameter>(lumen.ActiveSkill.Parameter);
+        var under = Picking.Floor(graphics.CanvasPointToRay(at))!.Value;
+        Assert.True(
+            Vector3.Distance(cast.TargetPos with { Y = 0f }, under) < 0.2f,
+            $"cast at {cast.TargetPos}, not {under}"
+        );
+        Assert.Null(battle.Stage.TargetMonster.Value);
+    }
+
+    static StageActor? BodyUnder(StageBattle battle, Vector2 at)
+    {
+        var ray = Graphics3D.Of(battle.Loop).CanvasPointToRay(at);
+        return PhysicsQueries.Raycast(
+            ray.Origin,
+            ray.Direction,
+            out var hit,
+            layerMask: battle.Scene!.Pointer.EventMask
+        )
+            ? hit.Collider.GameObject.GetComponent<Targetable>()?.Actor
+            : null;
     }
 
     // The camera brain blends onto the battle camera over its first seconds.

@@ -117,7 +117,7 @@ sealed class StageBattle : IDisposable
             };
             G.StageContext = Context;
             Scene = GameScene.Build(scene, Context);
-            StageScreenSet.PlaceBattleUi(_ui!.Ui);
+            (Layer, _) = StageScreenSet.PlaceBattleUi(_ui!.Ui);
             Field = Scene.World.Field;
             Stage = Scene.Stage;
             Watch();
@@ -155,6 +155,9 @@ sealed class StageBattle : IDisposable
     public List<string> Ends { get; } = [];
     public StageContext? Context { get; }
     public GameScene? Scene { get; }
+
+    /// <summary>Through the scene: the world-space layer of bars and numbers over the actors.</summary>
+    public GameHudContent? Layer { get; }
     public InputSnapshot Input => _input;
 
     /// <summary>

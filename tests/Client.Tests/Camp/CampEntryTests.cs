@@ -5,6 +5,8 @@ using Moonlight.Client.Services.Platform;
 using Moonlight.Client.Tests.Presentation;
 using Moonlight.Client.Tests.Screens.Stage;
 using Moonlight.Client.Tests.Services;
+using Moonlight.Engine.Ui.Views;
+using Shared.Data;
 
 namespace Moonlight.Client.Tests.Camp;
 
@@ -59,5 +61,43 @@ public sealed class CampEntryTests : IDisposable
         screen.OnShowFinished();
         _world.Scene.Settle();
         Assert.Single(_sdk.Calls, c => c.StartsWith("showNotice", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_first_lesson_waits_while_a_shortcut_has_left_the_camp_and_plays_on_the_return()
+    {
+        var kept = MainCampContent.ProcessTransactions;
+        var redelivery = new TaskCompletionSource();
+        MainCampContent.ProcessTransactions = _ => redelivery.Task;
+        var presenter = TutorialManager.Place(_world.Scene.Loop.Scenes.ActiveScene);
+        var screen = MainCampContent.Place(_world.ScreenCanvas);
+        var flow = MainFlow.Build(
+            _world.ScreenCanvas,
+            new Dictionary<string, UiView> { [MainFlow.Camp] = screen.GetComponent<UiView>()! }
+        );
+        TutorialTaskProcessor.ResetRun();
+        try
+        {
+            _world.Scene.Step();
+            flow.MoveTo(MainFlow.Camp, remember: false);
+            _world.Scene.Settle();
+
+            // A quest's shortcut is tapped while the camp's entry still waits on the store.
+            flow.SendEvent("OpenShop");
+            redelivery.SetResult();
+            _world.Scene.Settle();
+            Assert.Equal(TutorialType.None, TutorialTaskProcessor.GetPlayingTutorialType());
+            Assert.False(presenter.GameObject.ActiveInHierarchy);
+
+            flow.Back();
+            _world.Scene.Settle();
+            Assert.NotEqual(TutorialType.None, TutorialTaskProcessor.GetPlayingTutorialType());
+            Assert.True(presenter.GameObject.ActiveInHierarchy);
+        }
+        finally
+        {
+            MainCampContent.ProcessTransactions = kept;
+            TutorialTaskProcessor.ResetRun();
+        }
     }
 }

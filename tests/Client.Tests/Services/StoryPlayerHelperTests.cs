@@ -1,6 +1,7 @@
 using Moonlight.Client.Services.Story;
 using Moonlight.Client.Tests.Presentation;
 using Moonlight.Engine.Story;
+using Moonlight.Engine.Ui;
 
 namespace Moonlight.Client.Tests.Services;
 
@@ -12,6 +13,16 @@ public sealed class StoryPlayerHelperTests
             name == "101" ? "[ko] 첫 줄\n[en] First line\n[ko] 둘째 줄\n[en] Second line\n" : null;
 
         public IEnumerable<string> Names() => ["101"];
+    }
+
+    sealed class PaintedScripts : IStoryScripts
+    {
+        public string? Read(string name) =>
+            name == "201"
+                ? "@background forest\n[ko] 숲\n@background swamp\n[ko] 늪\n@background forest\n[ko] 다시 숲\n"
+                : null;
+
+        public IEnumerable<string> Names() => ["201"];
     }
 
     static async Task Run(UiScene scene, Task story, Action? between = null)
@@ -75,6 +86,46 @@ public sealed class StoryPlayerHelperTests
         Assert.Equal(0, readAll);
         Assert.False(player.Shown);
         Assert.False(player.TakesInput);
+    }
+
+    [Fact]
+    public async Task A_story_opens_on_its_painted_pictures_loaded_once_and_shows_none_it_lacks()
+    {
+        using var scene = new UiScene();
+        var forest = Sprite.FromBaked(UiSystem.FallbackTheme.Backdrop(16, 9, 8), "forest");
+        var loads = new List<string>();
+        var art = new ContentStoryArt(
+            address =>
+            {
+                loads.Add(address);
+                return Task.FromResult(address == StoryPictures.Address("forest") ? forest : null);
+            },
+            new ThemeStoryArt()
+        );
+        using var player = new StoryPlayer(scene.Loop, new PaintedScripts(), art);
+        StoryPlayerHelper.Install(player);
+        var background = player.Canvas.GameObject.Transform.Find("Background")!;
+        var image = background.GetComponent<Image>()!;
+        var shown = new List<Sprite?>();
+
+        for (var run = 0; run < 2; run++)
+        {
+            var story = StoryPlayerHelper.RunWhilePlaying("201", CancellationToken.None, null);
+            scene.Step();
+            for (var line = 0; line < 3; line++)
+            {
+                shown.Add(background.GameObject.ActiveSelf ? image.Sprite : null);
+                player.Tap();
+                scene.Step();
+                player.Tap();
+                scene.Step();
+            }
+            await Run(scene, story, player.Tap);
+        }
+
+        Assert.Equal([forest, null, forest, forest, null, forest], shown);
+        Assert.Single(loads, StoryPictures.Address("forest"));
+        Assert.Equal("Sprite/Story_swamp.png", loads[1]);
     }
 }
 

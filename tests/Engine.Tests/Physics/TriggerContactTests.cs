@@ -147,4 +147,59 @@ public class TriggerContactTests
 
         Assert.Equal(["sensor+enemy", "enemy+sensor", "sensor-enemy", "enemy-sensor"], _log);
     }
+
+    // A crowd of sensors and bodies on every layer reports, at its first step, exactly the pairs
+    // that overlap, on layers that meet, with a trigger among them, in the order of adding.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_crowd_reports_each_pair_that_meets_once_in_the_order_of_adding(int seed)
+    {
+        int[] layers =
+        [
+            Layers.Default,
+            Layers.Player,
+            Layers.Enemy,
+            Layers.QueryEnemy,
+            Layers.QueryPlayer,
+            Layers.Floor,
+        ];
+        var random = new Random(seed);
+        float Between(float low, float high) => low + (float)random.NextDouble() * (high - low);
+        var bodies = new List<PhysicsBody>();
+        for (var i = 0; i < 80; i++)
+        {
+            var body = new PhysicsBody(
+                BodyShape.Sphere(Vector3.Zero, Between(0.2f, 2.5f)),
+                layers[random.Next(layers.Length)],
+                random.Next(4) > 0,
+                i
+            )
+            {
+                Position = new Vector3(Between(-8f, 8f), Between(0f, 1f), Between(-8f, 8f)),
+            };
+            body.ContactStarted += other => _log.Add($"{body.Owner}+{other.Owner}");
+            _world.Add(body);
+            bodies.Add(body);
+        }
+
+        _world.Step();
+
+        var found = new PhysicsBody[bodies.Count];
+        var expected = new List<string>();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var a = bodies[i];
+            var count = _world.OverlapSphere(a.Position, a.Shape.Radius, found);
+            foreach (var b in found[..count])
+            {
+                var j = (int)b.Owner!;
+                if (j > i && (a.IsTrigger || b.IsTrigger) && Layers.Meet(a.Layer, b.Layer))
+                    expected.AddRange([$"{i}+{j}", $"{j}+{i}"]);
+            }
+        }
+        Assert.True(expected.Count > 60, "the crowd touches itself often");
+        Assert.Equal(expected, _log);
+    }
 }

@@ -1,6 +1,7 @@
 using Moonlight.Engine.Audio;
 using Moonlight.Engine.Story;
 using Moonlight.Engine.Tests.Ui;
+using Moonlight.Engine.Ui;
 
 namespace Moonlight.Engine.Tests.Story;
 
@@ -153,6 +154,25 @@ public sealed class StoryPlayerTests
             f.Run(0.05);
         }
         Assert.False(f.Player.IsUiVisible(StoryCommands.SkipUi));
+    }
+
+    [Theory]
+    [InlineData("ko-KR", "건너뛰기")]
+    [InlineData("en-US", "Skip")]
+    [InlineData("ja-JP", "スキップ")]
+    [InlineData("zh-TW", "跳過")]
+    public void The_skip_button_speaks_the_story_language(string locale, string text)
+    {
+        using var f = new StoryFixture("en-US");
+        f.Scripts["1"] = Dialogue;
+        f.Player.Play("1");
+        f.Run(0.1);
+        f.Player.ChangeLocale(locale);
+
+        var skip = f
+            .Ui.System.Canvas(StoryPlayer.CanvasName)!
+            .GameObject.Transform.Find(StoryCommands.SkipUi)!;
+        Assert.Equal(text, skip.Find("Text")!.GameObject.GetComponent<Label>()!.Text);
     }
 
     [Fact]

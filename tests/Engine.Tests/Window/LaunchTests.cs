@@ -69,30 +69,65 @@ public class LaunchTests
     [InlineData(":250")]
     public void Without_a_display_the_game_says_so_in_one_line_and_fails(string? display)
     {
+        var line = RefusedStart(
+            Path.GetTempPath(),
+            environment =>
+            {
+                environment.Remove("WAYLAND_DISPLAY");
+                if (display is null)
+                    environment.Remove("DISPLAY");
+                else
+                    environment["DISPLAY"] = display;
+            }
+        );
+
+        Assert.Contains("needs a display", line);
+    }
+
+    [Fact]
+    public void Without_the_fonts_the_game_names_them_in_one_line_and_fails()
+    {
+        var fonts = Directory.CreateTempSubdirectory("moonlight-no-fonts-");
+        try
+        {
+            // A font configuration that knows of one empty folder: no face is installed.
+            var config = Path.Combine(fonts.FullName, "fonts.conf");
+            File.WriteAllText(
+                config,
+                $"<?xml version=\"1.0\"?><fontconfig><dir>{fonts.FullName}</dir><cachedir>{fonts.FullName}</cachedir></fontconfig>"
+            );
+
+            var line = RefusedStart(
+                fonts.FullName,
+                environment => environment["FONTCONFIG_FILE"] = config
+            );
+
+            Assert.Contains("Noto Sans CJK", line);
+            Assert.Contains("fonts-noto-cjk", line);
+        }
+        finally
+        {
+            fonts.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>Starts the game, which must refuse with exit code 2 and one line of error; returns that line.</summary>
+    static string RefusedStart(string data, Action<IDictionary<string, string?>> environment)
+    {
         var start = new ProcessStartInfo(
             "dotnet",
-            [
-                Path.Combine(AppContext.BaseDirectory, "Moonlight.Desktop.dll"),
-                "--data",
-                Path.GetTempPath(),
-            ]
+            [Path.Combine(AppContext.BaseDirectory, "Moonlight.Desktop.dll"), "--data", data]
         )
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        if (display is null)
-            start.Environment.Remove("DISPLAY");
-        else
-            start.Environment["DISPLAY"] = display;
+        environment(start.Environment);
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEnd();
         Assert.True(process.WaitForExit(30_000));
         Assert.Equal(2, process.ExitCode);
-        var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Single(lines);
-        Assert.Contains("needs a display", lines[0]);
+        return Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]

@@ -390,6 +390,19 @@ public class ShippedRulesTests
     }
 
     [Fact]
+    public void A_required_power_the_party_matches_reads_green_and_one_far_above_it_red()
+    {
+        var rule = GameRule.Data!;
+        var colors = rule.RequiredStagePowerTextColors!;
+        // A party at a stage's shown power wins it: the label must not warn then.
+        Assert.Equal(colors[0], rule.GetStagePowerColor(100, 100));
+        Assert.Equal(colors[0], rule.GetStagePowerColor(50, 100));
+        Assert.Equal(colors[^1], rule.GetStagePowerColor(200, 100));
+        Assert.True(colors[0].G > colors[0].R, "the easy colour is green");
+        Assert.True(colors[^1].R > colors[^1].G, "the hard colour is red");
+    }
+
+    [Fact]
     public void The_tuning_arrays_have_the_lengths_the_rules_index_by()
     {
         var rule = GameRule.Data!;

@@ -19,7 +19,8 @@ namespace Moonlight.Dev.Playthrough;
 public sealed class Visit : IAsyncDisposable
 {
     readonly HostSettings _settings;
-    volatile GameHost? _host;
+    readonly VisitHostStart _startHost;
+    volatile IVisitHost? _host;
     readonly GameLoop _loop;
     readonly GameLoop.ContextScope _scope;
     readonly UiSystem _ui;
@@ -27,7 +28,8 @@ public sealed class Visit : IAsyncDisposable
 
     Visit(
         HostSettings settings,
-        GameHost host,
+        VisitHostStart startHost,
+        IVisitHost host,
         GameLoop loop,
         GameLoop.ContextScope scope,
         UiSystem ui,
@@ -36,6 +38,7 @@ public sealed class Visit : IAsyncDisposable
     )
     {
         _settings = settings;
+        _startHost = startHost;
         _host = host;
         _loop = loop;
         _scope = scope;
@@ -61,7 +64,10 @@ public sealed class Visit : IAsyncDisposable
 
     public bool Quit { get; private set; }
 
-    /// <summary>Starts the host over <paramref name="dataFolder"/> at <paramref name="shift"/> and boots the client.</summary>
+    /// <summary>
+    /// Starts the host over <paramref name="dataFolder"/> at <paramref name="shift"/> and boots the client. The host
+    /// runs in this process unless <paramref name="startHost"/> starts it otherwise.
+    /// </summary>
     /// <remarks>
     /// Await it outside any loop: the client's loop is made and entered on the thread that the
     /// host's start resumes on, and stays on it, run synchronously, until <see cref="DisposeAsync"/>.
@@ -73,9 +79,11 @@ public sealed class Visit : IAsyncDisposable
         TimeSpan shift,
         ReadyLine? ports = null,
         IPresenter? presenter = null,
-        string? hubAddress = null
+        string? hubAddress = null,
+        VisitHostStart? startHost = null
     )
     {
+        startHost ??= InProcessHost.Start;
         // Later visits take the first visit's ports, as a launcher restarting its host does: the
         // client's run-long services keep the addresses they first met.
         var settings = new HostSettings
@@ -87,14 +95,14 @@ public sealed class Visit : IAsyncDisposable
             HttpPort = ports is null ? 0 : new Uri(ports.Http).Port,
             StatusHubAddress = hubAddress,
         };
-        var host = await GameHost.Start(settings);
+        var host = await startHost(settings);
         var loop = new GameLoop();
         var scope = loop.Enter();
         var errors = new ErrorLog();
         var previous = Log.Logger;
         Log.Logger = new LoggerConfiguration().WriteTo.Sink(errors).CreateLogger();
         var ui = UiSystem.Install(loop, theme);
-        var visit = new Visit(settings, host, loop, scope, ui, errors, presenter);
+        var visit = new Visit(settings, startHost, host, loop, scope, ui, errors, presenter);
         PlatformInfo.Platform = RuntimePlatform.Android;
         // The client may be pointed at a relay in front of the hub, which can cut its connection.
         BuildSetting.Configure(true, hubAddress ?? host.Ready.Hub, host.Ready.Http);
@@ -121,7 +129,11 @@ public sealed class Visit : IAsyncDisposable
         if (_host is not { } host)
             return;
         _host = null;
-        var stopping = Task.Run(async () => await host.DisposeAsync());
+        var stopping = Task.Run(async () =>
+        {
+            await host.Kill();
+            await host.DisposeAsync();
+        });
         while (!stopping.IsCompleted)
             Thread.Sleep(1);
         if (stopping.Exception is { } failed)
@@ -132,7 +144,7 @@ public sealed class Visit : IAsyncDisposable
     public Task StartHost() =>
         Task.Run(async () =>
         {
-            var host = await GameHost.Start(_settings with { ClockShift = null });
+            var host = await _startHost(_settings with { ClockShift = null });
             _host = host;
         });
 

@@ -10,7 +10,7 @@ using Shared.Model;
 namespace Moonlight.Dev.Soak;
 
 // What fails the soak, watched after every action and frame: an exception, a blocker that stays
-// up, a change the host acknowledged that its store does not hold, memory that keeps growing.
+// up, a change the host acknowledged that its store does not hold (memory: SoakRun.Memory.cs).
 public sealed partial class SoakRun
 {
     /// <summary>
@@ -20,15 +20,6 @@ public sealed partial class SoakRun
     static readonly TimeSpan BlockerPatience = TimeSpan.FromSeconds(
         CallPolicy.ConnectionTimeoutSeconds + 30
     );
-
-    /// <summary>
-    /// Growth of the managed heap, over the walks back to the camp of one save, past which the
-    /// memory keeps growing: the lowest of the last samples against the lowest of the early ones.
-    /// </summary>
-    const long MemoryGrowthBytes = 96L * 1024 * 1024;
-
-    /// <summary>Samples a save needs before its memory is judged.</summary>
-    const int MemorySamplesToJudge = 12;
 
     /// <summary>Errors logged that a lost host or connection explains: each carries one of these exceptions.</summary>
     static readonly string[] NetworkFaults =
@@ -47,7 +38,6 @@ public sealed partial class SoakRun
     static readonly List<string> UnobservedErrors = [];
 
     readonly Stopwatch _blockedFor = new();
-    readonly Dictionary<SaveStage, List<long>> _memory = [];
     int _kills;
     int _cuts;
     int _quits;
@@ -209,63 +199,18 @@ public sealed partial class SoakRun
     static byte[] Encode(object? value, Type type) =>
         MessagePackSerializer.Serialize(type, value, HubWireOptions.Default);
 
-    /// <summary>The managed heap at the camp after each opening of the game again, all saves together.</summary>
-    readonly List<long> _restartHeap = [];
-
-    /// <summary>The managed heap at the camp, after a full collection.</summary>
-    void SampleMemory()
-    {
-        if (!_memory.TryGetValue(_stage, out var samples))
-            _memory[_stage] = samples = [];
-        samples.Add(Heap());
-    }
-
-    static long Heap()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return GC.GetTotalMemory(forceFullCollection: true);
-    }
-
-    /// <summary>Null while the memory of each save levels off; else what grew.</summary>
-    string? MemoryVerdict()
-    {
-        foreach (var (stage, samples) in _memory)
-        {
-            if (samples.Count < MemorySamplesToJudge)
-                continue;
-            // The first samples warm the caches; the early low is taken after them.
-            var early = samples.Skip(2).Take(samples.Count / 3).Min();
-            var late = samples.TakeLast(samples.Count / 4).Min();
-            if (late - early > MemoryGrowthBytes)
-                return $"memory keeps growing on the {stage.ToString().ToLowerInvariant()} save: {Mb(early)} early, {Mb(late)} at the end, over {samples.Count} walks back to the camp ({string.Join(", ", samples.Select(Mb))})";
-        }
-        return null;
-    }
-
     string Summary()
     {
-        var memory = string.Join(
-            "; ",
-            _memory.Select(kv =>
-                $"{kv.Key.ToString().ToLowerInvariant()} {Mb(kv.Value.First())} to {Mb(kv.Value.Last())} (low {Mb(kv.Value.Min())}, high {Mb(kv.Value.Max())}, {kv.Value.Count} samples)"
-            )
-        );
+        var memory = BySave(_memory);
         var reported = string.Join(
             "; ",
             _reported
                 .OrderByDescending(static kv => kv.Value)
                 .Select(static kv => $"{kv.Value} x {kv.Key}")
         );
-        var restarts =
-            _restartHeap.Count == 0
-                ? "none"
-                : $"{Mb(_restartHeap[0])} after the first, {Mb(_restartHeap[^1])} after the last of {_restartHeap.Count}";
+        var restarts = _restartHeap.Count == 0 ? "none" : BySave(_restartHeap);
         return $"soak: heap at the camp of a game opened again: {restarts}{Environment.NewLine}soak: {_walks} walks back to the camp, {_kills} kills and {_cuts} cuts ({_compared} compared with the store, {_inFlight} with a call in flight), {_quits} quits, {_networkErrors} network exceptions logged; heap at the camp: {memory}; errors the game reported: {(reported.Length == 0 ? "none" : reported)}";
     }
-
-    static string Mb(long bytes) => $"{bytes / (1024.0 * 1024):0} MB";
 
     /// <summary>
     /// Runs frames of no game time until the condition holds, failing after <paramref name="seconds"/>

@@ -99,7 +99,7 @@ public sealed partial class SoakRun
         await _visit.DisposeAsync().ConfigureAwait(false);
         await BeginVisit(folder).ConfigureAwait(false);
         ToTheCamp("the game opened again");
-        _restartHeap.Add(Heap());
+        SampleReopenedMemory();
     }
 
     /// <summary>Seeded action numbers, one for each of <paramref name="count"/> events, in the first nine tenths.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Services.Story;
@@ -22,6 +23,12 @@ public sealed partial class SoakRun
 
     /// <summary>Game seconds the way back may take: a lesson may lead through a whole battle.</summary>
     const double WayBackSeconds = 900;
+
+    /// <summary>
+    /// Real seconds the way back is given at the least: the sign-in's web requests take real time, which the
+    /// game's clock does not wait for, and a host process just started answers its first ones slowly.
+    /// </summary>
+    static readonly TimeSpan WayBackPatience = TimeSpan.FromSeconds(60);
 
     /// <summary>Game seconds one press is given to show its effect.</summary>
     const double PressSettleSeconds = 0.8;
@@ -68,9 +75,10 @@ public sealed partial class SoakRun
     void ToTheCamp(string what)
     {
         var deadline = Driver.Elapsed + WayBackSeconds;
+        var clock = Stopwatch.StartNew();
         while (!(AtCamp() || InGame() && Player.InLesson()))
         {
-            if (Driver.Elapsed > deadline)
+            if (Driver.Elapsed > deadline && clock.Elapsed > WayBackPatience)
                 throw new SoakFailure($"{what} never reached the camp: {Describe()}");
             if (Blocked())
                 WaitBlocked();
@@ -85,10 +93,14 @@ public sealed partial class SoakRun
     void WalkToTheCamp()
     {
         var start = Driver.Elapsed;
+        var clock = Stopwatch.StartNew();
         var presses = 0;
         while (!AtCamp())
         {
-            if (Driver.Elapsed - start > WayBackSeconds || presses > WayBackPresses)
+            if (
+                Driver.Elapsed - start > WayBackSeconds && clock.Elapsed > WayBackPatience
+                || presses > WayBackPresses
+            )
                 throw new SoakFailure(
                     $"no way back to the camp after {presses} presses: {Describe()}; layers: {Playthrough.Screen.Layers(Driver.Loop)}"
                 );

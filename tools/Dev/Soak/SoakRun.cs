@@ -15,7 +15,8 @@ public sealed record SoakOptions(int Seed, int Taps, int Kills, int Cuts, string
 /// <summary>
 /// The soak: random taps, holds, drags and Escapes on the real client against the real host, from a
 /// new save, a middle one and a late one in turn, while the host is killed and the connection cut
-/// at seeded moments. Every so often the player must find the way back to the camp. It fails on an
+/// at seeded moments. The host is a process of its own, as the game's launcher runs it, and a kill
+/// ends that process at once. Every so often the player must find the way back to the camp. It fails on an
 /// unhandled exception, a screen with no way out, a blocker that stays up, a change the host
 /// acknowledged that its store lost, or memory that keeps growing; a failure prints the seed and
 /// the last steps.
@@ -184,7 +185,8 @@ public sealed partial class SoakRun
                 TimeSpan.Zero,
                 _ports,
                 presenter: null,
-                hubAddress: _relay.Address
+                hubAddress: _relay.Address,
+                startHost: ChildProcessHost.Start
             )
             .ConfigureAwait(false);
 

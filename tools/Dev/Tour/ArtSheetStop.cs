@@ -189,10 +189,12 @@ public sealed class ArtSheetStop(string name, Action<TourContext, Transform> fil
     }
 
     /// <summary>A picture's source drawn as the compiler bakes it, or null when it does not draw.</summary>
-    public static Sprite? Drawn(string svg, string name)
+    public static Sprite? Drawn(string svg, string name) =>
+        PictureSources.Render(svg) is { } png ? Decoded(png, name) : null;
+
+    /// <summary>A built picture's PNG as a sprite.</summary>
+    public static Sprite Decoded(byte[] png, string name)
     {
-        if (PictureSources.Render(svg) is not { } png)
-            return null;
         using var codec = SKCodec.Create(new SKMemoryStream(png));
         var info = codec.Info.WithColorType(SKColorType.Rgba8888).WithAlphaType(SKAlphaType.Premul);
         using var decoded = SKBitmap.Decode(codec, info);

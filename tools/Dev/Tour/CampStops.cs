@@ -1,4 +1,3 @@
-using System.Globalization;
 using Moonlight.Client.App;
 using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Display;
@@ -7,6 +6,7 @@ using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Screens.Shop;
 using Moonlight.Client.Services.Options;
 using Moonlight.Client.Services.Platform;
+using Moonlight.Client.Services.Platform.Local;
 using Moonlight.ContentCompiler;
 using Moonlight.Dev.Driving;
 using Moonlight.Dev.Viewer;
@@ -125,19 +125,12 @@ static class CampTourWorld
             Viewer.ViewerTablesLoader.Load(Path.Combine(content, "tables"), language);
             s_tablesLanguage = language;
         }
-        // The store's list as a signed-in member sees it: each real-money product at its price in won.
+        // The store's list as a signed-in member of the toured language sees it.
         ShopTaskProcessor.StoreItems = ShopProduct
             .Table!.Values.Where(p => p.IsCashPayment)
             .ToDictionary(
                 p => p.Id,
-                p => new NPurchaseItem
-                {
-                    productId = p.GoogleProductId,
-                    price = p.Price.ToString(CultureInfo.InvariantCulture),
-                    price_currency_code = "KRW",
-                    price_with_currency =
-                        "₩" + p.Price.ToString("N0", CultureInfo.InvariantCulture),
-                }
+                p => LocalPlatformSdk.StoreItem(p, StorePriceList.For(p.Price, language))
             );
         var icons = Path.Combine(content, "icons");
         var derived = s_derived ??= DerivedIcons(icons);

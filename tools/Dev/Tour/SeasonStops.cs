@@ -2,7 +2,9 @@ using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Presentation.Ui.Dialogs;
 using Moonlight.Client.Screens.Shop;
+using Moonlight.ContentCompiler;
 using Moonlight.Dev.Driving;
+using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
 using Shared.Data;
 using Shared.Model;
@@ -41,10 +43,27 @@ public sealed class SeasonPassStop(int tab) : TourStop
             };
         uc.TakeSeasonReward(SeasonPassType.Free, 1);
         uc.TakeSeasonReward(SeasonPassType.Normal, 1);
+        // The tour has no asset cache: the season's picture is drawn as the content build draws it.
+        MainSeasonPassContent.LoadSprite = static path => Task.FromResult(SeasonPicture(path));
         var screen = MainSeasonPassContent.Place(c.Canvas());
         screen.GetComponent<UiView>()!.Show();
         c.Driver.Run(1);
         screen.Tabs[tab].IsOn = true;
+    }
+
+    static Dictionary<string, byte[]>? s_pictures;
+
+    static Sprite? SeasonPicture(string path)
+    {
+        s_pictures ??= PictureSources
+            .Build(
+                Path.GetDirectoryName(ContentFolder.Find(PictureSources.Folder)!)!,
+                new Moonlight.ContentCompiler.Faults()
+            )
+            .ToDictionary(e => e.Address, e => e.Bytes, StringComparer.Ordinal);
+        return s_pictures.TryGetValue(path, out var png)
+            ? ArtSheetStop.Decoded(png, Path.GetFileNameWithoutExtension(path))
+            : null;
     }
 }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
@@ -103,17 +104,6 @@ public sealed class ServiceStop(ServiceStop.Kind kind) : TourStop
     }
 
     // The story player of the run, made from the shipped scripts in the tour's language.
-    static void PlayOpening(TourContext c, string content)
-    {
-        StoryPlayerHelper.Player?.Dispose();
-        StoryPlayerHelper.Uninstall();
-        StoryPlayerHelper.StoriesFolder = Path.Combine(content, "stories");
-        var locale = c.Words.Locale == "ko" ? "ko-KR" : "en-US";
-        var ready = StoryPlayerHelper.Initialize(locale);
-        c.Driver.WaitUntil(() => ready.IsCompleted, "the story player");
-        if (StoryPlayerHelper.Player is null)
-            throw new DriverException("No story player could be made from " + content + ".");
-        _ = StoryPlayerHelper.RunWhilePlaying(OpeningStory, CancellationToken.None, null);
-        c.Driver.Run(3);
-    }
+    static void PlayOpening(TourContext c, string content) =>
+        StoryTour.Start(c, content, OpeningStory.ToString(CultureInfo.InvariantCulture));
 }

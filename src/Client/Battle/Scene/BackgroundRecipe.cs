@@ -18,6 +18,9 @@ public sealed class BackgroundRecipe
     /// <summary>How high the ground rises towards the edge, in units; 0 keeps it flat.</summary>
     public float Hills { get; set; } = 2.5f;
 
+    /// <summary>"Grass" strews blades over the ground's painting; "Bare" leaves grains and cracks.</summary>
+    public string Cover { get; set; } = "Grass";
+
     /// <summary>Colour of the sunlit patches painted over the ground; none when absent.</summary>
     public string? Sunlight { get; set; }
 

@@ -172,11 +172,26 @@ public static partial class BattleBackground
                             ? Rgba.Lerp(colour, light, Math.Min(facing * 0.35f, 0.3f))
                             : Rgba.Lerp(colour, colour * shade, Math.Min(-facing * 0.6f, 0.6f));
                     colour = ShadeAndGlow(colour, at, placed, shade, toSun);
-                    return new Rgba(colour.R * dark, colour.G * dark, colour.B * dark);
+                    // The alpha tells the ground's detail how much of the path lies here.
+                    var trail = path is null ? 0f : Math.Clamp(PathCover(at) * 1.3f, 0f, 1f);
+                    return new Rgba(colour.R * dark, colour.G * dark, colour.B * dark, trail);
                 },
                 Vector3.UnitY
             );
-            return m.Build("Ground");
+            var painted = m.Build("Ground");
+            return new Mesh("Ground", painted.Positions, painted.Normals, painted.Indices)
+            {
+                Colours = painted.Colours,
+                TexCoords =
+                [
+                    .. painted.Positions.Select(p =>
+                        new Vector2(p.X, p.Z) / GroundDetail.TileUnits
+                    ),
+                ],
+                Gloss = painted.Gloss,
+                LineWeight = painted.LineWeight,
+                Unlit = painted.Unlit,
+            };
         }
 
         // Shadows fall away from the sun, longer for taller things; glowing things light the ground round them.

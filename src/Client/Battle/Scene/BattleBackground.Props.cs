@@ -129,26 +129,70 @@ public static partial class BattleBackground
         Trunk(m, c, 1.7f, 0.22f);
         Rgba deep = Hex(c, 0, "15504A"),
             light = Hex(c, 1, "4FAE5C");
-        m.Ball(new(0f, 2.3f, 0f), new(1.25f, 1.05f, 1.25f), deep, light);
+        Crown(m, r, new(0f, 2.3f, 0f), new(1.25f, 1.05f, 1.25f), deep, light);
         var clumps = 3 + r.Next(3);
         for (var i = 0; i < clumps; i++)
         {
             var a = i * MathF.Tau / clumps + Range(r, -0.4f, 0.4f);
             var size = Range(r, 0.55f, 0.8f);
             var top = Rgba.Lerp(light, Rgba.White, Range(r, 0f, 0.12f));
-            m.Ball(
+            Crown(
+                m,
+                r,
                 new(MathF.Cos(a) * 0.85f, Range(r, 2.1f, 3f), MathF.Sin(a) * 0.85f),
                 new(size, size * 0.85f, size),
                 deep,
                 top
             );
         }
-        m.Ball(
+        Crown(
+            m,
+            r,
             new(Range(r, -0.2f, 0.2f), 3.15f, Range(r, -0.2f, 0.2f)),
             new(0.7f, 0.6f, 0.7f),
             deep,
             light
         );
+    }
+
+    /// <summary>
+    /// A clump of leaves: a ball, and small cards over it that each take the clump's outward
+    /// direction, so the light bands break into leaf shapes instead of one smooth curve.
+    /// </summary>
+    static void Crown(MeshBuilder m, Random r, Vector3 at, Vector3 radii, Rgba deep, Rgba light)
+    {
+        m.Ball(at, radii, deep, light);
+        var count = (int)(radii.X * radii.X * 40f * m.Detail);
+        var size = 0.2f * radii.X + 0.05f;
+        var weight = m.LineWeight;
+        m.LineWeight = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var up = -0.3f + 1.25f * (i + 0.5f) / count;
+            var turn = (i * 148.3f % 360f) * MathF.PI / 180f;
+            var flat = MathF.Sqrt(1f - up * up);
+            var outward = new Vector3(MathF.Cos(turn) * flat, up, MathF.Sin(turn) * flat);
+            var side = Vector3.Normalize(
+                Vector3.Cross(Vector3.UnitY, outward) + new Vector3(0f, Range(r, -0.6f, 0.6f), 0f)
+            );
+            var down = Vector3.Normalize(Vector3.Cross(side, outward) + outward * 0.45f);
+            var foot = at + outward * radii * 1.03f;
+            var lift = Range(r, 0.1f, 0.45f);
+            var shade = Rgba.Lerp(deep, light, Math.Clamp((up + 1f) * 0.5f + lift - 0.2f, 0f, 1f));
+            m.Grid(
+                1,
+                3,
+                (u, v) =>
+                    foot
+                    + (
+                        down * (v * 1.7f - 0.5f)
+                        + side * (u - 0.5f) * MathF.Sin(v * MathF.PI) * 1.15f
+                    ) * size,
+                (_, _) => shade,
+                outward
+            );
+        }
+        m.LineWeight = weight;
     }
 
     static void Pine(MeshBuilder m, string[] c, Random r)
@@ -197,13 +241,15 @@ public static partial class BattleBackground
     {
         Rgba deep = Hex(c, 0, "15504A"),
             light = Hex(c, 1, "4FAE5C");
-        m.Ball(new(0f, 0.4f, 0f), new(0.7f, 0.55f, 0.7f), deep, light);
+        Crown(m, r, new(0f, 0.4f, 0f), new(0.7f, 0.55f, 0.7f), deep, light);
         var clumps = 2 + r.Next(2);
         for (var i = 0; i < clumps; i++)
         {
             var a = i * MathF.Tau / clumps + Range(r, 0f, 1f);
             var size = Range(r, 0.35f, 0.5f);
-            m.Ball(
+            Crown(
+                m,
+                r,
                 new(MathF.Cos(a) * 0.5f, 0.3f, MathF.Sin(a) * 0.5f),
                 new(size, size * 0.9f, size),
                 deep,

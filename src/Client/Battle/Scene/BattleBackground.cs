@@ -87,13 +87,9 @@ public static partial class BattleBackground
 
         var ground = new GameObject("Ground", root.Transform);
         ground.Transform.LocalPosition = centre with { Y = -0.01f };
-        ground.AddComponent(
-            new MeshRenderer
-            {
-                Mesh = land.Paint(placed),
-                SharedMaterial = new Material("Ground", ShaderKind.Unlit),
-            }
-        );
+        var soil = new Material("Ground", ShaderKind.Unlit) { MainTexture = GroundDetail.Texture };
+        soil.SetFloat(ToonParameters.GroundDetail, recipe.Cover == "Bare" ? 2f : 1f);
+        ground.AddComponent(new MeshRenderer { Mesh = land.Paint(placed), SharedMaterial = soil });
         var material = new Material("Scenery");
         var n = 0;
         foreach (var mesh in scenery.Finish())

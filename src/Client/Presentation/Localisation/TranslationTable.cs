@@ -72,10 +72,21 @@ public sealed class TranslationTable
     public string Format(string key, params object?[] args)
     {
         if (TryTranslate(key, out var translation))
-            return string.Format(CultureInfo.InvariantCulture, translation, args);
+            return string.Format(Formatting, translation, args);
         if (IsAtKey(key))
             return Miss(key);
-        return string.Format(CultureInfo.InvariantCulture, Miss(key), args);
+        return string.Format(Formatting, Miss(key), args);
+    }
+
+    // The invariant culture writes a share as "12 %"; each language the game speaks writes "12%".
+    static readonly CultureInfo Formatting = PercentWithoutSpace();
+
+    static CultureInfo PercentWithoutSpace()
+    {
+        var culture = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        culture.NumberFormat.PercentPositivePattern = 1;
+        culture.NumberFormat.PercentNegativePattern = 1;
+        return CultureInfo.ReadOnly(culture);
     }
 
     /// <summary>The translation only; no miss rule.</summary>

@@ -258,10 +258,16 @@ public sealed class RuneDialog : Dialog
             return;
         A.Body_Inventory_Selected_Title_Name.Text = row.Name ?? "";
         A.Body_Inventory_Selected_Description.Text = row.Skill?.Description ?? "";
-        A.Body_Inventory_Selected_Title_Icon_RuneSkill.SetIcon(
-            AtlasSprites.Get(Decimal(row.RuneSkillId / 100 * 100))
-        );
+        var icon = A.Body_Inventory_Selected_Title_Icon_RuneSkill;
+        icon.SetIcon(AtlasSprites.Get(Decimal(row.RuneSkillId / 100 * 100)));
+        // The skill's icon stands just before the name, however long the name is.
+        var name = A.Body_Inventory_Selected_Title_Name;
+        var half = MathF.Min(name.PreferredWidth, name.GameObject.Rect().Size.X) / 2f;
+        var iconRect = icon.GameObject.Rect();
+        iconRect.AnchoredPosition = new(-half - RuneSkillIconGap - iconRect.SizeDelta.X / 2f, 0f);
     }
+
+    const float RuneSkillIconGap = 6f;
 
     public async Task OnEquipButtonClick()
     {

@@ -121,12 +121,16 @@ public abstract class AttendanceDialog : Dialog
         CloseButton.GameObject.SetActive(!due || _refused);
     }
 
-    /// <summary>Marks the days already taken.</summary>
+    /// <summary>Marks the days already taken, and today's while it is due.</summary>
     public void UpdateSlots()
     {
         var progress = G.Uc?.User is { } user ? Progress(user) : 0;
+        var today = Due ? progress : -1;
         for (var i = 0; i < _slots.Count; i++)
+        {
             _slots[i].A.Clear.GameObject.SetActive(i < progress);
+            _slots[i].A.Today.GameObject.SetActive(i == today);
+        }
     }
 
     protected override void Update()

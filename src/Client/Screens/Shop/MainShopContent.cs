@@ -175,7 +175,7 @@ public sealed partial class MainShopContent : Component
         _limitedProductRoot = A.ScrollView_Viewport_Content_Time.GameObject.Rect();
     }
 
-    /// <summary>"&lt;SS Name&gt;" of the first-cash reward rune; empty for a reward of another kind.</summary>
+    /// <summary>"&lt;Name&gt;" of the first-cash reward rune, its grade first unless the name ends with it; empty for a reward of another kind.</summary>
     public static string FirstCashRuneText()
     {
         var reward = GameRule.Data?.FirstCashProductReward ?? Goods.Empty;
@@ -184,12 +184,12 @@ public sealed partial class MainShopContent : Component
             || RuneItem.Table?.TryGet(reward.Value) is not { } rune
         )
             return "";
-        return string.Format(
-            CultureInfo.InvariantCulture,
-            RuneTextFormat,
-            rune.GradeType.ToString(),
-            rune.Name ?? ""
-        );
+        var grade = rune.GradeType.ToString();
+        var name = rune.Name ?? "";
+        // Rune names carry their grade at the end ("Flame Rune A"): printed before it as well, it reads twice.
+        if (name.EndsWith(" " + grade, StringComparison.Ordinal))
+            grade = "";
+        return string.Format(CultureInfo.InvariantCulture, RuneTextFormat, grade, name);
     }
 
     // A block: a copy of the block template as the last child of the strip.

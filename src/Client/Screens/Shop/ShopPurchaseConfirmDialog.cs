@@ -37,7 +37,12 @@ public sealed class ShopPurchaseConfirmDialog : Dialog
         var product = ShopProduct.Table![((Argument)param!).ProductId];
         A.PurchaseButton_Price.Text = product.Price.ToString(CultureInfo.InvariantCulture);
         var cash = product.PaymentOption == ShopProductPaymentOption.Cash;
-        A.PurchaseButton_PaymentOptionText.GameObject.SetActive(cash);
+        // Where the store lists the product, its own price text in the player's currency, as on
+        // every other buy button; the won sign and the table price only without one.
+        var storePrice = cash ? MainShopContent.StorePrice(product) : "";
+        if (storePrice.Length > 0)
+            A.PurchaseButton_Price.Text = storePrice;
+        A.PurchaseButton_PaymentOptionText.GameObject.SetActive(cash && storePrice.Length == 0);
         A.PurchaseButton_PaymentOptionIcon.GameObject.SetActive(!cash);
         if (!cash)
             A.PurchaseButton_PaymentOptionIcon.SetIcon(product.GetPaymentOptionIcon());

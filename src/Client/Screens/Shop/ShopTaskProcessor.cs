@@ -162,13 +162,7 @@ public static class ShopTaskProcessor
         foreach (var transaction in reply?.Transactions ?? [])
         {
             var product = ShopProduct.Table![transaction.ProductId];
-            if (
-                UiManager.Instance.ShowMessageBox(
-                    Nls.Str(RedeliveryTitle),
-                    Nls.Format(RedeliveryText, product.Name ?? "")
-                ) is
-                { } box
-            )
+            if (ShowRedeliveryNotice(product) is { } box)
                 await box.WaitForHideAsync(ct);
             var delivered = await G.Call(
                 hub => hub.BuyShopProduct(transaction.ProductId, Redelivery(transaction)),
@@ -179,6 +173,13 @@ public static class ShopTaskProcessor
                 await ShowResult(product, ct);
         }
     }
+
+    /// <summary>The notice that a paid purchase of <paramref name="product"/> is delivered now; no handle when a box is up.</summary>
+    public static DialogHandle? ShowRedeliveryNotice(ShopProduct product) =>
+        UiManager.Instance.ShowMessageBox(
+            Nls.Str(RedeliveryTitle),
+            Nls.Format(RedeliveryText, product.Name ?? "")
+        );
 
     /// <summary>The result that re-delivers a paid transaction, with the store's fields empty when it lists no item.</summary>
     public static PurchaseResult Redelivery(IapTransactionProduct transaction)

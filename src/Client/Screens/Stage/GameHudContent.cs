@@ -57,6 +57,9 @@ public sealed class GameHudContent : Component
     protected override void Awake()
     {
         A = new GameHudContentAccessor(GameObject);
+        // The layer only shows: a press on a bar, a number or the lock-on portrait reaches the
+        // field beneath, so that a monster under its bar can be marked or aimed at.
+        GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         foreach (var template in Templates())
             template.AddComponent<FloatingText>();
         A.AllyHpTemplate.GameObject.AddComponent<FloatingHpBar>().HpSlotBars =

@@ -38,6 +38,8 @@ public sealed partial class GameTopContent : Component
     bool _isGamePauseToOpenGameMenu;
     IDisposable? _waveRemainTimeDisposable;
     bool _started;
+    GameObject? _shownHelp;
+    GameObject? _helpSkillCover;
 
     /// <summary>Loads the display under <paramref name="parent"/>, shown.</summary>
     public static GameTopContent Place(Transform parent)
@@ -96,6 +98,7 @@ public sealed partial class GameTopContent : Component
             Bind();
         }
         WatchEscape();
+        ShowHelpUnlessCovered();
     }
 
     protected override void OnDestroy()
@@ -284,10 +287,13 @@ public sealed partial class GameTopContent : Component
         foreach (var index in (ReadOnlySpan<int>)[2, 0, 1, 3])
             if (stage.CharacterSlots[index] is not null)
             {
-                help = A.Character_Slots[index].CharacterHelp.GameObject;
+                var slot = A.Character_Slots[index];
+                help = slot.CharacterHelp.GameObject;
+                _helpSkillCover = slot.ActiveSkill_Lock.GameObject;
                 break;
             }
-        help?.SetActive(true);
+        _shownHelp = help;
+        ShowHelpUnlessCovered();
         try
         {
             await Wait.Seconds(HelpSeconds, ClockKind.Game, DestroyToken);
@@ -296,8 +302,20 @@ public sealed partial class GameTopContent : Component
         {
             return;
         }
+        _shownHelp = null;
         A.GimmickHelp.GameObject.SetActive(false);
         help?.SetActive(false);
+    }
+
+    // A lesson covers the skill buttons it has not reached yet: the help that asks for a tap
+    // stays away while its own button is covered.
+    void ShowHelpUnlessCovered()
+    {
+        if (_shownHelp is not { } help)
+            return;
+        var covered = _helpSkillCover?.ActiveSelf == true;
+        if (help.ActiveSelf == covered)
+            help.SetActive(!covered);
     }
 
     void SetUpGimmicks(GameStage stage)

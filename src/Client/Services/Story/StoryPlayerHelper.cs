@@ -1,4 +1,5 @@
 using System.Globalization;
+using Moonlight.Client.App;
 using Moonlight.Client.Presentation;
 using Moonlight.Engine.Audio;
 using Moonlight.Engine.Scenes;
@@ -84,7 +85,7 @@ public static class StoryPlayerHelper
                 new StoryPlayer(
                     loop,
                     new FolderStoryScripts(folder),
-                    ThemeStoryArt.FromFolder(folder),
+                    Art(folder),
                     AudioSystem.Mixer,
                     locale
                 )
@@ -168,6 +169,16 @@ public static class StoryPlayerHelper
         }
     }
 
+    // The painted backgrounds come from the content; only a run without it (a test of the
+    // helper alone) draws them from the theme.
+    static IStoryArt Art(string folder)
+    {
+        var theme = ThemeStoryArt.FromFolder(folder);
+        return G.ResourceManager is { } resources
+            ? new ContentStoryArt(resources.LoadGlobalAsset<Sprite>, theme)
+            : theme;
+    }
+
     const string StoriesPath = "content/stories";
 
     static string? FindStories()
@@ -189,13 +200,16 @@ public static class StoryPlayerHelper
     static StoryArguments Arguments(string key, string value) =>
         new([], new Dictionary<string, string>(StringComparer.Ordinal) { [key] = value });
 
-    static ValueTask NovelMode(
+    static async ValueTask NovelMode(
         StoryPlayer player,
         string? scriptName,
         CancellationToken cancellation
     )
     {
         cancellation.ThrowIfCancellationRequested();
+        // Its pictures load while the game still shows, so the story opens on them.
+        if (!string.IsNullOrEmpty(scriptName))
+            await player.Prepare(scriptName, cancellation);
         SetGameCanvases(player, visible: false);
         AudioSystem.Mixer.StopAll();
         if (!string.IsNullOrEmpty(scriptName))
@@ -203,7 +217,6 @@ public static class StoryPlayerHelper
         player.ContinueVisible = true;
         player.SetUiVisible(StoryCommands.SkipUi, true);
         player.TakesInput = true;
-        return ValueTask.CompletedTask;
     }
 
     static ValueTask GameMode(StoryPlayer player, bool resetState, CancellationToken cancellation)

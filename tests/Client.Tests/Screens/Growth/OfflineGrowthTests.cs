@@ -5,6 +5,7 @@ using Moonlight.Client.Screens.Shop;
 using Moonlight.Client.Tests.Presentation;
 using Moonlight.Client.Tests.Screens.Stage;
 using Moonlight.Engine.Ui.Views;
+using Moonlight.Rules;
 using Shared.Data;
 using Shared.Model;
 
@@ -27,6 +28,21 @@ public sealed class OfflineGrowthTests
         screen.GetComponent<UiView>()!.Show(instant: true);
         world.Scene.Settle();
         return screen;
+    }
+
+    // Harin's rune dialog on her first slot, with some flame runes owned and one selected.
+    static RuneDialog OpenRunesWith(StageWorld world, int flameRunes)
+    {
+        world.ClearThrough(10000801);
+        world.Uc.RuneItems![FlameRune] = new UserRuneItem { Count = flameRunes };
+        Open(world);
+        world.Scene.Manager.ShowDialogRoot<RuneDialog>(
+            new RuneDialog.Argument { CharacterId = Harin, SelectedSlotIndex = 0 }
+        );
+        world.Scene.Settle();
+        var dialog = world.Scene.Manager.FindFromDialogRoot<RuneDialog>(nameof(RuneDialog))!;
+        dialog.OnSelectRune(FlameRune);
+        return dialog;
     }
 
     [Fact]
@@ -84,20 +100,12 @@ public sealed class OfflineGrowthTests
     public void A_rune_is_worn_then_dismantled_behind_its_confirmation_with_the_rewards_shown()
     {
         using var world = new StageWorld();
-        world.ClearThrough(10000801);
-        world.Uc.RuneItems![FlameRune] = new UserRuneItem { Count = 2 };
-        Open(world);
-        world.Scene.Manager.ShowDialogRoot<RuneDialog>(
-            new RuneDialog.Argument { CharacterId = Harin, SelectedSlotIndex = 0 }
-        );
-        world.Scene.Settle();
-        var dialog = world.Scene.Manager.FindFromDialogRoot<RuneDialog>(nameof(RuneDialog))!;
-        dialog.OnSelectRune(FlameRune);
+        var dialog = OpenRunesWith(world, 2);
 
         Assert.True(dialog.OnEquipButtonClick().IsCompleted);
         Assert.Equal(FlameRune, world.Uc.Characters![Harin].Rune1);
         // The worn copy has left the inventory.
-        Assert.Equal(1, world.Uc.RuneItems[FlameRune].Count);
+        Assert.Equal(1, world.Uc.RuneItems![FlameRune].Count);
 
         dialog.OnDismantleButtonClick();
         world.Scene.Settle();
@@ -109,5 +117,125 @@ public sealed class OfflineGrowthTests
         Assert.Equal(0, world.Uc.RuneItems.TryGetValue(FlameRune, out var left) ? left.Count : 0);
         var reward = world.Scene.Manager.FindFromDialogRoot<RewardDialog>(nameof(RewardDialog))!;
         Assert.True(world.Scene.Manager.IsShown(reward));
+    }
+
+    const int Tonic = 270111;
+    const int StaminaPouch = 310001;
+    const int SpeedyGears = 311001;
+    const int LastLevelOfC = 20;
+
+    // Gold that only sales made but not yet collected can pay: the screens' loose check lets the
+    // tap through, and the rules, which spend gold in hand, refuse it.
+    static void GoldOnlyInSales(StageWorld world)
+    {
+        world.Uc.User!.Gold = 0;
+        world.Uc.VendingSlots![0] = new UserVendingSlot
+        {
+            ItemId = Tonic,
+            TotalCount = 1_000,
+            Count = 1_000,
+            LastUpdateTime = StageWorld.Start.AddDays(-30),
+        };
+        Assert.True(world.Uc.GetExpectedGold() > 10_000);
+    }
+
+    static MainGrowthContent_Party OpenParty(StageWorld world)
+    {
+        var screen = MainGrowthContent_Party.Place(world.ScreenCanvas);
+        screen.GetComponent<UiView>()!.Show(instant: true);
+        world.Scene.Settle();
+        return screen;
+    }
+
+    static Popup Toast(StageWorld world) =>
+        world.Scene.Manager.FindFromDialogRoot<Popup>("SimpleMessage")!;
+
+    public enum Road
+    {
+        StatLevel,
+        Promotion,
+        PartySkill,
+    }
+
+    [Theory]
+    [InlineData(Road.StatLevel, "강화 할 수 없습니다.")]
+    [InlineData(Road.Promotion, "승급 할 수 없습니다.")]
+    [InlineData(Road.PartySkill, "강화 할 수 없습니다.")]
+    public void A_raise_the_rules_refuse_says_so_and_changes_nothing(Road road, string message)
+    {
+        using var world = new StageWorld();
+        world.ClearThrough(10000110);
+        GoldOnlyInSales(world);
+        var harin = world.Uc.Characters![Harin];
+        var (item, count) = Character.Table![Harin].RequiredAlchemyItemsByStatGrade![0];
+        world.Uc.AlchemyItems!.Add(item, new UserAlchemyItem { Count = count });
+        if (road == Road.Promotion)
+            harin.AttackStatLevel = LastLevelOfC;
+
+        if (road == Road.PartySkill)
+            Assert.True(OpenParty(world).OnUpgradeClick(0, StaminaPouch).IsCompleted);
+        else
+        {
+            var screen = Open(world);
+            var raise = screen.OnAttackStatButtonClick();
+            world.Scene.Settle();
+            if (road == Road.Promotion)
+            {
+                world
+                    .Scene.DialogCanvas.GetComponentInChildren<PaymentWithItemConfirmDialog>()!
+                    .OnConfirmButtonClick();
+                world.Scene.Settle();
+            }
+            Assert.True(raise.IsCompleted);
+            Assert.True(screen.StatRaiseIdle);
+        }
+
+        Assert.True(Toast(world).IsVisible);
+        Assert.Equal(message, Toast(world).GetLabel(0).Text);
+        Assert.Equal(0, world.Uc.User!.Gold);
+        Assert.Equal((byte)GradeType.C, world.Uc.Characters[Harin].AttackStatGrade);
+        Assert.Equal(
+            road == Road.Promotion ? LastLevelOfC : 1,
+            world.Uc.Characters[Harin].AttackStatLevel
+        );
+        Assert.Equal(count, world.Uc.AlchemyItems[item].Count);
+        Assert.False(world.Uc.PartySkills!.ContainsKey(StaminaPouch));
+    }
+
+    [Fact]
+    public void A_party_skill_rises_for_gold_and_an_artifact_for_crystals_with_the_raise_played()
+    {
+        using var world = new StageWorld();
+        var user = world.Uc.User!;
+        user.Gold = 1_000;
+        user.Crystal = 100;
+        var screen = OpenParty(world);
+
+        Assert.True(screen.OnUpgradeClick(0, StaminaPouch).IsCompleted);
+        Assert.Equal(2, world.Uc.PartySkills![StaminaPouch].Level);
+        Assert.Equal(1_000 - 300, user.Gold);
+        Assert.True(screen.A.TabView_Skill_Slots[0].Slot_UpgradeFx.GameObject.ActiveSelf);
+
+        screen.OnArtifactTabClick(MainGrowthContent_Party.TabType.Artifact1);
+        Assert.True(screen.OnUpgradeClick(0, SpeedyGears).IsCompleted);
+        Assert.Equal(2, world.Uc.PartySkills[SpeedyGears].Level);
+        Assert.Equal(100 - 10, user.Crystal);
+        Assert.True(screen.A.TabView_Artifact_Slots[0].Slot_UpgradeFx.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_worn_rune_taken_off_goes_back_to_the_inventory_and_an_empty_slot_takes_nothing()
+    {
+        using var world = new StageWorld();
+        var dialog = OpenRunesWith(world, 1);
+        Assert.True(dialog.OnEquipButtonClick().IsCompleted);
+        Assert.False(world.Uc.RuneItems!.TryGetValue(FlameRune, out var none) && none.Count > 0);
+
+        Assert.True(dialog.OnUnequipButtonClick().IsCompleted);
+        Assert.Equal(0, world.Uc.Characters![Harin].Rune1);
+        Assert.Equal(1, world.Uc.RuneItems[FlameRune].Count);
+
+        Assert.True(dialog.OnUnequipButtonClick().IsCompleted);
+        Assert.Equal(1, world.Uc.RuneItems[FlameRune].Count);
     }
 }

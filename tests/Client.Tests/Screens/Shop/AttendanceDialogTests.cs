@@ -67,6 +67,15 @@ public sealed class AttendanceDialogTests : IDisposable
     static bool[] Marks(AttendanceDialog dialog) =>
         [.. dialog.Slots.Select(s => s.A.Clear.GameObject.ActiveSelf)];
 
+    // The days marked as today's.
+    static int[] Today(AttendanceDialog dialog) =>
+        [
+            .. dialog
+                .Slots.Index()
+                .Where(s => s.Item.A.Today.GameObject.ActiveSelf)
+                .Select(s => s.Index),
+        ];
+
     static void Escape(UiScene scene)
     {
         scene.Input.KeysPressed.Add(Key.Escape);
@@ -81,6 +90,7 @@ public sealed class AttendanceDialogTests : IDisposable
         using var _ = scene;
 
         Assert.Equal([true, true, true, false, false, false, false], Marks(dialog));
+        Assert.Equal([3], Today(dialog));
         Assert.True(dialog.A.TakeButton.GameObject.ActiveSelf);
         Assert.False(dialog.A.CloseButton.GameObject.ActiveSelf);
 
@@ -90,6 +100,7 @@ public sealed class AttendanceDialogTests : IDisposable
         Assert.True(scene.Manager.IsShown(reward));
         Assert.Equal(400, G.Uc.User!.Gold);
         Assert.Equal([true, true, true, true, false, false, false], Marks(dialog));
+        Assert.Empty(Today(dialog));
         Assert.True(scene.Manager.IsShown(dialog));
 
         reward.Hide();
@@ -122,6 +133,7 @@ public sealed class AttendanceDialogTests : IDisposable
 
         Assert.False(dialog.A.TakeButton.GameObject.ActiveSelf);
         Assert.True(dialog.A.CloseButton.GameObject.ActiveSelf);
+        Assert.Empty(Today(dialog));
         Assert.Matches(@"^\d\d:\d\d:\d\d$", dialog.A.RemainTime_Text.Text);
 
         Escape(scene);

@@ -418,6 +418,20 @@ public sealed class ShopScreenTests
         Assert.EndsWith(G.Localization.CurrentLangKey + ".html", address);
     }
 
+    [Theory]
+    [InlineData("en", "<Flame Rune A>")]
+    [InlineData("ko", "<화염 룬 A>")]
+    public void The_first_purchase_button_names_the_bonus_rune_with_its_grade_once(
+        string language,
+        string label
+    )
+    {
+        using var world = new StageWorld(language);
+        var screen = Open(world);
+
+        Assert.Equal(label, screen.A.FirstCashProductButton_RuneText.Text);
+    }
+
     [Fact]
     public void The_first_purchase_bonus_names_its_rune_and_ignores_taps_at_first()
     {

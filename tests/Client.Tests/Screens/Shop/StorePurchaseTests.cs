@@ -68,13 +68,14 @@ public sealed class StorePurchaseTests : IDisposable
         Directory.Delete(_folder, recursive: true);
     }
 
-    async Task<GamePotManager> SignedIn()
+    async Task<GamePotManager> SignedIn(string? language = null)
     {
         var sdk = new LocalPlatformSdk(
             Path.Combine(_folder, "platform.json"),
             _backend,
             _prompts,
-            _loop
+            _loop,
+            language: language is null ? null : () => language
         );
         var manager = new GamePotManager(sdk, () => null, () => { });
         Assert.True((await Answered(manager.LoginAsync(NCommon.LoginType.GOOGLE))).IsSuccess);
@@ -107,6 +108,53 @@ public sealed class StorePurchaseTests : IDisposable
         Assert.Equal(orderId, result.PurchaseInfo!.orderId);
         Assert.Equal(["package_1 ₩3,300"], _prompts.Asked);
     }
+
+    [Theory]
+    [InlineData(null, "KRW", "3300", "₩3,300")]
+    [InlineData("ko-KR", "KRW", "3300", "₩3,300")]
+    [InlineData("en-US", "USD", "2.99", "$2.99")]
+    [InlineData("ja-JP", "JPY", "480", "¥480")]
+    [InlineData("zh-TW", "TWD", "90", "NT$90")]
+    public async Task The_store_lists_asks_and_charges_the_price_of_the_players_region(
+        string? language,
+        string currency,
+        string amount,
+        string text
+    )
+    {
+        var manager = await SignedIn(language);
+        _prompts.Pays = true;
+
+        var listed = await Answered(manager.GetPurchaseListAsync());
+        var result = await Answered(manager.PurchaseAsync("package_1", Package));
+
+        var item = Assert.Single(listed.PurchaseItems!, i => i.productId == "package_1");
+        Assert.Equal(
+            (currency, amount, text),
+            (item.price_currency_code, item.price, item.price_with_currency)
+        );
+        Assert.Equal(["package_1 " + text], _prompts.Asked);
+        Assert.Equal(
+            (currency, amount),
+            (result.PurchaseInfo!.currency, result.PurchaseInfo.price)
+        );
+        // The host is told only the product: what it delivers does not depend on the region.
+        Assert.Equal(Package, Assert.Single(_backend.Orders).Product);
+    }
+
+    [Theory]
+    [InlineData(1_200, "en-US", "$0.99")]
+    [InlineData(1_201, "en-US", "$1.99")]
+    [InlineData(22_000, "zh-TW", "NT$550")]
+    [InlineData(11_000, "ja-JP", "¥1,500")]
+    [InlineData(238_000, "en-US", "$179.99")]
+    [InlineData(238_000, "ja-JP", "¥28,000")]
+    [InlineData(19_900, "fr-FR", "₩19,900")]
+    public void A_price_sells_at_the_first_step_that_covers_it(
+        int won,
+        string language,
+        string text
+    ) => Assert.Equal(text, StorePriceList.For(won, language).Text);
 
     [Theory]
     [InlineData(false, false, Package, NCommon.ResultPurchase.CANCELLED)]

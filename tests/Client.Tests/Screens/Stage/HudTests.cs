@@ -109,6 +109,32 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void The_skill_help_stays_away_while_a_lesson_covers_its_button_and_goes_after_three_seconds()
+    {
+        using var battle = Fight();
+        // The third place comes first, and it is filled.
+        var slot = battle.Hud.A.Character_Slots[2];
+        var help = slot.CharacterHelp.GameObject;
+        battle.World.Scene.Step();
+        Assert.True(help.ActiveSelf);
+
+        slot.ActiveSkill_Lock.GameObject.SetActive(true);
+        battle.World.Scene.Step();
+        Assert.False(help.ActiveSelf);
+
+        slot.ActiveSkill_Lock.GameObject.SetActive(false);
+        battle.World.Scene.Step();
+        Assert.True(help.ActiveSelf);
+
+        battle.World.Scene.Run(3.2f);
+        Assert.False(help.ActiveSelf);
+        Assert.All(
+            battle.Hud.A.Character_Slots,
+            s => Assert.False(s.CharacterHelp.GameObject.ActiveSelf)
+        );
+    }
+
+    [Fact]
     public void A_tap_on_a_ready_aimed_skill_starts_aiming_and_a_second_tap_cancels_it()
     {
         using var battle = Fight();

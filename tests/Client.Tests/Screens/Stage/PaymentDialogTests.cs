@@ -1,5 +1,6 @@
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Screens.Shop;
+using Moonlight.Client.Services.Platform;
 using Moonlight.Client.Tests.Presentation;
 using Shared.Data;
 
@@ -67,6 +68,33 @@ public sealed class PaymentDialogTests
         world.Scene.Tap(dialog.A.Title_CloseButton.GameObject);
         world.Scene.Settle();
         Assert.Equal(false, handle.ReturnValue);
+    }
+
+    [Fact]
+    public void A_cash_product_the_store_lists_shows_the_stores_price_text_alone()
+    {
+        using var world = new StageWorld();
+        var kept = ShopTaskProcessor.StoreItems;
+        ShopTaskProcessor.StoreItems = new Dictionary<int, NPurchaseItem>
+        {
+            [Subscription] = new() { price_with_currency = "$4.99" },
+        };
+        try
+        {
+            var dialog = DialogTemplates.PlaceDialog<ShopPurchaseConfirmDialog>(world.Scene.Ui);
+            world.Scene.Manager.ShowDialogRoot<ShopPurchaseConfirmDialog>(
+                new ShopPurchaseConfirmDialog.Argument { ProductId = Subscription }
+            );
+            world.Scene.Settle();
+
+            Assert.Equal("$4.99", dialog.A.PurchaseButton_Price.Text);
+            Assert.False(dialog.A.PurchaseButton_PaymentOptionText.GameObject.ActiveSelf);
+            Assert.False(dialog.A.PurchaseButton_PaymentOptionIcon.GameObject.ActiveSelf);
+        }
+        finally
+        {
+            ShopTaskProcessor.StoreItems = kept;
+        }
     }
 
     [Fact]

@@ -214,10 +214,7 @@ public sealed class StageFaultTests
         };
         var screen = OpenImmortal(world);
 
-        Assert.Equal(
-            string.Format("오늘 순위 : {0:P0}", 101f / 1000),
-            screen.A.Immortal_TodayRank.Text
-        );
+        Assert.Equal("오늘 순위 : 10%", screen.A.Immortal_TodayRank.Text);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Moonlight.Client.Presentation.Ui.Dialogs;
 using Moonlight.Client.Presentation.Ui.Slots;
 using Moonlight.Client.Screens.Stage;
 using Moonlight.Client.Tests.Presentation;
+using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
 using Shared.Data;
 using Shared.Model;
@@ -69,6 +70,29 @@ public sealed class StageScreenTests
         screen.OnStageClick(-1);
         Assert.Equal(Stage(1, 2), screen.SelectedStage!.Id);
         Assert.True(screen.A.Region_NextStageButton.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_region_banners_arrows_sit_beside_its_picture_and_inside_the_panel()
+    {
+        using var world = new StageWorld();
+        world.Uc.ClearStage(Stage(1, 1), 1);
+        var screen = Open(world);
+        var picture = screen.A.Region_Map.GameObject.Rect().WorldBounds;
+        var panel = screen.A.Region.GameObject.Rect().WorldBounds;
+
+        foreach (
+            var arrow in new[] { screen.A.Region_PrevStageButton, screen.A.Region_NextStageButton }
+        )
+        {
+            Assert.True(arrow.GameObject.ActiveSelf);
+            var bounds = arrow.GameObject.Rect().WorldBounds;
+            Assert.True(
+                bounds.Intersect(picture).IsEmpty,
+                $"{arrow.GameObject.Name} covers the picture"
+            );
+            Assert.Equal(bounds, bounds.Intersect(panel));
+        }
     }
 
     [Fact]

@@ -6,8 +6,6 @@ namespace Moonlight.Client.Services.Platform.Local;
 
 public sealed partial class LocalPlatformSdk
 {
-    const string StoreCurrency = "KRW";
-
     public NPushInfo GetPushStatus() =>
         MemberInfo?.memberid is { Length: > 0 } member
         && _state.Switches.TryGetValue(member, out var switches)
@@ -174,7 +172,7 @@ public sealed partial class LocalPlatformSdk
         bool paid;
         try
         {
-            paid = await prompts.ConfirmPurchase(storeProductId, price);
+            paid = await prompts.ConfirmPurchase(storeProductId, price.Text);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -195,8 +193,8 @@ public sealed partial class LocalPlatformSdk
                     {
                         productId = storeProductId,
                         orderId = orderId,
-                        currency = StoreCurrency,
-                        price = row.Price.ToString(CultureInfo.InvariantCulture),
+                        currency = price.Currency,
+                        price = price.Amount,
                     },
                     null
                 )
@@ -220,10 +218,11 @@ public sealed partial class LocalPlatformSdk
         }
     }
 
-    static string StorePrice(ShopProduct product) =>
-        "₩" + product.Price.ToString("#,##0", CultureInfo.InvariantCulture);
+    // The store prices by the region of the player's language, as a store prices by the player's country.
+    StorePriceList.StorePrice StorePrice(ShopProduct product) =>
+        StorePriceList.For(product.Price, language?.Invoke());
 
-    /// <summary>Every cash product of the shop table, at its table price.</summary>
+    /// <summary>Every cash product of the shop table, at its store price for the player's language.</summary>
     public void GetPurchaseDetailListAsync(Action<bool, NPurchaseItem[]?, NError?> callback) =>
         Answer(() =>
         {
@@ -231,17 +230,19 @@ public sealed partial class LocalPlatformSdk
             if (ShopProduct.Table is { } table)
                 foreach (var product in table.Values)
                     if (product.IsCashPayment && !string.IsNullOrEmpty(product.GoogleProductId))
-                        items.Add(
-                            new NPurchaseItem
-                            {
-                                productId = product.GoogleProductId,
-                                price = product.Price.ToString(CultureInfo.InvariantCulture),
-                                price_currency_code = StoreCurrency,
-                                price_with_currency = StorePrice(product),
-                            }
-                        );
+                        items.Add(StoreItem(product, StorePrice(product)));
             callback(true, items.ToArray(), null);
         });
+
+    /// <summary>The store's record of a product at a price.</summary>
+    public static NPurchaseItem StoreItem(ShopProduct product, StorePriceList.StorePrice price) =>
+        new()
+        {
+            productId = product.GoogleProductId,
+            price = price.Amount,
+            price_currency_code = price.Currency,
+            price_with_currency = price.Text,
+        };
 
     /// <summary>Schedules a reminder at a device-local time; ids run from 1 across runs.</summary>
     public int SendLocalPush(DateTime sendDate, string title, string message)

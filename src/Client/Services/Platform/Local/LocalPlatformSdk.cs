@@ -17,7 +17,8 @@ public sealed partial class LocalPlatformSdk(
     IPlatformBackend backend,
     IPlatformPrompts prompts,
     SynchronizationContext mainLoop,
-    TimeProvider? time = null
+    TimeProvider? time = null,
+    Func<string>? language = null
 ) : IGamePotSdk
 {
     public const int HostUnreachableCode = 503;

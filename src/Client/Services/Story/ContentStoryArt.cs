@@ -1,0 +1,37 @@
+using Moonlight.Engine.Story;
+using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Theme;
+
+namespace Moonlight.Client.Services.Story;
+
+/// <summary>
+/// The game's story art: each background is its painted picture from the content, loaded before
+/// the first story that shows it and kept for the run, as the title's pictures are; portraits come
+/// from <paramref name="portraits"/>.
+/// </summary>
+/// <param name="load">Loads a sprite by address, none when the content lacks it.</param>
+public sealed class ContentStoryArt(Func<string, Task<Sprite?>> load, IStoryArt portraits)
+    : IStoryArt
+{
+    readonly Dictionary<string, Sprite> _pictures = new(StringComparer.Ordinal);
+
+    public bool HasBackground(string name) => _pictures.ContainsKey(name);
+
+    public bool HasPortrait(string name) => portraits.HasPortrait(name);
+
+    public async ValueTask Prepare(StoryScript script, CancellationToken cancellation)
+    {
+        foreach (var name in StoryPictures.Backgrounds(script))
+        {
+            cancellation.ThrowIfCancellationRequested();
+            if (_pictures.ContainsKey(name))
+                continue;
+            if (await load(StoryPictures.Address(name)) is { } picture)
+                _pictures[name] = picture;
+        }
+    }
+
+    public Sprite? Background(string name, UiTheme theme) => _pictures.GetValueOrDefault(name);
+
+    public Sprite Portrait(string name, UiTheme theme) => portraits.Portrait(name, theme);
+}
