@@ -3,6 +3,7 @@ using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Screens.Alchemy;
 using Moonlight.Client.Screens.Shop;
+using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui.Views;
 using Shared.Data;
 using Shared.Model;
@@ -88,6 +89,29 @@ public sealed partial class LoginJourneyTests
         return ids;
     }
 
+    static bool Selling(TrackableUserContext uc, int slot) =>
+        uc.VendingSlots!.TryGetValue(slot, out var held) && held.IsValid;
+
+    // Waits for the dialog of that name to be up, then taps its button of that name.
+    void TapInTopPopup(string dialog, string button)
+    {
+        GameObject? Find() =>
+            ViewSystem.Current.TopPopup is { State: ShowState.Shown } popup
+            && popup.GameObject.Name.StartsWith(dialog, StringComparison.Ordinal)
+                ? popup
+                    .GameObject.GetComponentsInChildren<Moonlight.Engine.Ui.Button>()
+                    .FirstOrDefault(b =>
+                        b.GameObject.Name == button && b.GameObject.ActiveInHierarchy
+                    )
+                    ?.GameObject
+                : null;
+        PumpUntil(
+            () => Find() is not null,
+            dialog + "'s " + button + " under " + ViewSystem.Current.TopPopup?.GameObject.Name
+        );
+        Tap(Find()!);
+    }
+
     async Task OnTheCart(CancellationToken token, Clock kept)
     {
         var uc = G.Uc!;
@@ -102,42 +126,53 @@ public sealed partial class LoginJourneyTests
         _scene.Step(5);
         Assert.Equal(Tonic, screen.InventoryItemId);
 
-        // Two tonics go up in the first slot, one more in the next.
+        // Two tonics go up in the first slot, one more in the next, by the sale button.
+        var register = screen.A.Inventory_SelectedItem_RegisterButton.GameObject;
         screen.UpdateInventoryItemQuantity(2);
-        Pump(screen.RegisterItem());
+        Tap(register);
+        PumpUntil(() => Selling(uc, 0), "the first sale");
         Assert.Equal((Tonic, 2), (uc.VendingSlots![0].ItemId, uc.VendingSlots[0].Count));
         screen.UpdateInventoryItemQuantity(1);
-        Pump(screen.RegisterItem());
+        Tap(register);
+        PumpUntil(() => Selling(uc, 1), "the second sale");
         Assert.Equal(Tonic, uc.VendingSlots[1].ItemId);
         Assert.Equal(owned - 3, uc.AlchemyItems[Tonic].Count);
 
-        // The second sale is stopped from its info: the tonic comes back.
-        screen.ShowVendingSlotInfo(1);
-        _scene.Step(30);
-        var info = UiManager.Instance.FindFromDialogRoot<VendingMachineSlotInfoDialog>(
-            nameof(VendingMachineSlotInfoDialog)
-        )!;
-        Pump(info.UnregisterItemInternal());
-        Assert.False(uc.VendingSlots[1].IsValid);
+        // The second sale is stopped from its info and its question: the tonic comes back.
+        // The info mark shows on the slot chosen, by a tap on its item.
+        Tap(screen.A.Vending_Slots[1].Normal_ItemSlot.A.ActionButton.GameObject);
+        Tap(screen.A.Vending_Slots[1].Normal_InfoButton.GameObject);
+        TapInTopPopup(nameof(VendingMachineSlotInfoDialog), "UnregisterButton");
+        TapInTopPopup("QuestionBox", "Ok");
+        PumpUntil(() => !Selling(uc, 1), "the stopped sale");
         Assert.Equal(owned - 2, uc.AlchemyItems[Tonic].Count);
-        _scene.Step(30);
 
-        // A boost for an advertisement, then selling the rest at once for mana.
-        Pump(screen.OnBuyAdBoostProduct());
-        Assert.True(uc.User!.VendingSlotsBoostEndTime > Clock.ServiceNow);
-        var mana = uc.User.Mana;
-        Pump(screen.QuickClearVendingSlotsInternal());
-        Assert.False(uc.VendingSlots[0].IsValid);
+        // A boost for an advertisement from the boost panel.
+        Tap(screen.A.Vending_RemainTime_BoostButton.GameObject);
+        Tap(screen.A.AdsRewardView.A.Ad.GameObject);
+        PumpUntil(
+            () => uc.User!.VendingSlotsBoostEndTime > Clock.ServiceNow,
+            "the advertisement's boost"
+        );
+
+        // Selling the rest at once for mana, confirmed at its price.
+        var mana = uc.User!.Mana;
+        Tap(screen.A.Vending_SalesGold_QuickClearButton.GameObject);
+        TapInTopPopup(nameof(PaymentConfirmDialog), "ConfirmButton");
+        PumpUntil(() => !Selling(uc, 0), "the quick clear");
         Assert.True(uc.User.Mana < mana);
 
-        // One more slot for diamonds.
+        // One more slot for diamonds, from the slot that offers it.
         var slots = uc.GetVendingMachineSlotCount();
-        Pump(screen.UpgradeVendingSlotSize());
-        Assert.Equal(slots + 1, uc.GetVendingMachineSlotCount());
+        Tap(screen.A.Vending_Slots[slots].Button.GameObject);
+        TapInTopPopup(nameof(PaymentConfirmDialog), "ConfirmButton");
+        PumpUntil(() => uc.GetVendingMachineSlotCount() == slots + 1, "the new slot");
+        _scene.Step(30);
 
         // One tonic on sale, and the player comes back an hour later.
         screen.UpdateInventoryItemQuantity(1);
-        Pump(screen.RegisterItem());
+        Tap(register);
+        PumpUntil(() => uc.VendingSlots.Values.Any(slot => slot.IsValid), "the last sale");
         Later(kept, TimeSpan.FromHours(3));
         G.MainContext = null;
         Assert.True(await Drive(LoginTaskProcessor.ProcessLogin(token)));

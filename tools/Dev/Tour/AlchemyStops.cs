@@ -95,24 +95,30 @@ public sealed class AlchemyRewardStop(bool many) : TourStop
     }
 }
 
-/// <summary>A recipe learned at a stage clear, with its materials.</summary>
-public sealed class UnlockRecipeStop : TourStop
+/// <summary>
+/// A recipe learned at a stage clear: a short one, and the one with the longest name and
+/// description in every language.
+/// </summary>
+public sealed class UnlockRecipeStop(bool longest = false) : TourStop
 {
     const int StarCrystal = 270340;
+    const int FirebirdCrystal = 270740;
 
-    public override string Name => "recipe-learned";
+    public override string Name => longest ? "recipe-learned-long" : "recipe-learned";
 
     public override void Build(TourContext c)
     {
         AlchemyTourWorld.Open(c, full: false);
         UiManager.Instance.ShowDialogRoot<UnlockAlchemyRecipeDialog>(
-            new UnlockAlchemyRecipeDialog.Argument(AlchemyRecipe.Table![StarCrystal])
+            new UnlockAlchemyRecipeDialog.Argument(
+                AlchemyRecipe.Table![longest ? FirebirdCrystal : StarCrystal]
+            )
         );
         c.Driver.Run(1);
     }
 }
 
-/// <summary>The vending machine's dialogs over the full machine: a selling slot, the quantity keypad, and the sales made while away.</summary>
+/// <summary>The vending machine's dialogs over the full machine: a selling slot (a brew, and a rune under the boost), the quantity keypad for a brew and for a rune, and the sales made while away.</summary>
 public sealed class VendingDialogStop(string dialog) : TourStop
 {
     const int Tonic = 270111;
@@ -123,7 +129,9 @@ public sealed class VendingDialogStop(string dialog) : TourStop
     public static IReadOnlyList<TourStop> All =>
         [
             new VendingDialogStop("slot"),
+            new VendingDialogStop("slot-rune"),
             new VendingDialogStop("calculator"),
+            new VendingDialogStop("calculator-rune"),
             new VendingDialogStop("sales"),
             new VendingDialogStop("sales-many"),
         ];
@@ -138,14 +146,33 @@ public sealed class VendingDialogStop(string dialog) : TourStop
             "slot" => UiManager.Instance.ShowDialogRoot<VendingMachineSlotInfoDialog>(
                 new VendingMachineSlotInfoDialog.Argument(1)
             ),
+            "slot-rune" => ShowRuneSlot(),
             "calculator" => UiManager.Instance.ShowDialogRoot<CalculatorDialog>(
                 new CalculatorDialog.Argument { ItemId = Tonic, CurrentQuantity = 7 }
+            ),
+            "calculator-rune" => UiManager.Instance.ShowDialogRoot<CalculatorDialog>(
+                new CalculatorDialog.Argument { ItemId = FireRune, CurrentQuantity = 1 }
             ),
             _ => ShowSales(c, dialog == "sales-many"),
         };
         if (shown is null)
             c.Problem($"the {dialog} dialog did not show");
         c.Driver.Run(1);
+    }
+
+    // A rune goes up in the third slot while the machine's boost runs.
+    static object? ShowRuneSlot()
+    {
+        G.Uc!.VendingSlots![2] = new UserVendingSlot
+        {
+            ItemId = FireRune,
+            TotalCount = 2,
+            Count = 2,
+            LastUpdateTime = Shared.Utility.Clock.ServiceNow.AddSeconds(-20),
+        };
+        return UiManager.Instance.ShowDialogRoot<VendingMachineSlotInfoDialog>(
+            new VendingMachineSlotInfoDialog.Argument(2)
+        );
     }
 
     static object? ShowSales(TourContext c, bool many)

@@ -15,28 +15,32 @@ namespace Moonlight.Dev.Tour;
 /// <summary>
 /// The mana catcher screen, played offline with the catcher's model built in this process: a new
 /// player's catcher part-way full with the first upgrades affordable, and a late catcher full at
-/// the last level of both tracks; and the quick make of a promotion item over it, able and unable.
+/// the last level of both tracks, one just emptied; and the quick make of a promotion item over it, able and unable.
 /// </summary>
-public sealed class ManaCatcherStop(bool late) : TourStop
+public sealed class ManaCatcherStop(bool late, bool emptied = false) : TourStop
 {
     const int GatheredSeconds = 1800;
     const int SomeGold = 150;
 
     static ViewerAssets? s_assets;
 
-    public override string Name => late ? "manacatcher-max" : "manacatcher";
+    public override string Name =>
+        emptied ? "manacatcher-empty"
+        : late ? "manacatcher-max"
+        : "manacatcher";
 
     public static IReadOnlyList<TourStop> All =>
         [
             new ManaCatcherStop(false),
             new ManaCatcherStop(true),
+            new ManaCatcherStop(false, emptied: true),
             new PromotionItemMakerStop(true),
             new PromotionItemMakerStop(false),
         ];
 
-    public override void Build(TourContext c) => Open(c, late);
+    public override void Build(TourContext c) => Open(c, late, emptied);
 
-    internal static MainManaCatcherContent Open(TourContext c, bool late)
+    internal static MainManaCatcherContent Open(TourContext c, bool late, bool emptied = false)
     {
         var content = Path.GetDirectoryName(ContentFolder.Find("tables")!)!;
         CampTourWorld.Prepare(content, c.Words.Locale);
@@ -44,7 +48,9 @@ public sealed class ManaCatcherStop(bool late) : TourStop
         var user = uc.User!;
         user.Gold = late ? 0 : SomeGold;
         user.ManaCatcherExtractedTime = Clock.ServiceNow.AddSeconds(
-            late ? -10 * 24 * 3600 : -GatheredSeconds
+            emptied ? 0
+            : late ? -10 * 24 * 3600
+            : -GatheredSeconds
         );
         if (late)
         {

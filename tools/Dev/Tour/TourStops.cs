@@ -26,6 +26,7 @@ public static class TourStops
             new AlchemyRewardStop(false),
             new AlchemyRewardStop(true),
             new UnlockRecipeStop(),
+            new UnlockRecipeStop(longest: true),
             new ManaInjectionStop(false),
             new ManaInjectionStop(true),
             .. ManaCatcherStop.All,

@@ -53,7 +53,7 @@ public sealed class CalculatorDialog : Dialog
         A.Btns_Min.OnClick.AddListener(() => Set(1));
         A.CloseButton.OnClick.AddListener(() => Hide());
         A.Sales_SalesGold_Icon.SetIcon(AtlasSprites.Get(nameof(GoodsType.Gold)));
-        A.Sales_SalesSeconds_Icon.SetIcon(AtlasSprites.Get("fast"));
+        A.Sales_SalesSeconds_Icon.SetIcon(AtlasSprites.Get("clock"));
     }
 
     static int Fraction(float value) => Math.Max(1, (int)MathF.Floor(value));

@@ -1,5 +1,6 @@
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Display;
+using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Engine.Animation;
 using Moonlight.Engine.Time;
@@ -21,6 +22,10 @@ public sealed class DirectingDialog : Dialog
     const float ButtonDelaySeconds = 0.2f;
     const string ManaIcon = nameof(GoodsType.Mana);
     const string PotIcon = "cauldron";
+    const string GlowIcon = "glow";
+    const string BubbleIcon = "bubble";
+    const string TransmutationTitle = "연성 중...";
+    const string ManaInjectionTitle = "마나 주입 중...";
 
     public sealed record Argument
     {
@@ -61,6 +66,20 @@ public sealed class DirectingDialog : Dialog
         GetComponent<Popup>()?.HideStarted.AddListener(_ => Latch(Outcome.Cancelled));
         A.Transmutation_Pot.SetIcon(AtlasSprites.Get(PotIcon));
         A.ManaInjection_Pot.SetIcon(AtlasSprites.Get(PotIcon));
+        foreach (
+            var light in new[]
+            {
+                A.Transmutation_Glow,
+                A.Transmutation_Flash,
+                A.ManaInjection_Glow,
+                A.ManaInjection_Flash,
+            }
+        )
+            light.SetIcon(AtlasSprites.Get(GlowIcon));
+        foreach (var bubble in A.Transmutation_Pot_Bubbles)
+            bubble.Element.SetIcon(AtlasSprites.Get(BubbleIcon));
+        foreach (var bubble in A.ManaInjection_Pot_Bubbles)
+            bubble.Element.SetIcon(AtlasSprites.Get(BubbleIcon));
         ResetLayout();
     }
 
@@ -120,6 +139,7 @@ public sealed class DirectingDialog : Dialog
 
     public AnimationState? ShowTransmutation(IReadOnlyList<Goods> items)
     {
+        A.Title_Text.Text = Nls.Str(TransmutationTitle);
         A.Transmutation.GameObject.SetActive(true);
         var images = A.Transmutation_Pot_Items;
         for (var k = 0; k < images.Length; k++)
@@ -134,6 +154,7 @@ public sealed class DirectingDialog : Dialog
 
     public AnimationState? ShowManainjection(IReadOnlyList<Goods> items)
     {
+        A.Title_Text.Text = Nls.Str(ManaInjectionTitle);
         A.ManaInjection.GameObject.SetActive(true);
         var images = A.ManaInjection_Pot_Items;
         images[0].Element.GameObject.SetActive(true);

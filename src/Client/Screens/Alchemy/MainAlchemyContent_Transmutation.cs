@@ -95,6 +95,7 @@ public sealed partial class MainAlchemyContent_Transmutation : Component
         A.VendingMachineShortcutButton.OnClick.AddListener(OnVendingMachineShortcutButtonClick);
         A.ManaInjectionShortcutButton.OnClick.AddListener(OnManaInjectionShortcutButtonClick);
         A.TabButtons_Rune_Lock_Icon.SetIcon(AtlasSprites.Get("lock"));
+        A.Controller_AutoGainLock_RequiredStage_Icon.SetIcon(AtlasSprites.Get("lock"));
         A.Controller_TransmutationNotice_Icon.SetIcon(AtlasSprites.Get("star"));
         A.Controller_Sale_GoldIcon.SetIcon(AtlasSprites.Get(nameof(GoodsType.Gold)));
         A.Controller_Sale_TimeIcon.SetIcon(AtlasSprites.Get("fast"));

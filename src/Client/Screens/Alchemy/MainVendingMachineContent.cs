@@ -74,7 +74,7 @@ public sealed partial class MainVendingMachineContent : Component
             slot.Normal_Upgrade_Icon.SetIcon(AtlasSprites.Get(nameof(GoodsType.Diamond)));
         }
         A.Vending_SalesGold_Gold_Icon.SetIcon(AtlasSprites.Get(nameof(GoodsType.Gold)));
-        A.Vending_RemainTime_Time_Icon.SetIcon(AtlasSprites.Get("fast"));
+        A.Vending_RemainTime_Time_Icon.SetIcon(AtlasSprites.Get("clock"));
         AwakeInventory();
         AwakeBoosts();
         _noticeSubscription = MessageBroker

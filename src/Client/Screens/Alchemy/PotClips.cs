@@ -18,7 +18,7 @@ public static class PotClips
     const float DropSeconds = 0.42f;
     const float BrewSeconds = 0.7f;
     const float RevealSeconds = 0.55f;
-    const float RiseHeight = 230f;
+    const float RiseHeight = 150f;
     const float PotTop = 40f;
     const float Squash = 0.88f;
 

@@ -34,7 +34,7 @@ public sealed class VendingMachineSlotInfoDialog : Dialog
         A.Buttons_ConfirmButton.OnClick.AddListener(() => HideDialog(false));
         A.OverlayInputBlocker.Color = A.OverlayInputBlocker.Color with { A = 0f };
         A.SelectedSlot_Remain_Gold_Icon.SetIcon(AtlasSprites.Get(nameof(GoodsType.Gold)));
-        A.SelectedSlot_Remain_Time_Icon.SetIcon(AtlasSprites.Get("fast"));
+        A.SelectedSlot_Remain_Time_Icon.SetIcon(AtlasSprites.Get("clock"));
     }
 
     public override void OnShow(object? param)

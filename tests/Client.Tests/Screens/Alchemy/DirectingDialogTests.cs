@@ -64,6 +64,21 @@ public sealed class DirectingDialogTests
     }
 
     [Fact]
+    public void The_title_names_the_scene_shown_also_after_the_other_kind()
+    {
+        using var scene = new Scene();
+        scene.Show(DirectingType.ManaInjection, Goods.AlchemyItem(270111, 1));
+        scene.Ui.Step();
+        Assert.Equal("마나 주입 중...", scene.Dialog.A.Title_Text.Text);
+        scene.Dialog.Hide();
+        scene.Ui.Settle();
+
+        scene.Show(DirectingType.Transmutation, Materials);
+        scene.Ui.Step();
+        Assert.Equal("연성 중...", scene.Dialog.A.Title_Text.Text);
+    }
+
+    [Fact]
     public void Mana_injection_puts_mana_first_and_the_item_after_it()
     {
         using var scene = new Scene();

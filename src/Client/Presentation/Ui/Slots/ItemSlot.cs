@@ -31,6 +31,9 @@ public sealed class ItemSlot : Component
         // The action button is only a hit area over the slot.
         if (A.ActionButton.GetComponent<Image>() is { } area)
             area.Color = area.Color with { A = 0f };
+        // The count keeps to the bottom-right corner whatever the slot's size, clear of the
+        // option badge at the bottom left.
+        A.Text.Align = Moonlight.Engine.Text.TextAlign.Right;
     }
 
     public void ResetVisible()
