@@ -10,6 +10,7 @@ using Moonlight.Client.Services.SignIn;
 using Moonlight.Client.Tests.Presentation;
 using Moonlight.ContentCompiler;
 using Moonlight.Engine.Assets;
+using Moonlight.Engine.Tests.Assets;
 using Moonlight.Host.Hosting;
 using Shared.Data;
 
@@ -234,24 +235,5 @@ sealed class ContentNetwork() : DelegatingHandler(new HttpClientHandler())
             ? new StreamContent(new BreakingStream(bytes, bytes.Length / 2))
             : new ByteArrayContent(bytes);
         return Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = content });
-    }
-
-    // Reads its first bytes, then fails as a connection reset does.
-    sealed class BreakingStream(byte[] bytes, int breakAt) : MemoryStream(bytes, 0, breakAt)
-    {
-        public override int Read(byte[] buffer, int offset, int count)
-        {
-            var read = base.Read(buffer, offset, count);
-            return read > 0 ? read : throw new IOException("The connection was reset.");
-        }
-
-        public override async ValueTask<int> ReadAsync(
-            Memory<byte> buffer,
-            CancellationToken cancellationToken = default
-        )
-        {
-            var read = await base.ReadAsync(buffer, cancellationToken);
-            return read > 0 ? read : throw new IOException("The connection was reset.");
-        }
     }
 }
