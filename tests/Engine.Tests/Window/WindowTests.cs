@@ -324,12 +324,14 @@ public class WindowTests
             .Split(':')
             .Any(dir => File.Exists(Path.Combine(dir, name)));
 
+    // The typing tool reads its text in the locale's encoding: UTF-8 whatever the caller's locale is.
     static Process Start(string file, string arguments) =>
         Process.Start(
             new ProcessStartInfo(file, arguments)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
+                Environment = { ["LC_ALL"] = "C.UTF-8" },
             }
         )!;
 
