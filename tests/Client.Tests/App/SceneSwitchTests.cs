@@ -1,5 +1,6 @@
 using Moonlight.Client.App;
 using Moonlight.Client.Battle;
+using Moonlight.Client.Screens.Stage;
 using Moonlight.Client.Tests.Presentation;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
@@ -100,6 +101,31 @@ public sealed class SceneSwitchTests : IDisposable
         Assert.False(G.TimeScaler.Has(SceneTaskProcessor.LoadingLoginCategory));
         Assert.Equal(1f, _scene.Loop.Clock.TimeScale);
         Assert.Equal("Login: main=, stage=", Assert.Single(_seen));
+    }
+
+    [Fact]
+    public async Task A_battle_left_while_its_time_stood_still_leaves_the_next_battle_running()
+    {
+        ClientWiring.Install();
+        await Run(() =>
+            SceneTaskProcessor.LoadGameScene(new StageContext { StageId = 42 }, null, false)
+        );
+        // Leaving a battle by its menu stops its time for good; the scene goes with it.
+        BattleHooks.TimeScaler.Pause("StageAborted");
+        BattleHooks.TimeScaler.Pause(GameMenuDialog.PauseCategory);
+
+        await Run(() => SceneTaskProcessor.LoadMainScene(null, false, null));
+        await Run(() =>
+            SceneTaskProcessor.LoadGameScene(new StageContext { StageId = 43 }, null, false)
+        );
+        // Every battle clears the skill aim as it starts, which sets the time scale anew.
+        GameStageCreator.OnActiveSkillSlotChanged(-1);
+
+        Assert.Equal(1f, _scene.Loop.Clock.TimeScale);
+        GameStageCreator.OnActiveSkillSlotChanged(0);
+        Assert.True(G.TimeScaler.Has(GameStageCreator.AimingTimeScale));
+        GameStageCreator.OnActiveSkillSlotChanged(-1);
+        Assert.Equal(1f, _scene.Loop.Clock.TimeScale);
     }
 
     [Fact]

@@ -26,6 +26,7 @@ public sealed partial class SoakRun
     [
         "RpcException",
         "IOException",
+        "HttpIOException",
         "HttpRequestException",
         "SocketException",
         "OperationCanceledException",

@@ -230,9 +230,19 @@ public sealed partial class SoakRun
             _output.WriteLine(_steps.Last());
     }
 
+    /// <summary>
+    /// The main scene or a battle is up. The login keeps the last player and battle until its hub login
+    /// replaces them, so its scene is never the game, whatever they still hold.
+    /// </summary>
     static bool InGame() =>
-        G.Uc is not null && MainFlow.Find() is not null
-        || G.StageContext is not null && G.Uc is not null;
+        G.Uc is not null
+        && !AtLogin()
+        && (MainFlow.Find() is not null || G.StageContext is not null);
+
+    static bool AtLogin() =>
+        GameLoop.Current?.Scenes.ActiveScene.Name is not { } scene
+        || scene == SceneTaskProcessor.ScenePath(SceneTaskProcessor.LoginSceneName)
+        || scene == GameScenes.BootScenePath;
 
     static string Show(Vector2 p) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({p.X:0}, {p.Y:0})");

@@ -176,7 +176,10 @@ public sealed partial class SoakRun
         SoakSaves.Advance(folder, uid, _stage, _random);
     }
 
-    async Task BeginVisit(string folder) =>
+    async Task BeginVisit(string folder)
+    {
+        // Each opening is a fresh start of the game: what an earlier one showed is not this run's.
+        Moonlight.Client.App.RunMemory.Forget();
         _visit = await Visit
             .Begin(
                 folder,
@@ -189,6 +192,7 @@ public sealed partial class SoakRun
                 startHost: ChildProcessHost.Start
             )
             .ConfigureAwait(false);
+    }
 
     int Failed(string failure)
     {

@@ -27,6 +27,9 @@ public static class ClientWiring
 
     static void InstallBattle()
     {
+        // One set of stops on the game's time: a pause a battle leaves behind (its menu, its
+        // leaving, a lesson's step) goes with the scene, as the loading pauses do.
+        BattleHooks.TimeScalerSource ??= static () => G.TimeScaler;
         BattleSceneHooks.ShowResult ??= static async (cleared, token) =>
             await ShowAndWait<GameResultDialog>(
                 new GameResultDialog.Argument { IsCleared = cleared },

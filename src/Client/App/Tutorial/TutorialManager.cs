@@ -36,6 +36,7 @@ public sealed partial class TutorialManager : Component
     RectTransform _fingerRect = null!;
     InputBlockType _inputBlock;
     Rgba _maskBgColor;
+    bool _holdsBackKey;
 
     const string CanvasName = "Tutorial";
 
@@ -133,6 +134,10 @@ public sealed partial class TutorialManager : Component
     {
         if (_self == this)
             _self = null;
+        // The back key belongs to the loop, not the scene: a lesson that goes with its scene
+        // while it is up must give it back, or no later screen answers it.
+        if (_holdsBackKey)
+            Present(false);
     }
 
     /// <summary>Whether the battle input of <paramref name="blockType"/> is blocked now.</summary>
@@ -248,7 +253,9 @@ public sealed partial class TutorialManager : Component
     // While a tutorial is up, the back key would walk the screens away under it.
     void Present(bool shown)
     {
-        GameObject.SetActive(shown);
+        _holdsBackKey = shown;
+        if (!IsDestroying)
+            GameObject.SetActive(shown);
         if (GameObject.Scene?.Loop is { } loop)
             ViewSystem.Of(loop).BackKeyEnabled = !shown;
     }

@@ -142,6 +142,23 @@ public sealed class TutorialPlaybackTests : IDisposable
     }
 
     [Fact]
+    public void A_lesson_that_goes_with_its_scene_while_it_is_up_gives_the_back_key_back()
+    {
+        UseSteps(Step(1, ClickType.Overlay, flag: Flag));
+        MakeGrowthDue();
+        var views = ViewSystem.Of(_scene.Ui.Loop);
+        _ = Show();
+        _scene.Ui.Run(1.5f);
+        Assert.False(views.BackKeyEnabled);
+
+        // As a scene change takes it: the connection lost, the camp left by a shortcut.
+        GameObject.Destroy(_presenter.GameObject);
+        _scene.Ui.Settle();
+
+        Assert.True(views.BackKeyEnabled);
+    }
+
+    [Fact]
     public void A_step_shows_the_pointing_hand_and_a_lit_rim_round_a_hole_left_clear()
     {
         var kept = Moonlight.Client.Presentation.Display.AtlasSprites.Lookup;
