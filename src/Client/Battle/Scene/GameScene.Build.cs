@@ -36,7 +36,7 @@ public sealed partial class GameScene
     {
         var go = new GameObject(name, camera.Transform);
         go.Transform.LocalPosition = at;
-        go.Transform.LocalRotation = Rotations.LookRotation(-at);
+        go.Transform.LocalRotation = Rotations.LookRotation(BattleCamera.LookAt - at);
         var rig = go.AddComponent<VirtualCameraRig>();
         rig.Camera.FieldOfView = BattleCamera.LensDegrees;
         go.SetActive(active);
