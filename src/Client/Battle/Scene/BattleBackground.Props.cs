@@ -886,41 +886,14 @@ public static partial class BattleBackground
         return m.Build("Flower");
     }
 
-    // Three small spikes leaning out of one spot, half lit by their own glow.
+    // A crystal cluster of the scenery's kind, small enough to strew, half lit by its own glow.
     static Mesh Shards(string[] c)
     {
-        var m = new MeshBuilder
-        {
-            Detail = 0.4f,
-            LineWeight = 0.5f,
-            Unlit = 0.45f,
-        };
-        Rgba deep = Hex(c, 0, "3D5BD0"),
-            light = Hex(c, 1, "9FE3FF");
-        for (var i = 0; i < 3; i++)
-        {
-            var size = 1f - i * 0.25f;
-            var yaw = i * 2.3f;
-            Piece(
-                m,
-                p =>
-                    p.Lathe(
-                        Vector3.Zero,
-                        [
-                            new(0f, 0f),
-                            new(0.09f * size, 0.03f),
-                            new(0.08f * size, 0.3f * size),
-                            new(0f, 0.48f * size),
-                        ],
-                        deep,
-                        light,
-                        sides: 5
-                    ),
-                i == 0 ? Vector3.Zero : new(MathF.Sin(yaw) * 0.1f, 0f, MathF.Cos(yaw) * 0.1f),
-                yaw,
-                i == 0 ? 0.1f : 0.5f
-            );
-        }
+        const float Small = 0.28f;
+        var crystal = new MeshBuilder { Detail = 0.4f, LineWeight = 0.5f };
+        Crystal(crystal, c, new Random(c.Length));
+        var m = new MeshBuilder { Detail = 0.4f, LineWeight = 0.5f };
+        m.Append(crystal.Build("Crystal"), Matrix4x4.CreateScale(Small));
         return m.Build("Shards");
     }
 
