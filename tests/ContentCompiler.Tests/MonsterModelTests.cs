@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Moonlight.ContentCompiler.Models;
 using Moonlight.Core.Content;
 using Moonlight.Engine.Assets.Models;
@@ -44,6 +45,43 @@ public class MonsterModelTests
                 MonsterSources.MaxTriangles
             );
         }
+    }
+
+    // The numbers, bars and marks over a monster sit at its row's top offset: above its scaled
+    // model's head, but not floating off it.
+    [Fact]
+    public void Each_shipped_monster_rows_top_sits_just_above_its_scaled_model()
+    {
+        var table = Path.Combine(ShippedContent(), MonsterSources.MonsterTable);
+        using var rows = JsonDocument.Parse(File.ReadAllBytes(table));
+        foreach (var row in rows.RootElement.EnumerateArray())
+        {
+            var id = row.GetProperty("Id").GetInt32();
+            var address = MonsterSources.ModelAddress(id - id % 1000);
+            var body = ModelTemplate
+                .Create(ModelFile.Read(Entries[address].Bytes))
+                .Transform.FindChild(ModelTemplate.BodyName);
+            var top =
+                body!.GameObject.GetComponent<SkinnedMeshRenderer>()!.Mesh!.Bounds.Max.Y
+                * row.GetProperty("Scale").GetSingle();
+            var offset = row.GetProperty("TopOffset")[1].GetSingle();
+            Assert.True(
+                offset > top + 0.1f && offset < top + 0.5f,
+                $"{id}: top offset {offset} over a model {top:F2} high"
+            );
+        }
+    }
+
+    static string ShippedContent()
+    {
+        for (
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            dir is not null;
+            dir = dir.Parent
+        )
+            if (File.Exists(Path.Combine(dir.FullName, "content", MonsterSources.MonsterTable)))
+                return Path.Combine(dir.FullName, "content");
+        throw new DirectoryNotFoundException("No content folder above the test run.");
     }
 
     [Fact]

@@ -36,11 +36,8 @@ public sealed class BackgroundStop(int region) : TourStop
         BattleContent.Prepare(driver, resources, context);
         var scene = GameScene.Build(driver.Loop.Scenes.ActiveScene, context);
         driver.Run(FightSeconds);
-        var swing = (region % 2 == 1 ? -1f : 1f) * SwingDegrees * MathF.PI / 180f;
-        scene.World.Camera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(
-            Vector3.UnitY,
-            swing
-        );
+        var swing = (region % 2 == 1 ? -1f : 1f) * SwingDegrees;
+        scene.World.Camera.Transform.LocalRotation = BattleCamera.Turn(swing);
         driver.Step(2);
     }
 }

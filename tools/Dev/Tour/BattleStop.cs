@@ -6,14 +6,15 @@ namespace Moonlight.Dev.Tour;
 
 /// <summary>
 /// A battle in full swing: the scene "Game" built from a stage context on the compiled content,
-/// loaded through the asset cache as the game loads it, with four heroes against a wave of 1-5,
-/// watched a few seconds into the fight while Lumen's skill is aimed.
+/// loaded through the asset cache as the game loads it, with four heroes at the stage's shown
+/// power against the first five-strong wave of 1-8, watched as it closes in while Lumen's skill
+/// is aimed.
 /// </summary>
 public sealed class BattleStop : TourStop
 {
-    const int Stage = 10000105;
-    const float PowerFactor = 1.3f;
-    const double FightSeconds = 7.5;
+    const int Stage = 10000108;
+    const float PowerFactor = 1f;
+    const double FightSeconds = 5.5;
 
     public override string Name => "battle";
 

@@ -110,7 +110,11 @@ public static class TourVerb
         var stops = TourStops
             .All.Where(s =>
                 prefixes.Length == 0
-                || prefixes.Any(p => s.Name.StartsWith(p, StringComparison.Ordinal))
+                || prefixes.Any(p =>
+                    p.EndsWith('=')
+                        ? s.Name == p[..^1]
+                        : s.Name.StartsWith(p, StringComparison.Ordinal)
+                )
             )
             .ToList();
         var passed = new TourRunner(theme, iconNames!, presenter, output).Run(

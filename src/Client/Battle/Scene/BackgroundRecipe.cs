@@ -44,7 +44,7 @@ public sealed class BackgroundProp
     public string Depth { get; set; } = "Mid";
 }
 
-/// <summary>Small things strewn over the ground: tufts, flowers and pebbles.</summary>
+/// <summary>Small things strewn over the ground: tufts, flowers, pebbles and shards.</summary>
 public sealed class BackgroundDetail
 {
     public int Count { get; set; }
@@ -57,6 +57,9 @@ public sealed class BackgroundDetail
 
     /// <summary>Bottom and top of the pebbles.</summary>
     public string[] Stones { get; set; } = ["8A8478", "D8CFBC"];
+
+    /// <summary>Bottom and top of small glinting shards (crystal, ice, embers) among the clumps; none for no shards.</summary>
+    public string[] Shards { get; set; } = [];
 }
 
 /// <summary>Great shapes in a ring far out, half lost in the fog: hills, cliffs, peaks, dunes or spires.</summary>

@@ -11,11 +11,14 @@ public static partial class BattleBackground
     /// </summary>
     internal static class Sight
     {
-        static readonly Vector2 s_pivot = new(0f, 0.5f);
-        static readonly float[] s_backs = [19f, 22f];
-        const float MaxYaw = 35f * MathF.PI / 180f;
+        static readonly Vector2 s_pivot = new(
+            BattleCamera.Pivot.X - BattleField.Centre.X,
+            BattleCamera.Pivot.Z - BattleField.Centre.Z
+        );
+        static readonly float[] s_backs = [-BattleCamera.TopBack.Z, -BattleCamera.RaidTopBack.Z];
+        const float Degrees = MathF.PI / 180f;
 
-        // Half the picture's width on the ground at a forward distance from the camera (27° down, 30° lens, 16:9).
+        // Half the picture's width on the ground at a forward distance from the camera (30° down, 30° lens, 16:9).
         static float HalfWidth(float forward) => 0.424f * forward + 2.16f;
 
         static IEnumerable<(float Forward, float Side)> Views(Vector2 at)
@@ -23,7 +26,9 @@ public static partial class BattleBackground
             foreach (var back in s_backs)
                 for (var k = -2; k <= 2; k++)
                 {
-                    var yaw = MaxYaw * k / 2f;
+                    var yaw =
+                        (BattleCamera.BaseYawDegrees + BattleCamera.MaxYawDegrees * k / 2f)
+                        * Degrees;
                     var ahead = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
                     var right = new Vector2(ahead.Y, -ahead.X);
                     var rel = at - (s_pivot - ahead * back);

@@ -33,7 +33,7 @@ public static partial class BattleBackground
         ["Boulder"] = new(1.2f, 1.4f, Boulder),
         ["Toadstool"] = new(0.5f, 0.6f, Toadstool),
         ["Crystal"] = new(0.9f, 1.7f, Crystal, Glows: true),
-        ["Pillar"] = new(0.5f, 2.4f, Pillar),
+        ["Pillar"] = new(0.6f, 2.4f, Pillar),
         ["Ruin"] = new(0.7f, 2.4f, Ruin),
         ["Wall"] = new(2.3f, 1.8f, Wall),
         ["Arch"] = new(1.9f, 3.2f, Arch),
@@ -393,35 +393,104 @@ public static partial class BattleBackground
         m.Unlit = 0f;
     }
 
+    // A column of faceted drums, each a little off true and of its own tone, on a square plinth
+    // under a square capital; one in three is broken off, a drum fallen at its foot. Moss, when
+    // the recipe gives it, sits in clumps on top and runs down one side.
     static void Pillar(MeshBuilder m, string[] c, Random r)
     {
         Rgba dark = Hex(c, 0, "6E6A7A"),
             light = Hex(c, 1, "C9C2B8");
         var broken = r.Next(3) == 0;
-        var top = broken ? Range(r, 1.2f, 1.7f) : 2.2f;
-        m.Lathe(
-            Vector3.Zero,
-            [
-                new(0f, 0f),
-                new(0.5f, 0f),
-                new(0.45f, 0.3f),
-                new(0.38f, 0.35f),
-                new(0.38f, top),
-                new(broken ? 0.3f : 0.48f, top + 0.15f),
-                new(0f, top + 0.2f),
-            ],
-            dark,
-            light
-        );
-        if (broken)
-            m.Capsule(new(0.7f, 0.3f, 0.2f), new(1.5f, 0.35f, 0.6f), 0.34f, 0.34f, dark, light);
-        if (c.Length > 2)
-            m.Ball(
-                new(0f, top + 0.2f, 0f),
-                new(0.42f, 0.14f, 0.42f),
-                Hex(c, 2, "3C8446"),
-                Hex(c, 3, "9AD152")
+        var drums = broken ? 1 + r.Next(2) : 3;
+        const float Plinth = 0.3f,
+            Drum = 0.62f,
+            Radius = 0.4f;
+        Block(m, Vector3.Zero, new(1.2f, Plinth, 1.2f), dark, Rgba.Lerp(dark, light, 0.6f));
+        var y = Plinth;
+        for (var i = 0; i < drums; i++)
+        {
+            var tone = Range(r, 0.75f, 1f);
+            var top = Rgba.Lerp(dark, light, tone);
+            var piece = new MeshBuilder { LineWeight = m.LineWeight };
+            piece.Lathe(
+                Vector3.Zero,
+                [
+                    new(0f, 0f),
+                    new(Radius - 0.04f, 0f),
+                    new(Radius, 0.05f),
+                    new(Radius, Drum - 0.05f),
+                    new(Radius - 0.04f, Drum),
+                    new(0f, Drum),
+                ],
+                Rgba.Lerp(dark, light, tone * 0.45f),
+                top,
+                sides: 8
             );
+            m.Append(
+                piece.Build("Drum"),
+                Matrix4x4.CreateRotationY(Range(r, 0f, 0.8f))
+                    * Matrix4x4.CreateTranslation(
+                        Range(r, -0.04f, 0.04f),
+                        y,
+                        Range(r, -0.04f, 0.04f)
+                    )
+            );
+            y += Drum;
+        }
+        if (broken)
+        {
+            // The fallen drum, lying on its side.
+            var fallen = new MeshBuilder { LineWeight = m.LineWeight };
+            fallen.Lathe(
+                Vector3.Zero,
+                [new(0f, 0f), new(Radius, 0f), new(Radius, Drum), new(0f, Drum)],
+                dark,
+                light,
+                sides: 8
+            );
+            m.Append(
+                fallen.Build("Fallen"),
+                Matrix4x4.CreateRotationZ(MathF.PI / 2f)
+                    * Matrix4x4.CreateRotationY(Range(r, 0f, MathF.Tau))
+                    * Matrix4x4.CreateTranslation(
+                        Range(r, 0.9f, 1.2f),
+                        Radius,
+                        Range(r, -0.3f, 0.3f)
+                    )
+            );
+        }
+        else
+        {
+            Block(m, new(0f, y, 0f), new(1.05f, 0.22f, 1.05f), dark, light);
+            y += 0.22f;
+        }
+        if (c.Length <= 2)
+            return;
+        Rgba moss = Hex(c, 2, "3C8446"),
+            fresh = Hex(c, 3, "9AD152");
+        var clumps = 3 + r.Next(2);
+        for (var i = 0; i < clumps; i++)
+        {
+            var angle = i * MathF.Tau / clumps + Range(r, -0.4f, 0.4f);
+            var reach = Range(r, 0.12f, 0.3f);
+            m.Ball(
+                new(MathF.Cos(angle) * reach, y + 0.02f, MathF.Sin(angle) * reach),
+                new(Range(r, 0.22f, 0.3f), Range(r, 0.09f, 0.14f), Range(r, 0.22f, 0.3f)),
+                moss,
+                fresh
+            );
+        }
+        // A run of moss down the weather side.
+        var side = Range(r, 0f, MathF.Tau);
+        var drip = Range(r, 0.5f, 0.9f);
+        m.Capsule(
+            new(MathF.Cos(side) * (Radius + 0.02f), y - drip, MathF.Sin(side) * (Radius + 0.02f)),
+            new(MathF.Cos(side) * (Radius + 0.04f), y - 0.05f, MathF.Sin(side) * (Radius + 0.04f)),
+            0.07f,
+            0.13f,
+            moss,
+            fresh
+        );
     }
 
     static void Ruin(MeshBuilder m, string[] c, Random r)
@@ -815,6 +884,17 @@ public static partial class BattleBackground
         );
         m.Ball(new(0f, 0.36f, 0f), new(0.04f), Rgba.FromHex("F2862B"), Rgba.FromHex("FFCB4F"));
         return m.Build("Flower");
+    }
+
+    // A crystal cluster of the scenery's kind, small enough to strew, half lit by its own glow.
+    static Mesh Shards(string[] c)
+    {
+        const float Small = 0.28f;
+        var crystal = new MeshBuilder { Detail = 0.4f, LineWeight = 0.5f };
+        Crystal(crystal, c, new Random(c.Length));
+        var m = new MeshBuilder { Detail = 0.4f, LineWeight = 0.5f };
+        m.Append(crystal.Build("Crystal"), Matrix4x4.CreateScale(Small));
+        return m.Build("Shards");
     }
 
     static Mesh Pebble(string[] c)

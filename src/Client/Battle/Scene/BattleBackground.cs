@@ -159,7 +159,7 @@ public static partial class BattleBackground
         return null;
     }
 
-    /// <summary>Tufts, flowers and pebbles in clumps, pebbles alone on the trodden path.</summary>
+    /// <summary>Tufts, flowers, shards and pebbles in clumps, pebbles alone on the trodden path.</summary>
     static void Strew(
         BackgroundDetail detail,
         Random random,
@@ -171,6 +171,7 @@ public static partial class BattleBackground
         var tuft = Tuft(detail.Tufts);
         var pebble = Pebble(detail.Stones);
         var flowers = detail.Flowers.Select(Flower).ToArray();
+        var shards = detail.Shards.Length > 0 ? Shards(detail.Shards) : null;
         var centre = BattleField.Centre;
         for (var i = 0; i < detail.Count; i++)
         {
@@ -190,6 +191,7 @@ public static partial class BattleBackground
                 var onPath = land.PathCover(at) > 0.45f;
                 var mesh =
                     onPath || k == 3 ? pebble
+                    : shards is not null && i % 3 == 1 && k == 0 ? shards
                     : flowers.Length > 0 && i % 3 == 0 && k > 0 ? flowers[(i + k) % flowers.Length]
                     : tuft;
                 if (onPath && k > 1)

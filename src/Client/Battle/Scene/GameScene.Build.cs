@@ -9,14 +9,6 @@ namespace Moonlight.Client.Battle;
 // The scene's objects: the path grid, the cameras and the field under the scene's root.
 public sealed partial class GameScene
 {
-    /// <summary>Where the cameras turn about: the middle of the fight, a little ahead of the party.</summary>
-    static readonly Vector3 s_pivot = new(0f, 0f, 2.5f);
-
-    // Behind and above the party, 27° down the field through a 30° lens.
-    static readonly Vector3 s_topBack = new(0f, 10f, -19f);
-    static readonly Vector3 s_raidTopBack = new(0f, 11.5f, -22f);
-    const float LensDegrees = 30f;
-
     /// <summary>
     /// Builds the battle scene "Game" in <paramref name="scene"/> from the stage context (the run's
     /// own when none is given); the stage is made when the scene's objects are created.
@@ -27,11 +19,12 @@ public sealed partial class GameScene
         scene.Add(BattleField.CreateGrid());
         var root = new GameObject(SceneName);
         var camera = new GameObject("Camera", root.Transform);
-        camera.Transform.LocalPosition = s_pivot;
+        camera.Transform.LocalPosition = BattleCamera.Pivot;
+        camera.Transform.LocalRotation = BattleCamera.Turn(0f);
         new GameObject("FreeLook", camera.Transform);
         new GameObject("MainCamera", camera.Transform);
-        AddRig(camera, "TopBack", s_topBack, active: true);
-        AddRig(camera, "RaidTopBack", s_raidTopBack, active: false);
+        AddRig(camera, "TopBack", BattleCamera.TopBack, active: true);
+        AddRig(camera, "RaidTopBack", BattleCamera.RaidTopBack, active: false);
         BattleField.CreateField(root.Transform);
         var game = root.AddComponent<GameScene>();
         game.Context = context;
@@ -43,9 +36,9 @@ public sealed partial class GameScene
     {
         var go = new GameObject(name, camera.Transform);
         go.Transform.LocalPosition = at;
-        go.Transform.LocalRotation = Rotations.LookRotation(-at);
+        go.Transform.LocalRotation = Rotations.LookRotation(BattleCamera.LookAt - at);
         var rig = go.AddComponent<VirtualCameraRig>();
-        rig.Camera.FieldOfView = LensDegrees;
+        rig.Camera.FieldOfView = BattleCamera.LensDegrees;
         go.SetActive(active);
     }
 }

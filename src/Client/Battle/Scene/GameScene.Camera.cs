@@ -1,14 +1,10 @@
-using System.Numerics;
-using Moonlight.Engine.Graphics;
-
 namespace Moonlight.Client.Battle;
 
 // Dragging anywhere on the field turns the battle camera about the field's centre.
 public sealed partial class GameScene
 {
-    // Degrees of yaw per canvas unit dragged, and the yaw the camera may swing either way.
+    // Degrees of yaw per canvas unit dragged.
     const float TurnDegreesPerUnit = 0.15f;
-    const float MaxYawDegrees = 35f;
 
     float _yaw;
 
@@ -18,15 +14,12 @@ public sealed partial class GameScene
             return;
         _yaw = Math.Clamp(
             _yaw + Pointer.DragDelta.X * TurnDegreesPerUnit,
-            -MaxYawDegrees,
-            MaxYawDegrees
+            -BattleCamera.MaxYawDegrees,
+            BattleCamera.MaxYawDegrees
         );
-        World.Camera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(
-            Vector3.UnitY,
-            _yaw * MathF.PI / 180f
-        );
+        World.Camera.Transform.LocalRotation = BattleCamera.Turn(_yaw);
     }
 
-    /// <summary>The camera's turn in degrees; 0 looks straight up the field.</summary>
+    /// <summary>The camera's turn in degrees from where it starts.</summary>
     public float CameraYaw => _yaw;
 }

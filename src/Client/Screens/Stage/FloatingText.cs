@@ -23,7 +23,9 @@ public sealed class FloatingText : Component
     );
 
     public AnimationParam ScaleAnimation = new(0.12f, 0f, 1.35f, Ease.OutQuad);
-    public AnimationParam MoveAnimation = new(0.8f, 0f, 56f, Ease.OutCubic);
+
+    // A short rise: the label starts over the actor's head and should stay by it.
+    public AnimationParam MoveAnimation = new(0.8f, 0f, 28f, Ease.OutCubic);
     public AnimationParam FadeAnimation = new(0.35f, 0.45f, 0f, Ease.InQuad);
 
     public CanvasGroup Cg = null!;

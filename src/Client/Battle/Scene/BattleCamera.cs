@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Moonlight.Client.Battle;
+
+/// <summary>
+/// Where the battle cameras stand. Both look over the party's shoulder from its left at a slant,
+/// so that the fight runs across the picture: the party low on the left, the monsters up on the
+/// right. Seen straight up the field, heroes who keep their distances stood one behind another.
+/// The scenery is placed for exactly these views.
+/// </summary>
+public static class BattleCamera
+{
+    /// <summary>Where the cameras turn about: the middle of the fight, a little ahead of the party.</summary>
+    public static readonly Vector3 Pivot = new(0f, 0f, 3f);
+
+    /// <summary>The field camera: behind and above the pivot before the turn, 30° down.</summary>
+    public static readonly Vector3 TopBack = new(0f, 9.5f, -16.5f);
+
+    /// <summary>The score attack's camera: further out, for the larger boss.</summary>
+    public static readonly Vector3 RaidTopBack = new(0f, 11f, -19f);
+
+    public const float LensDegrees = 30f;
+
+    /// <summary>
+    /// What the cameras look at, over the pivot: a little above the ground, so that the fight
+    /// sits below the middle of the picture, clear of the top bars, over the skill slots.
+    /// </summary>
+    public static readonly Vector3 LookAt = new(0f, 1.1f, 0f);
+
+    /// <summary>The turn the cameras start at, from straight up the field; negative turns them to the party's left.</summary>
+    public const float BaseYawDegrees = -48f;
+
+    /// <summary>How far a drag may turn the cameras either way from their start.</summary>
+    public const float MaxYawDegrees = 35f;
+
+    /// <summary>The cameras' turn about the pivot for a drag's turn of <paramref name="yawDegrees"/> from the start.</summary>
+    public static Quaternion Turn(float yawDegrees) =>
+        Quaternion.CreateFromAxisAngle(
+            Vector3.UnitY,
+            (BaseYawDegrees + yawDegrees) * MathF.PI / 180f
+        );
+}
