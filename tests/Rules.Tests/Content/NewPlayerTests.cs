@@ -126,6 +126,44 @@ public class NewPlayerTests
     }
 
     [Fact]
+    public void The_first_brew_is_the_quest_in_hand_when_2_1_falls_to_a_player_who_takes_each_lesson()
+    {
+        const int FirstBrew = 460004;
+        const int MarshLily = 260201;
+        const int AlchemyLessonMaterials = 3;
+        void Clear(int region, int number)
+        {
+            _uc.StartStage(Stage(region, number), [.. _uc.Characters!.Keys.Order().Take(4)]);
+            _uc.ClearStage(Stage(region, number), 1);
+            Assert.True(_uc.IsStageCleared(Stage(region, number)), $"stage {region}-{number}");
+        }
+        void TakeQuest()
+        {
+            var quest = _uc.GetMainQuest()!.Id;
+            Assert.True(_uc.TakeMainQuestReward(), $"main quest {quest}");
+        }
+
+        Clear(1, 1);
+        Clear(1, 2);
+        TakeQuest();
+        // The vending lesson puts both tonics in one slot, and the sale quest ends with it.
+        Assert.True(_uc.RegisterVendingSlot(0, MoonmossTonicC, 2, _clock.Now));
+        TakeQuest();
+        // The training quest ends with any three stat levels between two battles.
+        for (var level = 0; level < 3; level++)
+            Assert.True(_uc.RaiseCharacterAttackStatLevel(Harin, _clock.Now));
+        TakeQuest();
+        for (var number = 3; number <= 10; number++)
+            Clear(1, number);
+        Clear(2, 1);
+
+        // The alchemy lesson is due: 2-1 cleared, 2-2 not, the first brew in hand, the lilies to brew it.
+        Assert.Equal(FirstBrew, _uc.GetMainQuest()!.Id);
+        Assert.False(_uc.IsMainQuestComplete());
+        Assert.True(_uc.AlchemyMaterials![MarshLily].Count >= AlchemyLessonMaterials);
+    }
+
+    [Fact]
     public void The_growth_tutorial_can_be_paid_from_the_first_clear()
     {
         // The tutorial asks for the first three level costs and the first again.
