@@ -547,11 +547,13 @@ def story_stages():
 
 
 # First-clear gifts that the tutorials count on: gold for the first stat levels after 1-1, two tonics to sell after 1-2, a skill potion after 1-4,
+# a tonic to fill with the mana of the catcher that opens on 1-5 (the two of 1-2 are on sale by then, and the cauldron opens only after 2-1),
 # marsh lilies to brew after 2-1, and pearl salt with an exploration pass for the first rune after 5-1.
 TUTORIAL_GIFTS = {
     (1, 1): ["G:150"],
     (1, 2): ["A:270111:2"],
     (1, 4): ["P:1"],
+    (1, 5): ["A:270111:1"],
     (2, 1): ["M:260201:2"],
     (5, 1): ["M:260501:80", "J:1"],
 }

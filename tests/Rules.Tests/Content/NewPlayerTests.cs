@@ -11,6 +11,7 @@ public class NewPlayerTests
     const int Doyun = 20020000;
     const int MoonmossTonic = 270110;
     const int MoonmossTonicC = 270111;
+    const int MoonmossTonicB = 270112;
     const int StaminaProduct = 511101;
 
     static int Stage(int region, int number) => 10_000_000 + region * 100 + number;
@@ -126,7 +127,7 @@ public class NewPlayerTests
     }
 
     [Fact]
-    public void The_first_brew_is_the_quest_in_hand_when_2_1_falls_to_a_player_who_takes_each_lesson()
+    public void A_player_who_takes_each_lesson_holds_what_the_mana_and_alchemy_lessons_wait_for()
     {
         const int FirstBrew = 460004;
         const int MarshLily = 260201;
@@ -153,7 +154,14 @@ public class NewPlayerTests
         for (var level = 0; level < 3; level++)
             Assert.True(_uc.RaiseCharacterAttackStatLevel(Harin, _clock.Now));
         TakeQuest();
-        for (var number = 3; number <= 10; number++)
+        for (var number = 3; number <= 5; number++)
+            Clear(1, number);
+
+        // The mana lesson is due as the catcher opens on 1-5: a grade C tonic in hand and none of grade B.
+        Assert.Equal(1, _uc.AlchemyItems![MoonmossTonicC].Count);
+        Assert.False(_uc.AlchemyItems.ContainsKey(MoonmossTonicB));
+
+        for (var number = 6; number <= 10; number++)
             Clear(1, number);
         Clear(2, 1);
 
