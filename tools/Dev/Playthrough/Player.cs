@@ -200,6 +200,8 @@ public sealed partial class Player(TextWriter? trace)
     /// <summary>One decision: true when it tapped.</summary>
     bool Act()
     {
+        if (TutorialShown())
+            NoteLesson();
         if (TutorialStep() || Story())
             return true;
         // Between a tutorial's steps (its delays, its hole growing) the player waits for the next.

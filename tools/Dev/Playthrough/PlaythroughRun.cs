@@ -73,6 +73,10 @@ public static class PlaythroughRun
                     {
                         failure = stuck.Message;
                     }
+                    foreach (var (lesson, after) in player.NewLessons())
+                        output.WriteLine(
+                            $"day {day} {hour}:00: lesson {lesson}, after stage {after}"
+                        );
                     foreach (var region in player.FallenRegions())
                         if (fell.TryAdd(region, day))
                             output.WriteLine($"day {day}: region {region} fell");
@@ -97,6 +101,14 @@ public static class PlaythroughRun
                         output.WriteLine($"  layers: {Screen.Layers(visit.Driver.Loop)}");
                         output.WriteLine(
                             $"playthrough: FAILED, stuck on day {day}; the save is in {folder}"
+                        );
+                        return 1;
+                    }
+                    // A lesson that never came is one a new player misses too.
+                    if (player.MissedLessons().ToList() is { Count: > 0 } missed)
+                    {
+                        output.WriteLine(
+                            $"playthrough: FAILED, on day {day} these lessons never came: {string.Join(", ", missed)}; the save is in {folder}"
                         );
                         return 1;
                     }
