@@ -900,12 +900,19 @@ def mana_catcher():
     return inc, cap
 
 
+# The row of the fewest clears at or above the player's count is the one that pays (an exact count picks its own).
+# Rune ink waits for rows past 5-1 (the 41st story stage): the rune lesson there is due only while the player
+# holds none, so a cleansing between 3-3 and 5-1 pays a skill potion in its place.
+RUNE_LESSON_CLEARS = 41
+
+
 def purification():
     rows = []
-    for k, clears in enumerate([0, 10, 30, 60, 100]):
+    for k, clears in enumerate([0, 10, 40, 60, 100]):
+        third = f"M:{RUNE_INK}:{k + 1}" if clears >= RUNE_LESSON_CLEARS else f"P:{k + 1}"
         rows.append({"Id": 210001 + k, "StageClearCount": clears,
                      "NormalRewards": [[f"G:{100 * (k + 1)}", 0.6], [f"N:{50 * (k + 1)}", 0.3], [f"P:1", 0.1]],
-                     "BossRewards": [[f"D:{10 * (k + 1)}", 0.5], [f"C:{5 * (k + 1)}", 0.3], [f"M:{RUNE_INK}:{k + 1}", 0.2]]})
+                     "BossRewards": [[f"D:{10 * (k + 1)}", 0.5], [f"C:{5 * (k + 1)}", 0.3], [third, 0.2]]})
     return rows
 
 

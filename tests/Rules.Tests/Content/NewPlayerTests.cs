@@ -172,6 +172,22 @@ public class NewPlayerTests
     }
 
     [Fact]
+    public void No_cleansing_before_5_1_pays_the_rune_ink_whose_absence_the_rune_lesson_waits_for()
+    {
+        const int RuneInk = 269101;
+        const int ClearsBefore51 = 40;
+        static bool Ink(RewardItem reward) =>
+            reward.Goods.Type == GoodsType.AlchemyMaterial && reward.Goods.Value == RuneInk;
+
+        for (var clears = 0; clears <= ClearsBefore51; clears++)
+        {
+            var row = Purification.FindForClearCount(clears)!;
+            Assert.DoesNotContain(row.NormalRewards!.Concat(row.BossRewards!), Ink);
+        }
+        Assert.Contains(Purification.FindForClearCount(ClearsBefore51 + 1)!.BossRewards!, Ink);
+    }
+
+    [Fact]
     public void The_growth_tutorial_can_be_paid_from_the_first_clear()
     {
         // The tutorial asks for the first three level costs and the first again.
