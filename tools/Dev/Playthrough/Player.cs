@@ -79,6 +79,7 @@ public sealed partial class Player(TextWriter? trace)
         _catcherDone = false;
         _partyDone = false;
         _questTaps = 0;
+        _purifyTaps = 0;
         _visitTaps = 0;
         _triedThisVisit.Clear();
         while (!_visitDone && !visit.Quit)
@@ -119,10 +120,10 @@ public sealed partial class Player(TextWriter? trace)
                 // The host answers on its own threads; a frame with nothing to do lets it.
                 Thread.Sleep(1);
             }
-            // A battle runs by itself: only its own time limit bounds it; a call to the host
-            // that a busy machine is slow to answer is waited for longer.
+            // A battle, or the camp's cleansing fight, runs by itself: only its own time limit
+            // bounds it; a call to the host that a busy machine is slow to answer is waited for longer.
             var patience =
-                InBattle() ? BattleSeconds
+                InBattle() || Purifying() ? BattleSeconds
                 : Screen.Calling(_driver.Loop) ? CallSeconds
                 : StuckSeconds;
             if (_driver.Elapsed - _lastProgress > patience)
