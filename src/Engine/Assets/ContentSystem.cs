@@ -108,6 +108,9 @@ public sealed partial class ContentSystem
         return new(created, location);
     }
 
+    /// <summary>How many loads have started and not yet ended.</summary>
+    public int LoadsRunning => _loaded.Values.Count(static asset => !asset.Task.IsCompleted);
+
     /// <summary>How many holders an address of a kind has; 0 when it is not loaded.</summary>
     public int HolderCount(string address, string kind) =>
         _loaded.TryGetValue((address, kind), out var asset) ? asset.Holders : 0;

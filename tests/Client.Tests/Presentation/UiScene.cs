@@ -15,6 +15,7 @@ namespace Moonlight.Client.Tests.Presentation;
 sealed class UiScene : IDisposable
 {
     const double Frame = 1.0 / 60;
+    static readonly TimeSpan DrainLimit = TimeSpan.FromSeconds(10);
     static UiTheme? _theme;
 
     readonly GameLoop.ContextScope _scope;
@@ -70,8 +71,8 @@ sealed class UiScene : IDisposable
     public void Shoot(string fileName)
     {
         using var image = DrawListPainter.Paint(Ui.DrawList, Ui.Theme.Scale);
-        var folder = Environment.GetEnvironmentVariable("MOONLIGHT_SHOTS") ?? "/work/notes/shots";
-        if (!Directory.Exists(Path.GetDirectoryName(folder)))
+        // Written only when a folder is named, for looking at the pictures by hand.
+        if (Environment.GetEnvironmentVariable("MOONLIGHT_SHOTS") is not { Length: > 0 } folder)
             return;
         Directory.CreateDirectory(folder);
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
@@ -97,6 +98,20 @@ sealed class UiScene : IDisposable
 
     public void Dispose()
     {
+        // Loads begun here end in this loop's frames, and a later loop's load of the same asset would join
+        // one that can no longer end: the loop runs on until they have (a few seconds at most).
+        if (Moonlight.Client.App.G.ResourceManager?.Content is { } content)
+        {
+            var since = System.Diagnostics.Stopwatch.GetTimestamp();
+            while (
+                content.LoadsRunning > 0
+                && System.Diagnostics.Stopwatch.GetElapsedTime(since) < DrainLimit
+            )
+            {
+                Step();
+                Thread.Sleep(1);
+            }
+        }
         Ui.Dispose();
         Graphics3D.Of(Loop).Dispose();
         _scope.Dispose();
