@@ -26,6 +26,23 @@ public sealed partial class Player
     readonly List<(TutorialType Lesson, string After)> _lessons = [];
     int _lessonsTold;
 
+    // Windows already closed in the save the run began on: a run going on from a save is not
+    // asked for the lessons before it.
+    HashSet<TutorialType>? _closedBefore;
+
+    static int WindowEnd(int region, int number) => 10_000_000 + region * 100 + number;
+
+    /// <summary>Notes the windows the save has closed already; only the first call of a run counts.</summary>
+    void NoteClosedWindows()
+    {
+        if (_closedBefore is not null || G.Uc is not { } uc)
+            return;
+        _closedBefore = [];
+        foreach (var (lesson, region, number) in LessonWindows)
+            if (uc.IsStageCleared(WindowEnd(region, number)))
+                _closedBefore.Add(lesson);
+    }
+
     /// <summary>The lessons met since the last call, each with the last story stage cleared as it came.</summary>
     public IEnumerable<(TutorialType Lesson, string After)> NewLessons()
     {
@@ -40,7 +57,8 @@ public sealed partial class Player
             yield break;
         foreach (var (lesson, region, number) in LessonWindows)
             if (
-                uc.IsStageCleared(10_000_000 + region * 100 + number)
+                uc.IsStageCleared(WindowEnd(region, number))
+                && _closedBefore?.Contains(lesson) != true
                 && !_lessons.Exists(l => l.Lesson == lesson)
             )
                 yield return $"{lesson} (closed by {region}-{number})";

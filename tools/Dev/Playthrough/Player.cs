@@ -84,6 +84,7 @@ public sealed partial class Player(TextWriter? trace)
         _triedThisVisit.Clear();
         while (!_visitDone && !visit.Quit)
         {
+            NoteClosedWindows();
             var screen = Screen.Describe(_driver.Ui);
             if (screen != _lastScreen)
             {
