@@ -85,6 +85,39 @@ public sealed class RewardDialogTests : IDisposable
         Assert.True(dialog.A.RightArrow.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1, 560f, false)]
+    [InlineData(3, 560f, false)]
+    [InlineData(5, 760f, false)]
+    [InlineData(10, 760f, true)]
+    public void The_window_fits_the_rewards_and_the_arrows_stand_beside_the_row_inside_it(
+        int count,
+        float width,
+        bool scrolls
+    )
+    {
+        using var scene = new UiScene();
+        var dialog = DialogTemplates.PlaceDialog<RewardDialog>(scene.Ui);
+        var rewards = Enumerable.Range(1, count).Select(Goods.Gold).ToList();
+
+        scene.Manager.ShowDialogRoot<RewardDialog>(new RewardDialog.Argument { Rewards = rewards });
+        scene.Settle();
+
+        var window = dialog.GetComponent<Moonlight.Engine.Ui.Views.Popup>()!.Container!;
+        Assert.Equal(width, window.SizeDelta.X);
+        Assert.Equal(scrolls, dialog.A.RightArrow.GameObject.ActiveSelf);
+        if (!scrolls)
+            return;
+        var bounds = window.WorldBounds;
+        var arrow = dialog.A.RightArrow.GameObject.Rect().WorldBounds;
+        var viewport = dialog.A.ScrollView_Viewport.GameObject.Rect().WorldBounds;
+        var close = dialog.A.CloseButton.GameObject.Rect().WorldBounds;
+        // Inside the window, beside the row and clear of the close button.
+        Assert.Equal(arrow, bounds.Intersect(arrow));
+        Assert.True(arrow.X >= viewport.Right, $"arrow {arrow} viewport {viewport}");
+        Assert.True(arrow.Intersect(close).IsEmpty, $"arrow {arrow} close {close}");
+    }
+
     [Fact]
     public void No_reward_list_hides_the_dialog_with_no_slots()
     {

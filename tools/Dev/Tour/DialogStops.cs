@@ -72,7 +72,7 @@ public sealed class BoxStop(string kind) : TourStop
 
 /// <summary>
 /// The common dialogs over the game's backdrop, for a late-game player whose storage holds a few of everything: rewards of every
-/// kind, the result messages with and without an icon, the text input, an item's details, the
+/// kind and a single one, the result messages with and without an icon, the text input, an item's details, the
 /// storage and a play guide.
 /// </summary>
 public sealed class DialogStop(string kind) : TourStop
@@ -82,6 +82,7 @@ public sealed class DialogStop(string kind) : TourStop
             .. new[]
             {
                 "reward",
+                "reward-one",
                 "result-message",
                 "result-icon-message",
                 "input-text",
@@ -105,6 +106,16 @@ public sealed class DialogStop(string kind) : TourStop
                     {
                         Rewards = DialogStops.EveryKind(),
                         Description = Nls.Str("정화하기 보상 획득"),
+                    }
+                );
+                break;
+            case "reward-one":
+                DialogStops.Show<RewardDialog>(
+                    c.Ui,
+                    new RewardDialog.Argument
+                    {
+                        Rewards = [Goods.Gold(500)],
+                        Description = Nls.Str("출석 보상 획득"),
                     }
                 );
                 break;

@@ -1,8 +1,10 @@
+using System.Numerics;
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Ui.Slots;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
 using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Views;
 using Shared.Data;
 using Shared.Model;
 
@@ -17,6 +19,10 @@ public sealed class RewardDialog : Dialog
     // Far beyond the row's left end: the scroll view brings it back to the start.
     const float FarLeft = 32767f;
     const float ArrowMargin = 1f;
+
+    // A few rewards sit in a smaller window than a row that fills or scrolls.
+    const int FewRewards = 3;
+    static readonly Vector2 FewRewardsWindow = new(560f, 400f);
     const float RuinBonusFactor = 2f;
 
     public sealed record Argument
@@ -29,10 +35,14 @@ public sealed class RewardDialog : Dialog
     public RewardDialogAccessor A = null!;
     RectTransform _viewportRect = null!;
     RectTransform _contentRect = null!;
+    RectTransform? _window;
+    Vector2 _authoredWindow;
 
     protected override void Awake()
     {
         A = new RewardDialogAccessor(GameObject);
+        _window = GameObject.GetComponent<Popup>()?.Container;
+        _authoredWindow = _window?.SizeDelta ?? default;
         _viewportRect = A.ScrollView_Viewport.GameObject.Rect();
         _contentRect = A.ScrollView_Viewport_Content.GameObject.Rect();
         A.ScrollView.Viewport = _viewportRect;
@@ -67,6 +77,8 @@ public sealed class RewardDialog : Dialog
         var ruin = Owns(argument.BonusPackageFlag, UserFlag.RuinBonus);
         var purification = Owns(argument.BonusPackageFlag, UserFlag.PurificationBonus);
         A.BonusPackageNotice.GameObject.SetActive(ruin || purification);
+        if (_window is not null)
+            _window.SizeDelta = rewards.Count <= FewRewards ? FewRewardsWindow : _authoredWindow;
         foreach (var goods in rewards)
         {
             var slot = GameObject.Instantiate(A.ItemSlot, _contentRect, false);
