@@ -557,11 +557,13 @@ def story_stages():
 
 
 # First-clear gifts that the tutorials count on: gold for the first stat levels after 1-1, two tonics to sell after 1-2, a skill potion after 1-4,
+# a tonic to fill with the mana of the catcher that opens on 1-5 (the two of 1-2 are on sale by then, and the cauldron opens only after 2-1),
 # marsh lilies to brew after 2-1, and pearl salt with an exploration pass for the first rune after 5-1.
 TUTORIAL_GIFTS = {
     (1, 1): ["G:150"],
     (1, 2): ["A:270111:2"],
     (1, 4): ["P:1"],
+    (1, 5): ["A:270111:1"],
     (2, 1): ["M:260201:2"],
     (5, 1): ["M:260501:80", "J:1"],
 }
@@ -908,12 +910,19 @@ def mana_catcher():
     return inc, cap
 
 
+# The row of the fewest clears at or above the player's count is the one that pays (an exact count picks its own).
+# Rune ink waits for rows past 5-1 (the 41st story stage): the rune lesson there is due only while the player
+# holds none, so a cleansing between 3-3 and 5-1 pays a skill potion in its place.
+RUNE_LESSON_CLEARS = 41
+
+
 def purification():
     rows = []
-    for k, clears in enumerate([0, 10, 30, 60, 100]):
+    for k, clears in enumerate([0, 10, 40, 60, 100]):
+        third = f"M:{RUNE_INK}:{k + 1}" if clears >= RUNE_LESSON_CLEARS else f"P:{k + 1}"
         rows.append({"Id": 210001 + k, "StageClearCount": clears,
                      "NormalRewards": [[f"G:{100 * (k + 1)}", 0.6], [f"N:{50 * (k + 1)}", 0.3], [f"P:1", 0.1]],
-                     "BossRewards": [[f"D:{10 * (k + 1)}", 0.5], [f"C:{5 * (k + 1)}", 0.3], [f"M:{RUNE_INK}:{k + 1}", 0.2]]})
+                     "BossRewards": [[f"D:{10 * (k + 1)}", 0.5], [f"C:{5 * (k + 1)}", 0.3], [third, 0.2]]})
     return rows
 
 
@@ -1145,10 +1154,14 @@ def S(r, s):
 
 MAIN_QUESTS = [
     ("StageClear", S(1, 2), 1, "G:200", ("어린 고목 쓰러뜨리기", "Fell the Treant Sapling", "若い古木を倒す", "擊倒幼小古木"), ("1-2에서 길을 막는 어린 고목을 쓰러뜨리자.", "Defeat the sapling blocking the way in 1-2.", "1-2で道を塞ぐ若い古木を倒そう。", "擊倒在1-2擋路的幼小古木。")),
-    ("VendingMachineSale", 0, 2, "G:300", ("첫 장사", "First Sales", "初めての商売", "第一筆生意"), ("자판기에 강장제 2개를 올려 팔아 보자.", "Put two tonics in the vending cart and sell them.", "自販機に強壮剤を2個並べて売ってみよう。", "把兩瓶強身劑放上販賣機賣掉。")),
-    ("StageClear", S(1, 10), 1, "D:50", ("숲의 수호자", "Guardian of the Grove", "森の守護者", "森林守護者"), ("달빛 숲의 고목 수호자를 물리치자.", "Defeat the Elder Treant of the Moonlit Grove.", "月明かりの森の古木の守護者を倒そう。", "打倒月光森林的古木守護者。")),
-    ("TransmutationNormal", 0, 1, "G:300", ("첫 연금술", "First Brew", "初めての錬金術", "第一次鍊金"), ("공방 솥에서 물약을 하나 만들어 보자.", "Brew a potion in the workshop cauldron.", "工房の大釜で薬を一つ作ってみよう。", "在工坊大鍋裡調製一瓶藥水。")),
+    # The alchemy lesson after 2-1 waits for the first brew to be the quest in hand, so the two before it end on
+    # their own well before 2-1: a sale counts once a slot is filled, whatever its count, and the vending lesson
+    # fills one slot with both tonics; training is done between any two battles. The boss of region 1 comes
+    # after the brew: waited for before it, its reward would have to be taken between 1-10 and 2-1.
+    ("VendingMachineSale", 0, 1, "G:300", ("첫 장사", "First Sales", "初めての商売", "第一筆生意"), ("자판기에 강장제 2개를 올려 팔아 보자.", "Put two tonics on sale in the vending cart.", "自販機に強壮剤を2個並べて売ってみよう。", "把兩瓶強身劑放上販賣機販售。")),
     ("CharacterStatRaise", 0, 3, "G:500", ("단련", "Training", "鍛錬", "鍛鍊"), ("영웅의 능력치를 세 번 올리자.", "Raise a hero's stats three times.", "英雄の能力値を3回上げよう。", "提升英雄能力值三次。")),
+    ("TransmutationNormal", 0, 1, "G:300", ("첫 연금술", "First Brew", "初めての錬金術", "第一次鍊金"), ("공방 솥에서 물약을 하나 만들어 보자.", "Brew a potion in the workshop cauldron.", "工房の大釜で薬を一つ作ってみよう。", "在工坊大鍋裡調製一瓶藥水。")),
+    ("StageClear", S(1, 10), 1, "D:50", ("숲의 수호자", "Guardian of the Grove", "森の守護者", "森林守護者"), ("달빛 숲의 고목 수호자를 물리치자.", "Defeat the Elder Treant of the Moonlit Grove.", "月明かりの森の古木の守護者を倒そう。", "打倒月光森林的古木守護者。")),
     ("StageClear", S(2, 10), 1, "D:50", ("늪의 날개", "Wings over the Marsh", "沼の翼", "沼澤之翼"), ("속삭이는 늪의 와이번을 쫓아내자.", "Drive off the wyvern of the Whispering Marsh.", "ささやく沼のワイバーンを追い払おう。", "趕走低語沼澤的飛龍。")),
     ("ManaInjectionNormalB", 0, 1, "N:300", ("마나 주입", "Mana Injection", "マナ注入", "魔力注入"), ("물약에 마나를 주입해 B등급을 만들자.", "Inject mana into a brew to make grade B.", "薬にマナを注入してBランクを作ろう。", "為藥水注入魔力，調製出B級。")),
     ("StageClear", S(3, 10), 1, "D:50", ("수정의 여왕", "The Crystal Queen", "水晶の女王", "水晶女王"), ("수정 동굴의 여왕을 물리치자.", "Defeat the queen of the Crystal Hollow.", "水晶の洞窟の女王を倒そう。", "打倒水晶洞窟的女王。")),

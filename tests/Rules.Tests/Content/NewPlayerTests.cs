@@ -11,6 +11,7 @@ public class NewPlayerTests
     const int Doyun = 20020000;
     const int MoonmossTonic = 270110;
     const int MoonmossTonicC = 270111;
+    const int MoonmossTonicB = 270112;
     const int StaminaProduct = 511101;
 
     static int Stage(int region, int number) => 10_000_000 + region * 100 + number;
@@ -123,6 +124,67 @@ public class NewPlayerTests
         Assert.True(_uc.User.RuinExplorationTicket >= 1);
         // A full party from region 3 on, and the fifth hero from region 4.
         Assert.Equal(5, _uc.Characters.Count);
+    }
+
+    [Fact]
+    public void A_player_who_takes_each_lesson_holds_what_the_mana_and_alchemy_lessons_wait_for()
+    {
+        const int FirstBrew = 460004;
+        const int MarshLily = 260201;
+        const int AlchemyLessonMaterials = 3;
+        void Clear(int region, int number)
+        {
+            _uc.StartStage(Stage(region, number), [.. _uc.Characters!.Keys.Order().Take(4)]);
+            _uc.ClearStage(Stage(region, number), 1);
+            Assert.True(_uc.IsStageCleared(Stage(region, number)), $"stage {region}-{number}");
+        }
+        void TakeQuest()
+        {
+            var quest = _uc.GetMainQuest()!.Id;
+            Assert.True(_uc.TakeMainQuestReward(), $"main quest {quest}");
+        }
+
+        Clear(1, 1);
+        Clear(1, 2);
+        TakeQuest();
+        // The vending lesson puts both tonics in one slot, and the sale quest ends with it.
+        Assert.True(_uc.RegisterVendingSlot(0, MoonmossTonicC, 2, _clock.Now));
+        TakeQuest();
+        // The training quest ends with any three stat levels between two battles.
+        for (var level = 0; level < 3; level++)
+            Assert.True(_uc.RaiseCharacterAttackStatLevel(Harin, _clock.Now));
+        TakeQuest();
+        for (var number = 3; number <= 5; number++)
+            Clear(1, number);
+
+        // The mana lesson is due as the catcher opens on 1-5: a grade C tonic in hand and none of grade B.
+        Assert.Equal(1, _uc.AlchemyItems![MoonmossTonicC].Count);
+        Assert.False(_uc.AlchemyItems.ContainsKey(MoonmossTonicB));
+
+        for (var number = 6; number <= 10; number++)
+            Clear(1, number);
+        Clear(2, 1);
+
+        // The alchemy lesson is due: 2-1 cleared, 2-2 not, the first brew in hand, the lilies to brew it.
+        Assert.Equal(FirstBrew, _uc.GetMainQuest()!.Id);
+        Assert.False(_uc.IsMainQuestComplete());
+        Assert.True(_uc.AlchemyMaterials![MarshLily].Count >= AlchemyLessonMaterials);
+    }
+
+    [Fact]
+    public void No_cleansing_before_5_1_pays_the_rune_ink_whose_absence_the_rune_lesson_waits_for()
+    {
+        const int RuneInk = 269101;
+        const int ClearsBefore51 = 40;
+        static bool Ink(RewardItem reward) =>
+            reward.Goods.Type == GoodsType.AlchemyMaterial && reward.Goods.Value == RuneInk;
+
+        for (var clears = 0; clears <= ClearsBefore51; clears++)
+        {
+            var row = Purification.FindForClearCount(clears)!;
+            Assert.DoesNotContain(row.NormalRewards!.Concat(row.BossRewards!), Ink);
+        }
+        Assert.Contains(Purification.FindForClearCount(ClearsBefore51 + 1)!.BossRewards!, Ink);
     }
 
     [Fact]

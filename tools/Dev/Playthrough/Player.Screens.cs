@@ -113,6 +113,11 @@ public sealed partial class Player
                 Tap(reward, "the quest's reward");
                 return true;
             }
+        // The camp's fight is waited through; the menu stays on screen meanwhile.
+        if (Purifying())
+            return false;
+        if (WantsPurification(camp))
+            return Purify(camp);
         if (WantsCatcher(camp))
             return OpenCatcher(camp);
         if (WantsPartySkills(camp))

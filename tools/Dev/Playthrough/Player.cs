@@ -79,10 +79,12 @@ public sealed partial class Player(TextWriter? trace)
         _catcherDone = false;
         _partyDone = false;
         _questTaps = 0;
+        _purifyTaps = 0;
         _visitTaps = 0;
         _triedThisVisit.Clear();
         while (!_visitDone && !visit.Quit)
         {
+            NoteClosedWindows();
             var screen = Screen.Describe(_driver.Ui);
             if (screen != _lastScreen)
             {
@@ -119,10 +121,10 @@ public sealed partial class Player(TextWriter? trace)
                 // The host answers on its own threads; a frame with nothing to do lets it.
                 Thread.Sleep(1);
             }
-            // A battle runs by itself: only its own time limit bounds it; a call to the host
-            // that a busy machine is slow to answer is waited for longer.
+            // A battle, or the camp's cleansing fight, runs by itself: only its own time limit
+            // bounds it; a call to the host that a busy machine is slow to answer is waited for longer.
             var patience =
-                InBattle() ? BattleSeconds
+                InBattle() || Purifying() ? BattleSeconds
                 : Screen.Calling(_driver.Loop) ? CallSeconds
                 : StuckSeconds;
             if (_driver.Elapsed - _lastProgress > patience)
@@ -200,6 +202,8 @@ public sealed partial class Player(TextWriter? trace)
     /// <summary>One decision: true when it tapped.</summary>
     bool Act()
     {
+        if (TutorialShown())
+            NoteLesson();
         if (TutorialStep() || Story())
             return true;
         // Between a tutorial's steps (its delays, its hole growing) the player waits for the next.

@@ -36,9 +36,34 @@ public static class PlaythroughRun
             data ?? Directory.CreateTempSubdirectory("moonlight-playthrough-").FullName
         );
         Directory.CreateDirectory(folder);
-        var content = Compile(Path.GetDirectoryName(icons)!, output);
-        if (content is null)
-            return 1;
+        // Compiled into the run's own folder, as the soak does: each visit's host reads it again,
+        // and a run from another working tree compiling meanwhile must not change it underneath.
+        var compiled = Directory.CreateTempSubdirectory("moonlight-playthrough-content-");
+        try
+        {
+            var content = Compile(Path.GetDirectoryName(icons)!, output, compiled.FullName);
+            return content is null
+                ? 1
+                : await Play(folder, content, icons, until, days, trace, visits, window, output);
+        }
+        finally
+        {
+            compiled.Delete(recursive: true);
+        }
+    }
+
+    static async Task<int> Play(
+        string folder,
+        string content,
+        string icons,
+        int until,
+        int days,
+        bool trace,
+        bool visits,
+        bool window,
+        TextWriter output
+    )
+    {
         // The client keeps its settings beside the save, as the game's window does.
         Environment.SetEnvironmentVariable("MOONLIGHT_DATA", folder);
         using var theme = new UiTheme(IconSet.FromFolder(icons));
@@ -73,6 +98,10 @@ public static class PlaythroughRun
                     {
                         failure = stuck.Message;
                     }
+                    foreach (var (lesson, after) in player.NewLessons())
+                        output.WriteLine(
+                            $"day {day} {hour}:00: lesson {lesson}, after stage {after}"
+                        );
                     foreach (var region in player.FallenRegions())
                         if (fell.TryAdd(region, day))
                             output.WriteLine($"day {day}: region {region} fell");
@@ -97,6 +126,14 @@ public static class PlaythroughRun
                         output.WriteLine($"  layers: {Screen.Layers(visit.Driver.Loop)}");
                         output.WriteLine(
                             $"playthrough: FAILED, stuck on day {day}; the save is in {folder}"
+                        );
+                        return 1;
+                    }
+                    // A lesson that never came is one a new player misses too.
+                    if (player.MissedLessons().ToList() is { Count: > 0 } missed)
+                    {
+                        output.WriteLine(
+                            $"playthrough: FAILED, on day {day} these lessons never came: {string.Join(", ", missed)}; the save is in {folder}"
                         );
                         return 1;
                     }
@@ -127,13 +164,12 @@ public static class PlaythroughRun
     static string StageName(int n) => $"{(n - 1) / 10 + 1}-{(n - 1) % 10 + 1}";
 
     /// <summary>
-    /// Compiles the content once into <paramref name="into"/> (by default a temporary folder of the
-    /// playthrough's); null (with the faults printed) when it does not compile.
+    /// Compiles the content once into <paramref name="into"/>, a folder of the run's own; null (with
+    /// the faults printed) when it does not compile.
     /// </summary>
-    internal static string? Compile(string contentRoot, TextWriter output, string? into = null)
+    internal static string? Compile(string contentRoot, TextWriter output, string into)
     {
-        var root = into ?? Path.Combine(Path.GetTempPath(), "moonlight-playthrough-content");
-        var compiler = new Compiler(contentRoot, root);
+        var compiler = new Compiler(contentRoot, into);
         var result = compiler.Compile();
         if (result.Faults.Errors == 0)
             return compiler.OutputFolder;

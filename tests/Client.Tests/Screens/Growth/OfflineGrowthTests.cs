@@ -60,7 +60,15 @@ public sealed class OfflineGrowthTests
         var outcomes = new HashSet<bool>();
         for (var tries = 0; tries < 30 && outcomes.Count < 2; tries++)
         {
-            var level = world.Uc.Characters![Harin].SkillLevel;
+            // A run of successes that reaches the top level starts again from the bottom: a raise
+            // there is refused before any roll.
+            if (world.Uc.Characters![Harin].SkillLevel >= GameRule.Data!.SkillLevelMax)
+            {
+                var reset = world.Uc.Characters[Harin].Clone();
+                reset.SkillLevel = 0;
+                world.Uc.Characters[Harin] = reset;
+            }
+            var level = world.Uc.Characters[Harin].SkillLevel;
             var potions = world.Uc.User.SkillPotion;
             Assert.True(dialog.OnRaiseClick().IsCompleted);
             var success = dialog.A.Result_Success.GameObject.ActiveSelf;
