@@ -7,8 +7,12 @@ namespace Moonlight.Client.Tests.App;
 
 /// <summary>The connection's boxes reach the screen in the player's language.</summary>
 [Collection(GlobalState.Name)]
-public sealed class ConnectionUiTests
+public sealed class ConnectionUiTests : IDisposable
 {
+    readonly TranslationTable _kept = Nls.TranslationTable;
+
+    public void Dispose() => Nls.TranslationTable = _kept;
+
     [Fact]
     public void A_failed_calls_box_in_english_shows_the_english_title()
     {
