@@ -58,7 +58,7 @@ public sealed class ElderTreant : IMonsterRecipe
                 V(r.Range(.38, .46)),
                 7
             );
-        Lobe(V(.15, 2.85, -.1), V(.42, .32, .4), 6);
+        Lobe(V(.15, 2.62, -.1), V(.42, .3, .4), 6);
         for (int k = first; k < m.Pieces.Count; k++)
         {
             var piece = m.Pieces[k];
