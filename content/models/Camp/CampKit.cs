@@ -69,7 +69,7 @@ public static class CampKit
     }
 
     /// <summary>Small cards over the front of a clump. Each takes one normal, which breaks the light bands into leaf shapes.</summary>
-    static List<Piece> Leaves(
+    public static List<Piece> Leaves(
         Sculpt m,
         Random r,
         Vector3 at,

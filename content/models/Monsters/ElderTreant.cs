@@ -1,3 +1,4 @@
+using System.Numerics;
 using Moonlight.ContentCompiler.Models;
 using static System.Math;
 using static Moonlight.ContentCompiler.Models.Bone;
@@ -23,8 +24,7 @@ public sealed class ElderTreant : IMonsterRecipe
             .Lumpy(.05, 8)
             .Fade(0x9A6A48);
         m.On(Head, V(0, 2, 0));
-        m.Ball(V(0, 2.3, 0), V(.9, .7, .8), 0x4E8A3A).Lumpy(.1, 5).Fade(0x8AC060);
-        m.Ball(V(.5, 2.1, .4), .3, 0x5FA048).Lumpy(.1, 6);
+        Crown(m, new Random(model));
         Corruption.Eyes(m, V(0, 1.5, .42), .16, .08, model, 0xFFCB4F);
         m.On(ArmL, V(.45, 1.6, 0));
         m.Tube(
@@ -34,5 +34,43 @@ public sealed class ElderTreant : IMonsterRecipe
             )
             .Both();
         return m;
+    }
+
+    /// <summary>
+    /// A crown of lobes like the woods' own trees: a wide middle, lobes hanging round its rim and
+    /// leaf cards over the front, all under one gradient, so that it reads as leaves, not a ball.
+    /// </summary>
+    static void Crown(Sculpt m, Random r)
+    {
+        const int Deep = 0x3F7A34,
+            Light = 0x9CCB5E;
+        int first = m.Pieces.Count;
+        var heart = V(0, 2.35, 0);
+        void Lobe(Vector3 at, Vector3 radii, int cards)
+        {
+            m.Ball(at, radii, Deep).Lumpy(.08, 6);
+            CampKit.Leaves(m, r, at, radii, cards, .26);
+        }
+        Lobe(heart, V(.82, .6, .74), 22);
+        for (int i = 0; i < 5; i++)
+            Lobe(
+                Polar(i * 72 + 20 + r.Range(-12, 12), .62, r.Range(2.05, 2.3)),
+                V(r.Range(.38, .46)),
+                7
+            );
+        Lobe(V(.15, 2.62, -.1), V(.42, .3, .4), 6);
+        for (int k = first; k < m.Pieces.Count; k++)
+        {
+            var piece = m.Pieces[k];
+            float lift = r.Range(0, .2);
+            piece.Paint(
+                (p, _) =>
+                    Vector3.Lerp(Rgb(Deep), Rgb(Light), Clamp((p.Y - 1.75f) / 1.3f + lift, 0, 1))
+            );
+            for (int i = 0; i < piece.Points.Length; i++)
+                piece.Normals[i] = Vector3.Normalize(
+                    piece.Normals[i] + .5f * Vector3.Normalize(piece.Points[i] - heart)
+                );
+        }
     }
 }

@@ -52,10 +52,15 @@ public sealed partial class GameScene : Component
             ?? throw new InvalidOperationException("The stage has no row: " + ctx.StageId);
         var feedback = new SceneFeedback();
         GameStage stage;
-        if (desc.ParentRegion?.IsImmortal == true)
+        // A boss stands taller than the bars allow from the field camera, and the party closes in
+        // round it: the score attack's wider camera frames both.
+        if (desc.ParentRegion?.IsImmortal == true || desc.Level?.BossSpawn is not null)
         {
             World.Camera_TopBack.SetActive(false);
             World.Camera_RaidTopBack.SetActive(true);
+        }
+        if (desc.ParentRegion?.IsImmortal == true)
+        {
             stage = ImmortalStageCreator.Create(
                 desc,
                 World.Field,
