@@ -1,4 +1,5 @@
 using Moonlight.Client.Net;
+using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Engine.Time;
 
@@ -14,17 +15,21 @@ public sealed class ConnectionUi : IConnectionUi
     public IDisposable BlockInput() => UiManager.Instance.ShowInputBlockerWith();
 
     public void ShowError(string title, string message) =>
-        UiManager.Instance.ShowMessageBox(title, message);
+        UiManager.Instance.ShowMessageBox(Nls.Str(title), message);
 
     /// <summary>The connection has ended for good: the box, then the login scene again.</summary>
     public void RestartLogin(string title, string message) =>
         SceneTaskProcessor
             .RestartLoginScene(
-                title,
-                message,
+                Nls.Str(title),
+                TranslateLines(message),
                 RestartFadeSeconds,
                 showCalling: true,
                 G.ActiveScene?.DestroyToken ?? CancellationToken.None
             )
             .Forget();
+
+    /// <summary>Each line of the text is a source text of its own.</summary>
+    public static string TranslateLines(string source) =>
+        string.Join('\n', source.Split('\n').Select(Nls.Str));
 }

@@ -44,8 +44,9 @@ public sealed class BoxStop(string kind) : TourStop
                 );
                 break;
             case "question":
+                // A title of its own: the same word also names the OK button.
                 ui.ShowQuestionBox(
-                    Nls.Str("확인"),
+                    Nls.Str("확인~1"),
                     Nls.Str("이 물약을 판매하시겠습니까? 판매한 물약은 되돌릴 수 없습니다.")
                 );
                 break;

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Presentation.Ui.Dialogs;
 using Moonlight.Client.Presentation.Ui.Slots;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
@@ -22,6 +24,9 @@ public sealed class AlchemyRewardDialog : Dialog
     const float ArrowMargin = 1f;
     const float ShortcutDelaySeconds = 0.5f;
 
+    // The small window holds a few items and two shortcuts side by side, not three.
+    const int FewShortcuts = 2;
+
     /// <summary>Which shortcuts a caller offers; <see cref="None"/> is 1 and offers none.</summary>
     [Flags]
     public enum ShortcutType : byte
@@ -42,11 +47,15 @@ public sealed class AlchemyRewardDialog : Dialog
     public AlchemyRewardDialogAccessor A = null!;
     RectTransform _viewportRect = null!;
     RectTransform _contentRect = null!;
+    RectTransform? _window;
+    Vector2 _authoredWindow;
     IDisposable? _shortcutTimer;
 
     protected override void Awake()
     {
         A = new AlchemyRewardDialogAccessor(GameObject);
+        _window = GameObject.GetComponent<Popup>()?.Container;
+        _authoredWindow = _window?.SizeDelta ?? default;
         _viewportRect = A.ScrollView_Viewport.GameObject.Rect();
         _contentRect = A.ScrollView_Viewport_Content.GameObject.Rect();
         A.ScrollView.Viewport = _viewportRect;
@@ -84,6 +93,12 @@ public sealed class AlchemyRewardDialog : Dialog
             Hide();
             return;
         }
+        if (_window is not null)
+            _window.SizeDelta =
+                rewards.Count <= RewardDialog.FewRewards
+                && ShortcutCount(argument.Shortcut) <= FewShortcuts
+                    ? RewardDialog.FewRewardsWindow
+                    : _authoredWindow;
         foreach (var goods in rewards)
         {
             var slot = GameObject.Instantiate(A.ItemSlot, _contentRect, false);
@@ -127,6 +142,18 @@ public sealed class AlchemyRewardDialog : Dialog
             Offers(type, ShortcutType.ManaInjection, ContentsUnlockType.ManaCatcher)
         );
     }
+
+    static int ShortcutCount(ShortcutType type) =>
+        BitOperations.PopCount(
+            (uint)(
+                type
+                & (
+                    ShortcutType.Character
+                    | ShortcutType.VendingMachine
+                    | ShortcutType.ManaInjection
+                )
+            )
+        );
 
     static bool Offers(ShortcutType type, ShortcutType bit, ContentsUnlockType content) =>
         (type & bit) != 0 && G.Uc is { } uc && uc.IsContentsUnlocked(content);

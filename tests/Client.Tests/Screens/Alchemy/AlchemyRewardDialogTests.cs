@@ -95,6 +95,41 @@ public sealed class AlchemyRewardDialogTests : IDisposable
         Assert.True(dialog.A.RightArrow.GameObject.ActiveSelf);
     }
 
+    // A few results with at most two shortcuts sit in the small window; the row stays inside it.
+    [Theory]
+    [InlineData(1, Shortcut.VendingMachine | Shortcut.ManaInjection, 560f)]
+    [InlineData(3, Shortcut.None, 560f)]
+    [InlineData(1, Shortcut.Character | Shortcut.VendingMachine | Shortcut.ManaInjection, 760f)]
+    [InlineData(4, Shortcut.None, 760f)]
+    public void The_window_fits_a_few_results(int count, Shortcut shortcut, float width)
+    {
+        G.Uc = new TrackableUserContext { User = new TrackableUserData() };
+        using var scene = new UiScene();
+        var dialog = DialogTemplates.PlaceDialog<AlchemyRewardDialog>(scene.Ui);
+
+        scene.Manager.ShowDialogRoot<AlchemyRewardDialog>(
+            new AlchemyRewardDialog.Argument
+            {
+                Rewards = [.. Enumerable.Range(1, count).Select(i => Goods.AlchemyItem(270111, i))],
+                Description = "재료 연성 결과",
+                Shortcut = shortcut,
+            }
+        );
+        scene.Settle();
+
+        var window = dialog.GetComponent<Moonlight.Engine.Ui.Views.Popup>()!.Container!;
+        Assert.Equal(width, window.SizeDelta.X);
+        var bounds = window.WorldBounds;
+        foreach (var child in dialog.A.ScrollView_Viewport_Content.Transform.Children)
+            if (!child.GameObject.IsDestroying && child.GameObject.ActiveSelf)
+            {
+                var slot = child.GameObject.Rect().WorldBounds;
+                Assert.Equal(slot, bounds.Intersect(slot));
+            }
+        var title = dialog.A.Title_Text.GameObject.Rect().WorldBounds;
+        Assert.Equal(title, bounds.Intersect(title));
+    }
+
     [Fact]
     public void None_is_one_and_carries_no_shortcut_bit()
     {

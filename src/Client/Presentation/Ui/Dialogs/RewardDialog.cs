@@ -21,8 +21,8 @@ public sealed class RewardDialog : Dialog
     const float ArrowMargin = 1f;
 
     // A few rewards sit in a smaller window than a row that fills or scrolls.
-    const int FewRewards = 3;
-    static readonly Vector2 FewRewardsWindow = new(560f, 400f);
+    public const int FewRewards = 3;
+    public static readonly Vector2 FewRewardsWindow = new(560f, 400f);
     const float RuinBonusFactor = 2f;
 
     public sealed record Argument
