@@ -1,3 +1,5 @@
+using Moonlight.Engine.Scenes;
+
 namespace Moonlight.Dev.Soak;
 
 // Memory: the managed heap at the camp, sampled after every walk back to it and after every opening
@@ -18,8 +20,23 @@ public sealed partial class SoakRun
     /// <summary>The managed heap at the camp after each opening of the game again, by save.</summary>
     readonly Dictionary<SaveStage, List<long>> _restartHeap = [];
 
+    /// <summary>The loops of every opening of the game, held weakly: a closed one still alive is held by something.</summary>
+    readonly List<WeakReference<GameLoop>> _loops = [];
+
     /// <summary>The managed heap at the camp, after a full collection.</summary>
-    void SampleMemory() => Samples(_memory).Add(Heap());
+    void SampleMemory()
+    {
+        var heap = Heap();
+        Samples(_memory).Add(heap);
+        Note($"heap at the camp {Mb(heap)}; {HeldLoops()} closed game loops still held");
+    }
+
+    /// <summary>Notes the loop of an opening of the game, to tell later whether it outlives its closing.</summary>
+    void WatchLoop(GameLoop loop) => _loops.Add(new(loop));
+
+    /// <summary>Loops of closed openings that a full collection did not take; the running one is not counted.</summary>
+    int HeldLoops() =>
+        _loops.Count(loop => loop.TryGetTarget(out var held) && held != GameLoop.Current);
 
     /// <summary>After the game was opened again on this save and reached the camp.</summary>
     void SampleReopenedMemory() => Samples(_restartHeap).Add(Heap());
@@ -50,7 +67,7 @@ public sealed partial class SoakRun
             var early = samples.Skip(2).Take(samples.Count / 3).Min();
             var late = samples.TakeLast(samples.Count / 4).Min();
             if (late - early > MemoryGrowthBytes)
-                return $"memory keeps growing on the {stage.ToString().ToLowerInvariant()} save: {Mb(early)} early, {Mb(late)} at the end, over {samples.Count} walks back to the camp ({string.Join(", ", samples.Select(Mb))})";
+                return $"memory keeps growing on the {stage.ToString().ToLowerInvariant()} save: {Mb(early)} early, {Mb(late)} at the end, over {samples.Count} walks back to the camp ({string.Join(", ", samples.Select(Mb))}); {HeldLoops()} closed game loops still held";
         }
         return null;
     }

@@ -192,6 +192,7 @@ public sealed partial class SoakRun
                 startHost: ChildProcessHost.Start
             )
             .ConfigureAwait(false);
+        WatchLoop(_visit.Driver.Loop);
     }
 
     int Failed(string failure)
