@@ -54,6 +54,8 @@ static class TargetBuffer
                 && Targetable.IsValid(targetable)
             )
                 list.Add(targetable);
+        if (results == PhysicsQueries.ColliderResults)
+            PhysicsQueries.ClearColliderResults(count);
         return list;
     }
 }

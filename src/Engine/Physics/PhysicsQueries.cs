@@ -20,8 +20,16 @@ public static class PhysicsQueries
     [ThreadStatic]
     static BodyHit[]? s_hits;
 
-    /// <summary>One buffer for overlap results that all callers on the main thread share.</summary>
+    /// <summary>
+    /// One buffer for overlap results that all callers on the main thread share. A caller empties
+    /// the slots it read (<see cref="ClearColliderResults"/>): a collider left there would keep its
+    /// whole scene alive after the scene has gone.
+    /// </summary>
     public static Collider[] ColliderResults { get; } = new Collider[SharedBufferSize];
+
+    /// <summary>Empties the first <paramref name="count"/> slots of the shared buffer, once read.</summary>
+    public static void ClearColliderResults(int count) =>
+        Array.Clear(ColliderResults, 0, Math.Min(count, ColliderResults.Length));
 
     static PhysicsWorld? World => PhysicsScene.For(GameLoop.Current)?.World;
 

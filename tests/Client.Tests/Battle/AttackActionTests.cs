@@ -125,6 +125,20 @@ public sealed class AttackActionTests : IDisposable
         Assert.Equal(["FX_Splash"], _battle.Feedback.Effects);
     }
 
+    // The shared overlap buffer outlives every battle: a victim left in it would keep the battle's whole scene alive.
+    [Fact]
+    public void A_splash_leaves_none_of_its_victims_in_the_shared_overlap_buffer()
+    {
+        var (hero, _) = Duel(targetAt: new Vector3(2f, 0f, 0f));
+        _battle.Monster(at: new Vector3(3.5f, 0f, 0f));
+        _battle.Frame();
+        var splash = new SplashMeleeAttack { DamageMultiplier = 1f, SplashRange = 5f };
+
+        ActionHandler.OnHitFrame(splash, hero, World, null);
+
+        Assert.All(Moonlight.Engine.Physics.PhysicsQueries.ColliderResults, Assert.Null);
+    }
+
     [Fact]
     public void A_stun_attack_stuns_and_an_area_stun_pushes_each_victim_away_from_the_attacker()
     {

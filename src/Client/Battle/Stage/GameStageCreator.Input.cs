@@ -274,6 +274,7 @@ public static partial class GameStageCreator
                             && !_next.Contains(hit)
                         )
                             _next.Add(hit);
+                    PhysicsQueries.ClearColliderResults(count);
                     Show(true);
                     break;
                 }
