@@ -45,6 +45,7 @@ static class TargetBuffer
         return list;
     }
 
+    // Reads the shared buffer's finds, then empties it.
     static List<Targetable> Collect(Collider[] results, int count)
     {
         var list = Rent();
@@ -54,8 +55,7 @@ static class TargetBuffer
                 && Targetable.IsValid(targetable)
             )
                 list.Add(targetable);
-        if (results == PhysicsQueries.ColliderResults)
-            PhysicsQueries.ClearColliderResults(count);
+        PhysicsQueries.ClearColliderResults(count);
         return list;
     }
 }

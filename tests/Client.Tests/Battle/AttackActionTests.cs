@@ -1,5 +1,6 @@
 using System.Numerics;
 using Moonlight.Client.Battle;
+using Moonlight.Engine.Physics;
 using R3;
 using Shared.Data;
 
@@ -136,7 +137,7 @@ public sealed class AttackActionTests : IDisposable
 
         ActionHandler.OnHitFrame(splash, hero, World, null);
 
-        Assert.All(Moonlight.Engine.Physics.PhysicsQueries.ColliderResults, Assert.Null);
+        Assert.All(PhysicsQueries.ColliderResults, Assert.Null);
     }
 
     [Fact]
