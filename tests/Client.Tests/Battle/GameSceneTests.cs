@@ -165,7 +165,7 @@ public sealed class GameSceneTests : IDisposable
         using var battle = new StageBattle(FirstStage, throughScene: true);
         Settle(battle);
         var graphics = Graphics3D.Of(battle.Loop);
-        var target = new Vector3(3f, 0f, 4f);
+        var target = new Vector3(-2f, 0f, 2f);
         var canvas = graphics.WorldToCanvas(target) + Canvas.Size / 2f;
 
         Press(battle, canvas);

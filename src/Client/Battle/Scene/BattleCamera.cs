@@ -14,10 +14,10 @@ public static class BattleCamera
     public static readonly Vector3 Pivot = new(0f, 0f, 3f);
 
     /// <summary>The field camera: behind and above the pivot before the turn, 30° down.</summary>
-    public static readonly Vector3 TopBack = new(0f, 9.5f, -16.5f);
+    public static readonly Vector3 TopBack = new(0f, 8.2f, -14.2f);
 
     /// <summary>The score attack's camera: further out, for the larger boss.</summary>
-    public static readonly Vector3 RaidTopBack = new(0f, 11f, -19f);
+    public static readonly Vector3 RaidTopBack = new(0f, 10f, -17.3f);
 
     public const float LensDegrees = 30f;
 
@@ -25,10 +25,10 @@ public static class BattleCamera
     /// What the cameras look at, over the pivot: a little above the ground, so that the fight
     /// sits below the middle of the picture, clear of the top bars, over the skill slots.
     /// </summary>
-    public static readonly Vector3 LookAt = new(0f, 1.1f, 0f);
+    public static readonly Vector3 LookAt = new(0f, 2.0f, 0f);
 
     /// <summary>The turn the cameras start at, from straight up the field; negative turns them to the party's left.</summary>
-    public const float BaseYawDegrees = -48f;
+    public const float BaseYawDegrees = -105f;
 
     /// <summary>How far a drag may turn the cameras either way from their start.</summary>
     public const float MaxYawDegrees = 35f;
