@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Moonlight.Client.Battle;
 
 /// <summary>
-/// Where the battle cameras stand. Both look over the party's shoulder from its left at a slant,
-/// so that the fight runs across the picture: the party low on the left, the monsters up on the
-/// right. Seen straight up the field, heroes who keep their distances stood one behind another.
-/// The scenery is placed for exactly these views.
+/// Where the battle cameras stand. Both look across the fight from the party's left and a little
+/// ahead of it, at a slant: the party on the left, the monsters on the right, and the heroes, who
+/// turn to their targets, show their faces. Seen from behind, heroes showed their backs and stood
+/// one behind another. The scenery is placed for exactly these views.
 /// </summary>
 public static class BattleCamera
 {
@@ -27,7 +27,7 @@ public static class BattleCamera
     /// </summary>
     public static readonly Vector3 LookAt = new(0f, 2.0f, 0f);
 
-    /// <summary>The turn the cameras start at, from straight up the field; negative turns them to the party's left.</summary>
+    /// <summary>The turn the cameras start at, from straight up the field; negative turns them to the party's left, past the side.</summary>
     public const float BaseYawDegrees = -105f;
 
     /// <summary>How far a drag may turn the cameras either way from their start.</summary>
