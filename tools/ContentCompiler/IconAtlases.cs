@@ -7,7 +7,8 @@ namespace Moonlight.ContentCompiler;
 /// <summary>
 /// Sorts the icons into the three atlases and writes each as a list of named drawings. The
 /// drawings stay SVG: the client bakes them at their shown size with the theme's outline, so
-/// the atlas holds what the art is, not one raster of it.
+/// the atlas holds what the art is, not one raster of it. Only the heroes' portraits are
+/// rasters, rendered from their models.
 /// </summary>
 public static class IconAtlases
 {
@@ -26,6 +27,13 @@ public static class IconAtlases
         var drawn = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var path in icons)
             drawn[Path.GetFileNameWithoutExtension(path)] = File.ReadAllText(path, Encoding.UTF8);
+        foreach (var (name, svg) in Models.HeroPortraits.Build(faults))
+            if (!drawn.TryAdd(name, svg))
+                faults.Error(
+                    ContentLayout.Icons,
+                    name,
+                    "is a hero's portrait, rendered from the model: drop the drawing"
+                );
         var all = drawn.Select(d => (d.Key, d.Value)).ToList();
         foreach (var variant in IconVariants.Read(folder, drawn, faults))
             all.Add((variant.Name, variant.Svg));
@@ -52,11 +60,15 @@ public static class IconAtlases
         return built;
     }
 
-    /// <summary>Every .svg and the manifest: what the icons bundle is made of.</summary>
+    /// <summary>
+    /// Every .svg and the manifest, and the models the portraits are rendered from: what the icons
+    /// bundle is made of.
+    /// </summary>
     public static IEnumerable<string> Inputs(string contentRoot)
     {
         var folder = Path.Combine(contentRoot, ContentLayout.Icons);
-        return Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
+        var drawn = Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
+        return drawn.Concat(Models.ModelSources.Inputs(contentRoot));
     }
 
     static Dictionary<string, string> ReadManifest(string contentRoot, Faults faults)
