@@ -14,29 +14,13 @@ public static class IconAtlases
 {
     public static Dictionary<string, byte[]> Build(string contentRoot, Faults faults)
     {
-        var folder = Path.Combine(contentRoot, ContentLayout.Icons);
-        var icons = Directory.Exists(folder)
-            ? Directory.GetFiles(folder, "*.svg").Order(StringComparer.Ordinal).ToArray()
-            : [];
         var placement = ReadManifest(contentRoot, faults);
 
         var atlases = ContentLayout.Atlases.ToDictionary(
             a => a,
             _ => new List<SpriteAtlasFile.Sprite>()
         );
-        var drawn = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        foreach (var path in icons)
-            drawn[Path.GetFileNameWithoutExtension(path)] = File.ReadAllText(path, Encoding.UTF8);
-        foreach (var (name, svg) in Models.HeroPortraits.Build(faults))
-            if (!drawn.TryAdd(name, svg))
-                faults.Error(
-                    ContentLayout.Icons,
-                    name,
-                    "is a hero's portrait, rendered from the model: drop the drawing"
-                );
-        var all = drawn.Select(d => (d.Key, d.Value)).ToList();
-        foreach (var variant in IconVariants.Read(folder, drawn, faults))
-            all.Add((variant.Name, variant.Svg));
+        var all = Sprites(contentRoot, faults);
         foreach (var (name, svg) in all)
         {
             var atlas = placement.GetValueOrDefault(name, ContentLayout.DefaultAtlas);
@@ -58,6 +42,30 @@ public static class IconAtlases
             built[ContentLayout.AtlasAddress(atlas)] = SpriteAtlasFile.ToBytes(atlas, sprites);
         }
         return built;
+    }
+
+    /// <summary>
+    /// Every icon the atlases hold, in their order: the drawn ones and the heroes' rendered
+    /// portraits by name, then those derived from them in the order of their list.
+    /// </summary>
+    public static List<(string Name, string Svg)> Sprites(string contentRoot, Faults faults)
+    {
+        var folder = Path.Combine(contentRoot, ContentLayout.Icons);
+        var icons = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.svg") : [];
+        var drawn = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var path in icons)
+            drawn[Path.GetFileNameWithoutExtension(path)] = File.ReadAllText(path, Encoding.UTF8);
+        foreach (var (name, svg) in Models.HeroPortraits.Build(faults))
+            if (!drawn.TryAdd(name, svg))
+                faults.Error(
+                    ContentLayout.Icons,
+                    name,
+                    "is a hero's portrait, rendered from the model: drop the drawing"
+                );
+        var all = drawn.Select(d => (d.Key, d.Value)).ToList();
+        foreach (var variant in IconVariants.Read(folder, drawn, faults))
+            all.Add((variant.Name, variant.Svg));
+        return all;
     }
 
     /// <summary>
