@@ -36,9 +36,14 @@ public class CompilerTests
             WebOrigin.Placeholder + "/content/catalog.hash",
             built.Catalog.RemoteHashLocation
         );
-        // The drawn icons, then those derived from them in the order of their list.
+        // The drawn icons and the heroes' rendered portraits by name, then those derived from them
+        // in the order of their list.
+        var portraits = Models.HeroPortraits.Build(new Faults()).Select(p => p.Name);
         Assert.Equal(
-            ["gold", .. Repository.FixedPictures],
+            [
+                .. portraits.Append("gold").Order(StringComparer.Ordinal),
+                .. Repository.FixedPictures,
+            ],
             SpriteAtlasFile
                 .Parse(built.Assets["Atlas/PrimaryIcon.spriteatlas"])
                 .Sprites!.Select(s => s.Name)

@@ -73,15 +73,20 @@ public static class ContentCheck
     }
 
     // Stories are read from their folder by the player, so they are checked as written, against the
-    // icons their portraits are drawn as and the built pictures of their backgrounds.
+    // icons their portraits are drawn as (drawn, or rendered into the atlases as the heroes' are)
+    // and the built pictures of their backgrounds.
     static void CheckStories(string content, BuiltContent built, Faults faults)
     {
         var folder = Path.Combine(content, StoriesFolder);
         if (!Directory.Exists(folder))
             return;
+        var atlases = AtlasDrawings(built);
         var art = ThemeStoryArt.FromFolder(
             folder,
-            IconSet.FromFolder(Path.Combine(content, ContentLayout.Icons)),
+            IconSet.FromFolder(
+                Path.Combine(content, ContentLayout.Icons),
+                name => atlases.GetValueOrDefault(name)
+            ),
             built.Assets.Keys.Select(StoryPictures.BackgroundOf).OfType<string>()
         );
         var scripts = new FolderStoryScripts(folder);
@@ -143,6 +148,27 @@ public static class ContentCheck
     }
 
     const string StoriesFolder = "stories";
+
+    // The built atlases' drawings by sprite name; their faults are the sprite check's.
+    static Dictionary<string, string> AtlasDrawings(BuiltContent built)
+    {
+        var drawings = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var atlas in ContentLayout.Atlases)
+        {
+            if (!built.Assets.TryGetValue(ContentLayout.AtlasAddress(atlas), out var bytes))
+                continue;
+            try
+            {
+                foreach (var sprite in SpriteAtlasFile.Parse(bytes).Sprites!)
+                    drawings.TryAdd(sprite.Name!, sprite.Svg!);
+            }
+            catch (InvalidDataException)
+            {
+                continue;
+            }
+        }
+        return drawings;
+    }
 
     static HashSet<string> Sprites(BuiltContent built, Faults faults)
     {

@@ -7,28 +7,20 @@ namespace Moonlight.ContentCompiler;
 /// <summary>
 /// Sorts the icons into the three atlases and writes each as a list of named drawings. The
 /// drawings stay SVG: the client bakes them at their shown size with the theme's outline, so
-/// the atlas holds what the art is, not one raster of it.
+/// the atlas holds what the art is, not one raster of it. Only the heroes' portraits are
+/// rasters, rendered from their models.
 /// </summary>
 public static class IconAtlases
 {
     public static Dictionary<string, byte[]> Build(string contentRoot, Faults faults)
     {
-        var folder = Path.Combine(contentRoot, ContentLayout.Icons);
-        var icons = Directory.Exists(folder)
-            ? Directory.GetFiles(folder, "*.svg").Order(StringComparer.Ordinal).ToArray()
-            : [];
         var placement = ReadManifest(contentRoot, faults);
 
         var atlases = ContentLayout.Atlases.ToDictionary(
             a => a,
             _ => new List<SpriteAtlasFile.Sprite>()
         );
-        var drawn = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        foreach (var path in icons)
-            drawn[Path.GetFileNameWithoutExtension(path)] = File.ReadAllText(path, Encoding.UTF8);
-        var all = drawn.Select(d => (d.Key, d.Value)).ToList();
-        foreach (var variant in IconVariants.Read(folder, drawn, faults))
-            all.Add((variant.Name, variant.Svg));
+        var all = Sprites(contentRoot, faults);
         foreach (var (name, svg) in all)
         {
             var atlas = placement.GetValueOrDefault(name, ContentLayout.DefaultAtlas);
@@ -52,11 +44,39 @@ public static class IconAtlases
         return built;
     }
 
-    /// <summary>Every .svg and the manifest: what the icons bundle is made of.</summary>
+    /// <summary>
+    /// Every icon the atlases hold, in their order: the drawn ones and the heroes' rendered
+    /// portraits by name, then those derived from them in the order of their list.
+    /// </summary>
+    public static List<(string Name, string Svg)> Sprites(string contentRoot, Faults faults)
+    {
+        var folder = Path.Combine(contentRoot, ContentLayout.Icons);
+        var icons = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.svg") : [];
+        var drawn = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var path in icons)
+            drawn[Path.GetFileNameWithoutExtension(path)] = File.ReadAllText(path, Encoding.UTF8);
+        foreach (var (name, svg) in Models.HeroPortraits.Build(faults))
+            if (!drawn.TryAdd(name, svg))
+                faults.Error(
+                    ContentLayout.Icons,
+                    name,
+                    "is a hero's portrait, rendered from the model: drop the drawing"
+                );
+        var all = drawn.Select(d => (d.Key, d.Value)).ToList();
+        foreach (var variant in IconVariants.Read(folder, drawn, faults))
+            all.Add((variant.Name, variant.Svg));
+        return all;
+    }
+
+    /// <summary>
+    /// Every .svg and the manifest, and the models the portraits are rendered from: what the icons
+    /// bundle is made of.
+    /// </summary>
     public static IEnumerable<string> Inputs(string contentRoot)
     {
         var folder = Path.Combine(contentRoot, ContentLayout.Icons);
-        return Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
+        var drawn = Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
+        return drawn.Concat(Models.ModelSources.Inputs(contentRoot));
     }
 
     static Dictionary<string, string> ReadManifest(string contentRoot, Faults faults)

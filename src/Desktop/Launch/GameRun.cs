@@ -1,4 +1,5 @@
 using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Services;
 using Moonlight.Client.Services.Options;
 using Moonlight.Desktop.Audio;
@@ -74,7 +75,7 @@ public static class GameRun
             BaseAddress = host.Addresses.Http,
         };
         using (window)
-        using (var theme = new UiTheme(IconSet.FromFolder(icons)))
+        using (var theme = new UiTheme(IconSet.FromFolder(icons, AtlasSprites.Svg)))
         using (var loop = new GameLoop())
         using (loop.Enter())
         using (DesktopAudio.Start(loop))

@@ -46,9 +46,19 @@ public sealed class StoryCheckTests
     {
         var scripts = new FolderStoryScripts(Content.Folder("stories"));
 
+        // The heroes' portraits are rendered from their models into the atlases, where the content
+        // check looks the speakers up; here a character id stands in for its portrait.
         var art = ThemeStoryArt.FromFolder(
             Content.Folder("stories"),
-            IconSet.FromFolder(Content.Folder("icons"))
+            IconSet.FromFolder(
+                Content.Folder("icons"),
+                name =>
+                    name.Length == 8
+                    && name.StartsWith("20", StringComparison.Ordinal)
+                    && name.All(char.IsAsciiDigit)
+                        ? "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"64\" height=\"64\"><rect width=\"64\" height=\"64\"/></svg>"
+                        : null
+            )
         );
 
         var issues = StoryCheck.Run(scripts, art, new StoryNames([]));

@@ -98,8 +98,7 @@ public static class ModelSources
         var list = new List<BuiltEntry>();
         foreach (var look in Enum.GetValues<Look>())
         {
-            var sculpt = Fit(detail => hero.Sculpt(look, detail), TargetTriangles);
-            var mesh = SculptMesh.Build(hero.Name, sculpt);
+            var (sculpt, mesh) = Sculpted(hero, look);
             if (mesh.TriangleCount is < MinTriangles or > MaxTriangles)
                 lock (faults)
                     faults.Error(
@@ -160,6 +159,25 @@ public static class ModelSources
         );
         return list;
     }
+
+    static readonly ConcurrentDictionary<(int, Look), Lazy<(Sculpt, Mesh)>> Sculpts = new();
+
+    /// <summary>
+    /// A hero's look sculpted at the triangle target and merged into its mesh, once per run: the
+    /// model and its portraits are made from the same one.
+    /// </summary>
+    public static (Sculpt Sculpt, Mesh Mesh) Sculpted(IHeroRecipe hero, Look look) =>
+        Sculpts
+            .GetOrAdd(
+                (hero.Id, look),
+                _ =>
+                    new(() =>
+                    {
+                        var sculpt = Fit(detail => hero.Sculpt(look, detail), TargetTriangles);
+                        return (sculpt, SculptMesh.Build(hero.Name, sculpt));
+                    })
+            )
+            .Value;
 
     static BuiltEntry Mixer(
         int id,

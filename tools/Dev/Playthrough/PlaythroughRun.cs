@@ -1,3 +1,4 @@
+using Moonlight.Client.Presentation.Display;
 using Moonlight.ContentCompiler;
 using Moonlight.Dev.Driving;
 using Moonlight.Engine.Ui.Theme;
@@ -66,7 +67,7 @@ public static class PlaythroughRun
     {
         // The client keeps its settings beside the save, as the game's window does.
         Environment.SetEnvironmentVariable("MOONLIGHT_DATA", folder);
-        using var theme = new UiTheme(IconSet.FromFolder(icons));
+        using var theme = new UiTheme(IconSet.FromFolder(icons, AtlasSprites.Svg));
         // With a display the visits can be watched; the battles run the same either way.
         using var presenter = window
             ? WindowPresenter.TryOpen(out _, "Moonlight Workshop playthrough")

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Services.Links;
 using Moonlight.Dev.Driving;
 using Moonlight.Dev.Playthrough;
@@ -83,7 +84,7 @@ public sealed partial class SoakRun
             output.WriteLine($"soak: FAILED, the content does not compile (seed {options.Seed})");
             return 1;
         }
-        using var theme = new UiTheme(IconSet.FromFolder(icons));
+        using var theme = new UiTheme(IconSet.FromFolder(icons, AtlasSprites.Svg));
         // The host keeps its ports across kills, as the launcher restarting it does; the client dials
         // the hub through a relay that can cut the connection.
         var ports = new ReadyLine(

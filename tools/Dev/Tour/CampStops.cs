@@ -89,22 +89,6 @@ static class CampTourWorld
     public static readonly DateTime Start = new(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc);
 
     static string? s_tablesLanguage;
-    static Dictionary<string, string>? s_derived;
-
-    // The icons drawn once and recoloured (every recipe, outfit and voucher), as the atlases ship them.
-    static Dictionary<string, string> DerivedIcons(string icons)
-    {
-        var drawn = Directory
-            .GetFiles(icons, "*.svg")
-            .ToDictionary(
-                f => Path.GetFileNameWithoutExtension(f),
-                f => File.ReadAllText(f),
-                StringComparer.Ordinal
-            );
-        return ContentCompiler
-            .IconVariants.Read(icons, drawn, new ContentCompiler.Faults())
-            .ToDictionary(v => v.Name, v => v.Svg, StringComparer.Ordinal);
-    }
 
     public static void Prepare(string content, string locale)
     {
@@ -132,15 +116,7 @@ static class CampTourWorld
                 p => p.Id,
                 p => LocalPlatformSdk.StoreItem(p, StorePriceList.For(p.Price, language))
             );
-        var icons = Path.Combine(content, "icons");
-        var derived = s_derived ??= DerivedIcons(icons);
-        AtlasSprites.Lookup = name =>
-        {
-            var file = Path.Combine(icons, name + ".svg");
-            return File.Exists(file) ? new AtlasSprite(name, File.ReadAllText(file))
-                : derived.TryGetValue(name, out var svg) ? new AtlasSprite(name, svg)
-                : null;
-        };
+        StageTourWorld.InstallSprites(content);
         var table = new TranslationTable();
         // Korean has a file only where a text is named by a key, such as a post's kind.
         var lines = new List<string>();

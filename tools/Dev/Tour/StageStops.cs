@@ -274,26 +274,17 @@ static class StageTourWorld
 
     static Dictionary<string, string>? s_sprites;
 
-    /// <summary>Draws every atlas sprite from the content's icons, as the game does once its atlases are loaded.</summary>
+    /// <summary>
+    /// Draws every atlas sprite from the content's icons, drawn, rendered from the models and
+    /// recoloured, as the game does once its atlases are loaded.
+    /// </summary>
     public static void InstallSprites(string content)
     {
-        var sprites = Sprites(Path.Combine(content, "icons"));
+        var sprites = s_sprites ??= ContentCompiler
+            .IconAtlases.Sprites(content, new ContentCompiler.Faults())
+            .ToDictionary(s => s.Name, s => s.Svg, StringComparer.Ordinal);
         AtlasSprites.Lookup = name =>
             sprites.TryGetValue(name, out var svg) ? new AtlasSprite(name, svg) : null;
-    }
-
-    // Every icon the content ships, drawn and derived, by name, as the compiled atlases hold them.
-    static Dictionary<string, string> Sprites(string folder)
-    {
-        if (s_sprites is not null)
-            return s_sprites;
-        var drawn = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var file in Directory.GetFiles(folder, "*.svg"))
-            drawn[Path.GetFileNameWithoutExtension(file)] = File.ReadAllText(file);
-        var all = new Dictionary<string, string>(drawn, StringComparer.Ordinal);
-        foreach (var variant in IconVariants.Read(folder, drawn, new Faults()))
-            all[variant.Name] = variant.Svg;
-        return s_sprites = all;
     }
 
     // The tables in the stop's language, as the game loads them: the Korean rows under the

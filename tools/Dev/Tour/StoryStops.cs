@@ -1,4 +1,5 @@
 using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Resources;
 using Moonlight.Client.Services.Story;
 using Moonlight.Dev.Bench;
 using Moonlight.Dev.Driving;
@@ -80,6 +81,9 @@ static class StoryTour
     {
         if (G.ResourceManager is null)
             G.InstallResources(BattleContent.OpenResources(c.Driver));
+        // As after a login: the speakers' portraits of the heroes exist only in the atlases.
+        var atlases = ResourceTaskProcessor.LoadAtlases();
+        c.Driver.WaitUntil(() => atlases.IsCompleted, "the icon atlases");
         StoryPlayerHelper.Player?.Dispose();
         StoryPlayerHelper.Uninstall();
         StoryPlayerHelper.StoriesFolder = Path.Combine(content, "stories");

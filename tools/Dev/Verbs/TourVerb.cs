@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Moonlight.Client.Presentation.Display;
 using Moonlight.Desktop.Launch;
 using Moonlight.Desktop.Window;
 using Moonlight.Dev.Driving;
@@ -103,7 +104,7 @@ public static class TourVerb
             .Select(Path.GetFileNameWithoutExtension)
             .Order(StringComparer.Ordinal)
             .ToList();
-        using var theme = new UiTheme(IconSet.FromFolder(icons));
+        using var theme = new UiTheme(IconSet.FromFolder(icons, AtlasSprites.Svg));
         using var display = headless ? null : Display(output);
         using var presenter = headless ? null : Window(output, window);
         var prefixes = only?.Split(',', StringSplitOptions.RemoveEmptyEntries) ?? [];

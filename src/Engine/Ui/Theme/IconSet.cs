@@ -21,12 +21,15 @@ public sealed class IconSet
     public IconSet(Func<string, string?> source) =>
         _source = source ?? throw new ArgumentNullException(nameof(source));
 
-    /// <summary>Icons read from "name.svg" files in a folder. Names are plain file names, never paths.</summary>
-    public static IconSet FromFolder(string folder) =>
+    /// <summary>
+    /// Icons read from "name.svg" files in a folder, then from <paramref name="more"/> (icons that are
+    /// built rather than drawn). Names are plain file names, never paths.
+    /// </summary>
+    public static IconSet FromFolder(string folder, Func<string, string?>? more = null) =>
         new(name =>
         {
             var path = Path.Combine(folder, name + ".svg");
-            return File.Exists(path) ? File.ReadAllText(path) : null;
+            return File.Exists(path) ? File.ReadAllText(path) : more?.Invoke(name);
         });
 
     public bool Has(string name) => IsPlainName(name) && Picture(name) is not null;

@@ -45,7 +45,7 @@ sealed class StageWorld : IDisposable
         ShippedTables.Load(Locale(language));
         Clock.Instance = new Clock(TimeZoneInfo.Utc, TimeSpan.Zero, new FixedTime(Start));
         Nls.TranslationTable = language == "ko" ? new TranslationTable() : Texts(Locale(language));
-        var icons = UiScene.ContentFolder("icons");
+        var icons = Icons(UiScene.ContentFolder("icons"));
         AtlasSprites.Lookup = name => IconFile(icons, name);
         Uc = NewPlayer();
         G.Uc = Uc;
@@ -127,8 +127,17 @@ sealed class StageWorld : IDisposable
         }
     }
 
+    static Dictionary<string, string>? s_icons;
+
+    // The atlases' icons as the compiler places them: drawn, rendered from the models (the
+    // heroes' portraits) and recoloured.
+    static Dictionary<string, string> Icons(string folder) =>
+        s_icons ??= ContentCompiler
+            .IconAtlases.Sprites(Path.GetDirectoryName(folder)!, new ContentCompiler.Faults())
+            .ToDictionary(s => s.Name, s => s.Svg, StringComparer.Ordinal);
+
     // Table sprite names drawn with the theme's own icons where one fits.
-    static AtlasSprite? IconFile(string folder, string name)
+    static AtlasSprite? IconFile(Dictionary<string, string> icons, string name)
     {
         var file = name switch
         {
@@ -141,8 +150,7 @@ sealed class StageWorld : IDisposable
             "Gold" => "gold",
             _ => name,
         };
-        var path = Path.Combine(folder, file + ".svg");
-        return File.Exists(path) ? new AtlasSprite(name, File.ReadAllText(path)) : null;
+        return icons.TryGetValue(file, out var svg) ? new AtlasSprite(name, svg) : null;
     }
 
     public void Dispose()
