@@ -51,12 +51,20 @@ public static class Corruption
         }
     }
 
-    /// <summary>Two round eyes with a highlight, unlit so that they read in any light.</summary>
+    /// <summary>
+    /// Two round eyes, each with a large and a small highlight, unlit so that they read in any
+    /// light; drawn a fifth larger than asked, so that they still read at the battle's distance.
+    /// </summary>
     public static void Eyes(Sculpt m, Vector3 at, double spread, double size, int model, int own)
     {
         var colour = EyeColour(model, own);
+        size *= 1.2;
         m.Ball(at + V(spread, 0, 0), V(size, size * 1.2, size * .6), colour).Glow().Line(.5).Both();
-        m.Ball(at + V(spread - size * .3, size * .35, size * .45), size * .3, 0xFFFFFF)
+        m.Ball(at + V(spread - size * .3, size * .38, size * .48), size * .34, 0xFFFFFF)
+            .Glow()
+            .Line(0)
+            .Both();
+        m.Ball(at + V(spread + size * .32, -size * .42, size * .5), size * .14, 0xFFFFFF)
             .Glow()
             .Line(0)
             .Both();
