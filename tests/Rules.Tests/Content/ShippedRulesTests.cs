@@ -219,7 +219,10 @@ public class ShippedRulesTests
                 sizes.Zip(sizes.Skip(1)).All(p => p.Second >= p.First) && sizes[^1] > sizes[0],
                 $"region {region}'s waves do not grow: {string.Join(", ", sizes)}"
             );
-            Check(sizes.Min() >= 6 && sizes.Max() <= 16, $"region {region}: waves of {sizes.Min()} to {sizes.Max()}");
+            Check(
+                sizes.Min() >= 6 && sizes.Max() <= 16,
+                $"region {region}: waves of {sizes.Min()} to {sizes.Max()}"
+            );
         }
         Assert.Empty(_faults);
     }
