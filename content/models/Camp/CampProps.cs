@@ -18,7 +18,8 @@ public static class CampProps
         Red = 0xE25548,
         Teal = 0x2AA39B,
         Iron = 0x34344E,
-        Paper = 0xFCF1D8;
+        Paper = 0xFCF1D8,
+        Plum = 0x33202A;
 
     public const int Gate = 50100000,
         Carriage = 50200000,
@@ -131,7 +132,7 @@ public static class CampProps
         foreach (var side in new[] { -.82, .82 })
         foreach (var z in new[] { -.7, .75 })
         {
-            m.Ring(V(side, .48, z), .46, .06, Bark).Turn(0, 90).Line(.7);
+            m.Ring(V(side, .48, z), .46, .06, Bark).Turn(0, 0, 90).Line(.7);
             for (var a = 0; a < 180; a += 45)
                 m.Rod(
                         V(side, .48, z) + Polar(90, 0, 0),
@@ -173,22 +174,56 @@ public static class CampProps
             .Fade(0xFF8A6A);
     }
 
-    /// <summary>The travelling poster post: a round column plastered with bright posters.</summary>
+    /// <summary>
+    /// The travelling poster post: a cream column on a stone foot, banded in brass, plastered
+    /// with bright posters and crowned by a scalloped teal dome with a pennant.
+    /// </summary>
     static void Post(Sculpt m)
     {
-        m.Drum(V(0, .05, 0), .55, .1, 0x77758C, 10).Fade(0xB9B5B0);
-        m.Lathe(V(0, .1, 0), 0x3C8446, [0, 0, .42, 0, .4, 2.2, 0, 2.2], 18).Fade(0x6CC043);
-        int[] posters = [0xFFCB4F, 0xE8504F, 0x4FA8F5, 0xFCF1D8, 0xA362F0];
-        for (var i = 0; i < posters.Length; i++)
+        m.Drum(V(0, .05, 0), .62, .1, 0x77758C, 10).Fade(0xB9B5B0);
+        m.Lathe(V(0, .15, 0), 0x8A8790, [0, 0, .56, 0, .52, .22, .44, .3, 0, .3], 12)
+            .Fade(0xC9C4BC)
+            .Facet();
+        m.Lathe(V(0, .42, 0), 0xD9C49A, [0, 0, .4, 0, .37, 1.9, 0, 1.9], 18).Fade(Cream);
+        foreach (var y in new[] { .45, 1.33, 2.3 })
+            m.Ring(V(0, y, 0), .41, .045, Brass).Gloss(.3);
+        (int Colour, double Turn, double Height, double Tilt)[] posters =
+        [
+            (0xFFCB4F, -30, .9, -4),
+            (0xE8504F, 40, .86, 3),
+            (0x4FA8F5, 110, .95, -2),
+            (0xA362F0, 185, .84, 5),
+            (0x6CC043, 255, .92, -3),
+            (0xF2862B, 0, 1.8, 2),
+            (0x2AA39B, 75, 1.78, -5),
+            (0xFCF1D8, 150, 1.84, 3),
+            (0xE8504F, 225, 1.8, -2),
+            (0xFFCB4F, 300, 1.76, 4),
+        ];
+        foreach (var (colour, turn, height, tilt) in posters)
         {
-            var a = i * 72.0 - 36;
-            m.Box(Polar(a, .42, .75 + i % 2 * .6), V(.42, .55, .02), .01, posters[i])
-                .Turn(0, a, i % 2 * 6 - 3)
-                .Fade(Mix(posters[i], 0xFFFFFF, .4))
+            m.Box(Polar(turn, .4, height), V(.36, .5, .02), .01, colour)
+                .Turn(0, turn, tilt)
+                .Fade(Mix(colour, 0xFFFFFF, .25))
                 .Line(.5);
+            // A headline band and a picture block, so that each reads as a printed bill.
+            m.Box(Polar(turn, .415, height + .15), V(.28, .07, .01), .005, Mix(colour, Plum, .55))
+                .Turn(0, turn, tilt)
+                .Line(0);
+            m.Box(Polar(turn, .415, height - .05), V(.22, .2, .01), .005, Mix(colour, 0xFFFFFF, .7))
+                .Turn(0, turn, tilt)
+                .Line(0);
         }
-        m.Lathe(V(0, 2.25, 0), Teal, [0, 0, .6, 0, .3, .3, 0, .5], 12).Fade(0x53C7B5);
-        m.Ball(V(0, 2.8, 0), .12, Brass).Gloss();
+        m.Drum(V(0, 2.32, 0), .52, .08, Teal, 12).Fade(0x53C7B5);
+        for (var i = 0; i < 12; i++)
+            m.Ball(Polar(i * 30, .5, 2.3), V(.1, .09, .1), i % 2 == 0 ? Teal : Cream).Line(.4);
+        m.Lathe(V(0, 2.38, 0), Teal, [0, 0, .5, 0, .42, .22, .22, .42, 0, .5], 12)
+            .Fade(0x53C7B5)
+            .Gloss(.2);
+        m.Ball(V(0, 2.92, 0), .1, Brass).Gloss();
+        m.Rod(V(0, 2.9, 0), V(0, 3.45, 0), .025, Bark);
+        m.Slab(V(.2, 3.33, 0), [new(-.18f, .1f), new(.2f, 0f), new(-.18f, -.1f)], .02, Red)
+            .Line(.5);
     }
 
     const float Deg = MathF.PI / 180;

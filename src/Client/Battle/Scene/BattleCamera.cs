@@ -17,7 +17,7 @@ public static class BattleCamera
     public static readonly Vector3 TopBack = new(0f, 8.2f, -14.2f);
 
     /// <summary>The score attack's camera: further out, for the larger boss.</summary>
-    public static readonly Vector3 RaidTopBack = new(0f, 10f, -17.3f);
+    public static readonly Vector3 RaidTopBack = new(0f, 11.5f, -19.9f);
 
     public const float LensDegrees = 30f;
 
