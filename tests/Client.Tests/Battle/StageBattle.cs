@@ -60,6 +60,19 @@ sealed class StageBattle : IDisposable
             }
         : Party;
 
+    /// <summary>A stage fought to its end by <see cref="PartyAt"/> at <paramref name="factor"/> times its shown power: how it ended and what was logged.</summary>
+    public static (List<string> Ends, List<string> Errors) FoughtByItsParty(
+        int stageId,
+        float factor,
+        float limitSeconds
+    )
+    {
+        using var alone = WithoutHooks();
+        using var battle = new StageBattle(stageId, factor, PartyAt(stageId), throughScene: true);
+        battle.RunToEnd(limitSeconds);
+        return (battle.Ends, battle.Logged.Errors);
+    }
+
     static readonly object s_tablesLock = new();
     static bool s_tablesLoaded;
 

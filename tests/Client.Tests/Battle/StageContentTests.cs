@@ -81,18 +81,10 @@ public sealed class StageContentTests
     {
         foreach (var (factor, won) in new[] { (1f, true), (0.7f, false) })
         {
-            using var alone = StageBattle.WithoutHooks();
-            using var battle = new StageBattle(
-                stageId,
-                factor,
-                StageBattle.PartyAt(stageId),
-                throughScene: true
-            );
+            var (ends, errors) = StageBattle.FoughtByItsParty(stageId, factor, StageLimitSeconds);
 
-            battle.RunToEnd(StageLimitSeconds);
-
-            Assert.Empty(battle.Logged.Errors);
-            Assert.Equal(won ? "Cleared" : "Failed", Assert.Single(battle.Ends));
+            Assert.Empty(errors);
+            Assert.Equal(won ? "Cleared" : "Failed", Assert.Single(ends));
         }
     }
 

@@ -41,16 +41,6 @@ public sealed class StageOddsMeasure
         return $"{stageId}\t{hi:0.000}\t{Wins(stageId, 1f)}\t{Wins(stageId, 0.7f)}";
     }
 
-    static bool Wins(int stageId, float factor)
-    {
-        using var alone = StageBattle.WithoutHooks();
-        using var battle = new StageBattle(
-            stageId,
-            factor,
-            StageBattle.PartyAt(stageId),
-            throughScene: true
-        );
-        battle.RunToEnd(600f);
-        return battle.Ends.SequenceEqual(["Cleared"]);
-    }
+    static bool Wins(int stageId, float factor) =>
+        StageBattle.FoughtByItsParty(stageId, factor, 600f).Ends.SequenceEqual(["Cleared"]);
 }
