@@ -40,6 +40,9 @@ public sealed class ActorPathFinder
     /// </summary>
     public bool BlockedAtEnd { get; set; }
 
+    /// <summary>Set when a search failed or a step was stopped by a body; cleared by whoever acts on it.</summary>
+    public bool Stalled { get; set; }
+
     /// <summary>Fixed-step time before which a walker stopped by a body in its way does not search again.</summary>
     public float RetryAt { get; set; }
 
@@ -65,6 +68,7 @@ public sealed class ActorPathFinder
         TargetNodeIndex = null;
         PathWaypoint = null;
         BlockedAtEnd = false;
+        Stalled = false;
         RetryAt = 0f;
     }
 }

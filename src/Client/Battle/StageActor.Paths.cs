@@ -48,6 +48,7 @@ public sealed partial class StageActor
         Go.AddComponent(new NodeWatch { Actor = this, World = world });
         DestroyToken.Register(() =>
         {
+            ReleaseApproach(world);
             if (PathFinder.NodeIndex is { } node)
                 world.UnblockNode(this, node);
         });
@@ -100,6 +101,7 @@ public sealed partial class StageActor
             // A goal walled in by bodies stays so for a while: searching again at once, every
             // step, would be the whole cost of a crowded battle.
             finder.RetryAt = FixedNow + BlockedRetrySeconds;
+            finder.Stalled = true;
             return;
         }
         path.Claim(finder);
@@ -208,6 +210,7 @@ public sealed partial class StageActor
                     nextNode == path.EndNode || nextNode.Index == finder.TargetNodeIndex;
                 finder.ReleasePath();
                 finder.RetryAt = FixedNow + BlockedRetrySeconds;
+                finder.Stalled = true;
                 return;
             }
             if (direction != Vector3.Zero && !BaseData.FreezeBodyRotation)

@@ -11,6 +11,21 @@ public sealed partial class StageWorld
     /// <summary>Changed only inside the path library's work items; read by the node filter.</summary>
     public Dictionary<int, List<StageActor>> ManagedActorCollectionsByNode { get; } = [];
 
+    // The nodes walkers have chosen to fight from, each left to its walker until it gives it up.
+    readonly Dictionary<int, StageActor> _approachClaims = [];
+
+    public StageActor? ApproachClaimant(int nodeIndex) =>
+        _approachClaims.GetValueOrDefault(nodeIndex);
+
+    public void ClaimApproach(StageActor actor, int nodeIndex) =>
+        _approachClaims[nodeIndex] = actor;
+
+    public void ReleaseApproach(StageActor actor, int nodeIndex)
+    {
+        if (_approachClaims.TryGetValue(nodeIndex, out var claimant) && claimant == actor)
+            _approachClaims.Remove(nodeIndex);
+    }
+
     public bool AnyInNode(int nodeIndex) =>
         ActorCollectionsByNode.TryGetValue(nodeIndex, out var list) && list.Count > 0;
 

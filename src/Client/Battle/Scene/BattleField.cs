@@ -26,12 +26,15 @@ public static class BattleField
     const float WallHeight = 3f;
     const float WallThickness = 1f;
 
+    // A slanting file, the short-range slots ahead: the cameras look across the party from its
+    // left, so heroes side by side stood one in front of another; along this file each stands
+    // clear of the next over the cameras' whole turn, each on a node of its own.
     static readonly Vector3[] s_formation =
     [
-        new(-0.8f, 0f, -1.0f),
-        new(0.8f, 0f, -1.0f),
-        new(-0.8f, 0f, -2.4f),
-        new(0.8f, 0f, -2.4f),
+        new(-1.0f, 0f, 1.1f),
+        new(-0.4f, 0f, -0.4f),
+        new(0.2f, 0f, -1.9f),
+        new(0.8f, 0f, -3.4f),
     ];
 
     public static Vector3 Centre =>

@@ -9,20 +9,37 @@ public abstract class MovementTask : StageActorAction
 
     public override void OnEnd()
     {
+        Actor.ReleaseApproach(World);
         Actor.PathFinder?.Reset();
         Actor.SetMovementState(false);
     }
 }
 
-/// <summary>Walks to the main target; success when there is none or its path's end is reached.</summary>
+/// <summary>
+/// Walks to a place to fight the main target from: a free node in reach of the next blow, round
+/// the target rather than behind an ally. In reach already, between blows, it stays unless it
+/// stands too close to an ally and a clear node is left, so that nobody walks on into the crowd.
+/// Success when there is no target, when the actor is placed, or when the path's end is reached.
+/// </summary>
 public sealed class MoveToTarget : MovementTask
 {
     public override TaskResult OnTick()
     {
         if (Actor.MainTarget.TargetActor is not { } target || Actor.PathFinder is not { } finder)
             return TaskResult.Success;
-        finder.SetTarget(target.Tf.Position);
+        var inReach = Actor.MainTarget.CanTrackTarget(Actor.ApproachTracker());
+        if (inReach && !Actor.IsCrowded(World))
+            return TaskResult.Success;
+        if (Actor.ApproachPoint(World, target, clearOnly: inReach) is not { } point)
+            return TaskResult.Success;
+        finder.SetTarget(point);
         Actor.UpdatePath(World, false);
+        // A goal that was taken or could not be walked to is given up for another.
+        if (finder.Stalled)
+        {
+            finder.Stalled = false;
+            Actor.GiveUpApproach(World);
+        }
         return Actor.IsReachToCurrentPath() ? TaskResult.Success : TaskResult.Running;
     }
 }
