@@ -29,14 +29,13 @@ PROMOTION_CRYSTALS = [2, 3, 3, 4, 4]  # promotion crystals a promotion to B, A, 
 # far below it loses. Waves are fitted as a region's bodies times a stage number's waves; each
 # boss is measured on its own.
 ODDS_TARGET = 0.85
-WAVE_ODDS_BY_REGION = [0.741, 0.439, 0.566, 0.4, 0.35, 0.415, 0.482, 0.357, 0.57, 0.394]
-WAVE_ODDS_BY_NUMBER = [0.665, 0.621, 0.867, 1.021, 1.024, 1.202, 1.233, 1.341, 1.348]
-BOSS_ODDS = [1.617, 0.659, 0.961, 0.528, 0.659, 0.784, 0.528, 0.961, 0.683, 0.822]
+WAVE_ODDS_BY_REGION = [0.788, 0.434, 0.541, 0.357, 0.311, 0.343, 0.412, 0.326, 0.486, 0.364]
+WAVE_ODDS_BY_NUMBER = [0.697, 0.635, 0.881, 0.986, 0.971, 1.203, 1.211, 1.351, 1.363]
+BOSS_ODDS = [1.537, 0.659, 0.729, 0.528, 0.642, 0.707, 0.528, 0.753, 0.633, 0.644]
 # Harin alone, the boss lesson, and the first stage of region 3, fought before its new hero joins.
-FIRST_STAGE_ODDS = {(1, 1): 0.734, (1, 2): 1.834, (3, 1): 0.446}
+FIRST_STAGE_ODDS = {(1, 1): 0.908, (1, 2): 1.787, (3, 1): 0.413}
 # Wave stages the fit misses by more than a tenth, measured on their own.
-STAGE_ODDS_MEASURED = {(2, 2): 0.305, (3, 2): 0.309, (3, 6): 0.776, (3, 7): 0.78, (5, 6): 0.47,
-                       (9, 4): 0.498, (9, 5): 0.54, (9, 8): 0.872, (9, 9): 0.877}
+STAGE_ODDS_MEASURED = {(2, 1): 0.34, (2, 4): 0.383, (3, 5): 0.578}
 # The ruins ask for the shown power of story region 4 + k at its fifth stage; their crowds were made
 # as hard to beat as the ruins' smaller waves were: the first win comes at the same share of the
 # shown power. A wave ruin's monsters are its crowd share over these odds (measured against that
@@ -500,9 +499,9 @@ def stage_power(r, s):
 
 
 # Where a wave's monsters come in: the edges of the path grid (x -7..7, z -6..10, one body a 1 m node)
-# around the party, which forms up about (0, -1.7). Each side is two staggered rows of nodes 2 m apart,
-# so no two bodies start closer than 1.4 m; the middle of the field stays free for the gimmicks'
-# drops, the bosses' retinues and the gold ruin's specials.
+# around the party, which forms up in a file from (-1, 1.1) to (0.8, -3.4). Each side is two
+# staggered rows of nodes 2 m apart, so no two bodies start closer than 1.4 m; the middle of the
+# field stays free for the gimmicks' drops, the bosses' retinues and the gold ruin's specials.
 SPAWN_SIDES = {
     "front": [[x, 8.0] for x in (0.0, -2.0, 2.0, -4.0, 4.0)] + [[x, 9.0] for x in (-1.0, 1.0, -3.0, 3.0, -5.0, 5.0)],
     "left": [[-7.0, z] for z in (1.0, 3.0, -1.0, 5.0, -3.0)] + [[-6.0, z] for z in (2.0, 0.0, 4.0, -2.0)],

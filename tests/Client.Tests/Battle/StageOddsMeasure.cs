@@ -5,7 +5,7 @@ namespace Moonlight.Client.Tests.Battle;
 /// <summary>
 /// Not a check but the measuring stick of the stage odds (docs/content.md): for each story and ruin
 /// stage, the share of its shown power at which the party of its time first wins it, found by halving
-/// between 0.3 and 1.6, and whether it is won at 1 and at 0.7. Runs only when ODDS_OUT names the file
+/// between 0.3 (or ODDS_LOW) and 1.6, and whether it is won at 1 and at 0.7. Runs only when ODDS_OUT names the file
 /// to append "id, share, won at 1, won at 0.7" lines to; ODDS_ONLY may list the stage ids to fight.
 /// content/tables/fit_odds.py turns the lines into the generator's odds tables.
 /// </summary>
@@ -28,7 +28,10 @@ public sealed class StageOddsMeasure
 
     static string Measure(int stageId)
     {
-        float lo = 0.3f,
+        var low = Environment.GetEnvironmentVariable("ODDS_LOW");
+        float lo = low is null
+                ? 0.3f
+                : float.Parse(low, System.Globalization.CultureInfo.InvariantCulture),
             hi = 1.6f;
         for (var i = 0; i < 6; i++)
         {

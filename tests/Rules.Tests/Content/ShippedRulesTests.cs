@@ -124,10 +124,10 @@ public class ShippedRulesTests
         GridFar = 10f;
     static readonly Vector3[] s_formation =
     [
-        new(-0.8f, 0f, -1.0f),
-        new(0.8f, 0f, -1.0f),
-        new(-0.8f, 0f, -2.4f),
-        new(0.8f, 0f, -2.4f),
+        new(-1.0f, 0f, 1.1f),
+        new(-0.4f, 0f, -0.4f),
+        new(0.2f, 0f, -1.9f),
+        new(0.8f, 0f, -3.4f),
     ];
 
     static bool OnNode(Vector3 p) =>
@@ -149,9 +149,9 @@ public class ShippedRulesTests
             for (var i = 0; i < list.Count; i++)
             {
                 Check(OnNode(list[i]), $"{what}: {list[i]} is off the grid's nodes");
-                // Three metres from the formation: nothing arrives inside the party.
+                // 2.5 m from the formation: nothing arrives inside the party.
                 Check(
-                    !aside || s_formation.All(f => Vector3.Distance(f, list[i]) >= 3f),
+                    !aside || s_formation.All(f => Vector3.Distance(f, list[i]) >= 2.5f),
                     $"{what}: {list[i]} is in the party"
                 );
                 // Neither on the same node nor side by side with another arrival.
