@@ -29,11 +29,19 @@ PROMOTION_CRYSTALS = [2, 3, 3, 4, 4]  # promotion crystals a promotion to B, A, 
 # far below it loses. Waves are fitted as a region's bodies times a stage number's waves; each
 # boss is measured on its own.
 ODDS_TARGET = 0.85
-WAVE_ODDS_BY_REGION = [1.016, 0.604, 0.706, 0.476, 0.504, 0.58, 0.637, 0.506, 0.609, 0.604]
-WAVE_ODDS_BY_NUMBER = [0.664, 0.669, 0.907, 0.977, 0.988, 1.197, 1.233, 1.323, 1.318]
-BOSS_ODDS = [1.235, 0.659, 0.792, 0.528, 0.659, 0.659, 0.528, 0.792, 0.683, 0.822]
+WAVE_ODDS_BY_REGION = [0.788, 0.434, 0.541, 0.357, 0.311, 0.343, 0.412, 0.326, 0.486, 0.364]
+WAVE_ODDS_BY_NUMBER = [0.697, 0.635, 0.881, 0.986, 0.971, 1.203, 1.211, 1.351, 1.363]
+BOSS_ODDS = [1.537, 0.659, 0.729, 0.528, 0.642, 0.707, 0.528, 0.753, 0.633, 0.644]
 # Harin alone, the boss lesson, and the first stage of region 3, fought before its new hero joins.
-FIRST_STAGE_ODDS = {(1, 1): 1.147, (1, 2): 1.542, (3, 1): 0.588}
+FIRST_STAGE_ODDS = {(1, 1): 0.908, (1, 2): 1.787, (3, 1): 0.413}
+# Wave stages the fit misses by more than a tenth, measured on their own.
+STAGE_ODDS_MEASURED = {(2, 1): 0.34, (2, 4): 0.383, (3, 5): 0.578}
+# The ruins ask for the shown power of story region 4 + k at its fifth stage; their crowds were made
+# as hard to beat as the ruins' smaller waves were: the first win comes at the same share of the
+# shown power. A wave ruin's monsters are its crowd share over these odds (measured against that
+# share); a summoning boss of the boss ruin over the odds its bigger retinue gave.
+RUIN_CROWD_ODDS = {1: 0.75, 3: 0.69}
+RETINUE_ODDS = 1.22
 GRADE_COST_FACTOR = 8  # a promotion costs this many level steps of gold
 SALES_SECONDS_BASE, SALES_GOLD_BASE = 20.0, 12  # grade C tonic of region 1
 REGION_SALE_GROWTH = 1.2  # later regions' potions sell for more
@@ -196,6 +204,10 @@ def ranged(mult=1.0, anim="Attack", effect="Fx_Projectile_01"):
             "Projectile": {"Radius": 0.2, "Speed": 9.0, "Effect": effect}}
 
 
+# A summoning boss calls a retinue of four, from four of these places around the party, world
+# positions on the battle grid clear of the boss (at 0, 6) and of each other.
+RETINUE_POSITIONS = [[-3.0, 0.0, 5.0], [3.0, 0.0, 5.0], [-5.0, 0.0, 2.0], [5.0, 0.0, 2.0], [-4.0, 0.0, -4.0], [4.0, 0.0, -4.0]]
+
 BODY_ACTIONS = {
     1: [melee(1.0)],
     2: [melee(1.0), {"$type": "AreaAttack", "AnimationName": "Skill", "DamageMultiplier": 1.5}],
@@ -211,14 +223,14 @@ BODY_ACTIONS = {
     9: [melee(1.1), {"$type": "SelfHealOverTime", "AnimationName": "Skill", "HealPercent": 0.03, "Interval": 1.0, "Count": 5}],
     10: [ranged(0.8), {"$type": "AttackDamageUpBuff", "AnimationName": "Skill", "Value": 0.2, "Duration": 5.0, "Target": "Party"}],
     11: [melee(1.2), {"$type": "AreaStunAttack", "AnimationName": "Skill", "DamageMultiplier": 1.5, "Duration": 1.5},
-         {"$type": "Summon", "AnimationName": "Summon", "SummonPositions": [[-2.0, 0.0, 4.0], [2.0, 0.0, 4.0]],
-          "SummonProbs": [0.7, 0.3], "SummonIds": [[60011001], [60011001, 60021001]], "SummonCounts": [[2], [1, 1]]}],
+         {"$type": "Summon", "AnimationName": "Summon", "SummonPositions": RETINUE_POSITIONS,
+          "SummonProbs": [0.7, 0.3], "SummonIds": [[60011001], [60011001, 60021001]], "SummonCounts": [[4], [2, 2]]}],
     12: [ranged(1.0, effect="Fx_Fireball_01"),
          {"$type": "PosAreaDotAttack", "AnimationName": "Skill", "Radius": 2.0, "DotCount": 4, "DamageMultiplier": 0.5, "DotInterval": 1.0, "AreaType": "Circle", "Pos": [0.0, 0.0, 2.0]},
          {"$type": "AttackSpeedUpBuff", "AnimationName": "Roar", "Value": 0.3, "Duration": 6.0, "Target": "Self"}],
     13: [{"$type": "AreaAttack", "AnimationName": "Attack", "DamageMultiplier": 1.2},
-         {"$type": "Summon", "AnimationName": "Summon", "SummonPositions": [[-2.0, 0.0, 4.0], [2.0, 0.0, 4.0]],
-          "SummonProbs": [1.0], "SummonIds": [[60081001]], "SummonCounts": [[2]]},
+         {"$type": "Summon", "AnimationName": "Summon", "SummonPositions": RETINUE_POSITIONS,
+          "SummonProbs": [1.0], "SummonIds": [[60081001]], "SummonCounts": [[4]]},
          {"$type": "SelfInvincible", "AnimationName": "Skill", "Duration": 3.0}],
     14: [{"$type": "SplashMeleeAttack", "AnimationName": "Attack", "DamageMultiplier": 1.2, "SplashDamageMultiplier": 0.6, "SplashRange": 2.0},
          {"$type": "StunAttack", "AnimationName": "Slam", "DamageMultiplier": 1.5, "Duration": 1.5},
@@ -290,8 +302,11 @@ def monsters():
         if row["Id"] // 10000 == 6009:
             row["DieAction"] = {"$type": "ExplosionAttack", "AnimationName": "Death", "DamageMultiplier": 1.0, "DotDamageMultiplier": 0.0, "DotCount": 0, "DotInterval": 1.0}
     gilded = ("황금 두꺼비", "Gilded Toad", "黄金ガエル", "黃金蟾蜍")
+    # The toad comes alone into the vault's crowded waves and takes none of their share: its numbers
+    # are raised by what the waves' monsters are cut to, so that it is as hard to catch as before.
+    toad = RUIN_CROWD_ODDS[3] / crowd_share(3 * 4, ruin_wave_sizes(3, 1))
     add(9, 3, 1, gilded, ("금화를 삼키고 다니는 두꺼비. 잡으면 금화가 쏟아진다.", "A toad that swallows coins. Catch it and gold spills out.", "金貨を飲み込んで歩くカエル。倒すと金貨があふれ出る。", "吞下金幣四處走的蟾蜍，抓到就會灑出金幣。"), scale=1.2,
-        extra={"SuicideTime": 12.0})
+        extra={"SuicideTime": 12.0, "BaseAttack": round(BODY_STATS[9][0] * toad), "BaseHp": round(BODY_STATS[9][1] * toad)})
     for body in range(11, 16):
         names, desc = BODIES[body]
         for variant in range(1, 4):
@@ -464,6 +479,8 @@ def first_clear_gold(r, s):
 def stage_odds(r, s):
     if (r, s) in FIRST_STAGE_ODDS:
         return FIRST_STAGE_ODDS[(r, s)]
+    if (r, s) in STAGE_ODDS_MEASURED:
+        return STAGE_ODDS_MEASURED[(r, s)]
     return BOSS_ODDS[r - 1] if s == 10 else WAVE_ODDS_BY_REGION[r - 1] * WAVE_ODDS_BY_NUMBER[s - 1]
 
 
@@ -481,20 +498,87 @@ def stage_power(r, s):
     return round(POWER_PER_MULTIPLIER * stage_multiplier(r, s) * bonus)
 
 
-def spawn_positions(count):
-    xs = [-2.0, 0.0, 2.0, -1.0, 1.0, -3.0, 3.0]
-    return [[xs[i % len(xs)], 0.0, 5.0 + (i // len(xs)) * 1.5] for i in range(count)]
+# Where a wave's monsters come in: the edges of the path grid (x -7..7, z -6..10, one body a 1 m node)
+# around the party, which forms up in a file from (-1, 1.1) to (0.8, -3.4). Each side is two
+# staggered rows of nodes 2 m apart, so no two bodies start closer than 1.4 m; the middle of the
+# field stays free for the gimmicks' drops, the bosses' retinues and the gold ruin's specials.
+SPAWN_SIDES = {
+    "front": [[x, 8.0] for x in (0.0, -2.0, 2.0, -4.0, 4.0)] + [[x, 9.0] for x in (-1.0, 1.0, -3.0, 3.0, -5.0, 5.0)],
+    "left": [[-7.0, z] for z in (1.0, 3.0, -1.0, 5.0, -3.0)] + [[-6.0, z] for z in (2.0, 0.0, 4.0, -2.0)],
+    "right": [[7.0, z] for z in (1.0, 3.0, -1.0, 5.0, -3.0)] + [[6.0, z] for z in (2.0, 0.0, 4.0, -2.0)],
+    "rear": [[x, -6.0] for x in (-3.0, 3.0, -5.0, 5.0, -1.0, 1.0)],
+}
+SPAWN_GAP = 0.3  # seconds between two arrivals of a wave; the sides take turns, so each side comes in as a stream
+WAVE_MAX = 16  # the most monsters a wave brings
 
 
-def waves(bodies, variant, count, size, corrupt=False):
+def wave_sides(index, size):
+    """The sides a wave comes in from: the front and one flank at first, both flanks from eight
+    monsters, the rear as well from twelve; the flank that leads alternates from wave to wave."""
+    flanks = ["left", "right"] if index % 2 == 0 else ["right", "left"]
+    sides = ["front", flanks[0]]
+    if size >= 8:
+        sides.append(flanks[1])
+    if size >= 12:
+        sides.append("rear")
+    return sides
+
+
+def spawn_positions(index, size):
+    """size positions taken from the sides in turn, each node once."""
+    sides = wave_sides(index, size)
+    taken = {side: 0 for side in sides}
     out = []
-    for w in range(count):
+    while len(out) < size:
+        for side in sides:
+            if len(out) < size and taken[side] < len(SPAWN_SIDES[side]):
+                x, z = SPAWN_SIDES[side][taken[side]]
+                taken[side] += 1
+                out.append([x, 0.0, z])
+    return out
+
+
+def waves(bodies, variant, sizes):
+    """One wave a size; the bodies of the region take turns through each wave."""
+    out = []
+    for w, size in enumerate(sizes):
         spawns = []
-        for i, pos in enumerate(spawn_positions(size)):
+        for i, pos in enumerate(spawn_positions(w, size)):
             body = bodies[(w + i) % len(bodies)]
-            spawns.append({"SpawnTime": round(0.4 * i, 1), "Position": pos, "MonsterId": monster_id(body, 1, variant)})
+            spawns.append({"SpawnTime": round(SPAWN_GAP * i, 1), "Position": pos, "MonsterId": monster_id(body, 1, variant)})
         out.append({"Spawns": spawns})
     return out
+
+
+def story_wave_sizes(r, s):
+    """Two to four waves, growing through a region and from region to region: 6 to 8 monsters a
+    wave on 1-1, 13 to 15 on 10-9, the last wave of a stage two more than the others. The
+    wave before the boss holds no more monsters than the one before it."""
+    count = 2 + s // 4
+    size = 6 + min(s, 8) // 2 + (r - 1) // 3
+    return [min(WAVE_MAX, size + (2 if w == count - 1 else 0)) for w in range(count)]
+
+
+GOLD_WAVE = 16  # the golden vault's waves are the fullest of all
+
+
+def ruin_wave_sizes(kind, s):
+    """Three waves: the ancient archive's 10 to 15, growing through the ruin, the golden vault's always full."""
+    if kind == 3:
+        return [GOLD_WAVE] * 3
+    return [min(WAVE_MAX, 10 + s // 3 + w) for w in range(3)]
+
+
+# Before the crowds a story stage held 2 + s // 4 waves of 3 + min(s, 8) // 3 monsters, a ruin
+# three of four; the odds were measured on those. A crowded stage shares the same threat
+# among more monsters: each monster gets the old count over the new of the stage's strength, so
+# that the stage's hit points and blows add up as before.
+def old_story_monsters(s):
+    return (2 + s // 4) * (3 + min(s, 8) // 3)
+
+
+def crowd_share(old_count, sizes):
+    return old_count / sum(sizes)
 
 
 def boss_spawn(mid):
@@ -522,13 +606,16 @@ def story_stages():
             sid = rid + s
             level = {}
             gimmicks = None
+            share = 1.0
             if s == 10:
                 level["BossSpawn"] = boss_spawn(monster_id(boss_body, 1, boss_variant))
             elif r == 1 and s == 2:
                 level["BossSpawn"] = boss_spawn(monster_id(11, 1, 5))
             else:
                 # The wave before the boss holds no more monsters than the one before it.
-                level["Waves"] = waves(bodies, variant, 2 + s // 4, 3 + min(s, 8) // 3)
+                sizes = story_wave_sizes(r, s)
+                level["Waves"] = waves(bodies, variant, sizes)
+                share = crowd_share(old_story_monsters(s), sizes)
             if (r == 1 and s == 3) or (r >= 3 and s in (3, 7)):
                 gimmicks = [{"CoolTime": 6.0, "PositionTable": [[[-2.0, 0.0, 2.0], [2.0, 0.0, 2.0]], [[0.0, 0.0, 1.0]]],
                              "UseRandomSpawn": True, "MonsterId": monster_id(16, 1, 1), "SpawnCount": 1}]
@@ -539,7 +626,7 @@ def story_stages():
                 first.append("P:2")
             first += TUTORIAL_GIFTS.get((r, s), [])
             stage = {
-                "Id": sid, "Level": level, "StatsMultiplier": round(monster_multiplier(r, s), 4),
+                "Id": sid, "Level": level, "StatsMultiplier": round(monster_multiplier(r, s) * share, 4),
                 "RequiredStagePower": stage_power(r, s),
                 "RequiredStageId": 0 if (r, s) == (1, 1) else (sid - 1 if s > 1 else region_id(0, r - 1) + 10),
                 "FirstClearRewards": first,
@@ -618,14 +705,20 @@ def ruin_stages():
             r = min(4 + s, 10)  # ruin k is as hard as story region 4 + k
             mult = round(stage_multiplier(r, 5), 4)
             bodies = [(s * 3 + k) % 10 + 1 for k in range(3)]
+            share = 1.0
             if kind == 2:
-                level = {"BossSpawn": boss_spawn(monster_id(11 + (s - 1) % 5, 1, 1 + (s - 1) // 4))}
+                boss = 11 + (s - 1) % 5
+                level = {"BossSpawn": boss_spawn(monster_id(boss, 1, 1 + (s - 1) // 4))}
+                if any(a["$type"] == "Summon" for a in BODY_ACTIONS[boss]):
+                    share = 1 / RETINUE_ODDS
             else:
-                level = {"Waves": waves(bodies, 1 + (s - 1) // 4, 3, 4)}
+                sizes = ruin_wave_sizes(kind, s)
+                level = {"Waves": waves(bodies, 1 + (s - 1) // 4, sizes)}
+                share = crowd_share(3 * 4, sizes) / RUIN_CROWD_ODDS[kind]
             if kind == 3:
                 level["SpecialSpawns"] = [{"SpawnTime": 1.0, "Position": [0.0, 0.0, 4.0], "MonsterId": GILDED_TOAD}]
             stage = {
-                "Id": rid + s, "Level": level, "StatsMultiplier": mult,
+                "Id": rid + s, "Level": level, "StatsMultiplier": round(mult * share, 4),
                 "RequiredStagePower": round(POWER_PER_MULTIPLIER * mult),
                 "RequiredStageId": RUIN_UNLOCK_STAGE if s == 1 else rid + s - 1,
                 "FirstClearRewards": [f"D:{10 + 2 * s}"],

@@ -41,6 +41,38 @@ sealed class StageBattle : IDisposable
 {
     public static readonly int[] Party = [20010000, 20020000, 20030000, 20040000];
 
+    const int FirstStage = 10000101;
+
+    /// <summary>
+    /// The party a player has when reaching a stage: Harin alone on the first, two heroes through
+    /// region 1, three through region 2 and on the first stage of region 3, whose clear brings the
+    /// fourth; all four in the ruins.
+    /// </summary>
+    public static int[] PartyAt(int stageId) =>
+        stageId == FirstStage ? Party[..1]
+        : stageId == FirstStage + 200 ? Party[..3]
+        : Shared.Data.Stage.Table![stageId].ParentRegion is { IsNormal: true } region
+            ? region.RegionCount switch
+            {
+                1 => Party[..2],
+                2 => Party[..3],
+                _ => Party,
+            }
+        : Party;
+
+    /// <summary>A stage fought to its end by <see cref="PartyAt"/> at <paramref name="factor"/> times its shown power: how it ended and what was logged.</summary>
+    public static (List<string> Ends, List<string> Errors) FoughtByItsParty(
+        int stageId,
+        float factor,
+        float limitSeconds
+    )
+    {
+        using var alone = WithoutHooks();
+        using var battle = new StageBattle(stageId, factor, PartyAt(stageId), throughScene: true);
+        battle.RunToEnd(limitSeconds);
+        return (battle.Ends, battle.Logged.Errors);
+    }
+
     static readonly object s_tablesLock = new();
     static bool s_tablesLoaded;
 

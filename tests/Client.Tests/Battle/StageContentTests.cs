@@ -72,18 +72,6 @@ public sealed class StageContentTests
         return ids;
     }
 
-    // Harin alone on the first stage, two heroes through region 1, three through region 2 and on
-    // the first stage of region 3, whose clear brings the fourth.
-    static int[] PartyAt(int stageId) =>
-        stageId == FirstStage ? StageBattle.Party[..1]
-        : stageId == FirstStage + 200 ? StageBattle.Party[..3]
-        : Stage.Table![stageId].ParentRegion!.RegionCount switch
-        {
-            1 => StageBattle.Party[..2],
-            2 => StageBattle.Party[..3],
-            _ => StageBattle.Party,
-        };
-
     // The party's share of the shown power in each fight: one at it wins, one well below loses.
     [Theory]
     [MemberData(nameof(StoryStageIds))]
@@ -93,18 +81,10 @@ public sealed class StageContentTests
     {
         foreach (var (factor, won) in new[] { (1f, true), (0.7f, false) })
         {
-            using var alone = StageBattle.WithoutHooks();
-            using var battle = new StageBattle(
-                stageId,
-                factor,
-                PartyAt(stageId),
-                throughScene: true
-            );
+            var (ends, errors) = StageBattle.FoughtByItsParty(stageId, factor, StageLimitSeconds);
 
-            battle.RunToEnd(StageLimitSeconds);
-
-            Assert.Empty(battle.Logged.Errors);
-            Assert.Equal(won ? "Cleared" : "Failed", Assert.Single(battle.Ends));
+            Assert.Empty(errors);
+            Assert.Equal(won ? "Cleared" : "Failed", Assert.Single(ends));
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Shared.Data;
 
 namespace Moonlight.Rules.Tests.Content;
@@ -113,6 +114,116 @@ public class ShippedRulesTests
                 && Monster.Table.Values.Any(m => m.CorruptType == CorruptMonsterType.Boss),
             "no corrupt monsters of both kinds"
         );
+        Assert.Empty(_faults);
+    }
+
+    // The battle's path grid (x -7..7, z -6..10, one body a 1 m node) and the party's formation points.
+    const float GridLeft = -7f,
+        GridRight = 7f,
+        GridNear = -6f,
+        GridFar = 10f;
+    static readonly Vector3[] s_formation =
+    [
+        new(-1.0f, 0f, 1.1f),
+        new(-0.4f, 0f, -0.4f),
+        new(0.2f, 0f, -1.9f),
+        new(0.8f, 0f, -3.4f),
+    ];
+
+    static bool OnNode(Vector3 p) =>
+        p.X >= GridLeft
+        && p.X <= GridRight
+        && p.Z >= GridNear
+        && p.Z <= GridFar
+        && p.X == MathF.Round(p.X)
+        && p.Z == MathF.Round(p.Z)
+        && p.Y == 0f;
+
+    [Fact]
+    public void Monsters_come_in_on_nodes_of_the_grid_clear_of_each_other_and_of_the_party()
+    {
+        // Gimmicks drop among the party on purpose; everything else arrives around it.
+        void Place(string what, IEnumerable<Vector3> places, bool apart, bool aside = true)
+        {
+            var list = places.ToList();
+            for (var i = 0; i < list.Count; i++)
+            {
+                Check(OnNode(list[i]), $"{what}: {list[i]} is off the grid's nodes");
+                // 2.5 m from the formation: nothing arrives inside the party.
+                Check(
+                    !aside || s_formation.All(f => Vector3.Distance(f, list[i]) >= 2.5f),
+                    $"{what}: {list[i]} is in the party"
+                );
+                // Neither on the same node nor side by side with another arrival.
+                for (var j = 0; apart && j < i; j++)
+                    Check(
+                        Vector3.Distance(list[i], list[j]) >= 1.4f,
+                        $"{what}: {list[j]} and {list[i]} crowd each other"
+                    );
+            }
+        }
+
+        foreach (var stage in Stage.Table!.Values)
+        {
+            var level = stage.Level!;
+            var specials = (level.SpecialSpawns ?? []).Select(s => s.Position).ToList();
+            var waves = level.Waves ?? [];
+            for (var w = 0; w < waves.Length; w++)
+                Place(
+                    $"stage {stage.Id} wave {w + 1}",
+                    (waves[w].Spawns ?? []).Select(s => s.Position).Concat(specials),
+                    apart: true
+                );
+            if (level.BossSpawn is { } boss)
+                Place($"stage {stage.Id} boss", [boss.Position], apart: false);
+            foreach (var gimmick in stage.Gimmicks ?? [])
+            foreach (var row in gimmick.PositionTable ?? [])
+                Place($"stage {stage.Id} gimmick", row, apart: true, aside: false);
+        }
+        foreach (var monster in Monster.Table!.Values)
+        foreach (var summon in (monster.Actions ?? []).OfType<Summon>())
+            Place($"monster {monster.Id}'s summons", summon.SummonPositions ?? [], apart: true);
+        Assert.Empty(_faults);
+    }
+
+    [Fact]
+    public void Waves_come_in_streams_from_several_sides_and_grow_through_a_region()
+    {
+        // A wave's arrivals spread over time, no two at once, and its last within ten seconds.
+        foreach (var stage in Stage.Table!.Values)
+        foreach (var wave in stage.Level?.Waves ?? [])
+        {
+            var times = (wave.Spawns ?? []).Select(s => s.SpawnTime).ToList();
+            Check(
+                times.Distinct().Count() == times.Count && times.Max() <= 10f,
+                $"stage {stage.Id}: a wave arrives all at once or too late"
+            );
+        }
+        for (var region = 1; region <= StoryRegions; region++)
+        {
+            var sizes = new List<int>();
+            for (var number = 1; number < 10; number++)
+            {
+                var waves = Stage.Table![StageId(region, number)].Level!.Waves ?? [];
+                if (waves.Length == 0)
+                    continue;
+                sizes.Add(waves.Max(w => w.Spawns!.Length));
+                // More than one side: some arrive from the left half, some from the right.
+                var xs = waves.SelectMany(w => w.Spawns!).Select(s => s.Position.X).ToList();
+                Check(
+                    xs.Min() <= -6f && xs.Max() >= 6f,
+                    $"stage {region}-{number} does not come in from both flanks"
+                );
+            }
+            Check(
+                sizes.Zip(sizes.Skip(1)).All(p => p.Second >= p.First) && sizes[^1] > sizes[0],
+                $"region {region}'s waves do not grow: {string.Join(", ", sizes)}"
+            );
+            Check(
+                sizes.Min() >= 6 && sizes.Max() <= 16,
+                $"region {region}: waves of {sizes.Min()} to {sizes.Max()}"
+            );
+        }
         Assert.Empty(_faults);
     }
 
