@@ -31,7 +31,7 @@ PROMOTION_CRYSTALS = [2, 3, 3, 4, 4]  # promotion crystals a promotion to B, A, 
 ODDS_TARGET = 0.85
 WAVE_ODDS_BY_REGION = [0.788, 0.434, 0.541, 0.357, 0.311, 0.343, 0.412, 0.326, 0.486, 0.364]
 WAVE_ODDS_BY_NUMBER = [0.697, 0.635, 0.881, 0.986, 0.971, 1.203, 1.211, 1.351, 1.363]
-BOSS_ODDS = [1.537, 0.659, 0.729, 0.528, 0.642, 0.707, 0.528, 0.753, 0.633, 0.644]
+BOSS_ODDS = [1.537, 0.513, 0.729, 0.427, 0.642, 0.707, 0.427, 0.753, 0.633, 0.644]
 # Harin alone, the boss lesson, and the first stage of region 3, fought before its new hero joins.
 FIRST_STAGE_ODDS = {(1, 1): 0.908, (1, 2): 1.787, (3, 1): 0.413}
 # Wave stages the fit misses by more than a tenth, measured on their own.
@@ -226,7 +226,7 @@ BODY_ACTIONS = {
          {"$type": "Summon", "AnimationName": "Summon", "SummonPositions": RETINUE_POSITIONS,
           "SummonProbs": [0.7, 0.3], "SummonIds": [[60011001], [60011001, 60021001]], "SummonCounts": [[4], [2, 2]]}],
     12: [ranged(1.0, effect="Fx_Fireball_01"),
-         {"$type": "PosAreaDotAttack", "AnimationName": "Skill", "Radius": 2.0, "DotCount": 4, "DamageMultiplier": 0.5, "DotInterval": 1.0, "AreaType": "Circle", "Pos": [0.0, 0.0, 2.0]},
+         {"$type": "AreaDotAttack", "AnimationName": "Skill", "TrackerIndex": 1, "DotCount": 4, "DamageMultiplier": 0.5, "DotInterval": 1.0},
          {"$type": "AttackSpeedUpBuff", "AnimationName": "Roar", "Value": 0.3, "Duration": 6.0, "Target": "Self"}],
     13: [{"$type": "AreaAttack", "AnimationName": "Attack", "DamageMultiplier": 1.2},
          {"$type": "Summon", "AnimationName": "Summon", "SummonPositions": RETINUE_POSITIONS,

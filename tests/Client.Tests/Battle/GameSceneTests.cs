@@ -229,6 +229,9 @@ public sealed class GameSceneTests : IDisposable
         for (var i = 0; i < 40 && battle.Stage.Monsters.Count == 0; i++)
             battle.Frame();
         Settle(battle);
+        // The wave comes in a stream: the first bodies have risen from their arrival by now.
+        for (var i = 0; i < 8; i++)
+            battle.Frame();
         var lumen = battle.Stage.CharacterSlots[3]!;
         lumen.ActiveSkill!.CoolTimer.Stop();
         var graphics = Graphics3D.Of(battle.Loop);
@@ -242,6 +245,8 @@ public sealed class GameSceneTests : IDisposable
                         : battle.Layer!.HpBars[m.Tf.InstanceId].GameObject.Rect().WorldBounds.Centre
                 )
             )
+            // Off the bars along the top and the slots along the bottom, which take a press first.
+            .Where(m => m.At.Y > Canvas.Size.Y * 0.15f && m.At.Y < Canvas.Size.Y * 0.7f)
             .First(m => tap == Tap.Bar || BodyUnder(battle, m.At) == m.Monster);
 
         if (aiming)
