@@ -7,14 +7,14 @@ namespace Moonlight.Dev.Tour;
 /// <summary>
 /// A battle in full swing: the scene "Game" built from a stage context on the compiled content,
 /// loaded through the asset cache as the game loads it, with four heroes at the stage's shown
-/// power against the first five-strong wave of 1-8, watched as it closes in while Lumen's skill
+/// power against the first wave of 1-8, watched once it has streamed in round the party, while Lumen's skill
 /// is aimed.
 /// </summary>
 public sealed class BattleStop : TourStop
 {
     const int Stage = 10000108;
     const float PowerFactor = 1f;
-    const double FightSeconds = 5.5;
+    const double FightSeconds = 8.5;
 
     public override string Name => "battle";
 
