@@ -23,6 +23,7 @@ public sealed class MossSlime : IMonsterRecipe
         m.On(Head, V(0, .6, 0));
         m.Ball(V(0, .7, -.04), V(.42, .16, .4), 0x4E7A2A).Lumpy(.08, 16).Fade(0x8AB048);
         Corruption.Eyes(m, V(0, .42, .44), .14, .07, model, 0x20302A);
+        Corruption.Mouth(m, V(0, .3, .5), .05, model);
         return m;
     }
 }

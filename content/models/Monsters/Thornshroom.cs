@@ -30,6 +30,7 @@ public sealed class Thornshroom : IMonsterRecipe
         foreach (var (x, z) in new[] { (.25, .3), (-.3, .2), (0, -.35), (.1, .48) })
             m.Ball(V(x, .82, z), .06, 0xFFF6E4).Line(.4);
         Corruption.Eyes(m, V(0, .46, .22), .08, .05, model, 0x2A1A1A);
+        Corruption.Mouth(m, V(0, .36, .21), .035, model);
         return m;
     }
 }

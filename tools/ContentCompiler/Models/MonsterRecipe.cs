@@ -69,4 +69,29 @@ public static class Corruption
             .Line(0)
             .Both();
     }
+
+    /// <summary>
+    /// A small open mouth under the eyes and a blush on either side: a grumpy pout, or for the
+    /// corrupted look a wider dark grimace without the blush.
+    /// </summary>
+    public static void Mouth(Sculpt m, Vector3 at, double size, int model)
+    {
+        var corrupt = Of(model);
+        m.Ball(
+                at,
+                V(size * (corrupt ? 1.5 : 1), size * .7, size * .4),
+                corrupt ? 0x2A0F2E : 0x6B1F3C
+            )
+            .Glow()
+            .Line(0);
+        if (!corrupt)
+            m.Ball(
+                    at + V(size * 4.2, size * 1.4, -size * 1.2),
+                    V(size * 1.2, size * .6, size * .4),
+                    0xFFB0B8
+                )
+                .Glow()
+                .Line(0)
+                .Both();
+    }
 }
