@@ -199,7 +199,15 @@ public sealed class BattleUiStop(string name) : TourStop
         var ui = StageScreenSet.PlaceBattleUi(c.Ui);
         GameScene.Build(driver.Loop.Scenes.ActiveScene, context);
         // The opening waits, fades and starts the stage; the stage screens' own start is not run here.
-        driver.Run(name is "battle-boss" or "battle-immortal" ? 9 : 6);
+        // The boss is watched in the thick of its fight, before it falls; the score attack's boss stands longer.
+        driver.Run(
+            name switch
+            {
+                "battle-boss" => 6.5,
+                "battle-immortal" => 9,
+                _ => 6,
+            }
+        );
         _ = ui;
         switch (name)
         {
