@@ -21,6 +21,7 @@ public sealed class ShadeBat : IMonsterRecipe
         m.On(Head, V(0, .95, 0));
         m.Cone(V(.16, .9, 0), .08, .22, 0x2A2436, 6).Turn(0, 0, -15).Both();
         Corruption.Eyes(m, V(0, .76, .25), .11, .075, model, 0xFFCB4F);
+        Corruption.Mouth(m, V(0, .63, .26), .04, model);
         m.On(ArmL, V(.25, .75, 0));
         m.Slab(
                 V(.3, .7, -.05),
