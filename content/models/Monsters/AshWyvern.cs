@@ -12,6 +12,7 @@ public sealed class AshWyvern : IMonsterRecipe
     public string Name => "AshWyvern";
     public string[] Actions => ["Attack", "Roar", "Skill"];
     public int[] Models => [1];
+    public bool Boss => true;
 
     public Sculpt Sculpt(int model, double detail)
     {

@@ -12,6 +12,7 @@ public sealed class CrystalQueen : IMonsterRecipe
     public string Name => "CrystalQueen";
     public string[] Actions => ["Attack", "Skill", "Summon"];
     public int[] Models => [1];
+    public bool Boss => true;
 
     public Sculpt Sculpt(int model, double detail)
     {

@@ -12,6 +12,7 @@ public sealed class EclipseWitch : IMonsterRecipe
     public string Name => "EclipseWitch";
     public string[] Actions => ["Attack", "Curse", "Heal", "Skill", "Ward"];
     public int[] Models => [1];
+    public bool Boss => true;
 
     public Sculpt Sculpt(int model, double detail)
     {

@@ -13,6 +13,7 @@ public sealed class ElderTreant : IMonsterRecipe
     public string Name => "ElderTreant";
     public string[] Actions => ["Attack", "Skill", "Summon"];
     public int[] Models => [1, 2];
+    public bool Boss => true;
 
     public Sculpt Sculpt(int model, double detail)
     {

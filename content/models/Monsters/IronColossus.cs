@@ -12,6 +12,7 @@ public sealed class IronColossus : IMonsterRecipe
     public string Name => "IronColossus";
     public string[] Actions => ["Attack", "Skill", "Slam"];
     public int[] Models => [1];
+    public bool Boss => true;
 
     public Sculpt Sculpt(int model, double detail)
     {
