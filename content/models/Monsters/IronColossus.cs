@@ -25,6 +25,8 @@ public sealed class IronColossus : IMonsterRecipe
         m.On(Head, V(0, 1.8, 0));
         m.Box(V(0, 2, .05), V(.5, .4, .45), .08, 0x7A8090).Fade(0xB8C0D0).Gloss(.4);
         Corruption.Eyes(m, V(0, 2.02, .28), .12, .05, model, 0xF2862B);
+        Mood.Brows(m, V(0, 2.02, .28), .12, .05, Mood.Cross, model, 0x3A3E48);
+        Mood.GlowSlit(m, V(0, 1.88, .28), .26, .05, model, 0xF2862B);
         m.On(ArmL, V(.7, 1.6, 0));
         m.Ball(V(.75, 1.65, 0), .26, 0x5A6070).Both();
         m.Capsule(V(.8, 1.5, 0), V(.95, .7, .15), .17, .2, 0x6A7080).Both();
