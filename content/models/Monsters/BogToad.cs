@@ -27,7 +27,7 @@ public sealed class BogToad : IMonsterRecipe
         m.Ball(V(0, .3, .22), V(.34, .22, .24), belly);
         m.On(Head, V(0, .55, .1));
         Corruption.Eyes(m, V(0, .75, .22), .2, .09, model, 0x2A1A10);
-        Mood.Brows(m, V(0, .75, .22), .2, .09, Mood.Worried, model);
+        Mood.Brows(m, V(0, .75, .22), .2, .09, Mood.Worried, model, lift: 1.05);
         if (Corruption.Of(model))
             Mood.Maw(m, V(0, .58, .36), .2, .08, model);
         else

@@ -26,6 +26,8 @@ public static class Mood
     /// A brow over each eye of a pair drawn at <paramref name="eyes"/>, thick at its inner end.
     /// The corrupted model's brows drop a further 14 degrees, and are never less than angry: a
     /// worried creature turns cross. They take a little of its eyes' glow, to read on its darkened skin.
+    /// A lower <paramref name="lift"/> lays them on the eyes' tops like heavy lids, for eyes that
+    /// bulge above the head, where a brow in the air would show from behind.
     /// </summary>
     public static void Brows(
         Sculpt m,
@@ -34,13 +36,14 @@ public static class Mood
         double size,
         double slant,
         int model,
-        int colour = Ink
+        int colour = Ink,
+        double lift = 1.55
     )
     {
         var eye = size * 1.2;
         var angle = (Corruption.Of(model) ? Math.Max(slant + 14, Angry) : slant) * Deg;
         var half = eye * 1.15;
-        Vector3 middle = eyes + V(spread, eye * 1.55, eye * .35),
+        Vector3 middle = eyes + V(spread, eye * lift, eye * .35),
             across = V(Math.Cos(angle) * half, Math.Sin(angle) * half, -eye * .3);
         var ink = Corruption.Of(model) ? Mix(colour, Corruption.Eye, .3) : colour;
         m.Tube(
@@ -100,7 +103,7 @@ public static class Mood
         );
     }
 
-    /// <summary>Two white fangs pointing down from <paramref name="at"/>, <paramref name="spread"/> either side of it.</summary>
+    /// <summary>Two fangs, white unless told otherwise, pointing down from <paramref name="at"/>, <paramref name="spread"/> either side of it.</summary>
     public static void Fangs(
         Sculpt m,
         Vector3 at,
@@ -115,8 +118,8 @@ public static class Mood
             .Both();
 
     /// <summary>
-    /// A slot of light across a face of stone or iron: a carved mouth that glows from inside, in
-    /// the eyes' colour.
+    /// A slot across a face of stone or iron: a carved mouth lit from inside in its own colour, or
+    /// in the corruption's glow.
     /// </summary>
     public static void GlowSlit(
         Sculpt m,
