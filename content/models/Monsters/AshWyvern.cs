@@ -41,8 +41,8 @@ public sealed class AshWyvern : IMonsterRecipe
         m.Capsule(V(0, 1.46, .96), V(0, 1.33, 1.24), .12, .07, 0x6A6A72);
         Mood.Maw(m, V(0, 1.5, 1.2), .2, .14, model);
         m.Ball(V(0, 1.48, 1.16), V(.08, .05, .06), 0xFFB347).Glow().Line(0);
-        Corruption.Eyes(m, V(0, 1.88, 1.04), .12, .055, model, 0xF2862B);
-        Mood.Brows(m, V(0, 1.88, 1.04), .12, .055, Mood.Cross, model, 0x3A3A44);
+        Corruption.Eyes(m, V(0, 1.88, 1.04), .13, .068, model, 0xF2862B);
+        Mood.Brows(m, V(0, 1.88, 1.04), .13, .068, Mood.Cross, model, 0x3A3A44);
         m.On(ArmL, V(.4, 1.2, 0));
         m.Slab(
                 V(.4, 1.3, -.1),
