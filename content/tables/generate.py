@@ -268,8 +268,8 @@ def actor(body, actions, move, radius):
 # The top of each body's model at scale 1, measured from its recipe: the numbers, bars and marks
 # over a monster sit this high times its scale, plus a hand's breadth.
 MODEL_TOPS = {
-    1: 0.86, 2: 1.08, 3: 1.11, 4: 1.18, 5: 1.11, 6: 1.43, 7: 1.17, 8: 0.90, 9: 0.87, 10: 1.23,
-    11: 3.07, 12: 2.31, 13: 2.45, 14: 2.20, 15: 3.15, 16: 0.98,
+    1: 0.86, 2: 1.09, 3: 1.11, 4: 1.18, 5: 1.11, 6: 1.43, 7: 1.17, 8: 0.90, 9: 0.94, 10: 1.23,
+    11: 3.06, 12: 2.31, 13: 2.45, 14: 2.25, 15: 3.14, 16: 0.98,
 }
 TOP_MARGIN = 0.25
 
