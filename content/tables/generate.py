@@ -1461,7 +1461,7 @@ TUTORIALS = [  # (type, steps); each step (fields, bubble texts)
     ("First", [step("CampStageButton", ("스승님이 사라졌어… 우선 숲으로 가 보자!", "Teacher is gone... Let's head to the woods first!", "師匠が消えた……まずは森へ行ってみよう！", "師父不見了……先去森林看看吧！"), RectSize=[290.0, 116.0], BubbleOffset=[330.0, -120.0]),
                step("WorldRegion1", ("달빛 숲을 눌러 들어가요.", "Tap the Moonlit Grove to go in.", "月明かりの森をタップして入りましょう。", "點擊月光森林進入。"), enter="Stage", RectSize=[184.0, 132.0], CenterOffset=[0.0, -28.0], FingerOffset=[0.0, 28.0]),
                step("StageCharacterSlot20010000", ("함께 싸울 영웅을 골라요.", "Choose the heroes who will fight with you.", "一緒に戦う英雄を選びましょう。", "選擇並肩作戰的英雄。"), enter="Stage", RectSize=[132.0, 136.0], BubbleOffset=[0.0, -40.0]),
-               step("StageStartButton", ("출발!", "Let's go!", "出発！", "出發！"), enter="Stage", RectSize=[256.0, 104.0], BubbleOffset=[0.0, -40.0])]),
+               step("StageStartButton", ("출발!", "Let's go!", "出発！", "出發！"), enter="Stage", RectSize=[256.0, 104.0], BubbleOffset=[390.0, -10.0])]),
     ("First", [step("GameFloor", ("바닥을 눌러 영웅을 옮겨요.", "Tap the ground to move your heroes.", "地面をタップして英雄を動かしましょう。", "點擊地面移動英雄。"), enter="Game", click="Mask"),
                step("GameCharacterSkillSlot1", ("스킬 버튼을 눌러 적을 골라요.", "Tap a skill button, then pick a foe.", "スキルボタンを押して敵を選びましょう。", "點擊技能按鈕並選擇敵人。"), enter="Game")]),
     ("BossBattle", [step("GameCharacterSkillSlot1", ("보스는 강해요. 스킬을 아끼지 마세요!", "Bosses are tough. Don't hold back your skills!", "ボスは強いです。スキルを惜しまずに！", "首領很強，別吝嗇技能！"), enter="Game")]),
