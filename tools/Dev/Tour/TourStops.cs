@@ -13,6 +13,7 @@ public static class TourStops
             new CampStop(true),
             new CampNameStop(),
             new BattleStop(),
+            new BattleStop(casting: true),
             .. StageScreenStop.All,
             .. BattleUiStop.All,
             new CampInfoStop(),
@@ -46,6 +47,7 @@ public static class TourStops
             .. DialogStop.All,
             new ItemSlotStop(),
             .. ModelSheetStop.All,
+            .. EffectSheetStop.All,
             .. BackgroundStop.All,
             .. ArtSheetStop.All,
         ];
