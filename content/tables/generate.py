@@ -195,13 +195,20 @@ def monster_id(body, model, variant):
 
 
 # ---------------------------------------------------------------- actions
-def melee(mult=1.0, anim="Attack"):
-    return {"$type": "MeleeAttack", "AnimationName": anim, "DamageMultiplier": mult}
+def melee(mult=1.0, anim="Attack", hit=None):
+    return with_hit({"$type": "MeleeAttack", "AnimationName": anim, "DamageMultiplier": mult}, hit)
 
 
-def ranged(mult=1.0, anim="Attack", effect="Fx_Projectile_01"):
-    return {"$type": "RangeAttack", "AnimationName": anim, "DamageMultiplier": mult,
-            "Projectile": {"Radius": 0.2, "Speed": 9.0, "Effect": effect}}
+def ranged(mult=1.0, anim="Attack", effect="Fx_Projectile_01", hit=None):
+    return with_hit({"$type": "RangeAttack", "AnimationName": anim, "DamageMultiplier": mult,
+                     "Projectile": {"Radius": 0.2, "Speed": 9.0, "Effect": effect}}, hit)
+
+
+# The effect an action shows where it lands (content/effects); without one the actor's default.
+def with_hit(action, hit):
+    if hit:
+        action["HitEffect"] = hit
+    return action
 
 
 # A summoning boss calls a retinue of four, from four of these places around the party, world
@@ -213,33 +220,33 @@ BODY_ACTIONS = {
     2: [melee(1.0), {"$type": "AreaAttack", "AnimationName": "Skill", "DamageMultiplier": 1.5}],
     3: [ranged(0.9)],
     4: [{"$type": "StunAttack", "AnimationName": "Attack", "DamageMultiplier": 1.2, "Duration": 1.0},
-        {"$type": "SelfHeal", "AnimationName": "Skill", "HealPercent": 0.1}],
-    5: [melee(1.0), {"$type": "SpeedUpBuff", "AnimationName": "Skill", "AttackSpeedMultiplier": 1.2, "MoveSpeedMultiplier": 1.3, "Duration": 4.0, "Target": "Self"}],
+        {"$type": "SelfHeal", "AnimationName": "Skill", "HealPercent": 0.1, "HitEffect": "Fx_Heal_01"}],
+    5: [melee(1.0), {"$type": "SpeedUpBuff", "AnimationName": "Skill", "AttackSpeedMultiplier": 1.2, "MoveSpeedMultiplier": 1.3, "Duration": 4.0, "Target": "Self", "HitEffect": "Fx_SpeedUp_01"}],
     6: [{"$type": "SplashMeleeAttack", "AnimationName": "Attack", "DamageMultiplier": 1.0, "SplashDamageMultiplier": 0.5, "SplashRange": 1.5},
-        {"$type": "SelfShield", "AnimationName": "Skill", "HpPercent": 0.2, "Duration": 5.0}],
-    7: [ranged(0.9, effect="Fx_Ember_01"),
+        {"$type": "SelfShield", "AnimationName": "Skill", "HpPercent": 0.2, "Duration": 5.0, "HitEffect": "Fx_Shield_01"}],
+    7: [ranged(0.9, effect="Fx_Ember_01", hit="Fx_FireHit_01"),
         {"$type": "DelayExplosionAttack", "AnimationName": "Skill", "PreDelay": 1.5, "Radius": 1.5, "DamageMultiplier": 2.0, "DotDamageMultiplier": 0.2, "DotCount": 3, "DotInterval": 1.0}],
     8: [ranged(0.8), {"$type": "AreaDotAttack", "AnimationName": "Skill", "DotCount": 4, "DamageMultiplier": 0.4, "DotInterval": 1.0}],
-    9: [melee(1.1), {"$type": "SelfHealOverTime", "AnimationName": "Skill", "HealPercent": 0.03, "Interval": 1.0, "Count": 5}],
-    10: [ranged(0.8), {"$type": "AttackDamageUpBuff", "AnimationName": "Skill", "Value": 0.2, "Duration": 5.0, "Target": "Party"}],
+    9: [melee(1.1), {"$type": "SelfHealOverTime", "AnimationName": "Skill", "HealPercent": 0.03, "Interval": 1.0, "Count": 5, "HitEffect": "Fx_Heal_01"}],
+    10: [ranged(0.8), {"$type": "AttackDamageUpBuff", "AnimationName": "Skill", "Value": 0.2, "Duration": 5.0, "Target": "Party", "HitEffect": "Fx_AttackUp_01"}],
     11: [melee(1.2), {"$type": "AreaStunAttack", "AnimationName": "Skill", "DamageMultiplier": 1.5, "Duration": 1.5},
          {"$type": "Summon", "AnimationName": "Summon", "SummonPositions": RETINUE_POSITIONS,
-          "SummonProbs": [0.7, 0.3], "SummonIds": [[60011001], [60011001, 60021001]], "SummonCounts": [[4], [2, 2]]}],
-    12: [ranged(1.0, effect="Fx_Fireball_01"),
+          "SummonProbs": [0.7, 0.3], "SummonIds": [[60011001], [60011001, 60021001]], "SummonCounts": [[4], [2, 2]], "HitEffect": "Fx_Summon_01"}],
+    12: [ranged(1.0, effect="Fx_Fireball_01", hit="Fx_FireHit_01"),
          {"$type": "AreaDotAttack", "AnimationName": "Skill", "TrackerIndex": 1, "DotCount": 4, "DamageMultiplier": 0.5, "DotInterval": 1.0},
-         {"$type": "AttackSpeedUpBuff", "AnimationName": "Roar", "Value": 0.3, "Duration": 6.0, "Target": "Self"}],
+         {"$type": "AttackSpeedUpBuff", "AnimationName": "Roar", "Value": 0.3, "Duration": 6.0, "Target": "Self", "HitEffect": "Fx_AttackSpeedUp_01"}],
     13: [{"$type": "AreaAttack", "AnimationName": "Attack", "DamageMultiplier": 1.2},
          {"$type": "Summon", "AnimationName": "Summon", "SummonPositions": RETINUE_POSITIONS,
-          "SummonProbs": [1.0], "SummonIds": [[60081001]], "SummonCounts": [[4]]},
-         {"$type": "SelfInvincible", "AnimationName": "Skill", "Duration": 3.0}],
+          "SummonProbs": [1.0], "SummonIds": [[60081001]], "SummonCounts": [[4]], "HitEffect": "Fx_Summon_01"},
+         {"$type": "SelfInvincible", "AnimationName": "Skill", "Duration": 3.0, "HitEffect": "Fx_Invincible_01"}],
     14: [{"$type": "SplashMeleeAttack", "AnimationName": "Attack", "DamageMultiplier": 1.2, "SplashDamageMultiplier": 0.6, "SplashRange": 2.0},
          {"$type": "StunAttack", "AnimationName": "Slam", "DamageMultiplier": 1.5, "Duration": 1.5},
-         {"$type": "SelfThorns", "AnimationName": "Skill", "DamagePercent": 0.2, "Duration": 5.0}],
+         {"$type": "SelfThorns", "AnimationName": "Skill", "DamagePercent": 0.2, "Duration": 5.0, "HitEffect": "Fx_Thorns_01"}],
     15: [{"$type": "DelayExplosionAttack", "AnimationName": "Attack", "PreDelay": 1.5, "Radius": 2.0, "DamageMultiplier": 1.2, "DotDamageMultiplier": 0.2, "DotCount": 3, "DotInterval": 1.0},
          {"$type": "AreaDotAttack", "AnimationName": "Curse", "DotCount": 5, "DamageMultiplier": 0.4, "DotInterval": 1.0},
-         {"$type": "AllyInvincible", "AnimationName": "Ward", "Duration": 2.0},
-         {"$type": "AllyShield", "AnimationName": "Skill", "HpPercent": 0.15, "Duration": 5.0},
-         {"$type": "AllyHeal", "AnimationName": "Heal", "HealPercent": 0.1}],
+         {"$type": "AllyInvincible", "AnimationName": "Ward", "Duration": 2.0, "HitEffect": "Fx_Invincible_01"},
+         {"$type": "AllyShield", "AnimationName": "Skill", "HpPercent": 0.15, "Duration": 5.0, "HitEffect": "Fx_Shield_01"},
+         {"$type": "AllyHeal", "AnimationName": "Heal", "HealPercent": 0.1, "HitEffect": "Fx_Heal_01"}],
     16: [{"$type": "PosAreaDotAttack", "AnimationName": "Attack", "Radius": 1.5, "DotCount": 3, "DamageMultiplier": 0.5, "DotInterval": 0.8, "AreaType": "Circle", "Pos": [0.0, 0.0, 0.0]}],
 }
 
@@ -326,65 +333,65 @@ def monsters():
 HEROES = [
     (("하린", "Harin", "ハリン", "夏琳"), ("견습 연금술사", "Apprentice Alchemist", "見習い錬金術師", "見習鍊金術師"), "Short",
      ("달빛 공방의 견습생. 사라진 스승을 찾아 길을 나섰다.", "The workshop's apprentice, who set out to find her vanished teacher.", "月明かり工房の見習い。消えた師匠を探して旅に出た。", "月光工坊的學徒，為尋找失蹤的師父而踏上旅程。"),
-     [melee(1.0), {"$type": "SplashMeleeAttack", "AnimationName": "Attack2", "DamageMultiplier": 1.1, "SplashDamageMultiplier": 0.4, "SplashRange": 1.2}],
+     [melee(1.0, hit="Fx_Slash_01"), {"$type": "SplashMeleeAttack", "AnimationName": "Attack2", "DamageMultiplier": 1.1, "SplashDamageMultiplier": 0.4, "SplashRange": 1.2, "HitEffect": "Fx_Slash_01"}],
      ("달빛 일섬", "Moonlit Slash", "月光一閃", "月光一閃"),
      ("고른 적 하나를 베어 공격력의 {0:0%} 피해를 준다.", "Slashes one chosen foe for {0:0%} of attack.", "選んだ敵一体を斬り、攻撃力の{0:0%}のダメージを与える。", "斬擊選定的一名敵人，造成攻擊力{0:0%}的傷害。"),
-     {"$type": "TargetAttack", "AnimationName": "Skill", "DamageMultiplier": 3.0}, [176, 200, 255, 255]),
+     {"$type": "TargetAttack", "AnimationName": "Skill", "DamageMultiplier": 3.0, "Effect": "Fx_Cast_Harin", "HitEffect": "Fx_MoonSlash_01"}, [176, 200, 255, 255]),
     (("도윤", "Doyun", "ドユン", "道允"), ("등불지기 수호자", "Lamp-keeper Guardian", "灯守りの守護者", "守燈守護者"), "Short",
      ("공방의 등불을 지키던 청년. 방패 뒤에 모두를 숨긴다.", "The young man who kept the workshop's lamp. He hides everyone behind his shield.", "工房の灯を守っていた青年。盾の後ろに皆をかばう。", "守護工坊燈火的青年，用盾牌保護所有人。"),
-     [melee(0.8), {"$type": "SelfShield", "AnimationName": "Guard", "HpPercent": 0.15, "Duration": 4.0}, {"$type": "SelfThorns", "AnimationName": "Taunt", "DamagePercent": 0.2, "Duration": 5.0}],
+     [melee(0.8, hit="Fx_Slash_01"), {"$type": "SelfShield", "AnimationName": "Guard", "HpPercent": 0.15, "Duration": 4.0, "HitEffect": "Fx_Shield_01"}, {"$type": "SelfThorns", "AnimationName": "Taunt", "DamagePercent": 0.2, "Duration": 5.0, "HitEffect": "Fx_Thorns_01"}],
      ("은빛 방벽", "Silver Bulwark", "銀の防壁", "銀色壁壘"),
      ("고른 동료에게 최대 체력의 {0:0%} 보호막을 씌우고 파티가 받는 피해를 줄인다.", "Shields one chosen ally for {0:0%} of max HP and lessens the party's damage taken.", "選んだ仲間に最大HPの{0:0%}のシールドを張り、パーティーの被ダメージを減らす。", "為選定的同伴施加最大生命{0:0%}的護盾，並減少隊伍受到的傷害。"),
-     {"$type": "TargetShieldPartyReduction", "AnimationName": "Skill", "HpPercent": 0.3, "ReductionRate": 0.2, "Duration": 6.0}, [200, 220, 235, 255]),
+     {"$type": "TargetShieldPartyReduction", "AnimationName": "Skill", "HpPercent": 0.3, "ReductionRate": 0.2, "Duration": 6.0, "Effect": "Fx_Cast_Doyun", "HitEffect": "Fx_Shield_01", "ReductionEffect": "Fx_Guard_01"}, [200, 220, 235, 255]),
     (("소이", "Soi", "ソイ", "素伊"), ("약초꾼 궁수", "Herbalist Archer", "薬草摘みの弓使い", "採藥弓手"), "Long",
      ("숲에서 자란 약초꾼. 활과 약초로 동료를 돌본다.", "A herbalist raised in the woods. She tends her friends with bow and herbs.", "森で育った薬草摘み。弓と薬草で仲間を支える。", "在森林長大的採藥人，以弓與草藥照料同伴。"),
-     [ranged(0.9, effect="Fx_Arrow_01"), {"$type": "AllyHeal", "AnimationName": "Heal", "HealPercent": 0.08}],
+     [ranged(0.9, effect="Fx_Arrow_01", hit="Fx_ArrowHit_01"), {"$type": "AllyHeal", "AnimationName": "Heal", "HealPercent": 0.08, "HitEffect": "Fx_Heal_01"}],
      ("덩굴 올가미", "Vine Snare", "ツタの罠", "藤蔓陷阱"),
      ("고른 자리에 덩굴을 펼쳐 적을 묶고 동료를 치유한다.", "Spreads vines on the chosen spot, binding foes and healing friends.", "選んだ場所にツタを広げ、敵を縛り仲間を癒やす。", "在選定位置展開藤蔓，束縛敵人並治療同伴。"),
-     {"$type": "TargetAreaEntangle", "AnimationName": "Skill", "Radius": 2.5, "Duration": 4.0, "ActionInterval": 1.0, "HealPercent": 0.03}, [150, 230, 150, 255]),
+     {"$type": "TargetAreaEntangle", "AnimationName": "Skill", "Radius": 2.5, "Duration": 4.0, "ActionInterval": 1.0, "HealPercent": 0.03, "Effect": "Fx_Cast_Soi", "AreaEffect": "Fx_Vines_01"}, [150, 230, 150, 255]),
     (("루멘", "Lumen", "ルメン", "盧門"), ("별의 마법사", "Star Mage", "星の魔法使い", "星辰法師"), "Long",
      ("별을 읽는 떠돌이 마법사. 말수는 적고 주문은 크다.", "A wandering mage who reads the stars. Few words, big spells.", "星を読む放浪の魔法使い。口数は少なく呪文は大きい。", "觀星的流浪法師，話少但咒語威力強大。"),
-     [ranged(1.0, effect="Fx_StarBolt_01"), {"$type": "ExplosionAttack", "AnimationName": "Attack2", "DamageMultiplier": 0.8, "DotDamageMultiplier": 0.1, "DotCount": 2, "DotInterval": 1.0}],
+     [ranged(1.0, effect="Fx_StarBolt_01", hit="Fx_StarHit_01"), {"$type": "ExplosionAttack", "AnimationName": "Attack2", "DamageMultiplier": 0.8, "DotDamageMultiplier": 0.1, "DotCount": 2, "DotInterval": 1.0, "HitEffect": "Fx_StarHit_01"}],
      ("유성 낙하", "Falling Star", "流星落下", "流星墜落"),
      ("고른 자리에 유성을 떨어뜨려 범위 안의 적에게 공격력의 {0:0%} 피해를 준다.", "Drops a falling star on the chosen spot for {0:0%} of attack to every foe there.", "選んだ場所に流星を落とし、範囲内の敵に攻撃力の{0:0%}のダメージを与える。", "在選定位置降下流星，對範圍內敵人造成攻擊力{0:0%}的傷害。"),
-     {"$type": "TargetAreaAttack", "AnimationName": "Skill", "Radius": 2.5, "DamageMultiplier": 2.2}, [190, 170, 255, 255]),
+     {"$type": "TargetAreaAttack", "AnimationName": "Skill", "Radius": 2.5, "DamageMultiplier": 2.2, "Effect": "Fx_Cast_Lumen", "HitEffect": "Fx_StarHit_01", "AreaEffect": "Fx_FallingStar_01"}, [190, 170, 255, 255]),
     (("가람", "Garam", "ガラム", "伽藍"), ("망치 대장장이", "Hammer Smith", "ハンマー鍛冶師", "鐵鎚鍛造師"), "Short",
      ("공방의 솥을 만든 대장장이. 망치 한 번에 땅이 울린다.", "The smith who forged the workshop's cauldron. One swing and the ground shakes.", "工房の大釜を作った鍛冶師。ハンマーの一振りで大地が揺れる。", "打造工坊大鍋的鍛造師，一鎚下去大地震動。"),
-     [{"$type": "StunAttack", "AnimationName": "Attack", "DamageMultiplier": 1.1, "Duration": 0.5}, {"$type": "AreaStunAttack", "AnimationName": "Attack2", "DamageMultiplier": 0.8, "Duration": 0.8}],
+     [{"$type": "StunAttack", "AnimationName": "Attack", "DamageMultiplier": 1.1, "Duration": 0.5, "HitEffect": "Fx_Smash_01"}, {"$type": "AreaStunAttack", "AnimationName": "Attack2", "DamageMultiplier": 0.8, "Duration": 0.8, "HitEffect": "Fx_Smash_01"}],
      ("대지 울림", "Earthshaker", "大地の響き", "大地震鳴"),
      ("고른 자리를 내리쳐 범위 안의 적을 {0:0.#}초 동안 기절시킨다.", "Pounds the chosen spot, stunning foes there for {0:0.#} s.", "選んだ場所を叩き、範囲内の敵を{0:0.#}秒間気絶させる。", "重擊選定位置，使範圍內敵人暈眩{0:0.#}秒。"),
-     {"$type": "TargetAreaStunDebuff", "AnimationName": "Skill", "Radius": 2.0, "Duration": 2.0}, [240, 180, 120, 255]),
+     {"$type": "TargetAreaStunDebuff", "AnimationName": "Skill", "Radius": 2.0, "Duration": 2.0, "Effect": "Fx_Cast_Garam", "AreaEffect": "Fx_Quake_01"}, [240, 180, 120, 255]),
     (("미르", "Mir", "ミル", "彌爾"), ("폭풍 부름꾼", "Storm Caller", "嵐呼び", "喚風者"), "Long",
      ("바람과 대화하는 부적사. 하늘이 그의 편이다.", "A charm-writer who talks with the wind. The sky takes his side.", "風と語らう符術師。空は彼の味方だ。", "能與風對話的符咒師，天空站在他那邊。"),
-     [ranged(0.9, effect="Fx_Wind_01"), {"$type": "AreaDotAttack", "AnimationName": "Attack2", "DotCount": 3, "DamageMultiplier": 0.3, "DotInterval": 1.0}],
+     [ranged(0.9, effect="Fx_Wind_01", hit="Fx_WindHit_01"), {"$type": "AreaDotAttack", "AnimationName": "Attack2", "DotCount": 3, "DamageMultiplier": 0.3, "DotInterval": 1.0, "HitEffect": "Fx_WindHit_01"}],
      ("폭풍의 눈", "Eye of the Storm", "嵐の目", "風暴之眼"),
      ("고른 자리에 폭풍을 일으켜 적에게 거듭 피해를 준다.", "Raises a storm on the chosen spot that strikes foes again and again.", "選んだ場所に嵐を起こし、敵に何度もダメージを与える。", "在選定位置掀起風暴，反覆傷害敵人。"),
-     {"$type": "TargetAreaDotAttack", "AnimationName": "Skill", "Radius": 2.5, "DotCount": 5, "DamageMultiplier": 0.6, "DotInterval": 0.8, "AreaType": "Circle"}, [170, 220, 255, 255]),
+     {"$type": "TargetAreaDotAttack", "AnimationName": "Skill", "Radius": 2.5, "DotCount": 5, "DamageMultiplier": 0.6, "DotInterval": 0.8, "AreaType": "Circle", "Effect": "Fx_Cast_Mir", "HitEffect": "Fx_WindHit_01", "AreaEffect": "Fx_Storm_01"}, [170, 220, 255, 255]),
     (("반디", "Bandi", "バンディ", "螢兒"), ("인형술사", "Puppeteer", "人形使い", "傀儡師"), "Long",
      ("반딧불 등불을 든 떠돌이 광대. 허수아비로 적을 홀린다.", "A wandering jester with a firefly lantern. Her straw puppet lures foes away.", "ホタルの灯を持つ旅の道化。かかしで敵を惑わす。", "提著螢火燈的流浪小丑，用稻草人迷惑敵人。"),
-     [ranged(0.9, effect="Fx_Firefly_01"), {"$type": "SpeedUpBuff", "AnimationName": "Dance", "AttackSpeedMultiplier": 1.15, "MoveSpeedMultiplier": 1.2, "Duration": 5.0, "Target": "Party"}],
+     [ranged(0.9, effect="Fx_Firefly_01", hit="Fx_FireflyHit_01"), {"$type": "SpeedUpBuff", "AnimationName": "Dance", "AttackSpeedMultiplier": 1.15, "MoveSpeedMultiplier": 1.2, "Duration": 5.0, "Target": "Party", "HitEffect": "Fx_SpeedUp_01"}],
      ("허수아비 인형", "Straw Decoy", "かかし人形", "稻草人偶"),
      ("고른 자리에 허수아비를 세워 적을 끌어들이고 주변에 피해를 준다.", "Plants a straw decoy on the chosen spot that draws foes in and hurts those nearby.", "選んだ場所にかかしを立て、敵を引きつけて周りにダメージを与える。", "在選定位置立起稻草人吸引敵人，並傷害周圍敵人。"),
-     {"$type": "TargetScarecrow", "AnimationName": "Skill", "DamageMultiplier": 0.5, "ActionCount": 5, "ActionInterval": 1.0, "Radius": 2.0}, [255, 220, 140, 255]),
+     {"$type": "TargetScarecrow", "AnimationName": "Skill", "DamageMultiplier": 0.5, "ActionCount": 5, "ActionInterval": 1.0, "Radius": 2.0, "Effect": "Fx_Cast_Bandi"}, [255, 220, 140, 255]),
     (("카엘", "Kael", "カエル", "凱爾"), ("떠돌이 창기사", "Wandering Lancer", "さすらいの槍騎士", "流浪槍騎士"), "Short",
      ("이름난 기사단의 마지막 생존자. 빚을 갚으러 함께한다.", "The last of a famed order of knights, travelling with you to repay a debt.", "名高い騎士団の最後の生き残り。借りを返すために同行する。", "知名騎士團的最後倖存者，為報恩而同行。"),
-     [melee(1.1), {"$type": "AttackSpeedUpBuff", "AnimationName": "Focus", "Value": 0.25, "Duration": 5.0, "Target": "Self"}],
+     [melee(1.1, hit="Fx_Slash_01"), {"$type": "AttackSpeedUpBuff", "AnimationName": "Focus", "Value": 0.25, "Duration": 5.0, "Target": "Self", "HitEffect": "Fx_AttackSpeedUp_01"}],
      ("관통 창격", "Piercing Lunge", "貫通の槍撃", "貫穿槍擊"),
      ("고른 적에게 돌진해 공격력의 {0:0%} 피해를 주고 주변 적을 기절시킨다.", "Lunges at one chosen foe for {0:0%} of attack and stuns foes around it.", "選んだ敵に突進し攻撃力の{0:0%}のダメージを与え、周りの敵を気絶させる。", "衝向選定敵人造成攻擊力{0:0%}的傷害，並使周圍敵人暈眩。"),
-     {"$type": "TargetRangeStunDebuffAttack", "AnimationName": "Skill", "Range": 1.5, "Duration": 1.5, "DamageMultiplier": 2.5}, [140, 180, 255, 255]),
+     {"$type": "TargetRangeStunDebuffAttack", "AnimationName": "Skill", "Range": 1.5, "Duration": 1.5, "DamageMultiplier": 2.5, "Effect": "Fx_Cast_Kael", "AreaEffect": "Fx_Lunge_01"}, [140, 180, 255, 255]),
     (("이든", "Eden", "イデン", "伊登"), ("서리 파수꾼", "Frost Warden", "霜の番人", "霜之守望者"), "Long",
      ("서리 봉우리의 파수꾼. 차갑지만 한번 맺은 약속은 지킨다.", "Warden of the Frostfang Peaks. Cold, but true to every promise.", "霜牙の峰の番人。冷たいが約束は守る。", "霜牙峰的守望者，冷淡卻信守承諾。"),
-     [ranged(1.0, effect="Fx_Frost_01"), {"$type": "SelfInvincible", "AnimationName": "Guard", "Duration": 2.0}],
+     [ranged(1.0, effect="Fx_Frost_01", hit="Fx_FrostHit_01"), {"$type": "SelfInvincible", "AnimationName": "Guard", "Duration": 2.0, "HitEffect": "Fx_Invincible_01"}],
      ("서리 봉인", "Frost Seal", "霜の封印", "霜之封印"),
      ("고른 적을 얼려 {0:0.#}초 동안 움직이지 못하게 한다.", "Freezes one chosen foe in place for {0:0.#} s.", "選んだ敵を凍らせ、{0:0.#}秒間動けなくする。", "冰凍選定的敵人，使其{0:0.#}秒無法行動。"),
-     {"$type": "TargetStunDebuff", "AnimationName": "Skill", "Duration": 4.0}, [200, 240, 255, 255]),
+     {"$type": "TargetStunDebuff", "AnimationName": "Skill", "Duration": 4.0, "Effect": "Fx_Cast_Eden", "HitEffect": "Fx_FrostSeal_01"}, [200, 240, 255, 255]),
     (("나래", "Narae", "ナレ", "娜萊"), ("떠돌이 음유시인", "Wandering Bard", "旅の吟遊詩人", "流浪吟遊詩人"), "Long",
      ("노래로 새벽을 부른다는 음유시인. 월식의 탑 앞에서 만난다.", "A bard who is said to sing up the dawn. You meet her before the Eclipse Spire.", "歌で夜明けを呼ぶという吟遊詩人。月食の塔の前で出会う。", "據說能以歌聲喚來黎明的吟遊詩人，在月蝕之塔前相遇。"),
-     [ranged(0.8, effect="Fx_Note_01"), {"$type": "AllyShield", "AnimationName": "Sing", "HpPercent": 0.1, "Duration": 5.0},
-      {"$type": "AllyInvincible", "AnimationName": "Sing2", "Duration": 1.5}, {"$type": "SelfHealOverTime", "AnimationName": "Rest", "HealPercent": 0.02, "Interval": 1.0, "Count": 5}],
+     [ranged(0.8, effect="Fx_Note_01", hit="Fx_NoteHit_01"), {"$type": "AllyShield", "AnimationName": "Sing", "HpPercent": 0.1, "Duration": 5.0, "HitEffect": "Fx_Shield_01"},
+      {"$type": "AllyInvincible", "AnimationName": "Sing2", "Duration": 1.5, "HitEffect": "Fx_Invincible_01"}, {"$type": "SelfHealOverTime", "AnimationName": "Rest", "HealPercent": 0.02, "Interval": 1.0, "Count": 5, "HitEffect": "Fx_Heal_01"}],
      ("새벽의 노래", "Dawn Song", "夜明けの歌", "黎明之歌"),
      ("곧바로 노래해 파티 전원의 공격력을 {0:0%} 올린다.", "Sings at once, raising the whole party's attack by {0:0%}.", "すぐに歌い、パーティー全員の攻撃力を{0:0%}上げる。", "立即歌唱，提升全隊攻擊力{0:0%}。"),
-     {"$type": "AttackDamageUpBuff", "AnimationName": "Skill", "Value": 0.3, "Duration": 8.0, "Target": "Party"}, [255, 200, 220, 255]),
+     {"$type": "AttackDamageUpBuff", "AnimationName": "Skill", "Value": 0.3, "Duration": 8.0, "Target": "Party", "Effect": "Fx_Cast_Narae", "HitEffect": "Fx_AttackUp_01"}, [255, 200, 220, 255]),
 ]
 
 SKILL_LEVEL_MAX = 10
