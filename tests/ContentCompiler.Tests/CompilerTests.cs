@@ -38,7 +38,7 @@ public class CompilerTests
         );
         // The drawn icons and the heroes' rendered portraits by name, then those derived from them
         // in the order of their list.
-        var portraits = Models.HeroPortraits.Build(new Faults()).Select(p => p.Name);
+        var portraits = IconAtlases.Portraits(repository.Content, new Faults()).Select(p => p.Name);
         Assert.Equal(
             [
                 .. portraits.Append("gold").Order(StringComparer.Ordinal),

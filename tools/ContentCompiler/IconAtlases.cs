@@ -7,8 +7,8 @@ namespace Moonlight.ContentCompiler;
 /// <summary>
 /// Sorts the icons into the three atlases and writes each as a list of named drawings. The
 /// drawings stay SVG: the client bakes them at their shown size with the theme's outline, so
-/// the atlas holds what the art is, not one raster of it. Only the heroes' portraits are
-/// rasters, rendered from their models.
+/// the atlas holds what the art is, not one raster of it. Only the portraits of the heroes and of
+/// the stories' speakers are rasters, rendered from their models.
 /// </summary>
 public static class IconAtlases
 {
@@ -45,8 +45,8 @@ public static class IconAtlases
     }
 
     /// <summary>
-    /// Every icon the atlases hold, in their order: the drawn ones and the heroes' rendered
-    /// portraits by name, then those derived from them in the order of their list.
+    /// Every icon the atlases hold, in their order: the drawn ones and the rendered portraits by
+    /// name, then those derived from them in the order of their list.
     /// </summary>
     public static List<(string Name, string Svg)> Sprites(string contentRoot, Faults faults)
     {
@@ -55,12 +55,12 @@ public static class IconAtlases
         var drawn = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var path in icons)
             drawn[Path.GetFileNameWithoutExtension(path)] = File.ReadAllText(path, Encoding.UTF8);
-        foreach (var (name, svg) in Models.HeroPortraits.Build(faults))
+        foreach (var (name, svg) in Portraits(contentRoot, faults))
             if (!drawn.TryAdd(name, svg))
                 faults.Error(
                     ContentLayout.Icons,
                     name,
-                    "is a hero's portrait, rendered from the model: drop the drawing"
+                    "is a portrait, rendered from the model: drop the drawing"
                 );
         var all = drawn.Select(d => (d.Key, d.Value)).ToList();
         foreach (var variant in IconVariants.Read(folder, drawn, faults))
@@ -68,15 +68,26 @@ public static class IconAtlases
         return all;
     }
 
+    /// <summary>The heroes' and the speakers' portraits, rendered from their models.</summary>
+    public static List<(string Name, string Svg)> Portraits(string contentRoot, Faults faults) =>
+        Models.Photographs.Develop(
+            Models
+                .HeroPortraits.Orders(contentRoot)
+                .Concat(Models.SpeakerPortraits.Orders(contentRoot, faults)),
+            faults
+        );
+
     /// <summary>
-    /// Every .svg and the manifest, and the models the portraits are rendered from: what the icons
-    /// bundle is made of.
+    /// Every .svg and the manifest, the models the portraits are rendered from and the map of the
+    /// speakers': what the icons bundle is made of.
     /// </summary>
     public static IEnumerable<string> Inputs(string contentRoot)
     {
         var folder = Path.Combine(contentRoot, ContentLayout.Icons);
         var drawn = Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
-        return drawn.Concat(Models.ModelSources.Inputs(contentRoot));
+        var speakers = Path.Combine(contentRoot, Models.SpeakerPortraits.Map);
+        var inputs = drawn.Concat(Models.ModelSources.Inputs(contentRoot));
+        return File.Exists(speakers) ? inputs.Append(speakers) : inputs;
     }
 
     static Dictionary<string, string> ReadManifest(string contentRoot, Faults faults)

@@ -24,6 +24,9 @@ public interface IStoryArt
     /// <summary>A full-screen picture for a background name, or none when the art lacks it.</summary>
     Sprite? Background(string name, UiTheme theme);
 
-    /// <summary>A picture for a portrait name the art has, drawn about as tall as it is wide.</summary>
-    Sprite Portrait(string name, UiTheme theme);
+    /// <summary>
+    /// A picture for a portrait name the art has, drawn about as tall as it is wide, for one side
+    /// of the stage: the speaker looks across it, towards the other side.
+    /// </summary>
+    Sprite Portrait(string name, StorySide side, UiTheme theme);
 }

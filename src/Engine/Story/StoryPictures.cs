@@ -1,12 +1,19 @@
 namespace Moonlight.Engine.Story;
 
 /// <summary>
-/// Where the content keeps a story background's painted picture: background "forest" is the
-/// sprite "Sprite/Story_forest.png".
+/// Where the content keeps a story's pictures: background "forest" is the sprite
+/// "Sprite/Story_forest.png"; speaker "harin" standing on the left is the icon
+/// "Speaker_harin_Left", which looks across the stage to the right.
 /// </summary>
 public static class StoryPictures
 {
     public const string Prefix = "Story_";
+
+    public const string SpeakerPrefix = "Speaker_";
+
+    /// <summary>The icon of a speaker's portrait drawn on one side of the stage, facing the other.</summary>
+    public static string PortraitIcon(string speaker, StorySide side) =>
+        SpeakerPrefix + speaker + "_" + side;
 
     const string Folder = "Sprite/";
     const string Extension = ".png";

@@ -322,7 +322,7 @@ public sealed partial class StoryPlayer
         var portrait = _portraits[(int)side];
         portrait.Name = name;
         portrait.Entering = 0f;
-        portrait.Image.Sprite = _art.Portrait(name, Theme());
+        portrait.Image.Sprite = _art.Portrait(name, side, Theme());
         portrait.Image.Alpha = 0f;
         portrait.Image.GameObject.SetActive(true);
         Highlight(_speaker);

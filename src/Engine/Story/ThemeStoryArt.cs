@@ -6,8 +6,10 @@ namespace Moonlight.Engine.Story;
 
 /// <summary>
 /// Story art from the theme alone: each background name is the theme's backdrop with its glow at a
-/// place of its own, and each portrait is the theme icon of that name (or of the icon it is mapped
-/// to). Enough to play and check every script where the content's pictures are not loaded.
+/// place of its own, and each portrait is the theme icon of the speaker for its side of the stage
+/// (<see cref="StoryPictures.PortraitIcon"/>), rendered into the atlases from the model the
+/// portrait map names. Enough to play and check every script where the content's pictures are
+/// not loaded.
 /// </summary>
 public sealed class ThemeStoryArt : IStoryArt
 {
@@ -28,7 +30,7 @@ public sealed class ThemeStoryArt : IStoryArt
     readonly IconSet? _checkIcons;
 
     /// <param name="icons">The icons portraits are looked up in, for checking without a theme.</param>
-    /// <param name="portraits">Portrait names drawn as another icon ("lena" → "potion_red").</param>
+    /// <param name="portraits">The speakers that have portraits, each with the model it is rendered from.</param>
     /// <param name="backgrounds">Background names and their glow places; the standard set when null.</param>
     public ThemeStoryArt(
         IconSet? icons = null,
@@ -41,7 +43,7 @@ public sealed class ThemeStoryArt : IStoryArt
         _backgrounds = backgrounds ?? DefaultBackgrounds;
     }
 
-    /// <summary>The file beside the scripts that maps portrait names to icons, one "name = icon" a line.</summary>
+    /// <summary>The file beside the scripts that names each speaker's model, one "name = model" a line.</summary>
     public const string PortraitMapFile = "portraits.map";
 
     /// <summary>Theme art with the portrait map of a stories folder, when it has one.</summary>
@@ -61,7 +63,7 @@ public sealed class ThemeStoryArt : IStoryArt
         );
     }
 
-    /// <summary>Reads "name = icon" lines; blank lines and # comments are skipped, other lines refused.</summary>
+    /// <summary>Reads "name = model" lines; blank lines and # comments are skipped, other lines refused.</summary>
     public static Dictionary<string, string> ParseMap(string text)
     {
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -75,7 +77,7 @@ public sealed class ThemeStoryArt : IStoryArt
             var name = equals < 0 ? "" : line[..equals].Trim();
             var icon = equals < 0 ? "" : line[(equals + 1)..].Trim();
             if (name.Length == 0 || icon.Length == 0)
-                throw new StoryParseException(PortraitMapFile, i + 1, "a line is \"name = icon\"");
+                throw new StoryParseException(PortraitMapFile, i + 1, "a line is \"name = model\"");
             map[name] = icon;
         }
         return map;
@@ -83,10 +85,14 @@ public sealed class ThemeStoryArt : IStoryArt
 
     public bool HasBackground(string name) => _backgrounds.ContainsKey(name);
 
+    // A speaker the map names, with a picture for either side when the icons are at hand.
     public bool HasPortrait(string name) =>
-        _checkIcons is null
-            ? _portraits.ContainsKey(name)
-            : _checkIcons.Has(_portraits.GetValueOrDefault(name, name));
+        _portraits.ContainsKey(name)
+        && (
+            _checkIcons is null
+            || Enum.GetValues<StorySide>()
+                .All(side => _checkIcons.Has(StoryPictures.PortraitIcon(name, side)))
+        );
 
     public Sprite? Background(string name, UiTheme theme)
     {
@@ -97,11 +103,14 @@ public sealed class ThemeStoryArt : IStoryArt
         );
     }
 
-    public Sprite Portrait(string name, UiTheme theme)
+    public Sprite Portrait(string name, StorySide side, UiTheme theme)
     {
-        var icon = _portraits.GetValueOrDefault(name, name);
+        var icon = StoryPictures.PortraitIcon(name, side);
         if (!theme.Icons.Has(icon))
-            icon = "star";
-        return Sprite.FromBaked(theme.Icon(icon, PortraitSize), name);
+            icon = FallbackIcon;
+        return Sprite.FromBaked(theme.Icon(icon, PortraitSize), icon);
     }
+
+    // What a speaker without a portrait shows: the content check reports it.
+    const string FallbackIcon = "star";
 }

@@ -5,7 +5,25 @@ namespace Moonlight.Engine.Tests.Story;
 
 public sealed class StoryCheckTests
 {
-    static readonly ThemeStoryArt Art = new(IconSet.FromFolder(Content.Folder("icons")));
+    const string Square =
+        "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"64\" height=\"64\"><rect width=\"64\" height=\"64\"/></svg>";
+
+    // Icons with a stand-in for every speaker's rendered portraits, which live in the atlases.
+    static IconSet Portraits(Func<string, bool> rendered) =>
+        IconSet.FromFolder(
+            Content.Folder("icons"),
+            name =>
+                name.StartsWith(StoryPictures.SpeakerPrefix, StringComparison.Ordinal)
+                && rendered(name)
+                    ? Square
+                    : null
+        );
+
+    // Harin has her portraits for both sides, Wol only for the left one.
+    static readonly ThemeStoryArt Art = new(
+        Portraits(name => !name.EndsWith("wol_" + StorySide.Right, StringComparison.Ordinal)),
+        new Dictionary<string, string> { ["harin"] = "20010000", ["wol"] = "MotherWol" }
+    );
 
     [Fact]
     public void Unknown_commands_and_missing_names_are_reported_with_file_and_line()
@@ -14,8 +32,9 @@ public sealed class StoryCheckTests
         scripts["5"] = """
             @background workshop
             @background swamp
-            @enter potion_red left
+            @enter harin left
             @enter nobody right
+            @enter wol left
             @sound chime
             @sound thunder
             @music none
@@ -32,9 +51,10 @@ public sealed class StoryCheckTests
             [
                 "5.txt:2: no background \"swamp\"",
                 "5.txt:4: no portrait \"nobody\"",
-                "5.txt:6: no sound \"thunder\"",
-                "5.txt:8: no playlist \"Nowhere\"",
-                "5.txt:9: no story UI \"Menu\"",
+                "5.txt:5: no portrait \"wol\"",
+                "5.txt:7: no sound \"thunder\"",
+                "5.txt:9: no playlist \"Nowhere\"",
+                "5.txt:10: no story UI \"Menu\"",
                 "6.txt:2: unknown command \"Teleport\"",
             ],
             issues.Select(i => i.ToString())
@@ -46,20 +66,8 @@ public sealed class StoryCheckTests
     {
         var scripts = new FolderStoryScripts(Content.Folder("stories"));
 
-        // The heroes' portraits are rendered from their models into the atlases, where the content
-        // check looks the speakers up; here a character id stands in for its portrait.
-        var art = ThemeStoryArt.FromFolder(
-            Content.Folder("stories"),
-            IconSet.FromFolder(
-                Content.Folder("icons"),
-                name =>
-                    name.Length == 8
-                    && name.StartsWith("20", StringComparison.Ordinal)
-                    && name.All(char.IsAsciiDigit)
-                        ? "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"64\" height=\"64\"><rect width=\"64\" height=\"64\"/></svg>"
-                        : null
-            )
-        );
+        // Every speaker who enters is one the portrait map renders.
+        var art = ThemeStoryArt.FromFolder(Content.Folder("stories"), Portraits(_ => true));
 
         var issues = StoryCheck.Run(scripts, art, new StoryNames([]));
 
@@ -71,7 +79,7 @@ public sealed class StoryCheckTests
     public void A_faulty_portrait_map_line_is_refused_with_its_line()
     {
         var fault = Assert.Throws<StoryParseException>(() =>
-            ThemeStoryArt.ParseMap("# icons\nlena = potion_red\nraziv =")
+            ThemeStoryArt.ParseMap("# models\nharin = 20010000\nraziv =")
         );
 
         Assert.Equal(3, fault.Line);

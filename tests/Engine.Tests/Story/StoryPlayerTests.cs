@@ -381,4 +381,65 @@ public sealed class StoryPlayerTests
         Assert.True(f.Player.Canvas.SortOrder > f.Ui.System.Canvas("Loading")!.SortOrder);
         Assert.Same(f.Ui.Loop.Scenes.Persistent, f.Player.Canvas.GameObject.Scene);
     }
+
+    [Fact]
+    public void A_speaker_is_drawn_with_the_portrait_of_the_side_it_stands_on()
+    {
+        using var ui = new UiFixture();
+        var scripts = new MemoryScripts();
+        scripts["1"] = """
+            @enter lena left
+            @enter raziv right
+            [ko] lena: 하나.
+            @enter lena right
+            [ko] lena: 둘.
+            """;
+        using var player = new StoryPlayer(ui.Loop, scripts, new SidedArt());
+        player.Shown = true;
+        player.TakesInput = true;
+        player.Play("1");
+        ui.Step(5);
+        var shown = new List<string?>();
+        foreach (var _ in new[] { 0, 1 })
+        {
+            shown.Add(Shown(player, "Left"));
+            shown.Add(Shown(player, "Right"));
+            player.Tap();
+            ui.Step();
+            player.Tap();
+            ui.Step(5);
+        }
+
+        Assert.Equal(
+            [
+                StoryPictures.PortraitIcon("lena", StorySide.Left),
+                StoryPictures.PortraitIcon("raziv", StorySide.Right),
+                null,
+                StoryPictures.PortraitIcon("lena", StorySide.Right),
+            ],
+            shown
+        );
+    }
+
+    static string? Shown(StoryPlayer player, string side) =>
+        player.Canvas.GameObject.Transform.Find(side) is { } portrait
+        && portrait.GameObject.ActiveSelf
+            ? portrait.GetComponent<Image>()!.Sprite?.Name
+            : null;
+
+    // Names each portrait by the speaker and the side it was asked for.
+    sealed class SidedArt : IStoryArt
+    {
+        public bool HasBackground(string name) => false;
+
+        public bool HasPortrait(string name) => true;
+
+        public Sprite? Background(string name, Moonlight.Engine.Ui.Theme.UiTheme theme) => null;
+
+        public Sprite Portrait(
+            string name,
+            StorySide side,
+            Moonlight.Engine.Ui.Theme.UiTheme theme
+        ) => Sprite.FromBaked(theme.Icon("star", 8f), StoryPictures.PortraitIcon(name, side));
+    }
 }

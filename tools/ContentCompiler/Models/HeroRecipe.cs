@@ -36,3 +36,14 @@ public interface IHeroRecipe
 
     Sculpt Sculpt(Look look, double detail);
 }
+
+/// <summary>
+/// A figure only the stories show: sculpted with the heroes' kit for the portraits it speaks with,
+/// with no model, clips or table row in the game. Recipes live under content/models.
+/// </summary>
+public interface IFigureRecipe
+{
+    string Name { get; }
+
+    Sculpt Sculpt(double detail);
+}

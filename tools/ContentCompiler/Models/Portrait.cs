@@ -5,9 +5,11 @@ using SkiaSharp;
 namespace Moonlight.ContentCompiler.Models;
 
 /// <summary>
-/// Photographs a hero's built mesh for its portrait, on the CPU so that content compiles without a
-/// display: head and shoulders from three-quarters in front, under the studio light, with the
-/// game's toon bands, its unlit warm faces and the shared plum outline, on a transparent ground.
+/// Photographs a built mesh for its portrait, on the CPU so that content compiles without a
+/// display: framed as its <see cref="PortraitShot"/> says, from three-quarters in front, under the
+/// studio light, with the game's toon bands, its unlit warm faces and the shared plum outline, on
+/// a transparent ground. The light stays with the camera, so a portrait that faces the other way
+/// is lit from the same side.
 /// </summary>
 public static class Portrait
 {
@@ -20,20 +22,11 @@ public static class Portrait
     /// <summary>Pixels drawn per picture pixel along each side, averaged down for smooth edges.</summary>
     const int Samples = 3;
 
-    /// <summary>How far the hero turns from the camera, and how far the camera looks down, in degrees.</summary>
+    /// <summary>How far the model turns from the camera, and how far the camera looks down, in degrees.</summary>
     const float Turn = 24,
         LookDown = 7;
 
-    /// <summary>The lowest model height in the frame: just under the shoulders.</summary>
-    const float Bottom = .6f;
-
-    /// <summary>The least height framed, so that a bare head is not blown up.</summary>
-    const float MinHeight = 1.5f;
-
-    /// <summary>The most height framed, so that a tall hat does not shrink the face.</summary>
-    const float MaxHeight = 1.9f;
-
-    /// <summary>Head room above the crown, as a share of the framed height.</summary>
+    /// <summary>Head room above the crown, or around a whole model, as a share of the framed height.</summary>
     const float HeadRoom = .05f;
 
     /// <summary>Outline widths as shares of the picture's side: around the figure, and where parts overlap.</summary>
@@ -50,10 +43,10 @@ public static class Portrait
         Plum = new(0x33 / 255f, 0x20 / 255f, 0x2A / 255f);
 
     /// <summary>The picture as premultiplied RGBA rows of <see cref="Size"/> pixels.</summary>
-    public static SKBitmap Render(Mesh mesh)
+    public static SKBitmap Render(Mesh mesh, PortraitShot shot)
     {
-        var view = View();
-        var frame = Frame(mesh, view);
+        var view = View(shot);
+        var frame = Frame(mesh, view, shot);
         var side = Size * Samples;
         var points = new Vector3[mesh.Positions.Length];
         var normals = new Vector3[points.Length];
@@ -78,10 +71,10 @@ public static class Portrait
     }
 
     /// <summary>Where a point of the model lands on the picture, in pixels from its top left.</summary>
-    public static Vector2 Where(Mesh mesh, Vector3 point)
+    public static Vector2 Where(Mesh mesh, PortraitShot shot, Vector3 point)
     {
-        var view = View();
-        var at = OnFilm(point, view, Frame(mesh, view), Size);
+        var view = View(shot);
+        var at = OnFilm(point, view, Frame(mesh, view, shot), Size);
         return new(at.X, at.Y);
     }
 
@@ -99,25 +92,47 @@ public static class Portrait
     }
 
     /// <summary>Model space to the camera's: X right and Y up on the picture, Z towards the viewer.</summary>
-    static Matrix4x4 View() =>
-        // The hero faces its +Z. Seen from there, its right-handed mirror puts its X to the viewer's left.
+    static Matrix4x4 View(PortraitShot shot) =>
+        // The model faces its +Z. Seen from there, its right-handed mirror puts its X to the viewer's
+        // left; turned by a positive angle it looks to the picture's right.
         Matrix4x4.CreateScale(-1, 1, 1)
-        * Matrix4x4.CreateRotationY(Turn * MathF.PI / 180)
+        * Matrix4x4.CreateRotationY((shot.FacesLeft ? -Turn : Turn) * MathF.PI / 180)
         * Matrix4x4.CreateRotationX(LookDown * MathF.PI / 180);
 
-    // Centred on the head across, from under the shoulders to just above the crown; a staff or a
-    // plume that stands higher than a tall hat is left to the edge.
-    static (float X, float Y, float Height) Frame(Mesh mesh, Matrix4x4 view)
+    // A bust is centred on the head across, from its bottom to just above the crown; a staff or a
+    // plume that stands higher than a tall hat is left to the edge. A whole model fits the frame.
+    static (float X, float Y, float Height) Frame(Mesh mesh, Matrix4x4 view, PortraitShot shot)
     {
-        var head = Vector3.Transform(HeroKit.Skull, view).X;
+        if (shot.Whole)
+            return Whole(mesh, view);
+        var head = Vector3.Transform(shot.Head, view).X;
         var top = float.MinValue;
         foreach (var point in mesh.Positions)
-            if (Vector3.Transform(point, view) is var p && Math.Abs(p.X - head) < MaxHeight / 2)
+            if (
+                Vector3.Transform(point, view) is var p
+                && Math.Abs(p.X - head) < shot.MaxHeight / 2
+            )
                 top = Math.Max(top, p.Y);
-        if (top < Bottom)
+        if (top < shot.Bottom)
             throw new InvalidOperationException("The model has no head to photograph.");
-        var height = Math.Clamp((top - Bottom) * (1 + HeadRoom), MinHeight, MaxHeight);
-        return (head, Bottom + height, height);
+        var height = Math.Clamp(
+            (top - shot.Bottom) * (1 + HeadRoom),
+            shot.MinHeight,
+            shot.MaxHeight
+        );
+        return (head, shot.Bottom + height, height);
+    }
+
+    static (float X, float Y, float Height) Whole(Mesh mesh, Matrix4x4 view)
+    {
+        var (low, high) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+        foreach (var point in mesh.Positions)
+        {
+            var p = Vector3.Transform(point, view);
+            (low, high) = (Vector3.Min(low, p), Vector3.Max(high, p));
+        }
+        var height = MathF.Max(high.X - low.X, high.Y - low.Y) * (1 + 2 * HeadRoom);
+        return ((low.X + high.X) / 2, (low.Y + high.Y + height) / 2, height);
     }
 
     // Down to the picture's size, each pixel the mean of its samples; the outline fills the ring

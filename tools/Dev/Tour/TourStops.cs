@@ -9,6 +9,7 @@ public static class TourStops
             .. FrameStop.All,
             .. ServiceStop.All,
             .. StoryStop.All,
+            new StoryCastStop(),
             new CampStop(false),
             new CampStop(true),
             new CampNameStop(),

@@ -33,5 +33,6 @@ public sealed class ContentStoryArt(Func<string, Task<Sprite?>> load, IStoryArt 
 
     public Sprite? Background(string name, UiTheme theme) => _pictures.GetValueOrDefault(name);
 
-    public Sprite Portrait(string name, UiTheme theme) => portraits.Portrait(name, theme);
+    public Sprite Portrait(string name, StorySide side, UiTheme theme) =>
+        portraits.Portrait(name, side, theme);
 }
