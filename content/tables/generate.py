@@ -29,18 +29,18 @@ PROMOTION_CRYSTALS = [2, 3, 3, 4, 4]  # promotion crystals a promotion to B, A, 
 # far below it loses. Waves are fitted as a region's bodies times a stage number's waves; each
 # boss is measured on its own.
 ODDS_TARGET = 0.85
-WAVE_ODDS_BY_REGION = [0.788, 0.434, 0.541, 0.357, 0.311, 0.343, 0.412, 0.326, 0.486, 0.364]
-WAVE_ODDS_BY_NUMBER = [0.697, 0.635, 0.881, 0.986, 0.971, 1.203, 1.211, 1.351, 1.363]
-BOSS_ODDS = [1.537, 0.513, 0.729, 0.427, 0.642, 0.707, 0.427, 0.753, 0.633, 0.644]
+WAVE_ODDS_BY_REGION = [0.716, 0.332, 0.573, 0.327, 0.291, 0.304, 0.376, 0.304, 0.449, 0.274]
+WAVE_ODDS_BY_NUMBER = [0.632, 0.628, 0.849, 0.989, 1.007, 1.205, 1.223, 1.428, 1.416]
+BOSS_ODDS = [1.553, 0.593, 0.758, 0.481, 0.612, 0.695, 0.469, 0.761, 0.603, 0.651]
 # Harin alone, the boss lesson, and the first stage of region 3, fought before its new hero joins.
-FIRST_STAGE_ODDS = {(1, 1): 0.908, (1, 2): 1.787, (3, 1): 0.413}
-# Wave stages the fit misses by more than a tenth, measured on their own.
-STAGE_ODDS_MEASURED = {(2, 1): 0.34, (2, 4): 0.383, (3, 5): 0.578}
-# The ruins ask for the shown power of story region 4 + k at its fifth stage; their crowds were made
-# as hard to beat as the ruins' smaller waves were: the first win comes at the same share of the
-# shown power. A wave ruin's monsters are its crowd share over these odds (measured against that
+FIRST_STAGE_ODDS = {(1, 1): 0.707, (1, 2): 1.755, (3, 1): 0.43}
+# Wave stages the fit misses by more than a tenth, or whose first win it leaves outside (0.7, 1], measured on their own.
+STAGE_ODDS_MEASURED = {(1, 6): 0.958, (2, 3): 0.253, (3, 2): 0.38, (3, 5): 0.583, (3, 7): 0.624, (5, 7): 0.432, (5, 9): 0.453, (6, 4): 0.332, (8, 6): 0.328, (9, 3): 0.433, (9, 4): 0.46, (9, 5): 0.46}
+# The ruins ask for the shown power of story region 4 + k at its fifth stage; their crowds, and then
+# their swarms, were made as hard to beat as the ruins' smaller waves were: the first win comes at
+# the same share of the shown power. A wave ruin's monsters are its crowd share over these odds (measured against that
 # share); a summoning boss of the boss ruin over the odds its bigger retinue gave.
-RUIN_CROWD_ODDS = {1: 0.75, 3: 0.69}
+RUIN_CROWD_ODDS = {1: 0.72, 3: 0.63}
 RETINUE_ODDS = 1.22
 GRADE_COST_FACTOR = 8  # a promotion costs this many level steps of gold
 SALES_SECONDS_BASE, SALES_GOLD_BASE = 20.0, 12  # grade C tonic of region 1
@@ -505,35 +505,53 @@ def stage_power(r, s):
     return round(POWER_PER_MULTIPLIER * stage_multiplier(r, s) * bonus)
 
 
-# Where a wave's monsters come in: the edges of the path grid (x -7..7, z -6..10, one body a 1 m node)
-# around the party, which forms up in a file from (-1, 1.1) to (0.8, -3.4). Each side is two
-# staggered rows of nodes 2 m apart, so no two bodies start closer than 1.4 m; the middle of the
-# field stays free for the gimmicks' drops, the bosses' retinues and the gold ruin's specials.
-SPAWN_SIDES = {
-    "front": [[x, 8.0] for x in (0.0, -2.0, 2.0, -4.0, 4.0)] + [[x, 9.0] for x in (-1.0, 1.0, -3.0, 3.0, -5.0, 5.0)],
-    "left": [[-7.0, z] for z in (1.0, 3.0, -1.0, 5.0, -3.0)] + [[-6.0, z] for z in (2.0, 0.0, 4.0, -2.0)],
-    "right": [[7.0, z] for z in (1.0, 3.0, -1.0, 5.0, -3.0)] + [[6.0, z] for z in (2.0, 0.0, 4.0, -2.0)],
-    "rear": [[x, -6.0] for x in (-3.0, 3.0, -5.0, 5.0, -1.0, 1.0)],
-}
-SPAWN_GAP = 0.3  # seconds between two arrivals of a wave; the sides take turns, so each side comes in as a stream
-WAVE_MAX = 16  # the most monsters a wave brings
+# Where a wave's monsters come in: a ring of the path grid's nodes (x -7..7, z -6..10, one body a
+# 1 m node) round the party, which forms up in a file from (-1, 1.1) to (0.8, -3.4), on every side
+# the battle camera sees: it looks from the party's near side (+x), whose rows beyond x 3 stay out
+# of its picture. The ring takes the nodes of one colour of a chessboard, so no two bodies start on
+# one node or closer than 1.4 m, none within 3 m of the formation or beyond 9.5 m of its middle,
+# and leaves the spore pods' drops and the gilded toad's place free.
+PARTY_FILE = [(-1.0, 1.1), (-0.4, -0.4), (0.2, -1.9), (0.8, -3.4)]
+PARTY_MIDDLE = (-0.1, -1.15)
+RING_INSIDE, RING_OUTSIDE = 3.0, 9.5
+CAMERA_NEAR_ROW = 3
+KEEP_FREE = {(-2, 2), (2, 2), (0, 4)}
+SIDE_ORDER = ["front", "far", "rear", "near"]  # +z, -x, -z, +x from the party's middle
 
 
-def wave_sides(index, size):
-    """The sides a wave comes in from: the front and one flank at first, both flanks from eight
-    monsters, the rear as well from twelve; the flank that leads alternates from wave to wave."""
-    flanks = ["left", "right"] if index % 2 == 0 else ["right", "left"]
-    sides = ["front", flanks[0]]
-    if size >= 8:
-        sides.append(flanks[1])
-    if size >= 12:
-        sides.append("rear")
-    return sides
+def ring_sides():
+    """The ring's nodes by the side of the party they lie on, each side's nearest first."""
+    sides = {side: [] for side in SIDE_ORDER}
+    mx, mz = PARTY_MIDDLE
+    for x in range(-7, CAMERA_NEAR_ROW + 1):
+        for z in range(-6, 11):
+            if (x + z) % 2 or (x, z) in KEEP_FREE:
+                continue
+            if math.hypot(x - mx, z - mz) > RING_OUTSIDE:
+                continue
+            if min(math.hypot(x - fx, z - fz) for fx, fz in PARTY_FILE) < RING_INSIDE:
+                continue
+            bearing = math.degrees(math.atan2(z - mz, x - mx))
+            side = "near" if abs(bearing) < 45 else "front" if 45 <= bearing < 135 else "rear" if -135 < bearing < -45 else "far"
+            sides[side].append((math.hypot(x - mx, z - mz), x, z))
+    return {side: [[float(x), float(z)] for _d, x, z in sorted(nodes)] for side, nodes in sides.items()}
+
+
+SPAWN_SIDES = ring_sides()
+SPAWN_GAP = 0.15  # seconds between two arrivals of a wave; the sides take turns, so each side comes in as a stream
+WAVE_MAX = 30  # the most monsters a wave brings
+assert sum(len(nodes) for nodes in SPAWN_SIDES.values()) >= WAVE_MAX
+
+
+def wave_sides(index):
+    """The sides a wave comes in from, in turn: all four, the one that leads moving on from wave to wave."""
+    lead = index % len(SIDE_ORDER)
+    return SIDE_ORDER[lead:] + SIDE_ORDER[:lead]
 
 
 def spawn_positions(index, size):
-    """size positions taken from the sides in turn, each node once."""
-    sides = wave_sides(index, size)
+    """size positions taken from the sides in turn, each node once, each side from the party outwards."""
+    sides = wave_sides(index)
     taken = {side: 0 for side in sides}
     out = []
     while len(out) < size:
@@ -552,28 +570,28 @@ def waves(bodies, variant, sizes):
         spawns = []
         for i, pos in enumerate(spawn_positions(w, size)):
             body = bodies[(w + i) % len(bodies)]
-            spawns.append({"SpawnTime": round(SPAWN_GAP * i, 1), "Position": pos, "MonsterId": monster_id(body, 1, variant)})
+            spawns.append({"SpawnTime": round(SPAWN_GAP * i, 2), "Position": pos, "MonsterId": monster_id(body, 1, variant)})
         out.append({"Spawns": spawns})
     return out
 
 
 def story_wave_sizes(r, s):
-    """Two to four waves, growing through a region and from region to region: 6 to 8 monsters a
-    wave on 1-1, 13 to 15 on 10-9, the last wave of a stage two more than the others. The
-    wave before the boss holds no more monsters than the one before it."""
+    """Two to four waves, growing through a region and from region to region: 12 to 14 monsters a
+    wave on 1-1, 16 to 18 on 1-8, 28 to 30 on 10-8, the last wave of a stage two more than the
+    others. The wave before the boss holds no more monsters than the one before it."""
     count = 2 + s // 4
-    size = 6 + min(s, 8) // 2 + (r - 1) // 3
+    size = 12 + min(s, 8) // 2 + (r - 1) * 4 // 3
     return [min(WAVE_MAX, size + (2 if w == count - 1 else 0)) for w in range(count)]
 
 
-GOLD_WAVE = 16  # the golden vault's waves are the fullest of all
+GOLD_WAVE = WAVE_MAX  # the golden vault's waves are the fullest of all
 
 
 def ruin_wave_sizes(kind, s):
-    """Three waves: the ancient archive's 10 to 15, growing through the ruin, the golden vault's always full."""
+    """Three waves: the ancient archive's 20 to 27, growing through the ruin, the golden vault's always full."""
     if kind == 3:
         return [GOLD_WAVE] * 3
-    return [min(WAVE_MAX, 10 + s // 3 + w) for w in range(3)]
+    return [min(WAVE_MAX, 20 + s // 2 + w) for w in range(3)]
 
 
 # Before the crowds a story stage held 2 + s // 4 waves of 3 + min(s, 8) // 3 monsters, a ruin
