@@ -27,8 +27,9 @@ public sealed class Garam : IHeroRecipe
         );
         Tunic(
             m,
-            festival ? 0xC0402E : 0xE0D2B8,
-            festival ? ember : 0xFFF0D8,
+            // A soot-blue shirt under the apron: a cream one read as a bare chest beside his bare arms.
+            festival ? 0xC0402E : 0x4E5C74,
+            festival ? ember : 0x70809A,
             Leather,
             festival ? Gold : 0x7A7A8A,
             .36

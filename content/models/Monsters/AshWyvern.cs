@@ -34,15 +34,17 @@ public sealed class AshWyvern : IMonsterRecipe
             0x6A6A72
         );
         m.On(Head, V(0, 1.3, .5));
-        m.Tube([V(0, 1.2, .5), V(0, 1.6, .7), V(0, 1.7, 1)], [.2, .22, .2], 0x7A7A84);
-        m.Cone(V(.13, 1.82, .8), .08, .42, 0xE8D8B8, 6).Turn(-45, 0, -14).Both();
-        // A long snout over a dropped jaw, the embers showing between its fangs.
-        m.Capsule(V(0, 1.7, 1.0), V(0, 1.64, 1.36), .17, .11, 0x7A7A84).Fade(0xA8A8B0);
-        m.Capsule(V(0, 1.46, .96), V(0, 1.33, 1.24), .12, .07, 0x6A6A72);
-        Mood.Maw(m, V(0, 1.5, 1.2), .2, .14, model);
-        m.Ball(V(0, 1.48, 1.16), V(.08, .05, .06), 0xFFB347).Glow().Line(0);
-        Corruption.Eyes(m, V(0, 1.88, 1.04), .13, .068, model, 0xF2862B);
-        Mood.Brows(m, V(0, 1.88, 1.04), .13, .068, Mood.Cross, model, 0x3A3A44);
+        m.Tube([V(0, 1.2, .5), V(0, 1.55, .7), V(0, 1.7, .9)], [.2, .2, .18], 0x7A7A84);
+        // A round skull carries the eyes over a short muzzle, with the maw at its tip: a long
+        // snout reaching for the camera covered the face from the front.
+        m.Ball(V(0, 1.8, .98), V(.25, .23, .23), 0x7A7A84).Fade(0xA8A8B0);
+        m.Cone(V(.13, 1.96, .86), .08, .42, 0xE8D8B8, 6).Turn(-45, 0, -14).Both();
+        m.Capsule(V(0, 1.64, 1.06), V(0, 1.58, 1.24), .13, .1, 0x7A7A84).Fade(0xA8A8B0);
+        m.Capsule(V(0, 1.48, 1.02), V(0, 1.45, 1.18), .09, .06, 0x6A6A72);
+        Mood.Maw(m, V(0, 1.54, 1.33), .19, .12, model);
+        m.Ball(V(0, 1.52, 1.34), V(.06, .035, .04), 0xFFB347).Glow().Line(0);
+        Corruption.Eyes(m, V(0, 1.86, 1.17), .12, .068, model, 0xF2862B);
+        Mood.Brows(m, V(0, 1.86, 1.17), .12, .068, Mood.Cross, model, 0x3A3A44);
         m.On(ArmL, V(.4, 1.2, 0));
         m.Slab(
                 V(.4, 1.3, -.1),

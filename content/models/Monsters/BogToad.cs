@@ -32,8 +32,18 @@ public sealed class BogToad : IMonsterRecipe
             Mood.Maw(m, V(0, .58, .36), .2, .08, model);
         else
             Mood.Frown(m, V(0, .6, .33), .26);
-        m.Lathe(V(0, .74, -.05), 0x4E8A3A, [0, 0, .4, 0, .42, .03, 0, .05]).Fade(0x8AC060);
-        m.Ball(V(.18, .8, -.05), .07, 0xF27A9B).Line(.4);
+        // The lily pad sits on the crown behind the bulging eyes, tipped back so that its front
+        // edge stays below their tops: worn over them, it cut across them.
+        m.At(
+            V(0, .7, -.2),
+            V(-10, 0, 0),
+            1,
+            () =>
+            {
+                m.Lathe(V(0), 0x4E8A3A, [0, 0, .34, 0, .36, .03, 0, .05]).Fade(0x8AC060);
+                m.Ball(V(.14, .07, -.06), .07, 0xF27A9B).Line(.4);
+            }
+        );
         return m;
     }
 }

@@ -23,8 +23,17 @@ public sealed class ShadeBat : IMonsterRecipe
         Corruption.Eyes(m, V(0, .76, .25), .11, .075, model, 0xFFCB4F);
         // Pale tufts for brows: plum ones would vanish on its ink-black fur.
         Mood.Brows(m, V(0, .76, .25), .11, .075, Mood.Angry, model, 0x9A88C8);
+        // The corrupted grimace glows: the usual dark throat was the colour of its fur, and sat
+        // inside the body.
         if (Corruption.Of(model))
-            Mood.Maw(m, V(0, .6, .25), .14, .07, model);
+            Mood.Maw(
+                m,
+                V(0, .6, .272),
+                .16,
+                .085,
+                model,
+                throat: Mix(0x2A0F2E, Corruption.Eye, .55)
+            );
         else
         {
             Corruption.Mouth(m, V(0, .63, .26), .04, model);

@@ -22,9 +22,14 @@ public sealed class Thornshroom : IMonsterRecipe
         // A plump stem that carries the face, so that the cap does not hide it from above.
         m.Lathe(V(0, .15, 0), 0xF2E6CC, [.2, 0, .29, .14, .3, .32, .22, .52, .16, .62])
             .Fade(0xFFF6E4);
-        for (var a = 0; a < 360; a += 45)
-            m.Cone(V(Sin(a * Deg) * .2, .62, Cos(a * Deg) * .2), .05, .16, 0x6A4A2A, 5)
-                .Turn(Cos(a * Deg) * 60, 0, -Sin(a * Deg) * 60);
+        // The collar is a frilled ring hanging from the top of the stem, its thorns pointing out
+        // and a little down from the rim: thorns that rose above the brows read as horns.
+        m.Lathe(V(0, .55, 0), 0xE2CCA8, [.31, 0, .33, .025, .27, .08, .2, .13], 30)
+            .Pleat(10, .06, .08)
+            .Fade(0xF2E6CC);
+        for (var a = 18; a < 360; a += 36)
+            m.Cone(V(Sin(a * Deg) * .3, .56, Cos(a * Deg) * .3), .03, .09, 0x6A4A2A, 4)
+                .Turn(Cos(a * Deg) * 118, 0, -Sin(a * Deg) * 118);
         m.On(Head, V(0, .7, 0));
         // The cap is tipped back, its brim lifted off the brows.
         m.At(

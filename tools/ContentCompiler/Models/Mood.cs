@@ -75,7 +75,8 @@ public static class Mood
 
     /// <summary>
     /// An open mouth <paramref name="width"/> wide with a fang hanging at each side of its top;
-    /// the corrupted model's is darker and its fangs longer.
+    /// the corrupted model's is darker and its fangs longer. A body as dark as the throat passes
+    /// a <paramref name="throat"/> of its own, or the mouth is lost on it.
     /// </summary>
     public static void Maw(
         Sculpt m,
@@ -83,14 +84,15 @@ public static class Mood
         double width,
         double height,
         int model,
-        int tooth = Tooth
+        int tooth = Tooth,
+        int? throat = null
     )
     {
         var corrupt = Corruption.Of(model);
         m.Ball(
                 at,
                 V(width / 2, height / 2, Math.Min(width, height) * .3),
-                corrupt ? CorruptThroat : Throat
+                throat ?? (corrupt ? CorruptThroat : Throat)
             )
             .Glow()
             .Line(0);
