@@ -26,8 +26,8 @@ public sealed class ElderTreant : IMonsterRecipe
             .Fade(0x9A6A48);
         m.On(Head, V(0, 2, 0));
         Crown(m, new Random(model));
-        Corruption.Eyes(m, V(0, 1.36, .44), .17, .1, model, 0xFFCB4F);
-        Mood.Brows(m, V(0, 1.36, .44), .17, .1, Mood.Cross, model, 0x2E1A12);
+        Corruption.Eyes(m, V(0, 1.32, .45), .18, .11, model, 0xFFCB4F);
+        Mood.Brows(m, V(0, 1.32, .45), .18, .11, Mood.Cross, model, 0x2E1A12);
         Mood.Maw(m, V(0, 1.0, .47), .36, .2, model, 0xD8B888);
         m.On(ArmL, V(.45, 1.6, 0));
         m.Tube(
@@ -42,13 +42,15 @@ public sealed class ElderTreant : IMonsterRecipe
     /// <summary>
     /// A crown of lobes like the woods' own trees: a wide middle, lobes hanging round its rim and
     /// leaf cards over the front, all under one gradient, so that it reads as leaves, not a ball.
+    /// It sits back over the trunk with no lobe straight ahead, so that the battle camera, looking
+    /// down on it, sees the face under it rather than the leaves hanging in front of it.
     /// </summary>
     static void Crown(Sculpt m, Random r)
     {
         const int Deep = 0x3F7A34,
             Light = 0x9CCB5E;
         int first = m.Pieces.Count;
-        var heart = V(0, 2.35, 0);
+        var heart = V(0, 2.35, -.2);
         void Lobe(Vector3 at, Vector3 radii, int cards)
         {
             m.Ball(at, radii, Deep).Lumpy(.08, 6);
@@ -57,11 +59,11 @@ public sealed class ElderTreant : IMonsterRecipe
         Lobe(heart, V(.82, .6, .74), 22);
         for (int i = 0; i < 5; i++)
             Lobe(
-                Polar(i * 72 + 20 + r.Range(-12, 12), .62, r.Range(2.05, 2.3)),
+                heart + Polar(i * 72 + 36 + r.Range(-8, 8), .62, r.Range(-.3, -.05)),
                 V(r.Range(.38, .46)),
                 7
             );
-        Lobe(V(.15, 2.62, -.1), V(.42, .3, .4), 6);
+        Lobe(V(.15, 2.62, -.3), V(.42, .3, .4), 6);
         for (int k = first; k < m.Pieces.Count; k++)
         {
             var piece = m.Pieces[k];
