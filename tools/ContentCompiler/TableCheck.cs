@@ -1,6 +1,7 @@
 using System.Reflection;
 using Moonlight.Core.Content;
 using Moonlight.Core.Tables;
+using Moonlight.Engine.Story;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Shared.Data;
@@ -179,6 +180,12 @@ public sealed class TableCheck(string contentRoot, BuiltContent built, Faults fa
                         && !TableRows.Contains(table, reference)
                     )
                         faults.Error(file, where, $"names no {target} row {reference}");
+                    break;
+                // The dialogs show a hero as the story player's default portrait of its story name.
+                case string story when field.Name == nameof(Character.NarrativeName):
+                    var portrait = StoryPictures.CharacterPortrait(story);
+                    if (story.Length == 0 || !built.Assets.ContainsKey(portrait))
+                        faults.Error(file, where, $"names missing story portrait \"{portrait}\"");
                     break;
                 case string icon
                     when icon.Length > 0 && field.Name.EndsWith("Icon", StringComparison.Ordinal):
