@@ -29,18 +29,18 @@ PROMOTION_CRYSTALS = [2, 3, 3, 4, 4]  # promotion crystals a promotion to B, A, 
 # far below it loses. Waves are fitted as a region's bodies times a stage number's waves; each
 # boss is measured on its own.
 ODDS_TARGET = 0.85
-WAVE_ODDS_BY_REGION = [0.788, 0.434, 0.541, 0.357, 0.311, 0.343, 0.412, 0.326, 0.486, 0.364]
-WAVE_ODDS_BY_NUMBER = [0.697, 0.635, 0.881, 0.986, 0.971, 1.203, 1.211, 1.351, 1.363]
-BOSS_ODDS = [1.537, 0.513, 0.729, 0.427, 0.642, 0.707, 0.427, 0.753, 0.633, 0.644]
+WAVE_ODDS_BY_REGION = [0.716, 0.332, 0.573, 0.327, 0.291, 0.304, 0.376, 0.304, 0.449, 0.274]
+WAVE_ODDS_BY_NUMBER = [0.632, 0.628, 0.849, 0.989, 1.007, 1.205, 1.223, 1.428, 1.416]
+BOSS_ODDS = [1.553, 0.593, 0.758, 0.481, 0.612, 0.695, 0.469, 0.761, 0.603, 0.651]
 # Harin alone, the boss lesson, and the first stage of region 3, fought before its new hero joins.
-FIRST_STAGE_ODDS = {(1, 1): 0.908, (1, 2): 1.787, (3, 1): 0.413}
-# Wave stages the fit misses by more than a tenth, measured on their own.
-STAGE_ODDS_MEASURED = {(2, 1): 0.34, (2, 4): 0.383, (3, 5): 0.578}
-# The ruins ask for the shown power of story region 4 + k at its fifth stage; their crowds were made
-# as hard to beat as the ruins' smaller waves were: the first win comes at the same share of the
-# shown power. A wave ruin's monsters are its crowd share over these odds (measured against that
+FIRST_STAGE_ODDS = {(1, 1): 0.707, (1, 2): 1.755, (3, 1): 0.43}
+# Wave stages the fit misses by more than a tenth, or whose first win it leaves outside (0.7, 1], measured on their own.
+STAGE_ODDS_MEASURED = {(1, 6): 0.958, (2, 3): 0.253, (3, 2): 0.38, (3, 5): 0.583, (3, 7): 0.624, (5, 7): 0.432, (5, 9): 0.453, (6, 4): 0.332, (8, 6): 0.328, (9, 3): 0.433, (9, 4): 0.46, (9, 5): 0.46}
+# The ruins ask for the shown power of story region 4 + k at its fifth stage; their crowds, and then
+# their swarms, were made as hard to beat as the ruins' smaller waves were: the first win comes at
+# the same share of the shown power. A wave ruin's monsters are its crowd share over these odds (measured against that
 # share); a summoning boss of the boss ruin over the odds its bigger retinue gave.
-RUIN_CROWD_ODDS = {1: 0.75, 3: 0.69}
+RUIN_CROWD_ODDS = {1: 0.72, 3: 0.63}
 RETINUE_ODDS = 1.22
 GRADE_COST_FACTOR = 8  # a promotion costs this many level steps of gold
 SALES_SECONDS_BASE, SALES_GOLD_BASE = 20.0, 12  # grade C tonic of region 1
@@ -195,13 +195,20 @@ def monster_id(body, model, variant):
 
 
 # ---------------------------------------------------------------- actions
-def melee(mult=1.0, anim="Attack"):
-    return {"$type": "MeleeAttack", "AnimationName": anim, "DamageMultiplier": mult}
+def melee(mult=1.0, anim="Attack", hit=None):
+    return with_hit({"$type": "MeleeAttack", "AnimationName": anim, "DamageMultiplier": mult}, hit)
 
 
-def ranged(mult=1.0, anim="Attack", effect="Fx_Projectile_01"):
-    return {"$type": "RangeAttack", "AnimationName": anim, "DamageMultiplier": mult,
-            "Projectile": {"Radius": 0.2, "Speed": 9.0, "Effect": effect}}
+def ranged(mult=1.0, anim="Attack", effect="Fx_Projectile_01", hit=None):
+    return with_hit({"$type": "RangeAttack", "AnimationName": anim, "DamageMultiplier": mult,
+                     "Projectile": {"Radius": 0.2, "Speed": 9.0, "Effect": effect}}, hit)
+
+
+# The effect an action shows where it lands (content/effects); without one the actor's default.
+def with_hit(action, hit):
+    if hit:
+        action["HitEffect"] = hit
+    return action
 
 
 # A summoning boss calls a retinue of four, from four of these places around the party, world
@@ -213,33 +220,33 @@ BODY_ACTIONS = {
     2: [melee(1.0), {"$type": "AreaAttack", "AnimationName": "Skill", "DamageMultiplier": 1.5}],
     3: [ranged(0.9)],
     4: [{"$type": "StunAttack", "AnimationName": "Attack", "DamageMultiplier": 1.2, "Duration": 1.0},
-        {"$type": "SelfHeal", "AnimationName": "Skill", "HealPercent": 0.1}],
-    5: [melee(1.0), {"$type": "SpeedUpBuff", "AnimationName": "Skill", "AttackSpeedMultiplier": 1.2, "MoveSpeedMultiplier": 1.3, "Duration": 4.0, "Target": "Self"}],
+        {"$type": "SelfHeal", "AnimationName": "Skill", "HealPercent": 0.1, "HitEffect": "Fx_Heal_01"}],
+    5: [melee(1.0), {"$type": "SpeedUpBuff", "AnimationName": "Skill", "AttackSpeedMultiplier": 1.2, "MoveSpeedMultiplier": 1.3, "Duration": 4.0, "Target": "Self", "HitEffect": "Fx_SpeedUp_01"}],
     6: [{"$type": "SplashMeleeAttack", "AnimationName": "Attack", "DamageMultiplier": 1.0, "SplashDamageMultiplier": 0.5, "SplashRange": 1.5},
-        {"$type": "SelfShield", "AnimationName": "Skill", "HpPercent": 0.2, "Duration": 5.0}],
-    7: [ranged(0.9, effect="Fx_Ember_01"),
+        {"$type": "SelfShield", "AnimationName": "Skill", "HpPercent": 0.2, "Duration": 5.0, "HitEffect": "Fx_Shield_01"}],
+    7: [ranged(0.9, effect="Fx_Ember_01", hit="Fx_FireHit_01"),
         {"$type": "DelayExplosionAttack", "AnimationName": "Skill", "PreDelay": 1.5, "Radius": 1.5, "DamageMultiplier": 2.0, "DotDamageMultiplier": 0.2, "DotCount": 3, "DotInterval": 1.0}],
     8: [ranged(0.8), {"$type": "AreaDotAttack", "AnimationName": "Skill", "DotCount": 4, "DamageMultiplier": 0.4, "DotInterval": 1.0}],
-    9: [melee(1.1), {"$type": "SelfHealOverTime", "AnimationName": "Skill", "HealPercent": 0.03, "Interval": 1.0, "Count": 5}],
-    10: [ranged(0.8), {"$type": "AttackDamageUpBuff", "AnimationName": "Skill", "Value": 0.2, "Duration": 5.0, "Target": "Party"}],
+    9: [melee(1.1), {"$type": "SelfHealOverTime", "AnimationName": "Skill", "HealPercent": 0.03, "Interval": 1.0, "Count": 5, "HitEffect": "Fx_Heal_01"}],
+    10: [ranged(0.8), {"$type": "AttackDamageUpBuff", "AnimationName": "Skill", "Value": 0.2, "Duration": 5.0, "Target": "Party", "HitEffect": "Fx_AttackUp_01"}],
     11: [melee(1.2), {"$type": "AreaStunAttack", "AnimationName": "Skill", "DamageMultiplier": 1.5, "Duration": 1.5},
          {"$type": "Summon", "AnimationName": "Summon", "SummonPositions": RETINUE_POSITIONS,
-          "SummonProbs": [0.7, 0.3], "SummonIds": [[60011001], [60011001, 60021001]], "SummonCounts": [[4], [2, 2]]}],
-    12: [ranged(1.0, effect="Fx_Fireball_01"),
+          "SummonProbs": [0.7, 0.3], "SummonIds": [[60011001], [60011001, 60021001]], "SummonCounts": [[4], [2, 2]], "HitEffect": "Fx_Summon_01"}],
+    12: [ranged(1.0, effect="Fx_Fireball_01", hit="Fx_FireHit_01"),
          {"$type": "AreaDotAttack", "AnimationName": "Skill", "TrackerIndex": 1, "DotCount": 4, "DamageMultiplier": 0.5, "DotInterval": 1.0},
-         {"$type": "AttackSpeedUpBuff", "AnimationName": "Roar", "Value": 0.3, "Duration": 6.0, "Target": "Self"}],
+         {"$type": "AttackSpeedUpBuff", "AnimationName": "Roar", "Value": 0.3, "Duration": 6.0, "Target": "Self", "HitEffect": "Fx_AttackSpeedUp_01"}],
     13: [{"$type": "AreaAttack", "AnimationName": "Attack", "DamageMultiplier": 1.2},
          {"$type": "Summon", "AnimationName": "Summon", "SummonPositions": RETINUE_POSITIONS,
-          "SummonProbs": [1.0], "SummonIds": [[60081001]], "SummonCounts": [[4]]},
-         {"$type": "SelfInvincible", "AnimationName": "Skill", "Duration": 3.0}],
+          "SummonProbs": [1.0], "SummonIds": [[60081001]], "SummonCounts": [[4]], "HitEffect": "Fx_Summon_01"},
+         {"$type": "SelfInvincible", "AnimationName": "Skill", "Duration": 3.0, "HitEffect": "Fx_Invincible_01"}],
     14: [{"$type": "SplashMeleeAttack", "AnimationName": "Attack", "DamageMultiplier": 1.2, "SplashDamageMultiplier": 0.6, "SplashRange": 2.0},
          {"$type": "StunAttack", "AnimationName": "Slam", "DamageMultiplier": 1.5, "Duration": 1.5},
-         {"$type": "SelfThorns", "AnimationName": "Skill", "DamagePercent": 0.2, "Duration": 5.0}],
+         {"$type": "SelfThorns", "AnimationName": "Skill", "DamagePercent": 0.2, "Duration": 5.0, "HitEffect": "Fx_Thorns_01"}],
     15: [{"$type": "DelayExplosionAttack", "AnimationName": "Attack", "PreDelay": 1.5, "Radius": 2.0, "DamageMultiplier": 1.2, "DotDamageMultiplier": 0.2, "DotCount": 3, "DotInterval": 1.0},
          {"$type": "AreaDotAttack", "AnimationName": "Curse", "DotCount": 5, "DamageMultiplier": 0.4, "DotInterval": 1.0},
-         {"$type": "AllyInvincible", "AnimationName": "Ward", "Duration": 2.0},
-         {"$type": "AllyShield", "AnimationName": "Skill", "HpPercent": 0.15, "Duration": 5.0},
-         {"$type": "AllyHeal", "AnimationName": "Heal", "HealPercent": 0.1}],
+         {"$type": "AllyInvincible", "AnimationName": "Ward", "Duration": 2.0, "HitEffect": "Fx_Invincible_01"},
+         {"$type": "AllyShield", "AnimationName": "Skill", "HpPercent": 0.15, "Duration": 5.0, "HitEffect": "Fx_Shield_01"},
+         {"$type": "AllyHeal", "AnimationName": "Heal", "HealPercent": 0.1, "HitEffect": "Fx_Heal_01"}],
     16: [{"$type": "PosAreaDotAttack", "AnimationName": "Attack", "Radius": 1.5, "DotCount": 3, "DamageMultiplier": 0.5, "DotInterval": 0.8, "AreaType": "Circle", "Pos": [0.0, 0.0, 0.0]}],
 }
 
@@ -268,8 +275,8 @@ def actor(body, actions, move, radius):
 # The top of each body's model at scale 1, measured from its recipe: the numbers, bars and marks
 # over a monster sit this high times its scale, plus a hand's breadth.
 MODEL_TOPS = {
-    1: 0.86, 2: 1.08, 3: 1.11, 4: 1.18, 5: 1.11, 6: 1.43, 7: 1.17, 8: 0.90, 9: 0.87, 10: 1.23,
-    11: 3.07, 12: 2.31, 13: 2.45, 14: 2.20, 15: 3.15, 16: 0.98,
+    1: 0.86, 2: 1.09, 3: 1.11, 4: 1.18, 5: 1.11, 6: 1.43, 7: 1.17, 8: 0.90, 9: 0.94, 10: 1.23,
+    11: 3.06, 12: 2.31, 13: 2.45, 14: 2.25, 15: 3.14, 16: 0.98,
 }
 TOP_MARGIN = 0.25
 
@@ -326,65 +333,65 @@ def monsters():
 HEROES = [
     (("하린", "Harin", "ハリン", "夏琳"), ("견습 연금술사", "Apprentice Alchemist", "見習い錬金術師", "見習鍊金術師"), "Short",
      ("달빛 공방의 견습생. 사라진 스승을 찾아 길을 나섰다.", "The workshop's apprentice, who set out to find her vanished teacher.", "月明かり工房の見習い。消えた師匠を探して旅に出た。", "月光工坊的學徒，為尋找失蹤的師父而踏上旅程。"),
-     [melee(1.0), {"$type": "SplashMeleeAttack", "AnimationName": "Attack2", "DamageMultiplier": 1.1, "SplashDamageMultiplier": 0.4, "SplashRange": 1.2}],
+     [melee(1.0, hit="Fx_Slash_01"), {"$type": "SplashMeleeAttack", "AnimationName": "Attack2", "DamageMultiplier": 1.1, "SplashDamageMultiplier": 0.4, "SplashRange": 1.2, "HitEffect": "Fx_Slash_01"}],
      ("달빛 일섬", "Moonlit Slash", "月光一閃", "月光一閃"),
      ("고른 적 하나를 베어 공격력의 {0:0%} 피해를 준다.", "Slashes one chosen foe for {0:0%} of attack.", "選んだ敵一体を斬り、攻撃力の{0:0%}のダメージを与える。", "斬擊選定的一名敵人，造成攻擊力{0:0%}的傷害。"),
-     {"$type": "TargetAttack", "AnimationName": "Skill", "DamageMultiplier": 3.0}, [176, 200, 255, 255]),
+     {"$type": "TargetAttack", "AnimationName": "Skill", "DamageMultiplier": 3.0, "Effect": "Fx_Cast_Harin", "HitEffect": "Fx_MoonSlash_01"}, [176, 200, 255, 255]),
     (("도윤", "Doyun", "ドユン", "道允"), ("등불지기 수호자", "Lamp-keeper Guardian", "灯守りの守護者", "守燈守護者"), "Short",
      ("공방의 등불을 지키던 청년. 방패 뒤에 모두를 숨긴다.", "The young man who kept the workshop's lamp. He hides everyone behind his shield.", "工房の灯を守っていた青年。盾の後ろに皆をかばう。", "守護工坊燈火的青年，用盾牌保護所有人。"),
-     [melee(0.8), {"$type": "SelfShield", "AnimationName": "Guard", "HpPercent": 0.15, "Duration": 4.0}, {"$type": "SelfThorns", "AnimationName": "Taunt", "DamagePercent": 0.2, "Duration": 5.0}],
+     [melee(0.8, hit="Fx_Slash_01"), {"$type": "SelfShield", "AnimationName": "Guard", "HpPercent": 0.15, "Duration": 4.0, "HitEffect": "Fx_Shield_01"}, {"$type": "SelfThorns", "AnimationName": "Taunt", "DamagePercent": 0.2, "Duration": 5.0, "HitEffect": "Fx_Thorns_01"}],
      ("은빛 방벽", "Silver Bulwark", "銀の防壁", "銀色壁壘"),
      ("고른 동료에게 최대 체력의 {0:0%} 보호막을 씌우고 파티가 받는 피해를 줄인다.", "Shields one chosen ally for {0:0%} of max HP and lessens the party's damage taken.", "選んだ仲間に最大HPの{0:0%}のシールドを張り、パーティーの被ダメージを減らす。", "為選定的同伴施加最大生命{0:0%}的護盾，並減少隊伍受到的傷害。"),
-     {"$type": "TargetShieldPartyReduction", "AnimationName": "Skill", "HpPercent": 0.3, "ReductionRate": 0.2, "Duration": 6.0}, [200, 220, 235, 255]),
+     {"$type": "TargetShieldPartyReduction", "AnimationName": "Skill", "HpPercent": 0.3, "ReductionRate": 0.2, "Duration": 6.0, "Effect": "Fx_Cast_Doyun", "HitEffect": "Fx_Shield_01", "ReductionEffect": "Fx_Guard_01"}, [200, 220, 235, 255]),
     (("소이", "Soi", "ソイ", "素伊"), ("약초꾼 궁수", "Herbalist Archer", "薬草摘みの弓使い", "採藥弓手"), "Long",
      ("숲에서 자란 약초꾼. 활과 약초로 동료를 돌본다.", "A herbalist raised in the woods. She tends her friends with bow and herbs.", "森で育った薬草摘み。弓と薬草で仲間を支える。", "在森林長大的採藥人，以弓與草藥照料同伴。"),
-     [ranged(0.9, effect="Fx_Arrow_01"), {"$type": "AllyHeal", "AnimationName": "Heal", "HealPercent": 0.08}],
+     [ranged(0.9, effect="Fx_Arrow_01", hit="Fx_ArrowHit_01"), {"$type": "AllyHeal", "AnimationName": "Heal", "HealPercent": 0.08, "HitEffect": "Fx_Heal_01"}],
      ("덩굴 올가미", "Vine Snare", "ツタの罠", "藤蔓陷阱"),
      ("고른 자리에 덩굴을 펼쳐 적을 묶고 동료를 치유한다.", "Spreads vines on the chosen spot, binding foes and healing friends.", "選んだ場所にツタを広げ、敵を縛り仲間を癒やす。", "在選定位置展開藤蔓，束縛敵人並治療同伴。"),
-     {"$type": "TargetAreaEntangle", "AnimationName": "Skill", "Radius": 2.5, "Duration": 4.0, "ActionInterval": 1.0, "HealPercent": 0.03}, [150, 230, 150, 255]),
+     {"$type": "TargetAreaEntangle", "AnimationName": "Skill", "Radius": 2.5, "Duration": 4.0, "ActionInterval": 1.0, "HealPercent": 0.03, "Effect": "Fx_Cast_Soi", "AreaEffect": "Fx_Vines_01"}, [150, 230, 150, 255]),
     (("루멘", "Lumen", "ルメン", "盧門"), ("별의 마법사", "Star Mage", "星の魔法使い", "星辰法師"), "Long",
      ("별을 읽는 떠돌이 마법사. 말수는 적고 주문은 크다.", "A wandering mage who reads the stars. Few words, big spells.", "星を読む放浪の魔法使い。口数は少なく呪文は大きい。", "觀星的流浪法師，話少但咒語威力強大。"),
-     [ranged(1.0, effect="Fx_StarBolt_01"), {"$type": "ExplosionAttack", "AnimationName": "Attack2", "DamageMultiplier": 0.8, "DotDamageMultiplier": 0.1, "DotCount": 2, "DotInterval": 1.0}],
+     [ranged(1.0, effect="Fx_StarBolt_01", hit="Fx_StarHit_01"), {"$type": "ExplosionAttack", "AnimationName": "Attack2", "DamageMultiplier": 0.8, "DotDamageMultiplier": 0.1, "DotCount": 2, "DotInterval": 1.0, "HitEffect": "Fx_StarHit_01"}],
      ("유성 낙하", "Falling Star", "流星落下", "流星墜落"),
      ("고른 자리에 유성을 떨어뜨려 범위 안의 적에게 공격력의 {0:0%} 피해를 준다.", "Drops a falling star on the chosen spot for {0:0%} of attack to every foe there.", "選んだ場所に流星を落とし、範囲内の敵に攻撃力の{0:0%}のダメージを与える。", "在選定位置降下流星，對範圍內敵人造成攻擊力{0:0%}的傷害。"),
-     {"$type": "TargetAreaAttack", "AnimationName": "Skill", "Radius": 2.5, "DamageMultiplier": 2.2}, [190, 170, 255, 255]),
+     {"$type": "TargetAreaAttack", "AnimationName": "Skill", "Radius": 2.5, "DamageMultiplier": 2.2, "Effect": "Fx_Cast_Lumen", "HitEffect": "Fx_StarHit_01", "AreaEffect": "Fx_FallingStar_01"}, [190, 170, 255, 255]),
     (("가람", "Garam", "ガラム", "伽藍"), ("망치 대장장이", "Hammer Smith", "ハンマー鍛冶師", "鐵鎚鍛造師"), "Short",
      ("공방의 솥을 만든 대장장이. 망치 한 번에 땅이 울린다.", "The smith who forged the workshop's cauldron. One swing and the ground shakes.", "工房の大釜を作った鍛冶師。ハンマーの一振りで大地が揺れる。", "打造工坊大鍋的鍛造師，一鎚下去大地震動。"),
-     [{"$type": "StunAttack", "AnimationName": "Attack", "DamageMultiplier": 1.1, "Duration": 0.5}, {"$type": "AreaStunAttack", "AnimationName": "Attack2", "DamageMultiplier": 0.8, "Duration": 0.8}],
+     [{"$type": "StunAttack", "AnimationName": "Attack", "DamageMultiplier": 1.1, "Duration": 0.5, "HitEffect": "Fx_Smash_01"}, {"$type": "AreaStunAttack", "AnimationName": "Attack2", "DamageMultiplier": 0.8, "Duration": 0.8, "HitEffect": "Fx_Smash_01"}],
      ("대지 울림", "Earthshaker", "大地の響き", "大地震鳴"),
      ("고른 자리를 내리쳐 범위 안의 적을 {0:0.#}초 동안 기절시킨다.", "Pounds the chosen spot, stunning foes there for {0:0.#} s.", "選んだ場所を叩き、範囲内の敵を{0:0.#}秒間気絶させる。", "重擊選定位置，使範圍內敵人暈眩{0:0.#}秒。"),
-     {"$type": "TargetAreaStunDebuff", "AnimationName": "Skill", "Radius": 2.0, "Duration": 2.0}, [240, 180, 120, 255]),
+     {"$type": "TargetAreaStunDebuff", "AnimationName": "Skill", "Radius": 2.0, "Duration": 2.0, "Effect": "Fx_Cast_Garam", "AreaEffect": "Fx_Quake_01"}, [240, 180, 120, 255]),
     (("미르", "Mir", "ミル", "彌爾"), ("폭풍 부름꾼", "Storm Caller", "嵐呼び", "喚風者"), "Long",
      ("바람과 대화하는 부적사. 하늘이 그의 편이다.", "A charm-writer who talks with the wind. The sky takes his side.", "風と語らう符術師。空は彼の味方だ。", "能與風對話的符咒師，天空站在他那邊。"),
-     [ranged(0.9, effect="Fx_Wind_01"), {"$type": "AreaDotAttack", "AnimationName": "Attack2", "DotCount": 3, "DamageMultiplier": 0.3, "DotInterval": 1.0}],
+     [ranged(0.9, effect="Fx_Wind_01", hit="Fx_WindHit_01"), {"$type": "AreaDotAttack", "AnimationName": "Attack2", "DotCount": 3, "DamageMultiplier": 0.3, "DotInterval": 1.0, "HitEffect": "Fx_WindHit_01"}],
      ("폭풍의 눈", "Eye of the Storm", "嵐の目", "風暴之眼"),
      ("고른 자리에 폭풍을 일으켜 적에게 거듭 피해를 준다.", "Raises a storm on the chosen spot that strikes foes again and again.", "選んだ場所に嵐を起こし、敵に何度もダメージを与える。", "在選定位置掀起風暴，反覆傷害敵人。"),
-     {"$type": "TargetAreaDotAttack", "AnimationName": "Skill", "Radius": 2.5, "DotCount": 5, "DamageMultiplier": 0.6, "DotInterval": 0.8, "AreaType": "Circle"}, [170, 220, 255, 255]),
+     {"$type": "TargetAreaDotAttack", "AnimationName": "Skill", "Radius": 2.5, "DotCount": 5, "DamageMultiplier": 0.6, "DotInterval": 0.8, "AreaType": "Circle", "Effect": "Fx_Cast_Mir", "HitEffect": "Fx_WindHit_01", "AreaEffect": "Fx_Storm_01"}, [170, 220, 255, 255]),
     (("반디", "Bandi", "バンディ", "螢兒"), ("인형술사", "Puppeteer", "人形使い", "傀儡師"), "Long",
      ("반딧불 등불을 든 떠돌이 광대. 허수아비로 적을 홀린다.", "A wandering jester with a firefly lantern. Her straw puppet lures foes away.", "ホタルの灯を持つ旅の道化。かかしで敵を惑わす。", "提著螢火燈的流浪小丑，用稻草人迷惑敵人。"),
-     [ranged(0.9, effect="Fx_Firefly_01"), {"$type": "SpeedUpBuff", "AnimationName": "Dance", "AttackSpeedMultiplier": 1.15, "MoveSpeedMultiplier": 1.2, "Duration": 5.0, "Target": "Party"}],
+     [ranged(0.9, effect="Fx_Firefly_01", hit="Fx_FireflyHit_01"), {"$type": "SpeedUpBuff", "AnimationName": "Dance", "AttackSpeedMultiplier": 1.15, "MoveSpeedMultiplier": 1.2, "Duration": 5.0, "Target": "Party", "HitEffect": "Fx_SpeedUp_01"}],
      ("허수아비 인형", "Straw Decoy", "かかし人形", "稻草人偶"),
      ("고른 자리에 허수아비를 세워 적을 끌어들이고 주변에 피해를 준다.", "Plants a straw decoy on the chosen spot that draws foes in and hurts those nearby.", "選んだ場所にかかしを立て、敵を引きつけて周りにダメージを与える。", "在選定位置立起稻草人吸引敵人，並傷害周圍敵人。"),
-     {"$type": "TargetScarecrow", "AnimationName": "Skill", "DamageMultiplier": 0.5, "ActionCount": 5, "ActionInterval": 1.0, "Radius": 2.0}, [255, 220, 140, 255]),
+     {"$type": "TargetScarecrow", "AnimationName": "Skill", "DamageMultiplier": 0.5, "ActionCount": 5, "ActionInterval": 1.0, "Radius": 2.0, "Effect": "Fx_Cast_Bandi"}, [255, 220, 140, 255]),
     (("카엘", "Kael", "カエル", "凱爾"), ("떠돌이 창기사", "Wandering Lancer", "さすらいの槍騎士", "流浪槍騎士"), "Short",
      ("이름난 기사단의 마지막 생존자. 빚을 갚으러 함께한다.", "The last of a famed order of knights, travelling with you to repay a debt.", "名高い騎士団の最後の生き残り。借りを返すために同行する。", "知名騎士團的最後倖存者，為報恩而同行。"),
-     [melee(1.1), {"$type": "AttackSpeedUpBuff", "AnimationName": "Focus", "Value": 0.25, "Duration": 5.0, "Target": "Self"}],
+     [melee(1.1, hit="Fx_Slash_01"), {"$type": "AttackSpeedUpBuff", "AnimationName": "Focus", "Value": 0.25, "Duration": 5.0, "Target": "Self", "HitEffect": "Fx_AttackSpeedUp_01"}],
      ("관통 창격", "Piercing Lunge", "貫通の槍撃", "貫穿槍擊"),
      ("고른 적에게 돌진해 공격력의 {0:0%} 피해를 주고 주변 적을 기절시킨다.", "Lunges at one chosen foe for {0:0%} of attack and stuns foes around it.", "選んだ敵に突進し攻撃力の{0:0%}のダメージを与え、周りの敵を気絶させる。", "衝向選定敵人造成攻擊力{0:0%}的傷害，並使周圍敵人暈眩。"),
-     {"$type": "TargetRangeStunDebuffAttack", "AnimationName": "Skill", "Range": 1.5, "Duration": 1.5, "DamageMultiplier": 2.5}, [140, 180, 255, 255]),
+     {"$type": "TargetRangeStunDebuffAttack", "AnimationName": "Skill", "Range": 1.5, "Duration": 1.5, "DamageMultiplier": 2.5, "Effect": "Fx_Cast_Kael", "AreaEffect": "Fx_Lunge_01"}, [140, 180, 255, 255]),
     (("이든", "Eden", "イデン", "伊登"), ("서리 파수꾼", "Frost Warden", "霜の番人", "霜之守望者"), "Long",
      ("서리 봉우리의 파수꾼. 차갑지만 한번 맺은 약속은 지킨다.", "Warden of the Frostfang Peaks. Cold, but true to every promise.", "霜牙の峰の番人。冷たいが約束は守る。", "霜牙峰的守望者，冷淡卻信守承諾。"),
-     [ranged(1.0, effect="Fx_Frost_01"), {"$type": "SelfInvincible", "AnimationName": "Guard", "Duration": 2.0}],
+     [ranged(1.0, effect="Fx_Frost_01", hit="Fx_FrostHit_01"), {"$type": "SelfInvincible", "AnimationName": "Guard", "Duration": 2.0, "HitEffect": "Fx_Invincible_01"}],
      ("서리 봉인", "Frost Seal", "霜の封印", "霜之封印"),
      ("고른 적을 얼려 {0:0.#}초 동안 움직이지 못하게 한다.", "Freezes one chosen foe in place for {0:0.#} s.", "選んだ敵を凍らせ、{0:0.#}秒間動けなくする。", "冰凍選定的敵人，使其{0:0.#}秒無法行動。"),
-     {"$type": "TargetStunDebuff", "AnimationName": "Skill", "Duration": 4.0}, [200, 240, 255, 255]),
+     {"$type": "TargetStunDebuff", "AnimationName": "Skill", "Duration": 4.0, "Effect": "Fx_Cast_Eden", "HitEffect": "Fx_FrostSeal_01"}, [200, 240, 255, 255]),
     (("나래", "Narae", "ナレ", "娜萊"), ("떠돌이 음유시인", "Wandering Bard", "旅の吟遊詩人", "流浪吟遊詩人"), "Long",
      ("노래로 새벽을 부른다는 음유시인. 월식의 탑 앞에서 만난다.", "A bard who is said to sing up the dawn. You meet her before the Eclipse Spire.", "歌で夜明けを呼ぶという吟遊詩人。月食の塔の前で出会う。", "據說能以歌聲喚來黎明的吟遊詩人，在月蝕之塔前相遇。"),
-     [ranged(0.8, effect="Fx_Note_01"), {"$type": "AllyShield", "AnimationName": "Sing", "HpPercent": 0.1, "Duration": 5.0},
-      {"$type": "AllyInvincible", "AnimationName": "Sing2", "Duration": 1.5}, {"$type": "SelfHealOverTime", "AnimationName": "Rest", "HealPercent": 0.02, "Interval": 1.0, "Count": 5}],
+     [ranged(0.8, effect="Fx_Note_01", hit="Fx_NoteHit_01"), {"$type": "AllyShield", "AnimationName": "Sing", "HpPercent": 0.1, "Duration": 5.0, "HitEffect": "Fx_Shield_01"},
+      {"$type": "AllyInvincible", "AnimationName": "Sing2", "Duration": 1.5, "HitEffect": "Fx_Invincible_01"}, {"$type": "SelfHealOverTime", "AnimationName": "Rest", "HealPercent": 0.02, "Interval": 1.0, "Count": 5, "HitEffect": "Fx_Heal_01"}],
      ("새벽의 노래", "Dawn Song", "夜明けの歌", "黎明之歌"),
      ("곧바로 노래해 파티 전원의 공격력을 {0:0%} 올린다.", "Sings at once, raising the whole party's attack by {0:0%}.", "すぐに歌い、パーティー全員の攻撃力を{0:0%}上げる。", "立即歌唱，提升全隊攻擊力{0:0%}。"),
-     {"$type": "AttackDamageUpBuff", "AnimationName": "Skill", "Value": 0.3, "Duration": 8.0, "Target": "Party"}, [255, 200, 220, 255]),
+     {"$type": "AttackDamageUpBuff", "AnimationName": "Skill", "Value": 0.3, "Duration": 8.0, "Target": "Party", "Effect": "Fx_Cast_Narae", "HitEffect": "Fx_AttackUp_01"}, [255, 200, 220, 255]),
 ]
 
 SKILL_LEVEL_MAX = 10
@@ -501,35 +508,53 @@ def stage_power(r, s):
     return round(POWER_PER_MULTIPLIER * stage_multiplier(r, s) * bonus)
 
 
-# Where a wave's monsters come in: the edges of the path grid (x -7..7, z -6..10, one body a 1 m node)
-# around the party, which forms up in a file from (-1, 1.1) to (0.8, -3.4). Each side is two
-# staggered rows of nodes 2 m apart, so no two bodies start closer than 1.4 m; the middle of the
-# field stays free for the gimmicks' drops, the bosses' retinues and the gold ruin's specials.
-SPAWN_SIDES = {
-    "front": [[x, 8.0] for x in (0.0, -2.0, 2.0, -4.0, 4.0)] + [[x, 9.0] for x in (-1.0, 1.0, -3.0, 3.0, -5.0, 5.0)],
-    "left": [[-7.0, z] for z in (1.0, 3.0, -1.0, 5.0, -3.0)] + [[-6.0, z] for z in (2.0, 0.0, 4.0, -2.0)],
-    "right": [[7.0, z] for z in (1.0, 3.0, -1.0, 5.0, -3.0)] + [[6.0, z] for z in (2.0, 0.0, 4.0, -2.0)],
-    "rear": [[x, -6.0] for x in (-3.0, 3.0, -5.0, 5.0, -1.0, 1.0)],
-}
-SPAWN_GAP = 0.3  # seconds between two arrivals of a wave; the sides take turns, so each side comes in as a stream
-WAVE_MAX = 16  # the most monsters a wave brings
+# Where a wave's monsters come in: a ring of the path grid's nodes (x -7..7, z -6..10, one body a
+# 1 m node) round the party, which forms up in a file from (-1, 1.1) to (0.8, -3.4), on every side
+# the battle camera sees: it looks from the party's near side (+x), whose rows beyond x 3 stay out
+# of its picture. The ring takes the nodes of one colour of a chessboard, so no two bodies start on
+# one node or closer than 1.4 m, none within 3 m of the formation or beyond 9.5 m of its middle,
+# and leaves the spore pods' drops and the gilded toad's place free.
+PARTY_FILE = [(-1.0, 1.1), (-0.4, -0.4), (0.2, -1.9), (0.8, -3.4)]
+PARTY_MIDDLE = (-0.1, -1.15)
+RING_INSIDE, RING_OUTSIDE = 3.0, 9.5
+CAMERA_NEAR_ROW = 3
+KEEP_FREE = {(-2, 2), (2, 2), (0, 4)}
+SIDE_ORDER = ["front", "far", "rear", "near"]  # +z, -x, -z, +x from the party's middle
 
 
-def wave_sides(index, size):
-    """The sides a wave comes in from: the front and one flank at first, both flanks from eight
-    monsters, the rear as well from twelve; the flank that leads alternates from wave to wave."""
-    flanks = ["left", "right"] if index % 2 == 0 else ["right", "left"]
-    sides = ["front", flanks[0]]
-    if size >= 8:
-        sides.append(flanks[1])
-    if size >= 12:
-        sides.append("rear")
-    return sides
+def ring_sides():
+    """The ring's nodes by the side of the party they lie on, each side's nearest first."""
+    sides = {side: [] for side in SIDE_ORDER}
+    mx, mz = PARTY_MIDDLE
+    for x in range(-7, CAMERA_NEAR_ROW + 1):
+        for z in range(-6, 11):
+            if (x + z) % 2 or (x, z) in KEEP_FREE:
+                continue
+            if math.hypot(x - mx, z - mz) > RING_OUTSIDE:
+                continue
+            if min(math.hypot(x - fx, z - fz) for fx, fz in PARTY_FILE) < RING_INSIDE:
+                continue
+            bearing = math.degrees(math.atan2(z - mz, x - mx))
+            side = "near" if abs(bearing) < 45 else "front" if 45 <= bearing < 135 else "rear" if -135 < bearing < -45 else "far"
+            sides[side].append((math.hypot(x - mx, z - mz), x, z))
+    return {side: [[float(x), float(z)] for _d, x, z in sorted(nodes)] for side, nodes in sides.items()}
+
+
+SPAWN_SIDES = ring_sides()
+SPAWN_GAP = 0.15  # seconds between two arrivals of a wave; the sides take turns, so each side comes in as a stream
+WAVE_MAX = 30  # the most monsters a wave brings
+assert sum(len(nodes) for nodes in SPAWN_SIDES.values()) >= WAVE_MAX
+
+
+def wave_sides(index):
+    """The sides a wave comes in from, in turn: all four, the one that leads moving on from wave to wave."""
+    lead = index % len(SIDE_ORDER)
+    return SIDE_ORDER[lead:] + SIDE_ORDER[:lead]
 
 
 def spawn_positions(index, size):
-    """size positions taken from the sides in turn, each node once."""
-    sides = wave_sides(index, size)
+    """size positions taken from the sides in turn, each node once, each side from the party outwards."""
+    sides = wave_sides(index)
     taken = {side: 0 for side in sides}
     out = []
     while len(out) < size:
@@ -548,28 +573,28 @@ def waves(bodies, variant, sizes):
         spawns = []
         for i, pos in enumerate(spawn_positions(w, size)):
             body = bodies[(w + i) % len(bodies)]
-            spawns.append({"SpawnTime": round(SPAWN_GAP * i, 1), "Position": pos, "MonsterId": monster_id(body, 1, variant)})
+            spawns.append({"SpawnTime": round(SPAWN_GAP * i, 2), "Position": pos, "MonsterId": monster_id(body, 1, variant)})
         out.append({"Spawns": spawns})
     return out
 
 
 def story_wave_sizes(r, s):
-    """Two to four waves, growing through a region and from region to region: 6 to 8 monsters a
-    wave on 1-1, 13 to 15 on 10-9, the last wave of a stage two more than the others. The
-    wave before the boss holds no more monsters than the one before it."""
+    """Two to four waves, growing through a region and from region to region: 12 to 14 monsters a
+    wave on 1-1, 16 to 18 on 1-8, 28 to 30 on 10-8, the last wave of a stage two more than the
+    others. The wave before the boss holds no more monsters than the one before it."""
     count = 2 + s // 4
-    size = 6 + min(s, 8) // 2 + (r - 1) // 3
+    size = 12 + min(s, 8) // 2 + (r - 1) * 4 // 3
     return [min(WAVE_MAX, size + (2 if w == count - 1 else 0)) for w in range(count)]
 
 
-GOLD_WAVE = 16  # the golden vault's waves are the fullest of all
+GOLD_WAVE = WAVE_MAX  # the golden vault's waves are the fullest of all
 
 
 def ruin_wave_sizes(kind, s):
-    """Three waves: the ancient archive's 10 to 15, growing through the ruin, the golden vault's always full."""
+    """Three waves: the ancient archive's 20 to 27, growing through the ruin, the golden vault's always full."""
     if kind == 3:
         return [GOLD_WAVE] * 3
-    return [min(WAVE_MAX, 10 + s // 3 + w) for w in range(3)]
+    return [min(WAVE_MAX, 20 + s // 2 + w) for w in range(3)]
 
 
 # Before the crowds a story stage held 2 + s // 4 waves of 3 + min(s, 8) // 3 monsters, a ruin
@@ -1464,7 +1489,7 @@ TUTORIALS = [  # (type, steps); each step (fields, bubble texts)
     ("First", [step("CampStageButton", ("스승님이 사라졌어… 우선 숲으로 가 보자!", "Teacher is gone... Let's head to the woods first!", "師匠が消えた……まずは森へ行ってみよう！", "師父不見了……先去森林看看吧！"), RectSize=[290.0, 116.0], BubbleOffset=[330.0, -120.0]),
                step("WorldRegion1", ("달빛 숲을 눌러 들어가요.", "Tap the Moonlit Grove to go in.", "月明かりの森をタップして入りましょう。", "點擊月光森林進入。"), enter="Stage", RectSize=[184.0, 132.0], CenterOffset=[0.0, -28.0], FingerOffset=[0.0, 28.0]),
                step("StageCharacterSlot20010000", ("함께 싸울 영웅을 골라요.", "Choose the heroes who will fight with you.", "一緒に戦う英雄を選びましょう。", "選擇並肩作戰的英雄。"), enter="Stage", RectSize=[132.0, 136.0], BubbleOffset=[0.0, -40.0]),
-               step("StageStartButton", ("출발!", "Let's go!", "出発！", "出發！"), enter="Stage", RectSize=[256.0, 104.0], BubbleOffset=[0.0, -40.0])]),
+               step("StageStartButton", ("출발!", "Let's go!", "出発！", "出發！"), enter="Stage", RectSize=[256.0, 104.0], BubbleOffset=[390.0, -10.0])]),
     ("First", [step("GameFloor", ("바닥을 눌러 영웅을 옮겨요.", "Tap the ground to move your heroes.", "地面をタップして英雄を動かしましょう。", "點擊地面移動英雄。"), enter="Game", click="Mask"),
                step("GameCharacterSkillSlot1", ("스킬 버튼을 눌러 적을 골라요.", "Tap a skill button, then pick a foe.", "スキルボタンを押して敵を選びましょう。", "點擊技能按鈕並選擇敵人。"), enter="Game")]),
     ("BossBattle", [step("GameCharacterSkillSlot1", ("보스는 강해요. 스킬을 아끼지 마세요!", "Bosses are tough. Don't hold back your skills!", "ボスは強いです。スキルを惜しまずに！", "首領很強，別吝嗇技能！"), enter="Game")]),

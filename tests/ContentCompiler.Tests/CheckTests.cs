@@ -249,6 +249,40 @@ public class CheckTests
     }
 
     [Fact]
+    public void A_looping_effect_is_an_error_where_nobody_ends_it_and_not_where_a_ward_lasts()
+    {
+        using var repository = new Repository();
+        repository.Write("content/effects/FX_Aura.json", """{"Emitters": [{"Looping": true}]}""");
+        // The tuning's default blows are left where they land, so they must end too.
+        repository.Write("content/effects/FX_Stun.json", """{"Emitters": [{"Looping": true}]}""");
+        repository.Write("content/tables/GameRule.json", Repository.Rule());
+        repository.Write(
+            "content/tables/CharacterTable.json",
+            """
+            [{"Id": 20010000, "Actions": [{"$type": "SelfShield", "AnimationName": "Guard", "HitEffect": "FX_Aura"}],
+              "ActiveSkillAction": {"$type": "MeleeAttack", "AnimationName": "Skill", "Effect": "FX_Aura"}}]
+            """
+        );
+
+        var faults = repository
+            .Check()
+            .Faults.All.Where(f => f.Severity == Severity.Error)
+            .ToList();
+
+        var fault = Assert.Single(
+            faults,
+            f => f.Message.Contains("FX_Aura", StringComparison.Ordinal)
+        );
+        Assert.Equal("Id 20010000 ActiveSkillAction", fault.Where);
+        Assert.Contains(
+            faults,
+            f =>
+                f.File.EndsWith("GameRule.json", StringComparison.Ordinal)
+                && f.Message.Contains("FX_Stun", StringComparison.Ordinal)
+        );
+    }
+
+    [Fact]
     public void Missing_tables_are_warnings_and_an_effect_a_row_names_is_an_error()
     {
         using var repository = new Repository();

@@ -39,12 +39,10 @@ public class MonsterModelTests
                 .Create(ModelFile.Read(entry.Bytes))
                 .Transform.FindChild(ModelTemplate.BodyName);
             var mesh = body!.GameObject.GetComponent<SkinnedMeshRenderer>()!.Mesh!;
-            Assert.InRange(
-                mesh.TriangleCount,
-                MonsterSources.MinTriangles,
-                MonsterSources.MaxTriangles
-            );
+            var (min, max) = MonsterSources.Budget(monster);
+            Assert.InRange(mesh.TriangleCount, min, max);
         }
+        Assert.Equal(5, monsters.Count(m => m.Boss));
     }
 
     // The numbers, bars and marks over a monster sit at its row's top offset: above its scaled

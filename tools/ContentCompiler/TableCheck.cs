@@ -163,6 +163,8 @@ public sealed class TableCheck(string contentRoot, BuiltContent built, Faults fa
         }
         if (GameRule.Data is { } rule)
             CheckNames(GameRule.DataName, 0, rule, sprites);
+        foreach (var effect in EffectEnds.Fixed(GameRule.Data))
+            NeverEnds(ContentLayout.Tables + "/" + GameRule.DataName + ".json", "", effect);
     }
 
     // Rows hold their data in public fields; computed properties are left alone.
@@ -240,10 +242,26 @@ public sealed class TableCheck(string contentRoot, BuiltContent built, Faults fa
             if (!built.Assets.ContainsKey(address))
                 faults.Error(file, where, $"shows missing effect \"{address}\"");
         }
+        foreach (var effect in EffectEnds.Of(action))
+            NeverEnds(file, where, effect);
+        // Fixed addresses of a kind, such as the decoy's model and effect, are loaded with it.
+        foreach (var path in action.GetResourcePaths())
+            if (!built.Assets.ContainsKey(path))
+                faults.Error(file, where, $"needs missing address \"{path}\"");
         var shot = (action as RangeAttack)?.Projectile?.HitSound;
         foreach (var sound in (string?[])[action.HitSound, action.CriticalHitSound, shot])
             if (!string.IsNullOrEmpty(sound) && !Plays(sound))
                 faults.Error(file, where, $"plays missing sound \"{sound}\"");
+    }
+
+    // An effect that nobody ends stays on the field for good when it loops.
+    void NeverEnds(string file, string where, string effect)
+    {
+        if (
+            built.Assets.TryGetValue(ContentLayout.EffectAddress(effect), out var bytes)
+            && !EffectEnds.EndsByItself(bytes)
+        )
+            faults.Error(file, where, $"shows effect \"{effect}\", which loops and nobody ends");
     }
 
     /// <summary>The table a field such as "BackgroundId" or "RequiredStageId" names: the longest table name it ends in before "Id".</summary>

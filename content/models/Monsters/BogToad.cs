@@ -27,7 +27,11 @@ public sealed class BogToad : IMonsterRecipe
         m.Ball(V(0, .3, .22), V(.34, .22, .24), belly);
         m.On(Head, V(0, .55, .1));
         Corruption.Eyes(m, V(0, .75, .22), .2, .09, model, 0x2A1A10);
-        Corruption.Mouth(m, V(0, .6, .27), .06, model);
+        Mood.Brows(m, V(0, .75, .22), .2, .09, Mood.Worried, model, lift: 1.05);
+        if (Corruption.Of(model))
+            Mood.Maw(m, V(0, .58, .36), .2, .08, model);
+        else
+            Mood.Frown(m, V(0, .6, .33), .26);
         m.Lathe(V(0, .74, -.05), 0x4E8A3A, [0, 0, .4, 0, .42, .03, 0, .05]).Fade(0x8AC060);
         m.Ball(V(.18, .8, -.05), .07, 0xF27A9B).Line(.4);
         return m;

@@ -12,6 +12,7 @@ public sealed class CrystalQueen : IMonsterRecipe
     public string Name => "CrystalQueen";
     public string[] Actions => ["Attack", "Skill", "Summon"];
     public int[] Models => [1];
+    public bool Boss => true;
 
     public Sculpt Sculpt(int model, double detail)
     {
@@ -33,6 +34,8 @@ public sealed class CrystalQueen : IMonsterRecipe
         for (var i = -2; i <= 2; i++)
             m.Gem(V(i * .12, 2.15, .35), .05, .3 - Abs(i) * .05, 0xC8A0F8, 0xFFFFFF).Glow(.6);
         Corruption.Eyes(m, V(0, 1.92, .6), .1, .05, model, 0xE8504F);
+        Mood.Brows(m, V(0, 1.92, .6), .1, .05, Mood.Angry, model, 0x4A2A6A);
+        Mood.Maw(m, V(0, 1.76, .6), .14, .06, model);
         m.On(LegL, V(.4, .8, 0));
         foreach (var (z, a) in new[] { (.1, 30), (-.2, 0), (-.5, -30) })
             m.Tube(

@@ -23,6 +23,9 @@ public sealed class CrystalSpider : IMonsterRecipe
         m.On(Head, V(0, .4, .2));
         m.Ball(V(0, .4, .3), V(.18, .15, .15), 0x3A2A4A);
         Corruption.Eyes(m, V(0, .45, .42), .06, .035, model, 0xE8504F);
+        // Brow ridges of quartz, like the crystals on its back, to show on its dark head.
+        Mood.Brows(m, V(0, .45, .42), .06, .035, Mood.Angry, model, 0xC8A0F8);
+        Mood.Fangs(m, V(0, .36, .43), .045, Corruption.Of(model) ? .11 : .08, 0x9ADCF8);
         m.On(LegL, V(.2, .35, 0));
         foreach (var (z, a) in new[] { (.15, 30), (0, 5), (-.15, -20), (-.3, -45) })
             m.Tube(

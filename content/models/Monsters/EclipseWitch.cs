@@ -12,6 +12,7 @@ public sealed class EclipseWitch : IMonsterRecipe
     public string Name => "EclipseWitch";
     public string[] Actions => ["Attack", "Curse", "Heal", "Skill", "Ward"];
     public int[] Models => [1];
+    public bool Boss => true;
 
     public Sculpt Sculpt(int model, double detail)
     {
@@ -24,8 +25,13 @@ public sealed class EclipseWitch : IMonsterRecipe
         m.On(Head, V(0, 1.7, 0));
         m.Ball(V(0, 1.95, 0), V(.3, .3, .3), 0xE8D8F0).Glow();
         m.Ball(V(0, 1.98, -.08), V(.34, .34, .32), 0x1A1024);
-        m.Lathe(V(0, 2.15, -.05), 0x2A1A3A, [0, 0, .7, 0, .6, .05, .2, .3, 0, 1]).Fade(0x5A3A7A);
-        Corruption.Eyes(m, V(0, 1.95, .27), .1, .045, 2, 0xFF5FE0);
+        // The hat is pushed back, its brim clear of her glare.
+        m.Lathe(V(0, 2.17, -.08), 0x2A1A3A, [0, 0, .7, 0, .6, .05, .2, .3, 0, 1])
+            .Turn(-14)
+            .Fade(0x5A3A7A);
+        Corruption.Eyes(m, V(0, 1.96, .26), .11, .055, 2, 0xFF5FE0);
+        Mood.Brows(m, V(0, 1.96, .26), .11, .055, Mood.Cross, model);
+        Mood.Frown(m, V(0, 1.81, .27), .16);
         m.On(ArmL, V(.3, 1.5, 0));
         m.Tube([V(.3, 1.5, 0), V(.55, 1.2, .15), V(.7, .95, .25)], [.08, .12, .18], 0x2A1A3A)
             .Both();

@@ -13,6 +13,7 @@ public sealed class ElderTreant : IMonsterRecipe
     public string Name => "ElderTreant";
     public string[] Actions => ["Attack", "Skill", "Summon"];
     public int[] Models => [1, 2];
+    public bool Boss => true;
 
     public Sculpt Sculpt(int model, double detail)
     {
@@ -25,7 +26,9 @@ public sealed class ElderTreant : IMonsterRecipe
             .Fade(0x9A6A48);
         m.On(Head, V(0, 2, 0));
         Crown(m, new Random(model));
-        Corruption.Eyes(m, V(0, 1.5, .42), .16, .08, model, 0xFFCB4F);
+        Corruption.Eyes(m, V(0, 1.36, .44), .17, .1, model, 0xFFCB4F);
+        Mood.Brows(m, V(0, 1.36, .44), .17, .1, Mood.Cross, model, 0x2E1A12);
+        Mood.Maw(m, V(0, 1.0, .47), .36, .2, model, 0xD8B888);
         m.On(ArmL, V(.45, 1.6, 0));
         m.Tube(
                 [V(.45, 1.6, 0), V(.85, 1.5, .2), V(1.05, 1.1, .35), V(1.1, .9, .4)],

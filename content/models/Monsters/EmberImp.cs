@@ -24,7 +24,8 @@ public sealed class EmberImp : IMonsterRecipe
         m.Ball(V(0, .8, .02), V(.28, .24, .26), 0xE0603A).Fade(0xFF9A5A);
         m.Cone(V(.16, .98, 0), .06, .2, 0x3A2420, 6).Turn(0, 0, -20).Both();
         Corruption.Eyes(m, V(0, .82, .24), .1, .05, model, 0xFFE58A);
-        Corruption.Mouth(m, V(0, .72, .25), .035, model);
+        Mood.Brows(m, V(0, .82, .24), .1, .05, Mood.Cross, model, 0x3A2420);
+        Mood.Maw(m, V(0, .71, .25), .13, .05, model);
         m.On(ArmL, V(.26, .5, 0));
         m.Capsule(V(.27, .5, 0), V(.36, .32, .15), .05, .05, 0xD8502F).Both();
         m.On(HandR, V(-.36, .32, .15));

@@ -33,7 +33,9 @@ public sealed class MistFox : IMonsterRecipe
         m.Ball(V(0, .68, .38), V(.2, .18, .2), 0xE8F0FA).Glow(.3);
         m.Cone(V(0, .6, .55), .08, .2, 0xE8F0FA, 6).Turn(90);
         m.Cone(V(.12, .8, .36), .07, .2, 0xE8F0FA, 5).Turn(0, 0, -15).Both();
-        Corruption.Eyes(m, V(0, .72, .55), .09, .035, model, 0x2AA39B);
+        Corruption.Eyes(m, V(0, .72, .54), .09, .042, model, 0x2AA39B);
+        Mood.Brows(m, V(0, .72, .54), .09, .042, Mood.Angry, model, 0x3A4468);
+        Mood.Fangs(m, V(0, .56, .68), .04, Corruption.Of(model) ? .08 : .06);
         return m;
     }
 }

@@ -23,7 +23,10 @@ public sealed class MossSlime : IMonsterRecipe
         m.On(Head, V(0, .6, 0));
         m.Ball(V(0, .7, -.04), V(.42, .16, .4), 0x4E7A2A).Lumpy(.08, 16).Fade(0x8AB048);
         Corruption.Eyes(m, V(0, .42, .44), .14, .07, model, 0x20302A);
+        Mood.Brows(m, V(0, .42, .44), .14, .07, 14, model);
         Corruption.Mouth(m, V(0, .3, .5), .05, model);
+        if (Corruption.Of(model))
+            Mood.Fangs(m, V(0, .32, .52), .04, .06);
         return m;
     }
 }

@@ -23,7 +23,9 @@ public sealed class PebbleGolem : IMonsterRecipe
         m.Ball(V(.1, .6, .3), .07, 0x6CC043).Line(.4);
         m.On(Head, V(0, .85, 0));
         m.Ball(V(0, .98, .05), V(.25, .2, .22), 0xA8ACB4).Facet().Fade(0xD8DCE0);
-        Corruption.Eyes(m, V(0, .98, .24), .09, .045, model, 0x4FA8F5);
+        Corruption.Eyes(m, V(0, .99, .24), .095, .055, model, 0x4FA8F5);
+        Mood.Brows(m, V(0, .99, .24), .095, .055, Mood.Angry, model, 0x4A4C56);
+        Mood.GlowSlit(m, V(0, .87, .25), .18, .04, model, 0x4FA8F5);
         m.On(ArmL, V(.42, .7, 0));
         m.Ball(V(.55, .45, .05), V(.17, .22, .17), 0x8A8C90).Facet().Both();
         return m;

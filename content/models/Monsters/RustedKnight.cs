@@ -29,7 +29,10 @@ public sealed class RustedKnight : IMonsterRecipe
             .Fade(0xC8A07A)
             .Gloss(.3);
         m.Box(V(0, 1.2, .22), V(.22, .04, .04), .01, 0x1A1418).Line(0);
-        Corruption.Eyes(m, V(0, 1.2, .23), .06, .03, model, 0xF2862B);
+        Corruption.Eyes(m, V(0, 1.2, .23), .065, .035, model, 0xF2862B);
+        // The helm's brow plates, cut to a scowl over the visor.
+        Mood.Brows(m, V(0, 1.19, .22), .07, .04, Mood.Cross, model, 0x4A2E24);
+        Mood.GlowSlit(m, V(0, 1.1, .235), .12, .025, model, 0x1A1418);
         m.On(ArmL, V(.34, .95, 0));
         m.Capsule(V(.36, .92, 0), V(.42, .6, .1), .08, .08, 0x8A6A5A).Both();
         m.On(HandR, V(-.42, .6, .1));

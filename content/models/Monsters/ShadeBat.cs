@@ -21,7 +21,15 @@ public sealed class ShadeBat : IMonsterRecipe
         m.On(Head, V(0, .95, 0));
         m.Cone(V(.16, .9, 0), .08, .22, 0x2A2436, 6).Turn(0, 0, -15).Both();
         Corruption.Eyes(m, V(0, .76, .25), .11, .075, model, 0xFFCB4F);
-        Corruption.Mouth(m, V(0, .63, .26), .04, model);
+        // Pale tufts for brows: plum ones would vanish on its ink-black fur.
+        Mood.Brows(m, V(0, .76, .25), .11, .075, Mood.Angry, model, 0x9A88C8);
+        if (Corruption.Of(model))
+            Mood.Maw(m, V(0, .6, .25), .14, .07, model);
+        else
+        {
+            Corruption.Mouth(m, V(0, .63, .26), .04, model);
+            Mood.Fangs(m, V(0, .62, .27), .035, .06);
+        }
         m.On(ArmL, V(.25, .75, 0));
         m.Slab(
                 V(.3, .7, -.05),

@@ -4,8 +4,8 @@ using Moonlight.Engine.Navigation;
 namespace Moonlight.Client.Battle;
 
 // Where a walker goes to fight its target: a node within reach of it, clear of every other body
-// and, where one is left, not next to an ally. Walkers that aimed at the target itself queued up
-// behind whoever got there first and stood in one pile.
+// and, where one is left, not next to an ally nor in line with one (StageActor.Lines.cs). Walkers
+// that aimed at the target itself queued up behind whoever got there first and stood in one pile.
 public sealed partial class StageActor
 {
     // The goal lies this far inside the tracker's edge, so that the tracker surely touches the target there.
@@ -37,9 +37,16 @@ public sealed partial class StageActor
     /// Where to walk to fight <paramref name="target"/>: the chosen node while it still suits,
     /// else a new one. Out of reach with no node free, the target's own position, to queue up;
     /// with <paramref name="clearOnly"/>, for a walker in reach already, only a node clear of
-    /// allies is worth the walk, and none is answered when there is no such node.
+    /// allies is worth the walk, and none is answered when there is no such node; with
+    /// <paramref name="apartOnly"/> as well, only one out of line with every ally on the target
+    /// and at about the walker's range.
     /// </summary>
-    public Vector3? ApproachPoint(StageWorld world, StageActor target, bool clearOnly)
+    public Vector3? ApproachPoint(
+        StageWorld world,
+        StageActor target,
+        bool clearOnly,
+        bool apartOnly = false
+    )
     {
         if (Pathfinder.Active?.Grid is not { } grid)
             return clearOnly ? null : target.Tf.Position;
@@ -53,13 +60,21 @@ public sealed partial class StageActor
         var fallback = clearOnly ? (Vector3?)null : target.Tf.Position;
         if (FixedNow < _approachRetryAt)
             return fallback;
-        if (ChooseApproach(world, grid, target, reach, clearOnly) is not { } chosen)
+        var allies = GatherAllyPlaces(world, target);
+        // Out of another body, a node near an ally will do.
+        var step = new Step(
+            clearOnly && !(apartOnly is false && StandsInside(world)),
+            apartOnly,
+            KeepRange: clearOnly
+        );
+        if (ChooseApproach(world, grid, target, reach, step, allies) is not { } chosen)
         {
             _approachRetryAt = FixedNow + ApproachRetrySeconds;
             return fallback;
         }
         ApproachNode = chosen.Index;
         _approachTarget = target;
+        _steppingAside = clearOnly;
         world.ClaimApproach(this, chosen.Index);
         return chosen.Position;
     }
@@ -68,7 +83,12 @@ public sealed partial class StageActor
     /// Whether the actor stands too close to an ally that stands still, or inside any body: a
     /// fighter so placed moves aside between blows when there is room.
     /// </summary>
-    public bool IsCrowded(StageWorld world)
+    public bool IsCrowded(StageWorld world) => Crowding(world, insideOnly: false);
+
+    // Whether the actor stands inside a body that stands still: then a node merely near an ally is better than staying.
+    bool StandsInside(StageWorld world) => Crowding(world, insideOnly: true);
+
+    bool Crowding(StageWorld world, bool insideOnly)
     {
         if (Pathfinder.Active?.Grid is not { } grid)
             return false;
@@ -86,7 +106,7 @@ public sealed partial class StageActor
                 var other = holders[i];
                 if (other.Movement is { IsMoving: true })
                     continue;
-                if (Room(other, other.Tf.Position, position) is not false)
+                if (Room(other, other.Tf.Position, position) is not { } room || room && !insideOnly)
                     return true;
             }
         }
@@ -100,6 +120,7 @@ public sealed partial class StageActor
             world.ReleaseApproach(this, node);
         ApproachNode = null;
         _approachTarget = null;
+        _steppingAside = false;
     }
 
     /// <summary>Drops a goal that could not be walked to, so that the next look chooses another at once.</summary>
@@ -127,7 +148,8 @@ public sealed partial class StageActor
         PathGrid grid,
         StageActor target,
         float reach,
-        bool clearOnly
+        Step step,
+        int allies
     )
     {
         var centre = target.Tf.Position;
@@ -145,9 +167,13 @@ public sealed partial class StageActor
             var node = grid[x, z];
             if (!InReach(node, target, reach) || Clearance(world, grid, node) is not { } crowded)
                 continue;
-            if (crowded && clearOnly)
+            if (crowded && step.ClearOnly)
                 continue;
-            var cost = Flat(position, node.Position) + (crowded ? CrowdedCost : 0f);
+            if (step.KeepRange && Flat(node.Position, centre) < reach - StepAsideDepth)
+                continue;
+            if (InLinePenalty(node.Position, centre, allies, step.ApartOnly) is not { } inLine)
+                continue;
+            var cost = Flat(position, node.Position) + (crowded ? CrowdedCost : 0f) + inLine;
             if (cost < bestCost)
             {
                 bestCost = cost;
@@ -215,6 +241,9 @@ public sealed partial class StageActor
             return null;
         return other.Layer == Layer && distance < touching + AllyRoom;
     }
+
+    // What a goal chosen in reach must be: clear of allies, out of line with them, at about one's range.
+    readonly record struct Step(bool ClearOnly, bool ApartOnly, bool KeepRange);
 
     static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
 }

@@ -202,8 +202,10 @@ public sealed partial class StageActor
             }
             if (
                 GetNearestNode(next) is { } nextNode
-                && nextNode != oldNode
-                && world.AnyInNode(nextNode.Index)
+                && (
+                    nextNode != oldNode && world.AnyInNode(nextNode.Index)
+                    || IntoBody(world, nextNode, position, next)
+                )
             )
             {
                 finder.BlockedAtEnd =
@@ -218,6 +220,37 @@ public sealed partial class StageActor
             Tf.Position = next;
         }
     }
+
+    // Whether a step would take the body into one that stands still on a node round the next:
+    // nodes are a metre apart, so a walker on a free node could still end inside a neighbour.
+    // A step that leaves such a body behind, or comes no nearer it, is let through.
+    bool IntoBody(StageWorld world, GridNode next, Vector3 from, Vector3 to)
+    {
+        if (Pathfinder.Active?.Grid is not { } grid)
+            return false;
+        for (var z = next.Z - 1; z <= next.Z + 1; z++)
+        for (var x = next.X - 1; x <= next.X + 1; x++)
+        {
+            if (!grid.Contains(x, z))
+                continue;
+            if (!world.ActorCollectionsByNode.TryGetValue(grid[x, z].Index, out var holders))
+                continue;
+            for (var i = 0; i < holders.Count; i++)
+            {
+                var other = holders[i];
+                if (other == this || other.Movement is { IsMoving: true })
+                    continue;
+                var touching = BaseData.BodyRadius + other.BaseData.BodyRadius;
+                var after = FlatDistance(to, other.Tf.Position);
+                if (after < touching && after < FlatDistance(from, other.Tf.Position))
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    static float FlatDistance(Vector3 a, Vector3 b) =>
+        Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
 
     static float FixedNow => GameLoop.Current?.Clock.FixedTime ?? 0f;
 

@@ -9,7 +9,9 @@ public sealed partial class DrawListRenderer
 {
     const int DiscSegments = 64;
     const int MaxDashes = 256;
+    const int MaxArcs = 128;
     readonly Vector2[] _dashes = new Vector2[MaxDashes];
+    readonly Vector2[] _arcs = new Vector2[MaxArcs];
 
     /// <summary>GL's clip depth runs −1..1 where the engine's projection gives 0..1.</summary>
     static readonly Matrix4x4 DepthToGl = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
@@ -47,9 +49,10 @@ public sealed partial class DrawListRenderer
 
         DrawMeshes(scene, camera, height);
         DrawDiscs(scene);
-        DrawSprites(scene, camera, onFloor: true);
+        DrawSprites(scene, camera, SpritePass.Floor);
         DrawLines(scene, camera);
-        DrawSprites(scene, camera, onFloor: false);
+        DrawSprites(scene, camera, SpritePass.Air);
+        DrawSprites(scene, camera, SpritePass.OnTop);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
@@ -124,19 +127,26 @@ public sealed partial class DrawListRenderer
         foreach (var disc in scene.Discs)
         {
             SetBlend(disc.Blend);
+            var inner = disc.InnerRadius / MathF.Max(disc.Radius, 1e-6f);
+            var arcs = disc.Arcs(_arcs);
             Rlgl.Begin(DrawMode.Triangles);
-            for (var i = 0; i < DiscSegments; i++)
+            for (var a = 0; a < arcs; a++)
             {
-                float a0 = i * 360f / DiscSegments,
-                    a1 = (i + 1) * 360f / DiscSegments;
-                Vertex(disc, a0, 1f);
-                Vertex(disc, a1, 1f);
-                Vertex(disc, a1, disc.InnerRadius / MathF.Max(disc.Radius, 1e-6f));
-                if (disc.InnerRadius > 0f)
+                var (from, to) = (_arcs[a].X, _arcs[a].Y);
+                var steps = Math.Max(1, (int)MathF.Ceiling((to - from) / (360f / DiscSegments)));
+                for (var i = 0; i < steps; i++)
                 {
+                    float a0 = from + (to - from) * i / steps,
+                        a1 = from + (to - from) * (i + 1) / steps;
                     Vertex(disc, a0, 1f);
-                    Vertex(disc, a1, disc.InnerRadius / disc.Radius);
-                    Vertex(disc, a0, disc.InnerRadius / disc.Radius);
+                    Vertex(disc, a1, 1f);
+                    Vertex(disc, a1, inner);
+                    if (inner > 0f)
+                    {
+                        Vertex(disc, a0, 1f);
+                        Vertex(disc, a1, inner);
+                        Vertex(disc, a0, inner);
+                    }
                 }
             }
             Rlgl.End();
@@ -199,28 +209,42 @@ public sealed partial class DrawListRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    void DrawSprites(Scene3D scene, CameraView camera, bool onFloor)
+    enum SpritePass
+    {
+        Floor,
+        Air,
+        OnTop,
+    }
+
+    static SpritePass PassOf(in SpriteDraw sprite) =>
+        sprite.OnTop ? SpritePass.OnTop
+        : sprite.Facing == SpriteFacing.Floor ? SpritePass.Floor
+        : SpritePass.Air;
+
+    void DrawSprites(Scene3D scene, CameraView camera, SpritePass pass)
     {
         var any = false;
         foreach (var sprite in scene.Sprites)
-            any |= (sprite.Facing == SpriteFacing.Floor) == onFloor;
+            any |= PassOf(sprite) == pass;
         if (!any)
             return;
         // Depth switches act at once while quads wait in the batch: flush on both sides.
         Rlgl.DrawRenderBatchActive();
+        if (pass == SpritePass.OnTop)
+            Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var right = camera.Right;
         var up = camera.Up;
         foreach (var sprite in scene.Sprites)
         {
-            if ((sprite.Facing == SpriteFacing.Floor) != onFloor)
+            if (PassOf(sprite) != pass)
                 continue;
             SetBlend(sprite.Blend);
             var (sin, cos) = MathF.SinCos(sprite.Angle * MathF.PI / 180f);
             Vector3 u,
                 v;
-            if (onFloor)
+            if (sprite.Facing == SpriteFacing.Floor)
             {
                 u = new Vector3(cos, 0f, -sin) * sprite.Radius;
                 v = new Vector3(sin, 0f, cos) * sprite.Radius * sprite.Squeeze;
@@ -230,12 +254,13 @@ public sealed partial class DrawListRenderer
                 u = (right * cos + up * sin) * sprite.Radius;
                 v = (up * cos - right * sin) * sprite.Radius * sprite.Squeeze;
             }
-            var at = onFloor
-                ? sprite.Position with
-                {
-                    Y = MathF.Max(sprite.Position.Y, 0.02f),
-                }
-                : sprite.Position;
+            var at =
+                sprite.Facing == SpriteFacing.Floor
+                    ? sprite.Position with
+                    {
+                        Y = MathF.Max(sprite.Position.Y, 0.02f),
+                    }
+                    : sprite.Position;
             var c = Premultiplied(sprite.Tint, sprite.Blend);
             Rlgl.SetTexture(
                 sprite.Texture is null
@@ -256,6 +281,8 @@ public sealed partial class DrawListRenderer
             Rlgl.SetTexture(0);
         }
         Rlgl.DrawRenderBatchActive();
+        if (pass == SpritePass.OnTop)
+            Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         SetBlend(BlendMode.Normal);

@@ -16,6 +16,12 @@ public sealed class DiscRenderer : Renderer
 
     public BlendMode Blend { get; set; }
 
+    /// <summary>With a count above zero the disc is drawn as that many arcs: a ring of marks.</summary>
+    public int Marks { get; set; }
+
+    /// <summary>How much of its share of the turn each mark covers, 0 to 1.</summary>
+    public float MarkFill { get; set; } = 1f;
+
     public override void Collect(Scene3D scene) =>
         scene.Add(
             new DiscDraw(
@@ -25,7 +31,9 @@ public sealed class DiscRenderer : Renderer
                 EndColour,
                 Angular,
                 InnerRadius,
-                Blend
+                Blend,
+                Marks,
+                MarkFill
             )
         );
 }

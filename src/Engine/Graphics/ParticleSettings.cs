@@ -41,5 +41,21 @@ public sealed record ParticleSettings
 
     public BlendMode Blend { get; init; } = BlendMode.Additive;
 
+    /// <summary>Degrees a second that each particle turns.</summary>
     public float Spin { get; init; }
+
+    /// <summary>The angle particles start at, in degrees; null turns each one at random.</summary>
+    public float? StartAngle { get; init; }
+
+    /// <summary>How far, in degrees either way, a particle may start from <see cref="StartAngle"/>.</summary>
+    public float AngleSpread { get; init; }
+
+    /// <summary>Towards the camera, or lying on the floor for rings and marks on the ground.</summary>
+    public SpriteFacing Facing { get; init; }
+
+    /// <summary>Height over width of each sprite: below 1 thins it into a streak.</summary>
+    public float Squeeze { get; init; } = 1f;
+
+    /// <summary>Drawn over every model, so that a flash inside a body still shows whole.</summary>
+    public bool OnTop { get; init; }
 }

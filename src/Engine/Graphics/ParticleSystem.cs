@@ -108,7 +108,10 @@ public sealed class ParticleSystem
                     size,
                     colour,
                     p.Angle,
-                    Blend: Settings.Blend
+                    Settings.Facing,
+                    Settings.Blend,
+                    Settings.Squeeze,
+                    Settings.OnTop
                 )
             );
         }
@@ -164,9 +167,14 @@ public sealed class ParticleSystem
         {
             Position = Position,
             Velocity = direction * Settings.Speed,
-            Angle = _random.NextSingle() * 360f,
+            Angle = StartAngle(),
         };
     }
+
+    float StartAngle() =>
+        Settings.StartAngle is { } angle
+            ? angle + (_random.NextSingle() * 2f - 1f) * Settings.AngleSpread
+            : _random.NextSingle() * 360f;
 
     Vector3 Cone(Vector3 axis, float halfAngleDegrees)
     {

@@ -12,7 +12,10 @@ public enum SpriteFacing
     Floor,
 }
 
-/// <summary>A textured square in the world: particles, glows, ground marks, blob shadows.</summary>
+/// <summary>
+/// A textured square in the world: particles, glows, ground marks, blob shadows. One <see cref="OnTop"/>
+/// is drawn over every model instead of being hidden inside the one it flashes on, as a blow's flash.
+/// </summary>
 public readonly record struct SpriteDraw(
     Texture? Texture,
     Vector3 Position,
@@ -21,5 +24,6 @@ public readonly record struct SpriteDraw(
     float Angle = 0f,
     SpriteFacing Facing = SpriteFacing.Camera,
     BlendMode Blend = BlendMode.Normal,
-    float Squeeze = 1f
+    float Squeeze = 1f,
+    bool OnTop = false
 );

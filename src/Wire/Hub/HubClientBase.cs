@@ -120,7 +120,12 @@ public abstract class HubClientBase : IAsyncDisposable
             while (await stream.ReadAsync(reading.Token).ConfigureAwait(false) is { } frame)
                 Handle(frame);
         }
-        catch (OperationCanceledException) when (reading.IsCancellationRequested) { }
+        // Our own close cancels the pending read, or ends the transport's call under it first, and
+        // the read then fails with the transport's own cancellation: a close either way, no fault.
+        catch (Exception) when (IsDisposed)
+        {
+            logger?.Information("The hub stream was closed");
+        }
         catch (Exception failure)
         {
             logger?.Error(failure, "The hub stream failed");

@@ -343,13 +343,15 @@ public sealed partial class LoginJourneyTests
     }
 
     // Plays the shown stage with every owned hero, through whatever lessons come, to its result.
-    GameResultDialog FightShownStage(MainStageContent screen, int stageId)
+    // The party is the auto formation's, or, without it, the one the stage screen remembers.
+    GameResultDialog FightShownStage(MainStageContent screen, int stageId, bool auto = true)
     {
         PlayUntil(
             () => NoTutorial && screen.SelectedStage!.Id == stageId,
             "the stage screen's lesson did not end"
         );
-        _scene!.Tap(screen.A.AutoButton.GameObject);
+        if (auto)
+            _scene!.Tap(screen.A.AutoButton.GameObject);
         TapUntil(
             screen.A.StartButton.GameObject,
             () => InBattle && G.StageContext!.StageId == stageId
@@ -437,14 +439,16 @@ public sealed partial class LoginJourneyTests
     public async Task A_lost_battle_costs_nothing_and_is_retried_then_left_through_the_menu()
     {
         using var session = Begin();
-        // Nine stages in, the heroes never trained: the boss of stage 1-10 is too strong.
+        // Nine stages in, never trained, and Harin alone, as the stages before were cleared: the
+        // boss of stage 1-10 is too strong. A full untrained party sometimes beats it.
         const int Boss = FirstStage + 9;
         await ReachCampAfter(Boss - 1, "loser");
         var screen = OpenFirstRegion();
         Assert.Equal(Boss, screen.SelectedStage!.Id);
         var stamina = G.Uc!.User!.Stamina;
-        var result = FightShownStage(screen, Boss);
+        var result = FightShownStage(screen, Boss, auto: false);
         var firstBattle = G.StageContext!.GameStage;
+        Assert.Single(firstBattle!.CharacterSlots, static c => c is not null);
 
         // The defeat shows what a retry costs; nothing was charged for the lost fight.
         Assert.True(result.A.Body_Fail.GameObject.ActiveSelf, "the boss was beaten");

@@ -196,6 +196,21 @@ public sealed class GameSceneTests : IDisposable
         battle.Stage.ActiveSkillIndex.Value = 3;
         Press(battle, canvas - new Vector2(50f, 0f));
         Drag(battle, canvas);
+        // The turning disc sweeps to her colour; the rings laid on it ring its edge in that colour.
+        var indicator = battle.Stage.Go.Transform.FindChild(GameStageCreator.IndicatorName)!;
+        var disc = indicator.GameObject.GetComponent<DiscRenderer>()!;
+        var rim = indicator.FindChild("Rim")!.GameObject.GetComponent<DiscRenderer>()!;
+        var colour = ((Character)lumen.BaseData).ActiveSkillVignettingColor;
+        Assert.True(indicator.GameObject.ActiveSelf && disc.Angular);
+        Assert.Equal(
+            (colour.R, colour.G, colour.B),
+            (disc.EndColour.R, disc.EndColour.G, disc.EndColour.B)
+        );
+        Assert.Equal(
+            (colour.R, colour.G, colour.B),
+            (rim.StartColour.R, rim.StartColour.G, rim.StartColour.B)
+        );
+        Assert.Equal(disc.Radius, rim.Radius);
         Release(battle, canvas);
 
         Assert.Equal(-1, battle.Stage.ActiveSkillIndex.Value);

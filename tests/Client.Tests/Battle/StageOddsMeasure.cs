@@ -13,9 +13,15 @@ namespace Moonlight.Client.Tests.Battle;
 public sealed class StageOddsMeasure
 {
     [Fact]
-    public void First_wins()
+    public void First_wins() => EachStage("ODDS_OUT", Measure);
+
+    /// <summary>
+    /// Appends a line a story and ruin stage (those ODDS_ONLY lists, when set) to the file the
+    /// variable names; nothing without it.
+    /// </summary>
+    internal static void EachStage(string outputVariable, Func<int, string> measure)
     {
-        var output = Environment.GetEnvironmentVariable("ODDS_OUT");
+        var output = Environment.GetEnvironmentVariable(outputVariable);
         if (output is null)
             return;
         ShippedContent.LoadTables();
@@ -23,7 +29,7 @@ public sealed class StageOddsMeasure
         foreach (var (id, stage) in Stage.Table!)
             if (stage.ParentRegion is { IsNormal: true } or { IsRuin: true })
                 if (only is null || only.Contains(id.ToString()))
-                    File.AppendAllText(output, Measure(id) + "\n");
+                    File.AppendAllText(output, measure(id) + "\n");
     }
 
     static string Measure(int stageId)

@@ -100,6 +100,8 @@ public sealed class LocalizationManagerTests : IDisposable
     {
         var assets = new FakeAssets();
         var manager = Manager("ko-KR", assets);
+        // The faces a run starts with are built in: no asset group holds them to give back.
+        manager.Fonts = [FontLibrary.Latin, FontLibrary.Korean, FontLibrary.Dynamic];
         manager.Initialize();
 
         await manager.LoadFont();

@@ -45,11 +45,47 @@ public sealed class EffectFileTests
     [InlineData("""{"Emitters": [{"Texture": "smoke"}]}""", "no particle texture")]
     [InlineData("""{"Discs": [{"Colour": "teal"}]}""", "no colour")]
     [InlineData("""{"Discs": [{"Offset": [0, 1]}]}""", "three numbers")]
+    [InlineData("""{"Discs": [{"Marks": -1}]}""", "marks")]
+    [InlineData("""{"Discs": [{"Marks": 8, "MarkFill": 0}]}""", "mark fills")]
+    [InlineData("""{"Emitters": [{"Squeeze": 0}]}""", "squeeze")]
     public void A_broken_effect_is_refused_with_the_reason(string json, string reason)
     {
         var error = Assert.Throws<InvalidDataException>(() => Read(json).Create());
 
         Assert.Contains(reason, error.Message);
+    }
+
+    [Fact]
+    public void Rings_on_the_ground_and_turned_shapes_reach_the_renderers()
+    {
+        var effect = Read(
+            """
+            {"Emitters": [{"Texture": "hoop", "Facing": "Floor", "Angle": 90, "AngleSpread": 0,
+                           "Squeeze": 0.5, "Burst": 3}],
+             "Discs": [{"Radius": 1, "InnerRadius": 0.9, "Marks": 12, "MarkFill": 0.4}]}
+            """
+        );
+
+        var root = effect.Create();
+
+        var particles = root.GetComponent<ParticleEffect>()!;
+        particles.Play();
+        var scene = new Scene3D();
+        particles.Collect(scene);
+        Assert.Equal(3, scene.Sprites.Count);
+        Assert.All(
+            scene.Sprites,
+            sprite =>
+            {
+                Assert.Same(BuiltinTextures.Hoop, sprite.Texture);
+                Assert.Equal(SpriteFacing.Floor, sprite.Facing);
+                Assert.Equal(90f, sprite.Angle);
+                Assert.Equal(0.5f, sprite.Squeeze);
+            }
+        );
+        var ring = root.Transform.FindChild("Disc0")!.GameObject.GetComponent<DiscRenderer>()!;
+        ring.Collect(scene);
+        Assert.Equal((12, 0.4f), (scene.Discs[0].Marks, scene.Discs[0].MarkFill));
     }
 
     [Fact]

@@ -61,6 +61,29 @@ public class DrawingTests
         Assert.Equal(0.5f, radial.ColourAt(90f, 0.5f).R, 4);
     }
 
+    [Theory]
+    [InlineData(0, 0.5f, "0-360")] // no marks: the whole turn
+    [InlineData(1, 1f, "0-360")]
+    [InlineData(1, 0.25f, "0-90")] // one mark: a single arc
+    [InlineData(4, 0.5f, "0-45 90-135 180-225 270-315")]
+    [InlineData(3, 0f, "")]
+    public void A_ring_of_marks_draws_evenly_spaced_arcs_from_angle_0(
+        int marks,
+        float fill,
+        string expected
+    )
+    {
+        var disc = new DiscDraw(Matrix4x4.Identity, 1f, Rgba.White, Rgba.White) with
+        {
+            Marks = marks,
+            MarkFill = fill,
+        };
+        Span<Vector2> arcs = stackalloc Vector2[8];
+        var count = disc.Arcs(arcs);
+        var shown = string.Join(" ", arcs[..count].ToArray().Select(a => $"{a.X:0}-{a.Y:0}"));
+        Assert.Equal(expected, shown);
+    }
+
     [Fact]
     public void A_draw_list_keeps_its_order_and_its_storage_between_frames()
     {

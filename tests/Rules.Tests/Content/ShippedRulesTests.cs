@@ -208,11 +208,12 @@ public class ShippedRulesTests
                 if (waves.Length == 0)
                     continue;
                 sizes.Add(waves.Max(w => w.Spawns!.Length));
-                // More than one side: some arrive from the left half, some from the right.
-                var xs = waves.SelectMany(w => w.Spawns!).Select(s => s.Position.X).ToList();
+                // Round the party on the sides the camera sees: ahead of its file, beyond its far
+                // side and behind it.
+                var at = waves.SelectMany(w => w.Spawns!).Select(s => s.Position).ToList();
                 Check(
-                    xs.Min() <= -6f && xs.Max() >= 6f,
-                    $"stage {region}-{number} does not come in from both flanks"
+                    at.Any(p => p.Z >= 4f) && at.Any(p => p.X <= -4f) && at.Any(p => p.Z <= -5f),
+                    $"stage {region}-{number} does not come in round the party"
                 );
             }
             Check(
@@ -220,7 +221,7 @@ public class ShippedRulesTests
                 $"region {region}'s waves do not grow: {string.Join(", ", sizes)}"
             );
             Check(
-                sizes.Min() >= 6 && sizes.Max() <= 16,
+                sizes.Min() >= 12 && sizes.Max() <= 30,
                 $"region {region}: waves of {sizes.Min()} to {sizes.Max()}"
             );
         }

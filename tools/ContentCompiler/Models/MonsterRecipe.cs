@@ -20,6 +20,9 @@ public interface IMonsterRecipe
     /// <summary>Model numbers (the thousands digit of the monster id) this body comes in.</summary>
     int[] Models { get; }
 
+    /// <summary>A boss stands far larger than the crowd, so it takes a larger triangle budget.</summary>
+    bool Boss => false;
+
     Sculpt Sculpt(int model, double detail);
 }
 

@@ -28,7 +28,16 @@ public static class MonsterSources
     public const int MinTriangles = 700,
         MaxTriangles = 1000;
 
-    const int TargetTriangles = 850;
+    /// <summary>Triangles of a boss before outlines: one stands alone, several times a monster's height.</summary>
+    public const int BossMinTriangles = 1400,
+        BossMaxTriangles = 2000;
+
+    const int TargetTriangles = 880,
+        BossTargetTriangles = 1700;
+
+    /// <summary>The triangles a monster's models may have.</summary>
+    public static (int Min, int Max) Budget(IMonsterRecipe monster) =>
+        monster.Boss ? (BossMinTriangles, BossMaxTriangles) : (MinTriangles, MaxTriangles);
 
     public static IReadOnlyList<IMonsterRecipe> Monsters() =>
         [
@@ -154,15 +163,16 @@ public static class MonsterSources
                         Corruption.Apply(m);
                     return m;
                 },
-                TargetTriangles
+                monster.Boss ? BossTargetTriangles : TargetTriangles
             );
             var mesh = SculptMesh.Build(monster.Name, sculpt);
-            if (mesh.TriangleCount is < MinTriangles or > MaxTriangles)
+            var (min, max) = Budget(monster);
+            if (mesh.TriangleCount < min || mesh.TriangleCount > max)
                 lock (faults)
                     faults.Error(
                         ModelSources.Folder,
                         monster.Name,
-                        $"model {model} has {mesh.TriangleCount} triangles, not {MinTriangles}–{MaxTriangles}."
+                        $"model {model} has {mesh.TriangleCount} triangles, not {min}–{max}."
                     );
             var material = new MaterialData($"{monster.Name} {model}", Rgba.White, Rgba.Clear, 0f);
             list.Add(

@@ -14,6 +14,7 @@ public static class TourStops
             new CampStop(true),
             new CampNameStop(),
             new BattleStop(),
+            new BattleStop(casting: true),
             .. StageScreenStop.All,
             .. BattleUiStop.All,
             new CampInfoStop(),
@@ -47,6 +48,7 @@ public static class TourStops
             .. DialogStop.All,
             new ItemSlotStop(),
             .. ModelSheetStop.All,
+            .. EffectSheetStop.All,
             .. BackgroundStop.All,
             .. ArtSheetStop.All,
         ];

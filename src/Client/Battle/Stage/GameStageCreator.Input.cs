@@ -152,6 +152,7 @@ public static partial class GameStageCreator
         readonly GameStage _stage;
         readonly GameObject _indicator;
         readonly DiscRenderer _disc;
+        readonly AimRings _rings;
         readonly Tween _spin;
         List<StageActor> _last = [];
         List<StageActor> _next = [];
@@ -168,6 +169,7 @@ public static partial class GameStageCreator
             _disc = _indicator.AddComponent<DiscRenderer>();
             _disc.Angular = true;
             _disc.StartColour = Rgba.White.WithAlpha(DiscAlpha);
+            _rings = new AimRings(_indicator);
             _spin = Tweens
                 .To(
                     () => 0f,
@@ -215,6 +217,7 @@ public static partial class GameStageCreator
                 Show(false);
                 var c = (actor.BaseData as Character)?.ActiveSkillVignettingColor ?? default;
                 _disc.EndColour = new Rgba(c.R, c.G, c.B, DiscAlpha);
+                _rings.SetColour(new Rgba(c.R, c.G, c.B));
             }
             // A ray that meets nothing leaves the aim as it is, even on release.
             if (e.Hit is not { } hit)
@@ -247,6 +250,7 @@ public static partial class GameStageCreator
         {
             _indicator.Transform.Position = new Vector3(at.X, AimHeight, at.Z);
             _disc.Radius = radius;
+            _rings.SetRadius(radius);
         }
 
         void Preview(StageActor actor)

@@ -49,7 +49,10 @@ public static partial class GameStageCreator
         {
             var spawn = queue[^1];
             queue.RemoveAt(queue.Count - 1);
-            stage.SpawnMonster(spawn.Position, Quaternion.Identity, spawn.MonsterId, false, false);
+            // The crowd comes in round the party, where a walker may have stepped onto an arrival's node.
+            var radius = Monster.Table?.TryGet(spawn.MonsterId)?.BodyRadius ?? 0f;
+            var at = stage.World.ClearPlaceNear(spawn.Position, radius);
+            stage.SpawnMonster(at, Quaternion.Identity, spawn.MonsterId, false, false);
         }
     }
 

@@ -9,16 +9,23 @@ public abstract class MovementTask : StageActorAction
 
     public override void OnEnd()
     {
-        Actor.ReleaseApproach(World);
-        Actor.PathFinder?.Reset();
+        if (!KeepsGoal())
+        {
+            Actor.ReleaseApproach(World);
+            Actor.PathFinder?.Reset();
+        }
         Actor.SetMovementState(false);
     }
+
+    /// <summary>Whether the place chosen to fight from, and the path to it, outlast this run of the task.</summary>
+    protected virtual bool KeepsGoal() => false;
 }
 
 /// <summary>
 /// Walks to a place to fight the main target from: a free node in reach of the next blow, round
 /// the target rather than behind an ally. In reach already, between blows, it stays unless it
-/// stands too close to an ally and a clear node is left, so that nobody walks on into the crowd.
+/// stands too close to an ally, or in line with one on the same target, and a place apart is left
+/// at about its range; it then walks there, so that nobody walks on into the crowd.
 /// Success when there is no target, when the actor is placed, or when the path's end is reached.
 /// </summary>
 public sealed class MoveToTarget : MovementTask
@@ -28,9 +35,15 @@ public sealed class MoveToTarget : MovementTask
         if (Actor.MainTarget.TargetActor is not { } target || Actor.PathFinder is not { } finder)
             return TaskResult.Success;
         var inReach = Actor.MainTarget.CanTrackTarget(Actor.ApproachTracker());
-        if (inReach && !Actor.IsCrowded(World))
+        // One stepping aside walks on to its place; the others stop as soon as they are in reach.
+        var crowded = inReach && Actor.IsCrowded(World);
+        var inLine = inReach && !crowded && Actor.IsInLine(World, target);
+        if (inReach && !Actor.IsSteppingAside(target) && !crowded && !inLine)
             return TaskResult.Success;
-        if (Actor.ApproachPoint(World, target, clearOnly: inReach) is not { } point)
+        if (
+            Actor.ApproachPoint(World, target, clearOnly: inReach, apartOnly: inLine)
+            is not { } point
+        )
             return TaskResult.Success;
         finder.SetTarget(point);
         Actor.UpdatePath(World, false);
@@ -42,6 +55,13 @@ public sealed class MoveToTarget : MovementTask
         }
         return Actor.IsReachToCurrentPath() ? TaskResult.Success : TaskResult.Running;
     }
+
+    // A step aside that a blow cut short goes on along the same path after it: a new path each
+    // time would be asked for and dropped again before the next blow, and never walked.
+    protected override bool KeepsGoal() =>
+        Actor.MainTarget.TargetActor is { } target
+        && Actor.IsSteppingAside(target)
+        && !Actor.IsReachToCurrentPath();
 }
 
 /// <summary>Walks to where the player sent the actor, then clears the order.</summary>

@@ -16,6 +16,9 @@ public sealed class LocalizationManager(SettingsStore settings, IGlobalAssets? a
     const string FontSuffix = ".asset";
     const string DynamicFont = "Dynamic";
 
+    // The fonts that came from the asset cache through LoadFont, by reference.
+    readonly HashSet<FontAsset> _loaded = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>The offered locales; the index is the locale index.</summary>
     public static IReadOnlyList<LocaleInfo> LocaleInfos { get; } =
     [
@@ -87,16 +90,22 @@ public sealed class LocalizationManager(SettingsStore settings, IGlobalAssets? a
         Nls.TranslationTable = table;
     }
 
-    /// <summary>Rebuilds the fallback fonts as [locale font, "Dynamic"]; "Dynamic" loads once per run.</summary>
+    /// <summary>
+    /// Rebuilds the fallback fonts as [locale font, "Dynamic"]; "Dynamic" loads once per run. Only
+    /// the fonts this manager loaded are given back: the faces the list starts with are built in,
+    /// and no asset group holds them.
+    /// </summary>
     public async Task LoadFont()
     {
         var assets = RequireAssets();
         FontAsset? dynamic = null;
         foreach (var font in Fonts)
         {
+            if (!_loaded.Contains(font))
+                continue;
             if (font.Name == DynamicFont)
                 dynamic = font;
-            else
+            else if (_loaded.Remove(font))
                 assets.ReleaseGlobalAsset(FontPrefix + font.Name + FontSuffix);
         }
         Fonts.Clear();
@@ -104,10 +113,16 @@ public sealed class LocalizationManager(SettingsStore settings, IGlobalAssets? a
             await assets.LoadGlobalAsset<FontAsset>(FontPrefix + CurrentFontKey + FontSuffix) is
             { } own
         )
-            Fonts.Add(own);
+            Add(own);
         dynamic ??= await assets.LoadGlobalAsset<FontAsset>(FontPrefix + DynamicFont + FontSuffix);
         if (dynamic is not null)
-            Fonts.Add(dynamic);
+            Add(dynamic);
+    }
+
+    void Add(FontAsset loaded)
+    {
+        _loaded.Add(loaded);
+        Fonts.Add(loaded);
     }
 
     IGlobalAssets RequireAssets() =>

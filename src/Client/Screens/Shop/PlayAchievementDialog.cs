@@ -5,6 +5,7 @@ using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Presentation.Ui.Dialogs;
+using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
 using Moonlight.Engine.Ui;
@@ -24,6 +25,7 @@ public sealed class PlayAchievementDialog : Dialog
     const string RewardDescription = "업적 보상 획득";
     const string NothingDueText = "받을 수 있는 업적 보상이 없습니다.";
     const string NoticeMarkerName = "NoticeMarker";
+    const float DisabledDim = 0.25f;
 
     public PlayAchievementDialogAccessor A = null!;
     readonly CancellationTokenSource _dt = new();
@@ -55,6 +57,8 @@ public sealed class PlayAchievementDialog : Dialog
         A.CloseButton.OnClick.AddListener(() => Hide());
         A.TakeAllButton.OnClick.AddListener(() => TakeAllButtonClick().Forget());
         A.OverlayInputBlocker.Color = A.OverlayInputBlocker.Color with { A = 0f };
+        // The disabled look is the button's own; this plate, of the button's shape, only dims it a little more.
+        A.TakeAllButton_DisableBg.Color = new Rgba(0f, 0f, 0f, DisabledDim);
         SetUpTabs();
         BuildSlots(
             ShopLists

@@ -49,7 +49,7 @@ public sealed class PostDialog : Dialog
         A.CloseButton.OnClick.AddListener(() => Hide());
         A.TakeAllButton.OnClick.AddListener(TakeAllPosts);
         A.OverlayInputBlocker.Color = A.OverlayInputBlocker.Color with { A = 0f };
-        // The disabled look is the button's own; this plate only dims it a little more.
+        // The disabled look is the button's own; this plate, of the button's shape, only dims it a little more.
         A.TakeAllButton_DisableBg.Color = new Rgba(0f, 0f, 0f, DisabledDim);
         SetUpScrolling();
         // The template lies outside the list, so clearing the list never takes it along.

@@ -31,6 +31,8 @@ public sealed class QuestDialog : Dialog
         var loader = DialogTemplates.Loader();
         var document = DialogTemplates.Document(nameof(QuestDialogSlot) + ".view.xml");
         _mainSlot = loader.Load<QuestDialogSlot>(document, A.MainQuestSlot_Slot.Transform);
+        // As wide as the list's slots below it, which their column stretches.
+        _mainSlot.GameObject.Rect().Stretch();
         _mainSlot.A.Title_MainBg.GameObject.SetActive(true);
         _mainSlot.A.Title_SubBg.GameObject.SetActive(false);
         _mainSlot.A.ActiveRewardButton.OnClick.AddListener(OnTakeMainQuestReward);

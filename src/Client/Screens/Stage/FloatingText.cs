@@ -32,10 +32,14 @@ public sealed class FloatingText : Component
     public Label Text = null!;
     public WorldPosSync PosSync = null!;
 
+    /// <summary>An optional word over the number ("Critical!"), which keeps to the number's side and rises with it.</summary>
+    public Label? Cry;
+
     protected override void Awake()
     {
         Cg = GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         Text = GameObject.Find("Text")!.GetComponent<Label>()!;
+        Cry = GameObject.Find("Cry")?.GetComponent<Label>();
         PosSync =
             GameObject.GetComponent<WorldPosSync>() ?? GameObject.AddComponent<WorldPosSync>();
     }
@@ -46,6 +50,11 @@ public sealed class FloatingText : Component
         var text = Text.GameObject.Rect();
         var half = GameObject.Rect().Size.X * 0.5f;
         text.AnchoredPosition = text.AnchoredPosition with { X = count % 2 == 1 ? -half : half };
+        if (Cry is not null)
+        {
+            var cry = Cry.GameObject.Rect();
+            cry.AnchoredPosition = cry.AnchoredPosition with { X = text.AnchoredPosition.X };
+        }
         Play(pos, rtOffset);
     }
 
@@ -84,6 +93,17 @@ public sealed class FloatingText : Component
             .SetDelay(move.Delay)
             .SetEase(move.Ease)
             .SetUnscaled();
+        if (Cry is not null)
+        {
+            var cry = Cry.GameObject.Rect();
+            cry.TweenAnchoredPositionY(
+                    cry.AnchoredPosition.Y + move.Value - text.AnchoredPosition.Y,
+                    move.Duration
+                )
+                .SetDelay(move.Delay)
+                .SetEase(move.Ease)
+                .SetUnscaled();
+        }
         var fade = FadeAnimation;
         Cg.TweenAlpha(fade.Value, fade.Duration)
             .SetDelay(fade.Delay)

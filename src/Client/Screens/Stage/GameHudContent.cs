@@ -72,17 +72,11 @@ public sealed class GameHudContent : Component
         A.Portrait.GameObject.AddComponent<WorldPosSync>();
         A.SkillBalloon.GameObject.AddComponent<WorldPosSync>();
         A.SkillBalloon.GameObject.AddComponent<CanvasGroup>();
-        Colour(A.AllyDamageTemplate_Text, "F2862B");
-        Colour(A.AllyCriticalDamageTemplate_Text, "E8504F");
-        Colour(A.AllyHealTemplate_Text, "9CF06A");
-        Colour(A.EnemyHealTemplate_Text, "9CF06A");
         _skillBalloonDefaultSize = (
             A.SkillBalloon.GameObject.Rect().SizeDelta.X,
             A.SkillBalloon_Text.GameObject.Rect().SizeDelta.X
         );
     }
-
-    static void Colour(Label label, string hex) => label.TextColor = Rgba.FromHex(hex);
 
     IEnumerable<GameObject> Templates() =>
         [

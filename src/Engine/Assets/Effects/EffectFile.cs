@@ -13,6 +13,9 @@ namespace Moonlight.Engine.Assets.Effects;
 /// </summary>
 public sealed class EffectFile
 {
+    /// <summary>The most marks a ring may have; the renderer draws no more.</summary>
+    public const int MaxMarks = 128;
+
     public string Name = "";
 
     public List<Emitter> Emitters = [];
@@ -25,7 +28,11 @@ public sealed class EffectFile
     {
         public float[] Offset = [0, 0, 0];
 
-        /// <summary>"soft" (a soft dot) or "glow" (a wide halo).</summary>
+        /// <summary>
+        /// "soft" (a soft dot), "glow" (a wide halo), "twinkle" (a four-pointed star), "burst" (a
+        /// spiky flash), "streak" (a head with a thinning tail), "slash" (a blade's crescent) or
+        /// "hoop" (a ring with a bright rim) or "plus" (a plus sign).
+        /// </summary>
         public string Texture = "soft";
 
         public float Duration = 0.2f;
@@ -44,6 +51,21 @@ public sealed class EffectFile
         public string EndColour = "#FFFFFF00";
         public string Blend = nameof(BlendMode.Additive);
         public float Spin;
+
+        /// <summary>The angle each particle starts at, in degrees; unset turns each at random.</summary>
+        public float? Angle;
+
+        /// <summary>How far, in degrees either way, a particle may start from <see cref="Angle"/>.</summary>
+        public float AngleSpread;
+
+        /// <summary>"Camera" (facing the viewer) or "Floor" (lying on the ground, as rings and marks).</summary>
+        public string Facing = nameof(SpriteFacing.Camera);
+
+        /// <summary>Height over width of each particle; below 1 thins it.</summary>
+        public float Squeeze = 1f;
+
+        /// <summary>Drawn over every model: a blow's flash shows whole, not half inside the body it lands on.</summary>
+        public bool OnTop;
     }
 
     /// <summary>A disc lying on the floor (or standing, when <see cref="Upright"/>), growing and fading.</summary>
@@ -67,6 +89,12 @@ public sealed class EffectFile
         public string EndColour = "#FFFFFF00";
         public bool Angular;
         public string Blend = nameof(BlendMode.Additive);
+
+        /// <summary>Above zero, the disc is drawn as this many evenly spaced arcs: a ring of marks, or one arc.</summary>
+        public int Marks;
+
+        /// <summary>How much of its share of the turn each mark covers, above 0 and at most 1.</summary>
+        public float MarkFill = 0.5f;
     }
 
     /// <summary>A dashed line on the floor between two local points, for outlines.</summary>
@@ -136,6 +164,16 @@ public sealed class EffectFile
             renderer.EndColour = Colour(disc.Colour);
             renderer.Angular = disc.Angular;
             renderer.Blend = Enum.Parse<BlendMode>(disc.Blend);
+            if (disc.Marks < 0 || disc.Marks > MaxMarks)
+                throw new InvalidDataException(
+                    $"Effect \"{Name}\": a disc has from 0 to {MaxMarks} marks."
+                );
+            if (disc.Marks > 0 && disc.MarkFill is not (> 0f and <= 1f))
+                throw new InvalidDataException(
+                    $"Effect \"{Name}\": a mark fills more than none and at most all of its share."
+                );
+            renderer.Marks = disc.Marks;
+            renderer.MarkFill = disc.Marks > 0 ? disc.MarkFill : 1f;
             var motion = holder.AddComponent<DiscMotion>();
             motion.From = (disc.Radius, Colour(disc.Colour));
             motion.To = (disc.EndRadius ?? disc.Radius, Colour(disc.EndColour));
@@ -167,8 +205,22 @@ public sealed class EffectFile
             {
                 "glow" => BuiltinTextures.Glow,
                 "soft" => BuiltinTextures.SoftDisc,
+                "twinkle" => BuiltinTextures.Twinkle,
+                "burst" => BuiltinTextures.Burst,
+                "streak" => BuiltinTextures.Streak,
+                "slash" => BuiltinTextures.Slash,
+                "hoop" => BuiltinTextures.Hoop,
+                "plus" => BuiltinTextures.Plus,
                 _ => throw new InvalidDataException($"\"{e.Texture}\" is no particle texture."),
             },
+            StartAngle = e.Angle,
+            OnTop = e.OnTop,
+            AngleSpread = e.AngleSpread,
+            Facing = Enum.Parse<SpriteFacing>(e.Facing),
+            Squeeze =
+                e.Squeeze > 0f
+                    ? e.Squeeze
+                    : throw new InvalidDataException("A particle's squeeze is above 0."),
             Duration = e.Duration,
             Looping = e.Looping,
             Rate = e.Rate,

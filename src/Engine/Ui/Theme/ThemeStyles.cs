@@ -179,5 +179,15 @@ static class ThemeStyles
         ["Badge"] = TextStyle.Plain(16, WhiteInk),
         ["TabText"] = TextStyle.Outlined(16, Of(Sand), PlumInk, 2),
         ["OnDark"] = TextStyle.Plain(16, Of(Sand)),
+        // The battle's floating numbers: large and heavily outlined so that they read over any
+        // ground; a critical blow in gold, a crushing one in rose, the party's hurts in red.
+        ["Damage"] = new(32, WhiteInk, Of(0xFFEBC0), PlumInk, 3.5f),
+        ["CriticalDamage"] = new(46, Of(0xFFF8C8), Of(0xFFB938), Of(0x5A2A14), 4.5f),
+        ["SuperCriticalDamage"] = new(54, Of(0xFFF0F4), Of(0xFF4F73), Of(0x4A0E22), 5f),
+        ["HeroDamage"] = new(28, Of(0xFFD0C4), Of(0xF0584A), Of(0x4A1420), 3.5f),
+        ["HeroCriticalDamage"] = new(36, Of(0xFFE0B0), Of(0xE8304A), Of(0x4A1420), 4f),
+        ["HealNumber"] = new(30, Of(0xE8FFD0), Of(0x6BE86B), Of(0x14482A), 3.5f),
+        ["BattleStatus"] = new(24, WhiteInk, Of(0xD8ECFF), PlumInk, 3f),
+        ["CriticalCry"] = TextStyle.Outlined(18, WhiteInk, Of(0xA8202E), 3f),
     };
 }

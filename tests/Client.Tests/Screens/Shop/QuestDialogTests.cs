@@ -4,6 +4,9 @@ using Moonlight.Client.Presentation.Ui.Dialogs;
 using Moonlight.Client.Screens.Shop;
 using Moonlight.Client.Tests.Presentation;
 using Moonlight.Core.Tables;
+using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui;
 using Mutaline;
 using Shared.Data;
 using Shared.Model;
@@ -132,6 +135,34 @@ public sealed class QuestDialogTests : IDisposable
         Assert.False(dialog.SubSlots[1].A.ActiveRewardButton.GameObject.ActiveSelf);
         Assert.False(dialog.A.SubQuestSlots_Empty.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_days_three_sub_quests_show_whole_without_scrolling()
+    {
+        G.Uc = Player(0, (Subs[0], 2), (Subs[1], 2), (Subs[2], 2));
+        var (scene, dialog) = Open();
+        using var _ = scene;
+
+        var list = Bounds(dialog.A.SubQuestSlots_ScrollView_Viewport.GameObject);
+        foreach (var slot in dialog.SubSlots)
+        {
+            var plate = Bounds(slot.GameObject);
+            AssertInside(list, plate, slot.A.Title_Text.Text);
+            AssertInside(plate, Bounds(slot.A.ActiveRewardButton.GameObject), "its button");
+            AssertInside(plate, Bounds(slot.A.Detail_Reward.GameObject), "its reward");
+        }
+    }
+
+    static CanvasRect Bounds(GameObject item) => item.Rect().WorldBounds;
+
+    static void AssertInside(CanvasRect outer, CanvasRect inner, string what) =>
+        Assert.True(
+            inner.X >= outer.X - 0.5f
+                && inner.Right <= outer.Right + 0.5f
+                && inner.Y >= outer.Y - 0.5f
+                && inner.Top <= outer.Top + 0.5f,
+            $"{what} at {inner} runs out of {outer}"
+        );
 
     [Fact]
     public void Taking_a_sub_quest_pays_it_shows_it_and_moves_the_next_one_up()

@@ -231,6 +231,12 @@ public sealed class HudTests : IDisposable
         Assert.Equal("-316", first.GetComponent<Label>()!.Text);
         Assert.True(first.Rect().AnchoredPosition.X < 0f);
         Assert.True(second.Rect().AnchoredPosition.X > 0f);
+        // The critical's cry keeps to its number's side and rises with it.
+        var cry = texts.GetChild(1).GameObject.Find("Cry")!;
+        Assert.Equal(second.Rect().AnchoredPosition.X, cry.Rect().AnchoredPosition.X);
+        var cryStart = cry.Rect().AnchoredPosition.Y;
+        battle.World.Scene.Run(0.4f);
+        Assert.True(cry.Rect().AnchoredPosition.Y > cryStart);
         Assert.Equal(
             "+420",
             texts.GetChild(2).GameObject.Find("Text")!.GetComponent<Label>()!.Text
