@@ -184,10 +184,20 @@ public sealed class TableCheck(string contentRoot, BuiltContent built, Faults fa
                         faults.Error(file, where, $"names no {target} row {reference}");
                     break;
                 // The dialogs show a hero as the story player's default portrait of its story name.
-                case string story when field.Name == nameof(Character.NarrativeName):
-                    var portrait = StoryPictures.CharacterPortrait(story);
-                    if (story.Length == 0 || !built.Assets.ContainsKey(portrait))
-                        faults.Error(file, where, $"names missing story portrait \"{portrait}\"");
+                case var story
+                    when row is Character && field.Name == nameof(Character.NarrativeName):
+                    if (story is not string { Length: > 0 } name)
+                        faults.Error(
+                            file,
+                            where,
+                            "is empty: the hero's story portrait is found under it"
+                        );
+                    else if (!built.Assets.ContainsKey(StoryPictures.CharacterPortrait(name)))
+                        faults.Error(
+                            file,
+                            where,
+                            $"names missing story portrait \"{StoryPictures.CharacterPortrait(name)}\""
+                        );
                     break;
                 case string icon
                     when icon.Length > 0 && field.Name.EndsWith("Icon", StringComparison.Ordinal):
