@@ -16,14 +16,22 @@ public sealed partial class StoryPlayer
 
     const float DefaultFadeSeconds = 0.5f;
     const float PortraitEnterSeconds = 0.25f;
-    const float PortraitSize = 340f;
+    const float PortraitSize = 360f;
     const float PortraitInset = 250f;
     const float PrinterWidth = 1160f;
     const float PrinterHeight = 190f;
     const float PrinterBottom = 24f;
+    const float PrinterTop = PrinterBottom + PrinterHeight;
     const float NamePlateWidth = 260f;
     const float NamePlateHeight = 46f;
     const float TextInset = 36f;
+
+    // A speaker stands on the box: only the cut at the foot of a bust goes behind its edge, and the
+    // plate rises just enough to read as a tab, so that neither reaches the shoulders or the face.
+    const float PortraitSink = 6f;
+    const float NamePlateRise = 12f;
+    const float NamePlateY = NamePlateRise - NamePlateHeight / 2f;
+    const float TextTopInset = NamePlateHeight - NamePlateRise + 12f;
 
     // Portraits not speaking are dimmed so the speaker stands out.
     static readonly Rgba Dimmed = new(0.42f, 0.42f, 0.48f);
@@ -139,7 +147,7 @@ public sealed partial class StoryPlayer
         _namePlate = UiElement.Create("NamePlate", _printer.Transform);
         var plate = _namePlate.Rect();
         Place(plate, new Vector2(0f, 1f), new Vector2(NamePlateWidth, NamePlateHeight));
-        plate.AnchoredPosition = new Vector2(TextInset + NamePlateWidth / 2f, 0f);
+        plate.AnchoredPosition = new Vector2(TextInset + NamePlateWidth / 2f, NamePlateY);
         var plateImage = _namePlate.AddComponent<Image>();
         plateImage.Style = "TitleBar";
         plateImage.RaycastTarget = false;
@@ -147,7 +155,7 @@ public sealed partial class StoryPlayer
         _name.Style = "Label";
 
         var text = Stretched("Text", _printer.Transform);
-        text.Rect().Stretch(TextInset, TextInset * 0.6f, TextInset, TextInset);
+        text.Rect().Stretch(TextInset, TextInset * 0.6f, TextInset, TextTopInset);
         _text = text.AddComponent<Label>();
         _text.Style = "Label";
         _text.Wrap = true;
@@ -191,7 +199,7 @@ public sealed partial class StoryPlayer
         Place(rect, new Vector2(0.5f, 0f), new Vector2(PortraitSize, PortraitSize));
         rect.AnchoredPosition = new Vector2(
             direction * (Graphics.Canvas.Width / 2f - PortraitInset),
-            PrinterBottom + PrinterHeight + PortraitSize / 2f - 40f
+            PrinterTop - PortraitSink + PortraitSize / 2f
         );
         var image = gameObject.AddComponent<Image>();
         image.Type = ImageType.Simple;
@@ -262,7 +270,7 @@ public sealed partial class StoryPlayer
         var x = right ? 1f : 0f;
         plate.AnchorMin = plate.AnchorMax = new Vector2(x, 1f);
         var offset = TextInset + NamePlateWidth / 2f;
-        plate.AnchoredPosition = new Vector2(right ? -offset : offset, 0f);
+        plate.AnchoredPosition = new Vector2(right ? -offset : offset, NamePlateY);
     }
 
     void Type(float seconds)

@@ -1,4 +1,5 @@
 using Moonlight.Engine.Audio;
+using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Story;
 using Moonlight.Engine.Tests.Ui;
 using Moonlight.Engine.Ui;
@@ -95,6 +96,47 @@ public sealed class StoryPlayerTests
         Assert.False(f.Player.IsHighlighted(StorySide.Left));
         Assert.True(f.Player.IsHighlighted(StorySide.Right));
     }
+
+    // A speaker stands on the box as a bust does: the box and the name plate may hide the cut at
+    // its foot, never as high as the shoulders, and nothing else on the stage overlaps it.
+    [Fact]
+    public void Speakers_stand_clear_of_the_box_the_name_plate_and_each_other()
+    {
+        const float Foot = 0.06f;
+        using var f = new StoryFixture();
+        f.Scripts["1"] = Dialogue;
+        f.Player.TakesInput = true;
+        f.Player.SetUiVisible(StoryCommands.SkipUi, true);
+        f.Player.Play("1");
+        f.Run(0.5);
+
+        foreach (var speaking in new[] { StorySide.Left, StorySide.Right })
+        {
+            Assert.True(f.Player.IsHighlighted(speaking));
+            var box = Bounds(f.Player, "Printer");
+            var plate = Bounds(f.Player, "Printer/NamePlate");
+            var skip = Bounds(f.Player, StoryCommands.SkipUi);
+            var left = Bounds(f.Player, "Left");
+            var right = Bounds(f.Player, "Right");
+            foreach (var portrait in new[] { left, right })
+            {
+                var foot = portrait.Y + portrait.Height * Foot;
+                Assert.True(foot >= box.Top, $"{speaking}: box top {box.Top} over foot {foot}");
+                if (portrait.X < plate.Right && plate.X < portrait.Right)
+                    Assert.True(foot >= plate.Top, $"{speaking}: plate {plate} over {portrait}");
+                Assert.Equal(portrait, portrait.Intersect(CanvasRect.Full));
+                Assert.True(portrait.Intersect(skip).IsEmpty, $"skip over {portrait}");
+            }
+            Assert.True(left.Intersect(right).IsEmpty);
+            f.Player.Tap();
+            f.Run(0.05);
+            f.Player.Tap();
+            f.Run(0.5);
+        }
+    }
+
+    static CanvasRect Bounds(StoryPlayer player, string path) =>
+        ((RectTransform)player.Canvas.GameObject.Transform.Find(path)!).WorldBounds;
 
     [Fact]
     public void Played_through_the_index_reaches_the_last_command_and_the_player_stops()
