@@ -395,6 +395,7 @@ HEROES = [
 ]
 
 SKILL_LEVEL_MAX = 10
+PORTRAIT_SIDE = 200.0  # the rune dialog's frame is 200 high
 
 
 def heroes():
@@ -415,7 +416,8 @@ def heroes():
             "ActionCoolTimeTable": [[0.5, 1.2]] + [[4.0 + i, 8.0 + 2 * i] for i in range(1, len(actions))],
             "ActionIndexTable": [[i] for i in range(len(actions))],
             "Actions": actions,
-            "Range": rng, "NarrativeName": names[1],
+            # The name the stories speak under: its story portrait is "Characters/<name>/Default".
+            "Range": rng, "NarrativeName": names[1].lower(),
             "BaseAttackVariationRate": 0.1 if not long else 0.0,
             "BaseHpVariationRate": 0.3 if not long else -0.1,
             "BaseCriticalChanceVariationRate": 0.0,
@@ -427,7 +429,8 @@ def heroes():
             "ActiveSkillThirdParameters": [0.0] * (SKILL_LEVEL_MAX + 1),
             "ActiveSkillPowerValue": [round(1.0 + 0.1 * lv, 2) for lv in range(SKILL_LEVEL_MAX + 1)],
             "ActiveSkillValidationFactor": 1.5,
-            "PortraitRect": [[0.2, 0.5], [0.6, 0.45]],
+            # The illustration's place and size in canvas units: centred in the dialogs' frames.
+            "PortraitRect": [[0.0, 0.0], [PORTRAIT_SIDE, PORTRAIT_SIDE]],
             # Promotions from C to SSS ask for the promotion crystal of an early, then a later region.
             "RequiredAlchemyItemsByStatGrade": [[270000 + r * 100 + 40 + g, n] for g, r, n in zip(range(2, 7), (1, 2, 3, 5, 7), PROMOTION_CRYSTALS)],
         })

@@ -152,6 +152,18 @@ public class CheckTests
                 "CharacterTable.json [Id 20010000 ActiveSkillAction]"
             },
             {
+                "hero without its story name",
+                "content/tables/CharacterTable.json",
+                """[{"Id": 20010000}]""",
+                "CharacterTable.json [Id 20010000 NarrativeName]"
+            },
+            {
+                "two heroes under one story name",
+                "content/tables/CharacterTable.json",
+                """[{"Id": 20010000, "NarrativeName": "harin"}, {"Id": 20020000, "NarrativeName": "harin"}]""",
+                "CharacterTable.json [20020000]"
+            },
+            {
                 "empty atlas",
                 "content/icons/atlases.json",
                 """{"SecondaryIcon":["lock"],"CostumeIcon":["lock"]}""",

@@ -418,6 +418,17 @@ public class PlayCheckTests
                 "nor does the game start with it"
             },
             {
+                "a hero portrait sized in shares of its frame",
+                [
+                    (
+                        "CharacterTable",
+                        """[{"Id": 20010000, "Range": 1, "ActiveSkillCoolTime": 5, "PortraitRect": [[0.2, 0.5], [0.6, 0.45]], "Actions": [{"$type": "MeleeAttack"}], "Trackers": [1], "ActiveSkillAction": {"$type": "SelfHeal"}, "ActiveSkillPowerValue": [1]}]"""
+                    ),
+                ],
+                "CharacterTable.json [Id 20010000]",
+                "in canvas units"
+            },
+            {
                 "a rule array of the wrong length",
                 [
                     (

@@ -90,6 +90,43 @@ public class PortraitTests
             Assert.DoesNotContain(other.Id.ToString(), sprites.Keys);
     }
 
+    [Fact]
+    public void Each_rows_hero_is_the_default_portrait_of_its_story_name_as_large_as_its_row_frames_it()
+    {
+        using var repository = new Repository();
+        var (sized, unsized) = (ModelSources.Heroes()[0], ModelSources.Heroes()[1]);
+        repository.Write(
+            "content/tables/CharacterTable.json",
+            $$"""
+            [{"Id": {{sized.Id}}, "NarrativeName": "first", "PortraitRect": [[0, 0], [200, 150]]},
+             {"Id": {{unsized.Id}}, "NarrativeName": "second"}]
+            """
+        );
+        var faults = new Faults();
+
+        var built = CharacterPortraits
+            .Build(repository.Content, faults)
+            .ToDictionary(e => e.Address, StringComparer.Ordinal);
+        var atlases = IconAtlases.Build(repository.Content, faults);
+
+        Assert.Empty(faults.All);
+        Assert.Equal(
+            ["Characters/first/Default", "Characters/second/Default"],
+            built.Keys.Order(StringComparer.Ordinal)
+        );
+        Assert.All(built.Values, e => Assert.Equal(AssetKinds.Sprite, e.Kind));
+        // Its larger side at the sprites' pixels per unit, square.
+        using var large = SKBitmap.Decode(built["Characters/first/Default"].Bytes);
+        Assert.Equal((400, 400), (large.Width, large.Height));
+        Assert.True(large.GetPixel(0, 0).Alpha == 0, "the ground is painted");
+        // A row that sizes no frame shows the very picture of the hero's icon.
+        var icon = atlases
+            .Values.SelectMany(bytes => SpriteAtlasFile.Parse(bytes).Sprites!)
+            .Single(s => s.Name == unsized.Id.ToString())
+            .Svg!;
+        Assert.Contains(Convert.ToBase64String(built["Characters/second/Default"].Bytes), icon);
+    }
+
     [Theory]
     [InlineData("nobody = 123", "\"123\" names no model")]
     [InlineData("nobody = NoSuchFigure", "\"NoSuchFigure\" names no model")]

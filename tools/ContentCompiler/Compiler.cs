@@ -172,6 +172,11 @@ public sealed class Compiler(string contentRoot, string outputRoot)
             faults => Models.ModelSources.Build(_content, faults)
         );
         yield return new(
+            Models.CharacterPortraits.Bundle,
+            () => Models.CharacterPortraits.Inputs(_content),
+            faults => Models.CharacterPortraits.Build(_content, faults)
+        );
+        yield return new(
             Models.MonsterSources.Bundle,
             () => Models.MonsterSources.Inputs(_content),
             faults => Models.MonsterSources.Build(_content, faults)

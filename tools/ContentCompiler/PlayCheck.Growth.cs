@@ -48,8 +48,14 @@ public sealed partial class PlayCheck
                 Error(table, hero.Id, "ActiveSkillCoolTime must be above 0");
             if (hero.Range is not (CharacterRangeType.Short or CharacterRangeType.Long))
                 Error(table, hero.Id, "Range is 1 or 2");
-            if (hero.PortraitRect is not { Length: 2 })
+            if (hero.PortraitRect is not { Length: 2 } portrait)
                 Error(table, hero.Id, "PortraitRect needs two entries");
+            else if (portrait[1].X < 1 || portrait[1].Y < 1)
+                Error(
+                    table,
+                    hero.Id,
+                    "PortraitRect's size is in canvas units: the portrait would not show"
+                );
             CheckActions(table, hero.Id, hero, hero.Actions);
             CheckActions(table, hero.Id, hero, [hero.ActiveSkillAction], skill: true);
             if (rule is not null)

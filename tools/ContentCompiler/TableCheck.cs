@@ -1,6 +1,7 @@
 using System.Reflection;
 using Moonlight.Core.Content;
 using Moonlight.Core.Tables;
+using Moonlight.Engine.Story;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Shared.Data;
@@ -181,6 +182,22 @@ public sealed class TableCheck(string contentRoot, BuiltContent built, Faults fa
                         && !TableRows.Contains(table, reference)
                     )
                         faults.Error(file, where, $"names no {target} row {reference}");
+                    break;
+                // The dialogs show a hero as the story player's default portrait of its story name.
+                case var story
+                    when row is Character && field.Name == nameof(Character.NarrativeName):
+                    if (story is not string { Length: > 0 } name)
+                        faults.Error(
+                            file,
+                            where,
+                            "is empty: the hero's story portrait is found under it"
+                        );
+                    else if (!built.Assets.ContainsKey(StoryPictures.CharacterPortrait(name)))
+                        faults.Error(
+                            file,
+                            where,
+                            $"names missing story portrait \"{StoryPictures.CharacterPortrait(name)}\""
+                        );
                     break;
                 case string icon
                     when icon.Length > 0 && field.Name.EndsWith("Icon", StringComparison.Ordinal):

@@ -3,7 +3,9 @@ namespace Moonlight.Engine.Story;
 /// <summary>
 /// Where the content keeps a story's pictures: background "forest" is the sprite
 /// "Sprite/Story_forest.png"; speaker "harin" standing on the left is the icon
-/// "Speaker_harin_Left", which looks across the stage to the right.
+/// "Speaker_harin_Left", which looks across the stage to the right. A character's own pictures
+/// lie in its folder under "Characters/": "Characters/harin/Default" is Harin as the game shows her
+/// outside the stories.
 /// </summary>
 public static class StoryPictures
 {
@@ -14,6 +16,14 @@ public static class StoryPictures
     /// <summary>The icon of a speaker's portrait drawn on one side of the stage, facing the other.</summary>
     public static string PortraitIcon(string speaker, StorySide side) =>
         SpeakerPrefix + speaker + "_" + side;
+
+    public const string CharactersFolder = "Characters/";
+
+    public const string DefaultPose = "Default";
+
+    /// <summary>The sprite of a character's default portrait, by its name in the stories.</summary>
+    public static string CharacterPortrait(string narrativeName) =>
+        CharactersFolder + narrativeName + "/" + DefaultPose;
 
     const string Folder = "Sprite/";
     const string Extension = ".png";

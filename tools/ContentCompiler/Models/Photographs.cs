@@ -18,13 +18,14 @@ public sealed record PortraitOrder(
 );
 
 /// <summary>
-/// Takes the portraits the atlases want, each once per run under its key (the recipes are compiled
-/// into this tool, so every compile of a run would render the same picture), and ships each as a
-/// raster inside an icon-sized drawing, so that it sits in the atlases beside the drawn icons.
+/// Takes the portraits that the atlases and the sprite bundles want, each once per run under its
+/// key (the recipes are compiled into this tool, so every compile of a run would render the same
+/// picture): the atlases get each as a raster inside an icon-sized drawing, so that it sits beside
+/// the drawn icons; the sprite bundles get the PNG itself.
 /// </summary>
 public static class Photographs
 {
-    static readonly ConcurrentDictionary<string, Lazy<(string? Svg, string? Fault)>> Taken = new(
+    static readonly ConcurrentDictionary<string, Lazy<(byte[]? Png, string? Fault)>> Taken = new(
         StringComparer.Ordinal
     );
 
@@ -32,32 +33,40 @@ public static class Photographs
     public static List<(string Name, string Svg)> Develop(
         IEnumerable<PortraitOrder> orders,
         Faults faults
+    ) => [.. Print(orders, faults).Select(p => (p.Name, Svg(p.Png)))];
+
+    /// <summary>Every order's PNG under each of its names, in name order; a picture that fails is a fault.</summary>
+    public static List<(string Name, byte[] Png)> Print(
+        IEnumerable<PortraitOrder> orders,
+        Faults faults
     )
     {
-        var made = new ConcurrentBag<(string, string)>();
+        var made = new ConcurrentBag<(string, byte[])>();
         Parallel.ForEach(
             orders,
             order =>
             {
-                var (svg, fault) = Taken.GetOrAdd(order.Key, _ => new(() => Take(order))).Value;
-                if (svg is null)
+                var (png, fault) = Taken.GetOrAdd(order.Key, _ => new(() => Take(order))).Value;
+                if (png is null)
                 {
                     lock (faults)
                         faults.Error(order.File, order.Of, $"the portrait fails: {fault}");
                     return;
                 }
                 foreach (var name in order.Names)
-                    made.Add((name, svg));
+                    made.Add((name, png));
             }
         );
         return [.. made.OrderBy(m => m.Item1, StringComparer.Ordinal)];
     }
 
-    static (string?, string?) Take(PortraitOrder order)
+    static (byte[]?, string?) Take(PortraitOrder order)
     {
         try
         {
-            return (Svg(order.Take()), null);
+            using var picture = order.Take();
+            using var png = picture.Encode(SKEncodedImageFormat.Png, 100);
+            return (png.ToArray(), null);
         }
         catch (Exception e)
             when (e
@@ -71,18 +80,14 @@ public static class Photographs
         }
     }
 
-    /// <summary>The picture as PNG inside a drawing of the icons' design size.</summary>
-    public static string Svg(SKBitmap picture)
+    /// <summary>A PNG inside a drawing of the icons' design size.</summary>
+    public static string Svg(byte[] png)
     {
-        using (picture)
-        using (var png = picture.Encode(SKEncodedImageFormat.Png, 100))
-        {
-            var size = IconSet.DesignSize.ToString(CultureInfo.InvariantCulture);
-            return $"""
-                <svg xmlns="http://www.w3.org/2000/svg" xmlns:xlink="http://www.w3.org/1999/xlink" width="{size}" height="{size}" viewBox="0 0 {size} {size}"><image width="{size}" height="{size}" xlink:href="data:image/png;base64,{Convert.ToBase64String(
-                    png.AsSpan()
-                )}"/></svg>
-                """;
-        }
+        var size = IconSet.DesignSize.ToString(CultureInfo.InvariantCulture);
+        return $"""
+            <svg xmlns="http://www.w3.org/2000/svg" xmlns:xlink="http://www.w3.org/1999/xlink" width="{size}" height="{size}" viewBox="0 0 {size} {size}"><image width="{size}" height="{size}" xlink:href="data:image/png;base64,{Convert.ToBase64String(
+                png
+            )}"/></svg>
+            """;
     }
 }

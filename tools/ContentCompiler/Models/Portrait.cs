@@ -42,12 +42,13 @@ public static class Portrait
         RimColour = new(.25f, .45f, .48f),
         Plum = new(0x33 / 255f, 0x20 / 255f, 0x2A / 255f);
 
-    /// <summary>The picture as premultiplied RGBA rows of <see cref="Size"/> pixels.</summary>
-    public static SKBitmap Render(Mesh mesh, PortraitShot shot)
+    /// <summary>The picture as premultiplied RGBA rows of <paramref name="size"/> pixels.</summary>
+    public static SKBitmap Render(Mesh mesh, PortraitShot shot, int size = Size)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
         var view = View(shot);
         var frame = Frame(mesh, view, shot);
-        var side = Size * Samples;
+        var side = size * Samples;
         var points = new Vector3[mesh.Positions.Length];
         var normals = new Vector3[points.Length];
         for (var i = 0; i < points.Length; i++)
@@ -67,7 +68,7 @@ public static class Portrait
                 mesh.Indices[t + 2]
             );
         var colours = film.Shade(creaseWidth: side * CreaseShare, creaseDepth: CreaseDepth);
-        return Develop(film, colours, side * OutlineShare);
+        return Develop(film, colours, side * OutlineShare, size);
     }
 
     /// <summary>Where a point of the model lands on the picture, in pixels from its top left.</summary>
@@ -137,17 +138,17 @@ public static class Portrait
 
     // Down to the picture's size, each pixel the mean of its samples; the outline fills the ring
     // around the figure.
-    static SKBitmap Develop(Film film, Vector3[] colours, float outline)
+    static SKBitmap Develop(Film film, Vector3[] colours, float outline, int size)
     {
         var side = film.Side;
         var ring = film.Ring(outline);
         var bitmap = new SKBitmap(
-            new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul)
+            new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul)
         );
-        var pixels = new byte[Size * Size * 4];
+        var pixels = new byte[size * size * 4];
         var share = 1f / (Samples * Samples);
-        for (var y = 0; y < Size; y++)
-        for (var x = 0; x < Size; x++)
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
         {
             var sum = Vector3.Zero;
             var cover = 0f;
@@ -160,7 +161,7 @@ public static class Portrait
                 else if (ring[at])
                     (sum, cover) = (sum + Plum, cover + 1);
             }
-            var o = (y * Size + x) * 4;
+            var o = (y * size + x) * 4;
             pixels[o] = Byte(sum.X * share);
             pixels[o + 1] = Byte(sum.Y * share);
             pixels[o + 2] = Byte(sum.Z * share);

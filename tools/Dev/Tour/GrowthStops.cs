@@ -140,6 +140,8 @@ static class GrowthTourWorld
     public static RuneDialog Runes(TourContext c)
     {
         Heroes(c);
+        UiManager.Instance.FindFromDialogRoot<RuneDialog>(nameof(RuneDialog))!.LoadSprite =
+            TourPortraits.Load;
         UiManager.Instance.ShowDialogRoot<RuneDialog>(
             new RuneDialog.Argument { CharacterId = Harin, SelectedSlotIndex = 2 }
         );

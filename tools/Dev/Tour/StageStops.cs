@@ -1,6 +1,7 @@
 using Moonlight.Client.App;
 using Moonlight.Client.Battle;
 using Moonlight.Client.Presentation.Display;
+using Moonlight.Client.Presentation.Resources;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Presentation.Ui.Dialogs;
 using Moonlight.Client.Screens.Shop;
@@ -237,8 +238,21 @@ public sealed class BattleUiStop(string name) : TourStop
                 UiManager.Instance.ShowDialogRoot<GameMenuDialog>();
                 break;
             case "battle-new-hero":
+                var gain = UiManager.Instance.FindFromDialogRoot<GameCharacterGainDialog>(
+                    nameof(GameCharacterGainDialog)
+                )!;
+                // The portrait comes from the compiled content, as the game loads it.
+                gain.LoadSprite = path =>
+                    resources.LoadAsset<Moonlight.Engine.Ui.Sprite>(
+                        ResourceManager.GameGroup,
+                        path
+                    );
                 UiManager.Instance.ShowDialogRoot<GameCharacterGainDialog>(
                     new GameCharacterGainDialog.Argument { CharacterId = Garam }
+                );
+                driver.WaitUntil(
+                    () => gain.A.Character_Frame_Portrait.Sprite is not null,
+                    "the new companion's portrait"
                 );
                 break;
         }

@@ -1,8 +1,10 @@
 using System.Globalization;
+using Moonlight.Engine.Story;
+using Shared.Data;
 
 namespace Moonlight.Client.Presentation.Resources;
 
-/// <summary>Addresses of the models and materials that a costume chooses.</summary>
+/// <summary>Addresses of the models and materials that a costume chooses, and of a hero's portrait.</summary>
 public static class ResourceHelper
 {
     // Costume ids carry the grade in their last digits: the model is shared by the grades of one look.
@@ -32,4 +34,8 @@ public static class ResourceHelper
         costumeId == 0
             ? null
             : string.Format(CultureInfo.InvariantCulture, "CampProp/{0}/BodyMap.mat", costumeId);
+
+    /// <summary>The hero's illustration: the story player's default portrait of its story name.</summary>
+    public static string? GetCharacterPortraitPath(Character row) =>
+        row.NarrativeName is { Length: > 0 } name ? StoryPictures.CharacterPortrait(name) : null;
 }

@@ -3,6 +3,7 @@ using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Effects;
 using Moonlight.Client.Presentation.Localisation;
+using Moonlight.Client.Presentation.Resources;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Presentation.Ui.Dialogs;
 using Moonlight.Client.Screens.Alchemy;
@@ -42,6 +43,10 @@ public sealed class RuneDialog : Dialog
     int _targetRuneId;
     int _targetRuneSlotIndex;
     readonly Filter[] _filters = new Filter[Elements];
+
+    /// <summary>Where the portraits come from; the asset cache unless a test puts its own.</summary>
+    public Func<string, Task<Sprite?>> LoadSprite { get; set; } =
+        SpriteLoads.Into(ResourceManager.MainGroup);
 
     public int TargetCharacterId => _targetCharacterId;
 
@@ -143,17 +148,43 @@ public sealed class RuneDialog : Dialog
     public void UpdateCharacterIllust(int id)
     {
         _targetCharacterId = id;
-        A.Body_Character_Name_Text.Text = Rows.Find(Character.Table, id)?.Name ?? "";
-        // The story portraits are not among this build's sprites; the character's icon stands in.
-        var icon = AtlasSprites.Get(id.ToString(CultureInfo.InvariantCulture));
-        A.Body_Character_Illust_Character_Image.SetIcon(icon);
-        A.Body_Character_Illust_Character.GameObject.SetActive(icon is not null);
+        var row = Rows.Find(Character.Table, id);
+        A.Body_Character_Name_Text.Text = row?.Name ?? "";
+        A.Body_Character_Illust_Character.GameObject.SetActive(false);
+        if (row is not null)
+        {
+            PlacePortrait(row);
+            ShowPortrait(id, row).Forget();
+        }
         foreach (var slot in A.Body_Character_RuneSlots)
         {
             slot.Equipped_Fx.GameObject.SetActive(false);
             slot.Equipped_SelectedFX.GameObject.SetActive(false);
             slot.Unequipped_SelectedFX.GameObject.SetActive(false);
         }
+    }
+
+    // The frame centres the portrait across and stands it on its own baseline: only the row's x
+    // moves it, mirrored, and its size.
+    void PlacePortrait(Character row)
+    {
+        if (row.PortraitRect is not { Length: >= 2 } rect)
+            return;
+        var portrait = A.Body_Character_Illust_Character_Image.GameObject.Rect();
+        portrait.AnchoredPosition = new(-rect[0].X, 0f);
+        portrait.SizeDelta = rect[1];
+    }
+
+    async Task ShowPortrait(int id, Character row)
+    {
+        if (ResourceHelper.GetCharacterPortraitPath(row) is not { } path)
+            return;
+        var sprite = await LoadSprite(path);
+        // The dialog may be gone, or on another character, by the time the portrait arrives.
+        if (sprite is null || GameObject.IsDestroying || id != _targetCharacterId)
+            return;
+        A.Body_Character_Illust_Character_Image.Sprite = sprite;
+        A.Body_Character_Illust_Character.GameObject.SetActive(true);
     }
 
     public void OnRuneSlotButtonClick(int index)

@@ -1,6 +1,6 @@
-using System.Globalization;
-using Moonlight.Client.Presentation.Display;
+using Moonlight.Client.Presentation.Resources;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Engine.Time;
 using Moonlight.Engine.Tweens;
 using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
@@ -10,7 +10,7 @@ namespace Moonlight.Client.Screens.Stage;
 
 /// <summary>
 /// Presents the character that a clear has just unlocked: portrait, name and class. The window
-/// stays clear until the portrait is set, then fades in.
+/// stays clear until the portrait has arrived, then fades in.
 /// </summary>
 public sealed class GameCharacterGainDialog : Dialog
 {
@@ -24,12 +24,20 @@ public sealed class GameCharacterGainDialog : Dialog
     public GameCharacterGainDialogAccessor A = null!;
     Popup _popup = null!;
     CanvasGroup? _group;
+    int _shownId;
+
+    /// <summary>Where the portraits come from; the asset cache unless a test puts its own.</summary>
+    public Func<string, Task<Sprite?>> LoadSprite { get; set; } =
+        SpriteLoads.Into(ResourceManager.GameGroup);
 
     protected override void Awake()
     {
         A = new GameCharacterGainDialogAccessor(GameObject);
         _popup = GameObject.GetComponent<Popup>()!;
         _group = _popup.Container?.GameObject.GetComponent<CanvasGroup>();
+        // The window's alpha waits for the portrait: the show's motion only scales it.
+        if (GetComponent<FadeScaleTransition>() is { } motion)
+            motion.FadesContainer = false;
         A.Button.OnClick.AddListener(() => Hide());
     }
 
@@ -37,24 +45,30 @@ public sealed class GameCharacterGainDialog : Dialog
     {
         var id = ((Argument)param!).CharacterId;
         var row = Character.Table![id];
+        _shownId = id;
         if (_group is not null)
             _group.Alpha = 0f;
         A.Character_Name.Text = row.Name ?? "";
         A.Character_Title.Text = row.Class ?? "";
-        var portrait = A.Character_Portrait.GameObject.Rect();
-        // A rect smaller than a canvas unit would hide the portrait: the layout's place stands then.
-        if (row.PortraitRect is { Length: >= 2 } rect && rect[1].X >= 1f && rect[1].Y >= 1f)
+        if (row.PortraitRect is { Length: >= 2 } rect)
         {
+            var portrait = A.Character_Frame_Portrait.GameObject.Rect();
             portrait.AnchoredPosition = rect[0];
             portrait.SizeDelta = rect[1];
         }
-        // The portrait comes from the atlas at once here; the fade still marks its arrival.
-        var sprite = AtlasSprites.Get(id.ToString(CultureInfo.InvariantCulture));
-        A.Character_Portrait.SetIcon(sprite);
-        // Until painted portraits exist, the frame shows the name's first letter.
-        A.Character_Initial.Text =
-            sprite is null && row.Name is { Length: > 0 } name ? name[..1] : "";
-        if (_group is not null)
-            _group.TweenAlpha(1f, FadeSeconds);
+        ShowPortrait(id, row).Forget();
+    }
+
+    // A portrait that never arrives leaves the window clear; its button still closes it.
+    async Task ShowPortrait(int id, Character row)
+    {
+        if (ResourceHelper.GetCharacterPortraitPath(row) is not { } path)
+            return;
+        var sprite = await LoadSprite(path);
+        // Gone with its scene, or shown again for another companion, by the time it arrives.
+        if (sprite is null || GameObject.IsDestroying || id != _shownId)
+            return;
+        A.Character_Frame_Portrait.Sprite = sprite;
+        _group?.TweenAlpha(1f, FadeSeconds);
     }
 }

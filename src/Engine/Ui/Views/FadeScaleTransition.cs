@@ -15,6 +15,12 @@ public sealed class FadeScaleTransition : ShowTransition
     /// <summary>Scale the container starts a show from and ends a hide at.</summary>
     public float SmallScale { get; set; } = 0.9f;
 
+    /// <summary>
+    /// Whether the container fades with the motion; a popup that fades its window in by itself
+    /// (when what it shows has arrived) turns this off and keeps only the scale.
+    /// </summary>
+    public bool FadesContainer { get; set; } = true;
+
     /// <summary>Alpha of the shade image on the popup's own object when fully shown; 0 leaves it alone.</summary>
     public float BackdropAlpha { get; set; }
 
@@ -25,7 +31,7 @@ public sealed class FadeScaleTransition : ShowTransition
         if (GetComponent<Popup>() is not { Container: { } container } popup)
             return;
         var shown = showing ? progress : 1f - progress;
-        if (popup.ContainerGroup is { } group)
+        if (FadesContainer && popup.ContainerGroup is { } group)
             group.Alpha = shown;
         if (BackdropAlpha > 0f && GetComponent<Image>() is { } shade)
             shade.Alpha = BackdropAlpha * shown;

@@ -2,6 +2,7 @@ using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Screens.Growth;
 using Moonlight.Client.Tests.Presentation;
 using Moonlight.Client.Tests.Screens.Stage;
+using Moonlight.Engine.Ui;
 using Shared.Data;
 using Shared.Model;
 
@@ -17,9 +18,10 @@ public sealed class RuneDialogTests
     const int WaterRune = 293101;
     const int EarthRune = 292100;
 
-    static RuneDialog Show(StageWorld world, int character, int slot)
+    static RuneDialog Show(StageWorld world, int character, int slot, SlowSprites? loads = null)
     {
         var dialog = DialogTemplates.PlaceDialog<RuneDialog>(world.Scene.Ui);
+        dialog.LoadSprite = (loads ?? new SlowSprites()).Load;
         world.Scene.Manager.ShowDialogRoot<RuneDialog>(
             new RuneDialog.Argument { CharacterId = character, SelectedSlotIndex = slot }
         );
@@ -68,5 +70,44 @@ public sealed class RuneDialogTests
         dialog.SelectLeftCharacter();
         Assert.Equal(Soi, dialog.TargetCharacterId);
         Assert.Equal(0, dialog.TargetRuneSlotIndex);
+    }
+
+    [Fact]
+    public void The_portrait_shows_when_it_arrives_and_one_for_a_character_left_behind_is_dropped()
+    {
+        using var world = new StageWorld();
+        world.Uc.GainCharacter(Lumen);
+        var loads = new SlowSprites();
+        var dialog = Show(world, Harin, 0, loads);
+        var shown = dialog.A.Body_Character_Illust_Character.GameObject;
+        var image = dialog.A.Body_Character_Illust_Character_Image;
+
+        Assert.Equal(["Characters/harin/Default"], loads.Asked);
+        Assert.False(shown.ActiveSelf);
+        var rect = Character.Table![Harin].PortraitRect!;
+        Assert.Equal(new(-rect[0].X, 0f), image.GameObject.Rect().AnchoredPosition);
+        Assert.Equal(rect[1], image.GameObject.Rect().SizeDelta);
+
+        // Harin's portrait is slow: by the time it comes the player is on Lumen.
+        dialog.SelectLeftCharacter();
+        var harin = SlowSprites.Picture(world.Scene, "harin");
+        loads.Arrive("Characters/harin/Default", harin);
+        world.Scene.Settle();
+        Assert.Equal(Lumen, dialog.TargetCharacterId);
+        Assert.False(shown.ActiveSelf);
+        Assert.Null(image.Sprite);
+
+        var lumen = SlowSprites.Picture(world.Scene, "lumen");
+        loads.Arrive("Characters/lumen/Default", lumen);
+        world.Scene.Settle();
+        Assert.True(shown.ActiveSelf);
+        Assert.Same(lumen, image.Sprite);
+
+        // Back on Harin, her portrait that came in the meantime is the one shown.
+        dialog.SelectRightCharacter();
+        world.Scene.Settle();
+        Assert.Equal(Harin, dialog.TargetCharacterId);
+        Assert.Same(harin, image.Sprite);
+        world.Scene.Shoot("growth-runes-portrait-ko.png");
     }
 }

@@ -3,6 +3,7 @@ using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Screens.Shop;
 using Moonlight.Client.Screens.Stage;
 using Moonlight.Client.Tests.Presentation;
+using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
 using Shared.Data;
@@ -122,27 +123,64 @@ public sealed class SmallDialogTests
         Assert.Equal(10400000, world.Context.RegionId);
     }
 
+    const int Doyun = 20020000;
+
+    static (GameCharacterGainDialog Dialog, SlowSprites Loads) ShowGain(StageWorld world)
+    {
+        var dialog = DialogTemplates.PlaceDialog<GameCharacterGainDialog>(world.Scene.Ui);
+        var loads = new SlowSprites();
+        dialog.LoadSprite = loads.Load;
+        world.Scene.Manager.ShowDialogRoot<GameCharacterGainDialog>(
+            new GameCharacterGainDialog.Argument { CharacterId = Doyun }
+        );
+        world.Scene.Settle();
+        return (dialog, loads);
+    }
+
+    static float Alpha(GameCharacterGainDialog dialog) =>
+        dialog.GetComponent<Popup>()!.Container!.GameObject.GetComponent<CanvasGroup>()!.Alpha;
+
     [Theory]
     [InlineData("ko")]
     [InlineData("en")]
-    public void A_new_companion_shows_its_name_and_class(string language)
+    public void A_new_companion_stays_clear_until_its_story_portrait_arrives_then_fades_in(
+        string language
+    )
     {
         using var world = new StageWorld(language);
-        var dialog = DialogTemplates.PlaceDialog<GameCharacterGainDialog>(world.Scene.Ui);
-        var row = Character.Table![20020000];
-        world.Scene.Manager.ShowDialogRoot<GameCharacterGainDialog>(
-            new GameCharacterGainDialog.Argument { CharacterId = row.Id }
-        );
-        world.Scene.Settle();
-        world.Scene.Shoot($"character-gain-{language}.png");
+        var row = Character.Table![Doyun];
+        var (dialog, loads) = ShowGain(world);
 
         Assert.Equal(row.Name, dialog.A.Character_Name.Text);
         Assert.Equal(row.Class, dialog.A.Character_Title.Text);
-        // The hero's portrait is drawn, so no initial stands in for it.
-        Assert.NotNull(AtlasSprites.Get("20020000"));
-        Assert.Equal("", dialog.A.Character_Initial.Text);
-        // The shipped rect is in fractions; taken as canvas units it would shrink the portrait to nothing.
-        var size = dialog.A.Character_Portrait.GameObject.Rect().SizeDelta;
-        Assert.True(size.X >= 100f && size.Y >= 100f, $"portrait {size}");
+        Assert.Equal(["Characters/doyun/Default"], loads.Asked);
+        var portrait = dialog.A.Character_Frame_Portrait.GameObject.Rect();
+        Assert.Equal(row.PortraitRect![0], portrait.AnchoredPosition);
+        Assert.Equal(row.PortraitRect[1], portrait.SizeDelta);
+        Assert.Equal(0f, Alpha(dialog));
+
+        var picture = SlowSprites.Picture(world.Scene, "doyun");
+        loads.Arrive(loads.Asked[0], picture);
+        world.Scene.Step();
+        Assert.Same(picture, dialog.A.Character_Frame_Portrait.Sprite);
+        Assert.True(Alpha(dialog) < 1f, "the portrait fades in rather than popping up");
+        world.Scene.Run(0.25f);
+        Assert.Equal(1f, Alpha(dialog));
+        world.Scene.Shoot($"character-gain-{language}.png");
+    }
+
+    [Fact]
+    public void A_portrait_arriving_after_the_dialog_is_gone_changes_nothing()
+    {
+        using var world = new StageWorld();
+        var (dialog, loads) = ShowGain(world);
+        var portrait = dialog.A.Character_Frame_Portrait;
+
+        EngineObject.Destroy(dialog.GameObject);
+        world.Scene.Step();
+        loads.Arrive(loads.Asked[0], SlowSprites.Picture(world.Scene, "late"));
+        world.Scene.Settle();
+
+        Assert.Null(portrait.Sprite);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Display;
+using Moonlight.Client.Presentation.Resources;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
 using Moonlight.Engine.Ui;
@@ -15,7 +16,7 @@ namespace Moonlight.Client.Presentation.Ui.Guide;
 /// </summary>
 public sealed class PlayGuideDialog : Dialog
 {
-    const string ImageGroup = "Main";
+    const string ImageGroup = ResourceManager.MainGroup;
     const string LocalImagePath = "Sprite/PlayGuide_{0}_{1}.png";
     const string NeutralImagePath = "Sprite/PlayGuide_{0}.png";
     const int Back = -1;
@@ -30,7 +31,7 @@ public sealed class PlayGuideDialog : Dialog
     int _pageIndex;
 
     /// <summary>Where guide images come from; the asset cache unless a test puts its own.</summary>
-    public Func<string, Task<Sprite?>> LoadSprite { get; set; } = LoadFromCache;
+    public Func<string, Task<Sprite?>> LoadSprite { get; set; } = SpriteLoads.Into(ImageGroup);
 
     /// <summary>The position of the shown page in the guide order.</summary>
     public int PageIndex => _pageIndex;
@@ -145,9 +146,4 @@ public sealed class PlayGuideDialog : Dialog
     }
 
     static int GuideCount() => PlayGuide.Table?.Count ?? 0;
-
-    static Task<Sprite?> LoadFromCache(string path) =>
-        G.ResourceManager is { } resources
-            ? resources.LoadAsset<Sprite>(ImageGroup, path)
-            : Task.FromResult<Sprite?>(null);
 }

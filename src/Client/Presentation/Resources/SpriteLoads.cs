@@ -1,0 +1,15 @@
+using Moonlight.Client.App;
+using Moonlight.Engine.Ui;
+
+namespace Moonlight.Client.Presentation.Resources;
+
+/// <summary>Pictures shown whole, outside the atlases, loaded by address into an asset group.</summary>
+public static class SpriteLoads
+{
+    /// <summary>Loads into <paramref name="group"/> of the run's asset cache; none without the cache or the asset.</summary>
+    public static Func<string, Task<Sprite?>> Into(string group) =>
+        path =>
+            G.ResourceManager is { } resources
+                ? resources.LoadAsset<Sprite>(group, path)
+                : Task.FromResult<Sprite?>(null);
+}
