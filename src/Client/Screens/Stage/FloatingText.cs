@@ -88,19 +88,20 @@ public sealed class FloatingText : Component
         }
     }
 
-    /// <summary>Moves the label, for the rest of its life, this far up the canvas from where it started.</summary>
-    public void Raise(float by)
+    /// <summary>Moves the label, for the rest of its life, this far on the canvas from where it started.</summary>
+    public void Shift(Vector2 by)
     {
-        _offset.Y += by;
+        _offset = _start + by;
         PosSync.FollowTargetPos(_pos, _offset);
     }
 
     Vector3 _pos;
     Vector2 _offset;
+    Vector2 _start;
 
     void Play(Vector3 pos, Vector2 rtOffset)
     {
-        (_pos, _offset) = (pos, rtOffset);
+        (_pos, _offset, _start) = (pos, rtOffset, rtOffset);
         var rect = GameObject.Rect();
         rect.LocalScale = Vector3.One;
         var scale = ScaleAnimation;

@@ -30,6 +30,7 @@ public sealed class GameHudContent : Component
     // Rows a number may rise to stand clear of others, and a row's height as a share of its own.
     const int MaxSpreadRows = 6;
     const float SpreadRowShare = 0.8f;
+    static readonly float[] s_spreadSides = [0f, 1f, -1f];
     const float BalloonDelaySeconds = 2f;
     const int NormalState = 0;
     const int CriticalState = 1;
@@ -285,19 +286,24 @@ public sealed class GameHudContent : Component
     public void ShowEnemyStatusLabel(Vector3 pos, string text) =>
         Spread(Label(A.EnemyStatusTemplate.GameObject)?.ShowStatus(pos, Up * EnemyOffset, text));
 
-    // A number that starts over one still showing rises a row at a time until it stands clear of
-    // them all, so that blows landing together read one by one rather than as one run of figures.
+    // A number that starts over one still showing moves up a row at a time, or a width to either
+    // side, until it stands clear of them all, so that blows landing together read one by one
+    // rather than as one run of figures.
     void Spread(FloatingText? label)
     {
         if (label is null)
             return;
+        var (_, size) = label.Footprint;
+        var step = new Vector2(size.X, size.Y * SpreadRowShare);
         for (var row = 0; row < MaxSpreadRows; row++)
-        {
-            var (centre, size) = label.Footprint;
-            if (!OverlapsAnother(label, centre, size))
-                return;
-            label.Raise(size.Y * SpreadRowShare);
-        }
+            foreach (var side in s_spreadSides)
+            {
+                label.Shift(new Vector2(side * step.X, row * step.Y));
+                var (centre, _) = label.Footprint;
+                if (!OverlapsAnother(label, centre, size))
+                    return;
+            }
+        label.Shift(Vector2.Zero);
     }
 
     bool OverlapsAnother(FloatingText label, Vector2 centre, Vector2 size)
