@@ -88,6 +88,24 @@ public sealed class FloatingText : Component
         }
     }
 
+    /// <summary>
+    /// How far above the middle of its words the label reaches by the end of its rise, with the
+    /// word over the number.
+    /// </summary>
+    public float TopExtent
+    {
+        get
+        {
+            var top = GameObject.Rect().Size.Y * 0.5f;
+            if (Cry is not null)
+            {
+                var cry = Cry.GameObject.Rect();
+                top = MathF.Max(top, cry.AnchoredPosition.Y + cry.Size.Y * 0.5f);
+            }
+            return top + MoveAnimation.Value;
+        }
+    }
+
     /// <summary>Moves the label, for the rest of its life, this far on the canvas from where it started.</summary>
     public void Shift(Vector2 by)
     {

@@ -31,6 +31,10 @@ public sealed class GameHudContent : Component
     const int MaxSpreadRows = 6;
     const float SpreadRowShare = 0.8f;
     static readonly float[] s_spreadSides = [0f, 1f, -1f];
+
+    // The band along the top of the picture that the stage's bars hold: a number over a tall boss
+    // starts low enough that it never rises under them.
+    const float TopBand = 100f;
     const float BalloonDelaySeconds = 2f;
     const int NormalState = 0;
     const int CriticalState = 1;
@@ -293,18 +297,25 @@ public sealed class GameHudContent : Component
     {
         if (label is null)
             return;
-        var (_, size) = label.Footprint;
+        var (start, size) = label.Footprint;
         var step = new Vector2(size.X, size.Y * SpreadRowShare);
+        var over = start.Y + label.TopExtent - Ceiling();
+        // Pressed under the bars, it looks for room below rather than above.
+        var origin = new Vector2(0f, over > 0f ? -over : 0f);
+        if (over > 0f)
+            step.Y = -step.Y;
         for (var row = 0; row < MaxSpreadRows; row++)
             foreach (var side in s_spreadSides)
             {
-                label.Shift(new Vector2(side * step.X, row * step.Y));
+                label.Shift(origin + new Vector2(side * step.X, row * step.Y));
                 var (centre, _) = label.Footprint;
                 if (!OverlapsAnother(label, centre, size))
                     return;
             }
-        label.Shift(Vector2.Zero);
+        label.Shift(origin);
     }
+
+    float Ceiling() => A.FloatingTexts.GameObject.Rect().Size.Y * 0.5f - TopBand;
 
     bool OverlapsAnother(FloatingText label, Vector2 centre, Vector2 size)
     {

@@ -283,6 +283,40 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void A_number_over_a_head_high_in_the_picture_starts_low_enough_to_rise_clear_of_the_top_bars()
+    {
+        using var battle = Fight();
+        var layer = battle.Layer.A.FloatingTexts.GameObject.Rect();
+        var loop = battle.World.Scene.Loop;
+        var canvas = UiSystem.Of(loop)!.Master!.GameObject.Rect().Size;
+        // A point that the camera sees near the top edge, as a tall boss's head is.
+        var high = Enumerable
+            .Range(0, 200)
+            .Select(i => new Vector3(0f, i * 0.1f, 0f))
+            .First(p => Graphics3D.Of(loop).WorldToCanvas(p, canvas).Y > canvas.Y * 0.5f - 40f);
+
+        battle.Layer.ShowEnemyDamageLabel(high, 1284, 1, 1);
+        battle.Layer.ShowEnemyDamageLabel(high, 97, 1, 2);
+
+        var labels = battle
+            .Layer.A.FloatingTexts.Transform.Children.Select(c =>
+                c.GameObject.GetComponent<FloatingText>()!
+            )
+            .ToList();
+        Assert.Equal(2, labels.Count);
+        foreach (var label in labels)
+            Assert.True(
+                label.Footprint.Centre.Y + label.TopExtent <= layer.Size.Y * 0.5f - 100f + 0.5f,
+                $"{label.Text.Text} rises under the bars: {label.Footprint.Centre.Y} + {label.TopExtent} of {layer.Size.Y}"
+            );
+        var (a, b) = (labels[0].Footprint, labels[1].Footprint);
+        var apart = Vector2.Abs(a.Centre - b.Centre);
+        Assert.False(
+            apart.X < (a.Size.X + b.Size.X) * 0.5f && apart.Y < (a.Size.Y + b.Size.Y) * 0.4f
+        );
+    }
+
+    [Fact]
     public void The_gold_ruin_counter_adds_an_equal_share_of_the_stage_reward_for_each_ordinary_kill()
     {
         const int GoldRuinStage = 10300001;
