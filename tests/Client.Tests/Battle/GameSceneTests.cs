@@ -159,6 +159,73 @@ public sealed class GameSceneTests : IDisposable
         Assert.Equal(name, GameScene.StageClearTrackingEvent(stageId));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f)] // facing the camera
+    [InlineData(50f, 0f, 0f)] // turned, but still showing its face
+    [InlineData(90f, 0f, -30f)] // side on: turned back to the widest allowed
+    [InlineData(-120f, 0f, 60f)]
+    [InlineData(170f, 0f, -110f)] // its back to the camera: turned the nearer way round
+    [InlineData(-170f, 0f, 110f)]
+    [InlineData(-170f, -110f, -130f)] // the body swung past straight away: the model keeps its shoulder
+    public void A_model_turns_from_its_body_only_as_far_as_its_face_needs(
+        float facingDegrees,
+        float currentDegrees,
+        float turnDegrees
+    )
+    {
+        var toCamera = new Vector3(0f, 2f, -5f);
+        var yaw = (180f + facingDegrees) * MathF.PI / 180f;
+        var forward = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+        var turn =
+            GameScene.FaceTurn(forward, toCamera, currentDegrees * MathF.PI / 180f)
+            * 180f
+            / MathF.PI;
+        Assert.Equal(turnDegrees, turn, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(FirstStage)]
+    [InlineData(FirstBoss)]
+    public void Through_a_fight_every_living_hero_stays_in_the_picture_and_shows_its_face(
+        int stageId
+    )
+    {
+        using var battle = new StageBattle(stageId, throughScene: true);
+        var graphics = Graphics3D.Of(battle.Loop);
+        var eye = battle.Scene!.World.Camera_TopBack.ActiveSelf
+            ? battle.Scene.World.Camera_TopBack
+            : battle.Scene.World.Camera_RaidTopBack;
+        var away = new Dictionary<StageActor, int>();
+        for (var frame = 0; frame < 240 && battle.Stage.Phase != GameStagePhase.End; frame++)
+        {
+            battle.Frame(0.05f);
+            if (frame < 20)
+                continue;
+            foreach (var hero in battle.Stage.Characters.Where(c => c.IsAlive))
+            {
+                var at = graphics.WorldToCanvas(hero.Tf.Position) + Canvas.Size / 2f;
+                // The middle of its feet at least half a body's width inside the edge.
+                Assert.InRange(at.X, 40f, Canvas.Size.X - 40f);
+                Assert.InRange(at.Y, 0f, Canvas.Size.Y);
+                var model = ((ActorRenderer)hero.Renderer!).Model.Transform.Forward;
+                var toCamera = eye.Transform.Position - hero.Tf.Position;
+                var facing = Vector2.Dot(
+                    Vector2.Normalize(new Vector2(model.X, model.Z)),
+                    Vector2.Normalize(new Vector2(toCamera.X, toCamera.Z))
+                );
+                // Within the widest allowed; a quick swing of the body may leave it behind a moment.
+                away[hero] =
+                    facing > MathF.Cos(62f * MathF.PI / 180f)
+                        ? 0
+                        : away.GetValueOrDefault(hero) + 1;
+                Assert.True(
+                    away[hero] < 6,
+                    $"{hero.Go.Name} turns its back at {frame * 0.05f:0.00} s"
+                );
+            }
+        }
+    }
+
     [Fact]
     public void A_tap_on_the_floor_sends_the_party_and_a_drag_turns_the_camera()
     {

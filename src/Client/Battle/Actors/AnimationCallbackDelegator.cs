@@ -30,6 +30,7 @@ public sealed class AnimationCallbackDelegator : Component
             animator.Events += e => _router.Dispatch(e);
     }
 
+    // A local effect rides on the model, which may turn towards the camera beyond the body.
     void Effect(string id, bool global)
     {
         if (Actor is not { } actor || string.IsNullOrEmpty(id))
@@ -41,7 +42,7 @@ public sealed class AnimationCallbackDelegator : Component
                 id,
                 System.Numerics.Vector3.Zero,
                 System.Numerics.Quaternion.Identity,
-                actor.Tf
+                Transform
             );
     }
 

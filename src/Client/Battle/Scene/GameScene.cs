@@ -97,6 +97,12 @@ public sealed partial class GameScene : Component
 
     protected override void Update() => TurnCamera();
 
+    protected override void LateUpdate()
+    {
+        FollowParty();
+        TurnFacesToCamera();
+    }
+
     /// <summary>Four entries in slot order, none for an empty slot.</summary>
     public MemberResult?[] CreateMemberResults()
     {

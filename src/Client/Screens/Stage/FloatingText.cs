@@ -44,7 +44,7 @@ public sealed class FloatingText : Component
             GameObject.GetComponent<WorldPosSync>() ?? GameObject.AddComponent<WorldPosSync>();
     }
 
-    public void ShowDamage(Vector3 pos, Vector2 rtOffset, int damage, int count)
+    public FloatingText ShowDamage(Vector3 pos, Vector2 rtOffset, int damage, int count)
     {
         Text.Text = "-" + damage.ToString(CultureInfo.InvariantCulture);
         var text = Text.GameObject.Rect();
@@ -56,22 +56,70 @@ public sealed class FloatingText : Component
             cry.AnchoredPosition = cry.AnchoredPosition with { X = text.AnchoredPosition.X };
         }
         Play(pos, rtOffset);
+        return this;
     }
 
-    public void ShowHeal(Vector3 pos, Vector2 rtOffset, int amount)
+    public FloatingText ShowHeal(Vector3 pos, Vector2 rtOffset, int amount)
     {
         Text.Text = "+" + amount.ToString(CultureInfo.InvariantCulture);
         Play(pos, rtOffset);
+        return this;
     }
 
-    public void ShowStatus(Vector3 pos, Vector2 rtOffset, string text)
+    public FloatingText ShowStatus(Vector3 pos, Vector2 rtOffset, string text)
     {
         Text.Text = text;
         Play(pos, rtOffset);
+        return this;
     }
+
+    /// <summary>
+    /// The canvas box the label's words take now, within the numbers' layer: its middle and size,
+    /// as wide as the words are.
+    /// </summary>
+    public (Vector2 Centre, Vector2 Size) Footprint
+    {
+        get
+        {
+            var rect = GameObject.Rect();
+            var text = Text.GameObject.Rect();
+            var size = new Vector2(Text.PreferredWidth, rect.Size.Y);
+            return (rect.AnchoredPosition + text.AnchoredPosition, size);
+        }
+    }
+
+    /// <summary>
+    /// How far above the middle of its words the label reaches by the end of its rise, with the
+    /// word over the number.
+    /// </summary>
+    public float TopExtent
+    {
+        get
+        {
+            var top = GameObject.Rect().Size.Y * 0.5f;
+            if (Cry is not null)
+            {
+                var cry = Cry.GameObject.Rect();
+                top = MathF.Max(top, cry.AnchoredPosition.Y + cry.Size.Y * 0.5f);
+            }
+            return top + MoveAnimation.Value;
+        }
+    }
+
+    /// <summary>Moves the label, for the rest of its life, this far on the canvas from where it started.</summary>
+    public void Shift(Vector2 by)
+    {
+        _offset = _start + by;
+        PosSync.FollowTargetPos(_pos, _offset);
+    }
+
+    Vector3 _pos;
+    Vector2 _offset;
+    Vector2 _start;
 
     void Play(Vector3 pos, Vector2 rtOffset)
     {
+        (_pos, _offset, _start) = (pos, rtOffset, rtOffset);
         var rect = GameObject.Rect();
         rect.LocalScale = Vector3.One;
         var scale = ScaleAnimation;

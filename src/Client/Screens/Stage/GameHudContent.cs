@@ -26,6 +26,15 @@ public sealed class GameHudContent : Component
     const float CriticalOffset = 40f;
     const float EnemyOffset = 30f;
     const float BalloonFadeSeconds = 0.3f;
+
+    // Rows a number may rise to stand clear of others, and a row's height as a share of its own.
+    const int MaxSpreadRows = 6;
+    const float SpreadRowShare = 0.8f;
+    static readonly float[] s_spreadSides = [0f, 1f, -1f];
+
+    // The band along the top of the picture that the stage's bars hold: a number over a tall boss
+    // starts low enough that it never rises under them.
+    const float TopBand = 100f;
     const float BalloonDelaySeconds = 2f;
     const int NormalState = 0;
     const int CriticalState = 1;
@@ -252,14 +261,14 @@ public sealed class GameHudContent : Component
     {
         var template = criticalHit ? A.AllyCriticalDamageTemplate : A.AllyDamageTemplate;
         var offset = Down * (criticalHit ? CriticalOffset : NearOffset);
-        Label(template.GameObject)?.ShowDamage(pos, offset, damage, count);
+        Spread(Label(template.GameObject)?.ShowDamage(pos, offset, damage, count));
     }
 
     public void ShowAllyHealLabel(Vector3 pos, int amount) =>
-        Label(A.AllyHealTemplate.GameObject)?.ShowHeal(pos, Down * NearOffset, amount);
+        Spread(Label(A.AllyHealTemplate.GameObject)?.ShowHeal(pos, Down * NearOffset, amount));
 
     public void ShowAllyStatusLabel(Vector3 pos, string text) =>
-        Label(A.AllyStatusTemplate.GameObject)?.ShowStatus(pos, Down * NearOffset, text);
+        Spread(Label(A.AllyStatusTemplate.GameObject)?.ShowStatus(pos, Down * NearOffset, text));
 
     public void ShowEnemyDamageLabel(Vector3 pos, int damage, int criticalState, int count)
     {
@@ -272,14 +281,58 @@ public sealed class GameHudContent : Component
         var distance = criticalState is CriticalState or SuperCriticalState
             ? CriticalOffset
             : EnemyOffset;
-        Label(template.GameObject)?.ShowDamage(pos, Up * distance, damage, count);
+        Spread(Label(template.GameObject)?.ShowDamage(pos, Up * distance, damage, count));
     }
 
     public void ShowEnemyHealLabel(Vector3 pos, int amount) =>
-        Label(A.EnemyHealTemplate.GameObject)?.ShowHeal(pos, Up * EnemyOffset, amount);
+        Spread(Label(A.EnemyHealTemplate.GameObject)?.ShowHeal(pos, Up * EnemyOffset, amount));
 
     public void ShowEnemyStatusLabel(Vector3 pos, string text) =>
-        Label(A.EnemyStatusTemplate.GameObject)?.ShowStatus(pos, Up * EnemyOffset, text);
+        Spread(Label(A.EnemyStatusTemplate.GameObject)?.ShowStatus(pos, Up * EnemyOffset, text));
+
+    // A number that starts over one still showing moves up a row at a time, or a width to either
+    // side, until it stands clear of them all, so that blows landing together read one by one
+    // rather than as one run of figures.
+    void Spread(FloatingText? label)
+    {
+        if (label is null)
+            return;
+        var (start, size) = label.Footprint;
+        var step = new Vector2(size.X, size.Y * SpreadRowShare);
+        var over = start.Y + label.TopExtent - Ceiling();
+        // Pressed under the bars, it looks for room below rather than above.
+        var origin = new Vector2(0f, over > 0f ? -over : 0f);
+        if (over > 0f)
+            step.Y = -step.Y;
+        for (var row = 0; row < MaxSpreadRows; row++)
+            foreach (var side in s_spreadSides)
+            {
+                label.Shift(origin + new Vector2(side * step.X, row * step.Y));
+                var (centre, _) = label.Footprint;
+                if (!OverlapsAnother(label, centre, size))
+                    return;
+            }
+        label.Shift(origin);
+    }
+
+    float Ceiling() => A.FloatingTexts.GameObject.Rect().Size.Y * 0.5f - TopBand;
+
+    bool OverlapsAnother(FloatingText label, Vector2 centre, Vector2 size)
+    {
+        foreach (var child in A.FloatingTexts.Transform.Children)
+        {
+            if (child.GameObject == label.GameObject || child.GameObject.IsDestroying)
+                continue;
+            if (child.GameObject.GetComponent<FloatingText>() is not { } other)
+                continue;
+            var (at, extent) = other.Footprint;
+            var apart = Vector2.Abs(at - centre);
+            var room = (extent + size) * 0.5f;
+            if (apart.X < room.X && apart.Y < room.Y * SpreadRowShare)
+                return true;
+        }
+        return false;
+    }
 
     // Skipped, not queued, while the layer is off.
     FloatingText? Label(GameObject template)

@@ -4,6 +4,7 @@ using Moonlight.Client.Battle;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Screens.Stage;
 using Moonlight.Client.Tests.Presentation;
+using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Physics;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
@@ -244,6 +245,75 @@ public sealed class HudTests : IDisposable
 
         battle.World.Scene.Run(1.5f);
         Assert.Equal(0, texts.Children.Count(c => !c.GameObject.IsDestroying));
+    }
+
+    [Fact]
+    public void Numbers_that_start_together_on_one_spot_spread_apart_and_a_lone_number_stays_put()
+    {
+        using var battle = Fight();
+        var texts = battle.Layer.A.FloatingTexts.Transform;
+        var alone = new Vector3(4f, 0f, 4f);
+
+        // One actor's hits alternate sides, so three on one spot share a side pairwise; a heal
+        // and a hit on the same spot start on the same side.
+        battle.Layer.ShowEnemyDamageLabel(default, 111, 0, 1);
+        battle.Layer.ShowEnemyHealLabel(default, 159);
+        battle.Layer.ShowEnemyDamageLabel(default, 13, 0, 3);
+        battle.Layer.ShowEnemyDamageLabel(default, 44, 0, 5);
+        battle.Layer.ShowEnemyDamageLabel(alone, 7, 0, 1);
+        battle.World.Scene.Step();
+
+        var labels = texts
+            .Children.Select(c => c.GameObject.GetComponent<FloatingText>()!)
+            .ToList();
+        for (var i = 0; i < 4; i++)
+        for (var j = i + 1; j < 4; j++)
+        {
+            var (a, b) = (labels[i].Footprint, labels[j].Footprint);
+            var apart = Vector2.Abs(a.Centre - b.Centre);
+            var room = (a.Size + b.Size) * 0.5f;
+            Assert.False(
+                apart.X < room.X && apart.Y < room.Y * 0.8f,
+                $"{labels[i].Text.Text} and {labels[j].Text.Text} overlap"
+            );
+        }
+        var canvas = UiSystem.Of(battle.World.Scene.Loop)!.Master!.GameObject.Rect().Size;
+        var over = Graphics3D.Of(battle.World.Scene.Loop).WorldToCanvas(alone, canvas);
+        Assert.Equal(over.Y + 30f, labels[4].GameObject.Rect().AnchoredPosition.Y, 1f);
+    }
+
+    [Fact]
+    public void A_number_over_a_head_high_in_the_picture_starts_low_enough_to_rise_clear_of_the_top_bars()
+    {
+        using var battle = Fight();
+        var layer = battle.Layer.A.FloatingTexts.GameObject.Rect();
+        var loop = battle.World.Scene.Loop;
+        var canvas = UiSystem.Of(loop)!.Master!.GameObject.Rect().Size;
+        // A point that the camera sees near the top edge, as a tall boss's head is.
+        var high = Enumerable
+            .Range(0, 200)
+            .Select(i => new Vector3(0f, i * 0.1f, 0f))
+            .First(p => Graphics3D.Of(loop).WorldToCanvas(p, canvas).Y > canvas.Y * 0.5f - 40f);
+
+        battle.Layer.ShowEnemyDamageLabel(high, 1284, 1, 1);
+        battle.Layer.ShowEnemyDamageLabel(high, 97, 1, 2);
+
+        var labels = battle
+            .Layer.A.FloatingTexts.Transform.Children.Select(c =>
+                c.GameObject.GetComponent<FloatingText>()!
+            )
+            .ToList();
+        Assert.Equal(2, labels.Count);
+        foreach (var label in labels)
+            Assert.True(
+                label.Footprint.Centre.Y + label.TopExtent <= layer.Size.Y * 0.5f - 100f + 0.5f,
+                $"{label.Text.Text} rises under the bars: {label.Footprint.Centre.Y} + {label.TopExtent} of {layer.Size.Y}"
+            );
+        var (a, b) = (labels[0].Footprint, labels[1].Footprint);
+        var apart = Vector2.Abs(a.Centre - b.Centre);
+        Assert.False(
+            apart.X < (a.Size.X + b.Size.X) * 0.5f && apart.Y < (a.Size.Y + b.Size.Y) * 0.4f
+        );
     }
 
     [Fact]
