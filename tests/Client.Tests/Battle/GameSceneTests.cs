@@ -186,7 +186,7 @@ public sealed class GameSceneTests : IDisposable
     [Theory]
     [InlineData(FirstStage)]
     [InlineData(FirstBoss)]
-    public void Through_a_fight_every_living_hero_stays_in_the_picture_and_shows_its_face(
+    public void Through_a_fight_every_living_hero_stays_in_the_picture_and_it_and_the_boss_show_their_faces(
         int stageId
     )
     {
@@ -207,6 +207,10 @@ public sealed class GameSceneTests : IDisposable
                 // The middle of its feet at least half a body's width inside the edge.
                 Assert.InRange(at.X, 40f, Canvas.Size.X - 40f);
                 Assert.InRange(at.Y, 0f, Canvas.Size.Y);
+            }
+            var faces = battle.Stage.Characters.Append(battle.Stage.Boss).OfType<StageActor>();
+            foreach (var hero in faces.Where(c => c.IsAlive))
+            {
                 var model = ((ActorRenderer)hero.Renderer!).Model.Transform.Forward;
                 var toCamera = eye.Transform.Position - hero.Tf.Position;
                 var facing = Vector2.Dot(
