@@ -1,3 +1,4 @@
+using System.Runtime;
 using Serilog;
 using Shared.Data;
 using Shared.Utility;
@@ -26,6 +27,7 @@ public static class HostTables
                     )
             );
             Log.Information("Compiled tables loaded from {Folder}", options.ContentFolder);
+            ReturnLoadGarbage();
             return;
         }
         if (GameRule.Data is not null)
@@ -35,6 +37,14 @@ public static class HostTables
         );
         GameRule.Data = new GameRule();
         WordChecker.Load("[]");
+    }
+
+    // Reading the tables leaves megabytes of parsed text behind; a host that runs for hours would
+    // otherwise keep that room for good. One full, compacting collection gives it back at start.
+    static void ReturnLoadGarbage()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>The coupons beside the compiled content (read after the tables, which check their goods); none without.</summary>
