@@ -12,6 +12,17 @@ namespace Moonlight.ContentCompiler.Models;
 /// </summary>
 public static class ModelSources
 {
+    /// <summary>
+    /// The exceptions a faulty model recipe or picture throws while it is built: reported against
+    /// the recipe rather than ending the compile.
+    /// </summary>
+    internal static bool IsRecipeFault(Exception e) =>
+        e
+            is ArgumentException
+                or InvalidOperationException
+                or IndexOutOfRangeException
+                or OverflowException;
+
     public const string Folder = "models";
     public const string HeroesBundle = "heroes.bundle";
 
@@ -77,13 +88,7 @@ public static class ModelSources
                     foreach (var e in BuildHero(hero, faults))
                         entries.Add(e);
                 }
-                catch (Exception e)
-                    when (e
-                            is ArgumentException
-                                or InvalidOperationException
-                                or IndexOutOfRangeException
-                                or OverflowException
-                    )
+                catch (Exception e) when (ModelSources.IsRecipeFault(e))
                 {
                     lock (faults)
                         faults.Error(Folder, hero.Name, "the recipe fails: " + e.Message);

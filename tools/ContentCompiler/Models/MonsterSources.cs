@@ -71,13 +71,7 @@ public static class MonsterSources
                     foreach (var e in BuildMonster(monster, faults))
                         entries.Add(e);
                 }
-                catch (Exception e)
-                    when (e
-                            is ArgumentException
-                                or InvalidOperationException
-                                or IndexOutOfRangeException
-                                or OverflowException
-                    )
+                catch (Exception e) when (ModelSources.IsRecipeFault(e))
                 {
                     lock (faults)
                         faults.Error(

@@ -68,13 +68,7 @@ public static class Photographs
             using var png = picture.Encode(SKEncodedImageFormat.Png, 100);
             return (png.ToArray(), null);
         }
-        catch (Exception e)
-            when (e
-                    is ArgumentException
-                        or InvalidOperationException
-                        or IndexOutOfRangeException
-                        or OverflowException
-            )
+        catch (Exception e) when (ModelSources.IsRecipeFault(e))
         {
             return (null, e.Message);
         }
