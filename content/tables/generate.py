@@ -29,18 +29,18 @@ PROMOTION_CRYSTALS = [2, 3, 3, 4, 4]  # promotion crystals a promotion to B, A, 
 # far below it loses. Waves are fitted as a region's bodies times a stage number's waves; each
 # boss is measured on its own.
 ODDS_TARGET = 0.85
-WAVE_ODDS_BY_REGION = [0.716, 0.332, 0.573, 0.327, 0.291, 0.304, 0.376, 0.304, 0.449, 0.274]
-WAVE_ODDS_BY_NUMBER = [0.632, 0.628, 0.849, 0.989, 1.007, 1.205, 1.223, 1.428, 1.416]
-BOSS_ODDS = [1.553, 0.593, 0.758, 0.481, 0.612, 0.695, 0.469, 0.761, 0.603, 0.651]
+WAVE_ODDS_BY_REGION = [0.778, 0.365, 0.544, 0.309, 0.291, 0.297, 0.358, 0.296, 0.538, 0.292]
+WAVE_ODDS_BY_NUMBER = [0.636, 0.632, 0.862, 0.999, 0.992, 1.208, 1.278, 1.351, 1.397]
+BOSS_ODDS = [1.401, 0.507, 0.721, 0.434, 0.48, 0.777, 0.423, 0.759, 0.472, 0.587]
 # Harin alone, the boss lesson, and the first stage of region 3, fought before its new hero joins.
-FIRST_STAGE_ODDS = {(1, 1): 0.707, (1, 2): 1.755, (3, 1): 0.43}
+FIRST_STAGE_ODDS = {(1, 1): 0.79, (1, 2): 1.71, (3, 1): 0.532}
 # Wave stages the fit misses by more than a tenth, or whose first win it leaves outside (0.7, 1], measured on their own.
-STAGE_ODDS_MEASURED = {(1, 6): 0.958, (2, 3): 0.253, (3, 2): 0.38, (3, 5): 0.583, (3, 7): 0.624, (5, 7): 0.432, (5, 9): 0.453, (6, 4): 0.332, (8, 6): 0.328, (9, 3): 0.433, (9, 4): 0.46, (9, 5): 0.46}
+STAGE_ODDS_MEASURED = {(1, 4): 0.859, (2, 9): 0.44, (3, 2): 0.379, (3, 7): 0.623, (9, 7): 0.758}
 # The ruins ask for the shown power of story region 4 + k at its fifth stage; their crowds, and then
 # their swarms, were made as hard to beat as the ruins' smaller waves were: the first win comes at
 # the same share of the shown power. A wave ruin's monsters are its crowd share over these odds (measured against that
 # share); a summoning boss of the boss ruin over the odds its bigger retinue gave.
-RUIN_CROWD_ODDS = {1: 0.72, 3: 0.63}
+RUIN_CROWD_ODDS = {1: 0.72, 3: 0.72}
 RETINUE_ODDS = 1.22
 GRADE_COST_FACTOR = 8  # a promotion costs this many level steps of gold
 SALES_SECONDS_BASE, SALES_GOLD_BASE = 20.0, 12  # grade C tonic of region 1

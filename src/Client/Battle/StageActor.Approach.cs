@@ -20,6 +20,9 @@ public sealed partial class StageActor
     // A walker that found no goal aims at the target itself for this long before it looks again.
     const float ApproachRetrySeconds = 0.5f;
 
+    // A fighter whose way aside was blocked stays where it is for this long before it looks again.
+    const float StepAsideRetrySeconds = 1.5f;
+
     // Grid cells searched around a goal for bodies that may reach into it.
     const int BodyCells = 2;
 
@@ -123,11 +126,15 @@ public sealed partial class StageActor
         _steppingAside = false;
     }
 
-    /// <summary>Drops a goal that could not be walked to, so that the next look chooses another at once.</summary>
-    public void GiveUpApproach(StageWorld world)
+    /// <summary>
+    /// Drops a goal that could not be walked to, so that the next look chooses another at once;
+    /// with <paramref name="holdOff"/>, for one that was only stepping aside, not before a while,
+    /// unless it stands inside another body.
+    /// </summary>
+    public void GiveUpApproach(StageWorld world, bool holdOff = false)
     {
         ReleaseApproach(world);
-        _approachRetryAt = 0f;
+        _approachRetryAt = holdOff && !StandsInside(world) ? FixedNow + StepAsideRetrySeconds : 0f;
     }
 
     // How far from the target's centre a goal may lie: the tracker's radius and the target's body.
@@ -156,6 +163,7 @@ public sealed partial class StageActor
         var home = grid.GetNearest(centre);
         var cells = (int)MathF.Ceiling(reach / grid.NodeSize);
         var position = Tf.Position;
+        var mostLines = step.ApartOnly ? MostLinesApart(allies, target) : int.MaxValue;
         GridNode? best = null;
         var bestCost = float.MaxValue;
         // Walked in grid order, the first of equal goals wins: the same fight chooses the same.
@@ -171,7 +179,9 @@ public sealed partial class StageActor
                 continue;
             if (step.KeepRange && Flat(node.Position, centre) < reach - StepAsideDepth)
                 continue;
-            if (InLinePenalty(node.Position, centre, allies, step.ApartOnly) is not { } inLine)
+            if (step.KeepRange && IsHero && Flat(position, node.Position) > HeroStepAsideWalk)
+                continue;
+            if (InLinePenalty(node.Position, target, allies, mostLines) is not { } inLine)
                 continue;
             var cost = Flat(position, node.Position) + (crowded ? CrowdedCost : 0f) + inLine;
             if (cost < bestCost)

@@ -17,6 +17,9 @@ public sealed partial class StageActor
     const float BlockedRetrySeconds = 0.25f;
     const float FollowRetrySeconds = 0.2f;
 
+    // A slide round a body shorter than this share of the step is no way round it.
+    const float MinSlideShare = 0.25f;
+
     public ActorPathFinder? PathFinder { get; private set; }
 
     // Made once: a search every few steps for every walker would otherwise allocate its callback.
@@ -182,6 +185,14 @@ public sealed partial class StageActor
                 && Same(points[finder.PathWayPointIndex], position)
             )
                 finder.PathWayPointIndex++;
+            // A path begins at the middle of the walker's own node; heading there first walked
+            // back into a body beside it, and a walker pressed against one waited there for ever.
+            if (
+                finder.PathWayPointIndex == 0
+                && points.Count > 1
+                && GetNearestNode(points[0]) == GetNearestNode(position)
+            )
+                finder.PathWayPointIndex = 1;
             if (finder.PathWayPointIndex >= points.Count)
                 return;
             var waypoint = points[finder.PathWayPointIndex];
@@ -202,12 +213,18 @@ public sealed partial class StageActor
             }
             if (
                 GetNearestNode(next) is { } nextNode
-                && (
-                    nextNode != oldNode && world.AnyInNode(nextNode.Index)
-                    || IntoBody(world, nextNode, position, next)
-                )
+                && Blocked(world, oldNode, nextNode, position, next)
             )
             {
+                // Pressed against a body, a walker slides round it, or it waited there for ever:
+                // its path passes beside the body's node, nearer than the bodies allow.
+                if (Slide(world, oldNode, position, next) is { } slid)
+                {
+                    if (direction != Vector3.Zero && !BaseData.FreezeBodyRotation)
+                        BodyDirection = Rotations.LookRotation(direction);
+                    Tf.Position = slid;
+                    return;
+                }
                 finder.BlockedAtEnd =
                     nextNode == path.EndNode || nextNode.Index == finder.TargetNodeIndex;
                 finder.ReleasePath();
@@ -221,13 +238,44 @@ public sealed partial class StageActor
         }
     }
 
-    // Whether a step would take the body into one that stands still on a node round the next:
-    // nodes are a metre apart, so a walker on a free node could still end inside a neighbour.
-    // A step that leaves such a body behind, or comes no nearer it, is let through.
-    bool IntoBody(StageWorld world, GridNode next, Vector3 from, Vector3 to)
+    bool Blocked(StageWorld world, GridNode? from, GridNode next, Vector3 position, Vector3 to) =>
+        next != from && world.AnyInNode(next.Index)
+        || IntoBody(world, next, position, to) is not null;
+
+    // The step without the part that goes into the body in its way, when what is left is worth
+    // taking and takes the walker into nothing else; else none.
+    Vector3? Slide(StageWorld world, GridNode? from, Vector3 position, Vector3 to)
+    {
+        if (
+            GetNearestNode(to) is not { } next
+            || IntoBody(world, next, position, to) is not { } body
+        )
+            return null;
+        var step = new Vector2(to.X - position.X, to.Z - position.Z);
+        var away = new Vector2(position.X - body.Tf.Position.X, position.Z - body.Tf.Position.Z);
+        if (away.LengthSquared() < SamePointSquared)
+            return null;
+        away = Vector2.Normalize(away);
+        var inward = Vector2.Dot(step, away);
+        if (inward >= 0f)
+            return null;
+        var along = step - away * inward;
+        if (along.LengthSquared() < step.LengthSquared() * MinSlideShare * MinSlideShare)
+            return null;
+        var slid = position + new Vector3(along.X, 0f, along.Y);
+        return GetNearestNode(slid) is { } node && !Blocked(world, from, node, position, slid)
+            ? slid
+            : null;
+    }
+
+    // Whether a step would take the body into another on a node round the next: nodes are a
+    // metre apart, so a walker on a free node could still end inside a neighbour. A step that
+    // leaves such a body behind, or comes no nearer it, is let through. Walking bodies count as
+    // well: two that walked through each other stopped one inside the other.
+    StageActor? IntoBody(StageWorld world, GridNode next, Vector3 from, Vector3 to)
     {
         if (Pathfinder.Active?.Grid is not { } grid)
-            return false;
+            return null;
         for (var z = next.Z - 1; z <= next.Z + 1; z++)
         for (var x = next.X - 1; x <= next.X + 1; x++)
         {
@@ -238,15 +286,15 @@ public sealed partial class StageActor
             for (var i = 0; i < holders.Count; i++)
             {
                 var other = holders[i];
-                if (other == this || other.Movement is { IsMoving: true })
+                if (other == this)
                     continue;
                 var touching = BaseData.BodyRadius + other.BaseData.BodyRadius;
                 var after = FlatDistance(to, other.Tf.Position);
                 if (after < touching && after < FlatDistance(from, other.Tf.Position))
-                    return true;
+                    return other;
             }
         }
-        return false;
+        return null;
     }
 
     static float FlatDistance(Vector3 a, Vector3 b) =>

@@ -139,7 +139,9 @@ public sealed class SpreadTests
                 if (!cameInReach.TryGetValue(actor, out var was) || was.Target != aim)
                     cameInReach[actor] = (actor.Tf.Position, aim);
                 else if (Flat(was.Place, at) - Flat(actor.Tf.Position, at) > ClosingIn)
-                    closedIn.Add(actor.Go.Name);
+                    closedIn.Add(
+                        $"{actor.Go.Name} by {Flat(was.Place, at) - Flat(actor.Tf.Position, at):0.0} m"
+                    );
             }
         }
         Assert.Empty(battle.Logged.Errors);

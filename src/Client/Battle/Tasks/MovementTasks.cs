@@ -51,7 +51,12 @@ public sealed class MoveToTarget : MovementTask
         if (finder.Stalled)
         {
             finder.Stalled = false;
-            Actor.GiveUpApproach(World);
+            // A fighter in reach whose way aside is blocked fights where it stands: asking again at
+            // once chose the same place, found it blocked again, and never struck.
+            var steppingAside = inReach && Actor.IsSteppingAside(target);
+            Actor.GiveUpApproach(World, holdOff: steppingAside);
+            if (steppingAside && !Actor.IsCrowded(World))
+                return TaskResult.Success;
         }
         return Actor.IsReachToCurrentPath() ? TaskResult.Success : TaskResult.Running;
     }
