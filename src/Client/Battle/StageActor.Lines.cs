@@ -83,10 +83,7 @@ public sealed partial class StageActor
                 && InLine(place, s_allyPlaces[i], centre, s_inLineCos, InLineAcross)
             )
                 return true;
-            if (
-                IsHero
-                && Hiding(place, BaseData, s_allyPlaces[i], s_allyData[i]) > HiddenShare
-            )
+            if (IsHero && Hiding(place, BaseData, s_allyPlaces[i], s_allyData[i]) > HiddenShare)
                 return true;
         }
         return IsHero && Covered(place, BaseData, centre, target.BaseData) > HiddenShare;
@@ -150,8 +147,7 @@ public sealed partial class StageActor
         {
             var inLine =
                 s_allyOnTarget[i] && InLine(at, s_allyPlaces[i], centre, s_spreadCos, SpreadAcross)
-                || IsHero
-                    && Hiding(at, BaseData, s_allyPlaces[i], s_allyData[i]) > SpreadShare;
+                || IsHero && Hiding(at, BaseData, s_allyPlaces[i], s_allyData[i]) > SpreadShare;
             if (inLine)
                 lines++;
         }
