@@ -31,7 +31,7 @@ PROMOTION_CRYSTALS = [2, 3, 3, 4, 4]  # promotion crystals a promotion to B, A, 
 ODDS_TARGET = 0.85
 WAVE_ODDS_BY_REGION = [0.778, 0.365, 0.544, 0.309, 0.291, 0.297, 0.358, 0.296, 0.538, 0.292]
 WAVE_ODDS_BY_NUMBER = [0.636, 0.632, 0.862, 0.999, 0.992, 1.208, 1.278, 1.351, 1.397]
-BOSS_ODDS = [1.401, 0.507, 0.721, 0.434, 0.48, 0.777, 0.423, 0.759, 0.472, 0.587]
+BOSS_ODDS = [1.401, 0.507, 0.721, 0.434, 0.48, 0.777, 0.423, 0.759, 0.54, 0.587]
 # Harin alone, the boss lesson, and the first stage of region 3, fought before its new hero joins.
 FIRST_STAGE_ODDS = {(1, 1): 0.79, (1, 2): 1.71, (3, 1): 0.532}
 # Wave stages the fit misses by more than a tenth, or whose first win it leaves outside (0.7, 1], measured on their own.
