@@ -29,13 +29,13 @@ PROMOTION_CRYSTALS = [2, 3, 3, 4, 4]  # promotion crystals a promotion to B, A, 
 # far below it loses. Waves are fitted as a region's bodies times a stage number's waves; each
 # boss is measured on its own.
 ODDS_TARGET = 0.85
-WAVE_ODDS_BY_REGION = [0.778, 0.365, 0.544, 0.309, 0.291, 0.297, 0.358, 0.296, 0.538, 0.292]
-WAVE_ODDS_BY_NUMBER = [0.636, 0.632, 0.862, 0.999, 0.992, 1.208, 1.278, 1.351, 1.397]
-BOSS_ODDS = [1.401, 0.507, 0.721, 0.434, 0.48, 0.777, 0.423, 0.759, 0.54, 0.587]
+WAVE_ODDS_BY_REGION = [0.751, 0.359, 0.541, 0.316, 0.287, 0.306, 0.358, 0.299, 0.514, 0.31]
+WAVE_ODDS_BY_NUMBER = [0.623, 0.641, 0.865, 0.982, 1.0, 1.255, 1.267, 1.352, 1.372]
+BOSS_ODDS = [1.465, 0.506, 0.737, 0.433, 0.468, 0.775, 0.422, 0.721, 0.54, 0.586]
 # Harin alone, the boss lesson, and the first stage of region 3, fought before its new hero joins.
-FIRST_STAGE_ODDS = {(1, 1): 0.79, (1, 2): 1.71, (3, 1): 0.532}
+FIRST_STAGE_ODDS = {(1, 1): 0.732, (1, 2): 1.666, (3, 1): 0.556}
 # Wave stages the fit misses by more than a tenth, or whose first win it leaves outside (0.7, 1], measured on their own.
-STAGE_ODDS_MEASURED = {(1, 4): 0.859, (2, 9): 0.44, (3, 2): 0.379, (3, 7): 0.623, (9, 7): 0.758}
+STAGE_ODDS_MEASURED = {(2, 8): 0.433, (3, 6): 0.64, (8, 8): 0.456, (9, 1): 0.374, (9, 4): 0.57, (9, 6): 0.773, (9, 7): 0.574, (10, 1): 0.163, (10, 8): 0.469, (10, 9): 0.476}
 # The ruins ask for the shown power of story region 4 + k at its fifth stage; their crowds, and then
 # their swarms, were made as hard to beat as the ruins' smaller waves were: the first win comes at
 # the same share of the shown power. A wave ruin's monsters are its crowd share over these odds (measured against that

@@ -173,13 +173,13 @@ public sealed partial class StageActor
             if (!grid.Contains(x, z))
                 continue;
             var node = grid[x, z];
-            if (!InReach(node, target, reach) || Clearance(world, grid, node) is not { } crowded)
-                continue;
-            if (crowded && step.ClearOnly)
+            if (!InReach(node, target, reach))
                 continue;
             if (step.KeepRange && Flat(node.Position, centre) < reach - StepAsideDepth)
                 continue;
             if (step.KeepRange && IsHero && Flat(position, node.Position) > HeroStepAsideWalk)
+                continue;
+            if (Clearance(world, grid, node) is not { } crowded || crowded && step.ClearOnly)
                 continue;
             if (InLinePenalty(node.Position, target, allies, mostLines) is not { } inLine)
                 continue;

@@ -268,10 +268,11 @@ public sealed partial class StageActor
             : null;
     }
 
-    // Whether a step would take the body into another on a node round the next: nodes are a
-    // metre apart, so a walker on a free node could still end inside a neighbour. A step that
-    // leaves such a body behind, or comes no nearer it, is let through. Walking bodies count as
-    // well: two that walked through each other stopped one inside the other.
+    // Whether a step would take the body into one that stands still on a node round the next:
+    // nodes are a metre apart, so a walker on a free node could still end inside a neighbour.
+    // A step that leaves such a body behind, or comes no nearer it, is let through. Heroes, who
+    // step aside from one another, keep out of each other walking as well: two that stepped
+    // aside towards each other met, and stood one inside the other.
     StageActor? IntoBody(StageWorld world, GridNode next, Vector3 from, Vector3 to)
     {
         if (Pathfinder.Active?.Grid is not { } grid)
@@ -286,7 +287,10 @@ public sealed partial class StageActor
             for (var i = 0; i < holders.Count; i++)
             {
                 var other = holders[i];
-                if (other == this)
+                if (
+                    other == this
+                    || other.Movement is { IsMoving: true } && !(IsHero && other.IsHero)
+                )
                     continue;
                 var touching = BaseData.BodyRadius + other.BaseData.BodyRadius;
                 var after = FlatDistance(to, other.Tf.Position);
