@@ -211,46 +211,46 @@ public sealed partial class StageActor
                 next = waypoint;
                 d -= distance;
             }
-            if (
-                GetNearestNode(next) is { } nextNode
-                && Blocked(world, oldNode, nextNode, position, next)
-            )
+            if (GetNearestNode(next) is { } nextNode)
             {
-                // Pressed against a body, a walker slides round it, or it waited there for ever:
-                // its path passes beside the body's node, nearer than the bodies allow.
-                if (Slide(world, oldNode, position, next) is { } slid)
+                var body = IntoBody(world, nextNode, position, next);
+                if (Taken(world, oldNode, nextNode) || body is not null)
                 {
-                    if (direction != Vector3.Zero && !BaseData.FreezeBodyRotation)
-                        BodyDirection = Rotations.LookRotation(direction);
-                    Tf.Position = slid;
+                    // Pressed against a body, a walker slides round it, or it waited there for
+                    // ever: its path passes beside the body's node, nearer than the bodies allow.
+                    if (body is not null && Slide(world, oldNode, body, position, next) is { } slid)
+                    {
+                        Face(direction);
+                        Tf.Position = slid;
+                        return;
+                    }
+                    finder.BlockedAtEnd =
+                        nextNode == path.EndNode || nextNode.Index == finder.TargetNodeIndex;
+                    finder.ReleasePath();
+                    finder.RetryAt = FixedNow + BlockedRetrySeconds;
+                    finder.Stalled = true;
                     return;
                 }
-                finder.BlockedAtEnd =
-                    nextNode == path.EndNode || nextNode.Index == finder.TargetNodeIndex;
-                finder.ReleasePath();
-                finder.RetryAt = FixedNow + BlockedRetrySeconds;
-                finder.Stalled = true;
-                return;
             }
-            if (direction != Vector3.Zero && !BaseData.FreezeBodyRotation)
-                BodyDirection = Rotations.LookRotation(direction);
+            Face(direction);
             Tf.Position = next;
         }
     }
 
-    bool Blocked(StageWorld world, GridNode? from, GridNode next, Vector3 position, Vector3 to) =>
-        next != from && world.AnyInNode(next.Index)
-        || IntoBody(world, next, position, to) is not null;
-
-    // The step without the part that goes into the body in its way, when what is left is worth
-    // taking and takes the walker into nothing else; else none.
-    Vector3? Slide(StageWorld world, GridNode? from, Vector3 position, Vector3 to)
+    void Face(Vector3 direction)
     {
-        if (
-            GetNearestNode(to) is not { } next
-            || IntoBody(world, next, position, to) is not { } body
-        )
-            return null;
+        if (direction != Vector3.Zero && !BaseData.FreezeBodyRotation)
+            BodyDirection = Rotations.LookRotation(direction);
+    }
+
+    // Whether a step into another node finds it held.
+    static bool Taken(StageWorld world, GridNode? from, GridNode next) =>
+        next != from && world.AnyInNode(next.Index);
+
+    // The step without its part into <paramref name="body"/>, when what is left is worth taking
+    // and takes the walker into nothing else; else none.
+    Vector3? Slide(StageWorld world, GridNode? from, StageActor body, Vector3 position, Vector3 to)
+    {
         var step = new Vector2(to.X - position.X, to.Z - position.Z);
         var away = new Vector2(position.X - body.Tf.Position.X, position.Z - body.Tf.Position.Z);
         if (away.LengthSquared() < SamePointSquared)
@@ -263,7 +263,10 @@ public sealed partial class StageActor
         if (along.LengthSquared() < step.LengthSquared() * MinSlideShare * MinSlideShare)
             return null;
         var slid = position + new Vector3(along.X, 0f, along.Y);
-        return GetNearestNode(slid) is { } node && !Blocked(world, from, node, position, slid)
+        return
+            GetNearestNode(slid) is { } node
+            && !Taken(world, from, node)
+            && IntoBody(world, node, position, slid) is null
             ? slid
             : null;
     }
