@@ -4,5 +4,5 @@ namespace Moonlight.Host;
 
 public static class Program
 {
-    public static Task<int> Main(string[] args) => HostCommand.Build().Parse(args).InvokeAsync();
+    public static Task<int> Main(string[] args) => HostCommand.Invoke(args);
 }

@@ -80,7 +80,12 @@ public sealed class LauncherTests
     {
         using var folder = new TestFolder();
         var held = Moonlight.Host.Hosting.DataFolderLock.TryTake(folder.Path, out _)!;
-        var starting = HostProcess.Start(For(folder.Path));
+        var starting = HostProcess.Start(
+            For(folder.Path) with
+            {
+                FolderWait = TimeSpan.FromSeconds(6),
+            }
+        );
         // The first tries are refused while the folder is held; the lock goes as a leaving host's would.
         await Task.Delay(TimeSpan.FromSeconds(2));
         Assert.False(starting.IsCompleted);

@@ -12,7 +12,7 @@ public static class Program
     {
         // The soak runs the host as a process of its own, this program started again as the game starts it.
         if (HostEntry.IsHost(args))
-            return HostCommand.Build().Parse(args[1..]).Invoke();
+            return HostCommand.Build().Parse(args[1..]).Invoke(HostCommand.Invocation);
         var root = new RootCommand("Moonlight Workshop developer tools");
         foreach (var verb in Verbs())
             root.Subcommands.Add(verb);

@@ -24,18 +24,19 @@ public static class GameRun
     const string ContentFolderName = "content";
     const string CacheFolderName = "cache";
 
+    /// <summary>The exit code of a game that could not start; the player has been told why.</summary>
+    public const int StartRefused = 3;
+
+    const string CannotStartTitle = "Moonlight Workshop cannot start";
+
     public static async Task<int> Run(LaunchOptions options)
     {
-        Directory.CreateDirectory(options.DataFolder);
+        if (DataFolderProblem(options.DataFolder) is { } unusable)
+            return CannotStart(unusable, null, options);
         // The client's settings and log go to the same folder as the host's save.
         Environment.SetEnvironmentVariable(DataFolderVariable, options.DataFolder);
         if (FindIcons() is not { } icons)
-        {
-            Console.Error.WriteLine(
-                "Moonlight Workshop cannot start: no content/icons folder found."
-            );
-            return 3;
-        }
+            return CannotStart("No content/icons folder was found beside the game.", options);
 
         HostProcess host;
         try
@@ -46,12 +47,81 @@ public static class GameRun
         }
         catch (InvalidOperationException refused)
         {
-            Console.Error.WriteLine($"Moonlight Workshop cannot start its host: {refused.Message}");
-            return 3;
+            return CannotStart(refused.Message, options);
         }
         await using (host)
             return RunWindow(options, host, icons);
     }
+
+    /// <summary>Why the player's folder cannot be used, or null when it is (made now if it was missing).</summary>
+    public static string? DataFolderProblem(string folder)
+    {
+        if (File.Exists(folder))
+            return $"The data folder {folder} is a file, not a folder. Name another folder for the game's data (--data), or move that file away.";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return $"The data folder {folder} cannot be made: {error.Message}";
+        }
+    }
+
+    static int CannotStart(string message, LaunchOptions options) =>
+        CannotStart(message, options.DataFolder, options);
+
+    static int CannotStart(string message, string? logFolder, LaunchOptions options) =>
+        CannotStart(
+            message,
+            logFolder,
+            Console.Error,
+            (title, text) => MessageWindow.Show(title, text, options.Screenshot)
+        );
+
+    /// <summary>
+    /// A failure before the game's first frame: written to the run's log (when the data folder can hold one), to the
+    /// error stream, and shown to the player through <paramref name="show"/> with the log's place. Yields the exit
+    /// code.
+    /// </summary>
+    public static int CannotStart(
+        string message,
+        string? logFolder,
+        TextWriter player,
+        Action<string, string> show
+    )
+    {
+        var text = message;
+        if (logFolder is not null && Record(message, logFolder) is { } log)
+            text += $"\nThe log is in {log}";
+        else
+            player.WriteLine($"{CannotStartTitle}: {message}");
+        show(CannotStartTitle, text);
+        return StartRefused;
+    }
+
+    /// <summary>
+    /// Writes why the game cannot start to the run's log in <paramref name="dataFolder"/>, made now if need be;
+    /// yields the log's path, or null where the folder cannot hold it.
+    /// </summary>
+    public static string? Record(string message, string dataFolder)
+    {
+        if (DataFolderProblem(dataFolder) is not null)
+            return null;
+        if (RunLog.FilePath is null)
+            RunLog.Configure(dataFolder, BuildSetting.IsPublic);
+        Log.Error("The game could not start: {Problem}", message);
+        return RunLog.FilePath;
+    }
+
+    /// <summary>Shows a start-up failure in a window of its own (which a screenshot run saves and closes).</summary>
+    public static void Show(string message, string? log, string? screenshot) =>
+        MessageWindow.Show(
+            CannotStartTitle,
+            log is null ? message : $"{message}\nThe log is in {log}",
+            screenshot
+        );
 
     // Everything from here runs on this one thread: the window's context and the loop's both belong to it.
     static int RunWindow(LaunchOptions options, HostProcess host, string icons)
@@ -63,8 +133,7 @@ public static class GameRun
         }
         catch (InvalidOperationException error)
         {
-            Console.Error.WriteLine($"Moonlight Workshop cannot start: {error.Message}");
-            return 3;
+            return CannotStart(error.Message, options);
         }
         PlatformInfo.Platform = RuntimePlatform.Android;
         BuildSetting.Configure(!options.Dev, host.Addresses.Hub, host.Addresses.Http);
@@ -74,6 +143,7 @@ public static class GameRun
             CacheFolder = Path.Combine(options.DataFolder, CacheFolderName),
             BaseAddress = host.Addresses.Http,
         };
+        Exception stopped;
         using (window)
         using (var theme = new UiTheme(IconSet.FromFolder(icons, AtlasSprites.Svg)))
         using (var loop = new GameLoop())
@@ -100,9 +170,17 @@ public static class GameRun
             }
             catch (Exception fatal)
             {
-                return Fatal(fatal, options.DataFolder, Console.Error);
+                stopped = fatal;
             }
         }
+        // The game's window is closed by now; the player is told in one of its own.
+        var code = Fatal(stopped, options.DataFolder, Console.Error);
+        MessageWindow.Show(
+            "Moonlight Workshop stopped",
+            $"The game stopped after an error: {stopped.Message}\nThe log is in {RunLog.FilePath}",
+            options.Screenshot
+        );
+        return code;
     }
 
     static int Shoot(GameWindow window, LoopFrameSource source, string file, double seconds)

@@ -91,6 +91,9 @@ public static class LaunchCommand
                 if ((FontCheck.Problem() ?? DisplayCheck.Problem()) is { } problem)
                 {
                     Console.Error.WriteLine(problem);
+                    // Written to the log, and shown where a window can open (no fonts, but a display).
+                    var log = GameRun.Record(problem, options.DataFolder);
+                    GameRun.Show(problem, log, options.Screenshot);
                     return 2;
                 }
                 if (options.Sheet is null && !options.Showcase)

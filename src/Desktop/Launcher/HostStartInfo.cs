@@ -9,8 +9,14 @@ public sealed record HostStartInfo(
     string? ContentFolder = null
 )
 {
-    /// <summary>How long a start waits for another host (a game that has just ended) to let go of the folder.</summary>
-    public TimeSpan FolderWait { get; init; } = TimeSpan.FromSeconds(10);
+    /// <summary>
+    /// How long a start waits for another host to let go of the folder: the host of a game that has just ended is
+    /// told at once (its input closes) and closes its save within a moment; a longer hold is another game's.
+    /// </summary>
+    public TimeSpan FolderWait { get; init; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>How long a stop waits for the host to answer the calls under way and close its save.</summary>
+    public TimeSpan StopWait { get; init; } = TimeSpan.FromSeconds(15);
 
     /// <summary>For tests only: the host runs on empty tables, without a content folder.</summary>
     public bool NoContent { get; init; }
@@ -70,5 +76,6 @@ public sealed record HostStartInfo(
         yield return httpPort.ToString(CultureInfo.InvariantCulture);
         yield return "--parent-pid";
         yield return parentPid.ToString(CultureInfo.InvariantCulture);
+        yield return "--stop-by-input";
     }
 }

@@ -5,18 +5,24 @@ using Moonlight.Host.Hosting;
 namespace Moonlight.Desktop.Launcher;
 
 /// <summary>
-/// One run of the host's process: started on the given ports, served once its ready line came, and ended by a kill.
-/// Its error stream is passed on to this process's; its standard output is drained after the ready line.
+/// One run of the host's process: started on the given ports, served once its ready line came, and ended by a stop
+/// request (or a kill, as a crash would). Its error stream is passed on to this process's, and only the last few lines
+/// before the ready line are kept, for a refusal's message; its standard output is drained after the ready line.
 /// </summary>
 public sealed class LaunchedHost : IAsyncDisposable
 {
     static readonly TimeSpan ReadyTimeout = TimeSpan.FromSeconds(30);
 
-    readonly Process process;
+    /// <summary>The host's last lines before its ready line that a refusal's message may show.</summary>
+    const int ProblemLines = 12;
 
-    LaunchedHost(Process process, ReadyLine ready)
+    readonly Process process;
+    readonly TimeSpan stopWait;
+
+    LaunchedHost(Process process, ReadyLine ready, TimeSpan stopWait)
     {
         this.process = process;
+        this.stopWait = stopWait;
         Ready = ready;
     }
 
@@ -49,12 +55,17 @@ public sealed class LaunchedHost : IAsyncDisposable
             Process.Start(info)
             ?? throw new InvalidOperationException("The game host did not start.");
         var problems = new ConcurrentQueue<string>();
+        var serving = false;
         child.ErrorDataReceived += (_, line) =>
         {
             if (line.Data is null)
                 return;
-            problems.Enqueue(line.Data);
             Console.Error.WriteLine(line.Data);
+            if (Volatile.Read(ref serving))
+                return;
+            problems.Enqueue(line.Data);
+            while (problems.Count > ProblemLines)
+                problems.TryDequeue(out var _);
         };
         child.BeginErrorReadLine();
 
@@ -82,9 +93,11 @@ public sealed class LaunchedHost : IAsyncDisposable
             child.Dispose();
             throw held ? new FolderHeldException(message) : new InvalidOperationException(message);
         }
+        Volatile.Write(ref serving, true);
+        problems.Clear();
         // Drained so that the child never blocks on a full pipe.
         _ = child.StandardOutput.BaseStream.CopyToAsync(Stream.Null, CancellationToken.None);
-        return new LaunchedHost(child, ready);
+        return new LaunchedHost(child, ready, start.StopWait);
     }
 
     /// <summary>Completes when the process has ended, however it ended.</summary>
@@ -109,11 +122,41 @@ public sealed class LaunchedHost : IAsyncDisposable
     }
 
     /// <summary>
-    /// Kills the process: the host commits every change before it answers, so nothing it acknowledged is lost.
+    /// Asks the host to stop and waits for it: it answers the calls under way, moves its log into the save file and
+    /// closes it. A host that has not ended within the stop's wait is killed; it committed every change before
+    /// answering it, so nothing it acknowledged is lost either way.
     /// </summary>
+    public async Task Stop()
+    {
+        try
+        {
+            if (!process.HasExited)
+            {
+                await process.StandardInput.WriteLineAsync(StopRequest.Line).ConfigureAwait(false);
+                process.StandardInput.Close();
+            }
+        }
+        catch (Exception error) when (error is IOException or InvalidOperationException) { }
+        using var patience = new CancellationTokenSource(stopWait);
+        try
+        {
+            await process.WaitForExitAsync(patience.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            Console.Error.WriteLine(
+                $"The game host did not stop within {stopWait.TotalSeconds:0} s; it is ended."
+            );
+            await Kill().ConfigureAwait(false);
+        }
+    }
+
+    /// <summary>The process's exit code, once it has ended.</summary>
+    public int? ExitCode => process.HasExited ? process.ExitCode : null;
+
     public async ValueTask DisposeAsync()
     {
-        await Kill().ConfigureAwait(false);
+        await Stop().ConfigureAwait(false);
         process.Dispose();
     }
 }

@@ -21,7 +21,12 @@ public static class LocalSecret
         var secret = File.ReadAllText(path).Trim();
         if (secret.Length == 0)
             throw new InvalidDataException(
-                $"The local sign-in secret {path} is empty; delete it to make a new one."
+                $"The local sign-in secret {path} is empty. Delete it to make a new one."
+            );
+        // It travels in a request header, which carries visible ASCII alone.
+        if (!secret.All(static c => c is > ' ' and < (char)127))
+            throw new InvalidDataException(
+                $"The local sign-in secret {path} holds characters other than plain letters, digits and signs. Delete it to make a new one."
             );
         return secret;
     }
@@ -35,14 +40,26 @@ public static class LocalSecret
         };
         if (!OperatingSystem.IsWindows())
             options.UnixCreateMode = OwnerOnly;
+        StreamWriter writer;
         try
         {
-            using var writer = new StreamWriter(path, System.Text.Encoding.ASCII, options);
-            writer.Write(Tokens.NewToken());
+            writer = new StreamWriter(path, System.Text.Encoding.ASCII, options);
         }
         catch (IOException) when (File.Exists(path))
         {
             // Another start made it first; theirs is read below.
+            return;
+        }
+        try
+        {
+            using (writer)
+                writer.Write(Tokens.NewToken());
+        }
+        catch (IOException)
+        {
+            // A full disk: no empty secret is left to refuse the next start.
+            File.Delete(path);
+            throw;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Runtime.InteropServices;
 using Serilog;
 
 namespace Moonlight.Host.Hosting;
@@ -12,6 +13,15 @@ public static class HostCommand
 
     /// <summary>The host did not start because another host holds the data folder; the message has been printed.</summary>
     public const int FolderHeld = 4;
+
+    /// <summary>Parses <paramref name="args"/> and runs the host; the host itself answers SIGTERM and SIGINT.</summary>
+    public static Task<int> Invoke(string[] args) => Build().Parse(args).InvokeAsync(Invocation);
+
+    /// <summary>
+    /// How the host's command line is run. The command line's own handling of SIGTERM and SIGINT would end the
+    /// process two seconds after one, whatever the host was doing: a stop closing the save must not be cut short.
+    /// </summary>
+    public static InvocationConfiguration Invocation => new() { ProcessTerminationTimeout = null };
 
     public static RootCommand Build()
     {
@@ -65,8 +75,14 @@ public static class HostCommand
             Description = "Hub address the service status names (a relay in front of the hub).",
             Hidden = true,
         };
+        var stopByInput = new Option<bool>("--stop-by-input")
+        {
+            Description = "Stop when standard input says \"stop\" or closes.",
+            Hidden = true,
+        };
         var root = new RootCommand("Moonlight Workshop game host")
         {
+            stopByInput,
             data,
             dev,
             shift,
@@ -94,7 +110,8 @@ public static class HostCommand
                         ),
                         NoContent = parsed.GetValue(noContent),
                         StatusHubAddress = parsed.GetValue(statusHub),
-                    }
+                    },
+                    parsed.GetValue(stopByInput)
                 )
         );
         return root;
@@ -106,7 +123,7 @@ public static class HostCommand
         : noContent ? null
         : Path.Combine(AppContext.BaseDirectory, "content");
 
-    static async Task<int> Run(HostSettings options)
+    static async Task<int> Run(HostSettings options, bool stopByInput)
     {
         // Standard output carries the ready line and nothing else; every log goes to the error stream.
         Log.Logger = new LoggerConfiguration()
@@ -122,13 +139,31 @@ public static class HostCommand
             Console.Error.WriteLine(refused.Message);
             return refused.FolderHeld ? FolderHeld : StartRefused;
         }
+        catch (Exception failed)
+        {
+            // Whatever else stops a start is told in one line, for the game to show.
+            Console.Error.WriteLine(
+                $"The game host could not start ({failed.GetType().Name}): {failed.Message}"
+            );
+            return StartRefused;
+        }
+        // A signal stops the host as a stop request does: the calls under way are answered and the save closed.
+        // The handlers stay until the save is closed, so that a second signal cannot cut the close short.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         await using (host)
         {
             Console.Out.WriteLine(host.Ready.Format());
             Console.Out.Flush();
-            await host.WaitForEnd(options.ParentPid).ConfigureAwait(false);
+            await host.WaitForEnd(options.ParentPid, stopByInput).ConfigureAwait(false);
         }
         await Log.CloseAndFlushAsync().ConfigureAwait(false);
         return 0;
+
+        void Stop(PosixSignalContext signal)
+        {
+            signal.Cancel = true;
+            host.RequestStop();
+        }
     }
 }

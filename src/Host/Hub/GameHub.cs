@@ -76,9 +76,16 @@ public sealed partial class GameHub(HostState state, HubConnection connection) :
                 alsoWrite?.Invoke(transaction);
             });
         }
-        catch (Microsoft.Data.Sqlite.SqliteException error)
+        catch (Exception error)
+            when (error is Microsoft.Data.Sqlite.SqliteException or ObjectDisposedException)
         {
-            Logger.Error(error, "Saving player {Uid} failed; the operation is undone", uid);
+            Logger.Error(
+                "Saving player {Uid} failed, the operation is undone: {Why}",
+                uid,
+                error is ObjectDisposedException ? "the host is stopping"
+                    : NoSpace.Caused(error, state.Options.DataFolder) ? "no space left on the disk"
+                    : error.Message
+            );
             throw Refusal(ResultCode.DbFail);
         }
     }

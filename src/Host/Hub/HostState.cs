@@ -40,6 +40,16 @@ public sealed class HostState(HostSettings options, HostDatabase database, Accou
         }
     }
 
+    readonly CancellationTokenSource stopping = new();
+
+    /// <summary>
+    /// Fires when the host begins to stop: connections read no further calls, answer those they took, and end.
+    /// </summary>
+    public CancellationToken Stopping => stopping.Token;
+
+    /// <summary>Ends the reading of every connection; see <see cref="Stopping"/>.</summary>
+    public void BeginStopping() => stopping.Cancel();
+
     /// <summary>Held by every operation from its checks to its commit.</summary>
     public SemaphoreSlim Gate { get; } = new(1, 1);
 

@@ -58,9 +58,14 @@ public sealed class HubEndpoint(HostState state)
             }
         );
         var worker = Answer(hub, connection, calls.Reader);
+        // A stopping host reads no further calls; those already taken are answered before the stream ends.
+        using var reading = CancellationTokenSource.CreateLinkedTokenSource(
+            connection.Closed,
+            state.Stopping
+        );
         try
         {
-            while (await requests.MoveNext(connection.Closed).ConfigureAwait(false))
+            while (await requests.MoveNext(reading.Token).ConfigureAwait(false))
             {
                 var bytes = requests.Current;
                 if (!IsWellFormed(bytes, out var frame))
@@ -72,7 +77,7 @@ public sealed class HubEndpoint(HostState state)
                 if (frame.Kind == HubFrameKind.OneWay && frame.MethodId == HostWire.KeepAliveId)
                     connection.Pushes.OnKeepAlive();
                 else
-                    await calls.Writer.WriteAsync(bytes, connection.Closed).ConfigureAwait(false);
+                    await calls.Writer.WriteAsync(bytes, reading.Token).ConfigureAwait(false);
             }
         }
         catch (OperationCanceledException) { }
@@ -116,7 +121,12 @@ public sealed class HubEndpoint(HostState state)
                         hub,
                         bytes,
                         HostWire.Options,
-                        error => Logger.Error(error, "A hub call failed")
+                        error =>
+                            Logger.Error(
+                                "A hub call failed: {Error}: {Message}",
+                                error.GetType().Name,
+                                error.Message
+                            )
                     )
                     .ConfigureAwait(false);
                 if (answer is not null)

@@ -1,8 +1,25 @@
+using System.Text.RegularExpressions;
+
 namespace Moonlight.Host.Storage;
 
 /// <summary>The tables of the save: those of version 1, then each later version's additions.</summary>
-static class Schema
+static partial class Schema
 {
+    /// <summary>The tables a save of <paramref name="version"/> has; those of the first version when none is stored.</summary>
+    public static IEnumerable<string> TablesOf(int? version) =>
+        Statements
+            .Concat(
+                Upgrades
+                    .Where(upgrade => upgrade.Version <= (version ?? 1))
+                    .SelectMany(upgrade => upgrade.Statements)
+            )
+            .Select(statement => TableName().Match(statement))
+            .Where(match => match.Success)
+            .Select(match => match.Groups[1].Value);
+
+    [GeneratedRegex(@"^\s*CREATE TABLE (\w+)")]
+    private static partial Regex TableName();
+
     public static readonly string[] Statements =
     [
         "CREATE TABLE meta(key TEXT PRIMARY KEY, value TEXT NOT NULL)",
