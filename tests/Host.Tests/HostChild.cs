@@ -25,6 +25,7 @@ sealed class HostChild : IDisposable
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
+            RedirectStandardInput = true,
             UseShellExecute = false,
         };
         info.ArgumentList.Add(typeof(GameHost).Assembly.Location);

@@ -100,6 +100,31 @@ public sealed class LauncherTests
     }
 
     [Fact]
+    public async Task A_refusing_host_that_says_much_is_told_by_its_last_lines_alone()
+    {
+        using var folder = new TestFolder();
+        // A stand-in host that complains at length and then refuses to start.
+        var talker = For(folder.Path) with
+        {
+            Executable = "bash",
+            Prefix =
+            [
+                "-c",
+                "for i in $(seq 1 5000); do echo \"complaint $i\" >&2; done; exit 3",
+                "host",
+            ],
+        };
+
+        var refused = await Assert.ThrowsAsync<InvalidOperationException>(() =>
+            LaunchedHost.Launch(talker, 0, 0)
+        );
+
+        var lines = refused.Message.Split('\n');
+        Assert.Equal("complaint 5000", lines[^1]);
+        Assert.InRange(lines.Length, 1, 20);
+    }
+
+    [Fact]
     public async Task A_folder_held_for_longer_than_the_wait_fails_the_start_with_the_hosts_message()
     {
         using var folder = new TestFolder();

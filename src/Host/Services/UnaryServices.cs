@@ -3,6 +3,7 @@ using Grpc.Core;
 using MessagePack;
 using Moonlight.Host.Accounts;
 using Moonlight.Host.Hub;
+using Moonlight.Host.Storage;
 using Shared.Data;
 using Shared.Service.GamePot;
 using Shared.Service.SimpleAuth;
@@ -55,11 +56,22 @@ public sealed class UnaryServices(HostState state, MemberSwitches switches)
             || loginId.Length > MaxLoginIdLength
         )
             return Task.FromResult<SignInResponse>(SignInResponse.Failed);
-        var token = state.Database.Write(transaction =>
+        string token;
+        try
         {
-            var (uid, _) = state.Accounts.FindOrCreate(transaction, AuthType.Simple, loginId);
-            return state.Accounts.Issue(transaction, uid, TokenKind.SignIn);
-        });
+            token = state.Database.Write(transaction =>
+            {
+                var (uid, _) = state.Accounts.FindOrCreate(transaction, AuthType.Simple, loginId);
+                return state.Accounts.Issue(transaction, uid, TokenKind.SignIn);
+            });
+        }
+        catch (Exception error) when (NoSpace.Caused(error, state.Options.DataFolder))
+        {
+            Serilog.Log.Error("A sign-in could not be saved: no space left on the disk");
+            throw new RpcException(
+                new Status(StatusCode.ResourceExhausted, NoSpace.Message(state.Database.Path))
+            );
+        }
         return Task.FromResult<SignInResponse>(new SignInResponse(loginId, token));
     }
 

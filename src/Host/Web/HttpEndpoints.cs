@@ -24,6 +24,31 @@ public static class HttpEndpoints
         Func<string> hubAddress
     )
     {
+        // A request whose write finds the disk full is told so, in words the game shows, rather than as a bare failure.
+        app.Use(
+            async (context, next) =>
+            {
+                try
+                {
+                    await next(context).ConfigureAwait(false);
+                }
+                catch (Exception error)
+                    when (!context.Response.HasStarted
+                        && NoSpace.Caused(error, state.Options.DataFolder)
+                    )
+                {
+                    Serilog.Log.Error(
+                        "{Path} could not be saved: no space left on the disk",
+                        context.Request.Path.Value
+                    );
+                    context.Response.StatusCode = StatusCodes.Status507InsufficientStorage;
+                    await context
+                        .Response.WriteAsync(NoSpace.Message(state.Database.Path))
+                        .ConfigureAwait(false);
+                }
+            }
+        );
+
         // The service is always open; the address tells the client which port the hub really has.
         app.MapGet(
             "/market/{market}/version/{version}",

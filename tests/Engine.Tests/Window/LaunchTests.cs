@@ -6,7 +6,15 @@ using Moonlight.Engine.Graphics;
 
 namespace Moonlight.Engine.Tests.Window;
 
-public class LaunchTests
+/// <summary>The folder of the run's log, which a test process configures once: kept until the class is done.</summary>
+public sealed class RunLogFolder : IDisposable
+{
+    public string Path { get; } = Directory.CreateTempSubdirectory("moonlight-run-log-").FullName;
+
+    public void Dispose() => Directory.Delete(Path, recursive: true);
+}
+
+public class LaunchTests(RunLogFolder runLog) : IClassFixture<RunLogFolder>
 {
     [Theory]
     [InlineData(1280, 720, 1f, 0, 0)]
@@ -69,8 +77,9 @@ public class LaunchTests
     [InlineData(":250")]
     public void Without_a_display_the_game_says_so_in_one_line_and_fails(string? display)
     {
+        using var data = new TemporaryFolder("moonlight-no-display-");
         var line = RefusedStart(
-            Path.GetTempPath(),
+            data.Path,
             environment =>
             {
                 environment.Remove("WAYLAND_DISPLAY");
@@ -82,6 +91,20 @@ public class LaunchTests
         );
 
         Assert.Contains("needs a display", line);
+        Assert.Contains(
+            "needs a display",
+            File.ReadAllText(Path.Combine(data.Path, "moonlight.log"))
+        );
+        Assert.False(File.Exists(Path.Combine(data.Path, Picture)));
+    }
+
+    const string Picture = "refusal.png";
+
+    sealed class TemporaryFolder(string prefix) : IDisposable
+    {
+        public string Path { get; } = Directory.CreateTempSubdirectory(prefix).FullName;
+
+        public void Dispose() => Directory.Delete(Path, recursive: true);
     }
 
     [Fact]
@@ -104,6 +127,13 @@ public class LaunchTests
 
             Assert.Contains("Noto Sans CJK", line);
             Assert.Contains("fonts-noto-cjk", line);
+            Assert.Contains(
+                "Noto Sans CJK",
+                File.ReadAllText(Path.Combine(fonts.FullName, "moonlight.log"))
+            );
+            // With a display the player is told in a window too (which a screenshot run saves and closes).
+            if (Moonlight.Desktop.Window.DisplayCheck.Problem() is null)
+                Assert.True(File.Exists(Path.Combine(fonts.FullName, Picture)));
         }
         finally
         {
@@ -116,7 +146,13 @@ public class LaunchTests
     {
         var start = new ProcessStartInfo(
             "dotnet",
-            [Path.Combine(AppContext.BaseDirectory, "Moonlight.Desktop.dll"), "--data", data]
+            [
+                Path.Combine(AppContext.BaseDirectory, "Moonlight.Desktop.dll"),
+                "--data",
+                data,
+                "--screenshot",
+                Path.Combine(data, Picture),
+            ]
         )
         {
             RedirectStandardError = true,
@@ -131,38 +167,46 @@ public class LaunchTests
     }
 
     [Fact]
+    public void A_start_that_fails_is_logged_and_shown_with_the_place_of_the_log()
+    {
+        var shown = new List<string>();
+
+        var code = GameRun.CannotStart(
+            "the save is a teapot",
+            runLog.Path,
+            new StringWriter(),
+            (title, text) => shown.Add(title + "|" + text)
+        );
+
+        // The run's log stays where this process first made it (the logger is left on it for the next test).
+        var log = Moonlight.Client.App.RunLog.FilePath!;
+        Assert.Equal(Path.Combine(runLog.Path, Moonlight.Client.App.RunLog.FileName), log);
+        Assert.Equal(GameRun.StartRefused, code);
+        var window = Assert.Single(shown);
+        Assert.Contains("cannot start|the save is a teapot", window, StringComparison.Ordinal);
+        Assert.Contains("The log is in " + log, window, StringComparison.Ordinal);
+        Assert.Contains("the save is a teapot", File.ReadAllText(log), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void An_error_that_escapes_everything_is_logged_and_the_message_names_the_log_file()
     {
-        var folder = Directory.CreateTempSubdirectory("moonlight-fatal-").FullName;
-        var configured = Moonlight.Client.App.RunLog.FilePath;
-        var kept = Serilog.Log.Logger;
-        try
-        {
-            var said = new StringWriter();
+        var said = new StringWriter();
 
-            var code = GameRun.Fatal(
-                new InvalidOperationException("the pot cracked"),
-                folder,
-                said
-            );
+        var code = GameRun.Fatal(
+            new InvalidOperationException("the pot cracked"),
+            runLog.Path,
+            said
+        );
 
-            var log = Moonlight.Client.App.RunLog.FilePath!;
-            // A run whose client set up its log keeps it; one that failed before gets it in its data folder.
-            Assert.Equal(
-                configured ?? Path.Combine(folder, Moonlight.Client.App.RunLog.FileName),
-                log
-            );
-            Assert.Equal(1, code);
-            Assert.Contains("the pot cracked", said.ToString(), StringComparison.Ordinal);
-            Assert.Contains("The log is in " + log, said.ToString(), StringComparison.Ordinal);
-            var lines = File.ReadAllText(log);
-            Assert.Contains("[FTL]", lines, StringComparison.Ordinal);
-            Assert.Contains("the pot cracked", lines, StringComparison.Ordinal);
-        }
-        finally
-        {
-            Serilog.Log.Logger = kept;
-            Directory.Delete(folder, recursive: true);
-        }
+        // A run whose client set up its log keeps it; one that failed before gets it in its data folder.
+        var log = Moonlight.Client.App.RunLog.FilePath!;
+        Assert.Equal(Path.Combine(runLog.Path, Moonlight.Client.App.RunLog.FileName), log);
+        Assert.Equal(1, code);
+        Assert.Contains("the pot cracked", said.ToString(), StringComparison.Ordinal);
+        Assert.Contains("The log is in " + log, said.ToString(), StringComparison.Ordinal);
+        var lines = File.ReadAllText(log);
+        Assert.Contains("[FTL]", lines, StringComparison.Ordinal);
+        Assert.Contains("the pot cracked", lines, StringComparison.Ordinal);
     }
 }

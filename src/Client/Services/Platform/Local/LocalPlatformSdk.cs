@@ -306,7 +306,12 @@ public sealed partial class LocalPlatformSdk(
         };
 
     static NError Unreachable(Exception exception) =>
-        new(HostUnreachableCode, "The game host could not be reached: " + exception.Message);
+        new(
+            HostUnreachableCode,
+            exception is HostRefusalException
+                ? exception.Message
+                : "The game host could not be reached: " + exception.Message
+        );
 
     static T? Parse<T>(string json)
         where T : class

@@ -18,7 +18,7 @@ public sealed class PlatformBackend(Uri address, string secret, Func<string>? la
     {
         using var request = Request($"/platform/members/{Uri.EscapeDataString(memberId)}/signin");
         using var response = await _http.SendAsync(request).ConfigureAwait(false);
-        response.EnsureSuccessStatusCode();
+        await Succeeded(response).ConfigureAwait(false);
         var answer = await response.Content.ReadFromJsonAsync<SignInAnswer>().ConfigureAwait(false);
         return answer?.token is { Length: > 0 } token
             ? token
@@ -33,7 +33,7 @@ public sealed class PlatformBackend(Uri address, string secret, Func<string>? la
             $"/platform/members/{Uri.EscapeDataString(memberId)}/switches/{which}/{value}"
         );
         using var response = await _http.SendAsync(request).ConfigureAwait(false);
-        response.EnsureSuccessStatusCode();
+        await Succeeded(response).ConfigureAwait(false);
     }
 
     public async Task<string> Order(string memberId, int productId)
@@ -42,7 +42,7 @@ public sealed class PlatformBackend(Uri address, string secret, Func<string>? la
             $"/platform/members/{Uri.EscapeDataString(memberId)}/orders/{productId.ToString(System.Globalization.CultureInfo.InvariantCulture)}"
         );
         using var response = await _http.SendAsync(request).ConfigureAwait(false);
-        response.EnsureSuccessStatusCode();
+        await Succeeded(response).ConfigureAwait(false);
         var answer = await response.Content.ReadFromJsonAsync<OrderAnswer>().ConfigureAwait(false);
         return answer?.orderId is { Length: > 0 } orderId
             ? orderId
@@ -59,7 +59,7 @@ public sealed class PlatformBackend(Uri address, string secret, Func<string>? la
             return CouponAnswer.Unknown;
         if (response.StatusCode == System.Net.HttpStatusCode.Conflict)
             return CouponAnswer.UsedBefore;
-        response.EnsureSuccessStatusCode();
+        await Succeeded(response).ConfigureAwait(false);
         return CouponAnswer.Used;
     }
 
@@ -79,8 +79,21 @@ public sealed class PlatformBackend(Uri address, string secret, Func<string>? la
     public async Task<string> ReadPage(string name)
     {
         using var response = await _http.GetAsync(Page(name)).ConfigureAwait(false);
-        response.EnsureSuccessStatusCode();
+        await Succeeded(response).ConfigureAwait(false);
         return await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// Throws unless the host answered with success; a host that could not save (its disk is full) says why in its
+    /// answer, and that reason is what the player is shown.
+    /// </summary>
+    static async Task Succeeded(HttpResponseMessage response)
+    {
+        if (response.StatusCode == System.Net.HttpStatusCode.InsufficientStorage)
+            throw new HostRefusalException(
+                await response.Content.ReadAsStringAsync().ConfigureAwait(false)
+            );
+        response.EnsureSuccessStatusCode();
     }
 
     HttpRequestMessage Request(string path)
@@ -96,6 +109,9 @@ public sealed class PlatformBackend(Uri address, string secret, Func<string>? la
     sealed record OrderAnswer(string? orderId, int productId, string? storeProductId);
 #pragma warning restore IDE1006
 }
+
+/// <summary>The host was reached but could not do what was asked; the message is its own, for the player.</summary>
+public sealed class HostRefusalException(string message) : HttpRequestException(message);
 
 /// <summary>What the platform stand-in needs of a back end.</summary>
 public interface IPlatformBackend
