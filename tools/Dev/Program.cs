@@ -31,6 +31,7 @@ public static class Program
             ViewerVerb.Build(),
             PlaythroughVerb.Build(),
             SoakVerb.Build(),
+            DurabilityVerb.Build(),
         ];
 
     /// <summary>Unknown verbs and bad options: the reasons, the usage, and a failing verdict last.</summary>

@@ -175,9 +175,12 @@ public sealed partial class SoakRun
     }
 
     /// <summary>The player as the host's store holds it, read beside a running host or after it.</summary>
-    TrackableUserContext? Stored(int uid)
+    TrackableUserContext? Stored(int uid) => Stored(_visit.DataFolder, uid);
+
+    /// <summary>The player as the store in <paramref name="folder"/> holds it.</summary>
+    static TrackableUserContext? Stored(string folder, int uid)
     {
-        var file = Path.Combine(_visit.DataFolder, HostDatabase.FileName);
+        var file = Path.Combine(folder, HostDatabase.FileName);
         using var connection = new SqliteConnection(
             new SqliteConnectionStringBuilder
             {

@@ -59,12 +59,24 @@ public sealed partial class SoakRun
 
     Driver Driver => _visit.Driver;
 
-    public static async Task<int> Run(SoakOptions options, TextWriter output)
+    public static Task<int> Run(SoakOptions options, TextWriter output) =>
+        Prepare(options, output, "soak", static (run, root) => run.All(root));
+
+    /// <summary>The durability checks (see <see cref="Durability"/>) on one save.</summary>
+    public static Task<int> RunDurability(SoakOptions options, TextWriter output) =>
+        Prepare(options, output, Durable, static (run, root) => run.Durability(root));
+
+    static async Task<int> Prepare(
+        SoakOptions options,
+        TextWriter output,
+        string verb,
+        Func<SoakRun, string, Task<int>> body
+    )
     {
         if (ContentFolder.Find("icons") is not { } icons || ContentFolder.Find("tables") is null)
         {
             output.WriteLine(
-                "soak: FAILED, no content folder found above the tool or the working folder"
+                $"{verb}: FAILED, no content folder found above the tool or the working folder"
             );
             return 2;
         }
@@ -81,7 +93,7 @@ public sealed partial class SoakRun
         );
         if (content is null)
         {
-            output.WriteLine($"soak: FAILED, the content does not compile (seed {options.Seed})");
+            output.WriteLine($"{verb}: FAILED, the content does not compile (seed {options.Seed})");
             return 1;
         }
         using var theme = new UiTheme(IconSet.FromFolder(icons, AtlasSprites.Svg));
@@ -100,7 +112,7 @@ public sealed partial class SoakRun
         var run = new SoakRun(options, output, content, theme, relay, ports);
         try
         {
-            return await run.All(root).ConfigureAwait(false);
+            return await body(run, root).ConfigureAwait(false);
         }
         finally
         {
