@@ -88,12 +88,14 @@ public static class LaunchCommand
                     Dev = parsed.GetValue(dev),
                 };
                 // Before anything touches Raylib: without a display it aborts the process.
-                if ((FontCheck.Problem() ?? DisplayCheck.Problem()) is { } problem)
+                var display = DisplayCheck.Problem();
+                if ((FontCheck.Problem() ?? display) is { } problem)
                 {
                     Console.Error.WriteLine(problem);
                     // Written to the log, and shown where a window can open (no fonts, but a display).
                     var log = GameRun.Record(problem, options.DataFolder);
-                    GameRun.Show(problem, log, options.Screenshot);
+                    if (display is null)
+                        GameRun.Show(problem, log, options.Screenshot);
                     return 2;
                 }
                 if (options.Sheet is null && !options.Showcase)

@@ -85,10 +85,11 @@ public sealed class LaunchedHost : IAsyncDisposable
         if (ready is null)
         {
             Kill(child);
+            // Once it has ended, every line of its error stream has been read: the reason is among the last.
+            await child.WaitForExitAsync(CancellationToken.None).ConfigureAwait(false);
             var message = problems.IsEmpty
                 ? "The game host did not report that it was ready."
                 : string.Join('\n', problems);
-            await child.WaitForExitAsync(CancellationToken.None).ConfigureAwait(false);
             var held = child.ExitCode == HostCommand.FolderHeld;
             child.Dispose();
             throw held ? new FolderHeldException(message) : new InvalidOperationException(message);

@@ -29,12 +29,11 @@ public static class MessageWindow
     /// <summary>
     /// Shows <paramref name="message"/> under <paramref name="title"/> until the player closes the window (its OK
     /// button, Enter or Escape). With <paramref name="screenshot"/> it draws a few frames, saves them to that PNG file
-    /// and closes by itself. False when no window could be opened.
+    /// and closes by itself. False when no window could be opened. Check <see cref="DisplayCheck.Problem"/> first:
+    /// without a display Raylib aborts.
     /// </summary>
     public static bool Show(string title, string message, string? screenshot = null)
     {
-        if (DisplayCheck.Problem() is not null)
-            return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
         Raylib.InitWindow(Width, MinimumHeight, Plain(title));
