@@ -82,6 +82,7 @@ public sealed class HostDatabase : IDisposable
         catch (SqliteException error)
         {
             connection.Dispose();
+            LeaveNoEmptyLog(path);
             hold.Dispose();
             throw NoSpace.Caused(error, dataFolder)
                 ? new SaveUnusableException(NoSpace.Message(path), error) { NoSpace = true }
@@ -146,6 +147,19 @@ public sealed class HostDatabase : IDisposable
                 ? new SaveUnusableException(NoSpace.Message(path), error) { NoSpace = true }
                 : Unusable(path, "could not be made", error);
         }
+    }
+
+    /// <summary>
+    /// After a failed open of the held save: an empty log and the log's index, which the database made on the way
+    /// and which hold nothing (the index is rebuilt from the log), are not left behind.
+    /// </summary>
+    static void LeaveNoEmptyLog(string path)
+    {
+        var log = new FileInfo(path + "-wal");
+        if (!log.Exists || log.Length > 0)
+            return;
+        log.Delete();
+        File.Delete(path + "-shm");
     }
 
     static void DeleteBuilding(string building)
