@@ -62,14 +62,7 @@ public sealed class HostDatabase : IDisposable
             hold.Dispose();
             throw;
         }
-        var connection = new SqliteConnection(
-            new SqliteConnectionStringBuilder
-            {
-                DataSource = path,
-                Mode = SqliteOpenMode.ReadWrite,
-                Pooling = false,
-            }.ToString()
-        );
+        var connection = Connection(path, SqliteOpenMode.ReadWrite);
         try
         {
             connection.Open();
@@ -107,16 +100,7 @@ public sealed class HostDatabase : IDisposable
         DeleteBuilding(building);
         try
         {
-            using (
-                var connection = new SqliteConnection(
-                    new SqliteConnectionStringBuilder
-                    {
-                        DataSource = building,
-                        Mode = SqliteOpenMode.ReadWriteCreate,
-                        Pooling = false,
-                    }.ToString()
-                )
-            )
+            using (var connection = Connection(building, SqliteOpenMode.ReadWriteCreate))
             {
                 connection.Open();
                 using var transaction = connection.BeginTransaction();
@@ -161,6 +145,16 @@ public sealed class HostDatabase : IDisposable
         log.Delete();
         File.Delete(path + "-shm");
     }
+
+    static SqliteConnection Connection(string path, SqliteOpenMode mode) =>
+        new(
+            new SqliteConnectionStringBuilder
+            {
+                DataSource = path,
+                Mode = mode,
+                Pooling = false,
+            }.ToString()
+        );
 
     static void DeleteBuilding(string building)
     {

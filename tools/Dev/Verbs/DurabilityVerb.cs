@@ -20,12 +20,12 @@ public static class DurabilityVerb
             HelpName = "N",
             DefaultValueFactory = _ => 1,
         };
-        var actions = Count(
+        var actions = SoakVerb.Count(
             "--actions",
             "Random actions among which the host is killed (default: 300).",
             300
         );
-        var kills = Count(
+        var kills = SoakVerb.Count(
             "--kills",
             "Times the host is killed while actions flow (default: 20).",
             20
@@ -62,21 +62,5 @@ public static class DurabilityVerb
                 )
         );
         return command;
-    }
-
-    static Option<int> Count(string name, string description, int fallback)
-    {
-        var option = new Option<int>(name)
-        {
-            Description = description,
-            HelpName = "N",
-            DefaultValueFactory = _ => fallback,
-        };
-        option.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int>() < 0)
-                result.AddError($"{name} must not be negative.");
-        });
-        return option;
     }
 }

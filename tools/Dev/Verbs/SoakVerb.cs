@@ -57,7 +57,8 @@ public static class SoakVerb
         return command;
     }
 
-    static Option<int> Count(string name, string description, int fallback)
+    /// <summary>A count option that refuses a negative number.</summary>
+    internal static Option<int> Count(string name, string description, int fallback)
     {
         var option = new Option<int>(name)
         {
