@@ -224,6 +224,47 @@ public sealed class SaveFileTests
     }
 
     [Fact]
+    public async Task A_stop_answers_the_calls_it_took_and_the_save_holds_every_one_it_answered()
+    {
+        using var folder = new TestFolder();
+        var host = await RunningHost.Start(folder.Path);
+        Shared.Data.GameRule.Data!.NameLengthMin = 2;
+        Shared.Data.GameRule.Data.NameLengthMax = 8;
+        int uid;
+        var lastAnswered = -1;
+        await using (host)
+        {
+            var client = host.Connect(new Pushes());
+            uid = (await client.Login(RunningHost.LoginWith(await host.SignIn("hasty"))))!.Uid;
+            var calls = Enumerable
+                .Range(0, 40)
+                .Select(i => client.ChangeName($"Camp{i:D2}").AsTask())
+                .ToList();
+            await calls[0];
+
+            // The stop comes while most of the calls are still queued or under way.
+            await host.Host.DisposeAsync();
+
+            for (var i = 0; i < calls.Count; i++)
+                try
+                {
+                    await calls[i].WaitAsync(Patience);
+                    lastAnswered = i;
+                }
+                catch (Exception lost) when (lost is not TimeoutException) { }
+        }
+
+        using var database = HostDatabase.Open(folder.Path);
+        var stored = int.Parse(
+            UserStore.Load(database, uid)!.User!.Name![4..],
+            System.Globalization.CultureInfo.InvariantCulture
+        );
+        Assert.InRange(lastAnswered, 0, 39);
+        // Calls are answered in order, each after its commit: the save holds the last answered, or a later one.
+        Assert.InRange(stored, lastAnswered, 39);
+    }
+
+    [Fact]
     public async Task A_host_moves_its_log_into_the_save_file_once_writes_pause()
     {
         using var folder = new TestFolder();

@@ -273,7 +273,15 @@ public sealed class GameHost : IAsyncDisposable
     /// Stops serving: no further call is read, those taken are answered, and the save's log is moved into its file
     /// before the file is closed and let go.
     /// </summary>
-    public async ValueTask DisposeAsync()
+    public ValueTask DisposeAsync()
+    {
+        lock (app)
+            return new(stopped ??= Stop());
+    }
+
+    Task? stopped;
+
+    async Task Stop()
     {
         state.BeginStopping();
         try
