@@ -100,7 +100,7 @@ public sealed class LauncherTests
     }
 
     [Fact]
-    public async Task A_refusing_host_that_says_much_is_told_by_its_last_lines_alone()
+    public async Task A_refusing_host_that_says_much_is_told_by_its_last_words_alone()
     {
         using var folder = new TestFolder();
         // A stand-in host that complains at length and then refuses to start.
@@ -110,7 +110,7 @@ public sealed class LauncherTests
             Prefix =
             [
                 "-c",
-                "for i in $(seq 1 5000); do echo \"complaint $i\" >&2; done; exit 3",
+                "for i in $(seq 1 5000); do echo \"[12:00:00 INF] step $i\" >&2; echo \"complaint $i\" >&2; done; exit 3",
                 "host",
             ],
         };
@@ -122,6 +122,8 @@ public sealed class LauncherTests
         var lines = refused.Message.Split('\n');
         Assert.Equal("complaint 5000", lines[^1]);
         Assert.InRange(lines.Length, 1, 20);
+        // Its log lines are not what the player is told.
+        Assert.DoesNotContain(lines, line => line.StartsWith('['));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Moonlight.Desktop.Launcher;
 /// request (or a kill, as a crash would). Its error stream is passed on to this process's, and only the last few lines
 /// before the ready line are kept, for a refusal's message; its standard output is drained after the ready line.
 /// </summary>
-public sealed class LaunchedHost : IAsyncDisposable
+public sealed partial class LaunchedHost : IAsyncDisposable
 {
     static readonly TimeSpan ReadyTimeout = TimeSpan.FromSeconds(30);
 
@@ -87,9 +87,7 @@ public sealed class LaunchedHost : IAsyncDisposable
             Kill(child);
             // Once it has ended, every line of its error stream has been read: the reason is among the last.
             await child.WaitForExitAsync(CancellationToken.None).ConfigureAwait(false);
-            var message = problems.IsEmpty
-                ? "The game host did not report that it was ready."
-                : string.Join('\n', problems);
+            var message = Reason(problems);
             var held = child.ExitCode == HostCommand.FolderHeld;
             child.Dispose();
             throw held ? new FolderHeldException(message) : new InvalidOperationException(message);
@@ -100,6 +98,24 @@ public sealed class LaunchedHost : IAsyncDisposable
         _ = child.StandardOutput.BaseStream.CopyToAsync(Stream.Null, CancellationToken.None);
         return new LaunchedHost(child, ready, start.StopWait);
     }
+
+    /// <summary>
+    /// What the player is told of a host that did not start: its own words, the lines of its log (which carry a time
+    /// and a level in brackets) left out where it said anything else.
+    /// </summary>
+    static string Reason(IEnumerable<string> lines)
+    {
+        var said = lines.ToList();
+        var words = said.Where(static line => !LogLine().IsMatch(line)).ToList();
+        return (words.Count > 0 ? words : said) switch
+        {
+            [] => "The game host did not report that it was ready.",
+            var chosen => string.Join('\n', chosen),
+        };
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^\[\d\d:\d\d:\d\d [A-Z]{3}\] ")]
+    private static partial System.Text.RegularExpressions.Regex LogLine();
 
     /// <summary>Completes when the process has ended, however it ended.</summary>
     public Task WaitForExit(CancellationToken cancellation) =>
