@@ -75,6 +75,22 @@ public sealed class HubDispatcherTests
         Assert.Equal(Expect(error), await Handle(hub, call));
     }
 
+    // The answer to a frame, the calls it made and what the host was told about it.
+    static async Task<(byte[]? Answer, List<string> Calls, List<Exception> Complaints)> Refused(
+        string frame
+    )
+    {
+        var hub = DispatchProxy.Create<IGameHub, ScriptedHub>();
+        var complaints = new List<Exception>();
+        var answer = await GameHubDispatcher.HandleAsync(
+            hub,
+            Hex(frame),
+            HubWireOptions.Default,
+            complaints.Add
+        );
+        return (answer, ((ScriptedHub)(object)hub).Calls, complaints);
+    }
+
     // −20002, "ParameterFail"
     const string ParameterFail = "d1 b1 de ad 50 61 72 61 6d 65 74 65 72 46 61 69 6c c0";
 
@@ -88,17 +104,9 @@ public sealed class HubDispatcherTests
         string operation
     )
     {
-        var hub = DispatchProxy.Create<IGameHub, ScriptedHub>();
-        var complaints = new List<Exception>();
+        var (answer, calls, complaints) = await Refused(call);
 
-        var answer = await GameHubDispatcher.HandleAsync(
-            hub,
-            Hex(call),
-            HubWireOptions.Default,
-            complaints.Add
-        );
-
-        Assert.Empty(((ScriptedHub)(object)hub).Calls);
+        Assert.Empty(calls);
         Assert.Equal(Expect("94 05 " + ParameterFail), Show(answer!));
         var refused = Assert.IsType<HubFrameRefusedException>(Assert.Single(complaints));
         Assert.Contains(operation, refused.Message);
@@ -114,18 +122,10 @@ public sealed class HubDispatcherTests
         string named
     )
     {
-        var hub = DispatchProxy.Create<IGameHub, ScriptedHub>();
-        var complaints = new List<Exception>();
-
-        var answer = await GameHubDispatcher.HandleAsync(
-            hub,
-            Hex(frame),
-            HubWireOptions.Default,
-            complaints.Add
-        );
+        var (answer, calls, complaints) = await Refused(frame);
 
         Assert.Null(answer);
-        Assert.Empty(((ScriptedHub)(object)hub).Calls);
+        Assert.Empty(calls);
         var refused = Assert.IsType<HubFrameRefusedException>(Assert.Single(complaints));
         Assert.Contains(named, refused.Message);
     }

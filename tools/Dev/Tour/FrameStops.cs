@@ -79,14 +79,7 @@ public sealed class FrameStop(FrameStop.Kind kind) : TourStop
     // the update step's bar half way.
     void BuildLogin(TourContext c)
     {
-        var content = Path.GetDirectoryName(ContentFolder.Find("tables")!)!;
-        CampTourWorld.Prepare(content, c.Words.Locale);
-        // The title's pictures come from the shipped content, as in the game before its update step.
-        if (G.ResourceManager is null)
-            G.InstallResources(BattleContent.OpenResources(c.Driver));
-        var login = DialogTemplates
-            .Loader()
-            .Load<LoginContent>(DialogTemplates.Document("Login.view.xml"), c.Canvas());
+        var login = LoadTitleView<LoginContent>(c, "Login.view.xml");
         // Shown without its show, which would start the login's steps.
         login.GameObject.SetActive(true);
         if (kind == Kind.Title)
@@ -108,15 +101,20 @@ public sealed class FrameStop(FrameStop.Kind kind) : TourStop
     // The card a run opens on, a moment into its motion.
     static void BuildTitleCard(TourContext c)
     {
+        LoadTitleView<EntryContent>(c, "Entry.view.xml").GameObject.SetActive(true);
+        c.Driver.Run(1.5);
+    }
+
+    // A view of the login scene in the locale's words, with the title's pictures from the shipped content,
+    // as in the game before its update step.
+    static T LoadTitleView<T>(TourContext c, string view)
+        where T : Component, new()
+    {
         var content = Path.GetDirectoryName(ContentFolder.Find("tables")!)!;
         CampTourWorld.Prepare(content, c.Words.Locale);
         if (G.ResourceManager is null)
             G.InstallResources(BattleContent.OpenResources(c.Driver));
-        var card = DialogTemplates
-            .Loader()
-            .Load<EntryContent>(DialogTemplates.Document("Entry.view.xml"), c.Canvas());
-        card.GameObject.SetActive(true);
-        c.Driver.Run(1.5);
+        return DialogTemplates.Loader().Load<T>(DialogTemplates.Document(view), c.Canvas());
     }
 
     sealed record Main(MainTopBar TopBar, IReadOnlyDictionary<string, UiView> Screens);
