@@ -1071,17 +1071,23 @@ def product(pid, ptype, pay, names, desc, **kw):
 
 def shop():
     rows = []
-    dia = ("다이아 {0}개", "{0} Diamonds", "ダイヤ{0}個", "鑽石{0}顆")
+    # The slot shows the count beside the name, so the names tell the tiers apart by their vessel.
+    dia = [
+        ("다이아 한 줌", "Handful of Diamonds", "ダイヤひとつかみ", "一把鑽石"),
+        ("다이아 주머니", "Pouch of Diamonds", "ダイヤの小袋", "一袋鑽石"),
+        ("다이아 상자", "Chest of Diamonds", "ダイヤの箱", "一箱鑽石"),
+        ("다이아 금고", "Vault of Diamonds", "ダイヤの金庫", "鑽石寶庫"),
+    ]
     dia_desc = ("공방의 모든 일에 쓰이는 귀한 보석.", "Precious gems used for everything in the workshop.", "工房のあらゆることに使える貴重な宝石。", "工坊萬事皆可使用的珍貴寶石。")
     for k, (value, price) in enumerate([(60, 1200), (330, 5900), (700, 11000), (1500, 22000)]):
-        rows.append(product(511001 + k, "Diamond", "Cash", tuple(d.format(value) for d in dia), dia_desc, Value=value, Price=price,
+        rows.append(product(511001 + k, "Diamond", "Cash", dia[k], dia_desc, Value=value, Price=price,
                             GoogleProductId=f"moonlight.diamond.{value}", AppleProductId=f"moonlight.diamond.{value}", PurchaseId=0))
     basics = [
-        ("Stamina", "Diamond", 30, 30, ("행동력 30", "30 Stamina", "スタミナ30", "體力30"), ("지친 다리에 힘을 되찾는다.", "Puts strength back in tired legs.", "疲れた足に力が戻る。", "讓疲憊的雙腿恢復力氣。")),
+        ("Stamina", "Diamond", 30, 30, ("행동력", "Stamina", "スタミナ", "體力"), ("지친 다리에 힘을 되찾는다.", "Puts strength back in tired legs.", "疲れた足に力が戻る。", "讓疲憊的雙腿恢復力氣。")),
         ("Gold", "Diamond", 5000, 100, ("금화 자루", "Sack of Gold", "金貨袋", "一袋金幣"), ("묵직한 금화 5,000개.", "A heavy 5,000 gold.", "ずっしり重い金貨5,000枚。", "沉甸甸的5,000金幣。")),
-        ("SkillPotion", "Diamond", 5, 150, ("기술 물약 5병", "5 Skill Potions", "スキルポーション5本", "技能藥水5瓶"), ("영웅의 스킬을 단련하는 물약.", "Potions that train a hero's skill.", "英雄のスキルを鍛える薬。", "鍛鍊英雄技能的藥水。")),
+        ("SkillPotion", "Diamond", 5, 150, ("기술 물약", "Skill Potions", "スキルポーション", "技能藥水"), ("영웅의 스킬을 단련하는 물약.", "Potions that train a hero's skill.", "英雄のスキルを鍛える薬。", "鍛鍊英雄技能的藥水。")),
         ("Mana", "Diamond", 1000, 80, ("마나 병", "Flask of Mana", "マナ瓶", "魔力瓶"), ("물약에 주입할 마나 1,000.", "1,000 mana to inject into brews.", "薬に注入するマナ1,000。", "可注入藥水的魔力1,000。")),
-        ("Crystal", "Diamond", 50, 200, ("수정 조각 50개", "50 Crystals", "クリスタル50個", "水晶50個"), ("유물을 강화하는 수정.", "Crystals that strengthen the artifacts.", "遺物を強化するクリスタル。", "強化遺物的水晶。")),
+        ("Crystal", "Diamond", 50, 200, ("수정 조각", "Crystals", "クリスタル", "水晶"), ("유물을 강화하는 수정.", "Crystals that strengthen the artifacts.", "遺物を強化するクリスタル。", "強化遺物的水晶。")),
         ("GoldMedal", "MileageCoin", 1, 100, ("금 메달", "Gold Medal", "金メダル", "金牌"), ("문장을 새기는 데 쓰는 메달.", "A medal for carving crests.", "紋章を刻むのに使うメダル。", "用於刻印紋章的獎牌。")),
     ]
     for k, (ptype, pay, value, price, names, desc) in enumerate(basics):

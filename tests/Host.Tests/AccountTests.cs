@@ -130,6 +130,35 @@ public sealed class DeletionTests
         Assert.Equal(1, accounts.PurgeDeleted());
     }
 
+    [Fact]
+    public void A_sign_in_token_lasts_thirty_days_from_its_last_use()
+    {
+        using var folder = new TestFolder();
+        using var database = HostDatabase.Open(folder.Path);
+        var time = new ManualTime(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        var accounts = new AccountStore(database, time);
+        var (signIn, session) = database.Write(transaction =>
+        {
+            var (uid, _) = accounts.FindOrCreate(transaction, AuthType.GamePot, "m-1");
+            return (
+                accounts.Issue(transaction, uid, TokenKind.SignIn),
+                accounts.Issue(transaction, uid, TokenKind.Session)
+            );
+        });
+
+        // Used every 29 days it never runs out; left 31 days it is gone for good.
+        foreach (var _ in Enumerable.Range(0, 3))
+        {
+            time.Now += TimeSpan.FromDays(29);
+            Assert.Equal("m-1", accounts.Resolve(signIn, TokenKind.SignIn)?.LoginId);
+        }
+        time.Now += TimeSpan.FromDays(31);
+        Assert.Null(accounts.Resolve(signIn, TokenKind.SignIn));
+        time.Now -= TimeSpan.FromDays(31);
+        Assert.Null(accounts.Resolve(signIn, TokenKind.SignIn));
+        Assert.NotNull(accounts.Resolve(session, TokenKind.Session));
+    }
+
     static long Scores(HostDatabase database) =>
         database.Read(connection =>
         {

@@ -44,7 +44,12 @@ public sealed class LocalPlatformHostTests
             prompts,
             new Inline()
         );
-        var platform = new GamePotManager(sdk, () => host.Host.Ready.Hub, () => { });
+        var platform = new GamePotManager(
+            sdk,
+            () => host.Host.Ready.Hub,
+            () => { },
+            LocalSecret.Load(folder.Path)
+        );
 
         var signedIn = await platform.LoginAsync(NCommon.LoginType.GOOGLE);
         var before = DateTime.UtcNow;

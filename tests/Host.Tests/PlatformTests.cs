@@ -6,6 +6,7 @@ using Moonlight.Host.Web;
 using Shared.Data;
 using Shared.Model;
 using Shared.Service.Game;
+using Shared.Service.GamePot;
 
 namespace Moonlight.Host.Tests;
 
@@ -92,7 +93,31 @@ public sealed class PlatformTests
             request.Headers.Add(HttpEndpoints.SecretHeader, secret);
             return (await http.SendAsync(request)).StatusCode;
         }
-        await Post("/platform/members/m-9/signin");
+        async Task<string> SignIn(string member)
+        {
+            using var request = new HttpRequestMessage(
+                HttpMethod.Post,
+                $"/platform/members/{member}/signin"
+            );
+            request.Headers.Add(HttpEndpoints.SecretHeader, secret);
+            return (
+                await (await http.SendAsync(request)).Content.ReadFromJsonAsync<SignedIn>()
+            )!.Token;
+        }
+        Task<QueryUserResponse> Query(string member, string? key, string? token)
+        {
+            var headers = new Grpc.Core.Metadata();
+            if (key is not null)
+                headers.Add(PlatformHeaders.Secret, key);
+            if (token is not null)
+                headers.Add(PlatformHeaders.MemberToken, token);
+            return host
+                .Channel.CreateCallInvoker()
+                .AsyncUnaryCall(UnaryServices.QueryUser, null, new(headers), member)
+                .ResponseAsync;
+        }
+        var own = await SignIn("m-9");
+        var other = await SignIn("m-8");
         var before = DateTime.UtcNow;
 
         Assert.Equal(
@@ -103,19 +128,31 @@ public sealed class PlatformTests
             HttpStatusCode.BadRequest,
             await Post("/platform/members/m-9/switches/volume/off")
         );
-        var reply = await host
-            .Channel.CreateCallInvoker()
-            .AsyncUnaryCall(UnaryServices.QueryUser, null, new(), "m-9");
-        var unknown = await host
-            .Channel.CreateCallInvoker()
-            .AsyncUnaryCall(UnaryServices.QueryUser, null, new(), "m-0");
+        var reply = await Query("m-9", secret, own);
 
+        // Without the secret, with a guess, without a token, or with another member's: nothing is told.
+        (string Member, string? Key, string? Token)[] refused =
+        [
+            ("m-9", null, own),
+            ("m-9", "guess", own),
+            ("m-9", secret, null),
+            ("m-9", secret, other),
+            ("m-0", secret, own),
+        ];
+        foreach (var (member, key, token) in refused)
+            Assert.Equal(
+                Grpc.Core.StatusCode.PermissionDenied,
+                (
+                    await Assert.ThrowsAsync<Grpc.Core.RpcException>(() =>
+                        Query(member, key, token)
+                    )
+                ).StatusCode
+            );
         Assert.True(reply.IsSuccess);
         Assert.False(reply.Result!.Night);
         Assert.True(reply.Result.Push);
         Assert.Equal(DateTimeKind.Utc, reply.Result.NightDate!.Off.Kind);
         Assert.True(reply.Result.NightDate.Off >= before.AddSeconds(-1));
-        Assert.False(unknown.IsSuccess);
     }
 
     [Fact]

@@ -110,23 +110,29 @@ public sealed class StageOperationTests : IDisposable
     }
 
     [Fact]
-    public async Task A_finish_with_no_result_or_without_member_list_is_refused()
+    public async Task A_finish_with_no_result_no_member_list_or_an_impossible_play_time_is_refused_and_keeps_the_battle()
     {
         var stage = StageId(Region1, 1);
         world.Check(await Hub.StartStage(stage, Party, 10));
 
-        Assert.Equal(
-            ResultCode.ParameterFail,
-            await world.Refused(() => Hub.FinishStage(StageResult.None, stage, 1, 1f, Results))
-        );
-        Assert.Equal(
-            ResultCode.ParameterFail,
-            await world.Refused(() => Hub.FinishStage((StageResult)9, stage, 1, 1f, Results))
-        );
-        Assert.Equal(
-            ResultCode.ParameterFail,
-            await world.Refused(() => Hub.FinishStage(StageResult.Complete, stage, 1, 1f, null))
-        );
+        (StageResult Result, float PlayTime, MemberResult?[]? Members)[] refused =
+        [
+            (StageResult.None, 1f, Results),
+            ((StageResult)9, 1f, Results),
+            (StageResult.Complete, 1f, null),
+            (StageResult.Complete, float.NaN, Results),
+            (StageResult.Complete, float.PositiveInfinity, Results),
+            (StageResult.Complete, float.NegativeInfinity, Results),
+            (StageResult.Complete, -1f, Results),
+        ];
+        foreach (var (result, playTime, members) in refused)
+            Assert.Equal(
+                ResultCode.ParameterFail,
+                await world.Refused(() => Hub.FinishStage(result, stage, 1, playTime, members))
+            );
+        Assert.Equal(stage, world.StoredKeeps().Battle!.StageId);
+        world.Check(await Hub.FinishStage(StageResult.Complete, stage, 1, 0f, Results));
+        Assert.Null(world.StoredKeeps().Battle);
     }
 
     [Fact]

@@ -40,9 +40,10 @@ public static class LocalServices
             ?? throw new InvalidOperationException(
                 "Install on the main thread with the loop entered."
             );
+        var secret = ReadSecret(dataFolder);
         var backend = new PlatformBackend(
             new Uri(hostHttpAddress),
-            ReadSecret(dataFolder),
+            secret,
             () => G.Localization.CurrentLangKey
         );
         var platform = new LocalPlatformSdk(
@@ -53,7 +54,7 @@ public static class LocalServices
             language: () => G.Localization.CurrentLangKey
         );
         Platform = platform;
-        G.GamePot = new GamePotManager(platform, () => G.ServerAddress, quit);
+        G.GamePot = new GamePotManager(platform, () => G.ServerAddress, quit, secret);
 
         var log = new LocalTrackingLog(Path.Combine(dataFolder, TrackingLogFile));
         var tracking = new TrackingEventManager(type =>

@@ -127,13 +127,20 @@ public static class Utility
         );
     }
 
+    /// <summary>The text of <see cref="GetDayTimeFormat(double)"/>: days, hours and minutes; screens show its translation.</summary>
+    public const string DayTimeFormat = "{0}D {1}H {2}M";
+
     /// <summary>"{days}D {hours}H {minutes}M" of the whole minutes; the last partial minute is dropped.</summary>
-    public static string GetDayTimeFormat(double seconds)
+    public static string GetDayTimeFormat(double seconds) =>
+        GetDayTimeFormat(seconds, DayTimeFormat);
+
+    /// <summary>The same whole days, hours and minutes written by <paramref name="format"/> ({0}, {1}, {2}).</summary>
+    public static string GetDayTimeFormat(double seconds, string format)
     {
         var minutes = (long)Math.Floor(seconds / SecondsPerMinute);
         return string.Format(
             CultureInfo.InvariantCulture,
-            "{0}D {1}H {2}M",
+            format,
             minutes / MinutesPerDay,
             minutes % MinutesPerDay / MinutesPerHour,
             minutes % MinutesPerHour

@@ -13,6 +13,9 @@ internal sealed class HubOperation
     public List<(string Type, string Runtime, string Name)> Parameters = new();
     public string? Reply;
     public bool ReturnsVoid;
+
+    /// <summary>Sent as a one-way frame by design: the only kind of frame the host runs without a message id.</summary>
+    public bool OneWay;
 }
 
 internal static class HubContract
@@ -44,6 +47,8 @@ internal static class HubContract
         type.WithNullableAnnotation(NullableAnnotation.NotAnnotated)
             .ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
 
+    const string OneWayAttribute = "Moonlight.Wire.Hub.OneWayAttribute";
+
     public static List<HubOperation> Operations(INamedTypeSymbol hub) =>
         hub.GetMembers()
             .OfType<IMethodSymbol>()
@@ -55,6 +60,8 @@ internal static class HubContract
                     Name = m.Name,
                     Id = MethodId(m.Name),
                     ReturnsVoid = m.ReturnsVoid,
+                    OneWay = m.GetAttributes()
+                        .Any(a => a.AttributeClass?.ToDisplayString() == OneWayAttribute),
                 };
                 foreach (var p in m.Parameters)
                     operation.Parameters.Add((Code(p.Type), Runtime(p.Type), p.Name));

@@ -64,12 +64,20 @@ public sealed class HubDispatcherGenerator : IIncrementalGenerator
             {
                 /// <summary>
                 /// Handles one frame a client sent: the answer to a call (its reply, or an error frame), or null for a
-                /// one-way call. A hub failure travels with its status; any other failure as the transport status
-                /// Unknown, without its text, and is handed to <paramref name="onFailure"/>.
+                /// one-way call. A hub failure travels with its status; arguments that do not read as the operation
+                /// declares them are refused as a parameter failure; any other failure travels as the transport status
+                /// Unknown, without its text. A one-way frame of an operation that is not one-way by design is not
+                /// run. What is refused for the frame's sake and every other failure are handed to
+                /// <paramref name="onFailure"/>, the former as a <see cref="global::Moonlight.Wire.Hub.HubFrameRefusedException"/>.
                 /// </summary>
                 public static async global::System.Threading.Tasks.ValueTask<byte[]?> HandleAsync({{hubType}} hub, global::System.ReadOnlyMemory<byte> bytes, global::MessagePack.MessagePackSerializerOptions options, global::System.Action<global::System.Exception>? onFailure = null)
                 {
                     var frame = global::Moonlight.Wire.Hub.HubFrames.ReadFromClient(bytes);
+                    if (frame.Kind == global::Moonlight.Wire.Hub.HubFrameKind.OneWay && !IsOneWay(frame.MethodId))
+                    {
+                        onFailure?.Invoke(new global::Moonlight.Wire.Hub.HubFrameRefusedException("A one-way frame of " + Name(frame.MethodId) + ", which takes a reply, was not run"));
+                        return null;
+                    }
                     try
                     {
                         switch (frame.MethodId)
@@ -82,7 +90,7 @@ public sealed class HubDispatcherGenerator : IIncrementalGenerator
             var type = HubContract.ArgumentType(op);
             sb.Append($"                case {op.Id}: // {op.Name}\n                {{\n");
             sb.Append(
-                $"                    var arguments = {Serializer}.Deserialize<{type}>(frame.Payload, options);\n"
+                $"                    var arguments = Arguments<{type}>(frame, \"{op.Name}\", options);\n"
             );
             var call = $"hub.{op.Name}({HubContract.Unpacked(op, "arguments")})";
             if (op.Reply is { } reply)
@@ -99,6 +107,14 @@ public sealed class HubDispatcherGenerator : IIncrementalGenerator
             }
             sb.Append("                }\n");
         }
+        var operations = HubContract.Operations(hub);
+        var oneWay = operations.Where(op => op.OneWay).Select(op => op.Id.ToString()).ToList();
+        var oneWayIds =
+            oneWay.Count == 0 ? "int.MinValue and int.MaxValue" : string.Join(" or ", oneWay);
+        var names = string.Join(
+            "\n",
+            operations.Select(op => $"                {op.Id} => \"{op.Name}\",")
+        );
         sb.Append(
             $$"""
                             default:
@@ -109,6 +125,11 @@ public sealed class HubDispatcherGenerator : IIncrementalGenerator
                     {
                         return Refuse(frame, failure.Status, failure.Detail);
                     }
+                    catch (global::Moonlight.Wire.Hub.HubFrameRefusedException failure)
+                    {
+                        onFailure?.Invoke(failure);
+                        return Refuse(frame, ParameterFailStatus, ParameterFailDetail);
+                    }
                     catch (global::System.Exception failure)
                     {
                         onFailure?.Invoke(failure);
@@ -118,6 +139,30 @@ public sealed class HubDispatcherGenerator : IIncrementalGenerator
 
                 private const int UnknownStatus = 2;
                 private const int UnimplementedStatus = 12;
+                private const int ParameterFailStatus = (int)global::Shared.Data.ResultCode.ParameterFail;
+                private const string ParameterFailDetail = nameof(global::Shared.Data.ResultCode.ParameterFail);
+
+                private static T Arguments<T>(global::Moonlight.Wire.Hub.HubFrame frame, string operation, global::MessagePack.MessagePackSerializerOptions options)
+                {
+                    try
+                    {
+                        return {{Serializer}}.Deserialize<T>(frame.Payload, options);
+                    }
+                    catch (global::MessagePack.MessagePackSerializationException failure)
+                    {
+                        var cause = failure.GetBaseException().Message;
+                        throw new global::Moonlight.Wire.Hub.HubFrameRefusedException("The arguments of " + operation + " do not read as declared (" + cause + ")", failure);
+                    }
+                }
+
+                private static bool IsOneWay(int methodId) => methodId is {{oneWayIds}};
+
+                private static string Name(int methodId) =>
+                    methodId switch
+                    {
+            {{names}}
+                        _ => "method " + methodId,
+                    };
 
                 private static byte[]? Answer<T>(global::Moonlight.Wire.Hub.HubFrame frame, T value, global::MessagePack.MessagePackSerializerOptions options) =>
                     frame.Kind == global::Moonlight.Wire.Hub.HubFrameKind.Call

@@ -72,26 +72,64 @@ public sealed class AccountStore(HostDatabase database, TimeProvider time)
         command.ExecuteNonQuery();
     }
 
-    /// <summary>The live account that holds <paramref name="token"/> of <paramref name="kind"/>, or null.</summary>
+    /// <summary>How long a platform sign-in token lasts unused; every use starts its time again.</summary>
+    public static readonly TimeSpan SignInUnusedFor = TimeSpan.FromDays(30);
+
+    /// <summary>
+    /// The live account that holds <paramref name="token"/> of <paramref name="kind"/>, or null. A sign-in token
+    /// unused for <see cref="SignInUnusedFor"/> has expired and is dropped; one in time is renewed by this use.
+    /// </summary>
     public Account? Resolve(string? token, TokenKind kind)
     {
         if (string.IsNullOrEmpty(token))
             return null;
         var hash = Tokens.Hash(token);
-        return database.Read(connection =>
+        if (kind != TokenKind.SignIn)
+            return database.Read(connection => Holder(connection, null, hash, kind));
+        var now = time.GetUtcNow().UtcTicks;
+        return database.Write(transaction =>
         {
-            using var command = connection.CreateCommand();
-            command.CommandText = """
-                SELECT a.uid, a.auth_type, a.login_id FROM tokens t JOIN accounts a ON a.uid = t.uid
-                WHERE t.hash=$hash AND t.kind=$kind AND a.deleted_ticks IS NULL
-                """;
-            command.Parameters.AddWithValue("$hash", hash);
-            command.Parameters.AddWithValue("$kind", (int)kind);
-            using var reader = command.ExecuteReader();
-            return reader.Read()
-                ? new Account(reader.GetInt32(0), (AuthType)reader.GetInt32(1), reader.GetString(2))
-                : null;
+            // The stamp of a sign-in token is its last use (its issue until it is used).
+            using var expired = Command(
+                transaction,
+                "DELETE FROM tokens WHERE hash=$hash AND kind=$kind AND created_ticks < $cutoff"
+            );
+            expired.Parameters.AddWithValue("$hash", hash);
+            expired.Parameters.AddWithValue("$kind", (int)kind);
+            expired.Parameters.AddWithValue("$cutoff", now - SignInUnusedFor.Ticks);
+            expired.ExecuteNonQuery();
+            if (Holder(transaction.Connection!, transaction, hash, kind) is not { } account)
+                return null;
+            using var renew = Command(
+                transaction,
+                "UPDATE tokens SET created_ticks=$now WHERE hash=$hash AND created_ticks < $now"
+            );
+            renew.Parameters.AddWithValue("$hash", hash);
+            renew.Parameters.AddWithValue("$now", now);
+            renew.ExecuteNonQuery();
+            return account;
         });
+    }
+
+    static Account? Holder(
+        SqliteConnection connection,
+        SqliteTransaction? transaction,
+        byte[] hash,
+        TokenKind kind
+    )
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = """
+            SELECT a.uid, a.auth_type, a.login_id FROM tokens t JOIN accounts a ON a.uid = t.uid
+            WHERE t.hash=$hash AND t.kind=$kind AND a.deleted_ticks IS NULL
+            """;
+        command.Parameters.AddWithValue("$hash", hash);
+        command.Parameters.AddWithValue("$kind", (int)kind);
+        using var reader = command.ExecuteReader();
+        return reader.Read()
+            ? new Account(reader.GetInt32(0), (AuthType)reader.GetInt32(1), reader.GetString(2))
+            : null;
     }
 
     /// <summary>The sign-in kind of a live account, or null.</summary>

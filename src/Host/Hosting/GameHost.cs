@@ -188,6 +188,7 @@ public sealed class GameHost : IAsyncDisposable
         builder.Services.AddSingleton(state);
         builder.Services.AddSingleton(new MemberSwitches(database, time));
         builder.Services.AddSingleton<HubEndpoint>();
+        builder.Services.AddSingleton(new PlatformSecret(secret));
         builder.Services.AddSingleton<UnaryServices>();
         builder.Services.AddSingleton<IServiceMethodProvider<HubEndpoint>, HubMethodProvider>();
         builder.Services.AddSingleton<

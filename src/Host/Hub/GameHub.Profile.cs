@@ -43,10 +43,8 @@ public sealed partial class GameHub
                     throw Refusal(ResultCode.ParameterFail);
                 var digests = new List<UserDigestData>();
                 foreach (var uid in uids.Distinct())
-                    if (uid > 0 && state.Find(uid) is { } other)
-                        digests.Add(
-                            new UserDigestData { Uid = uid, Name = other.Context.User?.Name ?? "" }
-                        );
+                    if (uid > 0 && state.ShownName(uid) is { } name)
+                        digests.Add(new UserDigestData { Uid = uid, Name = name });
                 return new GetUserDigestsResponse
                 {
                     UserContextChange = changes,

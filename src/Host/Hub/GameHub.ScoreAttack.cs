@@ -75,7 +75,7 @@ public sealed partial class GameHub
                         {
                             Uid = uid,
                             Score = score,
-                            Name = state.Find(uid)?.Context.User?.Name ?? "",
+                            Name = state.ShownName(uid) ?? "",
                         }
                     );
                 }
@@ -160,7 +160,11 @@ public sealed partial class GameHub
         Operate<UserContextResponse?>(
             (player, work, changes, side) =>
             {
-                if (memberResults is null || memberResults.Count > PartySlots)
+                if (
+                    memberResults is null
+                    || memberResults.Count > PartySlots
+                    || !IsPlayTime(playTime)
+                )
                     throw Refusal(ResultCode.ParameterFail);
                 if (
                     side.Keeps.Battle is not { ScoreAttack: true } battle

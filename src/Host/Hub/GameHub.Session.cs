@@ -19,7 +19,7 @@ public sealed partial class GameHub
         await state.Gate.WaitAsync(connection.Closed).ConfigureAwait(false);
         try
         {
-            var player = state.Find(account.Uid);
+            var player = Own(account.Uid);
             var context = player?.Context.Clone() ?? NewPlayer.EmptyContext();
             if (player is null)
             {
@@ -86,7 +86,7 @@ public sealed partial class GameHub
         await state.Gate.WaitAsync(connection.Closed).ConfigureAwait(false);
         try
         {
-            var player = state.Find(account.Uid) ?? throw Refusal(ResultCode.SessionNotFound);
+            var player = Own(account.Uid) ?? throw Refusal(ResultCode.SessionNotFound);
             // Nothing is refreshed here: the client compares what it holds with these bytes.
             var token = state.Database.Write(transaction =>
                 state.Accounts.Issue(transaction, account.Uid, TokenKind.Session)
@@ -104,6 +104,23 @@ public sealed partial class GameHub
         finally
         {
             state.Gate.Release();
+        }
+    }
+
+    /// <summary>
+    /// The signing-in player, or null for one who has no data yet. A damaged row refuses that player alone, with a
+    /// result that says the record could not be loaded, and is never made afresh over.
+    /// </summary>
+    Player? Own(int uid)
+    {
+        try
+        {
+            return state.Find(uid);
+        }
+        catch (PlayerRowUnreadableException damaged)
+        {
+            Logger.Error("{Damage:l}; the player's sign-in is refused", damaged.Message);
+            throw Refusal(ResultCode.UserContextFail);
         }
     }
 

@@ -105,6 +105,8 @@ public sealed partial class GameHub
                     throw Refusal(ResultCode.ParameterFail);
                 if (memberResults is null || memberResults.Count > PartySlots)
                     throw Refusal(ResultCode.ParameterFail);
+                if (!IsPlayTime(playTime))
+                    throw Refusal(ResultCode.ParameterFail);
                 if (side.Keeps.Battle is not { } battle || battle.StageId != stageId)
                     throw Refusal(ResultCode.StageSessionInvalid);
                 if (battle.ScoreAttack && result is not (StageResult.Abort or StageResult.Retry))
@@ -117,6 +119,9 @@ public sealed partial class GameHub
                 return reply;
             }
         );
+
+    /// <summary>A battle's length in seconds as a clock can measure it: none is negative, endless or not a number.</summary>
+    static bool IsPlayTime(float seconds) => float.IsFinite(seconds) && seconds >= 0;
 
     static void Clear(
         TrackableUserContext work,

@@ -11,6 +11,8 @@ namespace Moonlight.Host.Hub;
 /// which rules run (they read process-wide tables and the clock, and are not written for concurrency).</summary>
 public sealed class HostState(HostSettings options, HostDatabase database, AccountStore accounts)
 {
+    static readonly Serilog.ILogger Logger = Serilog.Log.ForContext<HostState>();
+
     readonly Dictionary<int, Player> players = [];
 
     public HostSettings Options { get; } = options;
@@ -54,6 +56,7 @@ public sealed class HostState(HostSettings options, HostDatabase database, Accou
     public SemaphoreSlim Gate { get; } = new(1, 1);
 
     /// <summary>The player in memory, loaded from the save on first use; call under <see cref="Gate"/>.</summary>
+    /// <exception cref="PlayerRowUnreadableException">The player's row is damaged.</exception>
     public Player? Find(int uid)
     {
         if (players.TryGetValue(uid, out var player))
@@ -63,6 +66,26 @@ public sealed class HostState(HostSettings options, HostDatabase database, Accou
         player = new Player(uid, context, UserStore.LoadKeeps(Database, uid));
         players[uid] = player;
         return player;
+    }
+
+    /// <summary>
+    /// The name that other players see of <paramref name="uid"/>, or null for none: no such player, an account
+    /// awaiting its deletion, or a row that cannot be read (which is logged, and spoils no one else's list). Call
+    /// under <see cref="Gate"/>.
+    /// </summary>
+    public string? ShownName(int uid)
+    {
+        if (Accounts.AuthTypeOf(uid) is null)
+            return null;
+        try
+        {
+            return Find(uid)?.Context.User?.Name ?? "";
+        }
+        catch (PlayerRowUnreadableException damaged)
+        {
+            Logger.Warning("{Damage:l}; the player is left out of others' lists", damaged.Message);
+            return null;
+        }
     }
 
     /// <summary>Adopts a player whose first state was just committed; call under <see cref="Gate"/>.</summary>

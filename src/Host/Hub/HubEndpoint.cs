@@ -117,23 +117,23 @@ public sealed class HubEndpoint(HostState state)
             await foreach (var bytes in calls.ReadAllAsync(connection.Closed).ConfigureAwait(false))
             {
                 var answer = await GameHubDispatcher
-                    .HandleAsync(
-                        hub,
-                        bytes,
-                        HostWire.Options,
-                        error =>
-                            Logger.Error(
-                                "A hub call failed: {Error}: {Message}",
-                                error.GetType().Name,
-                                error.Message
-                            )
-                    )
+                    .HandleAsync(hub, bytes, HostWire.Options, Complain)
                     .ConfigureAwait(false);
                 if (answer is not null)
                     await connection.Send(answer).ConfigureAwait(false);
             }
         }
         catch (OperationCanceledException) { }
+    }
+
+    // A refused frame is the client's doing: one line says what was wrong with it. A failure of the host's own keeps
+    // its stack trace.
+    static void Complain(Exception error)
+    {
+        if (error is HubFrameRefusedException refused)
+            Logger.Warning("Refused a client's frame: {Reason:l}", refused.Message);
+        else
+            Logger.Error(error, "A hub call failed");
     }
 
     // The player stays in memory: a client that comes back re-binds to the same state.

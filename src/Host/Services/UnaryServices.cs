@@ -14,7 +14,7 @@ namespace Moonlight.Host.Services;
 /// The sign-in by login id, the token look-up and the platform member query. The sign-in takes a login id alone,
 /// so it is served only by a developer host; players sign in through the platform stand-in and its local secret.
 /// </summary>
-public sealed class UnaryServices(HostState state, MemberSwitches switches)
+public sealed class UnaryServices(HostState state, MemberSwitches switches, PlatformSecret secret)
 {
     public static readonly Method<string, SignInResponse> SignIn = Unary<SignInResponse>(
         "ISimpleAuthService",
@@ -82,9 +82,30 @@ public sealed class UnaryServices(HostState state, MemberSwitches switches)
                 : UserResponse.Failed
         );
 
-    public Task<QueryUserResponse> QueryUserAsync(string? memberId) =>
-        Task.FromResult<QueryUserResponse>(switches.Query(memberId));
+    /// <summary>
+    /// The member's record, for the platform stand-in alone (the folder's secret) and for that member alone (a
+    /// sign-in token of the member named); anyone else is turned away as the platform's other calls are.
+    /// </summary>
+    public Task<QueryUserResponse> QueryUserAsync(string? memberId, Metadata headers)
+    {
+        if (
+            !Accounts.LocalSecret.Matches(secret.Value, headers.GetValue(PlatformHeaders.Secret))
+            || state.Accounts.Resolve(
+                headers.GetValue(PlatformHeaders.MemberToken),
+                TokenKind.SignIn
+            )
+                is not { AuthType: AuthType.GamePot } member
+            || !string.Equals(member.LoginId, memberId, StringComparison.Ordinal)
+        )
+            throw new RpcException(
+                new Status(StatusCode.PermissionDenied, "Only the signed-in member's own record.")
+            );
+        return Task.FromResult<QueryUserResponse>(switches.Query(memberId));
+    }
 }
+
+/// <summary>The data folder's secret, which proves a caller to be this machine's platform stand-in.</summary>
+public sealed record PlatformSecret(string Value);
 
 public sealed class UnaryServicesProvider : IServiceMethodProvider<UnaryServices>
 {
@@ -99,7 +120,7 @@ public sealed class UnaryServicesProvider : IServiceMethodProvider<UnaryServices
         context.AddUnaryMethod(
             UnaryServices.QueryUser,
             [],
-            (s, request, _) => s.QueryUserAsync(request)
+            (s, request, call) => s.QueryUserAsync(request, call.RequestHeaders)
         );
     }
 }

@@ -34,6 +34,8 @@ public static class ContextCodec
         var decoded =
             MessagePackSerializer.Deserialize<TrackableUserContext>(context, WireOptions.Default)
             ?? throw new InvalidDataException("A stored player's data is empty.");
+        if (decoded.User is null)
+            throw new InvalidDataException("A stored player's data has no player record.");
         var kept = MessagePackSerializer.Deserialize<Extras>(extras, WireOptions.Default);
         if (decoded.User is { } user)
             user.LastVendingSlotId = kept.LastVendingSlotId;

@@ -33,7 +33,8 @@ static partial class Schema
                 deleted_ticks INTEGER,
                 UNIQUE(auth_type, login_id))
             """,
-        // Only hashes of tokens are kept: a copied save signs nobody in.
+        // Only hashes of tokens are kept: a copied save signs nobody in. A sign-in token's stamp moves to each use,
+        // which keeps it from expiring.
         """
             CREATE TABLE tokens(
                 hash BLOB PRIMARY KEY,

@@ -19,3 +19,8 @@ public sealed class HubDispatcherAttribute(Type hub, Type receiver) : Attribute
     public Type Hub { get; } = hub;
     public Type Receiver { get; } = receiver;
 }
+
+/// <summary>Marks an operation that a client sends as a one-way frame, with no message id and so no reply; the
+/// host refuses a one-way frame of any other operation rather than run it unanswered.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class OneWayAttribute : Attribute;

@@ -13,3 +13,10 @@ public sealed class HubCallException(int status, string? detail, string text) : 
     public HubCallException(int status, string? detail)
         : this(status, detail, detail ?? "") { }
 }
+
+/// <summary>
+/// A client frame that the host refuses for what it holds (arguments of the wrong types, a one-way frame of an
+/// operation that takes a reply), not for a fault of its own: worth one line in the log, not a stack trace.
+/// </summary>
+public sealed class HubFrameRefusedException(string message, Exception? cause = null)
+    : Exception(message, cause);

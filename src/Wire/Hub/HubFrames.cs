@@ -118,7 +118,10 @@ public static class HubFrames
         }
     }
 
-    /// <summary>A frame a client sent: a call (3) or a one-way call (2); any other length is refused.</summary>
+    /// <summary>
+    /// A frame a client sent: a call (3) or a one-way call (2), holding exactly one value; any other length, and
+    /// bytes after the frame's last element, are refused.
+    /// </summary>
     public static HubFrame ReadFromClient(ReadOnlyMemory<byte> frame)
     {
         var reader = new MessagePackReader(frame);
@@ -134,7 +137,7 @@ public static class HubFrames
                     Kind = HubFrameKind.Call,
                     MessageId = messageId,
                     MethodId = methodId,
-                    Payload = frame[(int)reader.Consumed..],
+                    Payload = LastElement(frame, ref reader),
                 };
             }
             case OneWayLength:
@@ -144,7 +147,7 @@ public static class HubFrames
                 {
                     Kind = HubFrameKind.OneWay,
                     MethodId = methodId,
-                    Payload = frame[(int)reader.Consumed..],
+                    Payload = LastElement(frame, ref reader),
                 };
             }
             default:
@@ -152,6 +155,21 @@ public static class HubFrames
                     $"A client frame has 2 or 3 elements, not {length}."
                 );
         }
+    }
+
+    // The argument, which must end the frame: anything after it would be read by nobody.
+    static ReadOnlyMemory<byte> LastElement(
+        ReadOnlyMemory<byte> frame,
+        ref MessagePackReader reader
+    )
+    {
+        var start = (int)reader.Consumed;
+        reader.Skip();
+        if (!reader.End)
+            throw new MessagePackSerializationException(
+                $"A client frame has {frame.Length - (int)reader.Consumed} bytes after its end."
+            );
+        return frame[start..];
     }
 
     /// <summary>The text of an error frame's failure: the detail, and the message on a line of its own when there

@@ -1,3 +1,4 @@
+using Moonlight.Wire.Hub;
 using Shared.Data;
 using Shared.Model;
 
@@ -30,6 +31,8 @@ public interface IGameHub
         int count
     );
     ValueTask<UserContextResponse?> DismantleRune(int runeId);
+
+    [OneWay]
     ValueTask KeepAlive();
     ValueTask<UserContextResponse?> ProcessDayChange();
     ValueTask<UserContextResponse?> RefillStamina();

@@ -130,19 +130,20 @@ static class JourneyHost
         Func<IPlatformBackend, IPlatformBackend>? wrap = null
     )
     {
-        IPlatformBackend backend = host is null
-            ? new PlatformBackend(new Uri(_host!.Ready.Http), Secret)
-            : new PlatformBackend(
-                new Uri(host.Ready.Http),
-                File.ReadAllText(Path.Combine(hostFolder!, "host.secret")).Trim()
-            );
+        var secret = host is null
+            ? Secret
+            : File.ReadAllText(Path.Combine(hostFolder!, "host.secret")).Trim();
+        IPlatformBackend backend = new PlatformBackend(
+            new Uri(host is null ? _host!.Ready.Http : host.Ready.Http),
+            secret
+        );
         var platform = new LocalPlatformSdk(
             file ?? Path.Combine(Data, "platform-" + Guid.NewGuid().ToString("N") + ".json"),
             wrap?.Invoke(backend) ?? backend,
             prompts,
             SynchronizationContext.Current!
         );
-        return new GamePotManager(platform, () => G.ServerAddress, () => { });
+        return new GamePotManager(platform, () => G.ServerAddress, () => { }, secret);
     }
 
     // However few frames a wait for the host asks for, a loaded machine may answer later.

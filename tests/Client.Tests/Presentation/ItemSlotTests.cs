@@ -101,6 +101,23 @@ public sealed class ItemSlotTests : IDisposable
             Assert.Equal(text == "unit" ? Utility.ToUnitNumber(value) : text, _slot.A.Text.Text);
     }
 
+    [Theory]
+    [InlineData(120)]
+    [InlineData(70)]
+    [InlineData(56)]
+    public void A_count_stays_inside_the_frame_of_a_slot_of_any_size(int size)
+    {
+        _slot.GameObject.Rect().SizeDelta = new System.Numerics.Vector2(size, size);
+        _slot.InitGoods(new Goods(GoodsType.Gold, 20_000, 0), showToolTip: false);
+        _scene.Step();
+
+        var frame = _slot.A.Frame.Rect.WorldBounds;
+        var count = _slot.A.Text.Rect.WorldBounds;
+        Assert.Equal("20.00K", _slot.A.Text.Text);
+        Assert.InRange(count.X, frame.X, frame.X + frame.Width);
+        Assert.InRange(count.X + count.Width, frame.X, frame.X + frame.Width);
+    }
+
     [Fact]
     public void A_costume_shows_level_equipped_and_lock_marks_and_a_reset_clears_them()
     {

@@ -75,6 +75,61 @@ public sealed class HubDispatcherTests
         Assert.Equal(Expect(error), await Handle(hub, call));
     }
 
+    // The answer to a frame, the calls it made and what the host was told about it.
+    static async Task<(byte[]? Answer, List<string> Calls, List<Exception> Complaints)> Refused(
+        string frame
+    )
+    {
+        var hub = DispatchProxy.Create<IGameHub, ScriptedHub>();
+        var complaints = new List<Exception>();
+        var answer = await GameHubDispatcher.HandleAsync(
+            hub,
+            Hex(frame),
+            HubWireOptions.Default,
+            complaints.Add
+        );
+        return (answer, ((ScriptedHub)(object)hub).Calls, complaints);
+    }
+
+    // −20002, "ParameterFail"
+    const string ParameterFail = "d1 b1 de ad 50 61 72 61 6d 65 74 65 72 46 61 69 6c c0";
+
+    [Theory]
+    [InlineData("93 05 ce 01 07 8e 8b a1 78", "StartStage")] // a text where three arguments go
+    [InlineData("93 05 ce 01 07 8e 8b 92 01 02", "StartStage")] // two of its three arguments
+    [InlineData("93 05 d2 9f 37 08 fe 05", "ChangeName")] // a number where a name goes
+    [InlineData("93 05 ce 0b 55 66 69 92 01 02", "TakeSubQuestReward")] // a list where a number goes
+    public async Task Arguments_of_the_wrong_types_are_refused_as_a_parameter_failure_in_one_line(
+        string call,
+        string operation
+    )
+    {
+        var (answer, calls, complaints) = await Refused(call);
+
+        Assert.Empty(calls);
+        Assert.Equal(Expect("94 05 " + ParameterFail), Show(answer!));
+        var refused = Assert.IsType<HubFrameRefusedException>(Assert.Single(complaints));
+        Assert.Contains(operation, refused.Message);
+        Assert.DoesNotContain('\n', refused.Message);
+    }
+
+    [Theory]
+    [InlineData("92 ce 01 07 8e 8b 93 cd 01 2c 92 0b 0c cd 05 dc", "StartStage")]
+    [InlineData("92 d2 87 7a 6a 0b c0", "Logout")] // no reply value, and still not one-way
+    [InlineData("92 01 c0", "method 1")]
+    public async Task A_one_way_frame_is_run_only_for_an_operation_that_is_one_way_by_design(
+        string frame,
+        string named
+    )
+    {
+        var (answer, calls, complaints) = await Refused(frame);
+
+        Assert.Null(answer);
+        Assert.Empty(calls);
+        var refused = Assert.IsType<HubFrameRefusedException>(Assert.Single(complaints));
+        Assert.Contains(named, refused.Message);
+    }
+
     [Fact]
     public void Pushes_are_written_as_frames_the_client_reads()
     {

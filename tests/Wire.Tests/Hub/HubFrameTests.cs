@@ -71,6 +71,29 @@ public sealed class HubFrameTests
         Assert.Equal(Expect($"93 01 {LogoutId} c0"), await stream.NextSent());
     }
 
+    [Theory]
+    [InlineData(
+        "93 01 " + TakeSubQuestRewardId + " 05 c0",
+        typeof(MessagePack.MessagePackSerializationException)
+    )]
+    [InlineData(
+        "92 " + KeepAliveId + " c0 00",
+        typeof(MessagePack.MessagePackSerializationException)
+    )]
+    [InlineData("93 01 " + TakeSubQuestRewardId, typeof(EndOfStreamException))]
+    public void A_client_frame_with_bytes_after_its_value_or_without_one_is_refused(
+        string frame,
+        Type refusal
+    )
+    {
+        Assert.Equal(
+            5,
+            HubFrames.ReadFromClient(Hex($"93 01 {TakeSubQuestRewardId} 05")).Payload.Span[0]
+        );
+
+        Assert.IsType(refusal, Record.Exception(() => HubFrames.ReadFromClient(Hex(frame))));
+    }
+
     [Fact]
     public async Task Replies_complete_their_own_calls_whatever_their_order()
     {

@@ -3,6 +3,7 @@ using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Presentation.Ui.Dialogs;
+using Moonlight.Dev.Bench;
 using Moonlight.Dev.Driving;
 using Moonlight.Dev.Viewer;
 using Moonlight.Engine.Assets;
@@ -15,13 +16,14 @@ using Shared.Model;
 namespace Moonlight.Dev.Tour;
 
 /// <summary>
-/// The application's frame, played offline: the title and the login's progress, then a new
+/// The application's frame, played offline: the title card, the title and the login's progress, then a new
 /// player's camp under the top bar, with its menu open, an unlock's notice and the first tutorial step.
 /// </summary>
 public sealed class FrameStop(FrameStop.Kind kind) : TourStop
 {
     public enum Kind
     {
+        TitleCard,
         Title,
         LoginProgress,
         TopBar,
@@ -37,6 +39,7 @@ public sealed class FrameStop(FrameStop.Kind kind) : TourStop
     public override string Name =>
         kind switch
         {
+            Kind.TitleCard => "title-card",
             Kind.Title => "title",
             Kind.LoginProgress => "login-progress",
             Kind.TopBar => "top-bar",
@@ -46,6 +49,11 @@ public sealed class FrameStop(FrameStop.Kind kind) : TourStop
 
     public override void Build(TourContext c)
     {
+        if (kind is Kind.TitleCard)
+        {
+            BuildTitleCard(c);
+            return;
+        }
         if (kind is Kind.Title or Kind.LoginProgress)
         {
             BuildLogin(c);
@@ -71,11 +79,7 @@ public sealed class FrameStop(FrameStop.Kind kind) : TourStop
     // the update step's bar half way.
     void BuildLogin(TourContext c)
     {
-        var content = Path.GetDirectoryName(ContentFolder.Find("tables")!)!;
-        CampTourWorld.Prepare(content, c.Words.Locale);
-        var login = DialogTemplates
-            .Loader()
-            .Load<LoginContent>(DialogTemplates.Document("Login.view.xml"), c.Canvas());
+        var login = LoadTitleView<LoginContent>(c, "Login.view.xml");
         // Shown without its show, which would start the login's steps.
         login.GameObject.SetActive(true);
         if (kind == Kind.Title)
@@ -92,6 +96,25 @@ public sealed class FrameStop(FrameStop.Kind kind) : TourStop
                 );
         }
         c.Driver.Run(1.5);
+    }
+
+    // The card a run opens on, a moment into its motion.
+    static void BuildTitleCard(TourContext c)
+    {
+        LoadTitleView<EntryContent>(c, "Entry.view.xml").GameObject.SetActive(true);
+        c.Driver.Run(1.5);
+    }
+
+    // A view of the login scene in the locale's words, with the title's pictures from the shipped content,
+    // as in the game before its update step.
+    static T LoadTitleView<T>(TourContext c, string view)
+        where T : Component, new()
+    {
+        var content = Path.GetDirectoryName(ContentFolder.Find("tables")!)!;
+        CampTourWorld.Prepare(content, c.Words.Locale);
+        if (G.ResourceManager is null)
+            G.InstallResources(BattleContent.OpenResources(c.Driver));
+        return DialogTemplates.Loader().Load<T>(DialogTemplates.Document(view), c.Canvas());
     }
 
     sealed record Main(MainTopBar TopBar, IReadOnlyDictionary<string, UiView> Screens);

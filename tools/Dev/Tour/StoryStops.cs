@@ -21,6 +21,7 @@ public sealed class StoryStop(string name, string? background, string? speaker) 
     [
         "night",
         "forest",
+        "swamp",
         "ruins",
         "town",
         "workshop",

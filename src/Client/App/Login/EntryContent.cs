@@ -3,7 +3,10 @@ using Moonlight.Engine.Time;
 
 namespace Moonlight.Client.App;
 
-/// <summary>The title card shown once per run before the login view: the emblem and the game's name.</summary>
+/// <summary>
+/// The title card shown once per run before the login view: the emblem and the game's name over the workshop at
+/// night, already in motion.
+/// </summary>
 public sealed class EntryContent : Component
 {
     public EntryContentAccessor A = null!;
@@ -12,6 +15,8 @@ public sealed class EntryContent : Component
     {
         A = new EntryContentAccessor(GameObject);
         A.Emblem.Enabled = false;
+        A.Motion.GameObject.AddComponent<TitleMotion>();
+        TitlePictures.Show(A.Backdrop, TitlePictures.Backdrop, DestroyToken).Forget();
         TitlePictures.Show(A.Emblem, TitlePictures.Emblem, DestroyToken).Forget();
     }
 }

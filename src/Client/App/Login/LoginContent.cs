@@ -43,6 +43,7 @@ public sealed class LoginContent : Component
         A.ProgressBar.GameObject.SetActive(false);
         A.ProgressBar_Text.Text = "";
         A.Intro_Emblem.Enabled = false;
+        A.Motion.GameObject.AddComponent<TitleMotion>();
         TitlePictures.Show(A.Backdrop, TitlePictures.Backdrop, DestroyToken).Forget();
         TitlePictures.Show(A.Intro_Emblem, TitlePictures.Emblem, DestroyToken).Forget();
     }

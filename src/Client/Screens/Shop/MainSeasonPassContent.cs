@@ -288,7 +288,10 @@ public sealed partial class MainSeasonPassContent : Component
         var seconds = season is null
             ? 0
             : Math.Max(0, (season.EndDate.AddDays(1).Date - Clock.ServiceNow).TotalSeconds);
-        A.RemainTime.Text = Nls.Str(RemainText) + " " + Utility.GetDayTimeFormat(seconds);
+        A.RemainTime.Text =
+            Nls.Str(RemainText)
+            + " "
+            + Utility.GetDayTimeFormat(seconds, Nls.Str("{0}D {1}H {2}M"));
     }
 
     /// <summary>Tells that the season is over (when one was shown) and leaves the screen.</summary>

@@ -19,9 +19,15 @@ public sealed partial class GamePotManager
             return null;
         try
         {
-            var client = new GamePotProxyServiceClient(
-                Channel.CreateCallInvoker()
-            ).WithCancellationToken(cancellationToken);
+            // The host answers a member's own record alone: the member's sign-in proves whose it is.
+            var headers = new Grpc.Core.Metadata
+            {
+                { PlatformHeaders.Secret, proxySecret ?? "" },
+                { PlatformHeaders.MemberToken, sdk.MemberInfo?.token ?? "" },
+            };
+            var client = new GamePotProxyServiceClient(Channel.CreateCallInvoker())
+                .WithCancellationToken(cancellationToken)
+                .WithHeaders(headers);
             var response = await client.QueryUserAsync(id);
             if (response is null)
             {

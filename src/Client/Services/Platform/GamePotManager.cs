@@ -13,10 +13,13 @@ namespace Moonlight.Client.Services.Platform;
 /// gives a member's stored record. Shows no dialog of its own; the callers decide from the result records.
 /// Main thread only: the platform answers on the main loop, so no slot is ever locked.
 /// </summary>
+/// <remarks><paramref name="proxySecret"/> is the data folder's secret, which the member query carries as the platform's
+/// other calls do.</remarks>
 public sealed partial class GamePotManager(
     IGamePotSdk sdk,
     Func<string?> serverAddress,
-    Action quitApplication
+    Action quitApplication,
+    string? proxySecret = null
 )
 {
     const string AgreeTheme = "MATERIAL_YELLOW";

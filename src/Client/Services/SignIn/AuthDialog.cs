@@ -22,6 +22,7 @@ public sealed class AuthDialog : Dialog
 {
     public const string LastSimpleAuthLoginIdKey = "LastSimpleAuthLoginId";
     const float RetryDelaySeconds = 0.2f;
+    const float BelowLogo = 104f;
 
     public AuthDialogAccessor A = null!;
     CancellationTokenSource _dt = new();
@@ -56,6 +57,9 @@ public sealed class AuthDialog : Dialog
         Bind(A.Layout_Guest, ios, NCommon.LoginType.GUEST);
         A.Layout_SimpleAuthButton.GameObject.SetActive(!BuildSetting.IsPublic);
         A.Layout_SimpleAuthButton.OnClick.AddListener(() => ProcessSimpleAuth().Forget());
+        // The box stands below the title's emblem and name, so the game's logo stays in sight while signing in.
+        if (GetComponent<Moonlight.Engine.Ui.Views.Popup>() is { Container: { } box })
+            box.AnchoredPosition = new System.Numerics.Vector2(0f, -BelowLogo);
     }
 
     void Bind(Button button, bool visible, NCommon.LoginType loginType)

@@ -1,4 +1,5 @@
 using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Presentation.Ui.Dialogs;
 using Moonlight.Client.Screens.Shop;
@@ -63,6 +64,27 @@ public sealed class SeasonPassScreenTests
     {
         foreach (var (id, steps) in missions)
             world.Uc.Missions![id] = new UserMission { Steps = steps };
+    }
+
+    [Fact]
+    public void The_time_left_is_written_in_the_language_chosen()
+    {
+        var kept = Nls.TranslationTable;
+        using var world = new StageWorld();
+        try
+        {
+            Nls.TranslationTable = new TranslationTable();
+            Nls.TranslationTable.LoadTableFromText(
+                "남은 시간\t남은 시간\n{0}D {1}H {2}M\t{0}일 {1}시간 {2}분"
+            );
+            var screen = Open(world);
+
+            Assert.Equal("남은 시간 21일 15시간 0분", screen.A.RemainTime.Text);
+        }
+        finally
+        {
+            Nls.TranslationTable = kept;
+        }
     }
 
     [Fact]
