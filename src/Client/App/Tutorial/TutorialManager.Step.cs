@@ -34,6 +34,8 @@ public sealed partial class TutorialManager
         )
             target = ResearchTarget(step, named);
 
+        // A box already over the target goes first.
+        await WaitUncovered(step, target, ct);
         PlaceHole(step, target);
         OpenRim(step);
         A.InputBlocker.GameObject.SetActive(true);
@@ -65,7 +67,7 @@ public sealed partial class TutorialManager
                 if (target is null)
                     Log.Warning("Tutorial Target is null!");
                 _fingerRect.AnchoredPosition = _maskRect.AnchoredPosition + step.FingerOffset;
-                await PressOn(target, ct);
+                await PressOn(step, target, ct);
                 break;
         }
     }
@@ -142,23 +144,56 @@ public sealed partial class TutorialManager
     }
 
     // The hole lets the press through to the target itself; the step ends as it goes down there.
-    // Without a target any press ends it, so that the tutorial can never hang.
-    async Task PressOn(GameObject? target, CancellationToken ct)
+    // Without a target any press ends it, so that the tutorial can never hang. A box that opens
+    // over the target meanwhile takes the screen: the step steps aside until it has gone, and
+    // then points at the target again.
+    async Task PressOn(Tutorial step, GameObject? target, CancellationToken ct)
     {
         if (GameObject.Scene?.Loop is not { } loop)
             return;
-        await Wait.Until(() => PressedOn(loop, target), ct);
+        while (true)
+        {
+            await Wait.Until(() => PressedOn(loop, target) || Covered(loop, target), ct);
+            if (!Covered(loop, target))
+                return;
+            await WaitUncovered(step, target, ct);
+        }
     }
+
+    bool Covered(GameLoop loop, GameObject? target) =>
+        target is { ActiveInHierarchy: true } && CoveredByAnotherLayer(loop, target);
+
+    /// <summary>
+    /// Hides the step while a box stands over its target, then shows it again over the target
+    /// where the screen has put it by then.
+    /// </summary>
+    async Task WaitUncovered(Tutorial step, GameObject? target, CancellationToken ct)
+    {
+        if (GameObject.Scene?.Loop is not { } loop || !Covered(loop, target))
+            return;
+        A.UI.GameObject.SetActive(false);
+        TimeScaler?.Resume(PauseCategory);
+        await Wait.Until(() => !Covered(loop, target), ct);
+        if (IsBattleStep(step))
+            TimeScaler?.Pause(PauseCategory);
+        A.UI.GameObject.SetActive(true);
+        PlaceHole(step, target);
+        _fingerRect.AnchoredPosition = _maskRect.AnchoredPosition + step.FingerOffset;
+    }
+
+    static bool IsBattleStep(Tutorial step) => step.FirstStep.EnterType == EnterType.Game;
 
     bool PressedOn(GameLoop loop, GameObject? target)
     {
         if (!loop.Input.GetButtonDown(PointerButtons.Primary))
             return false;
         // A target gone from the screen while the step began (a tap during its delay opened
-        // another screen), or one a box opened meanwhile now covers, can no longer be pressed:
-        // any press ends the step, as for one hidden from the start.
-        if (target is null || !target.ActiveInHierarchy || CoveredByAnotherLayer(loop, target))
+        // another screen) can no longer be pressed: any press ends the step, as for one hidden
+        // from the start.
+        if (target is null || !target.ActiveInHierarchy)
             return true;
+        if (CoveredByAnotherLayer(loop, target))
+            return false;
         var point = loop.Input.PointerPosition;
         if (!_maskRect.WorldBounds.Contains(point))
             return false;
@@ -170,16 +205,27 @@ public sealed partial class TutorialManager
 
     // What a press at the target's centre reaches lies on another canvas (a box's) than the
     // target's and the tutorial's own: the target is out of the player's reach behind it.
+    // The tutorial's own shade is looked through: it may stand closed over the target while the
+    // step builds up.
     bool CoveredByAnotherLayer(GameLoop loop, GameObject target)
     {
-        if (target.Transform is not RectTransform rect)
+        if (target.Transform is not RectTransform rect || UiSystem.Of(loop) is not { } ui)
             return false;
-        var hit = UiSystem.Of(loop)?.HitTest(rect.WorldBounds.Centre);
-        if (hit is null || hit.Transform.IsChildOf(target.Transform))
-            return false;
-        var layer = hit.Transform.Root;
-        return layer != target.Transform.Root && layer != Transform.Root;
+        _hits.Clear();
+        ui.RaycastAll(rect.WorldBounds.Centre, _hits);
+        foreach (var hit in _hits)
+        {
+            var layer = hit.Transform.Root;
+            if (layer == Transform.Root)
+                continue;
+            if (hit.Transform.IsChildOf(target.Transform))
+                return false;
+            return layer != target.Transform.Root;
+        }
+        return false;
     }
+
+    readonly List<Graphic> _hits = [];
 
     // Four panes around the hole make the dimmed screen; the hole itself stays open to presses.
     void BuildShade()

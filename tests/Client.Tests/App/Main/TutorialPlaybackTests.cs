@@ -285,7 +285,7 @@ public sealed class TutorialPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void A_target_that_a_box_covers_while_its_step_begins_lets_any_press_end_the_step()
+    public void A_step_whose_target_a_box_covers_waits_for_the_box_and_keeps_its_step()
     {
         UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
         MakeGrowthDue();
@@ -296,13 +296,46 @@ public sealed class TutorialPlaybackTests : IDisposable
         _scene.Ui.Run(1.5f);
         Assert.NotNull(box);
         Assert.False(_scene.Ui.Ui.Reaches(_target.GameObject, out _));
+
+        // The step stands aside for the box: a press anywhere neither ends it nor is kept from the box.
+        Assert.False(_presenter.A.UI.GameObject.ActiveInHierarchy);
+        _scene.Ui.Tap(_presenter.A.Mask.GameObject);
+        _scene.Ui.Settle();
         Assert.False(playing.IsCompleted);
 
-        _scene.Ui.Tap(_presenter.A.Mask.GameObject);
+        box!.Dialog.Hide();
+        _scene.Ui.Run(1.5f);
+        Assert.True(_presenter.A.UI.GameObject.ActiveInHierarchy);
+        Assert.False(playing.IsCompleted);
+        _scene.Ui.Tap(_target.GameObject);
         _scene.Ui.Settle();
 
         Assert.True(playing.IsCompleted);
-        Assert.Equal(0, _clicks);
+        Assert.Equal(1, _clicks);
+    }
+
+    [Fact]
+    public void A_box_that_opens_over_a_shown_step_hides_it_until_the_box_has_gone()
+    {
+        UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
+        MakeGrowthDue();
+        var playing = Show();
+        _scene.Ui.Run(1.5f);
+        Assert.True(_presenter.A.UI.GameObject.ActiveInHierarchy);
+
+        var box = Moonlight.Client.Presentation.Ui.UiManager.Instance.ShowMessageBox("", "");
+        _scene.Ui.Run(0.5f);
+        Assert.False(_presenter.A.UI.GameObject.ActiveInHierarchy);
+        Assert.False(playing.IsCompleted);
+
+        box!.Dialog.Hide();
+        _scene.Ui.Run(0.5f);
+        Assert.True(_presenter.A.UI.GameObject.ActiveInHierarchy);
+        _scene.Ui.Tap(_target.GameObject);
+        _scene.Ui.Settle();
+
+        Assert.True(playing.IsCompleted);
+        Assert.Equal(1, _clicks);
     }
 
     [Fact]
