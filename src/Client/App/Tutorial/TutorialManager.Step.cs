@@ -173,7 +173,17 @@ public sealed partial class TutorialManager
             return;
         A.UI.GameObject.SetActive(false);
         TimeScaler?.Resume(PauseCategory);
-        await Wait.Until(() => !Covered(loop, target), ct);
+        // The box answers the back key as it would without a lesson.
+        var views = ViewSystem.Of(loop);
+        views.BackKeyEnabled = true;
+        try
+        {
+            await Wait.Until(() => !Covered(loop, target), ct);
+        }
+        finally
+        {
+            views.BackKeyEnabled = !_holdsBackKey;
+        }
         if (IsBattleStep(step))
             TimeScaler?.Pause(PauseCategory);
         A.UI.GameObject.SetActive(true);
