@@ -37,39 +37,71 @@ public sealed partial class TutorialManager
         // A box already over the target goes first.
         await WaitUncovered(step, target, ct);
         PlaceHole(step, target);
-        OpenRim(step);
-        A.InputBlocker.GameObject.SetActive(true);
-        SetGameCharacterSkillSlotTutorialLock(step.TargetName, step.TargetParam, false);
-        await Task.WhenAll(FadeInShade(step.FadeInBgSeconds, ct), GrowHole(step, ct));
-        if (step.InputBlockDelaySeconds > 0f)
-            await Wait.Seconds(step.InputBlockDelaySeconds, ClockKind.Real, ct);
-
-        A.InputBlocker.GameObject.SetActive(false);
-        A.OverlayButton.GameObject.SetActive(step.ClickType == ClickType.Overlay);
-        A.Mask_Button.GameObject.SetActive(step.ClickType == ClickType.Mask);
-        ShowFinger();
-        switch (step.ClickType)
+        using var following = CancellationTokenSource.CreateLinkedTokenSource(ct);
+        FollowTarget(step, target, following.Token).Forget();
+        try
         {
-            case ClickType.Overlay:
-                if (!string.IsNullOrEmpty(step.BubbleText))
-                    PlaceFinger(A.Bubble_FingerPos.GameObject.Rect().WorldBounds.Centre);
-                await A.OverlayButton.WaitForClickAsync(ct);
-                break;
-            case ClickType.Mask:
-                if (_maskRect.SizeDelta.LengthSquared() < ZeroHole)
-                    Log.Warning("Tutorial button size delta is zero!");
-                _fingerRect.AnchoredPosition = _maskRect.AnchoredPosition + step.FingerOffset;
-                await A.Mask_Button.WaitForClickAsync(ct);
-                if (target is not null)
-                    PassClick(target);
-                break;
-            case ClickType.TargetElement:
-                if (target is null)
-                    Log.Warning("Tutorial Target is null!");
-                _fingerRect.AnchoredPosition = _maskRect.AnchoredPosition + step.FingerOffset;
-                await PressOn(step, target, ct);
-                break;
+            OpenRim(step);
+            A.InputBlocker.GameObject.SetActive(true);
+            SetGameCharacterSkillSlotTutorialLock(step.TargetName, step.TargetParam, false);
+            await Task.WhenAll(FadeInShade(step.FadeInBgSeconds, ct), GrowHole(step, ct));
+            if (step.InputBlockDelaySeconds > 0f)
+                await Wait.Seconds(step.InputBlockDelaySeconds, ClockKind.Real, ct);
+
+            A.InputBlocker.GameObject.SetActive(false);
+            A.OverlayButton.GameObject.SetActive(step.ClickType == ClickType.Overlay);
+            A.Mask_Button.GameObject.SetActive(step.ClickType == ClickType.Mask);
+            ShowFinger();
+            switch (step.ClickType)
+            {
+                case ClickType.Overlay:
+                    if (!string.IsNullOrEmpty(step.BubbleText))
+                        PlaceFinger(A.Bubble_FingerPos.GameObject.Rect().WorldBounds.Centre);
+                    await A.OverlayButton.WaitForClickAsync(ct);
+                    break;
+                case ClickType.Mask:
+                    if (_maskRect.SizeDelta.LengthSquared() < ZeroHole)
+                        Log.Warning("Tutorial button size delta is zero!");
+                    _fingerRect.AnchoredPosition = _maskRect.AnchoredPosition + step.FingerOffset;
+                    await A.Mask_Button.WaitForClickAsync(ct);
+                    if (target is not null)
+                        PassClick(target);
+                    break;
+                case ClickType.TargetElement:
+                    if (target is null)
+                        Log.Warning("Tutorial Target is null!");
+                    _fingerRect.AnchoredPosition = _maskRect.AnchoredPosition + step.FingerOffset;
+                    await PressOn(step, target, ct);
+                    break;
+            }
         }
+        finally
+        {
+            following.Cancel();
+        }
+    }
+
+    // A control may still be moving when its step begins: a list lays its items out, a menu
+    // slides in. The hole and the finger go with it until the step ends.
+    async Task FollowTarget(Tutorial step, GameObject? target, CancellationToken ct)
+    {
+        if (target?.Transform is not RectTransform)
+            return;
+        try
+        {
+            while (!ct.IsCancellationRequested)
+            {
+                await Wait.NextFrame(ct);
+                if (!target.ActiveInHierarchy || !A.UI.GameObject.ActiveInHierarchy)
+                    continue;
+                var before = _maskRect.AnchoredPosition;
+                PlaceHole(step, target);
+                var moved = _maskRect.AnchoredPosition - before;
+                if (moved != Vector2.Zero && step.ClickType != ClickType.Overlay)
+                    _fingerRect.AnchoredPosition += moved;
+            }
+        }
+        catch (OperationCanceledException) { }
     }
 
     // A step that waits for the target itself keeps its hole where the row puts it, unless the

@@ -315,6 +315,30 @@ public sealed class TutorialPlaybackTests : IDisposable
     }
 
     [Fact]
+    public void The_hole_and_the_finger_follow_a_target_that_moves_while_its_step_waits()
+    {
+        UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
+        MakeGrowthDue();
+        var playing = Show();
+        _scene.Ui.Run(1.5f);
+        var hole = _presenter.A.Mask.GameObject.Rect();
+        var finger = _presenter.A.FingerPivot.GameObject.Rect();
+        var target = _target.GameObject.Rect();
+        var gap = finger.WorldBounds.Centre - hole.WorldBounds.Centre;
+
+        // The screen slides its control along after the step has begun.
+        target.AnchoredPosition += new Vector2(180f, -60f);
+        _scene.Ui.Step(2);
+
+        Assert.Equal(target.WorldBounds.Centre.X, hole.WorldBounds.Centre.X, 1f);
+        Assert.Equal(target.WorldBounds.Centre.Y, hole.WorldBounds.Centre.Y, 1f);
+        Assert.Equal(gap.X, (finger.WorldBounds.Centre - hole.WorldBounds.Centre).X, 1f);
+        _scene.Ui.Tap(_target.GameObject);
+        _scene.Ui.Settle();
+        Assert.True(playing.IsCompleted);
+    }
+
+    [Fact]
     public void A_box_that_opens_over_a_shown_step_hides_it_until_the_box_has_gone()
     {
         UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
