@@ -36,6 +36,8 @@ public sealed partial class TutorialManager
 
         // A box already over the target goes first.
         await WaitUncovered(step, target, ct);
+        if (target is not null)
+            BringIntoView(target);
         PlaceHole(step, target);
         using var following = CancellationTokenSource.CreateLinkedTokenSource(ct);
         FollowTarget(step, target, following.Token).Forget();
@@ -79,6 +81,42 @@ public sealed partial class TutorialManager
         {
             following.Cancel();
         }
+    }
+
+    /// <summary>
+    /// Scrolls every list that holds <paramref name="target"/> until the target lies inside its
+    /// viewport: a recipe far down a list is pointed at where the player can press it.
+    /// </summary>
+    public static void BringIntoView(GameObject target)
+    {
+        if (target.Transform is not RectTransform rect)
+            return;
+        for (var node = target.Transform.Parent; node is not null; node = node.Parent)
+        {
+            if (node.GameObject.GetComponent<ScrollView>() is not { Content: { } content } list)
+                continue;
+            var view = (list.Viewport ?? (RectTransform)node).WorldBounds;
+            var bounds = rect.WorldBounds;
+            var shift = Vector2.Zero;
+            if (list.Horizontal)
+                shift.X = Into(bounds.X, bounds.Right, view.X, view.Right);
+            if (list.Vertical)
+                shift.Y = Into(bounds.Y, bounds.Top, view.Y, view.Top);
+            if (shift == Vector2.Zero)
+                continue;
+            content.AnchoredPosition += shift;
+            list.Clamp();
+        }
+    }
+
+    // How far a span must move to lie inside another: to its near end when it overhangs one.
+    static float Into(float low, float high, float viewLow, float viewHigh)
+    {
+        if (low < viewLow)
+            return viewLow - low;
+        if (high > viewHigh)
+            return viewHigh - high;
+        return 0f;
     }
 
     // A control may still be moving when its step begins: a list lays its items out, a menu

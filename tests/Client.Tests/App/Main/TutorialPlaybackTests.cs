@@ -315,6 +315,59 @@ public sealed class TutorialPlaybackTests : IDisposable
     }
 
     [Fact]
+    public void A_target_scrolled_out_of_its_list_is_brought_into_view_before_its_step_points_at_it()
+    {
+        // A list of 300 units showing 100 of them, the target at its far end.
+        var list = UiElement.Create("List", _scene.Ui.Ui.Master!.Transform);
+        list.Rect().SizeDelta = new Vector2(200f, 100f);
+        var scroll = list.AddComponent<ScrollView>();
+        var content = UiElement.Create("Content", list.Transform).Rect();
+        content.AnchorMin = new(0f, 1f);
+        content.AnchorMax = new(1f, 1f);
+        content.Pivot = new(0.5f, 1f);
+        content.SizeDelta = new Vector2(0f, 300f);
+        scroll.Content = content;
+        _target.Transform.SetParent(content.Transform, false);
+        var target = _target.GameObject.Rect();
+        target.AnchorMin = target.AnchorMax = new(0.5f, 0f);
+        target.SizeDelta = new Vector2(80f, 40f);
+        target.AnchoredPosition = new Vector2(0f, 30f);
+        _scene.Ui.Settle();
+        Assert.False(list.Rect().WorldBounds.Contains(target.WorldBounds.Centre));
+
+        UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
+        MakeGrowthDue();
+        var playing = Show();
+        _scene.Ui.Run(1.5f);
+
+        Assert.True(list.Rect().WorldBounds.Contains(target.WorldBounds.Centre));
+        var hole = _presenter.A.Mask.GameObject.Rect().WorldBounds.Centre;
+        Assert.Equal(target.WorldBounds.Centre.Y, hole.Y, 1f);
+        _scene.Ui.Tap(_target.GameObject);
+        _scene.Ui.Settle();
+        Assert.True(playing.IsCompleted);
+    }
+
+    [Fact]
+    public void A_step_waits_while_the_screen_shows_something_of_its_own()
+    {
+        var banner = true;
+        _presenter.ScreenBusy = () => banner;
+        UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
+        MakeGrowthDue();
+        var playing = Show();
+        _scene.Ui.Run(1.5f);
+        Assert.False(_presenter.A.UI.GameObject.ActiveInHierarchy);
+
+        banner = false;
+        _scene.Ui.Run(1.5f);
+        Assert.True(_presenter.A.UI.GameObject.ActiveInHierarchy);
+        _scene.Ui.Tap(_target.GameObject);
+        _scene.Ui.Settle();
+        Assert.True(playing.IsCompleted);
+    }
+
+    [Fact]
     public void The_hole_and_the_finger_follow_a_target_that_moves_while_its_step_waits()
     {
         UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
