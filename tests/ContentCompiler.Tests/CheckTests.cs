@@ -122,6 +122,12 @@ public class CheckTests
                 "icons [Banner_10000100]"
             },
             {
+                "stage gimmick without its picture",
+                "content/tables/StageTable.json",
+                """[{"Id": 10000103, "Gimmicks": [{"MonsterId": 60999001}]}]""",
+                "icons [GlobalSpawn_60999000]"
+            },
+            {
                 "guide without its picture",
                 "content/tables/PlayGuideTable.json",
                 """[{"Id": 2020001}]""",

@@ -8,7 +8,7 @@ namespace Moonlight.ContentCompiler;
 /// materials and costumes by id, alchemy items by recipe, runes by group, and the six grade badges.
 /// A missing one would show as an empty slot wherever the goods appear. So must every other
 /// sprite the screens name by a row: the products that have no picture by their type, the wheel
-/// token, achievements, skills of every kind, and each region's banner.
+/// token, achievements, skills of every kind, each region's banner and each stage gimmick.
 /// </summary>
 public static class GoodsIconCheck
 {
@@ -95,7 +95,17 @@ public static class GoodsIconCheck
             yield return (Id(id / 100 * 100), "the rune skill group of " + Id(id));
         foreach (var id in TableSources.Ids(contentRoot, "RegionTable"))
             yield return ("Banner_" + Id(id), "the banner of region " + Id(id));
+        foreach (var row in TableSources.Rows(contentRoot, "StageTable"))
+        foreach (var gimmick in row["Gimmicks"]?.Children() ?? [])
+            if (gimmick.Value<int?>("MonsterId") is { } monster)
+                yield return (
+                    "GlobalSpawn_" + Id(monster / GimmickIconUnit * GimmickIconUnit),
+                    "the gimmick " + Id(monster)
+                );
     }
+
+    // The stage screens picture a gimmick by its monster id to the tens.
+    const int GimmickIconUnit = 10;
 
     // The rows as this content writes them: the loaded tables may still hold another's.
     static IEnumerable<Goods> Everything(string contentRoot)

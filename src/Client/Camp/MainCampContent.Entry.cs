@@ -58,9 +58,12 @@ public sealed partial class MainCampContent
             // point at controls that are going, so it waits for the next return.
             if (MainFlow.Find() is { } flow && flow.ActiveNodeName != MainFlow.Camp)
                 return;
-            // The notice page would cover a due tutorial's first step: it waits for an entry
-            // without one.
-            if (TutorialTaskProcessor.FindTutorial(EnterType.Camp) is null)
+            // The notice page would cover a due tutorial's first step, or the next step of one
+            // that led back here: it waits for an entry without either.
+            if (
+                TutorialTaskProcessor.FindTutorial(EnterType.Camp) is null
+                && TutorialTaskProcessor.GetPlayingTutorialType() == TutorialType.None
+            )
                 ShowNotice();
             await TutorialTaskProcessor.ShowTutorial(EnterType.Camp, _dt);
             if (uc.IsMainQuestComplete())

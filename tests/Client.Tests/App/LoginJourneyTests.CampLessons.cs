@@ -94,7 +94,11 @@ public sealed partial class LoginJourneyTests
             () =>
             {
                 var mana = G.Uc!.User!.Mana;
+                // The run's notice has not come yet: the lesson was due at the entry.
+                MainCampContent.ResetRun();
                 PlayLesson(TutorialType.ManaInjection);
+                // Coming back to the camp in the middle of the lesson brings no notice over its next step.
+                Assert.DoesNotContain(_prompts.Pages, page => page.Playing != TutorialType.None);
                 Assert.NotEqual(default, G.Uc.User.ManaCatcherExtractedTime);
                 Assert.True(G.Uc.User.Mana > mana);
                 Assert.Equal(MainFlow.AlchemyManaInjection, MainFlow.ActiveNodeName());
@@ -298,6 +302,19 @@ public sealed partial class LoginJourneyTests
             Until(() => (target = ShownTarget(step.TargetName!)) is not null, step.TargetName!);
             // The dim, the mask and the finger come in before the press counts.
             _scene!.Run(1.5f);
+            // A box that the last press brought stands over the target: the step waits aside
+            // while the player answers it.
+            for (
+                var box = 0;
+                box < 5
+                    && ViewSystem.Current.TopPopup is { State: ShowState.Shown } popup
+                    && !TutorialManager.Self!.A.UI.GameObject.ActiveInHierarchy;
+                box++
+            )
+            {
+                Answer(ViewSystem.Current.TopPopup!);
+                _scene.Run(1.5f);
+            }
             _scene.Tap(TutorialManager.Self!.ResearchTarget(step, target!));
         }
         Until(() => G.Uc!.GetFlag(first.FlagId), "the host's record of " + type);

@@ -268,6 +268,11 @@ public sealed partial class LoginJourneyTests
             var level = HarinHeld.SkillLevel;
             var potions = G.Uc!.User!.SkillPotion;
             var power = Power;
+            // Short of potions the raise looks off, though its press still tells why.
+            Assert.Equal(
+                potions < GameRule.Data!.SkillRaisePotionCosts![level],
+                dialog.A.Confirm_Button_Raise.LooksDisabled
+            );
             Tap(dialog.A.Confirm_Button_Raise.GameObject);
             PumpUntil(() => dialog.A.Result.GameObject.ActiveSelf, "the raise showed no outcome");
             Assert.True(G.Uc.User.SkillPotion < potions);

@@ -118,7 +118,10 @@ public sealed partial class LoginJourneyTests
         RecipeCell(screen, FilledRecipe).ItemSlot.A.ActionButton.Click();
         _scene!.Settle();
         Assert.True(screen.TargetQuantity < FilledQuantity);
+        Assert.False(screen.A.Controller_ActionButton.LooksDisabled);
         screen.UpdateQuantity(FilledQuantity);
+        // Short of materials the make button looks off, though its press still tells why.
+        Assert.True(screen.A.Controller_ActionButton.LooksDisabled);
         var stamina = uc.User!.Stamina;
         _scene.Tap(screen.A.Controller_AutoGainButton.GameObject);
         Until(
@@ -133,6 +136,7 @@ public sealed partial class LoginJourneyTests
             "the fill's rewards"
         );
         AnswerPopupsFor(frames: 60);
+        Assert.False(screen.A.Controller_ActionButton.LooksDisabled);
         Assert.True(uc.User.Stamina < stamina);
         Assert.Equal(FilledQuantity, screen.TargetQuantity);
         var item = recipe.DefaultItem!.Id;

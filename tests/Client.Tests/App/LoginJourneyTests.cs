@@ -358,7 +358,11 @@ public sealed partial class LoginJourneyTests : IAsyncLifetime
 
         public Task ShowStatus(string title, string message) => Task.CompletedTask;
 
-        public void ShowPage(string title, string body) { }
+        /// <summary>Each page shown, with the lesson that was playing as it came.</summary>
+        public List<(string Title, TutorialType Playing)> Pages { get; } = [];
+
+        public void ShowPage(string title, string body) =>
+            Pages.Add((title, TutorialTaskProcessor.GetPlayingTutorialType()));
 
         public void ShowReminder(string title, string message) { }
     }

@@ -112,4 +112,37 @@ public sealed partial class ShopJourneyTests
             Close();
         }
     }
+
+    [Fact]
+    public void A_box_emptied_by_take_all_shows_no_dot_for_posts_waiting()
+    {
+        _prompts.Agreement = new NAgreeResultInfo { agree = true, agreePush = true };
+        SignInAndOpen();
+        try
+        {
+            var box = DialogTemplates.PlaceDialog<PostDialog>(_scene.Ui);
+            Assert.True(Result(G.GamePot!.UseCoupon(Coupon)).Success);
+            UiManager.Instance.ShowDialogRoot<PostDialog>();
+            Run(box.RefreshPosts());
+            Assert.NotEmpty(box.Slots);
+            Assert.True(box.A.TakeAllButton_ActiveBg.GameObject.ActiveSelf);
+
+            box.A.TakeAllButton.OnClick.Invoke();
+            var since = Stopwatch.GetTimestamp();
+            for (var i = 0; JourneyHost.Waiting(i, 3000, since) && box.Slots.Count > 0; i++)
+            {
+                AnswerAsAPlayer();
+                _scene.Step();
+                Thread.Sleep(1);
+            }
+
+            Assert.Empty(G.Uc!.Posts!);
+            Assert.True(box.A.Slots_Empty.GameObject.ActiveSelf);
+            Assert.False(box.A.TakeAllButton_ActiveBg.GameObject.ActiveSelf);
+        }
+        finally
+        {
+            Close();
+        }
+    }
 }

@@ -6,6 +6,7 @@ using Moonlight.Client.Services.Platform;
 using Moonlight.Client.Services.Platform.Local;
 using Moonlight.Client.Services.SignIn;
 using Moonlight.Client.Tests.Presentation;
+using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
 using Shared.Data;
 using Shared.Model;
@@ -225,6 +226,17 @@ public sealed partial class ShopJourneyTests : IAsyncLifetime
             Assert.True(uc.CharacterCostumes.Count == costumes + 1 || uc.User.MileageCoin > coins);
             Assert.True(gacha.A.Result_Slots[0].Element.GameObject.ActiveSelf);
             Assert.False(gacha.A.Result_Slots[1].Element.GameObject.ActiveSelf);
+            // The one slot stands in the middle of the sheet with its name, and a lone close
+            // button in the middle below it.
+            var sheet = gacha.A.Result.GameObject.Rect().WorldBounds.Centre.X;
+            var one = gacha.A.Result_Slots[0];
+            Assert.Equal(sheet, one.Element.GameObject.Rect().WorldBounds.Centre.X, 1f);
+            Assert.NotEqual("", one.Name.Text);
+            var close = gacha.A.Result_CloseButton.GameObject.Rect().WorldBounds.Centre.X;
+            if (!gacha.A.Result_RepurchaseButton.GameObject.ActiveSelf)
+                Assert.Equal(sheet, close, 1f);
+            else
+                Assert.True(close < sheet);
         }
         finally
         {

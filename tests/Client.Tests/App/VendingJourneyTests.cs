@@ -157,10 +157,14 @@ public sealed partial class LoginJourneyTests
 
         // Selling the rest at once for mana, confirmed at its price.
         var mana = uc.User!.Mana;
+        Assert.False(screen.A.Vending_SalesGold_QuickClearButton.LooksDisabled);
         Tap(screen.A.Vending_SalesGold_QuickClearButton.GameObject);
         TapInTopPopup(nameof(PaymentConfirmDialog), "ConfirmButton");
         PumpUntil(() => !Selling(uc, 0), "the quick clear");
         Assert.True(uc.User.Mana < mana);
+        // With nothing left on sale it looks off.
+        _scene.Step(2);
+        Assert.True(screen.A.Vending_SalesGold_QuickClearButton.LooksDisabled);
 
         // One more slot for diamonds, from the slot that offers it.
         var slots = uc.GetVendingMachineSlotCount();

@@ -175,6 +175,40 @@ public sealed class DialogTests
     }
 
     [Fact]
+    public void The_busy_icon_shows_its_picture_and_breathes_while_the_game_is_paused()
+    {
+        var kept = Moonlight.Client.Presentation.Display.AtlasSprites.Lookup;
+        Moonlight.Client.Presentation.Display.AtlasSprites.Lookup = name =>
+            name == "busy"
+                ? new Moonlight.Engine.Assets.AtlasSprite(
+                    name,
+                    "<svg xmlns='http://www.w3.org/2000/svg' width='64' height='64'><circle cx='32' cy='32' r='28' fill='#246'/></svg>"
+                )
+                : null;
+        try
+        {
+            using var scene = new UiScene();
+            var icon = scene.Ui.Canvas(UiManager.LoadingCanvasName)!.GameObject.Find("Calling")!;
+            var image = icon.GetComponent<Image>()!;
+            scene.Loop.Clock.TimeScale = 0f;
+
+            using (scene.Manager.ShowCallingIconWith())
+            {
+                scene.Run(0.3f);
+                Assert.NotNull(image.Sprite);
+                var first = image.Color.A;
+                scene.Run(0.3f);
+                Assert.NotEqual(first, image.Color.A);
+            }
+            Assert.False(icon.ActiveSelf);
+        }
+        finally
+        {
+            Moonlight.Client.Presentation.Display.AtlasSprites.Lookup = kept;
+        }
+    }
+
+    [Fact]
     public void The_curtain_takes_every_tap_over_the_screen()
     {
         using var scene = new UiScene();

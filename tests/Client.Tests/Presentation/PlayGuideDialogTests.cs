@@ -135,6 +135,27 @@ public sealed class PlayGuideDialogTests : IDisposable
     }
 
     [Fact]
+    public void A_guide_opened_on_a_locked_page_keeps_its_count_and_its_way_back_while_paging()
+    {
+        Show(new PlayGuideDialog.Argument { PlayGuideId = 2 });
+        Assert.Equal("2 / 3", _dialog.A.Page.Text);
+
+        _scene.Tap(_dialog.A.PrevGuide_Button.GameObject);
+        Assert.Equal((0, "1 / 3", true), (_dialog.PageIndex, _dialog.A.Page.Text, Next));
+
+        _scene.Tap(_dialog.A.NextGuide_Button.GameObject);
+        Assert.Equal((1, "2 / 3"), (_dialog.PageIndex, _dialog.A.Page.Text));
+        _scene.Tap(_dialog.A.NextGuide_Button.GameObject);
+        Assert.Equal((2, "3 / 3", false), (_dialog.PageIndex, _dialog.A.Page.Text, Next));
+
+        // A later show without that page counts only the open ones again.
+        _dialog.Hide();
+        _scene.Settle();
+        Show();
+        Assert.Equal("1 / 2", _dialog.A.Page.Text);
+    }
+
+    [Fact]
     public void A_lone_open_page_has_no_caption()
     {
         PlayGuide.Table = new();

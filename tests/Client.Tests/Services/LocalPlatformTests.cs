@@ -237,6 +237,34 @@ public sealed class LocalPlatformTests : IDisposable
         Assert.StartsWith("알림|", _prompts.Pages[1], StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task Notices_put_away_for_the_day_stay_away_until_the_next_day_across_runs_but_not_from_the_menu()
+    {
+        async Task<int> Notices(GamePotManager manager, bool today)
+        {
+            var before = _prompts.Pages.Count;
+            manager.ShowNotice(today);
+            for (var i = 0; i < 40 && _prompts.Pages.Count == before; i++)
+            {
+                _loop.RunAll();
+                await Task.Delay(5);
+            }
+            return _prompts.Pages.Count - before;
+        }
+
+        var (manager, _) = Start();
+        Assert.Equal(1, await Notices(manager, today: true));
+        _prompts.HideToday!.Invoke();
+
+        Assert.Equal(0, await Notices(manager, today: true));
+        var (again, _) = Start();
+        Assert.Equal(0, await Notices(again, today: true));
+        Assert.Equal(1, await Notices(again, today: false));
+
+        _now = _now.AddDays(1);
+        Assert.Equal(1, await Notices(again, today: true));
+    }
+
     sealed class Clock(LocalPlatformTests test) : TimeProvider
     {
         public override DateTimeOffset GetUtcNow() => test._now;
@@ -300,5 +328,13 @@ public sealed class LocalPlatformTests : IDisposable
         public List<string> Pages { get; } = [];
 
         public void ShowPage(string title, string body) => Pages.Add(title + "|" + body);
+
+        public Action? HideToday;
+
+        public void ShowPage(string title, string body, Action hideToday)
+        {
+            HideToday = hideToday;
+            ShowPage(title, body);
+        }
     }
 }

@@ -206,8 +206,9 @@ public sealed partial class Player(TextWriter? trace)
             NoteLesson();
         if (TutorialStep() || Story())
             return true;
-        // Between a tutorial's steps (its delays, its hole growing) the player waits for the next.
-        if (TutorialShown())
+        // Between a tutorial's steps (its delays, its hole growing) the player waits for the next,
+        // unless the step stands aside for a box over its target: that box is answered first.
+        if (TutorialShown() && !StepStandsAside())
             return false;
         if (Screen.TopBox() is { } box)
         {

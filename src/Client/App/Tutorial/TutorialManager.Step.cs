@@ -34,40 +34,112 @@ public sealed partial class TutorialManager
         )
             target = ResearchTarget(step, named);
 
+        // A box already over the target goes first.
+        await WaitUncovered(step, target, ct);
+        if (target is not null)
+            BringIntoView(target);
         PlaceHole(step, target);
-        OpenRim(step);
-        A.InputBlocker.GameObject.SetActive(true);
-        SetGameCharacterSkillSlotTutorialLock(step.TargetName, step.TargetParam, false);
-        await Task.WhenAll(FadeInShade(step.FadeInBgSeconds, ct), GrowHole(step, ct));
-        if (step.InputBlockDelaySeconds > 0f)
-            await Wait.Seconds(step.InputBlockDelaySeconds, ClockKind.Real, ct);
-
-        A.InputBlocker.GameObject.SetActive(false);
-        A.OverlayButton.GameObject.SetActive(step.ClickType == ClickType.Overlay);
-        A.Mask_Button.GameObject.SetActive(step.ClickType == ClickType.Mask);
-        ShowFinger();
-        switch (step.ClickType)
+        using var following = CancellationTokenSource.CreateLinkedTokenSource(ct);
+        FollowTarget(step, target, following.Token).Forget();
+        try
         {
-            case ClickType.Overlay:
-                if (!string.IsNullOrEmpty(step.BubbleText))
-                    PlaceFinger(A.Bubble_FingerPos.GameObject.Rect().WorldBounds.Centre);
-                await A.OverlayButton.WaitForClickAsync(ct);
-                break;
-            case ClickType.Mask:
-                if (_maskRect.SizeDelta.LengthSquared() < ZeroHole)
-                    Log.Warning("Tutorial button size delta is zero!");
-                _fingerRect.AnchoredPosition = _maskRect.AnchoredPosition + step.FingerOffset;
-                await A.Mask_Button.WaitForClickAsync(ct);
-                if (target is not null)
-                    PassClick(target);
-                break;
-            case ClickType.TargetElement:
-                if (target is null)
-                    Log.Warning("Tutorial Target is null!");
-                _fingerRect.AnchoredPosition = _maskRect.AnchoredPosition + step.FingerOffset;
-                await PressOn(target, ct);
-                break;
+            OpenRim(step);
+            A.InputBlocker.GameObject.SetActive(true);
+            SetGameCharacterSkillSlotTutorialLock(step.TargetName, step.TargetParam, false);
+            await Task.WhenAll(FadeInShade(step.FadeInBgSeconds, ct), GrowHole(step, ct));
+            if (step.InputBlockDelaySeconds > 0f)
+                await Wait.Seconds(step.InputBlockDelaySeconds, ClockKind.Real, ct);
+
+            A.InputBlocker.GameObject.SetActive(false);
+            A.OverlayButton.GameObject.SetActive(step.ClickType == ClickType.Overlay);
+            A.Mask_Button.GameObject.SetActive(step.ClickType == ClickType.Mask);
+            ShowFinger();
+            switch (step.ClickType)
+            {
+                case ClickType.Overlay:
+                    if (!string.IsNullOrEmpty(step.BubbleText))
+                        PlaceFinger(A.Bubble_FingerPos.GameObject.Rect().WorldBounds.Centre);
+                    await A.OverlayButton.WaitForClickAsync(ct);
+                    break;
+                case ClickType.Mask:
+                    if (_maskRect.SizeDelta.LengthSquared() < ZeroHole)
+                        Log.Warning("Tutorial button size delta is zero!");
+                    _fingerRect.AnchoredPosition = _maskRect.AnchoredPosition + step.FingerOffset;
+                    await A.Mask_Button.WaitForClickAsync(ct);
+                    if (target is not null)
+                        PassClick(target);
+                    break;
+                case ClickType.TargetElement:
+                    if (target is null)
+                        Log.Warning("Tutorial Target is null!");
+                    _fingerRect.AnchoredPosition = _maskRect.AnchoredPosition + step.FingerOffset;
+                    await PressOn(step, target, ct);
+                    break;
+            }
         }
+        finally
+        {
+            following.Cancel();
+        }
+    }
+
+    /// <summary>
+    /// Scrolls every list that holds <paramref name="target"/> until the target lies inside its
+    /// viewport: a recipe far down a list is pointed at where the player can press it.
+    /// </summary>
+    public static void BringIntoView(GameObject target)
+    {
+        if (target.Transform is not RectTransform rect)
+            return;
+        for (var node = target.Transform.Parent; node is not null; node = node.Parent)
+        {
+            if (node.GameObject.GetComponent<ScrollView>() is not { Content: { } content } list)
+                continue;
+            var view = (list.Viewport ?? (RectTransform)node).WorldBounds;
+            var bounds = rect.WorldBounds;
+            var shift = Vector2.Zero;
+            if (list.Horizontal)
+                shift.X = Into(bounds.X, bounds.Right, view.X, view.Right);
+            if (list.Vertical)
+                shift.Y = Into(bounds.Y, bounds.Top, view.Y, view.Top);
+            if (shift == Vector2.Zero)
+                continue;
+            content.AnchoredPosition += shift;
+            list.Clamp();
+        }
+    }
+
+    // How far a span must move to lie inside another: to its near end when it overhangs one.
+    static float Into(float low, float high, float viewLow, float viewHigh)
+    {
+        if (low < viewLow)
+            return viewLow - low;
+        if (high > viewHigh)
+            return viewHigh - high;
+        return 0f;
+    }
+
+    // A control may still be moving when its step begins: a list lays its items out, a menu
+    // slides in. The hole and the finger go with it until the step ends.
+    async Task FollowTarget(Tutorial step, GameObject? target, CancellationToken ct)
+    {
+        if (target?.Transform is not RectTransform)
+            return;
+        try
+        {
+            while (!ct.IsCancellationRequested)
+            {
+                await Wait.NextFrame(ct);
+                if (!target.ActiveInHierarchy || !A.UI.GameObject.ActiveInHierarchy)
+                    continue;
+                var before = _maskRect.AnchoredPosition;
+                PlaceHole(step, target);
+                var moved = _maskRect.AnchoredPosition - before;
+                if (moved != Vector2.Zero && step.ClickType != ClickType.Overlay)
+                    _fingerRect.AnchoredPosition += moved;
+            }
+        }
+        catch (OperationCanceledException) { }
     }
 
     // A step that waits for the target itself keeps its hole where the row puts it, unless the
@@ -142,23 +214,66 @@ public sealed partial class TutorialManager
     }
 
     // The hole lets the press through to the target itself; the step ends as it goes down there.
-    // Without a target any press ends it, so that the tutorial can never hang.
-    async Task PressOn(GameObject? target, CancellationToken ct)
+    // Without a target any press ends it, so that the tutorial can never hang. A box that opens
+    // over the target meanwhile takes the screen: the step steps aside until it has gone, and
+    // then points at the target again.
+    async Task PressOn(Tutorial step, GameObject? target, CancellationToken ct)
     {
         if (GameObject.Scene?.Loop is not { } loop)
             return;
-        await Wait.Until(() => PressedOn(loop, target), ct);
+        while (true)
+        {
+            await Wait.Until(() => PressedOn(loop, target) || Covered(loop, target), ct);
+            if (!Covered(loop, target))
+                return;
+            await WaitUncovered(step, target, ct);
+        }
     }
+
+    bool Covered(GameLoop loop, GameObject? target) =>
+        target is { ActiveInHierarchy: true } && CoveredByAnotherLayer(loop, target);
+
+    /// <summary>
+    /// Hides the step while a box stands over its target, then shows it again over the target
+    /// where the screen has put it by then.
+    /// </summary>
+    async Task WaitUncovered(Tutorial step, GameObject? target, CancellationToken ct)
+    {
+        if (GameObject.Scene?.Loop is not { } loop || !Covered(loop, target))
+            return;
+        A.UI.GameObject.SetActive(false);
+        TimeScaler?.Resume(PauseCategory);
+        // The box answers the back key as it would without a lesson.
+        var views = ViewSystem.Of(loop);
+        views.BackKeyEnabled = true;
+        try
+        {
+            await Wait.Until(() => !Covered(loop, target), ct);
+        }
+        finally
+        {
+            views.BackKeyEnabled = !_holdsBackKey;
+        }
+        if (IsBattleStep(step))
+            TimeScaler?.Pause(PauseCategory);
+        A.UI.GameObject.SetActive(true);
+        PlaceHole(step, target);
+        _fingerRect.AnchoredPosition = _maskRect.AnchoredPosition + step.FingerOffset;
+    }
+
+    static bool IsBattleStep(Tutorial step) => step.FirstStep.EnterType == EnterType.Game;
 
     bool PressedOn(GameLoop loop, GameObject? target)
     {
         if (!loop.Input.GetButtonDown(PointerButtons.Primary))
             return false;
         // A target gone from the screen while the step began (a tap during its delay opened
-        // another screen), or one a box opened meanwhile now covers, can no longer be pressed:
-        // any press ends the step, as for one hidden from the start.
-        if (target is null || !target.ActiveInHierarchy || CoveredByAnotherLayer(loop, target))
+        // another screen) can no longer be pressed: any press ends the step, as for one hidden
+        // from the start.
+        if (target is null || !target.ActiveInHierarchy)
             return true;
+        if (CoveredByAnotherLayer(loop, target))
+            return false;
         var point = loop.Input.PointerPosition;
         if (!_maskRect.WorldBounds.Contains(point))
             return false;
@@ -170,16 +285,27 @@ public sealed partial class TutorialManager
 
     // What a press at the target's centre reaches lies on another canvas (a box's) than the
     // target's and the tutorial's own: the target is out of the player's reach behind it.
+    // The tutorial's own shade is looked through: it may stand closed over the target while the
+    // step builds up.
     bool CoveredByAnotherLayer(GameLoop loop, GameObject target)
     {
-        if (target.Transform is not RectTransform rect)
+        if (target.Transform is not RectTransform rect || UiSystem.Of(loop) is not { } ui)
             return false;
-        var hit = UiSystem.Of(loop)?.HitTest(rect.WorldBounds.Centre);
-        if (hit is null || hit.Transform.IsChildOf(target.Transform))
-            return false;
-        var layer = hit.Transform.Root;
-        return layer != target.Transform.Root && layer != Transform.Root;
+        _hits.Clear();
+        ui.RaycastAll(rect.WorldBounds.Centre, _hits);
+        foreach (var hit in _hits)
+        {
+            var layer = hit.Transform.Root;
+            if (layer == Transform.Root)
+                continue;
+            if (hit.Transform.IsChildOf(target.Transform))
+                return false;
+            return layer != target.Transform.Root;
+        }
+        return false;
     }
+
+    readonly List<Graphic> _hits = [];
 
     // Four panes around the hole make the dimmed screen; the hole itself stays open to presses.
     void BuildShade()

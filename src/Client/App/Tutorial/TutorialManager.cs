@@ -71,6 +71,12 @@ public sealed partial class TutorialManager : Component
     /// </summary>
     public Func<int, bool>? SkillCooling { get; set; }
 
+    /// <summary>
+    /// Whether the screen is showing something of its own that a step would cover (a battle's
+    /// start banner): the next step waits for it to go. None when the screen has nothing such.
+    /// </summary>
+    public Func<bool>? ScreenBusy { get; set; }
+
     /// <summary>The game clock's scaler that a battle step pauses; none outside a battle.</summary>
     public TimeScaler? TimeScaler { get; set; }
 
@@ -214,6 +220,8 @@ public sealed partial class TutorialManager : Component
             _inputBlock = step.DelayInputBlockType;
             await Wait.Until(() => !cooling(slot), ct);
         }
+        if (ScreenBusy is { } busy)
+            await Wait.Until(() => !busy(), ct);
         A.UI.GameObject.SetActive(true);
         if (battle)
         {

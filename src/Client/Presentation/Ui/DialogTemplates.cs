@@ -113,7 +113,8 @@ public static class DialogTemplates
         rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0f);
         rect.SizeDelta = CallingSize;
         rect.AnchoredPosition = CallingPlace;
-        icon.AddComponent(new Image { Style = "Knob" });
+        icon.AddComponent(new Image { RaycastTarget = false });
+        icon.AddComponent<BusyIcon>();
         icon.SetActive(false);
     }
 }

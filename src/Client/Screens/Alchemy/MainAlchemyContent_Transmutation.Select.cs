@@ -137,14 +137,17 @@ public sealed partial class MainAlchemyContent_Transmutation
         var q = Math.Clamp(quantity, 1, TransmutationAmountLimit);
         _targetQuantity = q;
         A.Controller_Amount_Value_Text.Text = q.ToString(CultureInfo.InvariantCulture);
+        var lacking = true;
         if (G.Uc is { } uc)
         {
             var materials = SelectedMaterials();
+            lacking = materials.Length == 0;
             var slots = A.Controller_Materials_Slots;
             for (var i = 0; i < materials.Length && i < slots.Length; i++)
             {
                 var owned = RecipeRecommendation.Owned(uc, materials[i].Id);
                 var required = (long)materials[i].Need * q;
+                lacking |= owned < required;
                 var count = string.Format(
                     CultureInfo.InvariantCulture,
                     "{0} / {1}",
@@ -162,6 +165,8 @@ public sealed partial class MainAlchemyContent_Transmutation
                         : count;
             }
         }
+        // Short of a material the press only says so.
+        A.Controller_ActionButton.LooksDisabled = lacking;
         UpdateFillControls(q);
     }
 

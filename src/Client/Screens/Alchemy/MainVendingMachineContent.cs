@@ -178,6 +178,7 @@ public sealed partial class MainVendingMachineContent : Component
         // Summed in 64 bits: many slots of dear items overflow an int.
         long gold = 0;
         var longest = 0d;
+        var selling = false;
         for (var i = 0; i < A.Vending_Slots.Length; i++)
         {
             var now = Clock.ServiceNow;
@@ -194,6 +195,7 @@ public sealed partial class MainVendingMachineContent : Component
             SetActive(view.Normal_Bonus.GameObject, !expired && bonus);
             if (expired || !uc.VendingSlots!.TryGetValue(i, out var slot))
                 continue;
+            selling = true;
             ShowItem(view.Normal_ItemSlot, slot.ItemId);
             var figures = VendingSlotFigures.Of(uc, slot, now);
             view.Normal_Count_Value.Text = figures.Left.ToString(CultureInfo.InvariantCulture);
@@ -201,6 +203,8 @@ public sealed partial class MainVendingMachineContent : Component
             gold += (long)uc.GetSalesGold(slot.ItemId) * figures.Left;
             longest = Math.Max(longest, figures.Remaining);
         }
+        // With nothing on sale its press only says so.
+        A.Vending_SalesGold_QuickClearButton.LooksDisabled = !selling;
         A.Vending_SalesGold_Gold_Value_Text.Text = Utility.ToUnitNumber(gold);
         A.Vending_RemainTime_Time_Value_Text.Text = Utility.GetRemainingTimeFormat(longest);
 

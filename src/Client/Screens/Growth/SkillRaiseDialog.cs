@@ -94,6 +94,8 @@ public sealed class SkillRaiseDialog : Dialog
         var cost = PotionCost(level);
         var potions = G.Uc!.User!.SkillPotion;
         var held = potions.ToString(CultureInfo.InvariantCulture);
+        // Too few potions: the press only says so.
+        A.Confirm_Button_Raise.LooksDisabled = potions < cost;
         A.Confirm_PotionSlot_Value.Text =
             (potions < cost ? StageScreens.Lacking(held) : held)
             + "/"

@@ -65,7 +65,15 @@ public sealed class GachaDialog : Dialog
         _costumeBox = Player(A.GachaPick_CostumeBox.GameObject, GachaClips.Box());
         _runeBox = Player(A.GachaPick_RuneBox.GameObject, GachaClips.Box());
         _result = Player(A.Result.GameObject, GachaClips.Slots());
+        // A short draw stands in the middle of the sheet, not in its top left corner.
+        if (A.Result_Slots[0].Element.Transform.Parent?.GetComponent<GridLayout>() is { } grid)
+            grid.ChildAlignment = Alignment.MiddleCenter;
     }
+
+    const string BurstIcon = "gacha_burst";
+    const string SpecialBurstIcon = "gacha_burst_special";
+    const float LoneCloseX = 0f;
+    const float PairedCloseX = -130f;
 
     static UiClipPlayer Player(
         GameObject target,
@@ -99,6 +107,8 @@ public sealed class GachaDialog : Dialog
         A.GachaPick_RuneBox.GameObject.SetActive(false);
         A.GachaPick_FX_Gacha_01.GameObject.SetActive(false);
         A.GachaPick_FX_Gacha_02.GameObject.SetActive(false);
+        A.GachaPick_FX_Gacha_01.SetIcon(AtlasSprites.Get(BurstIcon));
+        A.GachaPick_FX_Gacha_02.SetIcon(AtlasSprites.Get(SpecialBurstIcon));
         A.GachaPick_TapText.GameObject.SetActive(false);
         A.InputHandler.GameObject.SetActive(true);
         A.Result.GameObject.SetActive(false);
@@ -116,11 +126,19 @@ public sealed class GachaDialog : Dialog
                 FillCostume(slot, id, owned);
             else
                 FillRune(slot, id);
+            slot.Name.Text =
+                (costumes ? Goods.CharacterCostume(id) : Goods.RuneItem(id, 0)).ToNameString()
+                ?? "";
         }
         var specialGrade = results.Any(r => IsSpecial(GradeOf(costumes, r.Id)));
-        A.Result_RepurchaseButton.GameObject.SetActive(
-            G.Uc?.CheckBuyCondition(product, Clock.ServiceNow) == ResultCode.Ok
-        );
+        var again = G.Uc?.CheckBuyCondition(product, Clock.ServiceNow) == ResultCode.Ok;
+        A.Result_RepurchaseButton.GameObject.SetActive(again);
+        // Alone, the close button stands in the middle.
+        var close = A.Result_CloseButton.GameObject.Rect();
+        close.AnchoredPosition = close.AnchoredPosition with
+        {
+            X = again ? PairedCloseX : LoneCloseX,
+        };
         A.Result_RepurchaseButton_Cost_Icon.SetIcon(product.GetPaymentOptionIcon());
         A.Result_RepurchaseButton_Cost_Value.Text = product.Price.ToString(
             CultureInfo.InvariantCulture

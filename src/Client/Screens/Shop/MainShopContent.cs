@@ -340,11 +340,22 @@ public sealed partial class MainShopContent : Component
     {
         _scrollTween?.Kill();
         A.ScrollView.Scrollable = false;
+        // The strip stops where it can: a late block near its end lies less far than its offset.
+        var reach = _scrollViewContentRect.Width - A.ScrollView_Viewport.GameObject.Rect().Width;
+        var target = Math.Max(targetPosX, -Math.Max(0f, reach));
+        _shortcutRest = target;
         _scrollTween = _scrollViewContentRect
-            .TweenAnchoredPositionX(targetPosX, ScrollSeconds)
+            .TweenAnchoredPositionX(target, ScrollSeconds)
             .SetEase(Ease.InOutSine)
             .OnComplete(() => A.ScrollView.Scrollable = true);
     }
+
+    // Where the last shortcut put the strip: its block stays marked there, even when the strip's
+    // end (which marks the limited block) is as far as that block can come.
+    float _shortcutRest = float.NaN;
+
+    bool ShortcutMoves =>
+        !A.ScrollView.Scrollable || _scrollViewContentRect.AnchoredPosition.X == _shortcutRest;
 
     float[] BlockWidths() =>
         [
@@ -356,6 +367,9 @@ public sealed partial class MainShopContent : Component
 
     public void OnScrollValueChanged(Vector2 pos)
     {
+        if (ShortcutMoves)
+            return;
+        _shortcutRest = float.NaN;
         if (pos.X >= 1f)
         {
             HighlightCategory(CategoryType.Limited);

@@ -203,7 +203,7 @@ public sealed class PostDialog : Dialog
         foreach (var id in postIds)
             if (!refused.Contains(id))
                 RemoveSlot(id);
-        A.Slots_Empty.GameObject.SetActive(_slots.Count == 0);
+        ShowWhatIsLeft();
         await ShowRewards(response.Rewards ?? []);
     }
 
@@ -263,7 +263,7 @@ public sealed class PostDialog : Dialog
             }
         }
         RemoveSlot(postId);
-        A.Slots_Empty.GameObject.SetActive(_slots.Count == 0);
+        ShowWhatIsLeft();
         await ShowRewards(Received(results));
         var replacements = Replacements(results);
         if (replacements.Count == 0)
@@ -289,6 +289,16 @@ public sealed class PostDialog : Dialog
             if (!replacement.Equals(Goods.Empty))
                 replacements.Add(replacement);
         return [.. replacements.GroupSum()];
+    }
+
+    // The take-all keeps its state until the next reload (a press on an emptied box answers with
+    // its toast), but its dot marks posts waiting, so it goes with the last slot.
+    void ShowWhatIsLeft()
+    {
+        var any = _slots.Count > 0;
+        A.Slots_Empty.GameObject.SetActive(!any);
+        if (!any)
+            A.TakeAllButton_ActiveBg.GameObject.SetActive(false);
     }
 
     void RemoveSlot(int postId)

@@ -40,6 +40,7 @@ public sealed partial class GameTopContent : Component
     bool _started;
     GameObject? _shownHelp;
     GameObject? _helpSkillCover;
+    GameObject? _helpSkillCooling;
 
     /// <summary>Loads the display under <paramref name="parent"/>, shown.</summary>
     public static GameTopContent Place(Transform parent)
@@ -290,6 +291,7 @@ public sealed partial class GameTopContent : Component
                 var slot = A.Character_Slots[index];
                 help = slot.CharacterHelp.GameObject;
                 _helpSkillCover = slot.ActiveSkill_Lock.GameObject;
+                _helpSkillCooling = slot.ActiveSkill_CoolTime.GameObject;
                 break;
             }
         _shownHelp = help;
@@ -308,12 +310,12 @@ public sealed partial class GameTopContent : Component
     }
 
     // A lesson covers the skill buttons it has not reached yet: the help that asks for a tap
-    // stays away while its own button is covered.
+    // stays away while its own button is covered, or cooling down, when a tap does nothing.
     void ShowHelpUnlessCovered()
     {
         if (_shownHelp is not { } help)
             return;
-        var covered = _helpSkillCover?.ActiveSelf == true;
+        var covered = _helpSkillCover?.ActiveSelf == true || _helpSkillCooling?.ActiveSelf == true;
         if (help.ActiveSelf == covered)
             help.SetActive(!covered);
     }

@@ -92,6 +92,7 @@ public static class StageScreenSet
         )
             presenter.GameCharacterSkillInputBlockers[i] = slots[i].ActiveSkill_Lock.GameObject;
         presenter.SkillCooling = slot => hud.IsSkillCooling(slot - 1);
+        presenter.ScreenBusy = () => hud.A.GameStart.GameObject.ActiveInHierarchy;
         foreach (var root in scene.RootObjects)
             if (root.Find(Battle.BattleField.FieldName + "/" + FloorName) is { } floor)
                 presenter.GameFloor = floor;

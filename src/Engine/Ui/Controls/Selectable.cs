@@ -42,6 +42,24 @@ public abstract class Selectable
         }
     }
 
+    bool _looksDisabled;
+
+    /// <summary>
+    /// Draws disabled while it still answers presses: an action the player cannot afford now,
+    /// whose press tells why.
+    /// </summary>
+    public bool LooksDisabled
+    {
+        get => _looksDisabled;
+        set
+        {
+            if (_looksDisabled == value)
+                return;
+            _looksDisabled = value;
+            Refresh();
+        }
+    }
+
     Image? _targetImage;
     Label? _targetLabel;
 
@@ -66,7 +84,7 @@ public abstract class Selectable
     public string? HoverSound { get; set; } = "Hover";
 
     public ControlState State =>
-        !IsInteractable() ? ControlState.Disabled
+        _looksDisabled || !IsInteractable() ? ControlState.Disabled
         : _pressed ? ControlState.Pressed
         : _hovered ? ControlState.Hover
         : ControlState.Normal;

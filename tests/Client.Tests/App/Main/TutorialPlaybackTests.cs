@@ -285,7 +285,7 @@ public sealed class TutorialPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void A_target_that_a_box_covers_while_its_step_begins_lets_any_press_end_the_step()
+    public void A_step_whose_target_a_box_covers_waits_for_the_box_and_keeps_its_step()
     {
         UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
         MakeGrowthDue();
@@ -296,13 +296,123 @@ public sealed class TutorialPlaybackTests : IDisposable
         _scene.Ui.Run(1.5f);
         Assert.NotNull(box);
         Assert.False(_scene.Ui.Ui.Reaches(_target.GameObject, out _));
+
+        // The step stands aside for the box: a press anywhere neither ends it nor is kept from the box.
+        Assert.False(_presenter.A.UI.GameObject.ActiveInHierarchy);
+        _scene.Ui.Tap(_presenter.A.Mask.GameObject);
+        _scene.Ui.Settle();
         Assert.False(playing.IsCompleted);
 
-        _scene.Ui.Tap(_presenter.A.Mask.GameObject);
+        box!.Dialog.Hide();
+        _scene.Ui.Run(1.5f);
+        Assert.True(_presenter.A.UI.GameObject.ActiveInHierarchy);
+        Assert.False(playing.IsCompleted);
+        _scene.Ui.Tap(_target.GameObject);
         _scene.Ui.Settle();
 
         Assert.True(playing.IsCompleted);
-        Assert.Equal(0, _clicks);
+        Assert.Equal(1, _clicks);
+    }
+
+    [Fact]
+    public void A_target_scrolled_out_of_its_list_is_brought_into_view_before_its_step_points_at_it()
+    {
+        // A list of 300 units showing 100 of them, the target at its far end.
+        var list = UiElement.Create("List", _scene.Ui.Ui.Master!.Transform);
+        list.Rect().SizeDelta = new Vector2(200f, 100f);
+        var scroll = list.AddComponent<ScrollView>();
+        var content = UiElement.Create("Content", list.Transform).Rect();
+        content.AnchorMin = new(0f, 1f);
+        content.AnchorMax = new(1f, 1f);
+        content.Pivot = new(0.5f, 1f);
+        content.SizeDelta = new Vector2(0f, 300f);
+        scroll.Content = content;
+        _target.Transform.SetParent(content.Transform, false);
+        var target = _target.GameObject.Rect();
+        target.AnchorMin = target.AnchorMax = new(0.5f, 0f);
+        target.SizeDelta = new Vector2(80f, 40f);
+        target.AnchoredPosition = new Vector2(0f, 30f);
+        _scene.Ui.Settle();
+        Assert.False(list.Rect().WorldBounds.Contains(target.WorldBounds.Centre));
+
+        UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
+        MakeGrowthDue();
+        var playing = Show();
+        _scene.Ui.Run(1.5f);
+
+        Assert.True(list.Rect().WorldBounds.Contains(target.WorldBounds.Centre));
+        var hole = _presenter.A.Mask.GameObject.Rect().WorldBounds.Centre;
+        Assert.Equal(target.WorldBounds.Centre.Y, hole.Y, 1f);
+        _scene.Ui.Tap(_target.GameObject);
+        _scene.Ui.Settle();
+        Assert.True(playing.IsCompleted);
+    }
+
+    [Fact]
+    public void A_step_waits_while_the_screen_shows_something_of_its_own()
+    {
+        var banner = true;
+        _presenter.ScreenBusy = () => banner;
+        UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
+        MakeGrowthDue();
+        var playing = Show();
+        _scene.Ui.Run(1.5f);
+        Assert.False(_presenter.A.UI.GameObject.ActiveInHierarchy);
+
+        banner = false;
+        _scene.Ui.Run(1.5f);
+        Assert.True(_presenter.A.UI.GameObject.ActiveInHierarchy);
+        _scene.Ui.Tap(_target.GameObject);
+        _scene.Ui.Settle();
+        Assert.True(playing.IsCompleted);
+    }
+
+    [Fact]
+    public void The_hole_and_the_finger_follow_a_target_that_moves_while_its_step_waits()
+    {
+        UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
+        MakeGrowthDue();
+        var playing = Show();
+        _scene.Ui.Run(1.5f);
+        var hole = _presenter.A.Mask.GameObject.Rect();
+        var finger = _presenter.A.FingerPivot.GameObject.Rect();
+        var target = _target.GameObject.Rect();
+        var gap = finger.WorldBounds.Centre - hole.WorldBounds.Centre;
+
+        // The screen slides its control along after the step has begun.
+        target.AnchoredPosition += new Vector2(180f, -60f);
+        _scene.Ui.Step(2);
+
+        Assert.Equal(target.WorldBounds.Centre.X, hole.WorldBounds.Centre.X, 1f);
+        Assert.Equal(target.WorldBounds.Centre.Y, hole.WorldBounds.Centre.Y, 1f);
+        Assert.Equal(gap.X, (finger.WorldBounds.Centre - hole.WorldBounds.Centre).X, 1f);
+        _scene.Ui.Tap(_target.GameObject);
+        _scene.Ui.Settle();
+        Assert.True(playing.IsCompleted);
+    }
+
+    [Fact]
+    public void A_box_that_opens_over_a_shown_step_hides_it_until_the_box_has_gone()
+    {
+        UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
+        MakeGrowthDue();
+        var playing = Show();
+        _scene.Ui.Run(1.5f);
+        Assert.True(_presenter.A.UI.GameObject.ActiveInHierarchy);
+
+        var box = Moonlight.Client.Presentation.Ui.UiManager.Instance.ShowMessageBox("", "");
+        _scene.Ui.Run(0.5f);
+        Assert.False(_presenter.A.UI.GameObject.ActiveInHierarchy);
+        Assert.False(playing.IsCompleted);
+
+        box!.Dialog.Hide();
+        _scene.Ui.Run(0.5f);
+        Assert.True(_presenter.A.UI.GameObject.ActiveInHierarchy);
+        _scene.Ui.Tap(_target.GameObject);
+        _scene.Ui.Settle();
+
+        Assert.True(playing.IsCompleted);
+        Assert.Equal(1, _clicks);
     }
 
     [Fact]

@@ -393,6 +393,30 @@ public sealed class ShopScreenTests
     }
 
     [Fact]
+    public void Each_shortcut_keeps_its_own_block_marked_where_the_strip_stops_until_the_player_scrolls()
+    {
+        using var world = new StageWorld();
+        var screen = Open(world);
+        var strip = screen.A.ScrollView_Viewport_Content.GameObject.Rect();
+
+        foreach (var type in Enum.GetValues<MainShopContent.CategoryType>())
+        {
+            screen.ScrollToCategory(type);
+            world.Scene.Run(1f);
+            Assert.Equal(type, screen.HighlightedCategory);
+            Assert.True(screen.A.ScrollView.Scrollable);
+        }
+
+        // Scrolled by the player back to the start, the mark follows the strip again.
+        strip.AnchoredPosition = strip.AnchoredPosition with
+        {
+            X = 0f,
+        };
+        world.Scene.Run(0.2f);
+        Assert.Equal(MainShopContent.CategoryType.Single, screen.HighlightedCategory);
+    }
+
+    [Fact]
     public void The_odds_page_opens_on_the_running_host_in_the_current_language()
     {
         using var world = new StageWorld();

@@ -110,7 +110,7 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
-    public void The_skill_help_stays_away_while_a_lesson_covers_its_button_and_goes_after_three_seconds()
+    public void The_skill_help_stays_away_while_a_lesson_covers_its_button_or_it_cools_and_goes_after_three_seconds()
     {
         using var battle = Fight();
         // The third place comes first, and it is filled.
@@ -127,7 +127,16 @@ public sealed class HudTests : IDisposable
         battle.World.Scene.Step();
         Assert.True(help.ActiveSelf);
 
-        battle.World.Scene.Run(3.2f);
+        // Nor does it ask for a tap on a skill still cooling down.
+        var skill = battle.Stage.CharacterSlots[2]!.ActiveSkill!;
+        skill.CoolTimer.Start(1f);
+        skill.RaiseSkillUsed();
+        battle.World.Scene.Step(2);
+        Assert.False(help.ActiveSelf);
+        battle.World.Scene.Run(1.2f);
+        Assert.True(help.ActiveSelf);
+
+        battle.World.Scene.Run(2f);
         Assert.False(help.ActiveSelf);
         Assert.All(
             battle.Hud.A.Character_Slots,

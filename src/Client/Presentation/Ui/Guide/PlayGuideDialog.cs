@@ -30,6 +30,10 @@ public sealed class PlayGuideDialog : Dialog
     public PlayGuideDialogAccessor A = null!;
     int _pageIndex;
 
+    // The page this show opened on: it stays among the pages of the show even when locked, so
+    // that the arrows can come back to it and the count holds while paging.
+    int _openedPage = -1;
+
     /// <summary>Where guide images come from; the asset cache unless a test puts its own.</summary>
     public Func<string, Task<Sprite?>> LoadSprite { get; set; } = SpriteLoads.Into(ImageGroup);
 
@@ -65,6 +69,7 @@ public sealed class PlayGuideDialog : Dialog
         var row = Rows.Find(PlayGuide.Table, id);
         // The asked page shows even when locked; only the arrows skip locked pages.
         var page = row is null ? 0 : row.SortedIndex;
+        _openedPage = page;
         ShowPage(page);
         BeginInputDelay();
     }
@@ -94,19 +99,15 @@ public sealed class PlayGuideDialog : Dialog
         ShowImage(row.Id, page).Forget();
     }
 
-    // "2 / 3" among the pages the arrows reach and the one shown, so that an arrow reads as a
-    // way to another page; nothing for a lone page.
+    // "2 / 3" among the pages of this show (the open ones and the one it opened on), so that an
+    // arrow reads as a way to another page and the count stays while paging; nothing for a lone page.
     void ShowPagePosition(int page)
     {
         var position = 0;
         var pages = 0;
         for (var p = 0; p < GuideCount() && PlayGuide.GetWithIndex(p) is { } row; p++)
         {
-            if (
-                p != page
-                && row.UnlockStageId != 0
-                && G.Uc?.IsStageCleared(row.UnlockStageId) != true
-            )
+            if (!IsOpen(p, row))
                 continue;
             pages++;
             if (p == page)
@@ -117,18 +118,23 @@ public sealed class PlayGuideDialog : Dialog
     }
 
     // The nearest page in the direction that is open to the player; a position without a row ends the search.
-    static int? Reachable(int page, int direction)
+    int? Reachable(int page, int direction)
     {
         var count = GuideCount();
         for (var p = page + direction; p >= 0 && p < count; p += direction)
         {
             if (PlayGuide.GetWithIndex(p) is not { } row)
                 return null;
-            if (row.UnlockStageId == 0 || G.Uc?.IsStageCleared(row.UnlockStageId) == true)
+            if (IsOpen(p, row))
                 return p;
         }
         return null;
     }
+
+    bool IsOpen(int page, PlayGuide row) =>
+        page == _openedPage
+        || row.UnlockStageId == 0
+        || G.Uc?.IsStageCleared(row.UnlockStageId) == true;
 
     async Task ShowImage(int id, int page)
     {

@@ -12,6 +12,12 @@ public interface IPlatformPrompts
     /// <summary>One of the platform's pages, in a window of the game.</summary>
     void ShowPage(string title, string body);
 
+    /// <summary>
+    /// A page that also offers to stay away for the rest of the day; <paramref name="hideToday"/>
+    /// runs when the player takes that choice.
+    /// </summary>
+    void ShowPage(string title, string body, Action hideToday) => ShowPage(title, body);
+
     /// <summary>A reminder that fell due while the game is open.</summary>
     void ShowReminder(string title, string message);
 

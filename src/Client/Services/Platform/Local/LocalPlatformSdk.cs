@@ -220,14 +220,35 @@ public sealed partial class LocalPlatformSdk(
 
     public void ShowCSWebView() => OpenPage("support");
 
-    public void ShowNotice(bool showTodayButton) => OpenPage("notices");
+    // With the day's choice the notices stay away until the device's next day once taken.
+    public void ShowNotice(bool showTodayButton)
+    {
+        if (!showTodayButton)
+        {
+            OpenPage("notices");
+            return;
+        }
+        var today = Today();
+        if (_state.NoticesHiddenOn == today)
+            return;
+        _ = ShowPage(
+            "notices",
+            () =>
+            {
+                _state.NoticesHiddenOn = today;
+                Save();
+            }
+        );
+    }
+
+    DateOnly Today() => DateOnly.FromDateTime(_time.GetLocalNow().DateTime);
 
     public void ShowWebView(string url) => LinkOpener.Open(url);
 
     void OpenPage(string name) => _ = ShowPage(name);
 
     // The host's pages are a heading and paragraphs; the window shows their text.
-    async Task ShowPage(string name)
+    async Task ShowPage(string name, Action? hideToday = null)
     {
         string title;
         string body;
@@ -250,7 +271,13 @@ public sealed partial class LocalPlatformSdk(
             title = "알림";
             body = "The game host could not be reached.";
         }
-        Answer(() => prompts.ShowPage(title, body));
+        Answer(() =>
+        {
+            if (hideToday is null)
+                prompts.ShowPage(title, body);
+            else
+                prompts.ShowPage(title, body, hideToday);
+        });
     }
 
     static string TextOf(string html) =>

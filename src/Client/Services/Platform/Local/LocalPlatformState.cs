@@ -26,6 +26,9 @@ public sealed class LocalPlatformState
 
     public int LastPushId { get; set; }
 
+    /// <summary>The device's day on which the player chose not to see the notices again.</summary>
+    public DateOnly? NoticesHiddenOn { get; set; }
+
     public static LocalPlatformState Load(string path)
     {
         try

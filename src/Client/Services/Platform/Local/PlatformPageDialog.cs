@@ -6,7 +6,10 @@ namespace Moonlight.Client.Services.Platform.Local;
 /// <summary>The platform's pages (terms, privacy, notices, support) in a window of the game.</summary>
 public sealed class PlatformPageDialog : Dialog
 {
-    public sealed record Argument(string Title, string Body);
+    /// <summary>A page; with <paramref name="HideToday"/> it offers to stay away for the rest of the day.</summary>
+    public sealed record Argument(string Title, string Body, Action? HideToday = null);
+
+    Action? _hideToday;
 
     public PlatformPageDialogAccessor A = null!;
 
@@ -26,6 +29,11 @@ public sealed class PlatformPageDialog : Dialog
         content.GameObject.AddComponent<SizeFitter>().Vertical = FitMode.Preferred;
         // A page reads from the left, its paragraphs wrapped to the window.
         A.Page_ScrollView_Viewport_Content_Text.Align = Moonlight.Engine.Text.TextAlign.Left;
+        A.Buttons_TodayButton.OnClick.AddListener(() =>
+        {
+            _hideToday?.Invoke();
+            Hide();
+        });
     }
 
     public override void OnShow(object? param)
@@ -33,5 +41,7 @@ public sealed class PlatformPageDialog : Dialog
         var page = (Argument)param!;
         A.Title_Text.Text = page.Title;
         A.Page_ScrollView_Viewport_Content_Text.Text = page.Body;
+        _hideToday = page.HideToday;
+        A.Buttons_TodayButton.GameObject.SetActive(page.HideToday is not null);
     }
 }

@@ -49,7 +49,12 @@ public sealed class UiPlatformPrompts : IPlatformPrompts
             await handle.WaitForHideAsync();
     }
 
-    public void ShowPage(string title, string body)
+    public void ShowPage(string title, string body) => Show(new(title, body));
+
+    public void ShowPage(string title, string body, Action hideToday) =>
+        Show(new(title, body, hideToday));
+
+    static void Show(PlatformPageDialog.Argument page)
     {
         var manager = UiManager.Instance;
         if (manager.FindFromDialogRoot(nameof(PlatformPageDialog)) is null)
@@ -57,7 +62,7 @@ public sealed class UiPlatformPrompts : IPlatformPrompts
                 Moonlight.Engine.Ui.UiSystem.Of(manager.GameObject)
                     ?? throw new InvalidOperationException("The scene has no UI.")
             );
-        manager.ShowDialogRoot<PlatformPageDialog>(new PlatformPageDialog.Argument(title, body));
+        manager.ShowDialogRoot<PlatformPageDialog>(page);
     }
 
     // The local store charges nothing real; the sheet still asks, so that a purchase can be cancelled.
