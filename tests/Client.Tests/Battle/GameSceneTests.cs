@@ -1,6 +1,7 @@
 using System.Numerics;
 using Moonlight.Client.App;
 using Moonlight.Client.Battle;
+using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Input;
 using Moonlight.Engine.Physics;
@@ -41,6 +42,7 @@ public sealed class GameSceneTests : IDisposable
         BattleSceneHooks.ShowImmortalResult = (_, score, _) =>
             Record(score > 0 ? "Immortal:Scored" : "Immortal:0");
         BattleSceneHooks.RestartLoginScene = (_, message, _) => Record("Restart:" + message);
+        BattleSceneHooks.ShowRefusal = (_, message, _) => Record("Refused:" + message);
     }
 
     Task Record(string call)
@@ -56,6 +58,7 @@ public sealed class GameSceneTests : IDisposable
         BattleSceneHooks.ShowResult = null;
         BattleSceneHooks.ShowImmortalResult = null;
         BattleSceneHooks.RestartLoginScene = null;
+        BattleSceneHooks.ShowRefusal = null;
         _alone.Dispose();
         G.Uc = _keptUser;
     }
@@ -92,7 +95,7 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
-    public void Offline_a_won_battle_the_rules_refuse_to_clear_is_no_victory_and_grants_nothing()
+    public void Offline_a_won_battle_the_rules_refuse_to_clear_says_why_grants_nothing_and_goes_back_to_the_camp()
     {
         var uc = new TrackableUserContext();
         uc.InitializeNewUser();
@@ -106,8 +109,7 @@ public sealed class GameSceneTests : IDisposable
             battle.Frame();
 
         Assert.Equal(["Cleared"], battle.Ends);
-        var call = Assert.Single(_calls);
-        Assert.StartsWith("Restart:", call, StringComparison.Ordinal);
+        Assert.Equal(["Refused:" + Nls.Str(ResultCode.NotEnoughStamina), "Main"], _calls);
         Assert.NotEqual(StageResult.Complete, battle.Context!.Result);
         Assert.False(uc.IsStageCleared(FirstStage));
     }
