@@ -358,6 +358,37 @@ public sealed class GameSceneTests : IDisposable
         Assert.Null(battle.Stage.TargetMonster.Value);
     }
 
+    [Fact]
+    public void A_quick_tap_on_the_boss_behind_a_hero_marks_the_boss()
+    {
+        using var battle = new StageBattle(FirstBoss, throughScene: true);
+        for (var i = 0; i < 400 && battle.Stage.Boss is null; i++)
+            battle.Frame();
+        Settle(battle);
+        var boss = battle.Stage.Boss!;
+        var graphics = Graphics3D.Of(battle.Loop);
+        var at =
+            graphics.WorldToCanvas(boss.Tf.Position + new Vector3(0f, 0.6f, 0f)) + Canvas.Size / 2f;
+        Assert.Same(boss, BodyUnder(battle, at));
+        // A hero steps between the camera and the boss, on the ray of the tap.
+        var ray = graphics.CanvasPointToRay(at);
+        var hero = battle.Stage.CharacterSlots[0]!;
+        var toBoss = Vector3.Dot(boss.Tf.Position - ray.Origin, ray.Direction);
+        var front = ray.Origin + ray.Direction * (toBoss - 1.5f);
+        hero.Tf.Position = front - new Vector3(0f, 0.6f, 0f);
+        battle.Frame(0.001f);
+        Assert.Same(hero, BodyUnder(battle, at));
+
+        // Down and up within one frame, as a quick click arrives.
+        battle.Input.PointerPosition = at;
+        battle.Input.Pressed = PointerButtons.Primary;
+        battle.Input.Buttons = PointerButtons.None;
+        battle.Frame(0.001f);
+        battle.Input.Pressed = PointerButtons.None;
+
+        Assert.Same(boss, battle.Stage.TargetMonster.Value);
+    }
+
     static StageActor? BodyUnder(StageBattle battle, Vector2 at)
     {
         var ray = Graphics3D.Of(battle.Loop).CanvasPointToRay(at);
