@@ -8,7 +8,7 @@ namespace Moonlight.Desktop.Input;
 public sealed class PressPairing
 {
     /// <summary>Frames that the two reports of one press may lie apart.</summary>
-    public const int MatchFrames = 3;
+    public const int MatchFrames = 2;
 
     readonly Queue<long> _rawOnly = new();
     readonly Queue<long> _windowOnly = new();
