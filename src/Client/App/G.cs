@@ -48,6 +48,7 @@ public static partial class G
             DynamicDataManager,
             new BrokerSink(),
             Ui,
+            Policy,
             DeviceFacts.OfThisMachine() with
             {
                 DeviceOs = CommonConst.OsType,

@@ -374,7 +374,8 @@ public sealed class CampInfoDialog : Dialog
             lower,
             Nls.Str(Placeholder),
             (answer, name) => Rename(answer, name).Forget(),
-            Nls.Str(RenameOk)
+            Nls.Str(RenameOk),
+            characterLimit: CampName.MaxLength
         );
     }
 
@@ -382,9 +383,9 @@ public sealed class CampInfoDialog : Dialog
     {
         if (answer != QuestionResult.Ok)
             return;
-        if (!CampName.IsAccepted(name))
+        if (CampName.Refusal(name) is { } refusal)
         {
-            UiManager.Instance.ShowSimpleMessage(Nls.Str(CampName.Refused));
+            UiManager.Instance.ShowSimpleMessage(refusal);
             return;
         }
         if (G.Comm is null)

@@ -39,6 +39,7 @@ public sealed class InputFirstCampNameDialog : Dialog
         A.TopDesctiption.Text =
             Nls.Str(Prompt) + "\n" + Nls.Format(LengthLimit, GameRule.Data?.NameLengthMax ?? 0);
         A.BottomDesctiption.Text = Nls.Str(Later);
+        A.InputField.CharacterLimit = CampName.MaxLength;
         A.InputField.Text = "";
         A.InputField.Focus();
     }
@@ -48,9 +49,9 @@ public sealed class InputFirstCampNameDialog : Dialog
         if (!_enableSetCampName)
             return;
         var name = A.InputField.Text;
-        if (!CampName.IsAccepted(name))
+        if (CampName.Refusal(name) is { } refusal)
         {
-            UiManager.Instance.ShowSimpleMessage(Nls.Str(CampName.Refused));
+            UiManager.Instance.ShowSimpleMessage(refusal);
             return;
         }
         _enableSetCampName = false;

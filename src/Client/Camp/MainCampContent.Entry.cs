@@ -131,8 +131,10 @@ public sealed partial class MainCampContent
             return;
         if (!loop.Input.GetKeyDown(Key.Escape) || loop.Clock.FrameCount == _watchedFrom)
             return;
+        var views = ViewSystem.Of(loop);
         if (
-            ViewSystem.Of(loop).AnyPopupVisible
+            !views.BackKeyFree
+            || views.AnyPopupVisible
             || TutorialTaskProcessor.GetPlayingTutorialType() != TutorialType.None
         )
             return;

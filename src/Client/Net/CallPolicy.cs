@@ -94,7 +94,9 @@ public sealed class CallPolicy(
                 break;
         }
 
-        if (result.Code != ResultCode.Ok && !option.HasFlag(CallOption.NoErrorDialog))
+        // A caller that gave up has nobody to tell.
+        var givenUp = result.Code == ResultCode.Cancelled && cancellation.IsCancellationRequested;
+        if (result.Code != ResultCode.Ok && !givenUp && !option.HasFlag(CallOption.NoErrorDialog))
             ui.ShowError(FailedTitle, describe?.Invoke(result.Code) ?? result.Code.ToString());
         return result;
     }

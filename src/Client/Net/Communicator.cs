@@ -234,10 +234,29 @@ public sealed class Communicator : IAsyncDisposable
     {
         if (State != ConnectionStateType.Connected || Client is not { } client)
             return (ResultCode.NetworkFail, default);
+        // A caller that has given up sends nothing.
+        if (cancellationToken.IsCancellationRequested)
+            return (ResultCode.Cancelled, default);
         Interlocked.Increment(ref callsInFlight);
+        var abandoned = false;
         try
         {
-            var response = await call(client).AsTask().WaitAsync(cancellationToken);
+            var pending = call(client).AsTask();
+            T response;
+            try
+            {
+                response = await pending.WaitAsync(cancellationToken);
+            }
+            catch (OperationCanceledException)
+                when (cancellationToken.IsCancellationRequested && !pending.IsCompleted)
+            {
+                // Only this caller stops waiting: the connection stays, and the reply, when it comes, is still
+                // applied, since the host commits the call whether or not anyone waits for it.
+                logger.Information("A call was given up by its caller");
+                abandoned = true;
+                _ = Settle(pending, withValue);
+                return (ResultCode.Cancelled, default);
+            }
             if (withValue)
                 listener.OnResponse(response);
             else
@@ -268,6 +287,33 @@ public sealed class Communicator : IAsyncDisposable
             logger.Error(failure, "Exception raised while calling");
             await CloseConnection(ConnectionStopReasonType.ConnectClosed, 0);
             return (ResultCode.InternalFail, default);
+        }
+        finally
+        {
+            if (!abandoned)
+                Interlocked.Decrement(ref callsInFlight);
+        }
+    }
+
+    // The rest of a call whose caller stopped waiting: its change set still reaches the held data.
+    async Task Settle<T>(Task<T> pending, bool withValue)
+    {
+        try
+        {
+            var response = await pending;
+            if (withValue)
+                listener.OnResponse(response);
+            else
+                listener.OnResponse(ResultCode.Ok);
+        }
+        catch (HubCallException failure) when (failure.Status <= 0)
+        {
+            listener.OnResponse((ResultCode)failure.Status);
+        }
+        catch (Exception failure)
+        {
+            // A broken stream is the disconnect watcher's to handle.
+            logger.Warning(failure, "A call given up by its caller failed");
         }
         finally
         {

@@ -20,14 +20,21 @@ public sealed class DynamicDataManager(string rootPath, ILogger logger) : ITable
     const int ClearTopBit = 0x7fffffff;
 
     readonly Dictionary<DynamicDataId, int> loadedDatas = [];
+
+    // The bytes of each patch applied in this run, so that a reload of the tables can apply them again even when
+    // the cache file could not be written.
+    readonly Dictionary<DynamicDataId, byte[]> appliedBytes = [];
     readonly GameRuleLists ruleLists = new();
 
-    public void Reset() => loadedDatas.Clear();
+    public void Reset()
+    {
+        loadedDatas.Clear();
+        appliedBytes.Clear();
+    }
 
     /// <summary>
-    /// Applies again, from the cached files, every patch applied in this run: a reload of the tables (a language
-    /// change) replaces patched rows while the server still counts the patches as applied. A patch whose file no
-    /// longer matches is forgotten, so the next synchronisation fetches it.
+    /// Applies again every patch applied in this run: a reload of the tables (a language change) replaces patched
+    /// rows while the server still counts the patches as applied.
     /// </summary>
     public void ReapplyCached()
     {
@@ -35,18 +42,14 @@ public sealed class DynamicDataManager(string rootPath, ILogger logger) : ITable
         {
             try
             {
-                var bytes = File.ReadAllBytes(PathOf(id));
-                if (GetHash(bytes) == hash)
-                {
-                    SetData(id, hash, bytes);
-                    continue;
-                }
+                SetData(id, hash, appliedBytes[id]);
             }
             catch (Exception failure)
             {
-                logger.Debug(failure, "The cached table patch is not usable: {Id}", id);
+                // Forgotten, so that the next synchronisation fetches it.
+                logger.Error(failure, "A table patch could not be applied again: {Id}", id);
+                loadedDatas.Remove(id);
             }
-            loadedDatas.Remove(id);
         }
     }
 
@@ -108,6 +111,8 @@ public sealed class DynamicDataManager(string rootPath, ILogger logger) : ITable
         }
         try
         {
+            // The folder is made here rather than once: the player may have emptied the data folder meanwhile.
+            Directory.CreateDirectory(rootPath);
             File.WriteAllBytes(PathOf(id), data);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
@@ -125,6 +130,7 @@ public sealed class DynamicDataManager(string rootPath, ILogger logger) : ITable
         var document = Decode(buffer);
         OnDataReady(id, document);
         loadedDatas[id] = hash;
+        appliedBytes[id] = buffer;
     }
 
     static JObject Decode(byte[] buffer)

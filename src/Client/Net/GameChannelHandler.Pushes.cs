@@ -37,12 +37,17 @@ partial class GameChannelHandler
             _ = comm.CloseConnection(ConnectionStopReasonType.ConnectClosed, 0);
     }
 
+    // Through the call policy, which holds a fetch pushed during a reconnect until the connection is back.
     async Task<Shared.Service.Game.GetDynamicDataResponse?> FetchThroughCall(DynamicDataId id)
     {
         if (session.Comm is not { } comm)
             return null;
-        using var busy = ui.ShowBusy();
-        var (code, reply) = await comm.Call(hub => hub.GetDynamicData(id), CancellationToken.None);
+        var (code, reply) = await calls.CallWithOptions(
+            comm,
+            hub => hub.GetDynamicData(id),
+            CancellationToken.None,
+            CallOption.NoInputBlocking | CallOption.NoErrorDialog
+        );
         return code == ResultCode.Ok ? reply : null;
     }
 

@@ -18,6 +18,7 @@ public sealed partial class GameChannelHandler(
     ITablePatches patches,
     IChangeEventSink events,
     IConnectionUi ui,
+    CallPolicy calls,
     DeviceFacts device,
     TimeProvider time,
     SynchronizationContext? mainThread,

@@ -12,9 +12,11 @@ namespace Moonlight.Desktop.Input;
 /// the wheel scrolls, typed and composed text arrives as committed characters, and Ctrl+V or
 /// Shift+Insert paste the clipboard.
 /// </summary>
-public sealed class DesktopInput
+public sealed class DesktopInput : IDisposable
 {
     readonly StringBuilder _text = new();
+    readonly RawButtonPresses? _raw = RawButtonPresses.Open();
+    readonly PressPairing _pairing = new();
 
     public InputSnapshot Snapshot { get; } = new();
 
@@ -35,7 +37,7 @@ public sealed class DesktopInput
             && canvas.X < Engine.Graphics.Canvas.Width
             && canvas.Y < Engine.Graphics.Canvas.Height;
         s.Buttons = Held();
-        s.Pressed = Pressed();
+        s.Pressed = Pressed() | LostPress(s.Buttons);
         s.Wheel = Raylib.GetMouseWheelMoveV();
 
         s.Keys.Clear();
@@ -68,6 +70,24 @@ public sealed class DesktopInput
         if (paste)
             s.Paste = Raylib.GetClipboardText_() ?? "";
     }
+
+    // A primary press that the server reported and Raylib never did, taken where the pointer is.
+    PointerButtons LostPress(PointerButtons held)
+    {
+        if (_raw is null)
+            return PointerButtons.None;
+        var over = Raylib.IsCursorOnScreen() && Raylib.IsWindowFocused();
+        var lost = _pairing.Frame(
+            _raw.TakePrimaryPresses(),
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            over
+        );
+        return lost && (held & PointerButtons.Primary) == 0
+            ? PointerButtons.Primary
+            : PointerButtons.None;
+    }
+
+    public void Dispose() => _raw?.Dispose();
 
     static PointerButtons Held()
     {

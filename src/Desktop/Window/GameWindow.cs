@@ -119,6 +119,7 @@ public sealed class GameWindow : IDisposable
     public void Dispose()
     {
         _renderer.Dispose();
+        _input.Dispose();
         Raylib.CloseWindow();
     }
 

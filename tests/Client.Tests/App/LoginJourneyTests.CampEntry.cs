@@ -120,10 +120,29 @@ public sealed partial class LoginJourneyTests
         _scene!.Run(0.5f);
         if (!refused)
         {
-            naming.A.InputField.Text = "admin";
+            // Typed as a player types: the field shows its caret and takes no more than the rule allows.
+            var field = naming.A.InputField;
+            Assert.True(field.IsFocused);
+            var caretSeen = false;
+            for (var i = 0; i < 90 && !caretSeen; i++)
+            {
+                caretSeen = field.Caret is { GameObject.ActiveSelf: true };
+                _scene.Step();
+            }
+            Assert.True(caretSeen, "no caret in the name field");
+            _scene.Input.Text = "달빛공방의열네글자캠프예요요";
+            _scene.Step();
+            Assert.Equal("달빛공방의열네글자캠프예", field.Text);
+            field.Text = "달빛 공방";
             _scene.Tap(naming.A.OkButton.GameObject);
             _scene.Run(0.5f);
-            Assert.Contains(Nls.Str(CampName.Refused), ShownTexts());
+            Assert.Contains(CampName.Refusal("달빛 공방"), ShownTexts());
+            _scene.Run(2.5f);
+
+            field.Text = "admin";
+            _scene.Tap(naming.A.OkButton.GameObject);
+            _scene.Run(0.5f);
+            Assert.Contains(CampName.Refusal("admin"), ShownTexts());
             Assert.True(UiManager.Instance.IsShown(naming));
             Assert.Equal(given, G.Uc!.User!.Name);
             refused = true;

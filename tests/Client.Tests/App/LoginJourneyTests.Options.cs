@@ -2,6 +2,7 @@ using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Services.Options;
 using Moonlight.Client.Services.Platform;
+using Moonlight.Client.Services.Platform.Local;
 using Moonlight.Engine.Audio;
 using Moonlight.Engine.Settings;
 using Moonlight.Engine.Ui.Views;
@@ -122,6 +123,69 @@ public sealed partial class LoginJourneyTests
             G.Config.Save();
             G.Config.Apply();
         }
+    }
+
+    [Fact]
+    public async Task A_push_switch_whose_moment_cannot_be_had_from_the_host_says_it_could_not_be_confirmed()
+    {
+        var folder = Directory.CreateTempSubdirectory("moonlight-switch-").FullName;
+        var host = await StartOwnHost(folder, FreePort(), FreePort());
+        try
+        {
+            BuildSetting.Configure(false, host.Ready.Hub, host.Ready.Http);
+            using (Begin())
+            {
+                G.GamePot = JourneyHost.Platform(
+                    _prompts,
+                    host: host,
+                    hostFolder: folder,
+                    wrap: static b => new SwitchesUnrecorded(b)
+                );
+                _prompts.Answer = new NAgreeResultInfo { agree = true };
+                G.Localization.StoreLocale("ko-KR");
+                G.Localization.Initialize();
+                var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
+                await SignInWith(NCommon.LoginType.GOOGLE, token);
+                var game = OpenGameTab();
+                // The host goes away: the platform takes the switch, the member's record cannot be asked for.
+                Pump(host.DisposeAsync().AsTask());
+
+                _scene.Tap(game.A.Content_NoticePush_Button.GameObject);
+
+                Until(
+                    () => ShownTexts().Contains("알림 설정을 확인하지 못했습니다."),
+                    "the unconfirmed switch's message"
+                );
+                Assert.DoesNotContain(
+                    ShownTexts(),
+                    t =>
+                        t.StartsWith(
+                            "광고성 정보 수신 동의가 처리되었습니다.",
+                            StringComparison.Ordinal
+                        )
+                );
+                // The button follows the platform's switch, which did go on.
+                Assert.True(G.GamePot.GetPushStatus().enable);
+                Assert.True(game.A.Content_NoticePush_Button_Select.GameObject.ActiveSelf);
+            }
+        }
+        finally
+        {
+            await host.DisposeAsync();
+            await JourneyHost.Start();
+        }
+    }
+
+    // A back end that keeps a switch to itself, as a platform whose own service answers without the host.
+    sealed class SwitchesUnrecorded(IPlatformBackend inner) : IPlatformBackend
+    {
+        public Task<string> SignIn(string memberId) => inner.SignIn(memberId);
+
+        public Task SetSwitch(string memberId, bool night, bool on) => Task.CompletedTask;
+
+        public Uri Page(string name) => inner.Page(name);
+
+        public Task<string> ReadPage(string name) => inner.ReadPage(name);
     }
 
     OptionDialog_Game OpenGameTab()

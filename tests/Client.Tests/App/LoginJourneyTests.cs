@@ -275,7 +275,7 @@ public sealed partial class LoginJourneyTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Declining_the_terms_signs_out_and_says_the_sign_in_did_not_go_through()
+    public async Task Declining_the_terms_signs_out_says_they_are_needed_and_the_next_sign_in_asks_again()
     {
         using var session = Begin();
         _prompts.Answer = null;
@@ -302,11 +302,32 @@ public sealed partial class LoginJourneyTests : IAsyncLifetime
         );
 
         Assert.Equal(
-            ["오류 | 인증이 정상적으로 진행되지 않았습니다.\n게임을 재시작합니다. | 확인"],
+            [
+                "약관 동의 | 이용약관과 개인정보 처리방침에 동의해야 게임을 시작할 수 있습니다.\n게임을 재시작합니다. | 확인",
+            ],
             seen
         );
         Assert.Equal(NCommon.LoginType.NONE, G.GamePot!.GetLastLoginType());
         Assert.Equal(0, G.Settings.GetInt(LoginTaskProcessor.AgreeConfirmKeyPrefix + G.AuthId));
+
+        // The pipeline's next run signs in again and asks for the agreement again.
+        _prompts.Answer = new NAgreeResultInfo { agree = true };
+        clicked = false;
+        Assert.True(
+            await Drive(
+                LoginTaskProcessor.ProcessAuth(token),
+                () =>
+                {
+                    if (clicked || !Shown(dialog))
+                        return false;
+                    dialog.A.Layout_GoogleButton.OnClick.Invoke();
+                    clicked = true;
+                    return true;
+                }
+            )
+        );
+        Assert.Equal(2, _prompts.Asked);
+        Assert.Equal(1, G.Settings.GetInt(LoginTaskProcessor.AgreeConfirmKeyPrefix + G.AuthId));
     }
 
     [Fact]

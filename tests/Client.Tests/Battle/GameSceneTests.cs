@@ -1,6 +1,7 @@
 using System.Numerics;
 using Moonlight.Client.App;
 using Moonlight.Client.Battle;
+using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Input;
 using Moonlight.Engine.Physics;
@@ -41,6 +42,7 @@ public sealed class GameSceneTests : IDisposable
         BattleSceneHooks.ShowImmortalResult = (_, score, _) =>
             Record(score > 0 ? "Immortal:Scored" : "Immortal:0");
         BattleSceneHooks.RestartLoginScene = (_, message, _) => Record("Restart:" + message);
+        BattleSceneHooks.ShowRefusal = (_, message, _) => Record("Refused:" + message);
     }
 
     Task Record(string call)
@@ -56,6 +58,7 @@ public sealed class GameSceneTests : IDisposable
         BattleSceneHooks.ShowResult = null;
         BattleSceneHooks.ShowImmortalResult = null;
         BattleSceneHooks.RestartLoginScene = null;
+        BattleSceneHooks.ShowRefusal = null;
         _alone.Dispose();
         G.Uc = _keptUser;
     }
@@ -92,7 +95,7 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
-    public void Offline_a_won_battle_the_rules_refuse_to_clear_is_no_victory_and_grants_nothing()
+    public void Offline_a_won_battle_the_rules_refuse_to_clear_says_why_grants_nothing_and_goes_back_to_the_camp()
     {
         var uc = new TrackableUserContext();
         uc.InitializeNewUser();
@@ -106,8 +109,7 @@ public sealed class GameSceneTests : IDisposable
             battle.Frame();
 
         Assert.Equal(["Cleared"], battle.Ends);
-        var call = Assert.Single(_calls);
-        Assert.StartsWith("Restart:", call, StringComparison.Ordinal);
+        Assert.Equal(["Refused:" + Nls.Str(ResultCode.NotEnoughStamina), "Main"], _calls);
         Assert.NotEqual(StageResult.Complete, battle.Context!.Result);
         Assert.False(uc.IsStageCleared(FirstStage));
     }
@@ -354,6 +356,37 @@ public sealed class GameSceneTests : IDisposable
             $"cast at {cast.TargetPos}, not {under}"
         );
         Assert.Null(battle.Stage.TargetMonster.Value);
+    }
+
+    [Fact]
+    public void A_quick_tap_on_the_boss_behind_a_hero_marks_the_boss()
+    {
+        using var battle = new StageBattle(FirstBoss, throughScene: true);
+        for (var i = 0; i < 400 && battle.Stage.Boss is null; i++)
+            battle.Frame();
+        Settle(battle);
+        var boss = battle.Stage.Boss!;
+        var graphics = Graphics3D.Of(battle.Loop);
+        var at =
+            graphics.WorldToCanvas(boss.Tf.Position + new Vector3(0f, 0.6f, 0f)) + Canvas.Size / 2f;
+        Assert.Same(boss, BodyUnder(battle, at));
+        // A hero steps between the camera and the boss, on the ray of the tap.
+        var ray = graphics.CanvasPointToRay(at);
+        var hero = battle.Stage.CharacterSlots[0]!;
+        var toBoss = Vector3.Dot(boss.Tf.Position - ray.Origin, ray.Direction);
+        var front = ray.Origin + ray.Direction * (toBoss - 1.5f);
+        hero.Tf.Position = front - new Vector3(0f, 0.6f, 0f);
+        battle.Frame(0.001f);
+        Assert.Same(hero, BodyUnder(battle, at));
+
+        // Down and up within one frame, as a quick click arrives.
+        battle.Input.PointerPosition = at;
+        battle.Input.Pressed = PointerButtons.Primary;
+        battle.Input.Buttons = PointerButtons.None;
+        battle.Frame(0.001f);
+        battle.Input.Pressed = PointerButtons.None;
+
+        Assert.Same(boss, battle.Stage.TargetMonster.Value);
     }
 
     static StageActor? BodyUnder(StageBattle battle, Vector2 at)

@@ -152,16 +152,20 @@ public sealed class CampScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData("캠프", true)]
-    [InlineData("달빛공방의열두글자캠프요", true)]
-    [InlineData("달", false)]
-    [InlineData("달빛공방의열세글자캠프예요", false)]
-    [InlineData("달빛 공방", false)]
-    [InlineData("Moonlight", true)]
-    public void Camp_names_keep_to_the_length_and_letters_the_checker_allows(
-        string name,
-        bool accepted
-    ) => Assert.Equal(accepted, CampName.IsAccepted(name));
+    [InlineData("캠프", null)]
+    [InlineData("달빛공방의열두글자캠프요", null)]
+    [InlineData("Moonlight", null)]
+    [InlineData("", "캠프 이름을 입력해주세요.")]
+    [InlineData("달", "캠프 이름은 2자 이상이어야 합니다.")]
+    [InlineData("달빛공방의열세글자캠프예요", "캠프 이름은 12자까지 가능합니다.")]
+    [InlineData("달빛 공방", "캠프 이름에는 띄어쓰기를 쓸 수 없습니다.")]
+    [InlineData("달빛!", "캠프 이름에는 문자와 숫자만 쓸 수 있습니다.")]
+    [InlineData("ADMIN", "캠프 이름에 쓸 수 없는 단어가 들어 있습니다.")]
+    public void A_refused_camp_name_is_told_the_rule_it_breaks(string name, string? rule)
+    {
+        Assert.Equal(rule is null, CampName.IsAccepted(name));
+        Assert.Equal(rule is null ? null : "잘못된 이름입니다.\n" + rule, CampName.Refusal(name));
+    }
 
     [Fact]
     public async Task The_first_camp_name_is_kept_offline_and_a_refused_one_leaves_the_dialog_open()

@@ -285,11 +285,110 @@ public sealed class CommunicatorTests
     }
 
     [Fact]
+    public async Task A_caller_giving_up_ends_only_its_call_and_the_late_reply_is_still_applied()
+    {
+        await using var h = await Start();
+        await h.Comm.ConnectAsync().WaitAsync(Patience);
+        var changes = new TrackableUserContextTracker();
+        var changed = new TrackableUserContext { Tracker = changes };
+        changed.User!.Gold = 150;
+        var late = new TaskCompletionSource<UserContextResponse?>(
+            TaskCreationOptions.RunContinuationsAsynchronously
+        );
+        h.Override = (name, _) =>
+            name switch
+            {
+                nameof(IGameHub.RefillStamina) => late.Task,
+                nameof(IGameHub.ProcessDayChange) => new UserContextResponse(),
+                _ => null,
+            };
+        using var giveUp = new CancellationTokenSource();
+
+        var call = h.Comm.Call(hub => hub.RefillStamina(), giveUp.Token);
+        await Eventually(() => h.Comm.CallsInFlight == 1, "the call sent");
+        giveUp.Cancel();
+
+        Assert.Equal(ResultCode.Cancelled, (await call.WaitAsync(Patience)).Code);
+        Assert.Equal(ConnectionStateType.Connected, h.Comm.State);
+        late.SetResult(new UserContextResponse { UserContextChange = changes });
+        await Eventually(() => h.Session.Uc!.User!.Gold == 150, "the late change set");
+        await Eventually(() => h.Comm.CallsInFlight == 0, "the call settled");
+        Assert.Equal(
+            ResultCode.Ok,
+            (await h.Comm.Call(hub => hub.ProcessDayChange(), CancellationToken.None)).Code
+        );
+        // One given up before it starts is not sent at all.
+        var sent = h.Server.Calls.Count;
+        Assert.Equal(
+            ResultCode.Cancelled,
+            (await h.Comm.Call(hub => hub.ProcessDayChange(), giveUp.Token)).Code
+        );
+        Assert.Equal(sent, h.Server.Calls.Count);
+        Assert.Equal(ConnectionStateType.Connected, h.Comm.State);
+    }
+
+    [Fact]
+    public async Task A_patch_pushed_during_a_reconnect_is_fetched_once_the_connection_is_back()
+    {
+        await using var h = await Start();
+        await h.Comm.ConnectAsync().WaitAsync(Patience);
+        var fetched = new List<GetDynamicDataResponse?>();
+        h.TablePatches.OnUpdate = async (id, fetch) =>
+        {
+            var reply = await fetch(id);
+            fetched.Add(reply);
+            return reply is not null;
+        };
+        h.Override = (name, _) =>
+            name switch
+            {
+                // The push overtakes the re-bind's reply: the handshake is still running when it comes.
+                nameof(IGameHub.BindSession) => PushThenBind(h),
+                nameof(IGameHub.GetDynamicData) => new GetDynamicDataResponse
+                {
+                    DataId = DynamicDataId.Game,
+                    Data = [1],
+                },
+                _ => null,
+            };
+
+        h.Server.DropConnections();
+        await Eventually(() => h.Comm.State == ConnectionStateType.Disconnected, "the loss");
+        await h.Advance(Communicator.ReconnectDelay);
+
+        await Eventually(() => fetched.Count == 1, "the fetch");
+        Assert.NotNull(fetched[0]);
+        Assert.Equal(ConnectionStateType.Connected, h.Comm.State);
+        Assert.Equal(0, h.Dialogs.Blocked);
+        await Eventually(() => h.Dialogs.Busy == 0, "the icon released");
+        Assert.Empty(h.Dialogs.Shown);
+    }
+
+    static async Task<BindSessionResponse?> PushThenBind(ConnectionHarness h)
+    {
+        h.Server.Pushes.Writer.TryWrite(
+            HubFrames.Push(
+                GameHubClientMethodIds.Pushes.OnDynamicDataUpdate,
+                DynamicDataId.Game,
+                HubWireOptions.Default
+            )
+        );
+        await Task.Delay(300);
+        return new BindSessionResponse
+        {
+            Uid = 7,
+            SessionToken = "session-2",
+            UserContext = h.ServerContext,
+            DynamicDataDigests = [],
+        };
+    }
+
+    [Fact]
     public async Task A_pushed_patch_that_fails_to_apply_closes_the_connection_instead_of_playing_on()
     {
         await using var h = await Start();
         await h.Comm.ConnectAsync().WaitAsync(Patience);
-        h.TablePatches.OnUpdate = _ => throw new InvalidDataException("half a patch");
+        h.TablePatches.OnUpdate = (_, _) => throw new InvalidDataException("half a patch");
 
         h.Server.Pushes.Writer.TryWrite(
             HubFrames.Push(

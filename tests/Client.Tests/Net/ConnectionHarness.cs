@@ -42,12 +42,13 @@ internal sealed class ConnectionHarness : IAsyncDisposable
         }
 
         /// <summary>What an update does; by default it succeeds.</summary>
-        public Func<DynamicDataId, Task<bool>> OnUpdate { get; set; } = _ => Task.FromResult(true);
+        public Func<DynamicDataId, FetchTablePatch, Task<bool>> OnUpdate { get; set; } =
+            (_, _) => Task.FromResult(true);
 
         public Task<bool> Update(DynamicDataId id, FetchTablePatch fetch)
         {
             Calls.Add("Update");
-            return OnUpdate(id);
+            return OnUpdate(id, fetch);
         }
     }
 
@@ -133,6 +134,7 @@ internal sealed class ConnectionHarness : IAsyncDisposable
             TablePatches,
             Published,
             Dialogs,
+            new CallPolicy(Dialogs, Loop, Time),
             new DeviceFacts(),
             Time,
             null,

@@ -12,6 +12,9 @@ public static partial class LoginTaskProcessor
 {
     public const string AgreeConfirmKeyPrefix = "GamePotAgreeConfirm_";
     const string AuthFailed = "인증이 정상적으로 진행되지 않았습니다.";
+    const string TermsTitle = "약관 동의";
+    const string TermsDeclined =
+        "이용약관과 개인정보 처리방침에 동의해야 게임을 시작할 수 있습니다.";
     const string AppStatusFailed = "서비스 정보를 확인하는 도중 오류가 발생했습니다.";
 
     static GamePotManager Platform =>
@@ -92,7 +95,11 @@ public static partial class LoginTaskProcessor
         if (!agreement.Success || agreement.AgreeInfo is not { agree: true } agreed)
         {
             await platform.LogoutAsync();
-            await ShowPlatformFailure(agreement.Error, cancellationToken);
+            if (agreement.Success)
+                // Declined: the box says what the game needs, and the sign-in that follows asks again.
+                await ShowBox(Nls.Str(TermsTitle), RestartText(TermsDeclined), cancellationToken);
+            else
+                await ShowPlatformFailure(agreement.Error, cancellationToken);
             return false;
         }
         var push = await platform.SetPushStatus(agreed.agreePush, agreed.agreeNight);
@@ -107,8 +114,8 @@ public static partial class LoginTaskProcessor
         return true;
     }
 
-    // A platform failure shows the platform's code and message; a declined agreement carries neither, so it reads as
-    // a sign-in that did not go through.
+    // A platform failure shows the platform's code and message; one that carries neither reads as a sign-in that did
+    // not go through.
     static Task ShowPlatformFailure(NError? error, CancellationToken cancellation)
     {
         if (error is null)

@@ -14,6 +14,7 @@ public sealed partial class MainTopBar
     const string RankingMessage = "개발 중입니다.";
 
     bool _menuVisible;
+    IDisposable? _menuBack;
 
     public bool MenuVisible => _menuVisible;
 
@@ -73,6 +74,15 @@ public sealed partial class MainTopBar
                 || e.QuestRewardReceivable
                 || achievements
         );
+    }
+
+    // The back key closes an open menu before it leaves the screen or asks to quit.
+    bool CloseMenuOnBack()
+    {
+        if (!_menuVisible)
+            return false;
+        SetMenu(false);
+        return true;
     }
 
     // One press a frame at most, whatever device made it, so the menu closes once.

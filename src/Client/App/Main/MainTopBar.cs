@@ -112,10 +112,15 @@ public sealed partial class MainTopBar : Component
             broker.Receive<UserCharacterChangeEvent>().Subscribe(OnUserCharacterChanged)
         );
         AttachLayout();
+        _menuBack = (
+            GameObject.Scene?.Loop is { } loop ? ViewSystem.Of(loop) : ViewSystem.Current
+        ).AddBackHandler(CloseMenuOnBack);
     }
 
     protected override void OnDisable()
     {
+        _menuBack?.Dispose();
+        _menuBack = null;
         _changeEvents?.Dispose();
         _changeEvents = null;
         DetachLayout();

@@ -113,6 +113,11 @@ public static class GameScenes
             SceneTaskProcessor.LoadMainScene(fades ? RestartFadeSeconds : null, true, null);
         BattleSceneHooks.RestartGameScene ??= static token =>
             SceneTaskProcessor.RestartGameScene(RestartFadeSeconds, true, token);
+        BattleSceneHooks.ShowRefusal ??= static async (title, message, token) =>
+        {
+            if (UiManager.Instance.ShowMessageBox(title, message) is { } box)
+                await box.WaitForHideAsync(token);
+        };
         BattleSceneHooks.RestartLoginScene ??= static (title, message, token) =>
             SceneTaskProcessor.RestartLoginScene(
                 title,

@@ -16,6 +16,10 @@ public static class BattleSceneHooks
     /// <summary>Back to the login scene after a failure: title and message are already translated.</summary>
     public static Func<string, string, CancellationToken, Task>? RestartLoginScene { get; set; }
 
+    /// <summary>Tells the player why the battle's end was refused (title and message already translated) and
+    /// completes once the box is closed.</summary>
+    public static Func<string, string, CancellationToken, Task>? ShowRefusal { get; set; }
+
     /// <summary>Shows the result dialog (cleared or not) and answers its return value once it is hidden.</summary>
     public static Func<bool, CancellationToken, Task<object?>>? ShowResult { get; set; }
 

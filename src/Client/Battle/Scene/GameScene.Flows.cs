@@ -92,10 +92,14 @@ public sealed partial class GameScene
             }
             else if (region is { IsNormal: true } or { IsRuin: true } && G.Uc is { } uc)
             {
-                // A refused clear (a ruin without its ticket) ends as a refused report would.
+                // A refused clear (a ruin without its ticket) grants nothing: the player hears why and goes back
+                // to the camp, still signed in, as after a lost battle.
                 if (uc.CanClearStage(ctx.StageId, 1) is not ResultCode.Ok and var refused)
                 {
-                    await RestartLogin((int)refused);
+                    if (BattleSceneHooks.ShowRefusal is { } tell)
+                        await tell(Nls.Str("실패"), Nls.Str(refused), _dt);
+                    if (BattleSceneHooks.LoadMainScene is { } leave)
+                        await leave(true, _dt);
                     return;
                 }
                 story = uc.ClearStage(ctx.StageId, 1);

@@ -33,6 +33,12 @@ public sealed class FieldPointer : Component
 {
     const float MaxRayDistance = 500f;
 
+    // The pointer's ray as a sweep thin enough to meet only what the ray meets, reporting every body along it.
+    const float RayRadius = 0.001f;
+    const int MaxBodiesOnRay = 32;
+
+    readonly ColliderHit[] _alongRay = new ColliderHit[MaxBodiesOnRay];
+
     readonly Subject<FieldPointerEvent> _down = new();
     readonly Subject<FieldPointerEvent> _drag = new();
     readonly Subject<FieldPointerEvent> _up = new();
@@ -89,7 +95,7 @@ public sealed class FieldPointer : Component
             return;
         _held = true;
         var hit = Cast(loop, position);
-        _pressedActor = ActorOf(hit);
+        _pressedActor = PickActor(loop, position);
         _onField = hit is { } h && h.Collider.GameObject.GetComponent<FieldTrigger>() is not null;
         if (_onField)
             _down.OnNext(new(FieldPointerEvent.Down, position, hit));
@@ -101,7 +107,7 @@ public sealed class FieldPointer : Component
         var hit = Cast(loop, position);
         if (_onField)
             _up.OnNext(new(FieldPointerEvent.Up, position, hit));
-        if (_pressedActor is { } pressed && ActorOf(hit) == pressed)
+        if (_pressedActor is { } pressed && PickActor(loop, position) == pressed)
             pressed.RaiseClicked();
         _pressedActor = null;
         _onField = false;
@@ -119,6 +125,34 @@ public sealed class FieldPointer : Component
         )
             ? hit
             : null;
+    }
+
+    /// <summary>
+    /// The actor a press at the point is meant for: the nearest monster along the ray, even behind a hero that
+    /// stands in front of it on screen (heroes take no clicks in a battle); else the nearest actor.
+    /// </summary>
+    StageActor? PickActor(GameLoop loop, Vector2 position)
+    {
+        var ray = Graphics3D.Of(loop).CanvasPointToRay(position);
+        var count = PhysicsQueries.SphereSweep(
+            ray.Origin,
+            RayRadius,
+            ray.Direction,
+            _alongRay,
+            MaxRayDistance,
+            EventMask
+        );
+        StageActor? nearest = null;
+        for (var i = 0; i < count; i++)
+        {
+            var hit = _alongRay[i];
+            if (ActorOf(hit) is not { } actor)
+                continue;
+            if (hit.Collider.GameObject.Layer == Layers.Enemy)
+                return actor;
+            nearest ??= actor;
+        }
+        return nearest;
     }
 
     static StageActor? ActorOf(ColliderHit? hit) =>

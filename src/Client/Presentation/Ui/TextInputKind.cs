@@ -18,14 +18,18 @@ namespace Moonlight.Client.Presentation.Ui;
 public sealed class TextInputKind : IViewKindBuilder
 {
     const float Inset = 14f;
+    const float CaretWidth = 2f;
+    const float CaretHeight = 24f;
+    const string TextStyleName = "Body";
 
     public Transform Build(GameObject target, ViewElement element, ViewLoader loader)
     {
         target.AddComponent(new Image { Style = "Input" });
         var input = new TextInput
         {
-            TextLabel = Text(target, "Text", "Body"),
+            TextLabel = Text(target, "Text", TextStyleName),
             Placeholder = Text(target, "Placeholder", "Caption"),
+            Caret = Caret(target),
         };
         if (element.Attribute("Placeholder") is { } hint)
             input.Placeholder.Text = loader.Translate(hint);
@@ -33,6 +37,18 @@ public sealed class TextInputKind : IViewKindBuilder
             input.CharacterLimit = (int)limit;
         target.AddComponent(input);
         return target.Transform;
+    }
+
+    // A thin bar in the colour of the typed text, which the field moves after the text and blinks while focused.
+    static RectTransform Caret(GameObject field)
+    {
+        var caret = UiElement.Create<Image>("Caret", field.Transform);
+        caret.Rect.SizeDelta = new System.Numerics.Vector2(CaretWidth, CaretHeight);
+        var theme = UiSystem.Of(field)?.Theme ?? UiSystem.FallbackTheme;
+        caret.Color = theme.Text(TextStyleName).Top;
+        caret.RaycastTarget = false;
+        caret.GameObject.SetActive(false);
+        return caret.Rect;
     }
 
     static Label Text(GameObject field, string name, string style)

@@ -65,7 +65,8 @@ public sealed partial class UiManager
 
     /// <summary>
     /// A box with a text field: OK answers (Ok, the text as typed), Cancel (Cancel, ""); closed
-    /// otherwise, the handle holds a bare Cancel and the callback gets (Cancel, "").
+    /// otherwise, the handle holds a bare Cancel and the callback gets (Cancel, ""). The field takes at most
+    /// <paramref name="characterLimit"/> characters, any number for 0.
     /// </summary>
     public DialogHandle? ShowInputBox(
         string title,
@@ -74,7 +75,8 @@ public sealed partial class UiManager
         string placeholder,
         Action<QuestionResult, string>? callback = null,
         string? customOkName = null,
-        string? customCancelName = null
+        string? customCancelName = null,
+        int characterLimit = 0
     )
     {
         if (ShowBox(InputBoxName) is not { } handle)
@@ -89,6 +91,8 @@ public sealed partial class UiManager
         );
         if (field?.Placeholder is { } hint)
             hint.Text = placeholder;
+        if (field is not null)
+            field.CharacterLimit = characterLimit;
         popup.SetButton(
             0,
             OrDefault(customCancelName, "취소"),

@@ -64,6 +64,9 @@ public sealed partial class UiManager : Component
         OverlayRoot = ui?.Canvas(OverlayCanvasName)?.GameObject.Rect();
         _callingIcon = ui?.Canvas(LoadingCanvasName)?.GameObject.Find(CallingIconName);
         BindToolTipCanvas(ui);
+        // The back key waits with everything else while a call holds the blocker up.
+        ViewSystem.Of(GameObject.Scene!.Loop).InputHeld = static () =>
+            _instance is { IsDestroying: false } manager && manager.InputBlocked;
     }
 
     /// <summary>The direct child of the dialog canvas named <paramref name="dialogName"/>, or null.</summary>

@@ -392,7 +392,8 @@ public sealed partial class GameTopContent : Component
             return;
         if (!loop.Input.GetKeyDown(Key.Escape))
             return;
-        if (ViewSystem.Of(loop).AnyPopupVisible)
+        var views = ViewSystem.Of(loop);
+        if (!views.BackKeyFree || views.AnyPopupVisible)
             return;
         if (StageServices.IsTutorialPlaying?.Invoke() == true)
             return;

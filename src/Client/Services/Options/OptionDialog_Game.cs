@@ -17,6 +17,7 @@ namespace Moonlight.Client.Services.Options;
 public sealed class OptionDialog_Game : Component
 {
     const string DateFormat = "({0:yyyy-MM-dd HH:mm})";
+    const string NoRecord = "알림 설정을 확인하지 못했습니다.";
 
     public OptionDialog_GameAccessor A = null!;
     readonly CancellationTokenSource _dt = new();
@@ -217,7 +218,9 @@ public sealed class OptionDialog_Game : Component
         var dates = night ? record?.NightDate : record?.PushDate;
         if (dates is null)
         {
+            // The switch went through at the platform, but its moment could not be had: the player hears so.
             ShowCurrent();
+            UiManager.Instance.ShowSimpleMessage(Nls.Str(NoRecord));
             return;
         }
         var text = (night, enable) switch

@@ -20,6 +20,8 @@ public sealed class ViewSystem
     readonly List<Popup> _popups = [];
     readonly List<UiView> _views = [];
     readonly List<FlowGraph> _graphs = [];
+    readonly List<Func<bool>> _backHandlers = [];
+    long _backKeyTakenFrame = -1;
 
     ViewSystem(GameLoop loop)
     {
@@ -39,6 +41,36 @@ public sealed class ViewSystem
 
     /// <summary>Whether the device back key (Escape) runs <see cref="Back"/>. Code may still call it.</summary>
     public bool BackKeyEnabled { get; set; } = true;
+
+    /// <summary>
+    /// Whether input is held back for now (a call waits behind the input blocker); the back key then does nothing,
+    /// so that it cannot close the screen under the call. Set by whatever owns the blocker.
+    /// </summary>
+    public Func<bool>? InputHeld { get; set; }
+
+    /// <summary>Whether the back key may act now: it is enabled and nothing holds input back.</summary>
+    public bool BackKeyAvailable => BackKeyEnabled && InputHeld?.Invoke() != true;
+
+    /// <summary>
+    /// Whether a watcher of the back key of its own (a quit question, a battle menu) may act on this frame's key:
+    /// the key may act now and <see cref="Back"/> did not already take it in this frame.
+    /// </summary>
+    public bool BackKeyFree => BackKeyAvailable && _backKeyTakenFrame != _loop.Clock.FrameCount;
+
+    /// <summary>
+    /// Adds a handler that the back key asks after the popups and before the flow graphs, latest first: it returns
+    /// true when it did something (an open menu closed). Disposing the result removes it.
+    /// </summary>
+    public IDisposable AddBackHandler(Func<bool> handler)
+    {
+        _backHandlers.Add(handler);
+        return new BackHandlerRemoval(this, handler);
+    }
+
+    sealed class BackHandlerRemoval(ViewSystem system, Func<bool> handler) : IDisposable
+    {
+        public void Dispose() => system._backHandlers.Remove(handler);
+    }
 
     /// <summary>Raised when any view starts to show or hide, and when it has finished.</summary>
     public event Action<UiView, ViewBehaviour>? ViewChanged;
@@ -111,7 +143,8 @@ public sealed class ViewSystem
 
     /// <summary>
     /// What the back key does: the top popup that closes on back hides (animated); with none, the
-    /// first flow graph that takes the back key goes back a node. True when something happened.
+    /// back handlers are asked, latest first; then the first flow graph that takes the back key goes
+    /// back a node. True when something happened.
     /// </summary>
     public bool Back()
     {
@@ -129,6 +162,9 @@ public sealed class ViewSystem
         }
         if (AnyPopupVisible)
             return false;
+        for (var i = _backHandlers.Count - 1; i >= 0; i--)
+            if (_backHandlers[i]())
+                return true;
         foreach (var graph in _graphs)
             if (graph.TakesBackKey && !graph.IsDestroying && graph.IsActiveAndEnabled)
                 return graph.Back();
@@ -137,8 +173,8 @@ public sealed class ViewSystem
 
     void PollBackKey()
     {
-        if (BackKeyEnabled && _loop.Input.GetKeyDown(Key.Escape))
-            Back();
+        if (BackKeyAvailable && _loop.Input.GetKeyDown(Key.Escape) && Back())
+            _backKeyTakenFrame = _loop.Clock.FrameCount;
     }
 
     internal void PopupShowing(Popup popup)

@@ -147,6 +147,40 @@ public sealed class FlowGraphTests
     }
 
     [Fact]
+    public void The_back_key_waits_while_input_is_held_and_asks_its_handlers_after_the_popups()
+    {
+        using var f = new ViewsFixture();
+        var flow = new MainFlow(f, animated: false);
+        flow.Graph.SendEvent("World");
+        var popup = f.Popup("Option", animated: false);
+        popup.Show();
+        var held = true;
+        f.Views.InputHeld = () => held;
+        var menuOpen = true;
+        using var menu = f.Views.AddBackHandler(() =>
+        {
+            if (!menuOpen)
+                return false;
+            menuOpen = false;
+            return true;
+        });
+
+        f.PressEscape();
+        Assert.Equal((ShowState.Shown, true, false), (popup.State, menuOpen, f.Views.BackKeyFree));
+
+        held = false;
+        f.PressEscape();
+        Assert.Equal((ShowState.Hidden, true), (popup.State, menuOpen));
+        f.PressEscape();
+        Assert.Equal((false, "World"), (menuOpen, flow.Graph.ActiveNodeName));
+        f.PressEscape();
+        Assert.Equal("Camp", flow.Graph.ActiveNodeName);
+        // Nothing left to take it: a watcher of its own may answer the key.
+        f.PressEscape();
+        Assert.True(f.Views.BackKeyFree);
+    }
+
+    [Fact]
     public void An_instant_hide_before_the_back_action_lets_the_flow_go_back()
     {
         using var f = new ViewsFixture();
