@@ -358,6 +358,15 @@ public sealed partial class LoginJourneyTests : IAsyncLifetime
 
         public Task ShowStatus(string title, string message) => Task.CompletedTask;
 
+        /// <summary>The prices the store's payment sheet asked, in order; each sheet is cancelled.</summary>
+        public List<string> AskedPrices { get; } = [];
+
+        public Task<bool> ConfirmPurchase(string storeProductId, string price)
+        {
+            AskedPrices.Add(price);
+            return Task.FromResult(false);
+        }
+
         public void ShowPage(string title, string body) { }
 
         public void ShowReminder(string title, string message) { }
