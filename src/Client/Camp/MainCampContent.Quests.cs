@@ -6,6 +6,7 @@ using Moonlight.Engine.Animation;
 using Moonlight.Engine.Time;
 using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Clips;
+using Moonlight.Engine.Ui.Views;
 using Shared.Data;
 using Shared.Model;
 
@@ -168,8 +169,27 @@ public sealed partial class MainCampContent
     public void ShowMainQuestNotice()
     {
         A.Menu_Quest_Notice.GameObject.SetActive(true);
+        _mainQuestNoticeAnimation.Resume();
         if (_mainQuestNoticeAnimation.Play(QuestNoticeState) is { } state)
             state.EndEvent = CompleteMainQuestNotice;
+    }
+
+    // The notice waits at its start while a popup covers the camp (the platform's notice page
+    // comes up with it at the end of the entry), so that the player sees it once the camp is theirs.
+    void HoldNoticeWhileCovered()
+    {
+        if (!A.Menu_Quest_Notice.GameObject.ActiveSelf || GameObject.Scene?.Loop is not { } loop)
+            return;
+        var covered = ViewSystem.Of(loop).AnyPopupVisible;
+        if (covered == _mainQuestNoticeAnimation.IsPaused)
+            return;
+        if (covered)
+        {
+            _mainQuestNoticeAnimation.SetNormalizedTime(0f);
+            _mainQuestNoticeAnimation.Pause();
+        }
+        else
+            _mainQuestNoticeAnimation.Resume();
     }
 
     // Poses the tween's end and hides the notice.
