@@ -20,6 +20,7 @@ public static class SkillRaiseClips
     const float Cut = 0.01f;
     const float PopSeconds = 0.3f;
     const float ResultIconY = 80f;
+    const float HaloAlpha = 0.55f;
 
     public static IEnumerable<AnimationClip> All()
     {
@@ -47,9 +48,9 @@ public static class SkillRaiseClips
                 "Process/FX",
                 "alpha",
                 (0f, 0f),
-                (0.3f, 0.9f),
-                (RevealSeconds - 0.2f, 0.9f),
-                (RevealSeconds, 0.3f)
+                (0.3f, HaloAlpha),
+                (RevealSeconds - 0.2f, HaloAlpha),
+                (RevealSeconds, 0.2f)
             ),
             Curve(
                 "Process/SkillSlot",
@@ -80,10 +81,11 @@ public static class SkillRaiseClips
                     "scale",
                     (0f, 0.4f),
                     (RevealSeconds, 0.4f),
-                    (RevealSeconds + 0.4f, 1.25f),
+                    (RevealSeconds + 0.4f, 1.12f),
                     (Length, 1f)
                 )
             );
+            curves.Add(Curve("Result/FX", "alpha", (0f, HaloAlpha), (Length, HaloAlpha)));
             curves.Add(Curve("Result/FX", "rotation", (0f, 0f), (Length, 120f)));
         }
         else
