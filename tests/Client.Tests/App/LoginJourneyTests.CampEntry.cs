@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Moonlight.Client.App;
 using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Localisation;
@@ -289,8 +290,10 @@ public sealed partial class LoginJourneyTests
         );
     }
 
+    const int Draws = 4;
+
     [Fact]
-    public async Task The_odds_buttons_of_the_boxes_and_the_wheel_open_the_hosts_page_or_show_the_odds_in_the_game()
+    public async Task The_odds_buttons_open_the_hosts_page_or_the_odds_in_the_game_and_a_wheel_prize_reaches_the_top_bar_as_the_wheel_stops()
     {
         var kept = (MainShopContent.OpenUrl, NoticeLinks.OpenUrl);
         var opened = new List<string?>();
@@ -309,6 +312,7 @@ public sealed partial class LoginJourneyTests
                     ClearThrough(context, 10, int.MaxValue);
                     context.User!.MainQuestClearCount = LaterQuestClears;
                     context.User.DayChangeTime = Shared.Utility.Clock.ServiceNow.Date;
+                    context.User.WheelToken = Draws;
                     foreach (var row in Tutorial.Table!.Values)
                         context.SetFlag(row.FlagId, true);
                 },
@@ -369,6 +373,40 @@ public sealed partial class LoginJourneyTests
                     browser = true;
                     _scene.Tap(wheel.A.ProbInfo.GameObject);
                     Assert.Equal([page, page, page], opened);
+
+                    // A draw's prize comes with the reply, but the top bar shows it only once
+                    // the disk has stopped on it.
+                    var bar = _scene
+                        .Loop.Scenes.ActiveScene.RootObjects.SelectMany(root =>
+                            root.GetComponentsInChildren<MainTopBar>()
+                        )
+                        .Single();
+                    string[] Amounts() =>
+                        [bar.A.Gold_Text.Text, bar.A.Diamond_Text.Text, bar.A.Mana_Text.Text];
+                    // Most prizes are amounts the camp's bar shows: a few draws see one land.
+                    for (var draw = Draws - 1; draw >= 0; draw--)
+                    {
+                        var shown = Amounts();
+                        var start = wheel.A.LuckyWheel_StartButton.GameObject;
+                        Until(() => _scene.Ui.Reaches(start, out _), "the start button");
+                        _scene.Tap(start);
+                        Until(() => G.Uc!.User!.WheelToken == draw, "the draw's reply");
+                        Assert.True(wheel.Spinning);
+                        _scene.Run(1f);
+                        Assert.Equal(shown, Amounts());
+                        Until(() => !wheel.Spinning, "the wheel's stop");
+                        _scene.Run(1f);
+                        var uc = G.Uc!;
+                        Assert.Equal(
+                            [
+                                Moonlight.Core.Util.Utility.ToUnitNumber(uc.GetExpectedGold()),
+                                uc.GetDiamond().ToString(CultureInfo.InvariantCulture),
+                                Moonlight.Core.Util.Utility.ToUnitNumber(uc.User!.Mana),
+                            ],
+                            Amounts()
+                        );
+                        ShownReward().Hide();
+                    }
                 }
             );
         }
