@@ -25,14 +25,8 @@ public static class GachaOdds
             Line(page, costume.Name ?? costume.Id.ToString(CultureInfo.InvariantCulture), chance);
         page.Append('\n');
         Heading(page, ShopProductType.RuneGacha);
-        var runes = (RuneItem.Table?.Values ?? []).Where(row => row.PickWeight > 0).ToList();
-        var total = runes.Sum(row => (double)row.PickWeight);
-        foreach (var rune in runes)
-            Line(
-                page,
-                rune.Name ?? rune.Id.ToString(CultureInfo.InvariantCulture),
-                rune.PickWeight / total
-            );
+        foreach (var (rune, chance) in OfflineUserExtensions.GetRunePickProbs())
+            Line(page, rune.Name ?? rune.Id.ToString(CultureInfo.InvariantCulture), chance);
         return page.ToString().TrimEnd();
     }
 
