@@ -106,11 +106,9 @@ public static class SkillRaiseClips
         return new AnimationClip(name, Length, curves: [.. curves]);
     }
 
-    static FloatCurve Curve(string path, string property, params (float Time, float Value)[] keys)
-    {
-        var frames = new Keyframe<float>[keys.Length];
-        for (var i = 0; i < keys.Length; i++)
-            frames[i] = new(keys[i].Time, keys[i].Value);
-        return new FloatCurve(path, property, frames);
-    }
+    static FloatCurve Curve(
+        string path,
+        string property,
+        params (float Time, float Value)[] keys
+    ) => FloatCurve.Of(path, property, keys);
 }
