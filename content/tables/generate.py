@@ -1316,8 +1316,8 @@ def main_quests():
 
 
 SUB_QUESTS = [
-    ("VendingMachineSale", 5, "G:300", 10, 0, ("물약 5개 팔기", "Sell 5 potions", "薬を5個売る", "賣出5瓶藥水")),
-    ("VendingMachineSale", 10, "G:700", 6, S(2, 1), ("물약 10개 팔기", "Sell 10 potions", "薬を10個売る", "賣出10瓶藥水")),
+    ("VendingMachineSale", 5, "G:300", 10, 0, ("자판기에 물약 5번 올리기", "Stock the cart 5 times", "自販機に薬を5回並べる", "在販賣機上架藥水5次")),
+    ("VendingMachineSale", 10, "G:700", 6, S(2, 1), ("자판기에 물약 10번 올리기", "Stock the cart 10 times", "自販機に薬を10回並べる", "在販賣機上架藥水10次")),
     ("TransmutationNormal", 3, "N:200", 10, 0, ("물약 3번 만들기", "Brew 3 times", "薬を3回作る", "調製藥水3次")),
     ("TransmutationNormal", 6, "N:500", 6, S(3, 1), ("물약 6번 만들기", "Brew 6 times", "薬を6回作る", "調製藥水6次")),
     ("CharacterStatRaise", 3, "G:500", 8, 0, ("능력치 3번 올리기", "Raise stats 3 times", "能力値を3回上げる", "提升能力值3次")),

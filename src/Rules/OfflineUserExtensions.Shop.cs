@@ -95,4 +95,13 @@ public static partial class OfflineUserExtensions
         foreach (var costume in costumes)
             yield return (costume, costume.PickWeight / weightSum);
     }
+
+    /// <summary>The runes that can be drawn, each with its share of the summed weights.</summary>
+    public static IEnumerable<(RuneItem, double)> GetRunePickProbs()
+    {
+        var runes = (RuneItem.Table?.Values ?? []).Where(row => row.PickWeight > 0).ToList();
+        var weightSum = runes.Sum(row => (double)row.PickWeight);
+        foreach (var rune in runes)
+            yield return (rune, rune.PickWeight / weightSum);
+    }
 }

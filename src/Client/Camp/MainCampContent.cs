@@ -171,6 +171,7 @@ public sealed partial class MainCampContent : Component
     protected override void Update()
     {
         WatchEscape();
+        HoldNoticeWhileCovered();
         _untilTick -= GameTime.UnscaledDeltaTime;
         if (_untilTick > 0f)
             return;

@@ -12,6 +12,19 @@ public sealed class FloatCurve(string path, string property, Keyframe<float>[] k
 
     public Keyframe<float>[] Keys { get; } = keys;
 
+    /// <summary>A curve from (time, value) pairs in rising time order.</summary>
+    public static FloatCurve Of(
+        string path,
+        string property,
+        params (float Time, float Value)[] keys
+    )
+    {
+        var frames = new Keyframe<float>[keys.Length];
+        for (var i = 0; i < keys.Length; i++)
+            frames[i] = new(keys[i].Time, keys[i].Value);
+        return new FloatCurve(path, property, frames);
+    }
+
     public float Sample(float time)
     {
         if (Keys.Length == 0)

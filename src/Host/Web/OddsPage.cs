@@ -19,14 +19,8 @@ public static class OddsPage
         foreach (var (costume, chance) in OfflineUserExtensions.GetCostumePickProbs())
             Row(page, costume.Name ?? costume.Id.ToString(CultureInfo.InvariantCulture), chance);
         page.Append("</table><h2>룬 뽑기</h2><table>");
-        var runes = (RuneItem.Table?.Values ?? []).Where(row => row.PickWeight > 0).ToList();
-        var total = runes.Sum(row => (double)row.PickWeight);
-        foreach (var rune in runes)
-            Row(
-                page,
-                rune.Name ?? rune.Id.ToString(CultureInfo.InvariantCulture),
-                rune.PickWeight / total
-            );
+        foreach (var (rune, chance) in OfflineUserExtensions.GetRunePickProbs())
+            Row(page, rune.Name ?? rune.Id.ToString(CultureInfo.InvariantCulture), chance);
         page.Append("</table></body></html>");
         return page.ToString();
     }

@@ -127,7 +127,8 @@ static class JourneyHost
         string? file = null,
         GameHost? host = null,
         string? hostFolder = null,
-        Func<IPlatformBackend, IPlatformBackend>? wrap = null
+        Func<IPlatformBackend, IPlatformBackend>? wrap = null,
+        Func<string>? language = null
     )
     {
         var secret = host is null
@@ -141,7 +142,8 @@ static class JourneyHost
             file ?? Path.Combine(Data, "platform-" + Guid.NewGuid().ToString("N") + ".json"),
             wrap?.Invoke(backend) ?? backend,
             prompts,
-            SynchronizationContext.Current!
+            SynchronizationContext.Current!,
+            language: language
         );
         return new GamePotManager(platform, () => G.ServerAddress, () => { }, secret);
     }

@@ -2,8 +2,10 @@ using Moonlight.Client.App;
 using Moonlight.Client.Net;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Screens.Shop;
 using Moonlight.Client.Services.Options;
 using Moonlight.Client.Services.Platform;
+using Moonlight.Client.Services.Platform.Local;
 using Moonlight.Engine.Ui.Views;
 using Shared.Data;
 
@@ -188,6 +190,54 @@ public sealed partial class LoginJourneyTests
             Assert.Equal(4, seen.Values.Select(v => v.Region).Distinct().Count());
             Assert.Equal(ConnectionStateType.Connected, G.Comm!.State);
             Assert.Equal(uid, G.Uid);
+        }
+        finally
+        {
+            OptionScenes.ReloadMain = () => SceneTaskProcessor.LoadMainScene(null, false, null);
+            G.Settings.SetString(LocalizationManager.LocaleKey, locale);
+            G.Localization.Initialize();
+            Pump(G.Localization.LoadString());
+        }
+    }
+
+    [Fact]
+    public async Task After_a_language_change_the_subscription_button_names_the_price_its_payment_sheet_asks()
+    {
+        using var session = Begin();
+        var locale = G.Settings.GetString(LocalizationManager.LocaleKey, "");
+        OptionScenes.ReloadMain = () => Task.CompletedTask;
+        try
+        {
+            // Signed in while the game is in English: the store's list is in dollars.
+            _prompts.Answer = new NAgreeResultInfo { agree = true };
+            // The store prices by the game's language, as the game's own platform does.
+            G.GamePot = JourneyHost.Platform(
+                _prompts,
+                language: () => G.Localization.CurrentLangKey
+            );
+            Pump(OptionDialog_Language.InitLocalization("en-US"));
+            var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
+            await SignInWith(NCommon.LoginType.GOOGLE, token);
+            var product = ShopProduct.Table!.Values.First(p =>
+                p.ProductType == ShopProductType.DiamondSubscription
+            );
+            var dialog = Place<SubscriptionDialog>();
+            string ButtonAfterShowing()
+            {
+                UiManager.Instance.ShowDialogRoot<SubscriptionDialog>();
+                _scene.Settle();
+                var text = dialog.A.Diamond_Button_Text.Text;
+                Close(dialog.GetComponent<Popup>()!);
+                return text;
+            }
+            Assert.Equal(StorePriceList.For(product.Price, "en-US").Text, ButtonAfterShowing());
+
+            // In Korean the button and the sheet both ask the won price.
+            Pump(OptionDialog_Language.InitLocalization("ko-KR"));
+            var won = StorePriceList.For(product.Price, "ko-KR").Text;
+            Assert.Equal(won, ButtonAfterShowing());
+            Pump(StoreRoad.Buy(product, token));
+            Assert.Equal([won], _prompts.AskedPrices);
         }
         finally
         {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Moonlight.Client.App;
 using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Localisation;
@@ -306,5 +307,131 @@ public sealed partial class LoginJourneyTests
                 }
             }
         );
+    }
+
+    const int Draws = 4;
+
+    [Fact]
+    public async Task The_odds_buttons_open_the_hosts_page_or_the_odds_in_the_game_and_a_wheel_prize_reaches_the_top_bar_as_the_wheel_stops()
+    {
+        var kept = (MainShopContent.OpenUrl, NoticeLinks.OpenUrl);
+        var opened = new List<string?>();
+        var browser = true;
+        MainShopContent.OpenUrl = NoticeLinks.OpenUrl = address =>
+        {
+            opened.Add(address);
+            return browser;
+        };
+        try
+        {
+            await InStockedMain(
+                "odds",
+                context =>
+                {
+                    ClearThrough(context, 10, int.MaxValue);
+                    context.User!.MainQuestClearCount = LaterQuestClears;
+                    context.User.DayChangeTime = Shared.Utility.Clock.ServiceNow.Date;
+                    context.User.WheelToken = Draws;
+                    foreach (var row in Tutorial.Table!.Values)
+                        context.SetFlag(row.FlagId, true);
+                },
+                () =>
+                {
+                    var camp = Camp();
+                    var flow = MainFlow.Find()!;
+                    Until(
+                        () => _scene!.Ui.Reaches(camp.A.Menu_Shop.GameObject, out _),
+                        "the shop button",
+                        answerPopups: true
+                    );
+                    _scene!.Tap(camp.A.Menu_Shop.GameObject);
+                    Until(
+                        () => flow.ActiveNodeName == MainFlow.Shop,
+                        "the shop",
+                        answerPopups: true
+                    );
+                    var shop = flow.ActiveNode!.Views[0].GetComponent<MainShopContent>()!;
+                    var odds = shop.GachaSlots.Values.First().A.ProbInfo.GameObject;
+                    Until(() => _scene.Ui.Reaches(odds, out _), "the odds button");
+
+                    // With a browser the page opens there, on the running host.
+                    _scene.Tap(odds);
+                    var page = Assert.Single(opened);
+                    Assert.DoesNotContain("host.invalid", page);
+                    Assert.EndsWith(G.Localization.CurrentLangKey + ".html", page);
+                    _scene.Step(5);
+                    Assert.Null(ViewSystem.Current.TopPopup);
+
+                    // Without one the same odds come up in the game.
+                    browser = false;
+                    _scene.Tap(odds);
+                    Until(
+                        () => ViewSystem.Current.TopPopup is { State: ShowState.Shown },
+                        "the odds in the game"
+                    );
+                    var window = ViewSystem.Current.TopPopup!;
+                    var texts = string.Join("\n", Texts(window));
+                    Assert.Contains(Nls.Str("확률 정보"), texts);
+                    var costume = OfflineUserExtensions.GetCostumePickProbs().First().Item1;
+                    Assert.Contains(costume.Name!, texts);
+                    Assert.Contains("%", texts);
+                    window.Hide();
+                    Until(() => ViewSystem.Current.TopPopup is null, "the odds closed");
+
+                    // The wheel's button opens the same page.
+                    Assert.True(flow.Back());
+                    Until(
+                        () =>
+                            flow.ActiveNodeName == MainFlow.Camp
+                            && _scene.Ui.Reaches(camp.A.Menu_LuckyWheel.GameObject, out _),
+                        "back at the camp"
+                    );
+                    _scene.Tap(camp.A.Menu_LuckyWheel.GameObject);
+                    var wheel = ShownDialog<LuckyWheelDialog>();
+                    Until(() => _scene.Ui.Reaches(wheel.A.ProbInfo.GameObject, out _), "its odds");
+                    browser = true;
+                    _scene.Tap(wheel.A.ProbInfo.GameObject);
+                    Assert.Equal([page, page, page], opened);
+
+                    // A draw's prize comes with the reply, but the top bar shows it only once
+                    // the disk has stopped on it.
+                    var bar = _scene
+                        .Loop.Scenes.ActiveScene.RootObjects.SelectMany(root =>
+                            root.GetComponentsInChildren<MainTopBar>()
+                        )
+                        .Single();
+                    string[] Amounts() =>
+                        [bar.A.Gold_Text.Text, bar.A.Diamond_Text.Text, bar.A.Mana_Text.Text];
+                    // Most prizes are amounts the camp's bar shows: a few draws see one land.
+                    for (var draw = Draws - 1; draw >= 0; draw--)
+                    {
+                        var shown = Amounts();
+                        var start = wheel.A.LuckyWheel_StartButton.GameObject;
+                        Until(() => _scene.Ui.Reaches(start, out _), "the start button");
+                        _scene.Tap(start);
+                        Until(() => G.Uc!.User!.WheelToken == draw, "the draw's reply");
+                        Assert.True(wheel.Spinning);
+                        _scene.Run(1f);
+                        Assert.Equal(shown, Amounts());
+                        Until(() => !wheel.Spinning, "the wheel's stop");
+                        _scene.Run(1f);
+                        var uc = G.Uc!;
+                        Assert.Equal(
+                            [
+                                Moonlight.Core.Util.Utility.ToUnitNumber(uc.GetExpectedGold()),
+                                uc.GetDiamond().ToString(CultureInfo.InvariantCulture),
+                                Moonlight.Core.Util.Utility.ToUnitNumber(uc.User!.Mana),
+                            ],
+                            Amounts()
+                        );
+                        ShownReward().Hide();
+                    }
+                }
+            );
+        }
+        finally
+        {
+            (MainShopContent.OpenUrl, NoticeLinks.OpenUrl) = kept;
+        }
     }
 }

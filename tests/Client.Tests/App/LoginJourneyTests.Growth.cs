@@ -274,16 +274,40 @@ public sealed partial class LoginJourneyTests
                 dialog.A.Confirm_Button_Raise.LooksDisabled
             );
             Tap(dialog.A.Confirm_Button_Raise.GameObject);
+            // The outcome plays: the process view first, in place of the confirm view.
+            PumpUntil(() => dialog.A.Process.GameObject.ActiveSelf, "the raise played nothing");
+            Assert.False(dialog.A.Confirm.GameObject.ActiveSelf);
+            Assert.False(dialog.A.Result.GameObject.ActiveSelf);
+            // Every other try the skip button jumps to the result; else it comes by itself.
+            if (tries % 2 == 0)
+            {
+                Tap(dialog.A.Process_SkipButton.GameObject);
+                _scene.Step();
+                Assert.True(
+                    dialog.A.Result.GameObject.ActiveSelf,
+                    "the skip did not end the raise"
+                );
+            }
             PumpUntil(() => dialog.A.Result.GameObject.ActiveSelf, "the raise showed no outcome");
+            Assert.False(dialog.A.Process.GameObject.ActiveSelf);
             Assert.True(G.Uc.User.SkillPotion < potions);
             var success = dialog.A.Result_Success.GameObject.ActiveSelf;
+            Assert.NotEqual(success, dialog.A.Result_Fail.GameObject.ActiveSelf);
+            Assert.Equal(
+                success ? SkillRaiseClips.Success : SkillRaiseClips.Fail,
+                dialog.AniState?.Name
+            );
             Assert.Equal(success ? level + 1 : level, HarinHeld.SkillLevel);
             Assert.Equal(success ? "성공" : "실패", dialog.A.Result_ResultText.Text);
+            Assert.Equal($"+{level}", dialog.A.Result_PrevLevel.Text);
+            Assert.Equal($"+{HarinHeld.SkillLevel}", dialog.A.Result_ResultLevel.Text);
             Assert.True(success ? Power >= power : Power == power);
             succeeded |= success;
             failed |= !success;
             Tap(dialog.A.Result_OkButton.GameObject);
             _scene.Settle();
+            Assert.True(dialog.A.Confirm.GameObject.ActiveSelf, "the OK did not go back");
+            Assert.False(dialog.A.Result.GameObject.ActiveSelf);
         }
         Assert.True(succeeded && failed, $"success {succeeded}, failure {failed}");
         // Closing the dialog redraws the skill tab with the new level and power.

@@ -1,4 +1,5 @@
 using Moonlight.Client.App;
+using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Presentation.Ui.Dialogs;
@@ -11,10 +12,13 @@ using Shared.Utility;
 namespace Moonlight.Client.Tests.App;
 
 // The quests against the real host: the first main quest played through and taken, and a sub
-// quest of stat raises made and taken, each from the quest dialog.
+// quest of stat raises made and taken, each from the quest dialog; and the camp's own quest
+// panel, whose reward buttons pay online and offline.
 public sealed partial class LoginJourneyTests
 {
     const int StatRaises = 470005;
+    const int Brews = 470003;
+    const int ForestGuardianQuestClears = 4;
 
     [Fact]
     public async Task A_player_clears_the_first_main_quest_and_a_sub_quest_and_takes_both()
@@ -84,5 +88,89 @@ public sealed partial class LoginJourneyTests
         {
             Clock.Instance = kept;
         }
+    }
+
+    [Fact]
+    public async Task The_camp_panel_pays_its_quests_and_tells_of_the_next_one_done_online_and_offline()
+    {
+        await InStockedMain(
+            "camp-quests",
+            context =>
+            {
+                // The forest's and the marsh's guardians both beaten: two main quests in a row done.
+                ClearThrough(context, 3, 1);
+                context.User!.MainQuestClearCount = ForestGuardianQuestClears;
+                foreach (var row in Tutorial.Table!.Values)
+                    context.SetFlag(row.FlagId, true);
+                // Today's quests: no day change comes to draw others.
+                context.User.DayChangeTime = Clock.ServiceNow.Date;
+                context.SubQuests!.Clear();
+                context.SubQuests[Brews] = new UserQuest();
+                context.SubQuests[StatRaises] = new UserQuest
+                {
+                    Steps = SubQuest.Table![StatRaises].Steps,
+                };
+            },
+            () =>
+            {
+                var camp = Camp();
+                var uc = G.Uc!;
+                var first = uc.GetMainQuest()!;
+                // The entry ends with the notice that the main quest is done.
+                Until(
+                    () => camp.MainQuestNoticeShown,
+                    "the notice of the quest done",
+                    answerPopups: true
+                );
+                Assert.Equal(first.Name, camp.A.Menu_Quest_Main_Title.Text);
+                var take = camp.A.Menu_Quest_Main_RewardButton;
+                Assert.True(take.GameObject.ActiveInHierarchy);
+
+                var diamonds = uc.GetDiamond();
+                _scene!.Tap(take.GameObject);
+                Assert.False(camp.MainQuestNoticeShown);
+                Assert.Equal([first.Reward.ToValueString()], Texts(ShownReward()));
+                Assert.Equal(diamonds + first.Reward.Value, uc.GetDiamond());
+                // The next quest, its stage cleared long ago, is done already: the notice again.
+                var second = uc.GetMainQuest()!;
+                Assert.NotEqual(first.Id, second.Id);
+                Assert.Equal(second.Name, camp.A.Menu_Quest_Main_Title.Text);
+                Assert.True(camp.MainQuestNoticeShown);
+                Assert.True(take.GameObject.ActiveSelf);
+                Place<RewardDialog>().Hide();
+                // Left alone, the notice ends by itself.
+                Until(() => !camp.MainQuestNoticeShown, "the notice's end");
+
+                // The day's quest of stat raises, done, is paid from its own slot; the brews move up.
+                var subs = camp.A.Menu_Quest_Subs;
+                var at = uc.SubQuests!.Keys.ToList().IndexOf(StatRaises);
+                Assert.True(subs[at].RewardButton.GameObject.ActiveInHierarchy);
+                Assert.False(subs[1 - at].RewardButton.GameObject.ActiveInHierarchy);
+                var gold = uc.User!.Gold;
+                Until(() => _scene.Ui.Reaches(subs[at].RewardButton.GameObject, out _), "its take");
+                _scene.Tap(subs[at].RewardButton.GameObject);
+                Assert.Equal(
+                    [SubQuest.Table![StatRaises].Reward.ToValueString()],
+                    Texts(ShownReward())
+                );
+                Place<RewardDialog>().Hide();
+                Assert.Equal(gold + SubQuest.Table[StatRaises].Reward.Value, uc.User.Gold);
+                Assert.Equal([Brews], uc.SubQuests.Keys);
+                Assert.Equal(SubQuest.Table[Brews].Name, subs[0].Title.Text);
+                Assert.False(subs[1].Element.GameObject.ActiveSelf);
+
+                // Without a connection the offline rule pays, and the panel moves on at once.
+                Pump(G.Comm!.DisposeAsync().AsTask());
+                G.Comm = null;
+                Until(() => _scene.Ui.Reaches(take.GameObject, out _), "the take offline");
+                _scene.Tap(take.GameObject);
+                Assert.Equal([second.Reward.ToValueString()], Texts(ShownReward()));
+                Place<RewardDialog>().Hide();
+                var third = uc.GetMainQuest()!;
+                Assert.NotEqual(second.Id, third.Id);
+                Assert.Equal(third.Name, camp.A.Menu_Quest_Main_Title.Text);
+                Assert.Equal(uc.IsMainQuestComplete(), take.GameObject.ActiveSelf);
+            }
+        );
     }
 }

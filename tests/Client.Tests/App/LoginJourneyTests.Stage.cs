@@ -351,7 +351,16 @@ public sealed partial class LoginJourneyTests
             "the stage screen's lesson did not end"
         );
         if (auto)
+        {
             _scene!.Tap(screen.A.AutoButton.GameObject);
+            // Each hero placed flashes its place, and the glow goes out by itself.
+            var placed = Enumerable.Range(0, MainStageContent.PartySize).Where(screen.EffectShown);
+            Assert.Equal(screen.Members().Count(id => id != 0), placed.Count());
+            PlayUntil(
+                () => !Enumerable.Range(0, MainStageContent.PartySize).Any(screen.EffectShown),
+                "an arrival glow stayed on"
+            );
+        }
         TapUntil(
             screen.A.StartButton.GameObject,
             () => InBattle && G.StageContext!.StageId == stageId

@@ -384,6 +384,15 @@ public sealed partial class LoginJourneyTests : IAsyncLifetime
 
         public void ShowPage(string title, string body) =>
             Pages.Add((title, TutorialTaskProcessor.GetPlayingTutorialType()));
+        /// <summary>The prices the store's payment sheet asked, in order; each sheet is cancelled.</summary>
+        public List<string> AskedPrices { get; } = [];
+
+        public Task<bool> ConfirmPurchase(string storeProductId, string price)
+        {
+            AskedPrices.Add(price);
+            return Task.FromResult(false);
+        }
+
 
         public void ShowReminder(string title, string message) { }
     }

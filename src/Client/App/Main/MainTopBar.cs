@@ -66,6 +66,9 @@ public sealed partial class MainTopBar : Component
 
     protected override void Awake()
     {
+        // A new bar comes with a new main scene: holds of the one before are over.
+        _holds = 0;
+        _holdsScene++;
         A = new MainTopBarAccessor(GameObject);
         BindIcons();
         AttachMenu();
@@ -115,6 +118,7 @@ public sealed partial class MainTopBar : Component
         _menuBack = (
             GameObject.Scene?.Loop is { } loop ? ViewSystem.Of(loop) : ViewSystem.Current
         ).AddBackHandler(CloseMenuOnBack);
+        _shown = this;
     }
 
     protected override void OnDisable()
@@ -124,6 +128,8 @@ public sealed partial class MainTopBar : Component
         _changeEvents?.Dispose();
         _changeEvents = null;
         DetachLayout();
+        if (_shown == this)
+            _shown = null;
     }
 
     protected override void OnDestroy()
@@ -161,9 +167,41 @@ public sealed partial class MainTopBar : Component
 
     public void OnUserCharacterChanged(UserCharacterChangeEvent e) => UpdateUser();
 
+    static int _holds;
+    static int _holdsScene;
+    static MainTopBar? _shown;
+
+    /// <summary>
+    /// Keeps the amounts as they are shown until the handle is disposed, when they count up to
+    /// the player's: a draw whose reply already carries its prize reveals it only where it lands.
+    /// </summary>
+    public static IDisposable HoldAmounts()
+    {
+        _holds++;
+        return new AmountsHold(_holdsScene);
+    }
+
+    /// <summary>True while a draw holds the amounts back.</summary>
+    public static bool AmountsHeld => _holds > 0;
+
+    // A hold of a scene since left (a draw cut off by a restart) has no say over the next bar.
+    sealed class AmountsHold(int scene) : IDisposable
+    {
+        bool _released;
+
+        public void Dispose()
+        {
+            if (_released || scene != _holdsScene)
+                return;
+            _released = true;
+            if (--_holds == 0)
+                _shown?.UpdateUser();
+        }
+    }
+
     public void UpdateUser()
     {
-        if (G.Uc is not { User: { } user } uc)
+        if (AmountsHeld || G.Uc is not { User: { } user } uc)
             return;
         Refresh(A.Crystal_Icon, A.Crystal_Text, ref _prevCrystal, user.Crystal, false);
         Refresh(A.Mana_Icon, A.Mana_Text, ref _prevMana, user.Mana, true);
@@ -247,7 +285,7 @@ public sealed partial class MainTopBar : Component
     /// <summary>The stamina line, its countdown to the next point and the bonus; run every frame.</summary>
     public void UpdateStamina()
     {
-        if (G.Uc is not { User: { } user } uc)
+        if (AmountsHeld || G.Uc is not { User: { } user } uc)
             return;
         var max = uc.GetRefillStaminaMax();
         if (user.Stamina != _shownStamina || max != _shownStaminaMax)

@@ -6,6 +6,7 @@ using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Screens.Stage;
 using Moonlight.Core.Util;
 using Moonlight.Engine.Time;
+using Moonlight.Engine.Ui.Clips;
 using Serilog;
 using Shared.Data;
 using Shared.Model;
@@ -32,6 +33,8 @@ public sealed class SkillRaiseDialog : Dialog
     public SkillRaiseDialogAccessor A = null!;
 
     CancellationToken _dt;
+    UiClipPlayer _animationPlayer = null!;
+    UiClipState? _aniState;
     int _characterId;
 
     protected override void Awake()
@@ -40,7 +43,13 @@ public sealed class SkillRaiseDialog : Dialog
         _dt = DestroyToken;
         A.Confirm_Button_Cancel.OnClick.AddListener(() => Hide());
         A.Confirm_Button_Raise.OnClick.AddListener(() => OnRaiseClick().Forget());
-        A.Process_SkipButton.OnClick.AddListener(ShowResult);
+        _animationPlayer =
+            A.Container.GameObject.GetComponent<UiClipPlayer>()
+            ?? A.Container.GameObject.AddComponent<UiClipPlayer>();
+        _animationPlayer.PlayDefaultOnEnable = false;
+        foreach (var clip in SkillRaiseClips.All())
+            _animationPlayer.Add(clip);
+        A.Process_SkipButton.OnClick.AddListener(Skip);
         A.Result_OkButton.OnClick.AddListener(InitUI);
         A.Confirm_PotionSlot_Icon.SetIcon(
             new Goods(GoodsType.SkillPotion, 0, 0).GetIcon() ?? AtlasSprites.Get(PotionIcon)
@@ -53,8 +62,12 @@ public sealed class SkillRaiseDialog : Dialog
         InitUI();
     }
 
+    /// <summary>The outcome last played, or null before the first attempt.</summary>
+    public UiClipState? AniState => _aniState;
+
     public void InitUI()
     {
+        _animationPlayer.Pause();
         A.Confirm.GameObject.SetActive(true);
         A.Process.GameObject.SetActive(false);
         A.Result.GameObject.SetActive(false);
@@ -105,9 +118,10 @@ public sealed class SkillRaiseDialog : Dialog
             "{0:0.#%}",
             Chance(level)
         );
-        var sprite = AtlasSprites.Get(
-            string.Format(CultureInfo.InvariantCulture, "CharacterSkill_{0}", characterId)
-        );
+        var sprite =
+            AtlasSprites.Get(
+                string.Format(CultureInfo.InvariantCulture, "CharacterSkill_{0}", characterId)
+            ) ?? AtlasSprites.Get(SkillIcons.Fallback(characterId));
         A.Confirm_CurrentSlot_Icon.SetIcon(sprite);
         A.Confirm_CurrentSlot_Level.Text = Plus(level);
         A.Confirm_CurrentSlot_Description.Text = MainStageContent.SkillDescription(
@@ -170,17 +184,16 @@ public sealed class SkillRaiseDialog : Dialog
 
         A.Result_ResultText.Text = Nls.Str(gained >= 1 ? "성공" : "실패");
         A.Result_ResultLevel.Text = Plus(level + gained);
-        A.Result_Success.GameObject.SetActive(gained > 0);
-        A.Result_Fail.GameObject.SetActive(gained <= 0);
-        A.Result_FX.GameObject.SetActive(gained > 0);
-        A.Confirm.GameObject.SetActive(false);
-        A.Process.GameObject.SetActive(true);
-        ShowResult();
+        _animationPlayer.Resume();
+        _aniState = _animationPlayer.Play(
+            gained > 0 ? SkillRaiseClips.Success : SkillRaiseClips.Fail
+        );
     }
 
-    void ShowResult()
+    // Jumps the running outcome to its end: the result view with its word and levels.
+    void Skip()
     {
-        A.Process.GameObject.SetActive(false);
-        A.Result.GameObject.SetActive(true);
+        if (_aniState is not null)
+            _animationPlayer.SetNormalizedTime(1f, _aniState.Name);
     }
 }

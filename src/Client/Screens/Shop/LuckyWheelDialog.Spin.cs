@@ -59,33 +59,39 @@ public sealed partial class LuckyWheelDialog
         }
         BlockDuringSpin(true);
         int index;
-        if (G.Comm is null)
-            index = uc.DrawLuckyWheel();
-        else
+        (Goods Reward, bool Main) won;
+        // The reply carries the prize: the top bar shows it once the disk has stopped on it.
+        using (MainTopBar.HoldAmounts())
         {
-            var (code, reply) = await G.Call(
-                hub => hub.DrawLuckyWheel(),
-                CancellationToken.None,
-                CallOption.Normal
-            );
-            if (code != ResultCode.Ok || reply is null)
+            if (G.Comm is null)
+                index = uc.DrawLuckyWheel();
+            else
             {
+                var (code, reply) = await G.Call(
+                    hub => hub.DrawLuckyWheel(),
+                    CancellationToken.None,
+                    CallOption.Normal
+                );
+                if (code != ResultCode.Ok || reply is null)
+                {
+                    BlockDuringSpin(false);
+                    return;
+                }
+                index = reply.DrawIndex;
+            }
+            // The list read before the draw: the player's data already holds the next wheel.
+            if (index < 0 || index >= wheel.Count)
+            {
+                // A set short of ten can miss; the token is spent and a new wheel drawn all the same.
                 BlockDuringSpin(false);
+                UpdateLuckyWheel(true);
                 return;
             }
-            index = reply.DrawIndex;
+            won = wheel[index];
+            if (!await Spin(index, won.Main))
+                return;
         }
-        // The list read before the draw: the player's data already holds the next wheel.
-        if (index < 0 || index >= wheel.Count)
-        {
-            // A set short of ten can miss; the token is spent and a new wheel drawn all the same.
-            BlockDuringSpin(false);
-            UpdateLuckyWheel(true);
-            return;
-        }
-        var (reward, main) = wheel[index];
-        if (!await Spin(index, main))
-            return;
+        var reward = won.Reward;
         var handle = UiManager.Instance.ShowDialogRoot<RewardDialog>(
             new RewardDialog.Argument
             {

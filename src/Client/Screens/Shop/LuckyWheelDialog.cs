@@ -316,11 +316,9 @@ public sealed partial class LuckyWheelDialog : Dialog
         );
     }
 
-    /// <summary>The odds page in the player's language.</summary>
+    /// <summary>The odds page in the player's language, as the shop opens it.</summary>
     public void OnProbInfoClick() =>
-        NoticeLinks.Open(
-            (GameRule.Data?.GachaProbNoticeUrl ?? "") + NoticeLinks.LangKey() + ".html"
-        );
+        GachaOdds.Open(NoticeLinks.OpenUrl, MainShopContent.OddsAddress());
 
     protected override void OnDestroy()
     {

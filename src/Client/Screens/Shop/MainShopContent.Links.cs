@@ -15,13 +15,13 @@ public sealed partial class MainShopContent
     /// <summary>What opens a page in the browser; tests put their own.</summary>
     public static Func<string?, bool> OpenUrl { get; set; } = LinkOpener.Open;
 
-    public void OnProbInfoClick() =>
-        OpenUrl(
-            Page(
-                (GameRule.Data?.GachaProbNoticeUrl ?? "")
-                    + G.Localization.CurrentLangKey
-                    + OddsSuffix
-            )
+    /// <summary>The odds page in the browser; without one, the same odds in the game's own window.</summary>
+    public void OnProbInfoClick() => GachaOdds.Open(OpenUrl, OddsAddress());
+
+    /// <summary>The odds page in the player's language, on the running host.</summary>
+    public static string OddsAddress() =>
+        Page(
+            (GameRule.Data?.GachaProbNoticeUrl ?? "") + G.Localization.CurrentLangKey + OddsSuffix
         );
 
     /// <summary>Opens the refund page when the tap hit the notice's link.</summary>

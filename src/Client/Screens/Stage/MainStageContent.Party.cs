@@ -1,10 +1,12 @@
 using System.Globalization;
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Display;
+using Moonlight.Client.Presentation.Effects;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Core.Util;
 using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Tweens;
 using Moonlight.Engine.Ui;
 using Shared.Data;
 using Shared.Model;
@@ -21,6 +23,7 @@ public sealed partial class MainStageContent
     public const int PartySize = 4;
     const string FormationPrefix = "Formation/Character";
     const string ArrivalSound = "ui_Force";
+    const float ArrivalSeconds = 0.6f;
 
     readonly Dictionary<int, CharacterSlot> _characterSlots = [];
     readonly PartyMember?[] _selectedParty = new PartyMember?[PartySize];
@@ -196,12 +199,15 @@ public sealed partial class MainStageContent
             ShowModel(free, _selectedParty[free]);
             if (showEffect)
                 ShowEffect(free);
+            else
+                HideEffect(free);
             slot.ActiveFrame.GameObject.SetActive(true);
             ShowSkill(free, id, record.SkillLevel);
         }
         else
         {
             _selectedParty[at] = null;
+            HideEffect(at);
             ShowOnFormation(at, 0);
             ShowModel(at, null);
             ShowPortrait(at);
@@ -276,14 +282,42 @@ public sealed partial class MainStageContent
         : level >= 0 && level < list.Length ? list[level]
         : 0f;
 
+    /// <summary>The arrival glow on a place: it flashes up and fades out, then switches itself off.</summary>
     public void ShowEffect(int index)
     {
-        var anchor = _partyFormation[index];
-        if (anchor.Transform.ChildCount == 0)
+        if (ArrivalEffect(index) is not { } effect)
             return;
-        anchor.Transform.GetChild(0).GameObject.SetActive(true);
+        EffectUtility.Play(effect);
+        if (effect.GetComponent<Image>() is { } glow)
+        {
+            Tweens.Kill(glow);
+            glow.Alpha = 1f;
+            glow.TweenAlpha(0f, ArrivalSeconds)
+                .SetEase(Ease.InQuad)
+                .SetUnscaled()
+                .OnComplete(() => effect.SetActive(false));
+        }
         UiSystem.Of(GameObject)?.PlaySound?.Invoke(ArrivalSound);
     }
+
+    // A place that empties, or a glow left when the screen hid during its fade, shows none.
+    void HideEffect(int index)
+    {
+        if (ArrivalEffect(index) is not { } effect)
+            return;
+        if (effect.GetComponent<Image>() is { } glow)
+            Tweens.Kill(glow);
+        effect.SetActive(false);
+    }
+
+    GameObject? ArrivalEffect(int index)
+    {
+        var anchor = _partyFormation[index];
+        return anchor.Transform.ChildCount == 0 ? null : anchor.Transform.GetChild(0).GameObject;
+    }
+
+    /// <summary>True while place <paramref name="index"/> shows its arrival glow.</summary>
+    public bool EffectShown(int index) => ArrivalEffect(index)?.ActiveSelf == true;
 
     public void OnAutoFormationClick()
     {

@@ -6,6 +6,7 @@ using Moonlight.Client.Services.Story;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
 using Moonlight.Engine.Ui;
+using Shared.Data;
 
 namespace Moonlight.Client.Services.Options;
 
@@ -111,6 +112,13 @@ public sealed class OptionDialog_Language : Component
                 throw new InvalidDataException("The data tables could not be loaded again.");
             // The reload replaced the rows the server's patches changed; the server still counts them applied.
             G.DynamicDataManager.ReapplyCached();
+            // The store prices in the player's language: the buy buttons read its list again, so
+            // that they name the price its payment sheet will ask.
+            if (
+                G.AuthType == AuthType.GamePot
+                && LoginTaskProcessor.RetrieveStoreItems is { } store
+            )
+                await store();
             await StoryPlayerHelper.ChangeLocale(G.Localization.CurrentLangKey);
             await OptionScenes.ReloadMain();
         }

@@ -145,7 +145,7 @@ public sealed class CampButtonTests : IDisposable
     }
 
     [Fact]
-    public void The_main_quest_shortcut_leads_to_its_stage_and_its_reward_button_to_the_quests()
+    public void The_main_quest_shortcut_leads_to_its_stage_and_its_reward_button_pays_it_in_the_camp()
     {
         var quest = _scene.Uc.GetMainQuest()!;
         Assert.Equal(QuestType.StageClear, quest.QuestType);
@@ -165,6 +165,9 @@ public sealed class CampButtonTests : IDisposable
         Assert.True(reward.ActiveInHierarchy);
         _scene.Ui.Tap(reward);
         _scene.Ui.Settle();
-        Assert.Equal(nameof(QuestDialog), ViewSystem.Current.TopPopup?.GameObject.Name);
+        Assert.Equal(nameof(RewardDialog), ViewSystem.Current.TopPopup?.GameObject.Name);
+        var next = _scene.Uc.GetMainQuest()!;
+        Assert.NotEqual(quest.Id, next.Id);
+        Assert.Equal(next.Name, _camp.A.Menu_Quest_Main_Title.Text);
     }
 }

@@ -71,6 +71,12 @@ public sealed class OfflineGrowthTests
             var level = world.Uc.Characters[Harin].SkillLevel;
             var potions = world.Uc.User.SkillPotion;
             Assert.True(dialog.OnRaiseClick().IsCompleted);
+            // The outcome plays first; every other try it is left to end by itself.
+            Assert.True(dialog.A.Process.GameObject.ActiveSelf);
+            if (tries % 2 == 0)
+                dialog.A.Process_SkipButton.Click();
+            else
+                world.Scene.Run(SkillRaiseClips.RevealSeconds + 0.1f);
             var success = dialog.A.Result_Success.GameObject.ActiveSelf;
             Assert.Equal(success ? level + 1 : level, world.Uc.Characters[Harin].SkillLevel);
             Assert.True(world.Uc.User.SkillPotion < potions);
