@@ -113,13 +113,27 @@ public sealed partial class GameTopContent
             .SetEase(Ease.Flash, 10f, 0f);
     }
 
-    async Task MoveEffectIcon(StageActor monster)
+    // The flown icons wait here for the next kill: a gold ruin sends dozens a minute.
+    readonly Stack<GameObject> _idleIcons = new();
+
+    /// <summary>The icons made for flights so far, in flight or waiting for the next.</summary>
+    public int RewardIconsMade { get; private set; }
+
+    GameObject TakeIcon()
     {
-        var icon = GameObject.Instantiate(
+        if (_idleIcons.TryPop(out var icon))
+            return icon;
+        RewardIconsMade++;
+        return GameObject.Instantiate(
             A.RewardEffect_Icon.GameObject,
             A.RewardEffect_Icons.Transform,
             false
         );
+    }
+
+    async Task MoveEffectIcon(StageActor monster)
+    {
+        var icon = TakeIcon();
         icon.SetActive(true);
         icon.GetComponent<Image>()!.Sprite = A.Reward_Icon.Sprite;
         var rect = icon.Rect();
@@ -135,7 +149,8 @@ public sealed partial class GameTopContent
         {
             return;
         }
-        GameObject.Destroy(icon);
+        icon.SetActive(false);
+        _idleIcons.Push(icon);
     }
 
     static Vector2 RandomInCircle()
