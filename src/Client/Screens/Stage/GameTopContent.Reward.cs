@@ -114,29 +114,17 @@ public sealed partial class GameTopContent
     }
 
     // The flown icons wait here for the next kill: a gold ruin sends dozens a minute.
-    readonly Stack<GameObject> _idleIcons = new();
-
-    /// <summary>The icons made for flights so far, in flight or waiting for the next.</summary>
-    public int RewardIconsMade { get; private set; }
-
-    GameObject TakeIcon()
-    {
-        if (_idleIcons.TryPop(out var icon))
-            return icon;
-        RewardIconsMade++;
-        return GameObject.Instantiate(
-            A.RewardEffect_Icon.GameObject,
-            A.RewardEffect_Icons.Transform,
-            false
-        );
-    }
+    TemplatePool<Image>? _rewardIconPool;
 
     async Task MoveEffectIcon(StageActor monster)
     {
-        var icon = TakeIcon();
-        icon.SetActive(true);
-        icon.GetComponent<Image>()!.Sprite = A.Reward_Icon.Sprite;
-        var rect = icon.Rect();
+        _rewardIconPool ??= new TemplatePool<Image>(
+            A.RewardEffect_Icon,
+            A.RewardEffect_Icons.Transform
+        );
+        var icon = _rewardIconPool.Rent();
+        icon.Sprite = A.Reward_Icon.Sprite;
+        var rect = icon.GameObject.Rect();
         var scatter = RandomInCircle() * IconScatter;
         rect.AnchoredPosition = SyncWorldPos(monster, monster.BaseData.TopOffset) + scatter;
         var target = ToIconsSpace(A.Reward_Icon.GameObject.Rect());
@@ -149,8 +137,7 @@ public sealed partial class GameTopContent
         {
             return;
         }
-        icon.SetActive(false);
-        _idleIcons.Push(icon);
+        _rewardIconPool.Return(icon);
     }
 
     static Vector2 RandomInCircle()

@@ -344,7 +344,8 @@ public sealed class HudTests : IDisposable
         Assert.Equal(expected.ToString("#,##0"), battle.Hud.A.Reward_Text.Text);
 
         // The icons that have landed fly again for the next kills: none is made anew.
-        var made = battle.Hud.RewardIconsMade;
+        var icons = battle.Hud.A.RewardEffect_Icons.Transform.Children;
+        var made = icons.Count;
         Assert.InRange(made, 1, 15);
         for (var k = 4; k <= 6; k++)
         {
@@ -354,8 +355,8 @@ public sealed class HudTests : IDisposable
             battle.Stage.OnMonsterDied(monster);
         }
         battle.World.Scene.Run(0.6f);
-        Assert.Equal(made, battle.Hud.RewardIconsMade);
-        Assert.Equal(made, battle.Hud.A.RewardEffect_Icons.Transform.Children.Count);
+        Assert.Equal(made, icons.Count);
+        Assert.DoesNotContain(icons, static i => i.GameObject.ActiveSelf);
     }
 
     [Fact]
