@@ -38,6 +38,8 @@ public static partial class ActionHandler
                 parameter.TargetPos,
                 Quaternion.Identity
             );
+        // The field goes with its caster at once, not at the next pulse.
+        DestroyOnDeath(actor, area);
         var token = actor.DestroyToken;
         try
         {

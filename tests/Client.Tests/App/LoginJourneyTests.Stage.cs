@@ -84,12 +84,17 @@ public sealed partial class LoginJourneyTests
             && Greetings.Contains(greeting.GameObject.Name)
         )
         {
+            if (greeting.GetComponent<ResultIconMessageDialog>() is { } notice)
+                _notices.Add(notice.A.Title_Text.Text);
             greeting.Hide();
             _scene!.Step();
             return true;
         }
         return false;
     }
+
+    // The titles of the unlock notices passed on the way.
+    readonly List<string> _notices = [];
 
     static readonly HashSet<string> Greetings =
     [
@@ -100,6 +105,7 @@ public sealed partial class LoginJourneyTests
         "NoticeDialog",
         "PlayGuideDialog",
         "UnlockAlchemyRecipeDialog",
+        "ResultIconMessageDialog",
     ];
 
     // Runs frames, playing each tutorial step as it comes, until the condition holds.

@@ -13,6 +13,10 @@ sealed class RecordingFeedback : BattleFeedback
 {
     public List<string> Sounds { get; } = [];
     public List<string> Effects { get; } = [];
+
+    /// <summary>The effects' objects, in the order of <see cref="Effects"/>.</summary>
+    public List<GameObject> Shown { get; } = [];
+
     public StageActor? GuardedBoss { get; set; }
 
     public override void PlaySound(string name) => Sounds.Add(name);
@@ -26,6 +30,7 @@ sealed class RecordingFeedback : BattleFeedback
     {
         Effects.Add(name);
         var effect = new GameObject(name);
+        Shown.Add(effect);
         if (parent is not null)
         {
             effect.Transform.Parent = parent;

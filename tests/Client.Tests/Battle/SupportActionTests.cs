@@ -321,6 +321,36 @@ public sealed class SupportActionTests : IDisposable
     }
 
     [Fact]
+    public void An_entangling_field_and_its_look_end_with_a_caster_that_dies_between_pulses()
+    {
+        var caster = _battle.Character(hp: 100);
+        var caught = _battle.Monster(at: new Vector3(1f, 0f, 0f));
+        ActionHandler.OnHitFrame(
+            new TargetAreaEntangle
+            {
+                Radius = 2f,
+                Duration = 9f,
+                ActionInterval = 3f,
+                AreaEffect = "FX_Field",
+            },
+            caster,
+            World,
+            new TargetPosActionParameter { TargetPos = Vector3.Zero }
+        );
+        var look = _battle.Feedback.Shown[_battle.Feedback.Effects.IndexOf("FX_Field")];
+        _battle.Seconds(1f);
+        Assert.False(look.IsDestroying);
+
+        caster.GetHit(100, 0);
+        _battle.Frame();
+
+        Assert.True(look.IsDestroying);
+        // The hold of the pulse before the death runs out; no pulse comes after it.
+        _battle.Seconds(2.5f);
+        Assert.False(caught.Condition!.GetDebuffItem(DebuffConditionType.Entangled).Active);
+    }
+
+    [Fact]
     public void A_decoy_taunts_and_strikes_each_interval_and_falls_apart_after_its_last()
     {
         GameRule.Data!.Scarecrow = new ActorData

@@ -164,6 +164,24 @@ public sealed class BoxTests
     }
 
     [Fact]
+    public void A_toast_of_four_lines_grows_to_hold_them_and_the_next_short_one_is_a_strip_again()
+    {
+        using var scene = new UiScene();
+        var toast = scene.Manager.FindFromDialogRoot<Popup>("SimpleMessage")!;
+        scene.Settle();
+
+        // A reminder: its title, then its message's lines.
+        scene.Manager.ShowSimpleMessage("기본 스태미나 충전완료\n하나\n둘\n셋");
+        scene.Settle();
+        Assert.False(toast.GetLabel(0).Overflows);
+        Assert.True(toast.Container!.SizeDelta.Y > DialogTemplates.ToastHeight);
+
+        scene.Manager.ShowSimpleMessage("하나");
+        scene.Settle();
+        Assert.Equal(DialogTemplates.ToastHeight, toast.Container.SizeDelta.Y);
+    }
+
+    [Fact]
     public void Missing_templates_are_told_and_give_no_box()
     {
         using var scene = new UiScene(templates: false);

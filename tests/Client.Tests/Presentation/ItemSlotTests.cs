@@ -59,6 +59,25 @@ public sealed class ItemSlotTests : IDisposable
     bool Shown(Moonlight.Engine.Scenes.Component part) => part.GameObject.ActiveSelf;
 
     [Theory]
+    [InlineData(GoodsType.RuneItem, "1004000")]
+    [InlineData(GoodsType.AlchemyItem, "1004610")]
+    [InlineData(GoodsType.AlchemyMaterial, "1004619")]
+    [InlineData(GoodsType.CharacterCostume, "1004619")]
+    public void Goods_whose_row_the_tables_lack_show_by_their_id_and_name_nothing(
+        GoodsType type,
+        string icon
+    )
+    {
+        var goods = new Goods(type, Rune + 1, 2);
+
+        _slot.InitGoods(goods, showToolTip: false);
+
+        Assert.Equal(icon, _asked[0]);
+        Assert.False(Shown(_slot.A.RuneSkill) || Shown(_slot.A.Option));
+        Assert.Equal(type == GoodsType.CharacterCostume ? "" : "2", goods.ToLocaleString());
+    }
+
+    [Theory]
     [InlineData(27_103, "27100", "Grade_A")]
     [InlineData(27_107, "27100", "Grade_7")]
     public void An_alchemy_item_shows_its_recipe_icon_and_grade(int id, string icon, string grade)

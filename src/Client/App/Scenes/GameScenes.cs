@@ -3,10 +3,12 @@ using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Presentation.Ui.Dialogs;
 using Moonlight.Client.Presentation.Ui.Guide;
+using Moonlight.Client.Presentation.Ui.Inventory;
 using Moonlight.Client.Screens.Alchemy;
 using Moonlight.Client.Screens.Growth;
 using Moonlight.Client.Screens.Shop;
 using Moonlight.Client.Screens.Stage;
+using Moonlight.Client.Services.Platform.Local;
 using Moonlight.Client.Services.SignIn;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
@@ -39,6 +41,7 @@ public static class GameScenes
         PlaceOnce<ResultMessageDialog>(ui);
         PlaceOnce<PlayGuideDialog>(ui);
         PlaceOnce<ItemSlotMessageBox>(ui);
+        PlaceOnce<PlatformPageDialog>(ui);
     }
 
     static void PlaceOnce<T>(UiSystem ui)
@@ -155,6 +158,9 @@ public static class GameScenes
             loader.Load<EntryContent>(DialogTemplates.Document("Entry.view.xml"), canvas);
             loader.Load<LoginContent>(DialogTemplates.Document("Login.view.xml"), canvas);
             DialogTemplates.PlaceDialog<AuthDialog>(ui);
+            // The developers' sign-in asks for its id; the platform stand-in shows its pages.
+            PlaceOnce<InputTextDialog>(ui);
+            PlaceOnce<PlatformPageDialog>(ui);
             foreach (var part in LoginParts)
                 part(ui);
         };
@@ -177,6 +183,9 @@ public static class GameScenes
             GrowthScreenSet.PlaceMainDialogs(ui);
             ShopScreenSet.PlaceMainDialogs(ui);
             PlaceSharedDialogs(ui);
+            // The top bar's menu and its shortcut open the inventory; an unlocked content tells of itself.
+            PlaceOnce<InventoryDialog>(ui);
+            PlaceOnce<ResultIconMessageDialog>(ui);
             // The options and the story list, which the top bar's menu and the shortcuts open.
             Moonlight.Client.Services.Options.OptionDialog.Place();
             PlaceOnce<Moonlight.Client.Services.Story.StoryReplayDialog>(ui);

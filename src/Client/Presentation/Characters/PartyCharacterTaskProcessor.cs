@@ -1,6 +1,5 @@
 using System.Globalization;
 using Moonlight.Client.App;
-using Moonlight.Client.Battle;
 using Moonlight.Client.Presentation.Resources;
 using Moonlight.Engine.Animation;
 using Moonlight.Engine.Assets.Models;
@@ -13,7 +12,7 @@ namespace Moonlight.Client.Presentation.Characters;
 /// <summary>Shows a party character's model, in a costume and standing idle, under a screen object.</summary>
 public static class PartyCharacterTaskProcessor
 {
-    const string IdleMovement = "NonCombatMovement";
+    const string IdleStand = "IdleStand";
 
     /// <summary>
     /// The handle comes back at once; the model, its costume material and its idle clip load into
@@ -49,19 +48,23 @@ public static class PartyCharacterTaskProcessor
         var material = ResourceHelper.GetCharacterMaterialPath(costumeId) is { } path
             ? await resources.LoadAsset<Material>(group, path)
             : null;
-        var idle = await resources.LoadAsset<MixerTransition>(
+        // A screen's hero stands: the one-clip idle, not the camp's walking mixer.
+        var idle = await resources.LoadAsset<ClipTransition>(
             group,
             string.Format(
                 CultureInfo.InvariantCulture,
                 "Character/{0}/{1}Transition.asset",
                 characterId,
-                IdleMovement
+                IdleStand
             )
         );
         if (token.IsCancellationRequested || handle.Released || template is null || parent == null)
             return;
 
-        var model = GameObject.Instantiate(template, parent.Transform, false);
+        var model = GameObject.Instantiate(template, parent.Transform, false, active: false);
+        model.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        model.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        model.Transform.LocalScale = System.Numerics.Vector3.One;
         SetLayer(model, parent.Layer);
         if (
             material is not null
@@ -69,7 +72,8 @@ public static class PartyCharacterTaskProcessor
         )
             body.SharedMaterial = material;
         if (idle is not null)
-            _ = new ActorAnimation(model, [], [], [idle]);
+            model.AddComponent(new Camp.StandOnEnable { Transition = idle });
+        model.SetActive(true);
         handle.Model = model;
     }
 

@@ -23,11 +23,12 @@ public static class DataExtensions
     {
         if (post.CommentType == PostCommentType.ShopProduct)
         {
-            var product = Rows.Get(ShopProduct.Table, post.CommentValue);
+            // A product that a patch withdrew is named by nothing rather than failing the list.
+            var product = Rows.Find(ShopProduct.Table, post.CommentValue);
             return string.Format(
                 CultureInfo.CurrentCulture,
                 Nls.Str(PostCommentType.ShopProduct),
-                product.Name
+                product?.Name ?? ""
             );
         }
         if (post.CommentType != PostCommentType.None && string.IsNullOrEmpty(post.Comment))

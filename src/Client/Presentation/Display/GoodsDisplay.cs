@@ -12,7 +12,7 @@ public static class GoodsDisplay
     const string AmountFormat = "#,##0";
     const string DescriptionKey = "Description";
 
-    /// <summary>The full line: "Diamond 1,234", "Potion 3", "Rune voucher S 2".</summary>
+    /// <summary>The full line: "Diamond 1,234", "Potion 3", "Rune voucher S 2"; a row the tables lack gives the count alone.</summary>
     public static string ToLocaleString(this Goods goods)
     {
         var type = goods.Type;
@@ -21,18 +21,19 @@ public static class GoodsDisplay
         return type switch
         {
             GoodsType.AlchemyMaterial => Counted(
-                Rows.Get(AlchemyMaterial.Table, goods.Value).Name,
+                Rows.Find(AlchemyMaterial.Table, goods.Value)?.Name,
                 goods
             ),
             GoodsType.AlchemyItem => Counted(
-                Rows.Get(AlchemyItem.Table, goods.Value).Recipe?.Name,
+                Rows.Find(AlchemyItem.Table, goods.Value)?.Recipe?.Name,
                 goods
             ),
             GoodsType.RuneItem => Counted(
-                Rows.Get(RuneItem.Table, goods.Value).Recipe?.Name,
+                Rows.Find(RuneItem.Table, goods.Value)?.Recipe?.Name,
                 goods
             ),
-            GoodsType.CharacterCostume => Rows.Get(CharacterCostume.Table, goods.Value).Name ?? "",
+            GoodsType.CharacterCostume => Rows.Find(CharacterCostume.Table, goods.Value)?.Name
+                ?? "",
             GoodsType.RuneItemGrade or GoodsType.CharacterCostumeGrade => Nls.Str(type)
                 + string.Format(
                     CultureInfo.CurrentCulture,
@@ -118,6 +119,8 @@ public static class GoodsDisplay
     {
         if (goods.ValueExtra < 1)
             return name ?? "";
+        if (string.IsNullOrEmpty(name))
+            return Amount(goods.ValueExtra);
         return string.Format(CultureInfo.CurrentCulture, "{0} {1}", name, goods.ValueExtra);
     }
 

@@ -8,8 +8,4 @@ static class Rows
     /// <summary>The row, or none when the id is absent or nothing is loaded yet.</summary>
     public static T? Find<T>(Tabulex<int, T>? table, int id)
         where T : class => table?.TryGet(id);
-
-    /// <summary>The row, or the table's key-not-found error.</summary>
-    public static T Get<T>(Tabulex<int, T>? table, int id)
-        where T : class => table is null ? throw new KeyNotFoundException("Key: " + id) : table[id];
 }

@@ -16,7 +16,10 @@ public static class DialogTemplates
     const float BoxHeight = 220f;
     const float InputBoxHeight = 344f;
     static readonly Vector2 ToolTipSize = new(420f, 180f);
-    static readonly Vector2 ToastSize = new(640f, 88f);
+
+    /// <summary>The toast's height for up to two lines; a longer text grows it.</summary>
+    public const float ToastHeight = 88f;
+    static readonly Vector2 ToastSize = new(640f, ToastHeight);
     static readonly Vector2 ToastPlace = new(0f, -220f);
     static readonly Vector2 CallingSize = new(72f, 72f);
     static readonly Vector2 CallingPlace = new(-64f, 64f);

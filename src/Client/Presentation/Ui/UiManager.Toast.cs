@@ -1,4 +1,5 @@
 using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
 
 namespace Moonlight.Client.Presentation.Ui;
@@ -19,12 +20,26 @@ public sealed partial class UiManager
             return;
         popup.Hide(instant: true);
         popup.SetLabel(0, msg);
+        Fit(popup);
         popup.Transform.SetAsLastSibling();
         popup.Show();
 
         var seconds = ToastSeconds(popup.GameObject);
         _simpleMessageDisposable?.Dispose();
         _simpleMessageDisposable = BoundTimer.Start(popup.GameObject, seconds, () => popup.Hide());
+    }
+
+    // A reminder's title and lines run past the two lines of the strip: it grows to hold them.
+    static void Fit(Popup popup)
+    {
+        if (popup.Container is not { } strip || popup.Labels.Count == 0)
+            return;
+        var label = popup.GetLabel(0);
+        var padding = strip.SizeDelta.Y - label.GameObject.Rect().Size.Y;
+        if (padding < 0f)
+            return;
+        var height = MathF.Max(DialogTemplates.ToastHeight, label.PreferredHeight + padding);
+        strip.SizeDelta = strip.SizeDelta with { Y = height };
     }
 
     public void HideSimpleMessage() => FindToast()?.Hide();

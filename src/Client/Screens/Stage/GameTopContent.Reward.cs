@@ -113,16 +113,18 @@ public sealed partial class GameTopContent
             .SetEase(Ease.Flash, 10f, 0f);
     }
 
+    // The flown icons wait here for the next kill: a gold ruin sends dozens a minute.
+    TemplatePool<Image>? _rewardIconPool;
+
     async Task MoveEffectIcon(StageActor monster)
     {
-        var icon = GameObject.Instantiate(
-            A.RewardEffect_Icon.GameObject,
-            A.RewardEffect_Icons.Transform,
-            false
+        _rewardIconPool ??= new TemplatePool<Image>(
+            A.RewardEffect_Icon,
+            A.RewardEffect_Icons.Transform
         );
-        icon.SetActive(true);
-        icon.GetComponent<Image>()!.Sprite = A.Reward_Icon.Sprite;
-        var rect = icon.Rect();
+        var icon = _rewardIconPool.Rent();
+        icon.Sprite = A.Reward_Icon.Sprite;
+        var rect = icon.GameObject.Rect();
         var scatter = RandomInCircle() * IconScatter;
         rect.AnchoredPosition = SyncWorldPos(monster, monster.BaseData.TopOffset) + scatter;
         var target = ToIconsSpace(A.Reward_Icon.GameObject.Rect());
@@ -135,7 +137,7 @@ public sealed partial class GameTopContent
         {
             return;
         }
-        GameObject.Destroy(icon);
+        _rewardIconPool.Return(icon);
     }
 
     static Vector2 RandomInCircle()

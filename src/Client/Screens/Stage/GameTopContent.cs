@@ -119,6 +119,17 @@ public sealed partial class GameTopContent : Component
     {
         if (Stage is not { } stage)
             return;
+        if (GameObject.Scene?.Loop is { } loop)
+        {
+            Hook(
+                () => loop.ApplicationPaused += OnLoopPaused,
+                () => loop.ApplicationPaused -= OnLoopPaused
+            );
+            Hook(
+                () => loop.FocusChanged += OnFocusChanged,
+                () => loop.FocusChanged -= OnFocusChanged
+            );
+        }
         Hook(
             () => stage.StageStarted += OnStageStarted,
             () => stage.StageStarted -= OnStageStarted
@@ -398,6 +409,20 @@ public sealed partial class GameTopContent : Component
         if (StageServices.IsTutorialPlaying?.Invoke() == true)
             return;
         OnMenuClick().Forget();
+    }
+
+    // The window minimised pauses the loop; another window taken to the front only takes the
+    // focus. Either way the player has left the battle, which waits for them in its menu.
+    void OnLoopPaused(bool paused)
+    {
+        if (paused)
+            OnApplicationPause();
+    }
+
+    void OnFocusChanged(bool focused)
+    {
+        if (!focused)
+            OnApplicationPause();
     }
 
     /// <summary>Opens the menu when the application goes to the background during a battle.</summary>

@@ -9,6 +9,7 @@ using Moonlight.Client.Services.Platform;
 using Moonlight.Engine.Platform;
 using Moonlight.Engine.Time;
 using Moonlight.Engine.Ui;
+using Serilog;
 using Shared.Data;
 using Shared.Service.SimpleAuth;
 
@@ -118,12 +119,14 @@ public sealed class AuthDialog : Dialog
 
     public async Task ProcessSimpleAuth()
     {
-        var loginId = await ReceiveLoginId();
         var succeeded = false;
-        using (UiManager.Instance.ShowInputBlockerWith())
-        using (UiManager.Instance.ShowCallingIconWith())
+        // Started by a click and not awaited: whatever fails here, the asking included, is the
+        // player's failed sign-in and not a fault lost in the log.
+        try
         {
-            try
+            var loginId = await ReceiveLoginId();
+            using (UiManager.Instance.ShowInputBlockerWith())
+            using (UiManager.Instance.ShowCallingIconWith())
             {
                 var response = await SimpleSignIn(loginId, _dt.Token);
                 if (response is { Success: true })
@@ -135,10 +138,11 @@ public sealed class AuthDialog : Dialog
                     succeeded = true;
                 }
             }
-            catch (Exception exception) when (exception is not OperationCanceledException)
-            {
-                ConsoleLine.Write("SimpleAuth Signin error, " + exception.Message);
-            }
+        }
+        catch (Exception exception) when (exception is not OperationCanceledException)
+        {
+            ConsoleLine.Write("SimpleAuth Signin error, " + exception.Message);
+            Log.Warning(exception, "SimpleAuth Signin error, {Message}", exception.Message);
         }
         if (succeeded)
             CloseDialog();

@@ -351,6 +351,21 @@ public sealed class HudTests : IDisposable
         var expected = (int)MathF.Round(3 * share, MidpointRounding.ToEven);
         Assert.Equal(expected, battle.Hud.DisplayedReward);
         Assert.Equal(expected.ToString("#,##0"), battle.Hud.A.Reward_Text.Text);
+
+        // The icons that have landed fly again for the next kills: none is made anew.
+        var icons = battle.Hud.A.RewardEffect_Icons.Transform.Children;
+        var made = icons.Count;
+        Assert.InRange(made, 1, 15);
+        for (var k = 4; k <= 6; k++)
+        {
+            var monster = Member(battle.Stage, Party[0], 5 + k);
+            monster.Eid = 60010001;
+            battle.Stage.WaveMonsters.Add(monster);
+            battle.Stage.OnMonsterDied(monster);
+        }
+        battle.World.Scene.Run(0.6f);
+        Assert.Equal(made, icons.Count);
+        Assert.DoesNotContain(icons, static i => i.GameObject.ActiveSelf);
     }
 
     [Fact]

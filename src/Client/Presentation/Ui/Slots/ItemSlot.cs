@@ -106,8 +106,8 @@ public sealed class ItemSlot : Component
     {
         ResetVisible();
         Show(A.Frame.GameObject, frameVisible);
-        if (Rows.Find(AlchemyItem.Table, id) is { } item)
-            AlchemyBackground(item.Recipe!.IsPromotionItem());
+        if (Rows.Find(AlchemyItem.Table, id)?.Recipe is { } recipe)
+            AlchemyBackground(recipe.IsPromotionItem());
         A.Icon.SetIcon(AtlasSprites.Get(Decimal(id / 10 * 10)));
         Grade(id % 10);
         Count(count);
@@ -119,14 +119,16 @@ public sealed class ItemSlot : Component
         Show(A.Frame.GameObject, frameVisible);
         A.Icon.SetIcon(AtlasSprites.Get(Decimal(id / 1000 * 1000)));
         Grade(id / 100 % 10);
-        var rune = Rows.Get(RuneItem.Table, id);
+        Count(count);
+        // A rune the tables no longer know (a patch took its row) shows by its id alone.
+        if (Rows.Find(RuneItem.Table, id) is not { } rune)
+            return;
         Show(A.RuneSkill.GameObject, true);
         A.RuneSkill_Icon.SetIcon(
             AtlasSprites.Get(Decimal(rune.RuneSkillId / SkillIconUnit * SkillIconUnit))
         );
         Show(A.Option.GameObject, true);
         A.Option_Text.Text = Decimal(rune.OptionLevel);
-        Count(count);
     }
 
     public void InitAlchemyRecipe(int id)

@@ -1,0 +1,64 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Ui.Dialogs;
+using Moonlight.Client.Presentation.Ui.Inventory;
+using Moonlight.Client.Presentation.Ui.Slots;
+using Moonlight.Engine.Ui.Views;
+using Shared.Data;
+using Shared.Model;
+
+namespace Moonlight.Client.Tests.App;
+
+// The inventory of the real main scene, opened from the top bar's menu over a save that holds a
+// rune whose row a patch took away.
+public sealed partial class LoginJourneyTests
+{
+    const int UnknownRune = 299_999;
+
+    [Fact]
+    public async Task The_inventory_opens_from_the_menu_and_shows_a_rune_the_tables_lack_as_unknown()
+    {
+        await InStockedMain(
+            "holder",
+            context =>
+            {
+                foreach (var row in Tutorial.Table!.Values)
+                    context.SetFlag(row.FlagId, true);
+                context.RuneItems![FlameRune] = new UserRuneItem { Count = 2 };
+                context.RuneItems[UnknownRune] = new UserRuneItem { Count = 1 };
+            },
+            () =>
+            {
+                Assert.Null(RuneItem.Table!.TryGet(UnknownRune));
+                AnswerPopupsFor(600);
+                var bar = _scene!
+                    .Loop.Scenes.ActiveScene.RootObjects.SelectMany(static r =>
+                        r.GetComponentsInChildren<MainTopBar>()
+                    )
+                    .Single();
+                _scene.Tap(bar.A.MenuButton.GameObject);
+                _scene.Run(0.5f);
+                _scene.Tap(bar.A.Menu_Btns_Inventory.GameObject);
+                Until(() => ShownNow(DialogOf<InventoryDialog>()), "the inventory");
+                var inventory = DialogOf<InventoryDialog>()!;
+                _scene.Tap(
+                    inventory.TabButtons[(int)InventoryGridView.SortType.RuneItem].GameObject
+                );
+                _scene.Run(0.5f);
+
+                var slots = inventory
+                    .GameObject.GetComponentsInChildren<ItemSlot>()
+                    .Where(static s => s.GameObject.ActiveInHierarchy)
+                    .ToList();
+                Assert.Equal(2, slots.Count);
+                // The known rune wears its skill and option; the unknown one only its count.
+                var unknown = Assert.Single(
+                    slots,
+                    static s => !s.A.RuneSkill.GameObject.ActiveSelf
+                );
+                Assert.Equal("1", unknown.A.Text.Text);
+                _scene.Tap(unknown.A.ActionButton.GameObject);
+                Until(() => ShownNow(DialogOf<ItemSlotMessageBox>()), "the unknown rune's box");
+            }
+        );
+    }
+}

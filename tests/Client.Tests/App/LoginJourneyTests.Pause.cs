@@ -1,0 +1,47 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Screens.Stage;
+using Moonlight.Engine.Input;
+
+namespace Moonlight.Client.Tests.App;
+
+// A battle of the real game scene left for another window: the loop's pause (the window
+// minimised) and the loss of the focus open the battle's menu, which holds the game's time.
+public sealed partial class LoginJourneyTests
+{
+    [Fact]
+    public async Task A_running_battle_opens_its_menu_when_the_window_is_minimised_or_loses_the_focus()
+    {
+        using var session = Begin();
+        await ReachCampAfter(FirstStage + 2, "pauser");
+        var screen = OpenFirstRegion();
+        PlayUntil(
+            () => NoTutorial && screen.SelectedStage is not null,
+            "the stage screen's lesson did not end"
+        );
+        TapUntil(screen.A.StartButton.GameObject, () => InBattle);
+        PlayUntil(() => Hud() is { OpensMenuOnPause: true }, "the battle did not start");
+        var clock = _scene!.Loop.Clock;
+
+        foreach (
+            var (leave, back) in new (Action<InputSnapshot>, Action<InputSnapshot>)[]
+            {
+                (static i => i.Paused = true, static i => i.Paused = false),
+                (static i => i.Focused = false, static i => i.Focused = true),
+            }
+        )
+        {
+            Assert.False(ShownNow(DialogOf<GameMenuDialog>()));
+            leave(_scene.Input);
+            PlayUntil(() => ShownNow(DialogOf<GameMenuDialog>()), "no menu on leaving");
+            Assert.Equal(0f, clock.TimeScale);
+            back(_scene.Input);
+            _scene.Step();
+            _scene.Tap(DialogOf<GameMenuDialog>()!.A.Buttons_Continue.GameObject);
+            PlayUntil(
+                () => !ShownNow(DialogOf<GameMenuDialog>()) && clock.TimeScale > 0f,
+                "the menu did not let the battle go on"
+            );
+        }
+        Assert.Equal(Shared.Service.Game.StageResult.None, G.StageContext!.Result);
+    }
+}
