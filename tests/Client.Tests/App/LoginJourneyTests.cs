@@ -384,6 +384,7 @@ public sealed partial class LoginJourneyTests : IAsyncLifetime
 
         public void ShowPage(string title, string body) =>
             Pages.Add((title, TutorialTaskProcessor.GetPlayingTutorialType()));
+
         /// <summary>The prices the store's payment sheet asked, in order; each sheet is cancelled.</summary>
         public List<string> AskedPrices { get; } = [];
 
@@ -392,7 +393,6 @@ public sealed partial class LoginJourneyTests : IAsyncLifetime
             AskedPrices.Add(price);
             return Task.FromResult(false);
         }
-
 
         public void ShowReminder(string title, string message) { }
     }
