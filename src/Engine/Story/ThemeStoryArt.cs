@@ -21,6 +21,7 @@ public sealed class ThemeStoryArt : IStoryArt
         ["town"] = .8f,
         ["night"] = .35f,
         ["ruins"] = .65f,
+        ["swamp"] = .3f,
     };
 
     const float PortraitSize = 300f;

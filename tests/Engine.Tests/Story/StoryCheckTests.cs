@@ -31,7 +31,7 @@ public sealed class StoryCheckTests
         var scripts = new MemoryScripts();
         scripts["5"] = """
             @background workshop
-            @background swamp
+            @background volcano
             @enter harin left
             @enter nobody right
             @enter wol left
@@ -49,7 +49,7 @@ public sealed class StoryCheckTests
 
         Assert.Equal(
             [
-                "5.txt:2: no background \"swamp\"",
+                "5.txt:2: no background \"volcano\"",
                 "5.txt:4: no portrait \"nobody\"",
                 "5.txt:5: no portrait \"wol\"",
                 "5.txt:7: no sound \"thunder\"",
