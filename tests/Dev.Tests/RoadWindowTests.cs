@@ -25,7 +25,7 @@ public sealed class RoadWindowTests
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(150);
 
     // Window points of the road's buttons at 1280 x 720.
-    const string GoogleButton = "640 338";
+    const string GoogleButton = "640 442";
     const string AgreeButton = "740 425";
     const string StartButton = "640 580";
     const string SkipButton = "1180 48";
