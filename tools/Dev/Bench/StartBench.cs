@@ -20,7 +20,7 @@ public static class StartBench
     const string TitleShown = "Scene loaded: Login";
     const string SigningIn = "Try to login GOOGLE";
     const string CampReached = "ShowDialog(InputFirstCampNameDialog)";
-    const string GoogleButton = "640 338";
+    const string GoogleButton = "640 442";
     const string AgreeButton = "740 425";
     const string StartButton = "640 580";
     const string SkipButton = "1180 48";
