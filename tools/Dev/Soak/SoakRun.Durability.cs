@@ -23,7 +23,7 @@ public sealed partial class SoakRun
     const int FullDiskActions = 40;
 
     /// <summary>Actions an armed kill waits for a call to go out before it lands all the same.</summary>
-    const int StrikeActions = 30;
+    const int StrikeActions = 120;
 
     /// <summary>Room left on the small disk beside the save when it is copied there, before it is filled.</summary>
     const long SmallDiskRoom = 4L * 1024 * 1024;
