@@ -127,6 +127,37 @@ public sealed class LauncherTests
     }
 
     [Fact]
+    public async Task A_host_that_complains_before_and_after_its_ready_line_is_not_kept_line_by_line()
+    {
+        using var folder = new TestFolder();
+        var ready = new Moonlight.Host.Hosting.ReadyLine(
+            "http://127.0.0.1:1",
+            "http://127.0.0.1:2"
+        );
+        // A stand-in host that complains, serves, and goes on complaining, as one refusing bad calls does.
+        var talker = For(folder.Path) with
+        {
+            Executable = "bash",
+            Prefix =
+            [
+                "-c",
+                "for i in $(seq 1 3000); do echo \"before $i\" >&2; done; echo '"
+                    + ready.Format()
+                    + "'; for i in $(seq 1 20000); do echo \"refused call $i\" >&2; done",
+                "host",
+            ],
+        };
+
+        await using var child = await LaunchedHost.Launch(talker, 0, 0);
+        using var patience = new CancellationTokenSource(Patience);
+        // Once it has ended, every line of its error stream has been read.
+        await child.WaitForExit(patience.Token);
+
+        Assert.Equal(ready, child.Ready);
+        Assert.InRange(child.LinesKept, 0, 12);
+    }
+
+    [Fact]
     public async Task A_folder_held_for_longer_than_the_wait_fails_the_start_with_the_hosts_message()
     {
         using var folder = new TestFolder();

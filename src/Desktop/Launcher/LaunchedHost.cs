@@ -18,13 +18,23 @@ public sealed partial class LaunchedHost : IAsyncDisposable
 
     readonly Process process;
     readonly TimeSpan stopWait;
+    readonly ConcurrentQueue<string> problems;
 
-    LaunchedHost(Process process, ReadyLine ready, TimeSpan stopWait)
+    LaunchedHost(
+        Process process,
+        ReadyLine ready,
+        TimeSpan stopWait,
+        ConcurrentQueue<string> problems
+    )
     {
         this.process = process;
         this.stopWait = stopWait;
+        this.problems = problems;
         Ready = ready;
     }
+
+    /// <summary>The host's error lines held by this side: a host that complains all its life must not grow the game.</summary>
+    internal int LinesKept => problems.Count;
 
     /// <summary>Where this run's hub and HTTP endpoints listen.</summary>
     public ReadyLine Ready { get; }
@@ -96,7 +106,7 @@ public sealed partial class LaunchedHost : IAsyncDisposable
         problems.Clear();
         // Drained so that the child never blocks on a full pipe.
         _ = child.StandardOutput.BaseStream.CopyToAsync(Stream.Null, CancellationToken.None);
-        return new LaunchedHost(child, ready, start.StopWait);
+        return new LaunchedHost(child, ready, start.StopWait, problems);
     }
 
     /// <summary>

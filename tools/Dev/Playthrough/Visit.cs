@@ -60,6 +60,9 @@ public sealed class Visit : IAsyncDisposable
     /// <summary>Whether the host is running (it is stopped and started again under a running client).</summary>
     public bool HostUp => _host is not null;
 
+    /// <summary>The running host, which another thread may kill at a moment of its choosing; null while it is down.</summary>
+    public IVisitHost? Host => _host;
+
     public ErrorLog Errors { get; }
 
     public bool Quit { get; private set; }

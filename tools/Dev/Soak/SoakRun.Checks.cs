@@ -160,15 +160,7 @@ public sealed partial class SoakRun
             throw new SoakFailure($"after {what}, the host's store has no player {uid}");
         if (held.AsSpan().SequenceEqual(Encode(stored)))
             return;
-        var parts = typeof(TrackableUserContext)
-            .GetProperties()
-            .Where(p => p.CanRead && p.GetIndexParameters().Length == 0)
-            .Where(p =>
-                !Encode(p.GetValue(G.Uc), p.PropertyType)
-                    .AsSpan()
-                    .SequenceEqual(Encode(p.GetValue(stored), p.PropertyType))
-            )
-            .Select(static p => p.Name);
+        var parts = G.Uc is null ? [] : Differing(G.Uc, stored);
         throw new SoakFailure(
             $"after {what}, the host's store differs from what the host had acknowledged to the client, in: {string.Join(", ", parts)}"
         );

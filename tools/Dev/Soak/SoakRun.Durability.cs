@@ -16,8 +16,14 @@ public sealed partial class SoakRun
 {
     const string Durable = "durability";
 
+    /// <summary>Actions played while the kills came: the seeded ones and those a kill still owed took.</summary>
+    int _played;
+
     /// <summary>Actions played on the full disk, each of which may find no room to save.</summary>
     const int FullDiskActions = 40;
+
+    /// <summary>Actions an armed kill waits for a call to go out before it lands all the same.</summary>
+    const int StrikeActions = 120;
 
     /// <summary>Room left on the small disk beside the save when it is copied there, before it is filled.</summary>
     const long SmallDiskRoom = 4L * 1024 * 1024;
@@ -67,45 +73,94 @@ public sealed partial class SoakRun
         return 0;
     }
 
-    /// <summary>The host killed at seeded moments among the actions; after each kill with no call in flight the
-    /// store must hold what the host acknowledged.</summary>
+    /// <summary>
+    /// The host killed from a thread of its own at seeded moments while actions flow, most of them while a call
+    /// is in flight; after each kill the store must hold every change the host acknowledged, and after each
+    /// restart what the client holds again.
+    /// </summary>
     async Task KillsWhileActionsFlow(string folder)
     {
         await BeginVisit(folder).ConfigureAwait(false);
         try
         {
             ToTheCamp("the start of the save");
+            var first = _done;
             var kills = Moments(_options.Taps, _options.Kills);
+            var owed = 0;
             var restartAt = -1;
-            for (var i = 0; i < _options.Taps; i++)
+            Strike? armed = null;
+            // Kills owed when the actions are played out are given over a few more.
+            for (var i = 0; i < _options.Taps || owed > 0 || armed is not null; i++)
             {
                 if (kills.Remove(i))
+                    owed++;
+                // A kill comes while the host is up, no other is armed and the player is in the game, where its
+                // actions make calls (past the seeded actions, wherever it is); one waiting long for a call hurries.
+                if (owed > 0 && armed is null && _visit.HostUp && (InGame() || i >= _options.Taps))
                 {
-                    KillHost();
-                    restartAt = i + _random.Next(2, 12);
+                    armed = ArmStrike(i);
+                    owed--;
                 }
+                else if (armed is not null && i - armed.ArmedAt >= StrikeActions)
+                    armed.Hurry();
                 var walk = (i + 1) % ActionsPerWalk == 0;
+                // The way back and a reopened game need the host they began with: an armed kill lands first.
+                if (armed is not null && (walk || Quitting))
+                    armed = Struck(armed, wait: true, ref restartAt, i);
                 if (!_visit.HostUp && (i >= restartAt || walk))
+                {
                     RestartHost();
+                    AfterTheRestart();
+                }
                 if (Quitting)
                     await Restart(folder).ConfigureAwait(false);
                 Act();
                 _done++;
                 Watch();
+                if (armed is not null)
+                    armed = Struck(armed, wait: false, ref restartAt, i);
                 if (walk)
                     WalkToTheCamp();
             }
             if (!_visit.HostUp)
+            {
                 RestartHost();
+                AfterTheRestart();
+            }
+            _played = _done - first;
         }
         catch
         {
             await _visit.DisposeAsync().ConfigureAwait(false);
             throw;
         }
+        var kept =
+            _keptParts.Count == 0
+                ? ""
+                : $" ({string.Join(", ", _keptParts.OrderByDescending(static kv => kv.Value).Select(static kv => $"{kv.Key} {kv.Value}"))})";
         _output.WriteLine(
-            $"{Durable}: {_kills} kills at random moments among {_options.Taps} actions; after {_compared} of them (no call in flight) the store held every change the host had acknowledged, {_inFlight} came with a call in flight"
+            $"{Durable}: {_kills} kills from their own thread at random moments among {_played} actions, {_strikesInCall} of them with a call in flight; "
+                + $"after {_strikesCompared} of them the store held every change the host had acknowledged ({_notCompared} came while the client was not signed in), "
+                + $"{_keptUnanswered} also held the change of the call in flight, committed but never answered{kept}; the save passed its check after every kill and the client held what the store did after {_restartsCompared} restarts"
         );
+    }
+
+    /// <summary>
+    /// The armed kill, once it has landed (at once where <paramref name="wait"/>, the play held meanwhile), is
+    /// checked and the host's restart set a few actions on; null once it has, else the kill still armed.
+    /// </summary>
+    Strike? Struck(Strike armed, bool wait, ref int restartAt, int action)
+    {
+        if (wait)
+        {
+            var strike = armed;
+            Hold(() => strike.Done.IsCompleted, "an armed kill", 30);
+        }
+        if (!armed.Done.IsCompleted)
+            return armed;
+        AfterTheStrike(armed);
+        restartAt = action + _random.Next(2, 8);
+        return null;
     }
 
     /// <summary>Quits the game as a player does; the host must leave the whole save in its file.</summary>
