@@ -15,14 +15,16 @@ using Serilog;
 namespace Moonlight.Desktop.Launch;
 
 /// <summary>
-/// The game itself: the host started as a child process, then the client in the window, its build and its
-/// server addresses set to that host, from the boot scene on. Closing the window ends both.
+/// The game itself: the host started as a child process, and while it loads its tables the window opens and
+/// the client sets itself up; once the host is ready the client's build and server addresses are set to it,
+/// and the game runs from the boot scene on. Closing the window ends both.
 /// </summary>
 public static class GameRun
 {
     const string DataFolderVariable = "MOONLIGHT_DATA";
     const string ContentFolderName = "content";
     const string CacheFolderName = "cache";
+    const double HostPollSeconds = 0.01;
 
     public static async Task<int> Run(LaunchOptions options)
     {
@@ -37,24 +39,20 @@ public static class GameRun
             return 3;
         }
 
-        HostProcess host;
-        try
-        {
-            host = await HostProcess
-                .Start(new HostStartInfo(options.DataFolder, Dev: options.Dev))
-                .ConfigureAwait(false);
-        }
-        catch (InvalidOperationException refused)
-        {
-            Console.Error.WriteLine($"Moonlight Workshop cannot start its host: {refused.Message}");
-            return 3;
-        }
-        await using (host)
-            return RunWindow(options, host, icons);
+        // The host's start goes on beside the window's: its tables take as long as the client's set-up.
+        var starting = Task.Run(() =>
+            HostProcess.Start(new HostStartInfo(options.DataFolder, Dev: options.Dev))
+        );
+        return await RunWindow(options, starting, icons).ConfigureAwait(false);
     }
 
-    // Everything from here runs on this one thread: the window's context and the loop's both belong to it.
-    static int RunWindow(LaunchOptions options, HostProcess host, string icons)
+    // Everything of the window runs on this one thread: the window's context and the loop's both belong
+    // to it. The host is awaited only once its start has ended, so the await goes on on this thread.
+    static async Task<int> RunWindow(
+        LaunchOptions options,
+        Task<HostProcess> starting,
+        string icons
+    )
     {
         GameWindow window;
         try
@@ -64,9 +62,57 @@ public static class GameRun
         catch (InvalidOperationException error)
         {
             Console.Error.WriteLine($"Moonlight Workshop cannot start: {error.Message}");
+            await StopUnused(starting).ConfigureAwait(false);
             return 3;
         }
-        PlatformInfo.Platform = RuntimePlatform.Android;
+        HostProcess? host = null;
+        try
+        {
+            PlatformInfo.Platform = RuntimePlatform.Android;
+            using (window)
+            using (var theme = new UiTheme(IconSet.FromFolder(icons, AtlasSprites.Svg)))
+            using (var loop = new GameLoop())
+            using (loop.Enter())
+            using (DesktopAudio.Start(loop))
+            {
+                // The window shows at once and keeps answering while the host finishes loading; it
+                // draws its first frame only, so that the host has the machine to itself meanwhile.
+                window.Frame(new LoopFrameSource(loop));
+                while (!starting.IsCompleted && !window.ShouldClose)
+                    GameWindow.Idle(HostPollSeconds);
+                if (!starting.IsCompleted)
+                    return 0;
+                try
+                {
+                    host = await starting.ConfigureAwait(false);
+                }
+                catch (InvalidOperationException refused)
+                {
+                    Console.Error.WriteLine(
+                        $"Moonlight Workshop cannot start its host: {refused.Message}"
+                    );
+                    return 3;
+                }
+                return RunGame(options, window, theme, loop, host);
+            }
+        }
+        finally
+        {
+            if (host is not null)
+                await host.DisposeAsync().ConfigureAwait(false);
+            else
+                await StopUnused(starting).ConfigureAwait(false);
+        }
+    }
+
+    static int RunGame(
+        LaunchOptions options,
+        GameWindow window,
+        UiTheme theme,
+        GameLoop loop,
+        HostProcess host
+    )
+    {
         BuildSetting.Configure(!options.Dev, host.Addresses.Hub, host.Addresses.Http);
         GameContent.Settings = new ContentSettings
         {
@@ -74,35 +120,38 @@ public static class GameRun
             CacheFolder = Path.Combine(options.DataFolder, CacheFolderName),
             BaseAddress = host.Addresses.Http,
         };
-        using (window)
-        using (var theme = new UiTheme(IconSet.FromFolder(icons, AtlasSprites.Svg)))
-        using (var loop = new GameLoop())
-        using (loop.Enter())
-        using (DesktopAudio.Start(loop))
+        try
         {
-            try
-            {
-                using var ui = UiSystem.Install(loop, theme);
-                G.OnBeforeSceneLoad();
-                LocalServices.Install(loop, options.DataFolder, host.Addresses.Http, loop.Quit);
-                OptionDialog_Account.SetClipboard = Raylib_cs.Raylib.SetClipboardText;
-                GameScenes.Register(loop);
-                loop.Scenes.AfterFirstScene += G.OnAfterSceneLoad;
-                // A line per scene, so that a watcher of the console can tell how far the game got.
-                loop.Scenes.SceneLoaded += static scene =>
-                    Console.WriteLine($"Scene loaded: {SceneTaskProcessor.SceneName(scene.Name)}");
-                loop.Scenes.Load(GameScenes.BootScenePath);
-                var source = new LoopFrameSource(loop);
-                if (options.Screenshot is { } file)
-                    return Shoot(window, source, file, options.ScreenshotAfter);
-                window.Run(source);
-                return 0;
-            }
-            catch (Exception fatal)
-            {
-                return Fatal(fatal, options.DataFolder, Console.Error);
-            }
+            using var ui = UiSystem.Install(loop, theme);
+            G.OnBeforeSceneLoad();
+            LocalServices.Install(loop, options.DataFolder, host.Addresses.Http, loop.Quit);
+            OptionDialog_Account.SetClipboard = Raylib_cs.Raylib.SetClipboardText;
+            GameScenes.Register(loop);
+            loop.Scenes.AfterFirstScene += G.OnAfterSceneLoad;
+            // A line per scene, so that a watcher of the console can tell how far the game got.
+            loop.Scenes.SceneLoaded += static scene =>
+                Console.WriteLine($"Scene loaded: {SceneTaskProcessor.SceneName(scene.Name)}");
+            loop.Scenes.Load(GameScenes.BootScenePath);
+            var source = new LoopFrameSource(loop);
+            if (options.Screenshot is { } file)
+                return Shoot(window, source, file, options.ScreenshotAfter);
+            window.Run(source);
+            return 0;
         }
+        catch (Exception fatal)
+        {
+            return Fatal(fatal, options.DataFolder, Console.Error);
+        }
+    }
+
+    // A host whose game never ran (the window could not open, or was closed first) is stopped all the same.
+    static async Task StopUnused(Task<HostProcess> starting)
+    {
+        try
+        {
+            await (await starting.ConfigureAwait(false)).DisposeAsync().ConfigureAwait(false);
+        }
+        catch (InvalidOperationException) { }
     }
 
     static int Shoot(GameWindow window, LoopFrameSource source, string file, double seconds)
