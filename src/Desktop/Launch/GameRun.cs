@@ -24,7 +24,6 @@ public static class GameRun
     const string DataFolderVariable = "MOONLIGHT_DATA";
     const string ContentFolderName = "content";
     const string CacheFolderName = "cache";
-    const double HostPollSeconds = 0.01;
 
     public static async Task<int> Run(LaunchOptions options)
     {
@@ -47,7 +46,7 @@ public static class GameRun
     }
 
     // Everything of the window runs on this one thread: the window's context and the loop's both belong
-    // to it. The host is awaited only once its start has ended, so the await goes on on this thread.
+    // to it. The host's start is awaited on the loop's context, so that it goes on on this thread too.
     static async Task<int> RunWindow(
         LaunchOptions options,
         Task<HostProcess> starting,
@@ -75,25 +74,7 @@ public static class GameRun
             using (loop.Enter())
             using (DesktopAudio.Start(loop))
             {
-                // The window shows at once and keeps answering while the host finishes loading; it
-                // draws its first frame only, so that the host has the machine to itself meanwhile.
-                window.Frame(new LoopFrameSource(loop));
-                while (!starting.IsCompleted && !window.ShouldClose)
-                    GameWindow.Idle(HostPollSeconds);
-                if (!starting.IsCompleted)
-                    return 0;
-                try
-                {
-                    host = await starting.ConfigureAwait(false);
-                }
-                catch (InvalidOperationException refused)
-                {
-                    Console.Error.WriteLine(
-                        $"Moonlight Workshop cannot start its host: {refused.Message}"
-                    );
-                    return 3;
-                }
-                return RunGame(options, window, theme, loop, host);
+                return RunGame(options, window, theme, loop, starting, started => host = started);
             }
         }
         finally
@@ -110,23 +91,29 @@ public static class GameRun
         GameWindow window,
         UiTheme theme,
         GameLoop loop,
-        HostProcess host
+        Task<HostProcess> starting,
+        Action<HostProcess> started
     )
     {
-        BuildSetting.Configure(!options.Dev, host.Addresses.Hub, host.Addresses.Http);
-        GameContent.Settings = new ContentSettings
+        // The addresses follow once the host is up; nothing asks for them before the login's first step.
+        BuildSetting.Configure(!options.Dev, null, null);
+        var content = new ContentSettings
         {
             ShippedFolder = Path.Combine(AppContext.BaseDirectory, ContentFolderName),
             CacheFolder = Path.Combine(options.DataFolder, CacheFolderName),
-            BaseAddress = host.Addresses.Http,
         };
+        GameContent.Settings = content;
+        var exitCode = 0;
         try
         {
             using var ui = UiSystem.Install(loop, theme);
             G.OnBeforeSceneLoad();
-            LocalServices.Install(loop, options.DataFolder, host.Addresses.Http, loop.Quit);
             OptionDialog_Account.SetClipboard = Raylib_cs.Raylib.SetClipboardText;
             GameScenes.Register(loop);
+            // The boot, the content and the title go on while the host loads its tables; the login's
+            // first step waits for it.
+            var server = Connect(options, loop, content, starting, started, () => exitCode = 3);
+            LoginTaskProcessor.WaitForServer = _ => server;
             loop.Scenes.AfterFirstScene += G.OnAfterSceneLoad;
             // A line per scene, so that a watcher of the console can tell how far the game got.
             loop.Scenes.SceneLoaded += static scene =>
@@ -136,12 +123,40 @@ public static class GameRun
             if (options.Screenshot is { } file)
                 return Shoot(window, source, file, options.ScreenshotAfter);
             window.Run(source);
-            return 0;
+            return exitCode;
         }
         catch (Exception fatal)
         {
             return Fatal(fatal, options.DataFolder, Console.Error);
         }
+    }
+
+    // Runs on the loop's thread: the start is awaited on the loop's context, which resumes it in a frame.
+    static async Task Connect(
+        LaunchOptions options,
+        GameLoop loop,
+        ContentSettings content,
+        Task<HostProcess> starting,
+        Action<HostProcess> started,
+        Action failed
+    )
+    {
+        HostProcess host;
+        try
+        {
+            host = await starting.ConfigureAwait(true);
+        }
+        catch (InvalidOperationException refused)
+        {
+            Console.Error.WriteLine($"Moonlight Workshop cannot start its host: {refused.Message}");
+            failed();
+            loop.Quit();
+            throw;
+        }
+        started(host);
+        BuildSetting.Configure(!options.Dev, host.Addresses.Hub, host.Addresses.Http);
+        content.BaseAddress = host.Addresses.Http;
+        LocalServices.Install(loop, options.DataFolder, host.Addresses.Http, loop.Quit);
     }
 
     // A host whose game never ran (the window could not open, or was closed first) is stopped all the same.

@@ -110,13 +110,6 @@ public sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
     }
 
-    /// <summary>Keeps the window answering for a while without drawing, so that the waiting costs no drawing time.</summary>
-    public static void Idle(double seconds)
-    {
-        Raylib.PollInputEvents();
-        Raylib.WaitTime(seconds);
-    }
-
     /// <summary>The window's pixels as drawn so far this frame; call from the hook of <see cref="Frame"/>.</summary>
     public static Image CaptureScreen()
     {

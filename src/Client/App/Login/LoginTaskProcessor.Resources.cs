@@ -22,6 +22,13 @@ public static partial class LoginTaskProcessor
 
     static bool _initialized;
 
+    /// <summary>
+    /// Completes once the game's server is up and its services are installed; the game's launcher sets it
+    /// when it starts its host beside the client, so that the title shows while the host loads.
+    /// </summary>
+    public static Func<CancellationToken, Task> WaitForServer { get; set; } =
+        static _ => Task.CompletedTask;
+
     /// <summary>Once per run: the translations and fonts of the locale, and the services. Later runs skip it.</summary>
     public static async Task<bool> Initialize(CancellationToken cancellationToken)
     {
@@ -31,6 +38,7 @@ public static partial class LoginTaskProcessor
         {
             using (UiManager.Instance.ShowCallingIconWith())
             {
+                await WaitForServer(cancellationToken);
                 await G.Localization.LoadString();
                 await G.Localization.LoadFont();
                 // A service that did not start does not stop the login.
