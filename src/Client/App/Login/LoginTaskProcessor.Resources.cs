@@ -29,16 +29,20 @@ public static partial class LoginTaskProcessor
     public static Func<CancellationToken, Task> WaitForServer { get; set; } =
         static _ => Task.CompletedTask;
 
-    /// <summary>Once per run: the translations and fonts of the locale, and the services. Later runs skip it.</summary>
+    /// <summary>
+    /// Once per run: the translations and fonts of the locale, and the services. Later runs skip it. Each run
+    /// first waits, under the busy icon, for the server to be up.
+    /// </summary>
     public static async Task<bool> Initialize(CancellationToken cancellationToken)
     {
-        if (_initialized)
-            return true;
         try
         {
             using (UiManager.Instance.ShowCallingIconWith())
-            {
                 await WaitForServer(cancellationToken);
+            if (_initialized)
+                return true;
+            using (UiManager.Instance.ShowCallingIconWith())
+            {
                 await G.Localization.LoadString();
                 await G.Localization.LoadFont();
                 // A service that did not start does not stop the login.
