@@ -120,7 +120,25 @@ internal sealed class GpuMeshes : IDisposable
                 linedCount++;
         }
         Raylib.UploadMesh(ref gpu, false);
+        DropVertexCopies(ref gpu);
         return (gpu, linedCount);
+    }
+
+    // The vertices live on the GPU from here on. The indices stay: a mesh with them draws by index.
+    static unsafe void DropVertexCopies(ref RlMesh gpu)
+    {
+        Raylib.MemFree(gpu.Vertices);
+        Raylib.MemFree(gpu.Normals);
+        Raylib.MemFree(gpu.TexCoords);
+        Raylib.MemFree(gpu.TexCoords2);
+        Raylib.MemFree(gpu.Tangents);
+        Raylib.MemFree(gpu.Colors);
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.TexCoords = null;
+        gpu.TexCoords2 = null;
+        gpu.Tangents = null;
+        gpu.Colors = null;
     }
 
     static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
