@@ -18,7 +18,6 @@ public sealed partial class LoginJourneyTests
         {
             using var session = Begin();
             var started = SceneTaskProcessor.LoadLoginScene(null, showCalling: false);
-            LoginContent? login = null;
             var since = Stopwatch.GetTimestamp();
             // Past the title card and into the login view, with the server still away.
             for (var i = 0; JourneyHost.Waiting(i, 4000, since) && !LoginViewShown(); i++)
@@ -42,27 +41,7 @@ public sealed partial class LoginJourneyTests
             Assert.False(asked, "the sign-in was asked for before the server was up");
 
             server.SetResult();
-            var signedIn = false;
-            since = Stopwatch.GetTimestamp();
-            for (var i = 0; JourneyHost.Waiting(i, 4000, since) && MainFlow.Find() is null; i++)
-            {
-                if (
-                    !signedIn
-                    && UiManager.Instance.FindFromDialogRoot<AuthDialog>(nameof(AuthDialog))
-                        is { } dialog
-                    && Shown(dialog)
-                )
-                {
-                    dialog.AskLoginId = static (_, _) => Task.FromResult<string?>("waiter");
-                    dialog.A.Layout_SimpleAuthButton.OnClick.Invoke();
-                    signedIn = true;
-                }
-                login ??= FindLogin();
-                if (login is { Ready: true } && login.A.StartButton.GameObject.ActiveSelf)
-                    login.A.StartButton.OnClick.Invoke();
-                _scene!.Step();
-                Thread.Sleep(1);
-            }
+            var signedIn = SignInAndTapToStart("waiter");
             Assert.True(started.IsCompleted);
             Assert.True(signedIn);
             Assert.NotNull(MainFlow.Find());
