@@ -15,8 +15,9 @@ using Serilog;
 namespace Moonlight.Desktop.Launch;
 
 /// <summary>
-/// The game itself: the host started as a child process, then the client in the window, its build and its
-/// server addresses set to that host, from the boot scene on. Closing the window ends both.
+/// The game itself: the host started as a child process, and while it loads its tables the window opens and
+/// the client sets itself up; once the host is ready the client's build and server addresses are set to it,
+/// and the game runs from the boot scene on. Closing the window ends both.
 /// </summary>
 public static class GameRun
 {
@@ -38,19 +39,11 @@ public static class GameRun
         if (FindIcons() is not { } icons)
             return CannotStart("No content/icons folder was found beside the game.", options);
 
-        HostProcess host;
-        try
-        {
-            host = await HostProcess
-                .Start(new HostStartInfo(options.DataFolder, Dev: options.Dev))
-                .ConfigureAwait(false);
-        }
-        catch (InvalidOperationException refused)
-        {
-            return CannotStart(refused.Message, options);
-        }
-        await using (host)
-            return RunWindow(options, host, icons);
+        // The host's start goes on beside the window's: its tables take as long as the client's set-up.
+        var starting = Task.Run(() =>
+            HostProcess.Start(new HostStartInfo(options.DataFolder, Dev: options.Dev))
+        );
+        return await RunWindow(options, starting, icons).ConfigureAwait(false);
     }
 
     /// <summary>Why the player's folder cannot be used, or null when it is (made now if it was missing).</summary>
@@ -123,8 +116,13 @@ public static class GameRun
             screenshot
         );
 
-    // Everything from here runs on this one thread: the window's context and the loop's both belong to it.
-    static int RunWindow(LaunchOptions options, HostProcess host, string icons)
+    // Everything of the window runs on this one thread: the window's context and the loop's both belong
+    // to it. The host's start is awaited on the loop's context, so that it goes on on this thread too.
+    static async Task<int> RunWindow(
+        LaunchOptions options,
+        Task<HostProcess> starting,
+        string icons
+    )
     {
         GameWindow window;
         try
@@ -133,54 +131,144 @@ public static class GameRun
         }
         catch (InvalidOperationException error)
         {
+            await StopUnused(starting).ConfigureAwait(false);
             return CannotStart(error.Message, options);
         }
-        PlatformInfo.Platform = RuntimePlatform.Android;
-        BuildSetting.Configure(!options.Dev, host.Addresses.Hub, host.Addresses.Http);
-        GameContent.Settings = new ContentSettings
+        HostProcess? host = null;
+        var outcome = new Outcome();
+        try
+        {
+            PlatformInfo.Platform = RuntimePlatform.Android;
+            using (window)
+            using (var theme = new UiTheme(IconSet.FromFolder(icons, AtlasSprites.Svg)))
+            using (var loop = new GameLoop())
+            using (loop.Enter())
+            using (DesktopAudio.Start(loop))
+            {
+                RunGame(options, window, theme, loop, starting, started => host = started, outcome);
+            }
+        }
+        finally
+        {
+            if (host is not null)
+                await host.DisposeAsync().ConfigureAwait(false);
+            else
+                await StopUnused(starting).ConfigureAwait(false);
+        }
+        // The game's window is closed by now; the player is told in one of its own.
+        if (outcome.Refusal is { } refusal)
+            return CannotStart(refusal, options);
+        if (outcome.Stopped is { } stopped)
+        {
+            var code = Fatal(stopped, options.DataFolder, Console.Error);
+            MessageWindow.Show(
+                "Moonlight Workshop stopped",
+                $"The game stopped after an error: {stopped.Message}\nThe log is in {RunLog.FilePath}",
+                options.Screenshot
+            );
+            return code;
+        }
+        return outcome.ExitCode;
+    }
+
+    // How a run of the game's window ended: its exit code, or why the host refused, or the error that stopped it.
+    sealed class Outcome
+    {
+        public int ExitCode;
+        public string? Refusal;
+        public Exception? Stopped;
+    }
+
+    static void RunGame(
+        LaunchOptions options,
+        GameWindow window,
+        UiTheme theme,
+        GameLoop loop,
+        Task<HostProcess> starting,
+        Action<HostProcess> started,
+        Outcome outcome
+    )
+    {
+        // The addresses follow once the host is up; nothing asks for them before the login's first step.
+        BuildSetting.Configure(!options.Dev, null, null);
+        var content = new ContentSettings
         {
             ShippedFolder = Path.Combine(AppContext.BaseDirectory, ContentFolderName),
             CacheFolder = Path.Combine(options.DataFolder, CacheFolderName),
-            BaseAddress = host.Addresses.Http,
         };
-        Exception stopped;
-        using (window)
-        using (var theme = new UiTheme(IconSet.FromFolder(icons, AtlasSprites.Svg)))
-        using (var loop = new GameLoop())
-        using (loop.Enter())
-        using (DesktopAudio.Start(loop))
+        GameContent.Settings = content;
+        try
         {
-            try
+            using var ui = UiSystem.Install(loop, theme);
+            G.OnBeforeSceneLoad();
+            OptionDialog_Account.SetClipboard = Raylib_cs.Raylib.SetClipboardText;
+            GameScenes.Register(loop);
+            // The boot, the content and the title go on while the host loads its tables; the login's
+            // first step waits for it.
+            var server = Connect(
+                options,
+                loop,
+                content,
+                starting,
+                started,
+                refusal => outcome.Refusal = refusal
+            );
+            LoginTaskProcessor.WaitForServer = _ => server;
+            loop.Scenes.AfterFirstScene += G.OnAfterSceneLoad;
+            // A line per scene, so that a watcher of the console can tell how far the game got.
+            loop.Scenes.SceneLoaded += static scene =>
+                Console.WriteLine($"Scene loaded: {SceneTaskProcessor.SceneName(scene.Name)}");
+            loop.Scenes.Load(GameScenes.BootScenePath);
+            var source = new LoopFrameSource(loop);
+            if (options.Screenshot is { } file)
             {
-                using var ui = UiSystem.Install(loop, theme);
-                G.OnBeforeSceneLoad();
-                LocalServices.Install(loop, options.DataFolder, host.Addresses.Http, loop.Quit);
-                OptionDialog_Account.SetClipboard = Raylib_cs.Raylib.SetClipboardText;
-                GameScenes.Register(loop);
-                loop.Scenes.AfterFirstScene += G.OnAfterSceneLoad;
-                // A line per scene, so that a watcher of the console can tell how far the game got.
-                loop.Scenes.SceneLoaded += static scene =>
-                    Console.WriteLine($"Scene loaded: {SceneTaskProcessor.SceneName(scene.Name)}");
-                loop.Scenes.Load(GameScenes.BootScenePath);
-                var source = new LoopFrameSource(loop);
-                if (options.Screenshot is { } file)
-                    return Shoot(window, source, file, options.ScreenshotAfter);
-                window.Run(source);
-                return 0;
+                outcome.ExitCode = Shoot(window, source, file, options.ScreenshotAfter);
+                return;
             }
-            catch (Exception fatal)
-            {
-                stopped = fatal;
-            }
+            window.Run(source);
         }
-        // The game's window is closed by now; the player is told in one of its own.
-        var code = Fatal(stopped, options.DataFolder, Console.Error);
-        MessageWindow.Show(
-            "Moonlight Workshop stopped",
-            $"The game stopped after an error: {stopped.Message}\nThe log is in {RunLog.FilePath}",
-            options.Screenshot
-        );
-        return code;
+        catch (Exception fatal)
+        {
+            outcome.Stopped = fatal;
+        }
+    }
+
+    // Runs on the loop's thread: the start is awaited on the loop's context, which resumes it in a frame.
+    static async Task Connect(
+        LaunchOptions options,
+        GameLoop loop,
+        ContentSettings content,
+        Task<HostProcess> starting,
+        Action<HostProcess> started,
+        Action<string> refused
+    )
+    {
+        HostProcess host;
+        try
+        {
+            host = await starting.ConfigureAwait(true);
+        }
+        catch (InvalidOperationException refusal)
+        {
+            // The window closes and the reason is shown in one of its own.
+            refused(refusal.Message);
+            loop.Quit();
+            throw;
+        }
+        started(host);
+        BuildSetting.Configure(!options.Dev, host.Addresses.Hub, host.Addresses.Http);
+        content.BaseAddress = host.Addresses.Http;
+        LocalServices.Install(loop, options.DataFolder, host.Addresses.Http, loop.Quit);
+    }
+
+    // A host whose game never ran (the window could not open, or was closed first) is stopped all the same.
+    static async Task StopUnused(Task<HostProcess> starting)
+    {
+        try
+        {
+            await (await starting.ConfigureAwait(false)).DisposeAsync().ConfigureAwait(false);
+        }
+        catch (InvalidOperationException) { }
     }
 
     static int Shoot(GameWindow window, LoopFrameSource source, string file, double seconds)

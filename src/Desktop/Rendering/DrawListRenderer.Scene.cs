@@ -16,6 +16,33 @@ public sealed partial class DrawListRenderer
     /// <summary>GL's clip depth runs −1..1 where the engine's projection gives 0..1.</summary>
     static readonly Matrix4x4 DepthToGl = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
 
+    // GL's names for the two ends of a framebuffer copy and what it copies.
+    const int ReadFramebuffer = 0x8CA8;
+    const int DrawFramebuffer = 0x8CA9;
+    const int ColourAndDepth = 0x4000 | 0x0100;
+
+    // The binding leaves out this call's arguments; the library has them.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    static extern void BlitFramebuffer(
+        int sourceX,
+        int sourceY,
+        int sourceWidth,
+        int sourceHeight,
+        int targetX,
+        int targetY,
+        int targetWidth,
+        int targetHeight,
+        int what
+    );
+
+    /// <summary>Which of a pass's meshes a drawing of them takes.</summary>
+    enum MeshSet
+    {
+        All,
+        Still,
+        Moving,
+    }
+
     void DrawScene(Scene3D scene)
     {
         var (x, y, width, height) = _box.ToPixels(scene.Viewport);
@@ -24,44 +51,46 @@ public sealed partial class DrawListRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         var target = Target(width, height);
-
-        Raylib.BeginTextureMode(target);
-        // The target may be larger than this pass; draw into its lower-left corner only.
-        Rlgl.Viewport(0, 0, width, height);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(0, 0, width, height);
-        var environment = scene.Environment;
-        Raylib.ClearBackground(
-            scene.ClearBackground
-                ? Colour(environment.Background ?? environment.FogColour)
-                : new Color(0, 0, 0, 0)
-        );
         var camera = scene.Camera;
-        var aspect = (float)width / height;
-        // Raylib keeps its matrices transposed from System.Numerics'.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.Projection(aspect) * DepthToGl));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.View));
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        _blend = (BlendMode)(-1);
-        SetBlend(BlendMode.Normal);
 
-        DrawMeshes(scene, camera, height);
+        var redraw = false;
+        // The world pass keeps its still meshes, outlines and all, in a picture of their own with its
+        // depth, and each frame starts from a copy of it; only what moves is drawn again.
+        var keep =
+            KeepStillScenery
+            && !_stillDrawn
+            && scene.ClearBackground
+            && scene.Viewport == CanvasRect.Full
+            && _stillScenery.Sort(scene, width, height, out redraw);
+        if (keep)
+        {
+            _stillDrawn = true;
+            KeptMeshes = _stillScenery.StillCount;
+            var still = StillTarget(target);
+            if (redraw || _stillLost)
+            {
+                _stillLost = false;
+                Begin3D(still, width, height, scene, clear: true);
+                DrawMeshes(scene, camera, height, MeshSet.Still);
+                End3D();
+            }
+            Rlgl.BindFramebuffer(ReadFramebuffer, still.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, target.Id);
+            BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColourAndDepth);
+            Begin3D(target, width, height, scene, clear: false);
+            DrawMeshes(scene, camera, height, MeshSet.Moving);
+        }
+        else
+        {
+            Begin3D(target, width, height, scene, clear: true);
+            DrawMeshes(scene, camera, height, MeshSet.All);
+        }
         DrawDiscs(scene);
         DrawSprites(scene, camera, SpritePass.Floor);
         DrawLines(scene, camera);
         DrawSprites(scene, camera, SpritePass.Air);
         DrawSprites(scene, camera, SpritePass.OnTop);
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        Rlgl.SetCullFace(1);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
-        Raylib.EndTextureMode();
-
+        End3D();
         BeginCanvas();
         Clip(null);
         Raylib.BeginShaderMode(_smooth);
@@ -84,7 +113,50 @@ public sealed partial class DrawListRenderer
         Rlgl.SetTexture(0);
     }
 
-    void DrawMeshes(Scene3D scene, CameraView camera, int pixelHeight)
+    void Begin3D(RenderTexture2D target, int width, int height, Scene3D scene, bool clear)
+    {
+        Raylib.BeginTextureMode(target);
+        // The target may be larger than this pass; draw into its lower-left corner only.
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, width, height);
+        if (clear)
+            Raylib.ClearBackground(ClearColour(scene));
+        var camera = scene.Camera;
+        var aspect = (float)width / height;
+        // Raylib keeps its matrices transposed from System.Numerics'.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.Projection(aspect) * DepthToGl));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        _blend = (BlendMode)(-1);
+        SetBlend(BlendMode.Normal);
+    }
+
+    void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Raylib.EndTextureMode();
+    }
+
+    static Color ClearColour(Scene3D scene)
+    {
+        var environment = scene.Environment;
+        return scene.ClearBackground
+            ? Colour(environment.Background ?? environment.FogColour)
+            : new Color(0, 0, 0, 0);
+    }
+
+    bool Takes(MeshSet set, int index) =>
+        set == MeshSet.All || (set == MeshSet.Still) == _stillScenery.IsStill(index);
+
+    void DrawMeshes(Scene3D scene, CameraView camera, int pixelHeight, MeshSet set)
     {
         var environment = scene.Environment;
         // The hull grows by this fraction of the distance to stay a steady number of pixels wide.
@@ -96,22 +168,34 @@ public sealed partial class DrawListRenderer
             * MathF.Tan(camera.FieldOfView * MathF.PI / 360f)
             / pixelHeight;
         _toon.BeginPass(camera, environment, outline);
-        foreach (var draw in scene.Meshes)
-            if (!draw.Material.IsDestroyed && !draw.Mesh.Disposed)
+        var meshes = scene.Meshes;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var draw = meshes[i];
+            if (!draw.Material.IsDestroyed && !draw.Mesh.Disposed && Takes(set, i))
                 _toon.DrawSurface(_meshes.Get(draw.Mesh), draw, _textures);
+        }
         if (outline <= 0f)
             return;
         // Inside-out hulls: only their far sides show, as a rim around each silhouette.
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0);
-        foreach (var draw in scene.Meshes)
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var draw = meshes[i];
             if (
                 draw.Material.Shader == ShaderKind.Toon
                 && !draw.Material.IsDestroyed
                 && !draw.Mesh.Disposed
                 && draw.OutlineScale > 0f
+                && Takes(set, i)
             )
-                _toon.DrawOutline(_meshes.Get(draw.Mesh), draw, _textures, outline);
+            {
+                var hull = _meshes.GetOutline(draw.Mesh);
+                if (hull.TriangleCount > 0)
+                    _toon.DrawOutline(hull, draw, _textures, outline);
+            }
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
     }
@@ -289,6 +373,22 @@ public sealed partial class DrawListRenderer
     }
 
     static void Point(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+
+    /// <summary>The kept picture of the still meshes, the size of the pass target it is copied into.</summary>
+    RenderTexture2D StillTarget(RenderTexture2D target)
+    {
+        if (
+            _still.Id != 0
+            && _still.Texture.Width == target.Texture.Width
+            && _still.Texture.Height == target.Texture.Height
+        )
+            return _still;
+        if (_still.Id != 0)
+            Raylib.UnloadRenderTexture(_still);
+        _still = Raylib.LoadRenderTexture(target.Texture.Width, target.Texture.Height);
+        _stillLost = true;
+        return _still;
+    }
 
     RenderTexture2D Target(int width, int height)
     {

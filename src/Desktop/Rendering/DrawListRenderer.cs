@@ -19,7 +19,11 @@ public sealed partial class DrawListRenderer : IDisposable
     readonly ToonProgram _toon;
     readonly Shader _smooth;
     readonly Vector2[] _corners = new Vector2[4];
+    readonly StillScenery _stillScenery = new();
     RenderTexture2D _target;
+    RenderTexture2D _still;
+    bool _stillLost;
+    bool _stillDrawn;
     Letterbox _box;
     CanvasRect? _clip;
     BlendMode _blend;
@@ -35,11 +39,24 @@ public sealed partial class DrawListRenderer : IDisposable
             );
     }
 
+    /// <summary>
+    /// Whether the world pass keeps its still meshes in a picture of their own between frames; off, every
+    /// mesh is drawn every frame, which is what the kept picture must look like.
+    /// </summary>
+    public bool KeepStillScenery { get; set; } = true;
+
+    /// <summary>How many meshes of the last frame's world pass came from the kept picture.</summary>
+    public int KeptMeshes { get; private set; }
+
     /// <summary>Draws the list into the current frame; call between BeginDrawing and EndDrawing.</summary>
     public void Render(DrawList list, Letterbox box)
     {
         _box = box;
-        Raylib.ClearBackground(Colour(list.Background));
+        _stillDrawn = false;
+        KeptMeshes = 0;
+        // An opaque pass over the whole window hides the clear: skip it.
+        if (!CoversWindow(list, box))
+            Raylib.ClearBackground(Colour(list.Background));
         BeginCanvas();
         foreach (var item in list.Items)
         {
@@ -53,6 +70,20 @@ public sealed partial class DrawListRenderer : IDisposable
         SetBlend(BlendMode.Normal);
         _textures.Collect();
         _meshes.Collect();
+    }
+
+    static bool CoversWindow(DrawList list, Letterbox box)
+    {
+        if (list.Items.Count == 0 || list.Items[0].Kind == DrawItemKind.Quad)
+            return false;
+        var scene = list.Scene(list.Items[0].Index);
+        return scene.ClearBackground
+            && scene.Viewport == CanvasRect.Full
+            && ClearColour(scene).A == 255
+            && box.Left == 0
+            && box.Bottom == 0
+            && box.Width == box.WindowWidth
+            && box.Height == box.WindowHeight;
     }
 
     void BeginCanvas()
@@ -163,6 +194,8 @@ public sealed partial class DrawListRenderer : IDisposable
         Raylib.UnloadShader(_smooth);
         if (_target.Id != 0)
             Raylib.UnloadRenderTexture(_target);
+        if (_still.Id != 0)
+            Raylib.UnloadRenderTexture(_still);
         _textures.Dispose();
         _meshes.Dispose();
     }

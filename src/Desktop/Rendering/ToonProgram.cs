@@ -6,22 +6,32 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace Moonlight.Desktop.Rendering;
 
-/// <summary>The toon surface and outline shaders, and how engine parameters reach their uniforms.</summary>
+/// <summary>
+/// The toon surface and outline shaders, and how engine parameters reach their uniforms. Each comes in two
+/// builds: one for dissolving materials, which may discard, and one that never does, so that the depth test
+/// can run before the shading.
+/// </summary>
 internal sealed unsafe class ToonProgram : IDisposable
 {
     const int BoneRows = Skeleton.MaxBones * 3;
     readonly Vector4[] _rows = new Vector4[BoneRows];
-    RlMaterial _surface;
-    RlMaterial _outline;
-    readonly Locations _surfaceAt;
-    readonly Locations _outlineAt;
+    readonly Program _surface;
+    readonly Program _surfaceCut;
+    readonly Program _outline;
+    readonly Program _outlineCut;
 
     public ToonProgram(string shaderFolder)
     {
-        _surface = Load(shaderFolder, "toon.fs");
-        _outline = Load(shaderFolder, "outline.fs");
-        _surfaceAt = new(_surface.Shader);
-        _outlineAt = new(_outline.Shader);
+        _surface = new(Load(shaderFolder, "toon.fs", dissolving: false));
+        _surfaceCut = new(Load(shaderFolder, "toon.fs", dissolving: true));
+        _outline = new(Load(shaderFolder, "outline.fs", dissolving: false));
+        _outlineCut = new(Load(shaderFolder, "outline.fs", dissolving: true));
+    }
+
+    sealed class Program(RlMaterial material)
+    {
+        public RlMaterial Material = material;
+        public readonly Locations At = new(material.Shader);
     }
 
     sealed class Locations(Shader shader)
@@ -50,11 +60,11 @@ internal sealed unsafe class ToonProgram : IDisposable
     public void BeginPass(CameraView camera, SceneEnvironment environment, float outlineWidth)
     {
         foreach (
-            var (material, at) in (ReadOnlySpan<(RlMaterial, Locations)>)
-                [(_surface, _surfaceAt), (_outline, _outlineAt)]
+            var program in (ReadOnlySpan<Program>)[_surface, _surfaceCut, _outline, _outlineCut]
         )
         {
-            var shader = material.Shader;
+            var shader = program.Material.Shader;
+            var at = program.At;
             Set(shader, at.Eye, camera.Position);
             Set(shader, at.FogMode, (int)environment.FogMode);
             Set(shader, at.FogColour, Vector(environment.FogColour));
@@ -69,25 +79,31 @@ internal sealed unsafe class ToonProgram : IDisposable
                 )
             );
         }
-        var s = _surface.Shader;
-        Set(s, _surfaceAt.SunDirection, Vector3.Normalize(environment.SunDirection));
-        Set(s, _surfaceAt.SunColour, environment.SunColour);
-        Set(
-            s,
-            _surfaceAt.ShadeColour,
-            new Vector3(environment.Ambient.R, environment.Ambient.G, environment.Ambient.B)
-        );
-        Set(s, _surfaceAt.RimColour, environment.RimColour);
-        Set(s, _surfaceAt.OutlineWidth, 0f);
-        Set(_outline.Shader, _outlineAt.OutlineWidth, outlineWidth);
+        foreach (var program in (ReadOnlySpan<Program>)[_surface, _surfaceCut])
+        {
+            var s = program.Material.Shader;
+            var at = program.At;
+            Set(s, at.SunDirection, Vector3.Normalize(environment.SunDirection));
+            Set(s, at.SunColour, environment.SunColour);
+            Set(
+                s,
+                at.ShadeColour,
+                new Vector3(environment.Ambient.R, environment.Ambient.G, environment.Ambient.B)
+            );
+            Set(s, at.RimColour, environment.RimColour);
+            Set(s, at.OutlineWidth, 0f);
+        }
+        Set(_outline.Material.Shader, _outline.At.OutlineWidth, outlineWidth);
+        Set(_outlineCut.Material.Shader, _outlineCut.At.OutlineWidth, outlineWidth);
     }
 
     /// <summary>Draws the surface; the outline follows in <see cref="DrawOutline"/> once all surfaces are down.</summary>
     public void DrawSurface(Raylib_cs.Mesh mesh, in MeshDraw draw, GpuTextures textures)
     {
-        WriteBones(draw);
-        Apply(ref _surface, _surfaceAt, draw.Material, textures);
-        Raylib.DrawMesh(mesh, _surface, Matrix4x4.Identity);
+        var program = Dissolving(draw.Material) ? _surfaceCut : _surface;
+        WriteBones(program, draw);
+        Apply(ref program.Material, program.At, draw.Material, textures);
+        Raylib.DrawMesh(mesh, program.Material, Matrix4x4.Identity);
     }
 
     public void DrawOutline(
@@ -97,13 +113,18 @@ internal sealed unsafe class ToonProgram : IDisposable
         float outlineWidth
     )
     {
-        WriteBones(draw);
-        Apply(ref _outline, _outlineAt, draw.Material, textures);
-        Set(_outline.Shader, _outlineAt.OutlineWidth, outlineWidth * draw.OutlineScale);
-        Raylib.DrawMesh(mesh, _outline, Matrix4x4.Identity);
+        var program = Dissolving(draw.Material) ? _outlineCut : _outline;
+        WriteBones(program, draw);
+        Apply(ref program.Material, program.At, draw.Material, textures);
+        Set(program.Material.Shader, program.At.OutlineWidth, outlineWidth * draw.OutlineScale);
+        Raylib.DrawMesh(mesh, program.Material, Matrix4x4.Identity);
     }
 
-    void WriteBones(in MeshDraw draw)
+    static bool Dissolving(Material material) =>
+        material.GetFloat(ToonParameters.UseDissolve) > 0.5f
+        && material.GetTexture(ToonParameters.DissolveGuide) is not null;
+
+    void WriteBones(Program program, in MeshDraw draw)
     {
         var bones = draw.Bones;
         var count = bones is null ? 1 : Math.Min(bones.Length, Skeleton.MaxBones);
@@ -116,15 +137,8 @@ internal sealed unsafe class ToonProgram : IDisposable
             _rows[i * 3 + 2] = new(m.M13, m.M23, m.M33, m.M43);
         }
         Raylib.SetShaderValueV(
-            _surface.Shader,
-            _surfaceAt.Bones,
-            _rows,
-            ShaderUniformDataType.Vec4,
-            BoneRows
-        );
-        Raylib.SetShaderValueV(
-            _outline.Shader,
-            _outlineAt.Bones,
+            program.Material.Shader,
+            program.At.Bones,
             _rows,
             ShaderUniformDataType.Vec4,
             BoneRows
@@ -154,7 +168,7 @@ internal sealed unsafe class ToonProgram : IDisposable
                 material.GetFloat(ToonParameters.RimOffset)
             )
         );
-        var dissolving = material.GetFloat(ToonParameters.UseDissolve) > 0.5f && guide is not null;
+        var dissolving = Dissolving(material);
         Set(
             shader,
             at.Dissolve,
@@ -217,11 +231,18 @@ internal sealed unsafe class ToonProgram : IDisposable
             Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec4);
     }
 
-    static RlMaterial Load(string folder, string fragment)
+    static RlMaterial Load(string folder, string fragment, bool dissolving)
     {
-        var shader = Raylib.LoadShader(
-            Path.Combine(folder, "toon.vs"),
-            Path.Combine(folder, fragment)
+        var code = File.ReadAllText(Path.Combine(folder, fragment));
+        if (dissolving)
+        {
+            // The build's switch goes right after the version line, which must stay first.
+            var end = code.IndexOf('\n', StringComparison.Ordinal) + 1;
+            code = code[..end] + "#define DISSOLVE\n" + code[end..];
+        }
+        var shader = Raylib.LoadShaderFromMemory(
+            File.ReadAllText(Path.Combine(folder, "toon.vs")),
+            code
         );
         if (!Raylib.IsShaderValid(shader))
             throw new InvalidOperationException(
@@ -247,7 +268,9 @@ internal sealed unsafe class ToonProgram : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadShader(_surface.Shader);
-        Raylib.UnloadShader(_outline.Shader);
+        foreach (
+            var program in (ReadOnlySpan<Program>)[_surface, _surfaceCut, _outline, _outlineCut]
+        )
+            Raylib.UnloadShader(program.Material.Shader);
     }
 }

@@ -25,7 +25,9 @@ float fogAt(float d)
 
 void main()
 {
+#ifdef DISSOLVE
     if (dissolve.x > 0.5 && texture(texture1, uv).r < dissolve.y) discard;
+#endif
     // A dark version of the local colour, pulled towards plum. Never black.
     vec3 local = colour.rgb * colDiffuse.rgb;
     vec3 ink = local * local * 0.24 + vec3(0.12, 0.075, 0.12);

@@ -44,6 +44,8 @@ void main()
 {
     vec3 burn = vec3(0.0);
     float burning = 0.0;
+#ifdef DISSOLVE
+    // Only the dissolving build may discard: without it the depth test runs before the shading.
     if (dissolve.x > 0.5)
     {
         float guide = texture(texture1, uv).r;
@@ -55,6 +57,7 @@ void main()
             burning = 1.0 - edge;
         }
     }
+#endif
 
     vec3 n = normalize(normal);
     vec4 surface = texture(texture0, uv);

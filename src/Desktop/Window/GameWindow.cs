@@ -29,6 +29,9 @@ public sealed class GameWindow : IDisposable
 
     public bool IsPaused => _paused;
 
+    /// <summary>The window's renderer, for the tools that compare its ways of drawing.</summary>
+    public DrawListRenderer Renderer => _renderer;
+
     public Letterbox Letterbox => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     /// <summary>Opens the window. Check <see cref="DisplayCheck.Problem"/> first: without a display Raylib aborts.</summary>

@@ -11,7 +11,8 @@ public sealed record ContentSettings
 
     /// <summary>
     /// The running host's origin ("http://127.0.0.1:5123"), put in place of the placeholder
-    /// origin of every web address in content; none leaves addresses as written.
+    /// origin of every web address in content; none leaves addresses as written. A game that starts
+    /// its host beside its own start gives it once the host is up, before the first update is asked for.
     /// </summary>
-    public string? BaseAddress { get; init; }
+    public string? BaseAddress { get; set; }
 }

@@ -144,10 +144,25 @@ public sealed partial class LoginJourneyTests : IAsyncLifetime
     public void From_the_login_scene_a_developer_signs_in_taps_to_start_and_reaches_the_camp()
     {
         using var session = Begin();
-        var signedIn = false;
-        LoginContent? login = null;
         var started = SceneTaskProcessor.LoadLoginScene(null, showCalling: false);
 
+        var signedIn = SignInAndTapToStart("walker");
+
+        Assert.True(started.IsCompleted);
+        Assert.True(signedIn);
+        Assert.NotNull(MainFlow.Find());
+        _scene!.Step(10);
+        Assert.Equal(AuthType.Simple, G.AuthType);
+        Assert.NotNull(G.MainContext?.Camp);
+        Assert.Equal(G.Uc!.Characters!.Count, G.MainContext!.Camp!.Characters.Count);
+    }
+
+    // Steps the loop until the camp shows: signs in with the developer id once the dialog asks, and taps
+    // to start once the login is ready. Says whether it signed in.
+    bool SignInAndTapToStart(string loginId)
+    {
+        var signedIn = false;
+        LoginContent? login = null;
         var since = Stopwatch.GetTimestamp();
         for (var i = 0; JourneyHost.Waiting(i, 4000, since) && MainFlow.Find() is null; i++)
         {
@@ -158,7 +173,7 @@ public sealed partial class LoginJourneyTests : IAsyncLifetime
                 && Shown(dialog)
             )
             {
-                dialog.AskLoginId = static (_, _) => Task.FromResult<string?>("walker");
+                dialog.AskLoginId = (_, _) => Task.FromResult<string?>(loginId);
                 dialog.A.Layout_SimpleAuthButton.OnClick.Invoke();
                 signedIn = true;
             }
@@ -168,14 +183,7 @@ public sealed partial class LoginJourneyTests : IAsyncLifetime
             _scene!.Step();
             Thread.Sleep(1);
         }
-
-        Assert.True(started.IsCompleted);
-        Assert.True(signedIn);
-        Assert.NotNull(MainFlow.Find());
-        _scene!.Step(10);
-        Assert.Equal(AuthType.Simple, G.AuthType);
-        Assert.NotNull(G.MainContext?.Camp);
-        Assert.Equal(G.Uc!.Characters!.Count, G.MainContext!.Camp!.Characters.Count);
+        return signedIn;
     }
 
     // How many times the login scene has been loaded from now on.

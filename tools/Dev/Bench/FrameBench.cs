@@ -12,14 +12,16 @@ namespace Moonlight.Dev.Bench;
 /// <summary>
 /// Whole frames in the real window and renderer: the game's own work a frame (update, layout and the
 /// draw list) in a late-game camp and in four heroes against 30 monsters, what an idle camp frame
-/// allocates, and the battle's whole frame against 25 empty frames of the same run.
+/// allocates, and the whole frames of both as so many empty frames of the same run (measured before
+/// and after them, so that a machine that slows down meanwhile weighs on both sides).
 /// </summary>
 public static class FrameBench
 {
     public const double CampWorkMs = 1;
     public const double BattleWorkMs = 2;
-    public const long IdleCampBytes = 1024;
-    public const int EmptyFrames = 25;
+    public const long IdleCampBytes = 760;
+    public const double CampEmptyFrames = 4;
+    public const double BattleEmptyFrames = 2;
 
     const float Step = 1f / 60f;
     const int WarmUpFrames = 120;
@@ -32,7 +34,12 @@ public static class FrameBench
         long CampBytesPerFrame,
         double BattleWorkMs,
         double BattleFrameMs
-    );
+    )
+    {
+        public double CampRatio => CampFrameMs / EmptyFrameMs;
+
+        public double BattleRatio => BattleFrameMs / EmptyFrameMs;
+    }
 
     /// <summary>The figures, or null with the reason when no window can be opened.</summary>
     public static Result? Run(UiTheme theme, out string? problem)
@@ -42,7 +49,7 @@ public static class FrameBench
         if (presenter is null)
             return null;
 
-        var empty = Measure(theme, presenter, static _ => { });
+        var before = Measure(theme, presenter, static _ => { });
         var camp = Measure(
             theme,
             presenter,
@@ -51,8 +58,9 @@ public static class FrameBench
         );
         var battle = Measure(theme, presenter, static driver => BattleBench.Arena(driver, 30));
         BattleBench.Release();
+        var after = Measure(theme, presenter, static _ => { });
         return new Result(
-            empty.FrameMs,
+            (before.FrameMs + after.FrameMs) / 2,
             camp.WorkMs,
             camp.FrameMs,
             camp.BytesPerFrame,

@@ -9,21 +9,37 @@ namespace Moonlight.Dev.Bench;
 /// software GL: the seconds from the start of the process to the title (the login scene shown), and
 /// what the game and its host hold in memory once it has gone on from the title to the camp. The
 /// game's console lines tell how far it got; presses are real pointer events at the places the
-/// screens put their buttons, as on the road from the title to the camp.
+/// screens put their buttons, as on the road from the title to the camp, each for the newest screen the
+/// lines tell of: the sign-in again when a box sent the game back to the title.
 /// </summary>
 public static class StartBench
 {
-    public const double TitleSeconds = 3;
-    public const long ClientBytes = 600L << 20;
-    public const long HostBytes = 200L << 20;
+    public const double TitleSeconds = 1;
+    public const long ClientBytes = 350L << 20;
+    public const long HostBytes = 100L << 20;
 
     const string TitleShown = "Scene loaded: Login";
     const string SigningIn = "Try to login GOOGLE";
+    const string MessageBoxShown = "ShowDialogTemplate(MessageBox)";
+    const string MessageBoxHidden = "HideDialog(MessageBox)";
+    const string CampShown = "Scene loaded: Main";
     const string CampReached = "ShowDialog(InputFirstCampNameDialog)";
     const string GoogleButton = "640 442";
     const string AgreeButton = "740 425";
     const string StartButton = "640 580";
     const string SkipButton = "1180 48";
+
+    // What to press for the newest screen the console told of; a box's one button sits below its
+    // text, lower the longer the text.
+    static readonly (string Marker, string[] Presses)[] Screens =
+    [
+        (TitleShown, [GoogleButton, StartButton]),
+        (SigningIn, [AgreeButton, StartButton]),
+        (MessageBoxShown, ["640 420", "640 450", "640 480", "640 510"]),
+        (MessageBoxHidden, [GoogleButton, AgreeButton, StartButton]),
+        (CampShown, [SkipButton]),
+    ];
+    static readonly TimeSpan PressEvery = TimeSpan.FromSeconds(1);
 
     // After the camp shows, the time it is given to settle before memory is read.
     static readonly TimeSpan Settle = TimeSpan.FromSeconds(5);
@@ -77,8 +93,7 @@ public static class StartBench
                 titles.Add(run.WaitFor(TitleShown, Patience).TotalSeconds);
                 if (i < starts - 1)
                     continue;
-                run.WaitFor(SigningIn, Patience, GoogleButton);
-                run.WaitFor(CampReached, Patience, AgreeButton, StartButton, SkipButton);
+                ToCamp(run);
                 Thread.Sleep(Settle);
                 var host = run.Host() ?? throw new DriverException("The game's host is not found.");
                 var (clientNow, clientPeak) = Memory(run.Id);
@@ -96,6 +111,39 @@ public static class StartBench
             }
         }
         return null;
+    }
+
+    /// <summary>Presses on through the screens the game shows until the camp asks for its name.</summary>
+    static void ToCamp(ConsoleGame run)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        var turn = 0;
+        string? screen = null;
+        while (!run.Lines.Any(l => l.Contains(CampReached, StringComparison.Ordinal)))
+        {
+            if (run.HasExited)
+                throw new DriverException("The game ended before the camp.");
+            if (waited.Elapsed > Patience)
+                throw new DriverException(
+                    $"No \"{CampReached}\" within {Patience.TotalSeconds} s; the last screen was {screen ?? "none"}."
+                );
+            var (newest, presses) = Newest(run);
+            if (newest != screen)
+                (screen, turn) = (newest, 0);
+            if (presses.Length > 0)
+                run.Click(presses[turn++ % presses.Length]);
+            Thread.Sleep(PressEvery);
+        }
+    }
+
+    static (string? Marker, string[] Presses) Newest(ConsoleGame run)
+    {
+        (string? Marker, string[] Presses) newest = (null, []);
+        foreach (var line in run.Lines)
+        foreach (var (marker, presses) in Screens)
+            if (line.Contains(marker, StringComparison.Ordinal))
+                newest = (marker, presses);
+        return newest;
     }
 
     // Resident and peak resident bytes of a process.

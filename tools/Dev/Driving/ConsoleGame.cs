@@ -42,6 +42,8 @@ public sealed class ConsoleGame : IDisposable
 
     public int Id => _process.Id;
 
+    public bool HasExited => _process.HasExited;
+
     public IReadOnlyCollection<string> Lines => _lines;
 
     /// <summary>Whether the program is on the path (xdotool, for the presses).</summary>

@@ -81,13 +81,13 @@ public static class BenchVerb
         output.WriteLine(
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"start: to the title {s.MedianTitleSeconds:0.00} s, the median of {s.TitleSeconds.Count} starts ({string.Join(", ", s.TitleSeconds.Select(t => t.ToString("0.00", CultureInfo.InvariantCulture)))}) ({(titleOk ? "ok" : $"must be at most {StartBench.TitleSeconds:0}")})"
+                $"start: to the title {s.MedianTitleSeconds:0.00} s, the median of {s.TitleSeconds.Count} starts ({string.Join(", ", s.TitleSeconds.Select(t => t.ToString("0.00", CultureInfo.InvariantCulture)))}) ({(titleOk ? "ok" : "must be")} at most {StartBench.TitleSeconds:0})"
             )
         );
         output.WriteLine(
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"memory: in the camp under software GL, the game {s.ClientBytes / MB:0} MB resident ({(clientOk ? "ok" : $"must be at most {StartBench.ClientBytes / MB:0}")}, peak {s.ClientPeakBytes / MB:0}), its host {s.HostBytes / MB:0} MB ({(hostOk ? "ok" : $"must be at most {StartBench.HostBytes / MB:0}")}, peak {s.HostPeakBytes / MB:0})"
+                $"memory: in the camp under software GL, the game {s.ClientBytes / MB:0} MB resident ({(clientOk ? "ok" : "must be")} at most {StartBench.ClientBytes / MB:0}, peak {s.ClientPeakBytes / MB:0}), its host {s.HostBytes / MB:0} MB ({(hostOk ? "ok" : "must be")} at most {StartBench.HostBytes / MB:0}, peak {s.HostPeakBytes / MB:0})"
             )
         );
         return titleOk && clientOk && hostOk;
@@ -191,26 +191,34 @@ public static class BenchVerb
         var campOk = f.CampWorkMs <= FrameBench.CampWorkMs;
         var battleOk = f.BattleWorkMs <= FrameBench.BattleWorkMs;
         var bytesOk = f.CampBytesPerFrame <= FrameBench.IdleCampBytes;
-        var wholeBar = FrameBench.EmptyFrames * f.EmptyFrameMs;
-        var wholeOk = f.BattleFrameMs <= wholeBar;
+        var campWholeOk = f.CampRatio <= FrameBench.CampEmptyFrames;
+        var battleWholeOk = f.BattleRatio <= FrameBench.BattleEmptyFrames;
+        var size =
+            $"{Moonlight.Desktop.Window.GameWindow.DefaultWidth}x{Moonlight.Desktop.Window.GameWindow.DefaultHeight}";
         output.WriteLine(
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"frames: own work a frame, late camp {f.CampWorkMs:0.00} ms ({(campOk ? "ok" : $"must be at most {FrameBench.CampWorkMs:0}")}), 4 heroes against 30 monsters {f.BattleWorkMs:0.00} ms ({(battleOk ? "ok" : $"must be at most {FrameBench.BattleWorkMs:0}")})"
+                $"frames: whole late-camp frame at {size} {f.CampFrameMs:0.0} ms, {f.CampRatio:0.00} empty frames of {f.EmptyFrameMs:0.0} ms ({(campWholeOk ? "ok" : "must be")} at most {FrameBench.CampEmptyFrames:0})"
             )
         );
         output.WriteLine(
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"frames: idle camp allocates {f.CampBytesPerFrame} bytes a frame ({(bytesOk ? "ok" : $"must be at most {FrameBench.IdleCampBytes}")}); whole camp frame {f.CampFrameMs:0.0} ms"
+                $"frames: whole frame, 4 heroes against 30 monsters {f.BattleFrameMs:0.0} ms, {f.BattleRatio:0.00} empty frames ({(battleWholeOk ? "ok" : "must be")} at most {FrameBench.BattleEmptyFrames:0})"
             )
         );
         output.WriteLine(
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"frames: whole battle frame at {Moonlight.Desktop.Window.GameWindow.DefaultWidth}x{Moonlight.Desktop.Window.GameWindow.DefaultHeight} {f.BattleFrameMs:0.0} ms against {FrameBench.EmptyFrames} empty frames {wholeBar:0.0} ms ({(wholeOk ? "ok" : "must be at most that")})"
+                $"frames: own work a frame, late camp {f.CampWorkMs:0.00} ms ({(campOk ? "ok" : "must be")} at most {FrameBench.CampWorkMs:0}), 4 heroes against 30 monsters {f.BattleWorkMs:0.00} ms ({(battleOk ? "ok" : "must be")} at most {FrameBench.BattleWorkMs:0})"
             )
         );
-        return campOk && battleOk && bytesOk && wholeOk;
+        output.WriteLine(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"frames: idle camp allocates {f.CampBytesPerFrame} bytes a frame ({(bytesOk ? "ok" : "must be")} at most {FrameBench.IdleCampBytes})"
+            )
+        );
+        return campOk && battleOk && bytesOk && campWholeOk && battleWholeOk;
     }
 }

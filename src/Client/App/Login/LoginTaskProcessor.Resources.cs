@@ -22,13 +22,25 @@ public static partial class LoginTaskProcessor
 
     static bool _initialized;
 
-    /// <summary>Once per run: the translations and fonts of the locale, and the services. Later runs skip it.</summary>
+    /// <summary>
+    /// Completes once the game's server is up and its services are installed; the game's launcher sets it
+    /// when it starts its host beside the client, so that the title shows while the host loads.
+    /// </summary>
+    public static Func<CancellationToken, Task> WaitForServer { get; set; } =
+        static _ => Task.CompletedTask;
+
+    /// <summary>
+    /// Once per run: the translations and fonts of the locale, and the services. Later runs skip it. Each run
+    /// first waits, under the busy icon, for the server to be up.
+    /// </summary>
     public static async Task<bool> Initialize(CancellationToken cancellationToken)
     {
-        if (_initialized)
-            return true;
         try
         {
+            using (UiManager.Instance.ShowCallingIconWith())
+                await WaitForServer(cancellationToken);
+            if (_initialized)
+                return true;
             using (UiManager.Instance.ShowCallingIconWith())
             {
                 await G.Localization.LoadString();

@@ -27,19 +27,20 @@ public sealed class BootStrapScene : Component
             await content.InitAsync();
             G.InstallResources(new ResourceManager(content, static () => Wait.NextFrame()));
             await LoadTranslations();
-            await LoadSounds(content);
+            // The sounds load beside the title; the first of them is wanted after the title card.
+            LoadSounds(content, GameObject.Scene!.Loop).Forget();
             await StartStories();
         }
         await SceneTaskProcessor.LoadLoginScene(null, showCalling: false);
     }
 
     // Sounds are a pleasure, not a need: without them (or without a sound device) the game goes on.
-    async Task LoadSounds(ContentSystem content)
+    static async Task LoadSounds(ContentSystem content, GameLoop loop)
     {
         try
         {
             await SoundBank.LoadAsync(content, AudioSystem.Mixer);
-            if (UiSystem.Of(GameObject.Scene!.Loop) is { } ui)
+            if (UiSystem.Of(loop) is { } ui)
                 ui.PlaySound = static name => AudioSystem.Mixer.PlaySound(name);
         }
         catch (Exception failure) when (failure is not OperationCanceledException)
