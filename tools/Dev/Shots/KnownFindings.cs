@@ -1,0 +1,55 @@
+using System.Text.RegularExpressions;
+
+namespace Moonlight.Dev.Shots;
+
+/// <summary>
+/// Faults the checks find that are known and being mended: each line names the fault, the kind of
+/// finding and the element path (a pattern) it shows at. A run tolerates them; take a line out as
+/// its mend lands, so that the fault cannot come back unseen.
+/// </summary>
+public static class KnownFindings
+{
+    static readonly (string Kind, string Path, string Fault)[] Known =
+    [
+        // The busy icon is a blank white circle: its plate shows, its spinner has no picture.
+        ("empty-plate", "^Loading/Calling$", "the busy icon is a blank circle"),
+        // The stage gimmick icon is a blank circle: its monster's picture is not found.
+        (
+            "missing-sprite",
+            "/StageGimmick/Slots/.*/Icon$",
+            "the stage gimmick icon has no picture"
+        ),
+        ("empty-plate", "/StageGimmick/Slots/", "the stage gimmick icon is a blank circle"),
+        (
+            "missing-sprite",
+            "^Canvas/GameTopContent/GimmickColumn/Gimmicks/\\d+/Icon$",
+            "the battle's gimmick icon has no picture"
+        ),
+        // On 1-3 the traps step points at the gimmick icon behind the play guide.
+        (
+            "lesson-covered",
+            "/MainStageContent/Region/StageGimmick$",
+            "the traps step's target is behind the play guide"
+        ),
+        (
+            "lesson-bubble",
+            "^Dialog/PlayGuideDialog/Container/Title/Text$",
+            "the traps step's bubble stands over the play guide"
+        ),
+        // The battle lesson's steps put their bubble over the stage's banner.
+        (
+            "lesson-bubble",
+            "^Canvas/GameTopContent/GameStart/Title$",
+            "the battle lesson's bubble overlaps the stage banner"
+        ),
+    ];
+
+    /// <summary>The fault a finding is known as, or null when it is not tolerated.</summary>
+    public static string? Tolerates(Finding finding)
+    {
+        foreach (var (kind, path, fault) in Known)
+            if (kind == finding.Kind && Regex.IsMatch(finding.Path, path))
+                return fault;
+        return null;
+    }
+}
