@@ -42,6 +42,24 @@ public static class KnownFindings
             "^Canvas/GameTopContent/GameStart/Title$",
             "the battle lesson's bubble overlaps the stage banner"
         ),
+        // The skill lesson's "Train!" bubble stands over the hero's name on the heroes screen.
+        (
+            "lesson-bubble",
+            "^Canvas/MainGrowthContent_Character/Info/Character/Name$",
+            "the skill lesson's bubble hides the hero's name"
+        ),
+        // A training level's or a party skill's button stays enabled with its price in red when
+        // the player cannot pay it.
+        (
+            "unaffordable-enabled",
+            "^Canvas/MainGrowthContent_Character/Detail/Skill/(Attack|Hp)/Normal/LevelUpButton$",
+            "a level's button looks enabled without the gold"
+        ),
+        (
+            "unaffordable-enabled",
+            "^Canvas/MainGrowthContent_Party/TabView_\\w+/Slots/\\d+/ButtonLevelUp$",
+            "a party skill's button looks enabled without the price"
+        ),
     ];
 
     /// <summary>The fault a finding is known as, or null when it is not tolerated.</summary>

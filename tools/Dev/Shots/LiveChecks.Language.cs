@@ -43,7 +43,7 @@ public static partial class LiveChecks
     ];
 
     /// <summary>Why <paramref name="text"/> is not in <paramref name="locale"/>'s language, or null when it is.</summary>
-    internal static string? WrongLanguage(string text, string locale)
+    public static string? WrongLanguage(string text, string locale)
     {
         var bare = text.TrimStart('✓', ' ');
         if (LanguageNames.Contains(bare))

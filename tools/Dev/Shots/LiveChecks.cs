@@ -247,7 +247,11 @@ public static partial class LiveChecks
                     $"\"{text}\" stands past its frame {WidgetPath.Of(frame.GameObject)}"
                 )
             );
-        if (WrongLanguage(text, locale) is { } reason)
+        // What the player typed into a field is the player's, in whatever language.
+        if (
+            label.GameObject.GetComponentInParent<TextInput>() is null
+            && WrongLanguage(text, locale) is { } reason
+        )
             found.Add(new("wrong-language", path, $"\"{text}\": {reason}"));
     }
 
@@ -315,7 +319,12 @@ public static partial class LiveChecks
             var shared = Area(inkA.Intersect(inkB));
             if (shared <= 0f || shared < OverlapShare * MathF.Min(Area(inkA), Area(inkB)))
                 continue;
-            if (Related(a.GameObject, b.GameObject) || Hidden(drawn, inkA, orderA, orderB))
+            if (
+                Related(a.GameObject, b.GameObject)
+                || Hidden(drawn, inkA, orderA, orderB)
+                || Floats(a)
+                || Floats(b)
+            )
                 continue;
             found.Add(
                 new(
@@ -325,6 +334,20 @@ public static partial class LiveChecks
                 )
             );
         }
+    }
+
+    /// <summary>The battle's floating numbers and cries, which rise over each other by design.</summary>
+    static bool Floats(Label label) =>
+        label.Style.Contains("Damage", StringComparison.Ordinal)
+        || label.Style is "HealNumber" or "BattleStatus" or "CriticalCry"
+        || Below(label.Transform, "FloatingTexts");
+
+    static bool Below(Transform node, string name)
+    {
+        for (var t = node.Parent; t is not null; t = t.Parent)
+            if (t.GameObject.Name == name)
+                return true;
+        return false;
     }
 
     /// <summary>Whether an opaque plate or picture drawn between two graphics covers the first one's place.</summary>
@@ -602,7 +625,22 @@ public static partial class LiveChecks
             .Where(static l => l.IsActiveAndEnabled)
             .Select(l => Shown(l.Text))
             .ToList();
-        foreach (var text in labels)
+        // An action button answers for the counts of the panel it confirms, two levels up.
+        var panel =
+            button.GameObject.GetComponent<Image>()?.Style is "Confirm" or "Primary"
+            && button.GameObject.GetComponentInParent<Popup>() is { } dialog
+            && button.Transform.Parent?.Parent is { } above
+            && above.IsChildOf(dialog.Transform)
+                ? above
+                : null;
+        var counts = panel is null
+            ? labels
+            : panel
+                .GameObject.GetComponentsInChildren<Label>()
+                .Where(static l => l.IsActiveAndEnabled)
+                .Select(l => Shown(l.Text))
+                .ToList();
+        foreach (var text in counts)
             if (
                 HaveNeed().Match(text) is { Success: true } m
                 && Number(m.Groups[1].Value) < Number(m.Groups[2].Value)
@@ -613,7 +651,7 @@ public static partial class LiveChecks
             if (
                 !icon.IsActiveAndEnabled
                 || icon.Sprite?.Name is not { } name
-                || !Enum.TryParse<GoodsType>(name, out var type)
+                || !Enum.TryParse<GoodsType>(name.Split('(')[0], out var type)
                 || !type.IsAmountKind()
             )
                 continue;
@@ -623,12 +661,28 @@ public static partial class LiveChecks
                     && Number(m.Value) is > 0 and var price
                 )
                 {
-                    var cost = new Goods(type, (int)Math.Min(price, int.MaxValue), 0);
-                    if (uc.CheckSpendGoods(cost, checkStrict: true) != ResultCode.Ok)
+                    if (!Holds(uc, type, (int)Math.Min(price, int.MaxValue)))
                         return $"enabled with a price of \"{text}\" {name}, more than is held";
                 }
         }
         return null;
+    }
+
+    /// <summary>Whether the player holds <paramref name="amount"/> of a currency; stamina counts its bonus too.</summary>
+    static bool Holds(TrackableUserContext uc, GoodsType type, int amount)
+    {
+        if (type == GoodsType.Stamina)
+            return uc.User is not { } user || user.Stamina + user.StaminaBonus >= amount;
+        try
+        {
+            return uc.CheckSpendGoods(new Goods(type, amount, 0), checkStrict: true)
+                == ResultCode.Ok;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // A kind the ledger does not spend this way is no price the check can judge.
+            return true;
+        }
     }
 
     [GeneratedRegex(@"^\s*(\d[\d,]*)\s*/\s*(\d[\d,]*)\s*$")]

@@ -1,5 +1,6 @@
 using System.Text;
 using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Ui;
 using Moonlight.Dev.Driving;
 using Moonlight.Engine.Ui.Views;
 
@@ -42,9 +43,18 @@ public sealed class ShotBook(string folder, string locale)
     public bool Look(Driver driver)
     {
         var screen = Describe(driver);
-        if (screen is null || _seen.Contains(screen))
+        if (screen is null)
         {
             _waitingFor = null;
+            return false;
+        }
+        if (_seen.Contains(screen))
+        {
+            _waitingFor = null;
+            // A screen seen before is checked again now and then: a later state of it (gold spent,
+            // a list grown) gets a picture of its own when it shows a fault not seen yet.
+            if (++_looks % RecheckEvery == 0 && Settled(driver))
+                Recheck(driver, screen);
             return false;
         }
         if (_waitingFor != screen)
@@ -60,6 +70,18 @@ public sealed class ShotBook(string folder, string locale)
         return false;
     }
 
+    /// <summary>Looks at screens seen before between two checks of the one shown.</summary>
+    const int RecheckEvery = 25;
+
+    int _looks;
+
+    void Recheck(Driver driver, string screen)
+    {
+        var known = _entries.Select(static e => e.Finding).ToHashSet();
+        if (Inspect(driver).Any(f => !known.Contains(f)))
+            Take(driver, screen);
+    }
+
     void Take(Driver driver, string screen)
     {
         Directory.CreateDirectory(Folder);
@@ -67,12 +89,25 @@ public sealed class ShotBook(string folder, string locale)
         if (!driver.Screenshot(picture))
             picture += " (not written)";
         File.WriteAllText(Path.ChangeExtension(picture, ".txt"), LiveChecks.Tree(driver.Loop));
-        foreach (var finding in LiveChecks.Inspect(driver.Loop, Locale))
+        foreach (var finding in Inspect(driver))
             _entries.Add(new(screen, picture, finding, KnownFindings.Tolerates(finding)));
         File.AppendAllText(
             Path.Combine(Folder, $"screens-{Locale}.txt"),
             $"{Path.GetFileName(picture)}\t{screen}\n"
         );
+    }
+
+    /// <summary>The checks of the screen; a check that breaks is a finding of its own, not the end of the run.</summary>
+    List<Finding> Inspect(Driver driver)
+    {
+        try
+        {
+            return LiveChecks.Inspect(driver.Loop, Locale);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            return [new("check-failed", "-", $"{error.GetType().Name}: {error.Message}")];
+        }
     }
 
     /// <summary>
@@ -130,6 +165,13 @@ public sealed class ShotBook(string folder, string locale)
         foreach (var canvas in driver.Ui.Canvases)
         foreach (var showable in canvas.GameObject.GetComponentsInChildren<Showable>())
             if (showable.State is ShowState.Showing or ShowState.Hiding)
+                return false;
+        // A dialog that has just opened holds its buttons back a moment against stray taps.
+        foreach (var popup in ViewSystem.Current.VisiblePopups)
+            if (
+                popup.GameObject.FindDescendant(Dialog.OverlayInputBlockerName) is
+                { ActiveInHierarchy: true }
+            )
                 return false;
         return TutorialManager.Self is not { } lesson
             || !lesson.GameObject.ActiveInHierarchy
