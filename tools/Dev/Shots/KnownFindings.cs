@@ -60,6 +60,13 @@ public static class KnownFindings
             "^Canvas/MainGrowthContent_Party/TabView_\\w+/Slots/\\d+/ButtonLevelUp$",
             "a party skill's button looks enabled without the price"
         ),
+        // Entering a battle draws its HUD a moment before the heroes are bound to it: blank
+        // portraits and skill buttons over an empty field.
+        (
+            "missing-sprite",
+            "^Canvas/GameTopContent/Character/Slots/\\d+/(Frame|ActiveSkill)/Icon$",
+            "entering a battle shows its HUD unbound over a blank field"
+        ),
     ];
 
     /// <summary>The fault a finding is known as, or null when it is not tolerated.</summary>

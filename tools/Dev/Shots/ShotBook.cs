@@ -166,6 +166,12 @@ public sealed class ShotBook(string folder, string locale)
         foreach (var showable in canvas.GameObject.GetComponentsInChildren<Showable>())
             if (showable.State is ShowState.Showing or ShowState.Hiding)
                 return false;
+        // A curtain over the screen while the game works takes the presses: nothing is live yet.
+        if (
+            driver.Ui.Canvas(UiManager.OverlayCanvasName)?.GameObject.Find("Curtain") is
+            { ActiveInHierarchy: true }
+        )
+            return false;
         // A dialog that has just opened holds its buttons back a moment against stray taps.
         foreach (var popup in ViewSystem.Current.VisiblePopups)
             if (
