@@ -28,6 +28,11 @@ public sealed class LiveChecksTests
         c.Text("Under", root, new Vector2(-400f, 0f), new Vector2(120f, 40f), "Hidden");
         c.Plate("Lid", root, new Vector2(-400f, 0f), new Vector2(140f, 60f), "Card");
         c.Text("Over", root, new Vector2(-400f, 0f), new Vector2(120f, 40f), "Shown");
+        // An enabled button short of its need, and one with enough.
+        var brew = c.Button("Brew", root, new(300f, -200f), new(160f, 60f), "Confirm", "Brew");
+        c.Text("Need", brew.Transform, new(0f, -50f), new(80f, 30f), "0/2");
+        var sell = c.Button("Sell", root, new(-300f, -200f), new(160f, 60f), "Confirm", "Sell");
+        c.Text("Need", sell.Transform, new(0f, -50f), new(80f, 30f), "2/2");
         session.Driver.Step(3);
 
         var found = LiveChecks.Inspect(session.Loop, "en-US");
@@ -38,6 +43,11 @@ public sealed class LiveChecksTests
         Assert.Contains(found, f => f is { Kind: "empty-plate", Path: "Canvas/Holder" });
         Assert.DoesNotContain(found, f => f.Path is "Canvas/Over" or "Canvas/Under");
         Assert.DoesNotContain(found, f => f.Path == "Canvas/First");
+        Assert.Contains(found, f => f is { Kind: "unaffordable-enabled", Path: "Canvas/Brew" });
+        Assert.DoesNotContain(
+            found,
+            f => f.Path.StartsWith("Canvas/Sell", StringComparison.Ordinal)
+        );
     }
 
     [Theory]

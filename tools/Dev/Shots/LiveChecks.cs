@@ -602,8 +602,7 @@ public static partial class LiveChecks
     /// </summary>
     static void Unaffordable(UiSystem ui, List<Drawing> drawn, List<Finding> found)
     {
-        if (G.Uc is not { } uc)
-            return;
+        var uc = G.Uc;
         var buttons = new HashSet<Button>();
         foreach (var item in drawn)
             if (
@@ -618,21 +617,26 @@ public static partial class LiveChecks
                     );
     }
 
-    static string? Shortfall(TrackableUserContext uc, Button button)
+    static string? Shortfall(TrackableUserContext? uc, Button button)
     {
         var labels = button
             .GameObject.GetComponentsInChildren<Label>()
             .Where(static l => l.IsActiveAndEnabled)
             .Select(l => Shown(l.Text))
             .ToList();
-        // An action button answers for the counts of the panel it confirms, two levels up.
+        // An action button answers for the counts of the panel it confirms: its parent, or above a
+        // row of buttons alone (Cancel and Confirm) the panel that row closes.
+        var dialog = button.GameObject.GetComponentInParent<Popup>();
         var panel =
             button.GameObject.GetComponent<Image>()?.Style is "Confirm" or "Primary"
-            && button.GameObject.GetComponentInParent<Popup>() is { } dialog
-            && button.Transform.Parent?.Parent is { } above
-            && above.IsChildOf(dialog.Transform)
-                ? above
+            && dialog is not null
+            && button.Transform.Parent is { } parent
+                ? ButtonsOnly(parent)
+                    ? parent.Parent
+                    : parent
                 : null;
+        if (panel is not null && !panel.IsChildOf(dialog!.Transform))
+            panel = null;
         var counts = panel is null
             ? labels
             : panel
@@ -646,6 +650,8 @@ public static partial class LiveChecks
                 && Number(m.Groups[1].Value) < Number(m.Groups[2].Value)
             )
                 return $"enabled with \"{text}\"";
+        if (uc is null)
+            return null;
         foreach (var icon in button.GameObject.GetComponentsInChildren<Image>())
         {
             if (
@@ -690,6 +696,14 @@ public static partial class LiveChecks
 
     [GeneratedRegex(@"^\d[\d,]*(\.\d+)?[KMB]?$")]
     private static partial Regex Price();
+
+    static bool ButtonsOnly(Transform row)
+    {
+        for (var i = 0; i < row.ChildCount; i++)
+            if (row.GetChild(i).GameObject.GetComponent<Button>() is null)
+                return false;
+        return true;
+    }
 
     /// <summary>A shown number, with the thousands separators and unit letters the game prints.</summary>
     static double Number(string text)
