@@ -60,6 +60,18 @@ public static class KnownFindings
             "^Canvas/MainGrowthContent_Party/TabView_\\w+/Slots/\\d+/ButtonLevelUp$",
             "a party skill's button looks enabled without the price"
         ),
+        // The first lesson's step outlives the camp it points into: on the map that a tap during
+        // its delay opened, its hole and hand point at the sea and its bubble hides a region.
+        (
+            "lesson-covered",
+            "^Canvas/MainCampContent/Menu/Battle$",
+            "the first lesson's step lost its target to the map"
+        ),
+        (
+            "lesson-bubble",
+            "^Canvas/MainWorldContent/Regions/Pins/\\d+/Button/Number$",
+            "the first lesson's bubble hides a region on the map"
+        ),
         // Entering a battle draws its HUD a moment before the heroes are bound to it: blank
         // portraits and skill buttons over an empty field.
         (
