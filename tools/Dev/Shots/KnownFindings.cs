@@ -60,6 +60,12 @@ public static class KnownFindings
             "^Canvas/MainGrowthContent_Party/TabView_\\w+/Slots/\\d+/ButtonLevelUp$",
             "a party skill's button looks enabled without the price"
         ),
+        // Brew stays enabled while the materials it needs are shown short, in red.
+        (
+            "unaffordable-enabled",
+            "^Canvas/MainAlchemyContent_Transmutation/Controller/ActionButton$",
+            "Brew looks enabled without its materials"
+        ),
         // The first lesson's step outlives the camp it points into: on the map that a tap during
         // its delay opened, its hole and hand point at the sea and its bubble hides a region.
         (

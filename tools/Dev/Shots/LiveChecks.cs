@@ -650,6 +650,21 @@ public static partial class LiveChecks
                 && Number(m.Groups[1].Value) < Number(m.Groups[2].Value)
             )
                 return $"enabled with \"{text}\"";
+        // The screen itself marks a count or a cost beside the action as lacking (in the red the
+        // game gives what the player is short of), yet the action stays enabled.
+        var action = button.GameObject.GetComponent<Image>()?.Style is "Confirm" or "Primary";
+        if (action && button.Transform.Parent is { } row)
+        {
+            var beside = ButtonsOnly(row) ? row.Parent ?? row : row;
+            foreach (var label in beside.GameObject.GetComponentsInChildren<Label>())
+                if (
+                    label.IsActiveAndEnabled
+                    && label.Text.Contains(LackingMark, StringComparison.OrdinalIgnoreCase)
+                    && label.GameObject.GetComponentInParent<Button>() is var owner
+                    && (owner is null || owner == button)
+                )
+                    return $"enabled while \"{Shown(label.Text)}\" at {WidgetPath.Of(label.GameObject)} is marked short";
+        }
         if (uc is null)
             return null;
         foreach (var icon in button.GameObject.GetComponentsInChildren<Image>())
@@ -696,6 +711,10 @@ public static partial class LiveChecks
 
     [GeneratedRegex(@"^\d[\d,]*(\.\d+)?[KMB]?$")]
     private static partial Regex Price();
+
+    /// <summary>The colour the screens paint a count or a price the player is short of.</summary>
+    const string LackingMark =
+        "<color=" + Moonlight.Client.Screens.Stage.StageScreens.LackingColour;
 
     static bool ButtonsOnly(Transform row)
     {
