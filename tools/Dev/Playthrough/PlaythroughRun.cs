@@ -97,7 +97,10 @@ public static class PlaythroughRun
             return verdict;
         if (shots.Report(output))
             return verdict;
-        var faults = shots.Faults.Select(static e => e.Finding).Distinct().Count();
+        var faults = shots
+            .Faults.Select(static e => (e.Finding.Kind, e.Finding.Path))
+            .Distinct()
+            .Count();
         output.WriteLine(
             $"playthrough: FAILED, {faults} finding(s) on the screens played; the pictures are in {shots.Folder}"
         );

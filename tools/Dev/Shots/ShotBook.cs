@@ -189,7 +189,10 @@ public sealed class ShotBook(string folder, string locale)
     public bool Report(TextWriter output)
     {
         output.WriteLine($"shots [{Locale}]: {Pictures} screens pictured in {Folder}");
-        foreach (var group in _entries.GroupBy(static e => (e.Finding, e.Tolerated)))
+        // One line a fault at an element: its later states (another price, another count) are its own.
+        foreach (
+            var group in _entries.GroupBy(static e => (e.Finding.Kind, e.Finding.Path, e.Tolerated))
+        )
         {
             var first = group.First();
             var more = group.Count() > 1 ? $" (and on {group.Count() - 1} more)" : "";
@@ -198,7 +201,6 @@ public sealed class ShotBook(string folder, string locale)
                 $"{tag}: {first.Finding}; on screen {first.Screen}; picture {first.Picture}{more}"
             );
         }
-        var faults = Faults.Select(static e => e.Finding).Distinct().Count();
-        return faults == 0;
+        return !Faults.Any();
     }
 }

@@ -162,7 +162,7 @@ public sealed partial class SoakRun
             return Failed(growing);
         if (_shots is not null && !_shots.Report(_output))
             return Failed(
-                $"{_shots.Faults.Select(static e => e.Finding).Distinct().Count()} finding(s) on the screens pictured in {_shots.Folder}"
+                $"{_shots.Faults.Select(static e => (e.Finding.Kind, e.Finding.Path)).Distinct().Count()} finding(s) on the screens pictured in {_shots.Folder}"
             );
         _output.WriteLine(Summary());
         _output.WriteLine(
