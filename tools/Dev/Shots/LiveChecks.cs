@@ -619,9 +619,14 @@ public static partial class LiveChecks
 
     static string? Shortfall(TrackableUserContext? uc, Button button)
     {
+        // A button's own caption names what it does ("1/2" halves a number); the counts and the
+        // prices it shows stand beside the caption.
         var labels = button
             .GameObject.GetComponentsInChildren<Label>()
-            .Where(static l => l.IsActiveAndEnabled)
+            .Where(l =>
+                l.IsActiveAndEnabled
+                && !(l.GameObject.Name == "Text" && l.Transform.Parent == button.Transform)
+            )
             .Select(l => Shown(l.Text))
             .ToList();
         // An action button answers for the counts of the panel it confirms: its parent, or above a
