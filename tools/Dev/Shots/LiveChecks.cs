@@ -410,12 +410,19 @@ public static partial class LiveChecks
                 || plate.GameObject.GetComponentInParent<Slider>() is not null
             )
                 continue;
+            // What it holds is drawn on it after it: a child, or a sibling laid over its middle.
+            var middle = plate.Rect.WorldBounds.Centre;
+            var around = plate.Transform.Parent ?? plate.Transform;
             var holds = false;
             for (var j = i + 1; j < drawn.Count && !holds; j++)
                 holds =
                     drawn[j].Alpha > 0f
-                    && drawn[j].Graphic.Transform.IsChildOf(plate.Transform)
-                    && drawn[j].Graphic.Transform != plate.Transform;
+                    && drawn[j].Graphic.Transform != plate.Transform
+                    && (
+                        drawn[j].Graphic.Transform.IsChildOf(plate.Transform)
+                        || drawn[j].Graphic.Transform.IsChildOf(around)
+                            && drawn[j].Graphic.Rect.WorldBounds.Contains(middle)
+                    );
             if (!holds)
                 found.Add(
                     new(
