@@ -78,6 +78,24 @@ public static class KnownFindings
             "^Canvas/MainWorldContent/Regions/Pins/\\d+/Button/Number$",
             "the first lesson's bubble hides a region on the map"
         ),
+        // The Korean title's logo text is laid out before the Korean fonts have loaded.
+        (
+            "missing-glyph",
+            "^Canvas/LoginContent/Intro/Title$",
+            "the title's logo text misses its Korean glyphs at first"
+        ),
+        // Not a fault: short of the item, the promotion's confirm turns into a quick make.
+        (
+            "unaffordable-enabled",
+            "^Dialog/PaymentWithItemConfirmDialog/Container/Buttons/ConfirmButton$",
+            "the promotion's confirm is a quick make when the item is short"
+        ),
+        // The crystal maker's Make stays enabled with its materials short (1 / 20): to be judged.
+        (
+            "unaffordable-enabled",
+            "^Dialog/PromotionItemMakerDialog/Container/Buttons/MakeButton$",
+            "the crystal maker's Make looks enabled without its materials"
+        ),
         // Entering a battle draws its HUD a moment before the heroes are bound to it: blank
         // portraits and skill buttons over an empty field.
         (
