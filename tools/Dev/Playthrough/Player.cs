@@ -13,7 +13,7 @@ namespace Moonlight.Dev.Playthrough;
 /// on the way to the next stage. It reads the screen as a player would, and the client's own state
 /// only to decide what to want next.
 /// </summary>
-public sealed partial class Player(TextWriter? trace)
+public sealed partial class Player(TextWriter? trace, Shots.ShotBook? shots = null)
 {
     /// <summary>Game seconds without a tap or a change of screen after which the player is stuck.</summary>
     const double StuckSeconds = 40;
@@ -106,6 +106,12 @@ public sealed partial class Player(TextWriter? trace)
                 _lastViews = views;
                 _lastStamina = stamina;
                 _boxTaps = 0;
+            }
+            // A screen seen for the first time is let settle and pictured before it is played.
+            if (shots?.Look(_driver) == true)
+            {
+                _driver.Step();
+                continue;
             }
             var boxed = Screen.TopBox() is not null;
             var tapped = Act();

@@ -1,6 +1,8 @@
+using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Display;
 using Moonlight.ContentCompiler;
 using Moonlight.Dev.Driving;
+using Moonlight.Dev.Shots;
 using Moonlight.Engine.Ui.Theme;
 using Shared.Data;
 
@@ -23,7 +25,9 @@ public static class PlaythroughRun
         bool trace,
         bool visits,
         bool window,
-        TextWriter output
+        TextWriter output,
+        string? shots = null,
+        string locale = "en-US"
     )
     {
         if (ContentFolder.Find("icons") is not { } icons || ContentFolder.Find("tables") is null)
@@ -45,7 +49,18 @@ public static class PlaythroughRun
             var content = Compile(Path.GetDirectoryName(icons)!, output, compiled.FullName);
             return content is null
                 ? 1
-                : await Play(folder, content, icons, until, days, trace, visits, window, output);
+                : await Play(
+                    folder,
+                    content,
+                    icons,
+                    until,
+                    days,
+                    trace,
+                    visits,
+                    window,
+                    output,
+                    shots is null ? null : new ShotBook(shots, locale)
+                );
         }
         finally
         {
@@ -62,17 +77,63 @@ public static class PlaythroughRun
         bool trace,
         bool visits,
         bool window,
-        TextWriter output
+        TextWriter output,
+        ShotBook? shots
+    )
+    {
+        var verdict = await PlayVisits(
+            folder,
+            content,
+            icons,
+            until,
+            days,
+            trace,
+            visits,
+            window,
+            output,
+            shots
+        );
+        if (shots is null)
+            return verdict;
+        if (shots.Report(output))
+            return verdict;
+        var faults = shots
+            .Faults.Select(static e => (e.Finding.Kind, e.Finding.Path))
+            .Distinct()
+            .Count();
+        output.WriteLine(
+            $"playthrough: FAILED, {faults} finding(s) on the screens played; the pictures are in {shots.Folder}"
+        );
+        return 1;
+    }
+
+    static async Task<int> PlayVisits(
+        string folder,
+        string content,
+        string icons,
+        int until,
+        int days,
+        bool trace,
+        bool visits,
+        bool window,
+        TextWriter output,
+        ShotBook? shots
     )
     {
         // The client keeps its settings beside the save, as the game's window does.
         Environment.SetEnvironmentVariable("MOONLIGHT_DATA", folder);
+        // The language is chosen as the options choose it: stored, then read again before the boot.
+        if (shots is not null)
+        {
+            G.Localization.StoreLocale(shots.Locale);
+            G.Localization.Initialize();
+        }
         using var theme = new UiTheme(IconSet.FromFolder(icons, AtlasSprites.Svg));
         // With a display the visits can be watched; the battles run the same either way.
         using var presenter = window
             ? WindowPresenter.TryOpen(out _, "Moonlight Workshop playthrough")
             : null;
-        var player = new Player(trace ? output : null);
+        var player = new Player(trace ? output : null, shots);
         var fell = new Dictionary<int, int>();
         // The longest run of visits that cleared no new stage, and the stage it waited on.
         var cleared = 0;

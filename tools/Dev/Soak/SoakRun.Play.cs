@@ -20,6 +20,19 @@ public sealed partial class SoakRun
     /// <summary>Steps kept for the report of a failure.</summary>
     const int StepsKept = 40;
 
+    /// <summary>Actions between two looks for a screen not yet pictured.</summary>
+    const int ShotEvery = 10;
+
+    /// <summary>Frames a new screen is given to settle for its picture.</summary>
+    const int ShotFrames = 240;
+
+    /// <summary>A screen not pictured before is let settle, pictured and checked.</summary>
+    void Picture()
+    {
+        for (var frame = 0; frame < ShotFrames && _shots!.Look(Driver); frame++)
+            Driver.Step();
+    }
+
     readonly Queue<string> _steps = new();
     int _done;
 
@@ -53,6 +66,8 @@ public sealed partial class SoakRun
                 Act();
                 _done++;
                 Watch();
+                if (_shots is not null && _done % ShotEvery == 0)
+                    Picture();
                 if (walk)
                 {
                     if (Quitting)

@@ -1,17 +1,28 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Services.Links;
 using Moonlight.Dev.Driving;
 using Moonlight.Dev.Playthrough;
+using Moonlight.Dev.Shots;
 using Moonlight.Engine.Ui.Theme;
 using Moonlight.Host.Hosting;
 
 namespace Moonlight.Dev.Soak;
 
 /// <summary>What one soak does: how many actions, host kills and connection cuts, from which seed.</summary>
-public sealed record SoakOptions(int Seed, int Taps, int Kills, int Cuts, string? Data, bool Trace);
+public sealed record SoakOptions(
+    int Seed,
+    int Taps,
+    int Kills,
+    int Cuts,
+    string? Data,
+    bool Trace,
+    string? Shots = null,
+    string Locale = "en-US"
+);
 
 /// <summary>
 /// The soak: random taps, holds, drags and Escapes on the real client against the real host, from a
@@ -55,7 +66,10 @@ public sealed partial class SoakRun
         _theme = theme;
         _relay = relay;
         _ports = ports;
+        _shots = options.Shots is { } shots ? new ShotBook(shots, options.Locale) : null;
     }
+
+    readonly ShotBook? _shots;
 
     Driver Driver => _visit.Driver;
 
@@ -133,6 +147,12 @@ public sealed partial class SoakRun
             var folder = Path.Combine(root, _stage.ToString().ToLowerInvariant());
             Directory.CreateDirectory(folder);
             Environment.SetEnvironmentVariable("MOONLIGHT_DATA", folder);
+            // Pictures are taken in the language the options store, as a player would have chosen it.
+            if (_shots is not null)
+            {
+                G.Localization.StoreLocale(_shots.Locale);
+                G.Localization.Initialize();
+            }
             string? failure;
             try
             {
@@ -152,6 +172,10 @@ public sealed partial class SoakRun
         }
         if (MemoryVerdict() is { } growing)
             return Failed(growing);
+        if (_shots is not null && !_shots.Report(_output))
+            return Failed(
+                $"{_shots.Faults.Select(static e => (e.Finding.Kind, e.Finding.Path)).Distinct().Count()} finding(s) on the screens pictured in {_shots.Folder}"
+            );
         _output.WriteLine(Summary());
         _output.WriteLine(
             $"soak: PASSED, {_options.Taps} actions, {_kills} host kills, {_cuts} cuts in {_clock.Elapsed.TotalSeconds:0} s (seed {_options.Seed})"

@@ -39,6 +39,19 @@ public static class PlaythroughVerb
         {
             Description = "Show the visits in the real window (needs a display).",
         };
+        var shots = new Option<string?>("--shots")
+        {
+            Description =
+                "Save a picture of each screen and dialog the first time play reaches it into DIR, check each on the live UI, and fail on any finding.",
+            HelpName = "DIR",
+        };
+        var locale = new Option<string>("--locale")
+        {
+            Description =
+                "The language the player chooses in the options, as en-US or ko-KR (default: en-US).",
+            HelpName = "KEY",
+            DefaultValueFactory = _ => "en-US",
+        };
         var command = new Command(
             "playthrough",
             "Play a new account by taps alone, three visits a day, and print the day each region fell."
@@ -50,6 +63,8 @@ public static class PlaythroughVerb
             trace,
             visits,
             window,
+            shots,
+            locale,
         };
         command.SetAction(
             async (parsed, _) =>
@@ -60,7 +75,9 @@ public static class PlaythroughVerb
                     parsed.GetValue(trace),
                     parsed.GetValue(visits),
                     parsed.GetValue(window),
-                    Console.Out
+                    Console.Out,
+                    parsed.GetValue(shots),
+                    parsed.GetValue(locale)!
                 )
         );
         return command;

@@ -28,6 +28,18 @@ public static class SoakVerb
             HelpName = "DIR",
         };
         var trace = new Option<bool>("--trace") { Description = "Print every step." };
+        var shots = new Option<string?>("--shots")
+        {
+            Description =
+                "Every few actions, picture a screen not seen before into DIR and check it on the live UI; fail on any finding.",
+            HelpName = "DIR",
+        };
+        var locale = new Option<string>("--locale")
+        {
+            Description = "The language chosen in the options for the pictures (default: en-US).",
+            HelpName = "KEY",
+            DefaultValueFactory = _ => "en-US",
+        };
         var command = new Command(
             "soak",
             "Random taps, holds, drags and Escapes from new, middle and late saves while the host is killed and the connection cut."
@@ -39,6 +51,8 @@ public static class SoakVerb
             cuts,
             data,
             trace,
+            shots,
+            locale,
         };
         command.SetAction(
             async (parsed, _) =>
@@ -49,7 +63,9 @@ public static class SoakVerb
                         parsed.GetValue(kills),
                         parsed.GetValue(cuts),
                         parsed.GetValue(data),
-                        parsed.GetValue(trace)
+                        parsed.GetValue(trace),
+                        parsed.GetValue(shots),
+                        parsed.GetValue(locale)!
                     ),
                     Console.Out
                 )

@@ -20,6 +20,9 @@ public sealed partial class TutorialManager
     readonly Image[] _shades = new Image[4];
     Rgba _bgColor;
 
+    /// <summary>The step on screen and the object it points at (null for none or a step between).</summary>
+    public (Tutorial Step, GameObject? Target)? Shown { get; private set; }
+
     /// <summary>Plays one step; <paramref name="targets"/> maps the tutorial's target names to objects.</summary>
     public async Task PlayStep(
         Tutorial step,
@@ -33,6 +36,7 @@ public sealed partial class TutorialManager
             && targets.TryGetValue(step.TargetName, out var named)
         )
             target = ResearchTarget(step, named);
+        Shown = (step, target);
 
         // A box already over the target goes first.
         await WaitUncovered(step, target, ct);

@@ -355,6 +355,7 @@ public sealed partial class TutorialManager : Component
 
     public void ResetLayout()
     {
+        Shown = null;
         _maskRect.SizeDelta = Vector2.Zero;
         _maskRect.AnchoredPosition = Vector2.Zero;
         A.Mask_Button.GameObject.SetActive(false);

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Moonlight.Dev.Driving;
+using Moonlight.Dev.Shots;
+using Moonlight.Dev.Tour;
+
+namespace Moonlight.Dev.Tests;
+
+public sealed class LiveChecksTests
+{
+    [Fact]
+    public void A_screen_with_one_fault_of_each_kind_names_each_at_its_element()
+    {
+        using var session = new DriverSession(Kit.Theme);
+        var c = new TourContext(session.Driver, TourWords.For("en")!);
+        var root = c.Canvas();
+        c.Text("First", root, new Vector2(0f, 0f), new Vector2(200f, 40f), "Harvest moon");
+        c.Text("Second", root, new Vector2(12f, 4f), new Vector2(200f, 40f), "Harvest moon");
+        c.Text("Korean", root, new Vector2(0f, 200f), new Vector2(200f, 40f), "달빛 공방");
+        c.Text(
+            "Tiny",
+            root,
+            new Vector2(0f, -200f),
+            new Vector2(300f, 40f),
+            "Fine print"
+        ).FontSize = 9f;
+        c.Plate("Holder", root, new Vector2(400f, 0f), new Vector2(60f, 60f), "Knob");
+        // A text under an opaque plate drawn after it is hidden, not overlapped.
+        c.Text("Under", root, new Vector2(-400f, 0f), new Vector2(120f, 40f), "Hidden");
+        c.Plate("Lid", root, new Vector2(-400f, 0f), new Vector2(140f, 60f), "Card");
+        c.Text("Over", root, new Vector2(-400f, 0f), new Vector2(120f, 40f), "Shown");
+        // An enabled button short of its need, and one with enough.
+        var brew = c.Button("Brew", root, new(300f, -200f), new(160f, 60f), "Confirm", "Brew");
+        c.Text("Need", brew.Transform, new(0f, -50f), new(80f, 30f), "0/2");
+        var sell = c.Button("Sell", root, new(-300f, -200f), new(160f, 60f), "Confirm", "Sell");
+        c.Text("Need", sell.Transform, new(0f, -50f), new(80f, 30f), "2/2");
+        session.Driver.Step(3);
+
+        var found = LiveChecks.Inspect(session.Loop, "en-US");
+
+        Assert.Contains(found, f => f is { Kind: "text-overlap", Path: "Canvas/Second" });
+        Assert.Contains(found, f => f is { Kind: "wrong-language", Path: "Canvas/Korean" });
+        Assert.Contains(found, f => f is { Kind: "text-too-small", Path: "Canvas/Tiny" });
+        Assert.Contains(found, f => f is { Kind: "empty-plate", Path: "Canvas/Holder" });
+        Assert.DoesNotContain(found, f => f.Path is "Canvas/Over" or "Canvas/Under");
+        Assert.DoesNotContain(found, f => f.Path == "Canvas/First");
+        Assert.Contains(found, f => f is { Kind: "unaffordable-enabled", Path: "Canvas/Brew" });
+        Assert.DoesNotContain(
+            found,
+            f => f.Path.StartsWith("Canvas/Sell", StringComparison.Ordinal)
+        );
+    }
+
+    [Theory]
+    [InlineData("en-US", "달빛 공방", true)]
+    [InlineData("en-US", "ステージ", true)]
+    [InlineData("en-US", "✓ 한국어", false)]
+    [InlineData("en-US", "Moonlit Grove 1-3", false)]
+    [InlineData("ko-KR", "1D 13H 43M", true)]
+    [InlineData("ko-KR", "남은 시간 Remaining", true)]
+    [InlineData("ko-KR", "파티 스킬 II", false)]
+    [InlineData("ko-KR", "Lv.10 HP 42%", false)]
+    [InlineData("ko-KR", "SS 등급", false)]
+    [InlineData("ko-KR", "Google 계정으로 시작", false)]
+    public void A_text_is_judged_by_the_language_chosen(string locale, string text, bool wrong) =>
+        Assert.Equal(wrong, LiveChecks.WrongLanguage(text, locale) is not null);
+}

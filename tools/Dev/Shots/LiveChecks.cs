@@ -1,0 +1,891 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Text.RegularExpressions;
+using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Ui.Slots;
+using Moonlight.Dev.Driving;
+using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Text;
+using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Theme;
+using Moonlight.Engine.Ui.Views;
+using Shared.Data;
+using Shared.Model;
+
+namespace Moonlight.Dev.Shots;
+
+/// <summary>One fault on screen: its kind, the element it is at and what is wrong with it.</summary>
+public sealed record Finding(string Kind, string Path, string Detail)
+{
+    public override string ToString() => $"{Kind} at {Path}: {Detail}";
+}
+
+/// <summary>
+/// The checks of a played screen, on the live UI tree as it was drawn: each visible text, image,
+/// slot and button, the dialogs on top and the lesson's pointer. A check reads what the player
+/// sees (what the draw walk reaches with some alpha inside its clip), never how the screen was built.
+/// </summary>
+public static partial class LiveChecks
+{
+    /// <summary>Alpha below which a graphic counts as not seen.</summary>
+    const float Unseen = 0.05f;
+
+    /// <summary>Canvas units a text may stand past its frame before it leaves it (outlines, rounding).</summary>
+    const float FrameSlack = 3f;
+
+    /// <summary>Share of the smaller of two texts that another text may cover before they overlap.</summary>
+    const float OverlapShare = 0.25f;
+
+    /// <summary>Canvas units round its target within which a lesson's fingertip still points at it.</summary>
+    const float FingerReach = 24f;
+
+    /// <summary>The smallest text size the theme has.</summary>
+    static float SmallestSize(UiTheme theme) => UiTheme.TextStyleNames.Min(n => theme.Text(n).Size);
+
+    /// <summary>Canvases that draw above dialogs by design: tooltips, lessons, fades and the busy icon.</summary>
+    static readonly HashSet<string> AboveDialogs = ["ToolTip", "Tutorial", "Overlay", "Loading"];
+
+    /// <summary>Everything wrong on the visible canvases of <paramref name="loop"/>, for a player of <paramref name="locale"/>.</summary>
+    public static List<Finding> Inspect(GameLoop loop, string locale)
+    {
+        var found = new List<Finding>();
+        if (UiSystem.Of(loop) is not { } ui)
+            return found;
+        var drawn = DrawOrder(ui);
+        var smallest = SmallestSize(ui.Theme);
+        var labels = new List<(Label Label, CanvasRect Ink, Transform Layer, int Order)>();
+        for (var order = 0; order < drawn.Count; order++)
+        {
+            var item = drawn[order];
+            switch (item.Graphic)
+            {
+                case Label label when label.Text.Trim().Length > 0:
+                    var ink = Ink(label);
+                    Text(label, ink, locale, smallest, found);
+                    labels.Add(
+                        (
+                            label,
+                            item.Clip is { } clip ? ink.Intersect(clip) : ink,
+                            Layer(item),
+                            order
+                        )
+                    );
+                    break;
+                case Image image:
+                    Picture(image, found);
+                    break;
+            }
+        }
+        Overlaps(drawn, labels, found);
+        EmptyPlates(drawn, found);
+        AboveTopDialog(drawn, found);
+        TwoDialogs(found);
+        Slots(drawn, found);
+        Unaffordable(ui, drawn, found);
+        Lesson(ui, found);
+        Bubble(labels, found);
+        return found;
+    }
+
+    /// <summary>The graphics seen, one a line in draw order, with their place and alpha: what a finding's path points into.</summary>
+    public static string Tree(GameLoop loop)
+    {
+        if (UiSystem.Of(loop) is not { } ui)
+            return "";
+        var text = new System.Text.StringBuilder();
+        foreach (var item in DrawOrder(ui))
+        {
+            var what = item.Graphic switch
+            {
+                Label l => $"label \"{Shown(l.Text)}\"",
+                Image { Sprite: { } sp } => $"image {sp.Name}",
+                Image { Style: { } st } => $"plate {st}",
+                Image => "fill",
+                var g => g.GetType().Name,
+            };
+            text.Append(
+                    string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"{WidgetPath.Of(item.Graphic.GameObject)}\t{what}\t{Show(item.Graphic.Rect.WorldBounds)}\t{item.Alpha:0.##}"
+                    )
+                )
+                .Append('\n');
+        }
+        return text.ToString();
+    }
+
+    /// <summary>A graphic as the draw walk reaches it: its alpha after groups and canvases, its clip.</summary>
+    readonly record struct Drawing(Graphic Graphic, UiCanvas Canvas, CanvasRect? Clip, float Alpha);
+
+    /// <summary>The graphics seen, in draw order (the walk the UI draws in, bottom first).</summary>
+    static List<Drawing> DrawOrder(UiSystem ui)
+    {
+        var drawn = new List<Drawing>();
+        foreach (var canvas in ui.Canvases)
+            if (canvas.IsSorted && canvas.IsActiveAndEnabled)
+                Walk(canvas.Transform, canvas.Alpha, null, canvas, drawn);
+        return drawn;
+    }
+
+    static void Walk(
+        Transform node,
+        float alpha,
+        CanvasRect? clip,
+        UiCanvas owner,
+        List<Drawing> drawn
+    )
+    {
+        var gameObject = node.GameObject;
+        if (!gameObject.ActiveSelf)
+            return;
+        foreach (var component in gameObject.GetComponents<Component>())
+            switch (component)
+            {
+                case CanvasGroup { Enabled: true } group:
+                    alpha *= group.Alpha;
+                    break;
+                case RectMask { Enabled: true } mask:
+                    var bounds = mask.Rect.WorldBounds;
+                    clip = clip is { } c ? c.Intersect(bounds) : bounds;
+                    break;
+                case UiCanvas { Enabled: true, IsSorted: true } nested
+                    when !ReferenceEquals(nested, owner):
+                    return;
+                case UiCanvas { Enabled: true } inner when !ReferenceEquals(inner, owner):
+                    alpha *= inner.Alpha;
+                    break;
+            }
+        if (alpha < Unseen || clip is { IsEmpty: true })
+            return;
+        foreach (var component in gameObject.GetComponents<Component>())
+            if (
+                component is Graphic { Enabled: true, IsDestroying: false } graphic
+                && graphic.Color.A * alpha >= Unseen
+                && node is RectTransform rect
+                && Seen(rect.WorldBounds, clip)
+            )
+                drawn.Add(new(graphic, owner, clip, graphic.Color.A * alpha));
+        // An icon that found no picture is switched off and leaves its plate empty.
+        foreach (var component in gameObject.GetComponents<Component>())
+            if (
+                component is Image { Enabled: false, IsDestroying: false } icon
+                && NamedForArt(gameObject.Name)
+                && node is RectTransform rect
+                && Seen(rect.WorldBounds, clip)
+            )
+                drawn.Add(new(icon, owner, clip, 0f));
+        for (var i = 0; i < node.ChildCount; i++)
+            Walk(node.GetChild(i), alpha, clip, owner, drawn);
+    }
+
+    static bool Seen(CanvasRect bounds, CanvasRect? clip)
+    {
+        if (bounds.IsEmpty)
+            return false;
+        var onScreen = bounds.Intersect(CanvasRect.Full);
+        return !onScreen.IsEmpty && (clip is not { } c || !onScreen.Intersect(c).IsEmpty);
+    }
+
+    /// <summary>Where a label's text is drawn, on the canvas: its laid-out size aligned in its rectangle.</summary>
+    static CanvasRect Ink(Label label)
+    {
+        var box = label.Rect.WorldBounds;
+        var layout = label.Block().Layout;
+        // The layout is in canvas units of the label's own rectangle; a scaled parent scales it.
+        var local = label.Rect.Rect;
+        var scaleX = local.Width > 0 ? box.Width / local.Width : 1f;
+        var scaleY = local.Height > 0 ? box.Height / local.Height : 1f;
+        var width = MathF.Min(layout.Width * scaleX, MathF.Max(box.Width, layout.Width * scaleX));
+        var height = layout.Height * scaleY;
+        var x = label.Align switch
+        {
+            TextAlign.Left => box.X,
+            TextAlign.Right => box.Right - width,
+            _ => box.X + (box.Width - width) / 2f,
+        };
+        var y = label.VerticalAlign switch
+        {
+            TextVerticalAlign.Top => box.Top - height,
+            TextVerticalAlign.Bottom => box.Y,
+            _ => box.Y + (box.Height - height) / 2f,
+        };
+        return new CanvasRect(x, y - label.OffsetY * scaleY, width, height);
+    }
+
+    static void Text(
+        Label label,
+        CanvasRect ink,
+        string locale,
+        float smallest,
+        List<Finding> found
+    )
+    {
+        var path = WidgetPath.Of(label.GameObject);
+        var text = Shown(label.Text);
+        if (label.HasMissingGlyphs && MissesGlyphs(label))
+            found.Add(new("missing-glyph", path, $"\"{text}\" has a character no font draws"));
+        if (label.Overflows)
+            found.Add(new("text-overflow", path, $"\"{text}\" runs past its box"));
+        var size = label.Block().Style.Size * label.SizeFactor;
+        if (size < smallest - 0.01f)
+            found.Add(
+                new(
+                    "text-too-small",
+                    path,
+                    string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"\"{text}\" drawn at {size:0.#}, below the theme's smallest {smallest:0.#}"
+                    )
+                )
+            );
+        if (Frame(label) is { } frame && !Inside(ink, frame.Rect.WorldBounds, FrameSlack))
+            found.Add(
+                new(
+                    "text-leaves-box",
+                    path,
+                    $"\"{text}\" stands past its frame {WidgetPath.Of(frame.GameObject)}"
+                )
+            );
+        // What the player typed into a field is the player's, in whatever language.
+        if (
+            label.GameObject.GetComponentInParent<TextInput>() is null
+            && WrongLanguage(text, locale) is { } reason
+        )
+            found.Add(new("wrong-language", path, $"\"{text}\": {reason}"));
+    }
+
+    /// <summary>
+    /// Whether the fonts as they stand now lack a character of the text: a label laid out before its
+    /// locale's fonts had loaded keeps that layout until its text changes.
+    /// </summary>
+    static bool MissesGlyphs(Label label)
+    {
+        using var fresh = new TextBlock(label.Block().Style) { Text = label.Text };
+        return fresh.HasMissingGlyphs;
+    }
+
+    /// <summary>The text without its markup, on one line.</summary>
+    static string Shown(string text) => MarkupTag().Replace(text, "").Replace('\n', ' ').Trim();
+
+    [GeneratedRegex("<[^<>]*>")]
+    private static partial Regex MarkupTag();
+
+    /// <summary>
+    /// The box a text sits in: the nearest element above it that draws a plate or a picture and
+    /// holds the text's own rectangle. A text placed outside its parent's plate on purpose (a
+    /// caption under a slot) has no frame.
+    /// </summary>
+    static Image? Frame(Label label)
+    {
+        var own = label.Rect.WorldBounds;
+        for (var node = label.Transform.Parent; node is RectTransform rect; node = node.Parent)
+        {
+            if (node.GameObject.GetComponent<UiCanvas>() is not null)
+                return null;
+            if (
+                node.GameObject.GetComponent<Image>() is { Enabled: true } image
+                && (image.Sprite is not null || image.Style is not null)
+                && image.Color.A >= Unseen
+            )
+                return Inside(own, rect.WorldBounds, FrameSlack) ? image : null;
+        }
+        return null;
+    }
+
+    static bool Inside(CanvasRect inner, CanvasRect outer, float slack) =>
+        inner.X >= outer.X - slack
+        && inner.Y >= outer.Y - slack
+        && inner.Right <= outer.Right + slack
+        && inner.Top <= outer.Top + slack;
+
+    static float Area(CanvasRect r) => r.IsEmpty ? 0f : r.Width * r.Height;
+
+    /// <summary>Texts drawn over each other, neither inside the other's element (a shadow copy, a badge).</summary>
+    static void Overlaps(
+        List<Drawing> drawn,
+        List<(Label Label, CanvasRect Ink, Transform Layer, int Order)> labels,
+        List<Finding> found
+    )
+    {
+        for (var i = 0; i < labels.Count; i++)
+        for (var j = i + 1; j < labels.Count; j++)
+        {
+            var (a, inkA, layerA, orderA) = labels[i];
+            var (b, inkB, layerB, orderB) = labels[j];
+            // A dialog's text over the screen it covers is the dialog's business, not an overlap.
+            if (layerA != layerB)
+                continue;
+            var shared = Area(inkA.Intersect(inkB));
+            if (shared <= 0f || shared < OverlapShare * MathF.Min(Area(inkA), Area(inkB)))
+                continue;
+            if (
+                Related(a.GameObject, b.GameObject)
+                || Hidden(drawn, inkA, orderA, orderB)
+                || Floats(a)
+                || Floats(b)
+            )
+                continue;
+            found.Add(
+                new(
+                    "text-overlap",
+                    WidgetPath.Of(b.GameObject),
+                    $"\"{Shown(b.Text)}\" is drawn over \"{Shown(a.Text)}\" at {WidgetPath.Of(a.GameObject)}"
+                )
+            );
+        }
+    }
+
+    /// <summary>The battle's floating numbers and cries, which rise over each other by design.</summary>
+    static bool Floats(Label label) =>
+        label.Style.Contains("Damage", StringComparison.Ordinal)
+        || label.Style is "HealNumber" or "BattleStatus" or "CriticalCry"
+        || Below(label.Transform, "FloatingTexts");
+
+    static bool Below(Transform node, string name)
+    {
+        for (var t = node.Parent; t is not null; t = t.Parent)
+            if (t.GameObject.Name == name)
+                return true;
+        return false;
+    }
+
+    /// <summary>Whether an opaque plate or picture drawn between two graphics covers the first one's place.</summary>
+    static bool Hidden(List<Drawing> drawn, CanvasRect place, int from, int to)
+    {
+        for (var k = from + 1; k < to; k++)
+            if (
+                drawn[k] is { Graphic: Image image, Alpha: >= Opaque } cover
+                && (image.Sprite is not null || image.Style is not null)
+                && Inside(place, cover.Graphic.Rect.WorldBounds, 0f)
+            )
+                return true;
+        return false;
+    }
+
+    /// <summary>Alpha at which a plate hides what is drawn before it.</summary>
+    const float Opaque = 0.95f;
+
+    /// <summary>The layer a graphic is drawn in: its popup, else its canvas.</summary>
+    static Transform Layer(Drawing item) =>
+        item.Graphic.GameObject.GetComponentInParent<Popup>()?.Transform ?? item.Canvas.Transform;
+
+    static bool Related(GameObject a, GameObject b) =>
+        a.Transform.IsChildOf(b.Transform) || b.Transform.IsChildOf(a.Transform);
+
+    static void Picture(Image image, List<Finding> found)
+    {
+        var path = WidgetPath.Of(image.GameObject);
+        if (!image.Enabled)
+            found.Add(new("missing-sprite", path, "an icon switched off for want of a picture"));
+        else if (image.Sprite is { Texture.Disposed: true })
+            found.Add(new("missing-sprite", path, "its texture was released"));
+        else if (image.Sprite is null && image.Style is null)
+        {
+            // A plain colour is a deliberate look (a shade, a bar); white with nothing to show, or
+            // an element named for a picture, is a hole where art belongs.
+            if (image.Color == Rgba.White)
+                found.Add(new("missing-sprite", path, "a blank white image"));
+            else if (NamedForArt(image.GameObject.Name))
+                found.Add(new("missing-sprite", path, "a plain fill where a picture belongs"));
+        }
+        else if (image is { Sprite: { } sprite, Style: null } && PlainFill(sprite))
+            found.Add(new("plain-sprite", path, $"its picture {sprite.Name} is one flat colour"));
+    }
+
+    /// <summary>Round holders of an icon or a mark; one that shows nothing on it is a blank circle.</summary>
+    static readonly HashSet<string> Holders = ["Knob"];
+
+    /// <summary>Size below which a round plate is a handle or a dot rather than a holder.</summary>
+    const float HolderSize = 40f;
+
+    static void EmptyPlates(List<Drawing> drawn, List<Finding> found)
+    {
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            if (
+                drawn[i].Graphic is not Image { Style: { } style, Enabled: true } plate
+                || !Holders.Contains(style)
+                || plate.Rect.WorldBounds is not { Width: >= HolderSize, Height: >= HolderSize }
+                || plate.GameObject.GetComponentInParent<Slider>() is not null
+            )
+                continue;
+            // What it holds is drawn on it after it: a child, or a sibling laid over its middle.
+            var middle = plate.Rect.WorldBounds.Centre;
+            var around = plate.Transform.Parent ?? plate.Transform;
+            var holds = false;
+            for (var j = i + 1; j < drawn.Count && !holds; j++)
+                holds =
+                    drawn[j].Alpha > 0f
+                    && drawn[j].Graphic.Transform != plate.Transform
+                    && (
+                        drawn[j].Graphic.Transform.IsChildOf(plate.Transform)
+                        || drawn[j].Graphic.Transform.IsChildOf(around)
+                            && drawn[j].Graphic.Rect.WorldBounds.Contains(middle)
+                    );
+            if (!holds)
+                found.Add(
+                    new(
+                        "empty-plate",
+                        WidgetPath.Of(plate.GameObject),
+                        "a round plate with nothing on it"
+                    )
+                );
+        }
+    }
+
+    /// <summary>Pixels a picture needs before one of a single colour counts as a plain fill.</summary>
+    const int FillPixels = 64;
+
+    static readonly ConditionalWeakTable<Sprite, StrongBox<bool>> Fills = [];
+
+    /// <summary>Whether every solid pixel of the sprite has one colour: a disc or a square, not a drawing.</summary>
+    static bool PlainFill(Sprite sprite) =>
+        Fills
+            .GetValue(
+                sprite,
+                static s =>
+                {
+                    var texture = s.Texture;
+                    var pixels = texture.Pixels;
+                    var (lo, hi, solid) = (new int[3] { 255, 255, 255 }, new int[3], 0);
+                    for (var y = s.Rect.Y; y < s.Rect.Y + s.Rect.Height; y++)
+                    for (var x = s.Rect.X; x < s.Rect.X + s.Rect.Width; x++)
+                    {
+                        var at = (y * texture.Width + x) * 4;
+                        if ((uint)(at + 3) >= (uint)pixels.Length || pixels[at + 3] < 250)
+                            continue;
+                        solid++;
+                        for (var c = 0; c < 3; c++)
+                        {
+                            lo[c] = Math.Min(lo[c], pixels[at + c]);
+                            hi[c] = Math.Max(hi[c], pixels[at + c]);
+                        }
+                    }
+                    var flat =
+                        solid >= FillPixels && hi[0] - lo[0] + hi[1] - lo[1] + hi[2] - lo[2] <= 12;
+                    return new StrongBox<bool>(flat);
+                }
+            )
+            .Value!;
+
+    static bool NamedForArt(string name) =>
+        ArtNames.Any(n => name.Contains(n, StringComparison.OrdinalIgnoreCase));
+
+    static readonly string[] ArtNames = ["Icon", "Portrait", "Illust", "Picture", "Thumbnail"];
+
+    /// <summary>Shown popups that are dialogs (shade or window of their own), bottom first.</summary>
+    static List<Popup> Dialogs() =>
+        ViewSystem
+            .Current.VisiblePopups.Where(static p =>
+                p.State == ShowState.Shown && p.GetComponent<FadeScaleTransition>() is not null
+            )
+            .ToList();
+
+    static bool Shades(Popup popup) =>
+        popup.GetComponent<FadeScaleTransition>() is { BackdropAlpha: > 0f };
+
+    /// <summary>Whatever is drawn after the topmost shading dialog and is neither part of it nor meant to be above it.</summary>
+    static void AboveTopDialog(List<Drawing> drawn, List<Finding> found)
+    {
+        if (Dialogs().LastOrDefault(Shades) is not { } top)
+            return;
+        var shown = ViewSystem.Current.VisiblePopups;
+        var above = shown.Skip(shown.ToList().IndexOf(top) + 1).ToList();
+        var past = false;
+        foreach (var item in drawn)
+        {
+            var node = item.Graphic.Transform;
+            if (node.IsChildOf(top.Transform))
+            {
+                past = true;
+                continue;
+            }
+            if (!past || AboveDialogs.Contains(item.Canvas.GameObject.Name))
+                continue;
+            // A toast or another box opened later stands above by right.
+            if (above.Any(p => node.IsChildOf(p.Transform)))
+                continue;
+            found.Add(
+                new(
+                    "drawn-over-dialog",
+                    WidgetPath.Of(item.Graphic.GameObject),
+                    $"a {item.Graphic.GetType().Name.ToLowerInvariant()} drawn over the dialog {top.GameObject.Name}"
+                )
+            );
+        }
+    }
+
+    /// <summary>Two dialog windows in full view: the upper one does not shade the one below it.</summary>
+    static void TwoDialogs(List<Finding> found)
+    {
+        var dialogs = Dialogs();
+        for (var i = 0; i + 1 < dialogs.Count; i++)
+        {
+            var lower = dialogs[i];
+            if (dialogs.Skip(i + 1).Any(Shades))
+                continue;
+            var upper = dialogs[^1];
+            if (
+                Window(lower) is { } a
+                && Window(upper) is { } b
+                && !Inside(a.WorldBounds, b.WorldBounds, 0f)
+            )
+                found.Add(
+                    new(
+                        "two-dialogs",
+                        WidgetPath.Of(upper.GameObject),
+                        $"shown in full view together with {WidgetPath.Of(lower.GameObject)}"
+                    )
+                );
+        }
+    }
+
+    static RectTransform? Window(Popup popup) =>
+        popup.Container is { } c && c.GameObject.ActiveInHierarchy ? c : null;
+
+    /// <summary>Slots of goods on screen showing a zero count, no picture, or a row with no name.</summary>
+    static void Slots(List<Drawing> drawn, List<Finding> found)
+    {
+        var seen = new HashSet<ItemSlot>();
+        foreach (var item in drawn)
+        {
+            if (
+                item.Graphic.GameObject.GetComponentInParent<ItemSlot>() is not { } slot
+                || !seen.Add(slot)
+            )
+                continue;
+            var path = WidgetPath.Of(slot.GameObject);
+            if (
+                slot.A.Text is { IsActiveAndEnabled: true } count
+                && ZeroCount().IsMatch(Shown(count.Text))
+            )
+                found.Add(new("zero-quantity", path, $"the slot shows \"{Shown(count.Text)}\""));
+            if (slot.A.Icon is { IsActiveAndEnabled: true, Sprite: null })
+                found.Add(new("missing-sprite", path, "the slot's icon has no picture"));
+            // The row a slot stands in names what it shows.
+            for (var row = slot.Transform.Parent; row is not null && row != slot.Transform.Root; )
+            {
+                var names = row
+                    .GameObject.GetComponentsInChildren<Label>()
+                    .Where(static l =>
+                        l.IsActiveAndEnabled
+                        && l.GameObject.Name.Contains("Name", StringComparison.Ordinal)
+                    )
+                    .ToList();
+                foreach (var name in names.Where(static n => n.Text.Trim().Length == 0))
+                    found.Add(
+                        new("empty-name", WidgetPath.Of(name.GameObject), "the row's name is empty")
+                    );
+                break;
+            }
+        }
+        // A count beside a goods' name ("x0", "0 left") in a product or reward row.
+        foreach (var item in drawn)
+            if (
+                item.Graphic is Label label
+                && CountName().IsMatch(label.GameObject.Name)
+                && label.GameObject.GetComponentInParent<ItemSlot>() is null
+                && ZeroCount().IsMatch(Shown(label.Text))
+            )
+                found.Add(
+                    new(
+                        "zero-quantity",
+                        WidgetPath.Of(label.GameObject),
+                        $"the row shows \"{Shown(label.Text)}\""
+                    )
+                );
+    }
+
+    [GeneratedRegex(@"^[x×]?\s*0+(\.0+)?\s*[x×]?$")]
+    private static partial Regex ZeroCount();
+
+    [GeneratedRegex("Count|Amount|Quantity")]
+    private static partial Regex CountName();
+
+    /// <summary>
+    /// Enabled buttons the player cannot pay: a price in a currency (its icon beside a number)
+    /// above what is held, or a have/need count ("0/2") short of the need.
+    /// </summary>
+    static void Unaffordable(UiSystem ui, List<Drawing> drawn, List<Finding> found)
+    {
+        var uc = G.Uc;
+        var buttons = new HashSet<Button>();
+        foreach (var item in drawn)
+            if (
+                item.Graphic.GameObject.GetComponentInParent<Button>()
+                    is { Interactable: true } button
+                && buttons.Add(button)
+                && ui.Reaches(button.GameObject, out _)
+            )
+                if (Shortfall(uc, button) is { } reason)
+                    found.Add(
+                        new("unaffordable-enabled", WidgetPath.Of(button.GameObject), reason)
+                    );
+    }
+
+    static string? Shortfall(TrackableUserContext? uc, Button button)
+    {
+        // A button's own caption names what it does ("1/2" halves a number); the counts and the
+        // prices it shows stand beside the caption.
+        var labels = button
+            .GameObject.GetComponentsInChildren<Label>()
+            .Where(l =>
+                l.IsActiveAndEnabled
+                && !(l.GameObject.Name == "Text" && l.Transform.Parent == button.Transform)
+            )
+            .Select(l => Shown(l.Text))
+            .ToList();
+        // An action button answers for the counts of the panel it confirms: its parent, or above a
+        // row of buttons alone (Cancel and Confirm) the panel that row closes.
+        var dialog = button.GameObject.GetComponentInParent<Popup>();
+        var panel =
+            button.GameObject.GetComponent<Image>()?.Style is "Confirm" or "Primary"
+            && dialog is not null
+            && button.Transform.Parent is { } parent
+                ? ButtonsOnly(parent)
+                    ? parent.Parent
+                    : parent
+                : null;
+        if (panel is not null && !panel.IsChildOf(dialog!.Transform))
+            panel = null;
+        var counts = panel is null
+            ? labels
+            : panel
+                .GameObject.GetComponentsInChildren<Label>()
+                .Where(static l => l.IsActiveAndEnabled)
+                .Select(l => Shown(l.Text))
+                .ToList();
+        foreach (var text in counts)
+            if (
+                HaveNeed().Match(text) is { Success: true } m
+                && Number(m.Groups[1].Value) < Number(m.Groups[2].Value)
+            )
+                return $"enabled with \"{text}\"";
+        // The screen itself marks a count or a cost beside the action as lacking (in the red the
+        // game gives what the player is short of), yet the action stays enabled.
+        var action = button.GameObject.GetComponent<Image>()?.Style is "Confirm" or "Primary";
+        if (action && button.Transform.Parent is { } row)
+        {
+            var beside = ButtonsOnly(row) ? row.Parent ?? row : row;
+            foreach (var label in beside.GameObject.GetComponentsInChildren<Label>())
+                if (
+                    label.IsActiveAndEnabled
+                    && label.Text.Contains(LackingMark, StringComparison.OrdinalIgnoreCase)
+                    && label.GameObject.GetComponentInParent<Button>() is var owner
+                    && (owner is null || owner == button)
+                )
+                    return $"enabled while \"{Shown(label.Text)}\" at {WidgetPath.Of(label.GameObject)} is marked short";
+        }
+        if (uc is null)
+            return null;
+        foreach (var icon in button.GameObject.GetComponentsInChildren<Image>())
+        {
+            if (
+                !icon.IsActiveAndEnabled
+                || icon.Sprite?.Name is not { } name
+                || !Enum.TryParse<GoodsType>(name.Split('(')[0], out var type)
+                || !type.IsAmountKind()
+            )
+                continue;
+            foreach (var text in labels)
+                if (
+                    Price().Match(text) is { Success: true } m
+                    && Number(m.Value) is > 0 and var price
+                )
+                {
+                    if (!Holds(uc, type, (int)Math.Min(price, int.MaxValue)))
+                        return $"enabled with a price of \"{text}\" {name}, more than is held";
+                }
+        }
+        return null;
+    }
+
+    /// <summary>Whether the player holds <paramref name="amount"/> of a currency; stamina counts its bonus too.</summary>
+    static bool Holds(TrackableUserContext uc, GoodsType type, int amount)
+    {
+        if (type == GoodsType.Stamina)
+            return uc.User is not { } user || user.Stamina + user.StaminaBonus >= amount;
+        try
+        {
+            return uc.CheckSpendGoods(new Goods(type, amount, 0), checkStrict: true)
+                == ResultCode.Ok;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // A kind the ledger does not spend this way is no price the check can judge.
+            return true;
+        }
+    }
+
+    [GeneratedRegex(@"^\s*(\d[\d,]*)\s*/\s*(\d[\d,]*)\s*$")]
+    private static partial Regex HaveNeed();
+
+    [GeneratedRegex(@"^\d[\d,]*(\.\d+)?[KMB]?$")]
+    private static partial Regex Price();
+
+    /// <summary>The colour the screens paint a count or a price the player is short of.</summary>
+    const string LackingMark =
+        "<color=" + Moonlight.Client.Screens.Stage.StageScreens.LackingColour;
+
+    static bool ButtonsOnly(Transform row)
+    {
+        for (var i = 0; i < row.ChildCount; i++)
+            if (row.GetChild(i).GameObject.GetComponent<Button>() is null)
+                return false;
+        return true;
+    }
+
+    /// <summary>A shown number, with the thousands separators and unit letters the game prints.</summary>
+    static double Number(string text)
+    {
+        var t = text.Replace(",", "", StringComparison.Ordinal).Trim();
+        var unit = t.Length > 0 ? t[^1] : ' ';
+        var factor = unit switch
+        {
+            'K' => 1e3,
+            'M' => 1e6,
+            'B' => 1e9,
+            _ => 1,
+        };
+        if (factor > 1)
+            t = t[..^1];
+        return double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out var v)
+            ? v * factor
+            : 0;
+    }
+
+    /// <summary>A lesson's hole and hand off the element the step points at, or a box over that element.</summary>
+    static void Lesson(UiSystem ui, List<Finding> found)
+    {
+        if (
+            TutorialManager.Self is not { } lesson
+            || !lesson.GameObject.ActiveInHierarchy
+            || lesson.Shown is not (var step, { Transform: RectTransform target })
+            || !lesson.A.FingerPivot.GameObject.ActiveInHierarchy
+            || lesson.A.InputBlocker.GameObject.ActiveInHierarchy
+        )
+            return;
+        var path = WidgetPath.Of(target.GameObject);
+        var aim = target.WorldBounds;
+        var hole = lesson.A.Mask.GameObject.Rect().WorldBounds;
+        // The lit hole must hold most of the target, its middle included.
+        if (
+            !hole.IsEmpty
+            && hole.Width < CanvasRect.Full.Width
+            && (!hole.Contains(aim.Centre) || !Covers(hole, aim))
+        )
+            found.Add(
+                new(
+                    "lesson-highlight",
+                    path,
+                    $"step {step.Id}'s highlight {Show(hole)} lies beside its target {Show(aim)}"
+                )
+            );
+        var tip = lesson.A.FingerPivot.GameObject.Rect().WorldBounds.Centre;
+        var reach = new CanvasRect(
+            aim.X - FingerReach,
+            aim.Y - FingerReach,
+            aim.Width + 2 * FingerReach,
+            aim.Height + 2 * FingerReach
+        );
+        if (step.ClickType != ClickType.Overlay && !reach.Contains(tip))
+            found.Add(
+                new(
+                    "lesson-finger",
+                    path,
+                    $"step {step.Id}'s hand at {Show(tip)} points beside its target {Show(aim)}"
+                )
+            );
+        if (!target.GameObject.ActiveInHierarchy)
+            found.Add(new("lesson-covered", path, $"step {step.Id}'s target is hidden"));
+        else if (
+            Dialogs()
+                .FirstOrDefault(p =>
+                    !target.IsChildOf(p.Transform)
+                    && Window(p) is { } w
+                    && !w.WorldBounds.Intersect(aim).IsEmpty
+                    && DrawsAbove(ui, p.Transform, target)
+                ) is
+            { } cover
+        )
+            found.Add(
+                new(
+                    "lesson-covered",
+                    path,
+                    $"step {step.Id}'s target is covered by {WidgetPath.Of(cover.GameObject)}"
+                )
+            );
+    }
+
+    /// <summary>Size from which a text is a title or a banner, which a lesson's bubble must leave in view.</summary>
+    const float HeadingSize = 28f;
+
+    /// <summary>A lesson's speech bubble hiding a text of the screen it teaches (a banner, a title).</summary>
+    static void Bubble(
+        List<(Label Label, CanvasRect Ink, Transform Layer, int Order)> labels,
+        List<Finding> found
+    )
+    {
+        if (
+            TutorialManager.Self is not { } lesson
+            || !lesson.GameObject.ActiveInHierarchy
+            || lesson.A.Bubble is not { IsActiveAndEnabled: true } bubble
+            || bubble.Color.A < Unseen
+            || lesson.A.Bubble_Text.Text.Trim().Length == 0
+        )
+            return;
+        var over = bubble.Rect.WorldBounds;
+        foreach (var (label, ink, _, _) in labels)
+            if (
+                !label.Transform.IsChildOf(lesson.Transform)
+                && label.Block().Style.Size >= HeadingSize
+                && Area(ink.Intersect(over)) >= OverlapShare * Area(ink)
+            )
+                found.Add(
+                    new(
+                        "lesson-bubble",
+                        WidgetPath.Of(label.GameObject),
+                        $"\"{Shown(label.Text)}\" is hidden under the lesson's bubble \"{Shown(lesson.A.Bubble_Text.Text)}\""
+                    )
+                );
+    }
+
+    /// <summary>Share of the target's width and height (or of the hole's, when smaller) the lit hole must cover.</summary>
+    const float HoleShare = 0.6f;
+
+    static bool Covers(CanvasRect hole, CanvasRect aim)
+    {
+        var shared = hole.Intersect(aim);
+        return !shared.IsEmpty
+            && shared.Width >= HoleShare * MathF.Min(hole.Width, aim.Width)
+            && shared.Height >= HoleShare * MathF.Min(hole.Height, aim.Height);
+    }
+
+    static string Show(CanvasRect r) =>
+        string.Create(CultureInfo.InvariantCulture, $"({r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0})");
+
+    static string Show(System.Numerics.Vector2 p) =>
+        string.Create(CultureInfo.InvariantCulture, $"({p.X:0},{p.Y:0})");
+
+    /// <summary>Whether <paramref name="upper"/> is drawn after <paramref name="lower"/>.</summary>
+    static bool DrawsAbove(UiSystem ui, Transform upper, Transform lower)
+    {
+        var order = new List<Transform>();
+        foreach (var canvas in ui.Canvases)
+            if (canvas.IsSorted && canvas.IsActiveAndEnabled)
+                Order(canvas.Transform, order);
+        return order.IndexOf(upper) > order.IndexOf(lower);
+
+        static void Order(Transform node, List<Transform> order)
+        {
+            order.Add(node);
+            for (var i = 0; i < node.ChildCount; i++)
+                if (
+                    node.GetChild(i).GameObject.GetComponent<UiCanvas>()
+                    is not { Enabled: true, IsSorted: true }
+                )
+                    Order(node.GetChild(i), order);
+        }
+    }
+}
