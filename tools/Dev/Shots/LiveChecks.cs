@@ -386,7 +386,10 @@ public static partial class LiveChecks
             // an element named for a picture, is a hole where art belongs.
             if (image.Color == Rgba.White)
                 found.Add(new("missing-sprite", path, "a blank white image"));
-            else if (NamedForArt(image.GameObject.Name))
+            else if (
+                NamedForArt(image.GameObject.Name) && image.GameObject.GetComponent<Popup>() is null
+            )
+                // A dialog's own shade is a fill whatever its class is called.
                 found.Add(new("missing-sprite", path, "a plain fill where a picture belongs"));
         }
         else if (image is { Sprite: { } sprite, Style: null } && PlainFill(sprite))
@@ -614,7 +617,7 @@ public static partial class LiveChecks
         foreach (var item in drawn)
             if (
                 item.Graphic.GameObject.GetComponentInParent<Button>()
-                    is { Interactable: true } button
+                    is { Interactable: true, LooksDisabled: false } button
                 && buttons.Add(button)
                 && ui.Reaches(button.GameObject, out _)
             )

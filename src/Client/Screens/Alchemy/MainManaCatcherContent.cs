@@ -132,6 +132,7 @@ public sealed partial class MainManaCatcherContent : Component
         ShowCost(
             uc,
             cur.UpgradeCost,
+            A.Increment_Upgrade,
             A.Increment_Upgrade_Cost_Icon,
             A.Increment_Upgrade_Cost_Value
         );
@@ -156,7 +157,13 @@ public sealed partial class MainManaCatcherContent : Component
         A.Capacity_Current_Level.Text = Level(cur.Id);
         A.Capacity_Next_Level.Text = Level(next.Id);
         A.Capacity_Next.Text = Utility.ToUnitNumber(uc.GetManaCatcherCapacity(next));
-        ShowCost(uc, cur.UpgradeCost, A.Capacity_Upgrade_Cost_Icon, A.Capacity_Upgrade_Cost_Value);
+        ShowCost(
+            uc,
+            cur.UpgradeCost,
+            A.Capacity_Upgrade,
+            A.Capacity_Upgrade_Cost_Icon,
+            A.Capacity_Upgrade_Cost_Value
+        );
     }
 
     static string Level(int rowId) =>
@@ -171,10 +178,19 @@ public sealed partial class MainManaCatcherContent : Component
             )
             : "";
 
-    static void ShowCost(TrackableUserContext uc, Goods cost, Image icon, Label value)
+    // Short of its price a raise looks disabled; its press still tells what is missing.
+    static void ShowCost(
+        TrackableUserContext uc,
+        Goods cost,
+        Button button,
+        Image icon,
+        Label value
+    )
     {
         icon.SetIcon(cost.GetIcon());
         var text = cost.ToValueString();
-        value.Text = uc.CanPayableGoods(cost, false) ? text : AlchemyScreens.Lacking(text);
+        var payable = uc.CanPayableGoods(cost, false);
+        value.Text = payable ? text : AlchemyScreens.Lacking(text);
+        button.LooksDisabled = !payable;
     }
 }

@@ -173,6 +173,8 @@ public sealed partial class MainGrowthContent_Character
             ? amount
             : StageScreens.Lacking(amount);
         panel.Normal_LevelUpButton_NoticeMarker.SetActive(payable);
+        // Short of its price the button looks disabled; its press still tells what is missing.
+        panel.Normal_LevelUpButton.LooksDisabled = !payable;
     }
 
     static AtlasSprite? GradeIcon(GradeType grade) =>

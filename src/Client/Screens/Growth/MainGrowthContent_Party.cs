@@ -199,6 +199,7 @@ public sealed class MainGrowthContent_Party : Component
         slot.ButtonLevelUp_Icon.SetIcon(cost.GetIcon());
         var amount = cost.ToValueString();
         slot.ButtonLevelUp_Cost.Text = payable ? amount : StageScreens.Lacking(amount);
+        slot.ButtonLevelUp.LooksDisabled = !payable;
         var stage =
             row.RequireStageIds is { } stages && level - 1 < stages.Length ? stages[level - 1] : 0;
         if (stage != 0 && !uc.IsStageCleared(stage))

@@ -58,6 +58,9 @@ public sealed partial class GameTopContent
     {
         foreach (var slot in A.Character_Slots)
         {
+            // A slot shows once its hero stands on the field and is bound to it: before, it would
+            // be a blank card and a blank skill over an empty field.
+            slot.Element.GameObject.SetActive(false);
             slot.Frame_Dead.SetIcon(AtlasSprites.Get("skull"));
             slot.ActiveSkill_Lock.SetIcon(AtlasSprites.Get("lock"));
             slot.RuneEffect_Fire.SetIcon(AtlasSprites.Get("rune_fire"));
