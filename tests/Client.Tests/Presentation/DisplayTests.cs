@@ -111,9 +111,8 @@ public sealed class DisplayTests : IDisposable
         Assert.Equal("SSS rune voucher", voucher.ToNameString());
         Assert.Equal("A rune of grade SSS", voucher.ToDescriptionString());
         Assert.Null(new Goods(GoodsType.AlchemyMaterial, 1, 1).ToNameString());
-        Assert.Throws<KeyNotFoundException>(() =>
-            new Goods(GoodsType.AlchemyMaterial, 1, 1).ToLocaleString()
-        );
+        // A material the tables lack (after a patch took its row) shows its count alone.
+        Assert.Equal("1", new Goods(GoodsType.AlchemyMaterial, 1, 1).ToLocaleString());
     }
 
     [Fact]
