@@ -154,6 +154,46 @@ public sealed class SoundBankTests
         }
     }
 
+    [Fact]
+    public async Task The_sounds_turn_into_samples_only_when_a_device_first_plays_them()
+    {
+        var root = Path.Combine(
+            Path.GetTempPath(),
+            "moonlight-sounds-" + Guid.NewGuid().ToString("N")
+        );
+        try
+        {
+            var content = await ShipSounds(root);
+            var device = new RecordingBackend();
+            using var mixer = new AudioMixer(device);
+
+            await SoundBank.LoadAsync(content, mixer);
+            Assert.True(mixer.PlayPlaylist("Bgm"));
+            mixer.Update(0.005f);
+            // The music's clock runs on the length the file states, without its samples.
+            Assert.Equal("Grove", mixer.CurrentClip);
+            Assert.Empty(device.Decoded);
+
+            mixer.Update(0.01f);
+            Assert.Equal("10000100", mixer.CurrentClip);
+            var grove = Assert.Single(device.Played, c => c.Name == "Grove");
+            var tune = Assert.Single(device.Played, c => c.Name == "10000100");
+            Assert.False(grove.IsDecoded);
+            Assert.Same(grove.Samples, tune.Samples);
+            Assert.Equal(441, tune.Samples.Length);
+            Assert.True(grove.IsDecoded && tune.IsDecoded);
+            Assert.DoesNotContain(
+                device.Played,
+                c => c.Name.StartsWith("Hit", StringComparison.Ordinal)
+            );
+        }
+        finally
+        {
+            if (Directory.Exists(root))
+                Directory.Delete(root, recursive: true);
+        }
+    }
+
     static async Task<ContentSystem> ShipSounds(string root)
     {
         var shipped = Path.Combine(root, "shipped");
@@ -200,5 +240,30 @@ public sealed class SoundBankTests
         );
         await content.InitAsync();
         return content;
+    }
+
+    // Plays nothing; notes the clips it is handed, and which had samples by then.
+    sealed class RecordingBackend : IAudioBackend
+    {
+        public List<SoundClip> Played { get; } = [];
+        public List<SoundClip> Decoded { get; } = [];
+
+        public bool IsAvailable => true;
+
+        public int Play(SoundClip clip, float volume, bool loop)
+        {
+            Played.Add(clip);
+            if (clip.IsDecoded)
+                Decoded.Add(clip);
+            return Played.Count;
+        }
+
+        public void SetVolume(int voice, float volume) { }
+
+        public void Stop(int voice) { }
+
+        public void Update() { }
+
+        public void Dispose() { }
     }
 }
