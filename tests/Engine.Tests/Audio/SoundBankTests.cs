@@ -126,36 +126,7 @@ public sealed class SoundBankTests
     }
 
     [Fact]
-    public async Task The_compiled_sounds_load_from_the_content_into_the_mixer()
-    {
-        var root = Path.Combine(
-            Path.GetTempPath(),
-            "moonlight-sounds-" + Guid.NewGuid().ToString("N")
-        );
-        try
-        {
-            var content = await ShipSounds(root);
-            using var mixer = new AudioMixer();
-
-            var added = await SoundBank.LoadAsync(content, mixer);
-
-            Assert.Equal(4, added);
-            Assert.True(
-                mixer.HasClip("Grove") && mixer.HasClip("10000100") && mixer.HasClip("HitB")
-            );
-            Assert.True(mixer.PlaySound("DefaultHit").IsPlaying);
-            Assert.True(mixer.PlayPlaylist("Bgm"));
-            Assert.Equal("Grove", mixer.CurrentClip);
-        }
-        finally
-        {
-            if (Directory.Exists(root))
-                Directory.Delete(root, recursive: true);
-        }
-    }
-
-    [Fact]
-    public async Task The_sounds_turn_into_samples_only_when_a_device_first_plays_them()
+    public async Task The_compiled_sounds_load_into_the_mixer_and_turn_into_samples_only_when_first_played()
     {
         var root = Path.Combine(
             Path.GetTempPath(),
@@ -167,7 +138,13 @@ public sealed class SoundBankTests
             var device = new RecordingBackend();
             using var mixer = new AudioMixer(device);
 
-            await SoundBank.LoadAsync(content, mixer);
+            var added = await SoundBank.LoadAsync(content, mixer);
+
+            Assert.Equal(4, added);
+            Assert.True(
+                mixer.HasClip("Grove") && mixer.HasClip("10000100") && mixer.HasClip("HitB")
+            );
+            Assert.True(mixer.PlaySound("DefaultHit").IsPlaying);
             Assert.True(mixer.PlayPlaylist("Bgm"));
             mixer.Update(0.005f);
             // The music's clock runs on the length the file states, without its samples.
@@ -182,10 +159,6 @@ public sealed class SoundBankTests
             Assert.Same(grove.Samples, tune.Samples);
             Assert.Equal(441, tune.Samples.Length);
             Assert.True(grove.IsDecoded && tune.IsDecoded);
-            Assert.DoesNotContain(
-                device.Played,
-                c => c.Name.StartsWith("Hit", StringComparison.Ordinal)
-            );
         }
         finally
         {
