@@ -22,7 +22,8 @@ public static class SoundBank
 
     /// <summary>
     /// Loads the sound list and every clip it names from the content, and registers them all
-    /// with the mixer. The clips stay loaded for the rest of the run, as the mixer holds them.
+    /// with the mixer. The clips stay loaded for the rest of the run, as the mixer holds them;
+    /// each turns its wave bytes into samples only when first played.
     /// </summary>
     public static async Task<int> LoadAsync(ContentSystem content, AudioMixer mixer)
     {
@@ -53,9 +54,7 @@ public static class SoundBank
             {
                 case SoundList.Clip:
                     var source = clipAt(line.Values[0]);
-                    mixer.AddClip(
-                        new SoundClip(line.Name, source.SampleRate, source.Channels, source.Samples)
-                    );
+                    mixer.AddClip(source.Renamed(line.Name));
                     added++;
                     break;
                 case SoundList.Sound:

@@ -1,11 +1,13 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace Moonlight.Engine.Audio;
 
 /// <summary>
 /// Reads a wave file of 16-bit integer PCM, one or two channels, into a clip. Every size the
 /// file states is checked against the bytes there are, so a damaged or hostile file is refused
-/// with <see cref="InvalidDataException"/> rather than read past its end.
+/// with <see cref="InvalidDataException"/> rather than read past its end. The whole file is
+/// checked at once; its samples are made only when the clip is first played.
 /// </summary>
 public static class WaveReader
 {
@@ -15,8 +17,9 @@ public static class WaveReader
     const ushort Extensible = 0xFFFE;
     const int BitsPerSample = 16;
 
-    public static SoundClip Read(string name, ReadOnlySpan<byte> file)
+    public static SoundClip Read(string name, ReadOnlyMemory<byte> bytes)
     {
+        var file = bytes.Span;
         if (
             file.Length < 12
             || !file[..4].SequenceEqual("RIFF"u8)
@@ -26,7 +29,7 @@ public static class WaveReader
         var rest = file[12..];
         int? sampleRate = null;
         var channels = 0;
-        short[]? samples = null;
+        (int Start, int Length)? data = null;
         while (rest.Length >= ChunkHeader)
         {
             var id = rest[..4];
@@ -42,15 +45,26 @@ public static class WaveReader
                     throw new InvalidDataException(
                         $"{name}: the samples come before their format."
                     );
-                samples = Samples(name, body, channels);
+                if (body.Length % (2 * channels) != 0)
+                    throw new InvalidDataException(
+                        $"{name}: the samples do not fill whole frames."
+                    );
+                data = (file.Length - rest.Length + ChunkHeader, body.Length);
             }
             // Chunks are padded to an even length.
             var next = ChunkHeader + (int)size + (int)(size & 1);
             rest = next >= rest.Length ? [] : rest[next..];
         }
-        if (samples is null)
+        if (data is not { } found)
             throw new InvalidDataException($"{name} holds no samples.");
-        return new SoundClip(name, sampleRate!.Value, channels, samples);
+        var stored = bytes.Slice(found.Start, found.Length);
+        return new SoundClip(
+            name,
+            sampleRate!.Value,
+            channels,
+            found.Length / (2 * channels),
+            () => Samples(stored.Span)
+        );
     }
 
     static (int Rate, int Channels) Format(string name, ReadOnlySpan<byte> body)
@@ -70,14 +84,14 @@ public static class WaveReader
         return (rate, channels);
     }
 
-    static short[] Samples(string name, ReadOnlySpan<byte> body, int channels)
+    static short[] Samples(ReadOnlySpan<byte> body)
     {
-        var frameSize = 2 * channels;
-        if (body.Length % frameSize != 0)
-            throw new InvalidDataException($"{name}: the samples do not fill whole frames.");
         var samples = new short[body.Length / 2];
-        for (var i = 0; i < samples.Length; i++)
-            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(body[(2 * i)..]);
+        if (BitConverter.IsLittleEndian)
+            body.CopyTo(MemoryMarshal.AsBytes(samples.AsSpan()));
+        else
+            for (var i = 0; i < samples.Length; i++)
+                samples[i] = BinaryPrimitives.ReadInt16LittleEndian(body[(2 * i)..]);
         return samples;
     }
 }

@@ -126,7 +126,7 @@ public sealed class SoundBankTests
     }
 
     [Fact]
-    public async Task The_compiled_sounds_load_from_the_content_into_the_mixer()
+    public async Task The_compiled_sounds_load_into_the_mixer_and_turn_into_samples_only_when_first_played()
     {
         var root = Path.Combine(
             Path.GetTempPath(),
@@ -135,7 +135,8 @@ public sealed class SoundBankTests
         try
         {
             var content = await ShipSounds(root);
-            using var mixer = new AudioMixer();
+            var device = new RecordingBackend();
+            using var mixer = new AudioMixer(device);
 
             var added = await SoundBank.LoadAsync(content, mixer);
 
@@ -145,7 +146,19 @@ public sealed class SoundBankTests
             );
             Assert.True(mixer.PlaySound("DefaultHit").IsPlaying);
             Assert.True(mixer.PlayPlaylist("Bgm"));
+            mixer.Update(0.005f);
+            // The music's clock runs on the length the file states, without its samples.
             Assert.Equal("Grove", mixer.CurrentClip);
+            Assert.Empty(device.Decoded);
+
+            mixer.Update(0.01f);
+            Assert.Equal("10000100", mixer.CurrentClip);
+            var grove = Assert.Single(device.Played, c => c.Name == "Grove");
+            var tune = Assert.Single(device.Played, c => c.Name == "10000100");
+            Assert.False(grove.IsDecoded);
+            Assert.Same(grove.Samples, tune.Samples);
+            Assert.Equal(441, tune.Samples.Length);
+            Assert.True(grove.IsDecoded && tune.IsDecoded);
         }
         finally
         {
@@ -200,5 +213,30 @@ public sealed class SoundBankTests
         );
         await content.InitAsync();
         return content;
+    }
+
+    // Plays nothing; notes the clips it is handed, and which had samples by then.
+    sealed class RecordingBackend : IAudioBackend
+    {
+        public List<SoundClip> Played { get; } = [];
+        public List<SoundClip> Decoded { get; } = [];
+
+        public bool IsAvailable => true;
+
+        public int Play(SoundClip clip, float volume, bool loop)
+        {
+            Played.Add(clip);
+            if (clip.IsDecoded)
+                Decoded.Add(clip);
+            return Played.Count;
+        }
+
+        public void SetVolume(int voice, float volume) { }
+
+        public void Stop(int voice) { }
+
+        public void Update() { }
+
+        public void Dispose() { }
     }
 }
