@@ -1519,7 +1519,7 @@ TUTORIALS = [  # (type, steps); each step (fields, bubble texts)
               step("WorldRuinButton", ("지도에서 유적으로 가요.", "Head for the ruins on the map.", "地図から遺跡へ向かいましょう。", "從地圖前往遺跡。"), enter="Stage"),
               step("RuinExploreButton", ("탐험 허가증으로 탐험해요.", "Use an exploration pass.", "探検許可証で探検しましょう。", "使用探險許可證進行探索。"))]),
     ("CharacterSkill", [step("CampCharacterButton", ("기술 물약으로 스킬을 단련해요.", "Train a skill with a skill potion.", "スキルポーションでスキルを鍛えましょう。", "用技能藥水鍛鍊技能。")),
-                        step("CharacterSkillRaiseButton", ("단련!", "Train!", "鍛錬！", "鍛鍊！"))]),
+                        step("CharacterSkillRaiseButton", ("단련!", "Train!", "鍛錬！", "鍛鍊！"), RectSize=[126.0, 60.0], BubbleOffset=[-160.0, -110.0])]),
     ("BossBattle", [step("StageBossInfo", ("보스 스테이지예요. 준비됐나요?", "A boss stage. Ready?", "ボスステージです。準備はいい？", "這是首領關卡，準備好了嗎？"), enter="Stage", click="Overlay")]),
 ]
 

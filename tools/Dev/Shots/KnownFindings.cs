@@ -11,12 +11,6 @@ public static class KnownFindings
 {
     static readonly (string Kind, string Path, string Fault)[] Known =
     [
-        // The skill lesson's "Train!" bubble stands over the hero's name on the heroes screen.
-        (
-            "lesson-bubble",
-            "^Canvas/MainGrowthContent_Character/Info/Character/Name$",
-            "the skill lesson's bubble hides the hero's name"
-        ),
         // Not a fault: short of the item, the promotion's confirm turns into a quick make.
         (
             "unaffordable-enabled",
