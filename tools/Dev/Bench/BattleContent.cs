@@ -25,6 +25,10 @@ public static class BattleContent
     public static void LoadTables()
     {
         var folder = Path.Combine(Root, "tables");
+        // Loaded anew rather than merged into tables another stop loaded in its language, so that
+        // the next stop can tell its own tables were replaced.
+        foreach (var type in DataLoader.DataTableTypes)
+            type.GetField("Table")!.SetValue(null, null);
         var loader = new DataLoader
         {
             OnLoad = name =>

@@ -90,6 +90,10 @@ static class CampTourWorld
 
     static string? s_tablesLanguage;
 
+    // The tables it loaded: other stops and tests load their own (the battle's base rows without overlays), and
+    // then the camp's must be loaded again whatever language they were in.
+    static object? s_tables;
+
     public static void Prepare(string content, string locale)
     {
         if (Environment.GetEnvironmentVariable("MOONLIGHT_DATA") is not { Length: > 0 })
@@ -104,10 +108,15 @@ static class CampTourWorld
             .LocaleInfos.Select(l => l.LangKey)
             .ToList()
             .IndexOf(language);
-        if (Character.Table is null || s_tablesLanguage != language)
+        if (
+            Character.Table is null
+            || s_tablesLanguage != language
+            || !ReferenceEquals(Character.Table, s_tables)
+        )
         {
             Viewer.ViewerTablesLoader.Load(Path.Combine(content, "tables"), language);
             s_tablesLanguage = language;
+            s_tables = Character.Table;
         }
         // The store's list as a signed-in member of the toured language sees it.
         ShopTaskProcessor.StoreItems = ShopProduct
