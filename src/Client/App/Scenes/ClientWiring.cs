@@ -21,6 +21,7 @@ public static class ClientWiring
         Screens.Shop.ShopScreenSet.Install();
         InstallBattle();
         InstallStageScreens();
+        InstallTopBar();
         ContentsUnlockTaskProcessor.PlayStory = PlayStory;
         ContentsUnlockTaskProcessor.ShowRecipe = Screens.Alchemy.AlchemyScreenSet.ShowRecipe;
     }
@@ -75,6 +76,15 @@ public static class ClientWiring
         StageServices.IsFirstTutorialPlaying ??= static () =>
             TutorialTaskProcessor.GetPlayingTutorialType() == TutorialType.First;
         StageServices.AdPurchase ??= AdsTaskProcessor.BuyAdShopProduct;
+    }
+
+    // The bar's notices entry opens the platform's notice page, and its full-stamina reminder goes
+    // to the local notifications.
+    static void InstallTopBar()
+    {
+        MainTopBar.ShowPlatformNotice = static () => G.GamePot?.ShowNotice(false);
+        MainTopBar.RegisterStaminaReminder = static delay =>
+            LocalPushTaskProcessor.Register(LocalPushType.StaminaFullCharge, delay);
     }
 
     static bool IsTutorialPlaying() =>
