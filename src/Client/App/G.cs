@@ -198,7 +198,8 @@ public static partial class G
 
     /// <summary>
     /// Hooks the running loop: every scene unload resets the time scale, stops the tweens and collects; the
-    /// quit closes the connection. Once per loop.
+    /// settings are written at the end of a frame that changed them and at the quit, which also closes the
+    /// connection. Once per loop.
     /// </summary>
     public static void RegisterEvent()
     {
@@ -212,6 +213,8 @@ public static partial class G
             loop.Tweens.KillAll(complete: false);
             GC.Collect();
         };
+        // Most writers (the reminder ids, the notice marks) rely on this and never save themselves.
+        Settings.AttachTo(loop);
         loop.Quitting += CloseConnectionOnQuit;
     }
 

@@ -1,5 +1,6 @@
 using Moonlight.Client.App;
 using Moonlight.Client.Services.Notifications;
+using Moonlight.Engine.Settings;
 using Shared.Data;
 using Shared.Model;
 using Shared.Utility;
@@ -7,7 +8,7 @@ using Shared.Utility;
 namespace Moonlight.Client.Tests.App;
 
 // The top bar's two ways out of the game: its notices entry opens the platform's notice page, and a
-// stamina change schedules the full-stamina reminder with the platform.
+// stamina change schedules the full-stamina reminder with the platform, whose id the settings keep.
 public sealed partial class LoginJourneyTests
 {
     [Fact]
@@ -48,6 +49,13 @@ public sealed partial class LoginJourneyTests
                     Until(() => G.Uc!.User!.Stamina > 0, "the stamina refill");
                     Assert.True(G.Uc!.User!.Stamina < G.Uc.GetRefillStaminaMax());
                     Until(() => G.Settings.GetInt(key, -1) != -1, "the stamina reminder");
+
+                    // The reminder's id outlives the run, so that the next one replaces it.
+                    _scene.Run(0.1f);
+                    Assert.Equal(
+                        G.Settings.GetInt(key, -1),
+                        new SettingsStore(G.Settings.FilePath).GetInt(key, -1)
+                    );
                 }
             );
         }
