@@ -256,6 +256,12 @@ public sealed partial class LoginJourneyTests
         Dictionary<Goods, long>? before = null;
 
         // The camp's lesson leads over the world map onto the first stage, Harin and the start.
+        // The lesson's party starts empty, and its average power reads 0 until Harin joins.
+        PlayUntil(
+            () => ScreenOf<MainStageContent>() is { SelectedStage: not null },
+            "the first lesson did not reach the stage screen"
+        );
+        Assert.Equal("0", ScreenOf<MainStageContent>()!.A.Region_Power_Avg_Text.Text);
         PlayUntil(() => InBattle, "the first lesson did not reach the battle");
         before = Holdings(G.Uc!, ClearKinds(first));
         Assert.Equal(FirstStage, G.StageContext!.StageId);
