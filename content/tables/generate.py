@@ -652,7 +652,7 @@ def story_stages():
                 first.append(f"D:{30 + 5 * r}")
             if s == 5:
                 first.append("P:2")
-            first += TUTORIAL_GIFTS.get((r, s), [])
+            first = merged_goods(first + TUTORIAL_GIFTS.get((r, s), []))
             stage = {
                 "Id": sid, "Level": level, "StatsMultiplier": round(monster_multiplier(r, s) * share, 4),
                 "RequiredStagePower": stage_power(r, s),
@@ -669,6 +669,16 @@ def story_stages():
                 stage["Gimmicks"] = gimmicks
             stages.append(stage)
     return regions, stages, backgrounds
+
+
+def merged_goods(entries):
+    """One entry per goods, amounts added, in the order each goods first comes: the result dialog shows a slot per entry."""
+    totals = {}
+    for entry in entries:
+        *key, amount = entry.split(":")
+        key = ":".join(key)
+        totals[key] = totals.get(key, 0) + int(amount)
+    return [f"{key}:{amount}" for key, amount in totals.items()]
 
 
 # First-clear gifts that the tutorials count on: gold for the first stat levels after 1-1, two tonics to sell after 1-2, a skill potion after 1-4,

@@ -113,6 +113,12 @@ public sealed partial class LoginJourneyTests
         _scene!.Step();
         Assert.Equal("0", screen.A.Catcher_Amount_Filled_Value.Text);
         Assert.True(screen.A.Catcher_RemainTime.GameObject.ActiveSelf);
+        // The extraction's flash lies over the bar: it fades and goes, and the bar shows it empty.
+        var flash = screen.A.Catcher_Amount_FX_Get.GameObject;
+        PumpUntil(() => flash.ActiveSelf, "the extraction did not flash");
+        _scene.Run(MainManaCatcherContent.FlashSeconds + 0.1f);
+        Assert.False(flash.ActiveSelf, "the extraction's flash stayed over the bar");
+        Assert.True(screen.A.Catcher_Amount_Progress.Displayed < 0.01f);
         // The catcher's own model stands on the screen once the host's content has loaded it.
         PumpUntil(
             () => screen.ManaCatcherHandle!.Model is not null,
@@ -158,6 +164,8 @@ public sealed partial class LoginJourneyTests
         Assert.Equal(left, G.Uc.User.Gold);
         Assert.Equal($"Lv.{affordable + 1}", screen.A.Increment_Current_Level.Text);
         Assert.True(button.ActiveSelf);
+        // Each upgrade flashed the panel; the last flash has faded and left it as it was.
+        Assert.False(screen.A.Increment_UpgradeFx.GameObject.ActiveSelf, "the panel stayed lit");
     }
 
     [Fact]

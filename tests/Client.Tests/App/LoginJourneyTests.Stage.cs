@@ -6,6 +6,7 @@ using Moonlight.Client.Presentation.Ui.Slots;
 using Moonlight.Client.Screens.Stage;
 using Moonlight.Client.Services.SignIn;
 using Moonlight.Client.Services.Story;
+using Moonlight.Engine.Input;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
@@ -255,6 +256,12 @@ public sealed partial class LoginJourneyTests
         Dictionary<Goods, long>? before = null;
 
         // The camp's lesson leads over the world map onto the first stage, Harin and the start.
+        // The lesson's party starts empty, and its average power reads 0 until Harin joins.
+        PlayUntil(
+            () => ScreenOf<MainStageContent>() is { SelectedStage: not null },
+            "the first lesson did not reach the stage screen"
+        );
+        Assert.Equal("0", ScreenOf<MainStageContent>()!.A.Region_Power_Avg_Text.Text);
         PlayUntil(() => InBattle, "the first lesson did not reach the battle");
         before = Holdings(G.Uc!, ClearKinds(first));
         Assert.Equal(FirstStage, G.StageContext!.StageId);
@@ -434,6 +441,53 @@ public sealed partial class LoginJourneyTests
             if (!won)
                 await ClearStages(stageId, CancellationToken.None);
         }
+    }
+
+    [Fact]
+    public async Task A_battle_gimmick_shows_its_tip_while_a_finger_holds_its_cooling_icon()
+    {
+        using var session = Begin();
+        const int GimmickStage = FirstStage + 2;
+        var id = "gimmick-" + Guid.NewGuid().ToString("N")[..8];
+        var token = await LogInAs(id);
+        await ClearStages(GimmickStage - 1, token);
+        foreach (var lesson in CampLessons.Append(TutorialType.GimmickBattle))
+        {
+            var first = Tutorial.Table!.Values.First(t => t.TutorialType == lesson && t.Step == 1);
+            await Hub(hub => hub.FinishTutorial(first.Id), token);
+        }
+        ReachCamp(id);
+        var screen = OpenFirstRegion();
+        Assert.Equal(GimmickStage, screen.SelectedStage!.Id);
+        _scene!.Tap(screen.A.AutoButton.GameObject);
+        TapUntil(
+            screen.A.StartButton.GameObject,
+            () => InBattle && G.StageContext!.StageId == GimmickStage
+        );
+        PlayUntil(
+            () => Hud()?.A.GimmickColumn_Gimmicks[0].CoolTime.GameObject.ActiveInHierarchy == true,
+            "the gimmick's slot never counted down"
+        );
+
+        // The count-down cover lies over the icon; the press must reach the icon under it.
+        var slot = Hud()!.A.GimmickColumn_Gimmicks[0];
+        HoldOn(slot.Icon.GameObject, down: true);
+        Assert.True(slot.ToolTip.GameObject.ActiveInHierarchy, "no tip while the icon is held");
+        Assert.Equal(
+            Monster.Table![Shared.Data.Stage.Table![GimmickStage].Gimmicks![0].MonsterId].Name,
+            slot.ToolTip_Title_Text.Text
+        );
+        HoldOn(slot.Icon.GameObject, down: false);
+        Assert.False(slot.ToolTip.GameObject.ActiveInHierarchy, "the tip outlived the finger");
+    }
+
+    void HoldOn(GameObject target, bool down)
+    {
+        var input = _scene!.Input;
+        input.PointerPosition = target.Rect().WorldBounds.Centre;
+        input.Buttons = down ? PointerButtons.Primary : PointerButtons.None;
+        input.Pressed = down ? PointerButtons.Primary : PointerButtons.None;
+        _scene.Step();
     }
 
     static GameTopContent? Hud() =>

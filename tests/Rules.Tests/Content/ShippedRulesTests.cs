@@ -459,6 +459,22 @@ public class ShippedRulesTests
         Assert.Empty(_faults);
     }
 
+    // The result dialog gives each first-clear entry a slot of its own, so one goods twice would show
+    // as two stacks of it.
+    [Fact]
+    public void A_stage_names_each_goods_of_its_first_clear_once()
+    {
+        foreach (var stage in Stage.Table!.Values)
+        {
+            var kinds = (stage.FirstClearRewards ?? []).Select(g =>
+                (g.Type, Id: g.ValueExtra > 0 ? g.Value : 0)
+            );
+            foreach (var twice in kinds.GroupBy(k => k).Where(k => k.Count() > 1))
+                Check(false, $"stage {stage.Id} names {twice.Key.Type} {twice.Key.Id} twice");
+        }
+        Assert.Empty(_faults);
+    }
+
     [Fact]
     public void Direct_rewards_never_hold_costumes_or_grade_vouchers()
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Moonlight.Client.App;
-using Moonlight.Client.Presentation.Effects;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Services.Notifications;
@@ -123,6 +122,6 @@ public sealed partial class MainManaCatcherContent
         NoticeMarkerTaskProcessor.ClearManaCatcherFilled();
         RegisterLocalPush();
         UpdateFilledMana();
-        EffectUtility.Play(A.Catcher_Amount_FX_Get.GameObject);
+        Flash(A.Catcher_Amount_FX_Get.GameObject);
     }
 }

@@ -6,6 +6,7 @@ using Moonlight.Client.Presentation.Ui;
 using Moonlight.Engine.Audio;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
+using Moonlight.Engine.Tweens;
 using Moonlight.Engine.Ui;
 using Shared.Data;
 using Shared.Model;
@@ -101,7 +102,26 @@ public sealed partial class MainManaCatcherContent
         // The fill rate or the capacity moved, and with it the moment the catcher is full.
         RegisterLocalPush();
         redraw();
+        Flash(effect);
+    }
+
+    /// <summary>Seconds a flash over the bar or a panel takes to fade out.</summary>
+    public const float FlashSeconds = 0.4f;
+
+    // The flashes are plates laid over the fill bar and the upgrade panels: each lights up, fades
+    // out and switches itself off, or it would hide what it lies on until the screen is shown again.
+    static void Flash(GameObject effect)
+    {
         EffectUtility.Play(effect);
+        if (effect.GetComponent<Image>() is not { } plate)
+            return;
+        Tweens.Kill(plate);
+        plate.Alpha = 1f;
+        plate
+            .TweenAlpha(0f, FlashSeconds)
+            .SetEase(Ease.InQuad)
+            .SetUnscaled()
+            .OnComplete(() => effect.SetActive(false));
     }
 
     public void CancelHoldingIncrement() => CancelHolding(A.Increment_Upgrade);

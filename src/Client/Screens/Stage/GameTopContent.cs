@@ -86,9 +86,14 @@ public sealed partial class GameTopContent : Component
         A.Boss_Skull_Icon.SetIcon(AtlasSprites.Get("skull"));
         A.Skill_Border.RaycastTarget = false;
         InitCharacterLooks();
-        // Only a stage with gimmicks shows their slots.
+        // Only a stage with gimmicks shows their slots. The cool-down cover and the ready glow lie
+        // over the icon and let a press through to it, whose hold shows the gimmick's tip.
         foreach (var gimmick in A.GimmickColumn_Gimmicks)
+        {
             gimmick.Element.GameObject.SetActive(false);
+            gimmick.CoolTime.RaycastTarget = false;
+            gimmick.Glow.RaycastTarget = false;
+        }
     }
 
     protected override void Update()

@@ -171,6 +171,9 @@ public sealed partial class MainStageContent
         for (var i = 0; i < PartySize; i++)
             if (_selectedParty[i] is { } member)
                 OnCharacterSlotClick(member.Id, false);
+        // A party that stays empty (the first lesson's, a first showing) changes no member, and
+        // its average would keep the view's blank: it is shown here.
+        ShowPartyPower();
         if (StageServices.IsFirstTutorialPlaying?.Invoke() == true || G.Uc is not { } uc)
             return;
         for (var i = 0; i < PartySize; i++)
@@ -215,6 +218,17 @@ public sealed partial class MainStageContent
             A.Skills[at].Element.GameObject.SetActive(false);
         }
 
+        ShowPartyPower();
+        UpdateButtons();
+        UpdateStageGimmicks();
+    }
+
+    // The average power of the four places, an empty one counting 0, and the colour it gives the
+    // stage's required power.
+    void ShowPartyPower()
+    {
+        if (G.Uc is not { } uc)
+            return;
         var total = 0;
         foreach (var member in _selectedParty)
             total += member is null ? 0 : uc.CalculateCharacterPower(member.Id);
@@ -222,8 +236,6 @@ public sealed partial class MainStageContent
         A.Region_Power_Avg_Text.Text = Utility.ToUnitNumber(_avgPower);
         A.Immortal_Power_Text.Text = Utility.ToUnitNumber(_avgPower);
         A.Region_Power_RequiredText.TextColor = GetRequiredStagePowerColor();
-        UpdateButtons();
-        UpdateStageGimmicks();
     }
 
     // The preview of a place: the character's portrait and name, or nothing for an empty place.
