@@ -29,17 +29,8 @@ public sealed partial class LoginJourneyTests
             },
             () =>
             {
-                var camp = Camp();
-                var flow = MainFlow.Find()!;
-                Until(
-                    () => _scene!.Ui.Reaches(camp.A.Menu_Shop.GameObject, out _),
-                    "the shop button",
-                    answerPopups: true
-                );
-                _scene!.Tap(camp.A.Menu_Shop.GameObject);
-                Until(() => flow.ActiveNodeName == MainFlow.Shop, "the shop", answerPopups: true);
-                var shop = flow.ActiveNode!.Views[0].GetComponent<MainShopContent>()!;
-                _scene.Settle();
+                var shop = OpenShopFromCamp();
+                _scene!.Settle();
                 var viewport = shop.A.ScrollView_Viewport.GameObject.Rect().WorldBounds;
                 var content = shop.A.ScrollView_Viewport_Content.GameObject.Rect();
 
@@ -70,6 +61,21 @@ public sealed partial class LoginJourneyTests
                 PressesReachWhatIsDrawn(shop, viewport, "after a drag");
             }
         );
+    }
+
+    // The shop as a player opens it: the camp's shop button, once the camp's popups are answered.
+    MainShopContent OpenShopFromCamp()
+    {
+        var camp = Camp();
+        var flow = MainFlow.Find()!;
+        Until(
+            () => _scene!.Ui.Reaches(camp.A.Menu_Shop.GameObject, out _),
+            "the shop button",
+            answerPopups: true
+        );
+        _scene!.Tap(camp.A.Menu_Shop.GameObject);
+        Until(() => flow.ActiveNodeName == MainFlow.Shop, "the shop", answerPopups: true);
+        return flow.ActiveNode!.Views[0].GetComponent<MainShopContent>()!;
     }
 
     void Wheel(GameObject over, float notches)
