@@ -339,19 +339,9 @@ public sealed partial class LoginJourneyTests
                 {
                     var camp = Camp();
                     var flow = MainFlow.Find()!;
-                    Until(
-                        () => _scene!.Ui.Reaches(camp.A.Menu_Shop.GameObject, out _),
-                        "the shop button",
-                        answerPopups: true
-                    );
-                    _scene!.Tap(camp.A.Menu_Shop.GameObject);
-                    Until(
-                        () => flow.ActiveNodeName == MainFlow.Shop,
-                        "the shop",
-                        answerPopups: true
-                    );
-                    var shop = flow.ActiveNode!.Views[0].GetComponent<MainShopContent>()!;
+                    var shop = OpenShopFromCamp();
                     var odds = shop.GachaSlots.Values.First().A.ProbInfo.GameObject;
+                    Assert.NotNull(_scene);
                     Until(() => _scene.Ui.Reaches(odds, out _), "the odds button");
 
                     // With a browser the page opens there, on the running host.

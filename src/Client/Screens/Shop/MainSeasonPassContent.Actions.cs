@@ -153,9 +153,9 @@ public sealed partial class MainSeasonPassContent
     {
         if (A.TabView_SeasonProduct_RefundNotice.LinkAt(data.Position) < 0)
             return;
-        if (GameRule.Data?.RefundNoticeUrl is not { Length: > 0 } address)
+        if (GameRule.Data?.RefundNoticeUrl is not { Length: > 0 })
             return;
-        OpenUrl(address + "&language=" + RefundLanguage());
+        OpenUrl(NoticeLinks.RefundAddress());
     }
 
     /// <summary>The language the refund page is asked for: "zh-Hant" for Traditional Chinese, else the two-letter code.</summary>

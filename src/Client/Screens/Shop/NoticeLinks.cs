@@ -3,7 +3,6 @@ using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Services.Links;
 using Moonlight.Engine.Ui;
 using R3;
-using Shared.Data;
 
 namespace Moonlight.Client.Screens.Shop;
 
@@ -18,12 +17,8 @@ public static class NoticeLinks
     /// <summary>The key of the player's language ("en-US"), which names the odds pages.</summary>
     public static string LangKey() => G.Localization.CurrentLangKey;
 
-    /// <summary>The language the refund page takes: "zh-Hant" for traditional Chinese, else the two-letter code.</summary>
-    public static string RefundLanguage() =>
-        LangKey() == "zh-TW" ? "zh-Hant" : G.Localization.CurrentLocale.LangCode;
-
-    public static string RefundAddress() =>
-        (GameRule.Data?.RefundNoticeUrl ?? "") + "&language=" + RefundLanguage();
+    /// <summary>The refund page in the player's language, on the running host, as the shop's own link opens it.</summary>
+    public static string RefundAddress() => MainShopContent.RefundAddress(LangKey());
 
     /// <summary>
     /// Opens the refund page when a click on <paramref name="notice"/> lands on one of its links,

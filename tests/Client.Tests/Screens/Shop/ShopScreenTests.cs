@@ -284,6 +284,10 @@ public sealed class ShopScreenTests
         using var world = new StageWorld();
 
         Assert.EndsWith(ending, MainShopContent.RefundAddress(key));
+        // The subscription dialog's link opens the same page on the running host, never the placeholder.
+        var link = NoticeLinks.RefundAddress();
+        Assert.StartsWith(BuildSetting.StatusAddress, link);
+        Assert.Equal(MainShopContent.RefundAddress(G.Localization.CurrentLangKey), link);
     }
 
     [Theory]

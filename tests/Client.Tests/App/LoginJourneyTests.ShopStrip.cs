@@ -1,0 +1,142 @@
+using System.Numerics;
+using Moonlight.Client.App;
+using Moonlight.Client.Screens.Shop;
+using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Input;
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui;
+using Shared.Data;
+using Shared.Model;
+
+namespace Moonlight.Client.Tests.App;
+
+// The shop's strip scrolled as a player scrolls it, by the wheel and by dragging: what a press
+// reaches is the product drawn under it, and each product of the catalogue stands once.
+public sealed partial class LoginJourneyTests
+{
+    [Fact]
+    public async Task The_shop_strip_scrolled_by_wheel_and_drag_answers_a_press_with_the_product_drawn_under_it()
+    {
+        await InStockedMain(
+            "strip",
+            context =>
+            {
+                ClearThrough(context, 10, int.MaxValue);
+                context.User!.MainQuestClearCount = LaterQuestClears;
+                context.User.DayChangeTime = Shared.Utility.Clock.ServiceNow.Date;
+                foreach (var row in Tutorial.Table!.Values)
+                    context.SetFlag(row.FlagId, true);
+            },
+            () =>
+            {
+                var shop = OpenShopFromCamp();
+                _scene!.Settle();
+                var viewport = shop.A.ScrollView_Viewport.GameObject.Rect().WorldBounds;
+                var content = shop.A.ScrollView_Viewport_Content.GameObject.Rect();
+
+                var catalogue = shop
+                    .SingleSlots.Select(s => s.GameObject)
+                    .Concat(shop.GachaSlots.Values.Select(s => s.GameObject))
+                    .Concat(shop.SpecialSlots.Values.Select(s => s.GameObject))
+                    .Concat(shop.DiamondSlots.Select(s => s.GameObject))
+                    .ToList();
+                Assert.Equal(catalogue.Count, catalogue.Distinct().Count());
+
+                var start = content.AnchoredPosition.X;
+                for (var notch = 0; notch < 12; notch++)
+                {
+                    Wheel(shop.A.ScrollView_Viewport.GameObject, -1f);
+                    PressesReachWhatIsDrawn(shop, viewport, $"after {notch + 1} notches");
+                }
+                Assert.True(content.AnchoredPosition.X < start - 300f, "the wheel moved the strip");
+
+                // A drag carries the strip with the finger, unit for unit, and leaves it there.
+                var before = content.AnchoredPosition.X;
+                var from = new Vector2(viewport.X + viewport.Width * 0.3f, viewport.Centre.Y);
+                Drag(from, from + new Vector2(240f, 0f), steps: 8);
+                var moved = content.AnchoredPosition.X - before;
+                Assert.InRange(moved, 239f, 241f);
+                _scene.Step(30);
+                Assert.Equal(before + moved, content.AnchoredPosition.X);
+                PressesReachWhatIsDrawn(shop, viewport, "after a drag");
+            }
+        );
+    }
+
+    // The shop as a player opens it: the camp's shop button, once the camp's popups are answered.
+    MainShopContent OpenShopFromCamp()
+    {
+        var camp = Camp();
+        var flow = MainFlow.Find()!;
+        Until(
+            () => _scene!.Ui.Reaches(camp.A.Menu_Shop.GameObject, out _),
+            "the shop button",
+            answerPopups: true
+        );
+        _scene!.Tap(camp.A.Menu_Shop.GameObject);
+        Until(() => flow.ActiveNodeName == MainFlow.Shop, "the shop", answerPopups: true);
+        return flow.ActiveNode!.Views[0].GetComponent<MainShopContent>()!;
+    }
+
+    void Wheel(GameObject over, float notches)
+    {
+        _scene!.Input.PointerPosition = over.Rect().WorldBounds.Centre;
+        _scene.Step();
+        _scene.Input.Wheel = new Vector2(0f, notches);
+        _scene.Step();
+        _scene.Input.Wheel = Vector2.Zero;
+        _scene.Step();
+    }
+
+    void Drag(Vector2 from, Vector2 to, int steps)
+    {
+        var input = _scene!.Input;
+        input.PointerPosition = from;
+        input.Buttons = PointerButtons.Primary;
+        input.Pressed = PointerButtons.Primary;
+        _scene.Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            input.PointerPosition = Vector2.Lerp(from, to, i / (float)steps);
+            _scene.Step();
+        }
+        input.Buttons = PointerButtons.None;
+        _scene.Step();
+    }
+
+    // Across the strip's middle row, a press reaches the slot whose drawn rectangle holds the point.
+    void PressesReachWhatIsDrawn(MainShopContent shop, CanvasRect viewport, string when)
+    {
+        var slots = SlotsOf(shop);
+        var reached = 0;
+        for (var x = viewport.X + 20f; x < viewport.Right - 20f; x += 40f)
+        {
+            var point = new Vector2(x, viewport.Y + viewport.Height * 0.55f);
+            if (_scene!.Ui.HitTest(point)?.GameObject is not { } hit)
+                continue;
+            var slot = slots.FirstOrDefault(s => hit.Transform.IsChildOf(s.Transform));
+            if (slot is null)
+                continue;
+            reached++;
+            Assert.True(
+                slot.Rect().WorldBounds.Contains(point),
+                $"{when}: a press at {point} reached {slot.Name}, drawn at {slot.Rect().WorldBounds}"
+            );
+            var drawnThere = slots.Where(s => s.Rect().WorldBounds.Contains(point)).ToList();
+            Assert.True(
+                drawnThere.Count == 1,
+                $"{when}: {drawnThere.Count} slots drawn at {point}"
+            );
+        }
+        Assert.True(reached > 5, $"{when}: only {reached} presses reached a product");
+    }
+
+    static List<GameObject> SlotsOf(MainShopContent shop) =>
+        [
+            .. shop.SingleSlots.Select(s => s.GameObject),
+            .. shop.GachaSlots.Values.Select(s => s.GameObject),
+            .. shop.SpecialSlots.Values.Select(s => s.GameObject),
+            .. shop.DiamondSlots.Select(s => s.GameObject),
+            .. shop.Time_Products.Select(s => s.GameObject),
+        ];
+}
