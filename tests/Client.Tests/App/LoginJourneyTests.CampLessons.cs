@@ -24,6 +24,7 @@ public sealed partial class LoginJourneyTests
     const int AlchemyQuestClears = 3;
     const int LessonRecipe = 270210;
     const int LaterQuestClears = 10;
+    const int GradeBTonic = 270112;
 
     [Fact]
     public async Task The_vending_lesson_puts_the_two_tonics_on_sale()
@@ -81,7 +82,7 @@ public sealed partial class LoginJourneyTests
     }
 
     [Fact]
-    public async Task The_mana_injection_lesson_empties_the_catcher_and_comes_back_to_the_slider()
+    public async Task The_mana_injection_lesson_empties_the_catcher_and_infuses_a_grade_b_tonic_its_mana_pays_for()
     {
         await InStockedMain(
             "lesson-mana",
@@ -93,14 +94,18 @@ public sealed partial class LoginJourneyTests
             },
             () =>
             {
-                var mana = G.Uc!.User!.Mana;
                 // The run's notice has not come yet: the lesson was due at the entry.
                 MainCampContent.ResetRun();
                 PlayLesson(TutorialType.ManaInjection);
                 // Coming back to the camp in the middle of the lesson brings no notice over its next step.
                 Assert.DoesNotContain(_prompts.Pages, page => page.Playing != TutorialType.None);
-                Assert.NotEqual(default, G.Uc.User.ManaCatcherExtractedTime);
-                Assert.True(G.Uc.User.Mana > mana);
+                Assert.NotEqual(default, G.Uc!.User!.ManaCatcherExtractedTime);
+                // The slider stays on grade B's first mark, which the gathered mana pays for.
+                Until(
+                    () =>
+                        G.Uc.AlchemyItems!.TryGetValue(GradeBTonic, out var made) && made.Count > 0,
+                    "the grade B tonic"
+                );
                 Assert.Equal(MainFlow.AlchemyManaInjection, MainFlow.ActiveNodeName());
             }
         );
