@@ -862,7 +862,7 @@ public static partial class LiveChecks
             if (
                 item.Alpha >= Unseen
                 && !item.Graphic.Transform.IsChildOf(lesson.Transform)
-                && item.Graphic.GameObject.GetComponent<Button>() is { } button
+                && item.Graphic.GameObject.GetComponentInParent<Button>() is { } button
                 && button.Interactable
                 && seen.Add(button)
                 && (
