@@ -3,6 +3,7 @@ using Moonlight.Client.App;
 using Moonlight.Client.Battle;
 using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Screens.Alchemy;
 using Moonlight.Client.Services.SignIn;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui.Views;
@@ -24,7 +25,6 @@ public sealed partial class LoginJourneyTests
     const int AlchemyQuestClears = 3;
     const int LessonRecipe = 270210;
     const int LaterQuestClears = 10;
-    const int GradeBTonic = 270112;
 
     [Fact]
     public async Task The_vending_lesson_puts_the_two_tonics_on_sale()
@@ -82,7 +82,7 @@ public sealed partial class LoginJourneyTests
     }
 
     [Fact]
-    public async Task The_mana_injection_lesson_empties_the_catcher_and_infuses_a_grade_b_tonic_its_mana_pays_for()
+    public async Task The_mana_injection_lesson_empties_the_catcher_and_infuses_a_tonic_at_the_grade_its_mana_pays_for()
     {
         await InStockedMain(
             "lesson-mana",
@@ -100,11 +100,13 @@ public sealed partial class LoginJourneyTests
                 // Coming back to the camp in the middle of the lesson brings no notice over its next step.
                 Assert.DoesNotContain(_prompts.Pages, page => page.Playing != TutorialType.None);
                 Assert.NotEqual(default, G.Uc!.User!.ManaCatcherExtractedTime);
-                // The slider stays on grade B's first mark, which the gathered mana pays for.
+                // The slider stays on grade B's first mark, which the gathered mana pays for: the
+                // host infuses a tonic (at grade B's odds) and its result shows.
                 Until(
                     () =>
-                        G.Uc.AlchemyItems!.TryGetValue(GradeBTonic, out var made) && made.Count > 0,
-                    "the grade B tonic"
+                        ViewSystem.Current.TopPopup?.GetComponent<AlchemyRewardDialog>()
+                            is not null,
+                    "the infusion's result"
                 );
                 Assert.Equal(MainFlow.AlchemyManaInjection, MainFlow.ActiveNodeName());
             }
