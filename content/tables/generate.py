@@ -1501,36 +1501,49 @@ def step(target, bubble, click="TargetElement", enter="Camp", **kw):
     return row, bubble
 
 
+# A camp menu button: the hole fitted to the button, the bubble above the menu row over the camp
+# itself, as near the button as the screen's left edge lets it stand.
+def camp_menu(bubble_x=-390.0):
+    return {"RectSize": [112.0, 120.0], "BubbleOffset": [bubble_x, -130.0]}
+
+
+CAMP_MENU_STEP = camp_menu()
+
 TUTORIALS = [  # (type, steps); each step (fields, bubble texts)
     ("First", [step("CampStageButton", ("스승님이 사라졌어… 우선 숲으로 가 보자!", "Teacher is gone... Let's head to the woods first!", "師匠が消えた……まずは森へ行ってみよう！", "師父不見了……先去森林看看吧！"), RectSize=[290.0, 116.0], BubbleOffset=[330.0, -120.0]),
                step("WorldRegion1", ("달빛 숲을 눌러 들어가요.", "Tap the Moonlit Grove to go in.", "月明かりの森をタップして入りましょう。", "點擊月光森林進入。"), enter="Stage", RectSize=[184.0, 132.0], CenterOffset=[0.0, -28.0], FingerOffset=[0.0, 28.0]),
                step("StageCharacterSlot20010000", ("함께 싸울 영웅을 골라요.", "Choose the heroes who will fight with you.", "一緒に戦う英雄を選びましょう。", "選擇並肩作戰的英雄。"), enter="Stage", RectSize=[132.0, 136.0], BubbleOffset=[0.0, -40.0]),
                step("StageStartButton", ("출발!", "Let's go!", "出発！", "出發！"), enter="Stage", RectSize=[256.0, 104.0], BubbleOffset=[390.0, -10.0])]),
     ("First", [step("GameFloor", ("바닥을 눌러 영웅을 옮겨요.", "Tap the ground to move your heroes.", "地面をタップして英雄を動かしましょう。", "點擊地面移動英雄。"), enter="Game", click="Mask"),
-               step("GameCharacterSkillSlot1", ("스킬 버튼을 눌러 적을 골라요.", "Tap a skill button, then pick a foe.", "スキルボタンを押して敵を選びましょう。", "點擊技能按鈕並選擇敵人。"), enter="Game")]),
-    ("BossBattle", [step("GameCharacterSkillSlot1", ("보스는 강해요. 스킬을 아끼지 마세요!", "Bosses are tough. Don't hold back your skills!", "ボスは強いです。スキルを惜しまずに！", "首領很強，別吝嗇技能！"), enter="Game")]),
+               step("GameCharacterSkillSlot1", ("스킬 버튼을 눌러 적을 골라요.", "Tap a skill button, then pick a foe.", "スキルボタンを押して敵を選びましょう。", "點擊技能按鈕並選擇敵人。"), enter="Game", RectSize=[92.0, 92.0])]),
+    ("BossBattle", [step("GameCharacterSkillSlot1", ("보스는 강해요. 스킬을 아끼지 마세요!", "Bosses are tough. Don't hold back your skills!", "ボスは強いです。スキルを惜しまずに！", "首領很強，別吝嗇技能！"), enter="Game", RectSize=[92.0, 92.0])]),
     ("GimmickBattle", [step("GameFloor", ("붉은 원 밖으로 피하세요!", "Get out of the red circle!", "赤い円の外へ避けて！", "快躲到紅圈外！"), enter="Game", click="Mask")]),
-    ("GimmickBattle", [step("StageGimmickInfo", ("이 스테이지에는 함정이 있어요.", "This stage has traps.", "このステージには罠があります。", "這個關卡有陷阱。"), enter="Stage", click="Overlay")]),
-    ("Growth", [step("CampCharacterButton", ("영웅을 단련해 봐요.", "Let's train a hero.", "英雄を鍛えてみましょう。", "來鍛鍊英雄吧。")),
-                step("CharacterAttackLevelUpButton", ("금화로 공격력을 올려요.", "Spend gold to raise attack.", "金貨で攻撃力を上げましょう。", "用金幣提升攻擊力。"), RectSize=[156.0, 84.0], BubbleOffset=[-200.0, -60.0]),
-                step("CharacterHpLevelUpButton", ("체력도 올려요.", "Raise HP too.", "HPも上げましょう。", "也提升生命吧。"), RectSize=[156.0, 84.0], BubbleOffset=[-200.0, -60.0])]),
-    ("VendingMachine", [step("CampVendingMachine", ("자판기에 강장제를 올려 팔아요.", "Put your tonics in the vending cart to sell.", "自販機に強壮剤を並べて売りましょう。", "把強身劑放上販賣機販售。")),
-                        step("VendingRegisterButton", ("강장제를 골라 판매 등록을 눌러요.", "Pick the tonics and tap Put on Sale.", "強壮剤を選んで「販売に出す」を押しましょう。", "選擇強身劑後點擊「上架販售」。"))]),
-    ("Alchemy", [step("CampPot", ("솥에서 물약을 만들어요.", "Brew a potion in the cauldron.", "大釜で薬を作りましょう。", "在大鍋裡調製藥水。")),
-                 step("TransmutationInventoryRecipe", ("늪 백합 강장제를 골라요.", "Choose the Marsh Lily Tonic.", "沼百合の強壮剤を選びましょう。", "選擇沼澤百合強身劑。"), TargetParam="270210"),
-                 step("TransmutationMakeButton", ("만들기!", "Brew!", "作る！", "調製！"))]),
-    ("ManaInjection", [step("CampManaCatcher", ("달빛에서 모은 마나를 꺼내요.", "Collect the mana gathered from moonlight.", "月光から集めたマナを取り出しましょう。", "取出從月光收集的魔力。")),
-                       step("ManaCatcherExtractButton", ("모인 마나를 꺼내요.", "Take out the gathered mana.", "たまったマナを取り出しましょう。", "取出累積的魔力。")),
-                       step("TopBarBackButton", ("캠프로 돌아가요.", "Head back to the camp.", "キャンプに戻りましょう。", "回到營地吧。")),
-                       step("CampManaInjectionButton", ("이제 마나를 물약에 넣어 봐요.", "Now pour the mana into a potion.", "今度はマナを薬に注ぎましょう。", "現在把魔力注入藥水吧。")),
-                       step("ManaInjectionSlider", ("마나를 넣어 B등급 강장제를 만들어요.", "Inject mana to make a grade B tonic.", "マナを注入してBランクの強壮剤を作りましょう。", "注入魔力調製B級強身劑。"))]),
-    ("Purification", [step("CampCorruptMonster", ("타락한 몬스터를 눌러 정화해요.", "Tap the corrupted monster to cleanse it.", "堕ちたモンスターをタップして浄化しましょう。", "點擊墮落怪物進行淨化。"))]),
-    ("Rune", [step("CampStageButton", ("유적을 탐험해 룬 잉크를 찾아요.", "Explore the ruins to find rune ink.", "遺跡を探検してルーンインクを探しましょう。", "探索遺跡尋找符文墨水。")),
+    ("GimmickBattle", [step("StageGimmickInfo", ("이 스테이지에는 함정이 있어요.", "This stage has traps.", "このステージには罠があります。", "這個關卡有陷阱。"), enter="Stage", click="Overlay",
+                             RectSize=[436.0, 76.0], BubbleOffset=[110.0, 10.0])]),
+    ("Growth", [step("CampCharacterButton", ("영웅을 단련해 봐요.", "Let's train a hero.", "英雄を鍛えてみましょう。", "來鍛鍊英雄吧。"), **CAMP_MENU_STEP),
+                step("CharacterAttackLevelUpButton", ("금화로 공격력을 올려요.", "Spend gold to raise attack.", "金貨で攻撃力を上げましょう。", "用金幣提升攻擊力。"), RectSize=[156.0, 84.0], BubbleOffset=[-165.0, -60.0]),
+                step("CharacterHpLevelUpButton", ("체력도 올려요.", "Raise HP too.", "HPも上げましょう。", "也提升生命吧。"), RectSize=[156.0, 84.0], BubbleOffset=[-165.0, -60.0])]),
+    ("VendingMachine", [step("CampVendingMachine", ("자판기에 강장제를 올려 팔아요.", "Put your tonics in the vending cart to sell.", "自販機に強壮剤を並べて売りましょう。", "把強身劑放上販賣機販售。"), **camp_menu(-256.0)),
+                        step("VendingRegisterButton", ("강장제를 골라 판매 등록을 눌러요.", "Pick the tonics and tap Put on Sale.", "強壮剤を選んで「販売に出す」を押しましょう。", "選擇強身劑後點擊「上架販售」。"), RectSize=[256.0, 76.0], BubbleOffset=[335.0, 22.0])]),
+    ("Alchemy", [step("CampPot", ("솥에서 물약을 만들어요.", "Brew a potion in the cauldron.", "大釜で薬を作りましょう。", "在大鍋裡調製藥水。"), **CAMP_MENU_STEP),
+                 step("TransmutationInventoryRecipe", ("늪 백합 강장제를 골라요.", "Choose the Marsh Lily Tonic.", "沼百合の強壮剤を選びましょう。", "選擇沼澤百合強身劑。"), TargetParam="270210", BubbleOffset=[320.0, 110.0]),
+                 step("TransmutationMakeButton", ("만들기!", "Brew!", "作る！", "調製！"), RectSize=[246.0, 80.0])]),
+    ("ManaInjection", [step("CampManaCatcher", ("달빛에서 모은 마나를 꺼내요.", "Collect the mana gathered from moonlight.", "月光から集めたマナを取り出しましょう。", "取出從月光收集的魔力。"), **camp_menu(-150.0)),
+                       step("ManaCatcherExtractButton", ("모인 마나를 꺼내요.", "Take out the gathered mana.", "たまったマナを取り出しましょう。", "取出累積的魔力。"), RectSize=[224.0, 78.0], BubbleOffset=[-330.0, -60.0]),
+                       step("TopBarBackButton", ("캠프로 돌아가요.", "Head back to the camp.", "キャンプに戻りましょう。", "回到營地吧。"), RectSize=[72.0, 64.0], BubbleOffset=[-330.0, 180.0]),
+                       step("CampManaInjectionButton", ("이제 마나를 물약에 넣어 봐요.", "Now pour the mana into a potion.", "今度はマナを薬に注ぎましょう。", "現在把魔力注入藥水吧。"), **camp_menu(-44.0)),
+                       step("ManaInjectionSlider", ("마나를 넣어 B등급 강장제를 만들어요.", "Inject mana to make a grade B tonic.", "マナを注入してBランクの強壮剤を作りましょう。", "注入魔力調製B級強身劑。"), click="Overlay",
+                            RectSize=[400.0, 48.0], BubbleOffset=[-330.0, -200.0]),
+                       step("ManaInjectionMakeButton", ("마나 주입을 눌러 만들어요.", "Tap Infuse to make it.", "「マナ注入」を押して作りましょう。", "點擊「魔力注入」製作。"), click="Mask",
+                            RectSize=[246.0, 80.0], BubbleOffset=[-330.0, -200.0])]),
+    ("Purification", [step("CampCorruptMonster", ("타락한 몬스터를 눌러 정화해요.", "Tap the corrupted monster to cleanse it.", "堕ちたモンスターをタップして浄化しましょう。", "點擊墮落怪物進行淨化。"), RectSize=[192.0, 72.0])]),
+    ("Rune", [step("CampStageButton", ("유적을 탐험해 룬 잉크를 찾아요.", "Explore the ruins to find rune ink.", "遺跡を探検してルーンインクを探しましょう。", "探索遺跡尋找符文墨水。"), RectSize=[290.0, 116.0], BubbleOffset=[330.0, -120.0]),
               step("WorldRuinButton", ("지도에서 유적으로 가요.", "Head for the ruins on the map.", "地図から遺跡へ向かいましょう。", "從地圖前往遺跡。"), enter="Stage"),
               step("RuinExploreButton", ("탐험 허가증으로 탐험해요.", "Use an exploration pass.", "探検許可証で探検しましょう。", "使用探險許可證進行探索。"))]),
-    ("CharacterSkill", [step("CampCharacterButton", ("기술 물약으로 스킬을 단련해요.", "Train a skill with a skill potion.", "スキルポーションでスキルを鍛えましょう。", "用技能藥水鍛鍊技能。")),
+    ("CharacterSkill", [step("CampCharacterButton", ("기술 물약으로 스킬을 단련해요.", "Train a skill with a skill potion.", "スキルポーションでスキルを鍛えましょう。", "用技能藥水鍛鍊技能。"), **CAMP_MENU_STEP),
                         step("CharacterSkillRaiseButton", ("단련!", "Train!", "鍛錬！", "鍛鍊！"), RectSize=[126.0, 60.0], BubbleOffset=[-160.0, -110.0])]),
-    ("BossBattle", [step("StageBossInfo", ("보스 스테이지예요. 준비됐나요?", "A boss stage. Ready?", "ボスステージです。準備はいい？", "這是首領關卡，準備好了嗎？"), enter="Stage", click="Overlay")]),
+    ("BossBattle", [step("StageBossInfo", ("보스 스테이지예요. 준비됐나요?", "A boss stage. Ready?", "ボスステージです。準備はいい？", "這是首領關卡，準備好了嗎？"), enter="Stage", click="Overlay",
+                          RectSize=[476.0, 384.0], CenterOffset=[0.0, -34.0], BubbleOffset=[-380.0, -158.0])]),
 ]
 
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Moonlight.Dev.Driving;
 using Moonlight.Dev.Shots;
 using Moonlight.Dev.Tour;
+using Moonlight.Engine.Graphics;
 
 namespace Moonlight.Dev.Tests;
 
@@ -63,4 +64,48 @@ public sealed class LiveChecksTests
     [InlineData("ko-KR", "Google 계정으로 시작", false)]
     public void A_text_is_judged_by_the_language_chosen(string locale, string text, bool wrong) =>
         Assert.Equal(wrong, LiveChecks.WrongLanguage(text, locale) is not null);
+
+    // Rectangles as the played screens drew them, in canvas units with Y up.
+    [Theory]
+    // The boss step's 160-unit hole in the middle of its 460 x 300 stage panel, over the title alone.
+    [InlineData(180f, 410f, 160f, 160f, 30f, 340f, 460f, 300f, "lies beside its target")]
+    // The Heroes button in the screen's corner under a hole that runs past both edges.
+    [InlineData(-14f, -2f, 160f, 160f, 18f, 26f, 96f, 104f, "runs off the screen round its target")]
+    [InlineData(120f, 200f, 160f, 160f, 300f, 260f, 96f, 104f, "lies beside its target")]
+    [InlineData(10f, 18f, 112f, 120f, 18f, 26f, 96f, 104f, null)]
+    [InlineData(22f, 332f, 476f, 384f, 30f, 340f, 460f, 300f, null)]
+    [InlineData(-1000f, -1000f, 4000f, 4000f, 18f, 26f, 96f, 104f, null)]
+    public void A_lessons_hole_must_light_its_target_whole_and_on_screen(
+        float x,
+        float y,
+        float width,
+        float height,
+        float aimX,
+        float aimY,
+        float aimWidth,
+        float aimHeight,
+        string? fault
+    ) =>
+        Assert.Equal(
+            fault,
+            LiveChecks.HoleFault(
+                new CanvasRect(x, y, width, height),
+                new CanvasRect(aimX, aimY, aimWidth, aimHeight)
+            )
+        );
+
+    [Theory]
+    // The growth step's bubble over the heroes list's right column by 22 units.
+    [InlineData(210f, true)]
+    [InlineData(245f, false)]
+    // A shadow's width of touch is no overlap.
+    [InlineData(226f, false)]
+    public void A_lessons_bubble_stands_clear_of_the_buttons_beside_it(float bubbleX, bool over) =>
+        Assert.Equal(
+            over,
+            LiveChecks.Overlap(
+                new CanvasRect(bubbleX, 240f, 460f, 120f),
+                new CanvasRect(132f, 255f, 100f, 104f)
+            )
+        );
 }

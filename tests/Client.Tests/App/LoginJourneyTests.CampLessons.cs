@@ -3,6 +3,7 @@ using Moonlight.Client.App;
 using Moonlight.Client.Battle;
 using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Screens.Alchemy;
 using Moonlight.Client.Services.SignIn;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui.Views;
@@ -81,7 +82,7 @@ public sealed partial class LoginJourneyTests
     }
 
     [Fact]
-    public async Task The_mana_injection_lesson_empties_the_catcher_and_comes_back_to_the_slider()
+    public async Task The_mana_injection_lesson_empties_the_catcher_and_infuses_a_tonic_at_the_grade_its_mana_pays_for()
     {
         await InStockedMain(
             "lesson-mana",
@@ -93,14 +94,20 @@ public sealed partial class LoginJourneyTests
             },
             () =>
             {
-                var mana = G.Uc!.User!.Mana;
                 // The run's notice has not come yet: the lesson was due at the entry.
                 MainCampContent.ResetRun();
                 PlayLesson(TutorialType.ManaInjection);
                 // Coming back to the camp in the middle of the lesson brings no notice over its next step.
                 Assert.DoesNotContain(_prompts.Pages, page => page.Playing != TutorialType.None);
-                Assert.NotEqual(default, G.Uc.User.ManaCatcherExtractedTime);
-                Assert.True(G.Uc.User.Mana > mana);
+                Assert.NotEqual(default, G.Uc!.User!.ManaCatcherExtractedTime);
+                // The slider stays on grade B's first mark, which the gathered mana pays for: the
+                // host infuses a tonic (at grade B's odds) and its result shows.
+                Until(
+                    () =>
+                        ViewSystem.Current.TopPopup?.GetComponent<AlchemyRewardDialog>()
+                            is not null,
+                    "the infusion's result"
+                );
                 Assert.Equal(MainFlow.AlchemyManaInjection, MainFlow.ActiveNodeName());
             }
         );

@@ -58,6 +58,7 @@ public sealed class PlayGuideDialogTests : IDisposable
                 ? load.Task
                 : Task.FromResult<Sprite?>(null);
         };
+        _dialog.LoadLanguageSprite = _dialog.LoadSprite;
     }
 
     public void Dispose()

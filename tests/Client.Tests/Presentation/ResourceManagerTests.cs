@@ -107,4 +107,25 @@ public sealed class ResourceManagerTests : IDisposable
         Assert.True(sprite.Destroyed);
         Assert.False(await resources.LoadAtlas("Atlas/Missing.spriteatlas"));
     }
+
+    [Fact]
+    public async Task A_guide_picture_of_a_language_the_content_lacks_is_passed_over_without_a_word()
+    {
+        var resources = await Open();
+        var load = SpriteLoads.IfPresent(resources, ResourceManager.MainGroup);
+        var kept = Console.Out;
+        var said = new StringWriter();
+        Console.SetOut(said);
+        try
+        {
+            Assert.Null(await load("Sprite/PlayGuide_2020010_en-US.png"));
+            Assert.NotNull(await load("Sprite/PlayGuide_2020010.png"));
+        }
+        finally
+        {
+            Console.SetOut(kept);
+        }
+
+        Assert.DoesNotContain("PlayGuide_2020010", said.ToString());
+    }
 }

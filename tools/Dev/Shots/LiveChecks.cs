@@ -84,7 +84,7 @@ public static partial class LiveChecks
         Slots(drawn, found);
         Unaffordable(ui, drawn, found);
         Lesson(ui, found);
-        Bubble(labels, found);
+        Bubble(drawn, labels, found);
         return found;
     }
 
@@ -772,17 +772,12 @@ public static partial class LiveChecks
         var path = WidgetPath.Of(target.GameObject);
         var aim = target.WorldBounds;
         var hole = lesson.A.Mask.GameObject.Rect().WorldBounds;
-        // The lit hole must hold most of the target, its middle included.
-        if (
-            !hole.IsEmpty
-            && hole.Width < CanvasRect.Full.Width
-            && (!hole.Contains(aim.Centre) || !Covers(hole, aim))
-        )
+        if (HoleFault(hole, aim) is { } fault)
             found.Add(
                 new(
                     "lesson-highlight",
                     path,
-                    $"step {step.Id}'s highlight {Show(hole)} lies beside its target {Show(aim)}"
+                    $"step {step.Id}'s highlight {Show(hole)} {fault} {Show(aim)}"
                 )
             );
         var tip = lesson.A.FingerPivot.GameObject.Rect().WorldBounds.Centre;
@@ -821,11 +816,22 @@ public static partial class LiveChecks
             );
     }
 
+    /// <summary>Canvas units by which a lesson's bubble may touch what it stands beside (its shadow, rounding).</summary>
+    const float BubbleSlack = 8f;
+
+    /// <summary>True when a lesson's bubble <paramref name="a"/> lies over <paramref name="b"/> by more than a touch.</summary>
+    public static bool Overlap(CanvasRect a, CanvasRect b)
+    {
+        var shared = a.Intersect(b);
+        return !shared.IsEmpty && shared.Width > BubbleSlack && shared.Height > BubbleSlack;
+    }
+
     /// <summary>Size from which a text is a title or a banner, which a lesson's bubble must leave in view.</summary>
     const float HeadingSize = 28f;
 
     /// <summary>A lesson's speech bubble hiding a text of the screen it teaches (a banner, a title).</summary>
     static void Bubble(
+        List<Drawing> drawn,
         List<(Label Label, CanvasRect Ink, Transform Layer, int Order)> labels,
         List<Finding> found
     )
@@ -839,6 +845,42 @@ public static partial class LiveChecks
         )
             return;
         var over = bubble.Rect.WorldBounds;
+        if (
+            lesson.Shown is (var step, { Transform: RectTransform target })
+            && Overlap(over, target.WorldBounds)
+        )
+            found.Add(
+                new(
+                    "lesson-bubble",
+                    WidgetPath.Of(target.GameObject),
+                    $"step {step.Id}'s bubble {Show(over)} lies over its own target {Show(target.WorldBounds)}"
+                )
+            );
+        // The bubble stands beside what the screen offers, not over its buttons.
+        var seen = new HashSet<Button>();
+        foreach (var item in drawn)
+            if (
+                item.Alpha >= Unseen
+                && !item.Graphic.Transform.IsChildOf(lesson.Transform)
+                && item.Graphic.GameObject.GetComponentInParent<Button>() is { } button
+                && button.Interactable
+                && seen.Add(button)
+                && (
+                    lesson.Shown is not (_, { } aimed)
+                    || !(
+                        button.Transform.IsChildOf(aimed.Transform)
+                        || aimed.Transform.IsChildOf(button.Transform)
+                    )
+                )
+                && Overlap(over, button.GameObject.Rect().WorldBounds)
+            )
+                found.Add(
+                    new(
+                        "lesson-bubble",
+                        WidgetPath.Of(button.GameObject),
+                        $"the lesson's bubble {Show(over)} lies over a button {Show(button.GameObject.Rect().WorldBounds)}"
+                    )
+                );
         foreach (var (label, ink, _, _) in labels)
             if (
                 !label.Transform.IsChildOf(lesson.Transform)
@@ -854,16 +896,43 @@ public static partial class LiveChecks
                 );
     }
 
-    /// <summary>Share of the target's width and height (or of the hole's, when smaller) the lit hole must cover.</summary>
+    /// <summary>
+    /// What is wrong with a lesson's lit hole round its target, as the words between the two
+    /// rectangles ("lies beside its target"), or null. A full-screen or empty hole points at nothing.
+    /// </summary>
+    public static string? HoleFault(CanvasRect hole, CanvasRect aim)
+    {
+        if (hole.IsEmpty || hole.Width >= CanvasRect.Full.Width)
+            return null;
+        // The lit hole must hold most of the target, its middle included.
+        if (!hole.Contains(aim.Centre) || !Covers(hole, aim))
+            return "lies beside its target";
+        // A hole that runs past the screen's edge reads as a frame beside the target.
+        if (!Inside(hole, CanvasRect.Full))
+            return "runs off the screen round its target";
+        return null;
+    }
+
+    /// <summary>Share of the target's width and height the lit hole must cover.</summary>
     const float HoleShare = 0.6f;
 
+    // A hole smaller than its target lights a corner of it, which points at that corner instead.
     static bool Covers(CanvasRect hole, CanvasRect aim)
     {
         var shared = hole.Intersect(aim);
         return !shared.IsEmpty
-            && shared.Width >= HoleShare * MathF.Min(hole.Width, aim.Width)
-            && shared.Height >= HoleShare * MathF.Min(hole.Height, aim.Height);
+            && shared.Width >= HoleShare * aim.Width
+            && shared.Height >= HoleShare * aim.Height;
     }
+
+    /// <summary>Canvas units a lesson's hole may stand past the screen's edge (its rim, rounding).</summary>
+    const float EdgeSlack = 4f;
+
+    static bool Inside(CanvasRect inner, CanvasRect outer) =>
+        inner.X >= outer.X - EdgeSlack
+        && inner.Y >= outer.Y - EdgeSlack
+        && inner.Right <= outer.Right + EdgeSlack
+        && inner.Top <= outer.Top + EdgeSlack;
 
     static string Show(CanvasRect r) =>
         string.Create(CultureInfo.InvariantCulture, $"({r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0})");

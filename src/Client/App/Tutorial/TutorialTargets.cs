@@ -19,6 +19,7 @@ public static class TutorialTargets
         ("Camp", "Menu/VendingMachine/Normal", "CampVendingMachine"),
         ("VendingMachine", "Inventory/SelectedItem/RegisterButton", "VendingRegisterButton"),
         ("Alchemy_ManaInjection", "Controller/Mana/Count/Slider", "ManaInjectionSlider"),
+        ("Alchemy_ManaInjection", "Controller/ActionButton", "ManaInjectionMakeButton"),
         ("Stage", "Region/StageGimmick", "StageGimmickInfo"),
         ("Stage", "Region", "StageBossInfo"),
         ("World", "Ruin/ExploreButton", "WorldRuinButton"),

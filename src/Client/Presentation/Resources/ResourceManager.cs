@@ -38,6 +38,10 @@ public sealed partial class ResourceManager : IGlobalAssets
     public Task<T?> LoadGlobalAsset<T>(string path)
         where T : class => _cache.LoadAsset<T>(GlobalGroup, path);
 
+    /// <summary>True when a group holds <paramref name="path"/> or the content has it as a <typeparamref name="T"/>.</summary>
+    public Task<bool> ContainsAsset<T>(string path)
+        where T : class => _cache.ContainsAsset<T>(path);
+
     /// <summary>The asset of the first group that holds <paramref name="path"/>, or none; no wait.</summary>
     public T? GetAsset<T>(string path)
         where T : class => _cache.GetAsset<T>(path);

@@ -12,4 +12,20 @@ public static class SpriteLoads
             G.ResourceManager is { } resources
                 ? resources.LoadAsset<Sprite>(group, path)
                 : Task.FromResult<Sprite?>(null);
+
+    /// <summary>
+    /// As <see cref="Into"/>, for a picture the content may go without (a language's own variant
+    /// of one it always has): none, and nothing logged, when the content lacks it.
+    /// </summary>
+    public static Func<string, Task<Sprite?>> IfPresent(string group) =>
+        path =>
+            G.ResourceManager is { } resources
+                ? IfPresent(resources, group)(path)
+                : Task.FromResult<Sprite?>(null);
+
+    public static Func<string, Task<Sprite?>> IfPresent(ResourceManager resources, string group) =>
+        async path =>
+            await resources.ContainsAsset<Sprite>(path)
+                ? await resources.LoadAsset<Sprite>(group, path)
+                : null;
 }

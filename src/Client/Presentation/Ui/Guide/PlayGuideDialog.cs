@@ -37,6 +37,13 @@ public sealed class PlayGuideDialog : Dialog
     /// <summary>Where guide images come from; the asset cache unless a test puts its own.</summary>
     public Func<string, Task<Sprite?>> LoadSprite { get; set; } = SpriteLoads.Into(ImageGroup);
 
+    /// <summary>
+    /// Where a language's own guide image comes from: most pages have none, so a missing one
+    /// is no fault and the neutral image follows without a word in the log.
+    /// </summary>
+    public Func<string, Task<Sprite?>> LoadLanguageSprite { get; set; } =
+        SpriteLoads.IfPresent(ImageGroup);
+
     /// <summary>The position of the shown page in the guide order.</summary>
     public int PageIndex => _pageIndex;
 
@@ -140,7 +147,7 @@ public sealed class PlayGuideDialog : Dialog
     {
         var language = G.Localization.CurrentLangKey;
         var sprite =
-            await LoadSprite(
+            await LoadLanguageSprite(
                 string.Format(CultureInfo.InvariantCulture, LocalImagePath, id, language)
             )
             ?? await LoadSprite(string.Format(CultureInfo.InvariantCulture, NeutralImagePath, id));
