@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Services.Platform;
+using Moonlight.Client.Services.Platform.Local;
 using Moonlight.Client.Services.SignIn;
 using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Ui;
@@ -95,6 +97,48 @@ public sealed partial class LoginJourneyTests
             Assert.True(LoginViewShown(), "the login view did not show");
             // The title card's 2 s and the blank second after it are on real time.
             Assert.True(drawn > 10, $"only {drawn} frames drawn");
+        }
+        finally
+        {
+            LoginTaskProcessor.WaitForServer = previous;
+        }
+    }
+
+    [Fact]
+    public async Task The_terms_and_notice_questions_at_the_sign_in_leave_the_logo_in_sight()
+    {
+        var server = new TaskCompletionSource();
+        var previous = LoginTaskProcessor.WaitForServer;
+        LoginTaskProcessor.WaitForServer = _ => server.Task;
+        try
+        {
+            using var session = Begin();
+            _ = SceneTaskProcessor.LoadLoginScene(null, showCalling: false);
+            var since = Stopwatch.GetTimestamp();
+            for (var i = 0; JourneyHost.Waiting(i, 4000, since) && !LoginViewShown(); i++)
+            {
+                _scene!.Step();
+                Thread.Sleep(1);
+            }
+            var logo = FindLogin()!.A;
+            var asking = new UiPlatformPrompts().Agree(
+                new NAgreeInfo { showPush = true, showNightPush = true }
+            );
+            for (var question = 0; question < 3; question++)
+            {
+                _scene!.Settle();
+                var box = Assert.IsType<Popup>(ViewSystem.Current.TopPopup);
+                var top = box.Container!.WorldBounds.Top;
+                Assert.True(
+                    top < logo.Intro_Title.Rect.WorldBounds.Y,
+                    $"question {question + 1} reaches {top}, over the game's name"
+                );
+                Assert.True(box.Container.WorldBounds.Y > 0f, "the question leaves the screen");
+                box.GetButton(1).OnClick.Invoke();
+            }
+            _scene!.Settle();
+            Assert.True(asking.IsCompletedSuccessfully);
+            Assert.True(await asking is { agree: true, agreePush: true, agreeNight: true });
         }
         finally
         {

@@ -26,7 +26,7 @@ public static class StartBench
     const string CampShown = "Scene loaded: Main";
     const string CampReached = "ShowDialog(InputFirstCampNameDialog)";
     const string GoogleButton = "640 442";
-    const string AgreeButton = "740 425";
+    const string AgreeButton = "740 475";
     const string StartButton = "640 580";
     const string SkipButton = "1180 48";
 
