@@ -28,6 +28,12 @@ public static class GameRun
     /// <summary>The exit code of a game that could not start; the player has been told why.</summary>
     public const int StartRefused = 3;
 
+    /// <summary>The console line of the moment the game's window comes on screen, with its first picture.</summary>
+    public const string WindowShownLine = "Window shown";
+
+    // A boot that draws nothing for this long shows its window all the same.
+    static readonly TimeSpan FirstPicturePatience = TimeSpan.FromSeconds(10);
+
     const string CannotStartTitle = "Moonlight Workshop cannot start";
 
     public static async Task<int> Run(LaunchOptions options)
@@ -127,13 +133,16 @@ public static class GameRun
         GameWindow window;
         try
         {
-            window = GameWindow.Open(options.Width, options.Height);
+            // Hidden until the title is drawn: the boot's first frames have nothing to show.
+            window = GameWindow.Open(options.Width, options.Height, visible: false);
         }
         catch (InvalidOperationException error)
         {
             await StopUnused(starting).ConfigureAwait(false);
             return CannotStart(error.Message, options);
         }
+        window.ShowWithFirstPicture(FirstPicturePatience);
+        window.Shown += static () => Console.WriteLine(WindowShownLine);
         HostProcess? host = null;
         var outcome = new Outcome();
         try
@@ -271,8 +280,11 @@ public static class GameRun
         catch (InvalidOperationException) { }
     }
 
+    // The seconds count from the window's first sight, which is what a player sees of the start.
     static int Shoot(GameWindow window, LoopFrameSource source, string file, double seconds)
     {
+        while (!window.ShouldClose && !window.IsShown)
+            window.Frame(source);
         var started = DateTime.UtcNow;
         while (!window.ShouldClose && (DateTime.UtcNow - started).TotalSeconds < seconds)
             window.Frame(source);

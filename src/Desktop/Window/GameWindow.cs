@@ -17,6 +17,7 @@ public sealed class GameWindow : IDisposable
     const int MinimumWidth = 320;
     const int MinimumHeight = 180;
     const double PausedPollSeconds = 0.05;
+    const double HiddenPollSeconds = 0.01;
 
     readonly DesktopInput _input = new();
     readonly DrawListRenderer _renderer;
@@ -24,10 +25,25 @@ public sealed class GameWindow : IDisposable
     double _last;
     bool _paused;
     int _frameRate;
+    double? _revealBy;
 
     GameWindow(DrawListRenderer renderer) => _renderer = renderer;
 
     public bool IsPaused => _paused;
+
+    /// <summary>Whether the window is on screen: false while it waits for its first picture.</summary>
+    public bool IsShown => _revealBy is null;
+
+    /// <summary>Raised once, on the frame that shows a window opened hidden.</summary>
+    public event Action? Shown;
+
+    /// <summary>
+    /// Keeps a window opened hidden off the screen until a frame draws something, so that the player's first
+    /// sight of it is the game's first picture and not an empty window; after <paramref name="patience"/>
+    /// it shows whatever it has.
+    /// </summary>
+    public void ShowWithFirstPicture(TimeSpan patience) =>
+        _revealBy = _clock.Elapsed.TotalSeconds + patience.TotalSeconds;
 
     /// <summary>The window's renderer, for the tools that compare its ways of drawing.</summary>
     public DrawListRenderer Renderer => _renderer;
@@ -97,6 +113,19 @@ public sealed class GameWindow : IDisposable
         source.PixelScale = box.Scale;
         source.RunFrame(_input.Snapshot, elapsed);
 
+        if (_revealBy is { } by)
+        {
+            if (source.DrawList.IsBlank && now < by)
+            {
+                // Nothing to show yet: no drawing, and no spinning that would slow the loads under way.
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(HiddenPollSeconds);
+                return;
+            }
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            _revealBy = null;
+            Shown?.Invoke();
+        }
         if (_paused)
         {
             // Nothing is visible: keep the events flowing without drawing or spinning.

@@ -18,6 +18,28 @@ public sealed class DrawList
 
     public int QuadCount => _quads.Count;
 
+    /// <summary>Whether the frame shows its background alone: no quad, and no 3D pass with anything in it.</summary>
+    public bool IsBlank
+    {
+        get
+        {
+            if (_quads.Count > 0)
+                return false;
+            for (var i = 0; i < _scenesUsed; i++)
+            {
+                var scene = _scenes[i];
+                if (
+                    scene.Meshes.Count > 0
+                    || scene.Discs.Count > 0
+                    || scene.Lines.Count > 0
+                    || scene.Sprites.Count > 0
+                )
+                    return false;
+            }
+            return true;
+        }
+    }
+
     public void Clear()
     {
         _items.Clear();

@@ -546,6 +546,38 @@ public sealed partial class LoginJourneyTests
         Assert.False(G.Uc.IsStageCleared(Boss));
     }
 
+    [Fact]
+    public async Task A_battle_started_from_the_stage_screen_opens_dark_and_only_brightens()
+    {
+        using var session = Begin();
+        await ReachCampAfter(FirstStage + 2, "opener");
+        var screen = OpenFirstRegion();
+        PlayUntil(() => NoTutorial, "the stage screen's lesson did not end");
+        // How dark the screen is on every frame drawn in the battle scene: 1 black, 0 clear.
+        var darkness = new List<float>();
+        using var seen = _scene!.Loop.AddHook(
+            FramePhase.Draw,
+            () =>
+            {
+                if (G.StageContext?.GameStage is null || UiManager.Instance.Overlay is not { } o)
+                    return;
+                darkness.Add(o.Fade.GameObject.ActiveInHierarchy ? o.Fade.Color.A : 0f);
+            }
+        );
+        TapUntil(screen.A.StartButton.GameObject, () => InBattle);
+        PlayUntil(
+            () => darkness.Count > 0 && darkness[^1] == 0f && Hud() is not null,
+            "the battle did not fade in"
+        );
+
+        Assert.Equal(1f, darkness[0]);
+        for (var i = 1; i < darkness.Count; i++)
+            Assert.True(
+                darkness[i] <= darkness[i - 1],
+                $"frame {i} darkens again to {darkness[i]} after {darkness[i - 1]}"
+            );
+    }
+
     // The goods a reward dialog lists.
     static List<Goods> RewardGoods(RewardDialog dialog) =>
         ShownGoods(

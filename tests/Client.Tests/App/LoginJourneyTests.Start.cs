@@ -1,7 +1,12 @@
 using System.Diagnostics;
 using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Services.Platform;
+using Moonlight.Client.Services.Platform.Local;
 using Moonlight.Client.Services.SignIn;
+using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
 
 namespace Moonlight.Client.Tests.App;
@@ -50,6 +55,113 @@ public sealed partial class LoginJourneyTests
         {
             LoginTaskProcessor.WaitForServer = previous;
         }
+    }
+
+    [Fact]
+    public void From_the_boot_on_every_frame_that_draws_shows_the_painted_title_until_the_login_view_stands_over_it()
+    {
+        var server = new TaskCompletionSource();
+        var previous = LoginTaskProcessor.WaitForServer;
+        LoginTaskProcessor.WaitForServer = _ => server.Task;
+        try
+        {
+            using var session = Begin();
+            _scene!.Loop.Scenes.Load(GameScenes.BootScenePath);
+            var drawn = 0;
+            var since = Stopwatch.GetTimestamp();
+            for (var i = 0; JourneyHost.Waiting(i, 4000, since) && !LoginViewShown(); i++)
+            {
+                _scene.Step();
+                var frame = _scene.Ui.DrawList;
+                // The window shows nothing of the frames before the first that draws (it is still hidden).
+                if (drawn == 0 && frame.IsBlank)
+                    continue;
+                drawn++;
+                Assert.True(PaintingFillsTheCanvas(frame), $"frame {drawn} shows no painting");
+                if (drawn == 1)
+                {
+                    var card = _scene
+                        .Loop.Scenes.ActiveScene.RootObjects.Select(root =>
+                            root.GetComponentInChildren<EntryContent>(includeInactive: true)
+                        )
+                        .Single(found => found is not null)!;
+                    Assert.True(
+                        card.GameObject.ActiveInHierarchy,
+                        "the first frame has no title card"
+                    );
+                    Assert.True(card.A.Emblem.Enabled, "the first frame has no emblem");
+                    Assert.Equal(Nls.Str("달빛 공방"), card.A.Studio.Text);
+                }
+                Thread.Sleep(1);
+            }
+            Assert.True(LoginViewShown(), "the login view did not show");
+            // The title card's 2 s and the blank second after it are on real time.
+            Assert.True(drawn > 10, $"only {drawn} frames drawn");
+        }
+        finally
+        {
+            LoginTaskProcessor.WaitForServer = previous;
+        }
+    }
+
+    [Fact]
+    public async Task The_terms_and_notice_questions_at_the_sign_in_leave_the_logo_in_sight()
+    {
+        var server = new TaskCompletionSource();
+        var previous = LoginTaskProcessor.WaitForServer;
+        LoginTaskProcessor.WaitForServer = _ => server.Task;
+        try
+        {
+            using var session = Begin();
+            _ = SceneTaskProcessor.LoadLoginScene(null, showCalling: false);
+            var since = Stopwatch.GetTimestamp();
+            for (var i = 0; JourneyHost.Waiting(i, 4000, since) && !LoginViewShown(); i++)
+            {
+                _scene!.Step();
+                Thread.Sleep(1);
+            }
+            var logo = FindLogin()!.A;
+            var asking = new UiPlatformPrompts().Agree(
+                new NAgreeInfo { showPush = true, showNightPush = true }
+            );
+            for (var question = 0; question < 3; question++)
+            {
+                _scene!.Settle();
+                var box = Assert.IsType<Popup>(ViewSystem.Current.TopPopup);
+                var top = box.Container!.WorldBounds.Top;
+                Assert.True(
+                    top < logo.Intro_Title.Rect.WorldBounds.Y,
+                    $"question {question + 1} reaches {top}, over the game's name"
+                );
+                Assert.True(box.Container.WorldBounds.Y > 0f, "the question leaves the screen");
+                box.GetButton(1).OnClick.Invoke();
+            }
+            _scene!.Settle();
+            Assert.True(asking.IsCompletedSuccessfully);
+            Assert.True(await asking is { agree: true, agreePush: true, agreeNight: true });
+        }
+        finally
+        {
+            LoginTaskProcessor.WaitForServer = previous;
+        }
+    }
+
+    // The title's painting at full strength over the whole canvas.
+    static bool PaintingFillsTheCanvas(DrawList frame)
+    {
+        var painting = G.ResourceManager!.GetAsset<Sprite>(TitlePictures.Backdrop)!.Texture;
+        for (var i = 0; i < frame.QuadCount; i++)
+        {
+            var quad = frame.Quad(i);
+            if (
+                quad.Texture == painting
+                && quad.Tint.A > 0.99f
+                && quad.Right.X >= 1279f
+                && quad.Up.Y >= 719f
+            )
+                return true;
+        }
+        return false;
     }
 
     static bool LoginViewShown()

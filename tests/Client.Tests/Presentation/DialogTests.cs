@@ -174,12 +174,17 @@ public sealed class DialogTests
         Assert.False(icon.ActiveSelf);
     }
 
-    [Fact]
-    public void The_busy_icon_shows_its_picture_and_breathes_while_the_game_is_paused()
+    // Without the atlas: the title, before the login has loaded it, waits for the host under this icon.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_busy_icon_shows_its_picture_and_breathes_while_the_game_is_paused(
+        bool atlasLoaded
+    )
     {
         var kept = Moonlight.Client.Presentation.Display.AtlasSprites.Lookup;
         Moonlight.Client.Presentation.Display.AtlasSprites.Lookup = name =>
-            name == "busy"
+            atlasLoaded && name == "busy"
                 ? new Moonlight.Engine.Assets.AtlasSprite(
                     name,
                     "<svg xmlns='http://www.w3.org/2000/svg' width='64' height='64'><circle cx='32' cy='32' r='28' fill='#246'/></svg>"

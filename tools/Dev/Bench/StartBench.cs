@@ -1,4 +1,5 @@
 using System.Globalization;
+using Moonlight.Desktop.Launch;
 using Moonlight.Desktop.Window;
 using Moonlight.Dev.Driving;
 
@@ -6,8 +7,8 @@ namespace Moonlight.Dev.Bench;
 
 /// <summary>
 /// The built game started as a player starts it, on an empty save in its window at 1280 x 720 with
-/// software GL: the seconds from the start of the process to the title (the login scene shown), and
-/// what the game and its host hold in memory once it has gone on from the title to the camp. The
+/// software GL: the seconds from the start of the process to the title (the window comes on screen with
+/// it), and what the game and its host hold in memory once it has gone on from the title to the camp. The
 /// game's console lines tell how far it got; presses are real pointer events at the places the
 /// screens put their buttons, as on the road from the title to the camp, each for the newest screen the
 /// lines tell of: the sign-in again when a box sent the game back to the title.
@@ -25,7 +26,7 @@ public static class StartBench
     const string CampShown = "Scene loaded: Main";
     const string CampReached = "ShowDialog(InputFirstCampNameDialog)";
     const string GoogleButton = "640 442";
-    const string AgreeButton = "740 425";
+    const string AgreeButton = "740 475";
     const string StartButton = "640 580";
     const string SkipButton = "1180 48";
 
@@ -90,7 +91,7 @@ public static class StartBench
             try
             {
                 using var run = new ConsoleGame(game, data, SoftwareGl);
-                titles.Add(run.WaitFor(TitleShown, Patience).TotalSeconds);
+                titles.Add(run.WaitFor(GameRun.WindowShownLine, Patience).TotalSeconds);
                 if (i < starts - 1)
                     continue;
                 ToCamp(run);

@@ -1,4 +1,6 @@
+using Moonlight.Client.Presentation.Resources;
 using Moonlight.Engine.Ui;
+using Serilog;
 
 namespace Moonlight.Client.App;
 
@@ -20,11 +22,32 @@ public static class TitlePictures
     {
         if (G.ResourceManager is not { } resources)
             return;
-        var sprite = await resources.LoadGlobalAsset<Sprite>(address);
+        // Loaded by the boot, the picture is there before the first frame that could show the plate.
+        var sprite =
+            resources.GetAsset<Sprite>(address) ?? await resources.LoadGlobalAsset<Sprite>(address);
         if (sprite is null || cancellation.IsCancellationRequested || image.GameObject.IsDestroying)
             return;
         image.Sprite = sprite;
         image.Type = ImageType.Simple;
         image.Enabled = true;
+    }
+
+    /// <summary>
+    /// Loads both pictures into the run's group, so that the login scene shows them from its first frame. A
+    /// picture that does not load is the content check's to report; the title then goes without it.
+    /// </summary>
+    public static async Task Preload(ResourceManager resources)
+    {
+        try
+        {
+            await Task.WhenAll(
+                resources.LoadGlobalAsset<Sprite>(Backdrop),
+                resources.LoadGlobalAsset<Sprite>(Emblem)
+            );
+        }
+        catch (Exception failure) when (failure is not OperationCanceledException)
+        {
+            Log.Warning(failure, "The title's pictures could not be loaded");
+        }
     }
 }

@@ -31,6 +31,8 @@ public sealed class BootStrapScene : Component
             LoadSounds(content, GameObject.Scene!.Loop).Forget();
             await StartStories();
         }
+        // The title is the window's first picture: the login scene shows its paintings from its first frame.
+        await TitlePictures.Preload(G.ResourceManager!);
         await SceneTaskProcessor.LoadLoginScene(null, showCalling: false);
     }
 

@@ -154,6 +154,7 @@ public static class GameScenes
         frame.Build = ui =>
         {
             var canvas = ui.Master!.Transform;
+            TitleBackdrop.Place(canvas);
             var loader = DialogTemplates.Loader();
             loader.Load<EntryContent>(DialogTemplates.Document("Entry.view.xml"), canvas);
             loader.Load<LoginContent>(DialogTemplates.Document("Login.view.xml"), canvas);

@@ -20,6 +20,7 @@ public sealed partial class GameScene : Component
 
     int _defaultMask;
     CancellationToken _dt;
+    bool _opened;
 
     public GameWorldAccessor World { get; private set; } = null!;
 
@@ -41,6 +42,16 @@ public sealed partial class GameScene : Component
         Pointer = FieldPointer.Of(World.Field);
         _defaultMask = Pointer.EventMask;
         Ctx.GameStage = Stage = CreateStage();
+    }
+
+    // The battle opens dark, faded in by the start sequence. Made here, where the scene's overlay has been
+    // placed with its interface and the scene's first frame is not yet drawn; in Awake there is no
+    // overlay yet, and the field showed bright until the fade began from black.
+    protected override void OnEnable()
+    {
+        if (_opened)
+            return;
+        _opened = true;
         BattleSceneHooks.Fade?.Invoke(1f, 1f, 0f, _dt);
     }
 

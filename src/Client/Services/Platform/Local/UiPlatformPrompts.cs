@@ -6,9 +6,13 @@ namespace Moonlight.Client.Services.Platform.Local;
 /// <summary>The stand-in's windows drawn with the game's own boxes.</summary>
 public sealed class UiPlatformPrompts : IPlatformPrompts
 {
+    // The agreement comes at the sign-in, over the title: its boxes hang from the line the sign-in box's
+    // top stands on, below the emblem and the game's name, so the logo stays in sight.
+    const float BelowLogoTop = 75f;
+
     public async Task<NAgreeResultInfo?> Agree(NAgreeInfo info)
     {
-        var terms = await Ask(
+        var terms = await AskBelowLogo(
             Nls.Str("약관 동의"),
             Nls.Str(
                 "이용약관과 개인정보 처리방침에 동의하시겠습니까?\n이 게임의 모든 기록은 이 컴퓨터에만 저장됩니다."
@@ -20,7 +24,7 @@ public sealed class UiPlatformPrompts : IPlatformPrompts
             return null;
         var push =
             info.showPush
-            && await Ask(
+            && await AskBelowLogo(
                 Nls.Str("알림 동의"),
                 Nls.Str("게임 소식과 혜택 알림(광고성 정보)을 받으시겠습니까?"),
                 Nls.Str("동의"),
@@ -29,7 +33,7 @@ public sealed class UiPlatformPrompts : IPlatformPrompts
         var night =
             info.showNightPush
             && push
-            && await Ask(
+            && await AskBelowLogo(
                 Nls.Str("알림 동의"),
                 Nls.Str("밤 시간(21시~8시)에도 알림을 받으시겠습니까?"),
                 Nls.Str("동의"),
@@ -77,7 +81,16 @@ public sealed class UiPlatformPrompts : IPlatformPrompts
     public void ShowReminder(string title, string message) =>
         UiManager.Instance.ShowSimpleMessage(title + "\n" + message);
 
-    static async Task<bool> Ask(string title, string message, string ok, string cancel)
+    static Task<bool> AskBelowLogo(string title, string message, string ok, string cancel) =>
+        Ask(title, message, ok, cancel, BelowLogoTop);
+
+    static async Task<bool> Ask(
+        string title,
+        string message,
+        string ok,
+        string cancel,
+        float? top = null
+    )
     {
         // The platform's window stands over the game: a purchase's blocker must not keep the
         // player from answering it.
@@ -94,6 +107,11 @@ public sealed class UiPlatformPrompts : IPlatformPrompts
             is not { } handle
         )
             return false;
+        if (top is { } line && handle.Control.Container is { } box)
+            box.AnchoredPosition = new(
+                box.AnchoredPosition.X,
+                line - box.SizeDelta.Y * (1f - box.Pivot.Y)
+            );
         await handle.WaitForHideAsync();
         return answer == QuestionResult.Ok;
     }
