@@ -247,9 +247,14 @@ public static partial class LiveChecks
                     $"\"{text}\" stands past its frame {WidgetPath.Of(frame.GameObject)}"
                 )
             );
-        // What the player typed into a field is the player's, in whatever language.
+        // What the player typed into a field is the player's, in whatever language: the camp's
+        // name too, wherever it is shown.
         if (
             label.GameObject.GetComponentInParent<TextInput>() is null
+            && !(
+                G.Uc?.User?.Name is { Length: > 0 } name
+                && text.Contains(name, StringComparison.Ordinal)
+            )
             && WrongLanguage(text, locale) is { } reason
         )
             found.Add(new("wrong-language", path, $"\"{text}\": {reason}"));
@@ -321,7 +326,7 @@ public static partial class LiveChecks
                 continue;
             if (
                 Related(a.GameObject, b.GameObject)
-                || Hidden(drawn, inkA, orderA, orderB)
+                || Hidden(drawn, inkA.Intersect(inkB), orderA, orderB)
                 || Floats(a)
                 || Floats(b)
             )
@@ -350,7 +355,11 @@ public static partial class LiveChecks
         return false;
     }
 
-    /// <summary>Whether an opaque plate or picture drawn between two graphics covers the first one's place.</summary>
+    /// <summary>
+    /// Whether an opaque plate or picture drawn between two graphics covers the place where they
+    /// meet: a panel laid over part of a text (a drop-down over the screen) hides that part, and
+    /// the text drawn on the panel crosses nothing.
+    /// </summary>
     static bool Hidden(List<Drawing> drawn, CanvasRect place, int from, int to)
     {
         for (var k = from + 1; k < to; k++)
@@ -589,6 +598,7 @@ public static partial class LiveChecks
                 item.Graphic is Label label
                 && CountName().IsMatch(label.GameObject.Name)
                 && label.GameObject.GetComponentInParent<ItemSlot>() is null
+                && label.Transform.Parent?.GameObject.Name != OwnHolding
                 && ZeroCount().IsMatch(Shown(label.Text))
             )
                 found.Add(
@@ -599,6 +609,9 @@ public static partial class LiveChecks
                     )
                 );
     }
+
+    /// <summary>The element that shows what the player holds of a price, which may well be none.</summary>
+    const string OwnHolding = "My";
 
     [GeneratedRegex(@"^[x×]?\s*0+(\.0+)?\s*[x×]?$")]
     private static partial Regex ZeroCount();
@@ -629,23 +642,18 @@ public static partial class LiveChecks
 
     static string? Shortfall(TrackableUserContext? uc, Button button)
     {
-        // A button's own caption names what it does ("1/2" halves a number); the counts and the
-        // prices it shows stand beside the caption.
+        // A button's own caption names what it does ("1/2" halves a number): the counts it shows
+        // stand beside the caption. A price may be the caption itself.
         var labels = button
             .GameObject.GetComponentsInChildren<Label>()
-            .Where(l =>
-                l.IsActiveAndEnabled
-                && !(l.GameObject.Name == "Text" && l.Transform.Parent == button.Transform)
-            )
+            .Where(static l => l.IsActiveAndEnabled && !IsCaption(l))
             .Select(l => Shown(l.Text))
             .ToList();
         // An action button answers for the counts of the panel it confirms: its parent, or above a
         // row of buttons alone (Cancel and Confirm) the panel that row closes.
         var dialog = button.GameObject.GetComponentInParent<Popup>();
         var panel =
-            button.GameObject.GetComponent<Image>()?.Style is "Confirm" or "Primary"
-            && dialog is not null
-            && button.Transform.Parent is { } parent
+            IsAction(button) && dialog is not null && button.Transform.Parent is { } parent
                 ? ButtonsOnly(parent)
                     ? parent.Parent
                     : parent
@@ -656,7 +664,7 @@ public static partial class LiveChecks
             ? labels
             : panel
                 .GameObject.GetComponentsInChildren<Label>()
-                .Where(static l => l.IsActiveAndEnabled)
+                .Where(static l => l.IsActiveAndEnabled && !IsCaption(l))
                 .Select(l => Shown(l.Text))
                 .ToList();
         foreach (var text in counts)
@@ -667,8 +675,7 @@ public static partial class LiveChecks
                 return $"enabled with \"{text}\"";
         // The screen itself marks a count or a cost beside the action as lacking (in the red the
         // game gives what the player is short of), yet the action stays enabled.
-        var action = button.GameObject.GetComponent<Image>()?.Style is "Confirm" or "Primary";
-        if (action && button.Transform.Parent is { } row)
+        if (IsAction(button) && button.Transform.Parent is { } row)
         {
             var beside = ButtonsOnly(row) ? row.Parent ?? row : row;
             foreach (var label in beside.GameObject.GetComponentsInChildren<Label>())
@@ -691,7 +698,12 @@ public static partial class LiveChecks
                 || !type.IsAmountKind()
             )
                 continue;
-            foreach (var text in labels)
+            foreach (
+                var text in button
+                    .GameObject.GetComponentsInChildren<Label>()
+                    .Where(static l => l.IsActiveAndEnabled)
+                    .Select(l => Shown(l.Text))
+            )
                 if (
                     Price().Match(text) is { Success: true } m
                     && Number(m.Value) is > 0 and var price
@@ -730,6 +742,22 @@ public static partial class LiveChecks
     /// <summary>The colour the screens paint a count or a price the player is short of.</summary>
     const string LackingMark =
         "<color=" + Moonlight.Client.Screens.Stage.StageScreens.LackingColour;
+
+    /// <summary>A button's own caption, which names what the button does ("1/2" halves a number).</summary>
+    static bool IsCaption(Label label) =>
+        label.GameObject.Name == "Text"
+        && label.Transform.Parent?.GameObject.GetComponent<Button>() is not null;
+
+    /// <summary>
+    /// A button that does the screen's action: drawn in an action style, itself or by the plate it
+    /// shows while it can act ("ActiveBg").
+    /// </summary>
+    static bool IsAction(Button button) =>
+        button.GameObject.GetComponent<Image>()?.Style is "Confirm" or "Primary"
+        || button.GameObject.Find(ActivePlate) is { ActiveInHierarchy: true } plate
+            && plate.GetComponent<Image>()?.Style is "Confirm" or "Primary";
+
+    const string ActivePlate = "ActiveBg";
 
     static bool ButtonsOnly(Transform row)
     {
