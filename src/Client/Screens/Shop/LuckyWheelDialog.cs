@@ -36,7 +36,9 @@ public sealed partial class LuckyWheelDialog : Dialog
     const string PlainBubble = "어떤 것을 얻게 될지 기대되는걸?";
     const float SlotRadius = 150f;
     const float LightRadius = 222f;
-    const float GlowAlpha = 0.45f;
+
+    // The halo round the wheel's main prize and round a slot that has just changed.
+    const string GlowSprite = "wheel_glow";
 
     public LuckyWheelDialogAccessor A = null!;
     readonly CancellationTokenSource _life = new();
@@ -124,8 +126,8 @@ public sealed partial class LuckyWheelDialog : Dialog
             rect.AnchoredPosition = OnCircle(k * SlotDegrees, SlotRadius);
             rect.Rotation2D = -k * SlotDegrees;
             Clear(slots[k].Button.TargetImage);
-            Fade(slots[k].MainEffect, GlowAlpha);
-            Fade(slots[k].SelectEffect, GlowAlpha);
+            slots[k].MainEffect.SetIcon(AtlasSprites.Get(GlowSprite));
+            slots[k].SelectEffect.SetIcon(AtlasSprites.Get(GlowSprite));
         }
         // The slots themselves make the wheel: the disk only carries them round.
         Clear(A.LuckyWheel_Disk);
