@@ -25,8 +25,14 @@ public static class KnownFindings
             "^Dialog/PromotionItemMakerDialog/Container/Buttons/MakeButton$",
             "the crystal maker's Make fills the materials it lacks"
         ),
-        // The stage lesson's "Let's go!" step stays up over the world map when the player leaves
-        // the stage screen under it by the back key: its hole stands over the map, its target gone.
+        // A lesson's step stays up over the next screen when the screen under it changes by another
+        // way than its target: the stage lesson's "Let's go!" over the world map the player went
+        // back to, and the map's "Tap the Moonlit Grove" over the stage screen.
+        (
+            "lesson-covered",
+            "^Canvas/MainWorldContent/Regions/Pins/\\d+/Button$",
+            "the map lesson's step stays up over the stage screen"
+        ),
         (
             "lesson-covered",
             "^Canvas/MainStageContent/StartButton$",

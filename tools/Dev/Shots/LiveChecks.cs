@@ -43,8 +43,18 @@ public static partial class LiveChecks
     /// <summary>The smallest text size the theme has.</summary>
     static float SmallestSize(UiTheme theme) => UiTheme.TextStyleNames.Min(n => theme.Text(n).Size);
 
-    /// <summary>Canvases that draw above dialogs by design: tooltips, lessons, fades and the busy icon.</summary>
-    static readonly HashSet<string> AboveDialogs = ["ToolTip", "Tutorial", "Overlay", "Loading"];
+    /// <summary>
+    /// Canvases that draw above dialogs by design: tooltips, lessons, fades, the busy icon and a
+    /// story playing (the story replay plays its story over the list it was picked from).
+    /// </summary>
+    static readonly HashSet<string> AboveDialogs =
+    [
+        "ToolTip",
+        "Tutorial",
+        "Overlay",
+        "Loading",
+        Moonlight.Engine.Story.StoryPlayer.CanvasName,
+    ];
 
     /// <summary>Everything wrong on the visible canvases of <paramref name="loop"/>, for a player of <paramref name="locale"/>.</summary>
     public static List<Finding> Inspect(GameLoop loop, string locale)
