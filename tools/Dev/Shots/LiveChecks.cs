@@ -674,7 +674,9 @@ public static partial class LiveChecks
             ? labels
             : panel
                 .GameObject.GetComponentsInChildren<Label>()
-                .Where(static l => l.IsActiveAndEnabled && !IsCaption(l))
+                .Where(l =>
+                    l.IsActiveAndEnabled && !IsCaption(l) && !InRowOfItsOwn(l, panel, button)
+                )
                 .Select(l => Shown(l.Text))
                 .ToList();
         foreach (var text in counts)
@@ -752,6 +754,22 @@ public static partial class LiveChecks
     /// <summary>The colour the screens paint a count or a price the player is short of.</summary>
     const string LackingMark =
         "<color=" + Moonlight.Client.Screens.Stage.StageScreens.LackingColour;
+
+    /// <summary>
+    /// Whether a count stands in a row of the panel that has a button of its own (a list's claim):
+    /// it is that row's, not a need of the panel's action (a take-all).
+    /// </summary>
+    static bool InRowOfItsOwn(Label label, Transform panel, Button action)
+    {
+        for (var row = label.Transform.Parent; row is not null && row != panel; row = row.Parent)
+            if (
+                !action.Transform.IsChildOf(row)
+                && row.GameObject.GetComponentsInChildren<Button>()
+                    .Any(b => b != action && IsAction(b))
+            )
+                return true;
+        return false;
+    }
 
     /// <summary>A button's own caption, which names what the button does ("1/2" halves a number).</summary>
     static bool IsCaption(Label label) =>
