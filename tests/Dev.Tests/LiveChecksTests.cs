@@ -52,6 +52,10 @@ public sealed class LiveChecksTests
         );
         var menu = c.Plate("Menu", root, new Vector2(440f, 200f), new Vector2(200f, 200f), "Card");
         c.Text("Notices", menu.Transform, new Vector2(0f, 50f), new Vector2(180f, 40f), "Notices");
+        // Within one view a button over the middle of a text is an overlap all the same.
+        var wheel = c.Element("Wheel", root, new(0f, 120f), new(400f, 100f));
+        c.Text("Ready", wheel.Transform, Vector2.Zero, new(360f, 40f), "Getting the wheel ready");
+        c.Button("Spin", wheel.Transform, Vector2.Zero, new(120f, 60f), "Confirm", "Spin");
         // An action drawn by its active plate, beside a cost in the short red.
         var controller = c.Element("Controller", root, new(0f, -300f), new(500f, 100f));
         var infuse = c.Button(
@@ -91,6 +95,12 @@ public sealed class LiveChecksTests
             f => f.Path.StartsWith("Canvas/Shelf", StringComparison.Ordinal)
         );
         Assert.DoesNotContain(found, f => f.Path is "Canvas/Menu/Notices" or "Canvas/Left");
+        Assert.Contains(
+            found,
+            f =>
+                f.Kind == "text-overlap"
+                && f.Path.StartsWith("Canvas/Wheel/Spin", StringComparison.Ordinal)
+        );
         Assert.Contains(
             found,
             f => f is { Kind: "unaffordable-enabled", Path: "Canvas/Controller/Infuse" }

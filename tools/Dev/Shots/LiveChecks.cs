@@ -336,7 +336,7 @@ public static partial class LiveChecks
                 continue;
             if (
                 Related(a.GameObject, b.GameObject)
-                || Hidden(drawn, inkA.Intersect(inkB), orderA, orderB)
+                || Hidden(drawn, a, inkA, inkB, orderA, orderB)
                 || Floats(a)
                 || Floats(b)
             )
@@ -366,20 +366,44 @@ public static partial class LiveChecks
     }
 
     /// <summary>
-    /// Whether an opaque plate or picture drawn between two graphics covers the place where they
-    /// meet: a panel laid over part of a text (a drop-down over the screen) hides that part, and
-    /// the text drawn on the panel crosses nothing.
+    /// Whether an opaque plate or picture drawn between two texts hides the first: the whole of it,
+    /// or, for a plate of another view laid over it (the top bar's drop-down over a screen), the
+    /// part where the two meet. Within one view a plate over part of a text is a fault of its own.
     /// </summary>
-    static bool Hidden(List<Drawing> drawn, CanvasRect place, int from, int to)
+    static bool Hidden(
+        List<Drawing> drawn,
+        Label under,
+        CanvasRect inkUnder,
+        CanvasRect inkOver,
+        int from,
+        int to
+    )
     {
+        var view = View(under.Transform);
+        var meet = inkUnder.Intersect(inkOver);
         for (var k = from + 1; k < to; k++)
             if (
                 drawn[k] is { Graphic: Image image, Alpha: >= Opaque } cover
                 && (image.Sprite is not null || image.Style is not null)
-                && Inside(place, cover.Graphic.Rect.WorldBounds, 0f)
+                && Inside(
+                    View(cover.Graphic.Transform) == view ? inkUnder : meet,
+                    cover.Graphic.Rect.WorldBounds,
+                    0f
+                )
             )
                 return true;
         return false;
+    }
+
+    /// <summary>The view an element belongs to: its popup, else the child of its canvas it stands under.</summary>
+    static Transform View(Transform node)
+    {
+        if (node.GameObject.GetComponentInParent<Popup>() is { } popup)
+            return popup.Transform;
+        var t = node;
+        while (t.Parent is { } parent && parent.GameObject.GetComponent<UiCanvas>() is null)
+            t = parent;
+        return t;
     }
 
     /// <summary>Alpha at which a plate hides what is drawn before it.</summary>
