@@ -194,8 +194,7 @@ public sealed partial class LuckyWheelDialog : Dialog
     /// <summary>Makes sure the player holds a full wheel, then draws the dialog from it.</summary>
     public async Task ValidateWheelCandidates()
     {
-        A.LuckyWheel_Disk.GameObject.SetActive(false);
-        A.LuckyWheel_DiskEmptyText.GameObject.SetActive(true);
+        ShowWheel(false);
         if (G.Comm is null)
             G.Uc?.UpdateLuckyWheel();
         else
@@ -203,11 +202,22 @@ public sealed partial class LuckyWheelDialog : Dialog
             await G.Call(hub => hub.UpdateLuckyWheel(), CancellationToken.None, CallOption.Normal);
         if (!EngineObject.Exists(GameObject))
             return;
-        A.LuckyWheel_Disk.GameObject.SetActive(true);
-        A.LuckyWheel_DiskEmptyText.GameObject.SetActive(false);
+        ShowWheel(true);
         A.Bubble.GameObject.SetActive(true);
         UpdateTokenValue();
         UpdateLuckyWheel(false);
+    }
+
+    // While the wheel is made ready only its note shows: the spin, the counts and the token
+    // panels have nothing to show yet.
+    void ShowWheel(bool ready)
+    {
+        A.LuckyWheel_Disk.GameObject.SetActive(ready);
+        A.LuckyWheel_DiskEmptyText.GameObject.SetActive(!ready);
+        A.LuckyWheel_StartButton.GameObject.SetActive(ready);
+        A.LuckyWheel_Token.GameObject.SetActive(ready);
+        A.LuckyWheel_AdWheelResetButton.GameObject.SetActive(ready);
+        A.BuyToken.GameObject.SetActive(ready);
     }
 
     /// <summary>Re-reads the wheel from the player's data and redraws the disk, its comment and the counts.</summary>
