@@ -178,8 +178,10 @@ public sealed class DialogTests
     public void The_busy_icon_shows_its_picture_and_breathes_while_the_game_is_paused()
     {
         var kept = Moonlight.Client.Presentation.Display.AtlasSprites.Lookup;
+        // The title's first calls come before the atlas: the icon then draws nothing.
+        var loaded = false;
         Moonlight.Client.Presentation.Display.AtlasSprites.Lookup = name =>
-            name == "busy"
+            loaded && name == "busy"
                 ? new Moonlight.Engine.Assets.AtlasSprite(
                     name,
                     "<svg xmlns='http://www.w3.org/2000/svg' width='64' height='64'><circle cx='32' cy='32' r='28' fill='#246'/></svg>"
@@ -194,7 +196,11 @@ public sealed class DialogTests
 
             using (scene.Manager.ShowCallingIconWith())
             {
+                scene.Run(0.1f);
+                Assert.False(image.Enabled);
+                loaded = true;
                 scene.Run(0.3f);
+                Assert.True(image.Enabled);
                 Assert.NotNull(image.Sprite);
                 var first = image.Color.A;
                 scene.Run(0.3f);

@@ -6,7 +6,8 @@ namespace Moonlight.Client.Presentation.Ui;
 
 /// <summary>
 /// The busy icon's picture and its breathing, on real time so that it moves while the game is
-/// paused. The picture comes from the atlas the first time the icon shows, which is loaded by then.
+/// paused. The picture comes from the atlas; before the atlas has loaded (the first calls of the
+/// title) the icon draws nothing rather than a blank plate.
 /// </summary>
 public sealed class BusyIcon : Component
 {
@@ -20,15 +21,25 @@ public sealed class BusyIcon : Component
     protected override void OnEnable()
     {
         _image ??= GetComponent<Image>();
-        if (_image is { Sprite: null } image && AtlasSprites.Get(SpriteName) is { } sprite)
-            image.SetIcon(sprite);
+        TakePicture();
         _phase = 0f;
+    }
+
+    void TakePicture()
+    {
+        if (_image is not { Sprite: null } image)
+            return;
+        if (AtlasSprites.Get(SpriteName) is { } sprite)
+            image.SetIcon(sprite);
+        else
+            image.Enabled = false;
     }
 
     protected override void Update()
     {
         if (_image is null || GameObject.Scene?.Loop is not { } loop)
             return;
+        TakePicture();
         _phase = (_phase + loop.Clock.UnscaledDeltaTime / Period) % 1f;
         var wave = 0.5f + 0.5f * MathF.Cos(_phase * MathF.Tau);
         _image.Color = _image.Color with { A = LowAlpha + (1f - LowAlpha) * wave };
