@@ -32,8 +32,54 @@ public sealed class LiveChecksTests
         // An enabled button short of its need, and one with enough.
         var brew = c.Button("Brew", root, new(300f, -200f), new(160f, 60f), "Confirm", "Brew");
         c.Text("Need", brew.Transform, new(0f, -50f), new(80f, 30f), "0/2");
-        var sell = c.Button("Sell", root, new(-300f, -200f), new(160f, 60f), "Confirm", "Sell");
+        var shelf = c.Element("Shelf", root, new(-300f, -200f), new(160f, 120f));
+        var sell = c.Button(
+            "Sell",
+            shelf.Transform,
+            Vector2.Zero,
+            new(160f, 60f),
+            "Confirm",
+            "Sell"
+        );
+        c.Text("Name", shelf.Transform, new(0f, 45f), new(160f, 30f), "Tonic");
         c.Text("Need", sell.Transform, new(0f, -50f), new(80f, 30f), "2/2");
+        // A drop-down laid over part of a text: its own text crosses nothing seen.
+        c.Text(
+            "Left",
+            root,
+            new Vector2(300f, 250f),
+            new Vector2(360f, 40f),
+            "Time left 1D 8H 47M"
+        );
+        var menu = c.Plate("Menu", root, new Vector2(440f, 200f), new Vector2(200f, 200f), "Card");
+        c.Text("Notices", menu.Transform, new Vector2(0f, 50f), new Vector2(180f, 40f), "Notices");
+        // Within one view a button over the middle of a text is an overlap all the same.
+        var wheel = c.Element("Wheel", root, new(0f, 120f), new(400f, 100f));
+        c.Text("Ready", wheel.Transform, Vector2.Zero, new(360f, 40f), "Getting the wheel ready");
+        c.Button("Spin", wheel.Transform, Vector2.Zero, new(120f, 60f), "Confirm", "Spin");
+        // An action drawn by its active plate, beside a cost in the short red.
+        var controller = c.Element("Controller", root, new(0f, -300f), new(500f, 100f));
+        var infuse = c.Button(
+            "Infuse",
+            controller.Transform,
+            new(120f, 0f),
+            new(160f, 60f),
+            "Timber",
+            "Infuse"
+        );
+        c.Plate("ActiveBg", infuse.Transform, Vector2.Zero, new(160f, 60f), "Primary");
+        c.Text(
+            "Each",
+            controller.Transform,
+            new(-120f, 0f),
+            new(100f, 30f),
+            "<color=#F33939>150</color>"
+        );
+        // None held is no empty row; none given in a row is.
+        var my = c.Element("My", root, new(-500f, 250f), new(100f, 40f));
+        c.Text("Amount", my.Transform, Vector2.Zero, new(100f, 40f), "0");
+        var row = c.Element("Reward", root, new(-500f, -300f), new(100f, 40f));
+        c.Text("Amount", row.Transform, Vector2.Zero, new(100f, 40f), "0");
         session.Driver.Step(3);
 
         var found = LiveChecks.Inspect(session.Loop, "en-US");
@@ -47,8 +93,21 @@ public sealed class LiveChecksTests
         Assert.Contains(found, f => f is { Kind: "unaffordable-enabled", Path: "Canvas/Brew" });
         Assert.DoesNotContain(
             found,
-            f => f.Path.StartsWith("Canvas/Sell", StringComparison.Ordinal)
+            f => f.Path.StartsWith("Canvas/Shelf", StringComparison.Ordinal)
         );
+        Assert.DoesNotContain(found, f => f.Path is "Canvas/Menu/Notices" or "Canvas/Left");
+        Assert.Contains(
+            found,
+            f =>
+                f.Kind == "text-overlap"
+                && f.Path.StartsWith("Canvas/Wheel/Spin", StringComparison.Ordinal)
+        );
+        Assert.Contains(
+            found,
+            f => f is { Kind: "unaffordable-enabled", Path: "Canvas/Controller/Infuse" }
+        );
+        Assert.DoesNotContain(found, f => f.Path == "Canvas/My/Amount");
+        Assert.Contains(found, f => f is { Kind: "zero-quantity", Path: "Canvas/Reward/Amount" });
     }
 
     [Theory]

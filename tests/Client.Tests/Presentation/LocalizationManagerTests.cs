@@ -116,7 +116,30 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Equal(["Ui/Font/Korean.asset"], assets.Released);
     }
 
-    /// <summary>Texts by address, and fonts named after their file stem.</summary>
+    [Fact]
+    public async Task While_a_new_locales_face_loads_the_texts_keep_the_faces_they_have()
+    {
+        var assets = new FakeAssets();
+        var manager = Manager("ko-KR", assets);
+        manager.Fonts = [FontLibrary.Latin];
+        manager.Initialize();
+        await manager.LoadFont();
+        var gate = new TaskCompletionSource();
+        assets.Gate = gate.Task;
+        manager.CurrentLocaleIndex = 2;
+
+        var load = manager.LoadFont();
+
+        Assert.False(load.IsCompleted);
+        Assert.Equal(["Korean", "Dynamic"], manager.Fonts.Select(f => f.Name));
+        Assert.Empty(assets.Released);
+        gate.SetResult();
+        await load;
+        Assert.Equal(["Japanese", "Dynamic"], manager.Fonts.Select(f => f.Name));
+        Assert.Equal(["Ui/Font/Korean.asset"], assets.Released);
+    }
+
+    /// <summary>Texts by address, and fonts named after their file stem; a gate holds the font loads back.</summary>
     sealed class FakeAssets : Dictionary<string, string>, IGlobalAssets
     {
         public List<string> Loaded { get; } = [];
@@ -126,12 +149,16 @@ public sealed class LocalizationManagerTests : IDisposable
         public Task<string?> LoadJsonAsset(string path) =>
             Task.FromResult(TryGetValue(path, out var text) ? text : null);
 
-        public Task<T?> LoadGlobalAsset<T>(string path)
+        public Task? Gate { get; set; }
+
+        public async Task<T?> LoadGlobalAsset<T>(string path)
             where T : class
         {
             Loaded.Add(path);
+            if (Gate is { } gate)
+                await gate;
             var name = Path.GetFileNameWithoutExtension(path);
-            return Task.FromResult((T?)(object)new FontAsset(name, "Noto Sans CJK KR"));
+            return (T?)(object)new FontAsset(name, "Noto Sans CJK KR");
         }
 
         public void ReleaseGlobalAsset(string path) => Released.Add(path);

@@ -17,11 +17,31 @@ public static class KnownFindings
             "^Dialog/PaymentWithItemConfirmDialog/Container/Buttons/ConfirmButton$",
             "the promotion's confirm is a quick make when the item is short"
         ),
-        // The crystal maker's Make stays enabled with its materials short (1 / 20): to be judged.
+        // Not a fault: the crystal maker fills the materials it lacks by quick clears, so its Make
+        // ("Quick make") is enabled with a material short ("1 / 20"); short of the mana or of the
+        // stamina for those clears it turns into "Can't make" and is disabled.
         (
             "unaffordable-enabled",
             "^Dialog/PromotionItemMakerDialog/Container/Buttons/MakeButton$",
-            "the crystal maker's Make looks enabled without its materials"
+            "the crystal maker's Make fills the materials it lacks"
+        ),
+        // A lesson's step stays up over the next screen when the screen under it changes by another
+        // way than its target: the stage lesson's "Let's go!" over the world map the player went
+        // back to, and the map's "Tap the Moonlit Grove" over the stage screen.
+        (
+            "lesson-covered",
+            "^Canvas/MainWorldContent/Regions/Pins/\\d+/Button$",
+            "the map lesson's step stays up over the stage screen"
+        ),
+        (
+            "lesson-covered",
+            "^Canvas/MainStageContent/StartButton$",
+            "the stage lesson's step stays up over the world map the player went back to"
+        ),
+        (
+            "lesson-bubble",
+            "^Canvas/MainWorldContent/Regions/Pins/\\d+/Button/Number$",
+            "the stage lesson's step stays up over the world map the player went back to"
         ),
     ];
 

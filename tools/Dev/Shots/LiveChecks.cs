@@ -43,8 +43,18 @@ public static partial class LiveChecks
     /// <summary>The smallest text size the theme has.</summary>
     static float SmallestSize(UiTheme theme) => UiTheme.TextStyleNames.Min(n => theme.Text(n).Size);
 
-    /// <summary>Canvases that draw above dialogs by design: tooltips, lessons, fades and the busy icon.</summary>
-    static readonly HashSet<string> AboveDialogs = ["ToolTip", "Tutorial", "Overlay", "Loading"];
+    /// <summary>
+    /// Canvases that draw above dialogs by design: tooltips, lessons, fades, the busy icon and a
+    /// story playing (the story replay plays its story over the list it was picked from).
+    /// </summary>
+    static readonly HashSet<string> AboveDialogs =
+    [
+        "ToolTip",
+        "Tutorial",
+        "Overlay",
+        "Loading",
+        Moonlight.Engine.Story.StoryPlayer.CanvasName,
+    ];
 
     /// <summary>Everything wrong on the visible canvases of <paramref name="loop"/>, for a player of <paramref name="locale"/>.</summary>
     public static List<Finding> Inspect(GameLoop loop, string locale)
@@ -247,9 +257,14 @@ public static partial class LiveChecks
                     $"\"{text}\" stands past its frame {WidgetPath.Of(frame.GameObject)}"
                 )
             );
-        // What the player typed into a field is the player's, in whatever language.
+        // What the player typed into a field is the player's, in whatever language: the camp's
+        // name too, wherever it is shown.
         if (
             label.GameObject.GetComponentInParent<TextInput>() is null
+            && !(
+                G.Uc?.User?.Name is { Length: > 0 } name
+                && text.Contains(name, StringComparison.Ordinal)
+            )
             && WrongLanguage(text, locale) is { } reason
         )
             found.Add(new("wrong-language", path, $"\"{text}\": {reason}"));
@@ -321,7 +336,7 @@ public static partial class LiveChecks
                 continue;
             if (
                 Related(a.GameObject, b.GameObject)
-                || Hidden(drawn, inkA, orderA, orderB)
+                || Hidden(drawn, a, inkA, inkB, orderA, orderB)
                 || Floats(a)
                 || Floats(b)
             )
@@ -350,17 +365,45 @@ public static partial class LiveChecks
         return false;
     }
 
-    /// <summary>Whether an opaque plate or picture drawn between two graphics covers the first one's place.</summary>
-    static bool Hidden(List<Drawing> drawn, CanvasRect place, int from, int to)
+    /// <summary>
+    /// Whether an opaque plate or picture drawn between two texts hides the first: the whole of it,
+    /// or, for a plate of another view laid over it (the top bar's drop-down over a screen), the
+    /// part where the two meet. Within one view a plate over part of a text is a fault of its own.
+    /// </summary>
+    static bool Hidden(
+        List<Drawing> drawn,
+        Label under,
+        CanvasRect inkUnder,
+        CanvasRect inkOver,
+        int from,
+        int to
+    )
     {
+        var view = View(under.Transform);
+        var meet = inkUnder.Intersect(inkOver);
         for (var k = from + 1; k < to; k++)
             if (
                 drawn[k] is { Graphic: Image image, Alpha: >= Opaque } cover
                 && (image.Sprite is not null || image.Style is not null)
-                && Inside(place, cover.Graphic.Rect.WorldBounds, 0f)
+                && Inside(
+                    View(cover.Graphic.Transform) == view ? inkUnder : meet,
+                    cover.Graphic.Rect.WorldBounds,
+                    0f
+                )
             )
                 return true;
         return false;
+    }
+
+    /// <summary>The view an element belongs to: its popup, else the child of its canvas it stands under.</summary>
+    static Transform View(Transform node)
+    {
+        if (node.GameObject.GetComponentInParent<Popup>() is { } popup)
+            return popup.Transform;
+        var t = node;
+        while (t.Parent is { } parent && parent.GameObject.GetComponent<UiCanvas>() is null)
+            t = parent;
+        return t;
     }
 
     /// <summary>Alpha at which a plate hides what is drawn before it.</summary>
@@ -589,6 +632,7 @@ public static partial class LiveChecks
                 item.Graphic is Label label
                 && CountName().IsMatch(label.GameObject.Name)
                 && label.GameObject.GetComponentInParent<ItemSlot>() is null
+                && label.Transform.Parent?.GameObject.Name != OwnHolding
                 && ZeroCount().IsMatch(Shown(label.Text))
             )
                 found.Add(
@@ -599,6 +643,9 @@ public static partial class LiveChecks
                     )
                 );
     }
+
+    /// <summary>The element that shows what the player holds of a price, which may well be none.</summary>
+    const string OwnHolding = "My";
 
     [GeneratedRegex(@"^[x×]?\s*0+(\.0+)?\s*[x×]?$")]
     private static partial Regex ZeroCount();
@@ -629,23 +676,18 @@ public static partial class LiveChecks
 
     static string? Shortfall(TrackableUserContext? uc, Button button)
     {
-        // A button's own caption names what it does ("1/2" halves a number); the counts and the
-        // prices it shows stand beside the caption.
+        // A button's own caption names what it does ("1/2" halves a number): the counts it shows
+        // stand beside the caption. A price may be the caption itself.
         var labels = button
             .GameObject.GetComponentsInChildren<Label>()
-            .Where(l =>
-                l.IsActiveAndEnabled
-                && !(l.GameObject.Name == "Text" && l.Transform.Parent == button.Transform)
-            )
+            .Where(static l => l.IsActiveAndEnabled && !IsCaption(l))
             .Select(l => Shown(l.Text))
             .ToList();
         // An action button answers for the counts of the panel it confirms: its parent, or above a
         // row of buttons alone (Cancel and Confirm) the panel that row closes.
         var dialog = button.GameObject.GetComponentInParent<Popup>();
         var panel =
-            button.GameObject.GetComponent<Image>()?.Style is "Confirm" or "Primary"
-            && dialog is not null
-            && button.Transform.Parent is { } parent
+            IsAction(button) && dialog is not null && button.Transform.Parent is { } parent
                 ? ButtonsOnly(parent)
                     ? parent.Parent
                     : parent
@@ -656,7 +698,9 @@ public static partial class LiveChecks
             ? labels
             : panel
                 .GameObject.GetComponentsInChildren<Label>()
-                .Where(static l => l.IsActiveAndEnabled)
+                .Where(l =>
+                    l.IsActiveAndEnabled && !IsCaption(l) && !InRowOfItsOwn(l, panel, button)
+                )
                 .Select(l => Shown(l.Text))
                 .ToList();
         foreach (var text in counts)
@@ -667,8 +711,7 @@ public static partial class LiveChecks
                 return $"enabled with \"{text}\"";
         // The screen itself marks a count or a cost beside the action as lacking (in the red the
         // game gives what the player is short of), yet the action stays enabled.
-        var action = button.GameObject.GetComponent<Image>()?.Style is "Confirm" or "Primary";
-        if (action && button.Transform.Parent is { } row)
+        if (IsAction(button) && button.Transform.Parent is { } row)
         {
             var beside = ButtonsOnly(row) ? row.Parent ?? row : row;
             foreach (var label in beside.GameObject.GetComponentsInChildren<Label>())
@@ -691,7 +734,12 @@ public static partial class LiveChecks
                 || !type.IsAmountKind()
             )
                 continue;
-            foreach (var text in labels)
+            foreach (
+                var text in button
+                    .GameObject.GetComponentsInChildren<Label>()
+                    .Where(static l => l.IsActiveAndEnabled)
+                    .Select(l => Shown(l.Text))
+            )
                 if (
                     Price().Match(text) is { Success: true } m
                     && Number(m.Value) is > 0 and var price
@@ -730,6 +778,38 @@ public static partial class LiveChecks
     /// <summary>The colour the screens paint a count or a price the player is short of.</summary>
     const string LackingMark =
         "<color=" + Moonlight.Client.Screens.Stage.StageScreens.LackingColour;
+
+    /// <summary>
+    /// Whether a count stands in a row of the panel that has a button of its own (a list's claim):
+    /// it is that row's, not a need of the panel's action (a take-all).
+    /// </summary>
+    static bool InRowOfItsOwn(Label label, Transform panel, Button action)
+    {
+        for (var row = label.Transform.Parent; row is not null && row != panel; row = row.Parent)
+            if (
+                !action.Transform.IsChildOf(row)
+                && row.GameObject.GetComponentsInChildren<Button>()
+                    .Any(b => b != action && IsAction(b))
+            )
+                return true;
+        return false;
+    }
+
+    /// <summary>A button's own caption, which names what the button does ("1/2" halves a number).</summary>
+    static bool IsCaption(Label label) =>
+        label.GameObject.Name == "Text"
+        && label.Transform.Parent?.GameObject.GetComponent<Button>() is not null;
+
+    /// <summary>
+    /// A button that does the screen's action: drawn in an action style, itself or by the plate it
+    /// shows while it can act ("ActiveBg").
+    /// </summary>
+    static bool IsAction(Button button) =>
+        button.GameObject.GetComponent<Image>()?.Style is "Confirm" or "Primary"
+        || button.GameObject.Find(ActivePlate) is { ActiveInHierarchy: true } plate
+            && plate.GetComponent<Image>()?.Style is "Confirm" or "Primary";
+
+    const string ActivePlate = "ActiveBg";
 
     static bool ButtonsOnly(Transform row)
     {

@@ -2,6 +2,7 @@ using System.Text;
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Dev.Driving;
+using Moonlight.Engine.Ui.Clips;
 using Moonlight.Engine.Ui.Views;
 
 namespace Moonlight.Dev.Shots;
@@ -163,9 +164,18 @@ public sealed class ShotBook(string folder, string locale)
         if (driver.Network.InFlight > 0)
             return false;
         foreach (var canvas in driver.Ui.Canvases)
-        foreach (var showable in canvas.GameObject.GetComponentsInChildren<Showable>())
-            if (showable.State is ShowState.Showing or ShowState.Hiding)
-                return false;
+        {
+            foreach (var showable in canvas.GameObject.GetComponentsInChildren<Showable>())
+                if (showable.State is ShowState.Showing or ShowState.Hiding)
+                    return false;
+            // A staging clip (a draw's results popping in one after another) plays to its end.
+            foreach (var player in canvas.GameObject.GetComponentsInChildren<UiClipPlayer>())
+                if (
+                    player.GameObject.ActiveInHierarchy
+                    && player.Current is { IsLooping: false, NormalizedTime: < 1f }
+                )
+                    return false;
+        }
         // A curtain over the screen while the game works takes the presses: nothing is live yet.
         if (
             driver.Ui.Canvas(UiManager.OverlayCanvasName)?.GameObject.Find("Curtain") is

@@ -98,23 +98,18 @@ public sealed class LocalizationManager(SettingsStore settings, IGlobalAssets? a
     public async Task LoadFont()
     {
         var assets = RequireAssets();
-        FontAsset? dynamic = null;
-        foreach (var font in Fonts)
-        {
-            if (!_loaded.Contains(font))
-                continue;
-            if (font.Name == DynamicFont)
-                dynamic = font;
-            else if (_loaded.Remove(font))
-                assets.ReleaseGlobalAsset(FontPrefix + font.Name + FontSuffix);
-        }
-        Fonts.Clear();
-        if (
-            await assets.LoadGlobalAsset<FontAsset>(FontPrefix + CurrentFontKey + FontSuffix) is
-            { } own
-        )
-            Add(own);
+        var dynamic = Fonts.FirstOrDefault(f => f.Name == DynamicFont && _loaded.Contains(f));
+        // The new faces load before the list changes: texts laid out while they load keep the
+        // faces they have, instead of drawing missing glyphs for those frames.
+        var own = await assets.LoadGlobalAsset<FontAsset>(FontPrefix + CurrentFontKey + FontSuffix);
         dynamic ??= await assets.LoadGlobalAsset<FontAsset>(FontPrefix + DynamicFont + FontSuffix);
+        var released = Fonts.Where(f => f.Name != DynamicFont && _loaded.Contains(f)).ToList();
+        Fonts.Clear();
+        foreach (var font in released)
+            if (_loaded.Remove(font))
+                assets.ReleaseGlobalAsset(FontPrefix + font.Name + FontSuffix);
+        if (own is not null)
+            Add(own);
         if (dynamic is not null)
             Add(dynamic);
     }

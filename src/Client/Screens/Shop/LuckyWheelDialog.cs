@@ -36,7 +36,9 @@ public sealed partial class LuckyWheelDialog : Dialog
     const string PlainBubble = "어떤 것을 얻게 될지 기대되는걸?";
     const float SlotRadius = 150f;
     const float LightRadius = 222f;
-    const float GlowAlpha = 0.45f;
+
+    // The halo round the wheel's main prize and round a slot that has just changed.
+    const string GlowSprite = "wheel_glow";
 
     public LuckyWheelDialogAccessor A = null!;
     readonly CancellationTokenSource _life = new();
@@ -124,8 +126,8 @@ public sealed partial class LuckyWheelDialog : Dialog
             rect.AnchoredPosition = OnCircle(k * SlotDegrees, SlotRadius);
             rect.Rotation2D = -k * SlotDegrees;
             Clear(slots[k].Button.TargetImage);
-            Fade(slots[k].MainEffect, GlowAlpha);
-            Fade(slots[k].SelectEffect, GlowAlpha);
+            slots[k].MainEffect.SetIcon(AtlasSprites.Get(GlowSprite));
+            slots[k].SelectEffect.SetIcon(AtlasSprites.Get(GlowSprite));
         }
         // The slots themselves make the wheel: the disk only carries them round.
         Clear(A.LuckyWheel_Disk);
@@ -192,8 +194,7 @@ public sealed partial class LuckyWheelDialog : Dialog
     /// <summary>Makes sure the player holds a full wheel, then draws the dialog from it.</summary>
     public async Task ValidateWheelCandidates()
     {
-        A.LuckyWheel_Disk.GameObject.SetActive(false);
-        A.LuckyWheel_DiskEmptyText.GameObject.SetActive(true);
+        ShowWheel(false);
         if (G.Comm is null)
             G.Uc?.UpdateLuckyWheel();
         else
@@ -201,11 +202,22 @@ public sealed partial class LuckyWheelDialog : Dialog
             await G.Call(hub => hub.UpdateLuckyWheel(), CancellationToken.None, CallOption.Normal);
         if (!EngineObject.Exists(GameObject))
             return;
-        A.LuckyWheel_Disk.GameObject.SetActive(true);
-        A.LuckyWheel_DiskEmptyText.GameObject.SetActive(false);
+        ShowWheel(true);
         A.Bubble.GameObject.SetActive(true);
         UpdateTokenValue();
         UpdateLuckyWheel(false);
+    }
+
+    // While the wheel is made ready only its note shows: the spin, the counts and the token
+    // panels have nothing to show yet.
+    void ShowWheel(bool ready)
+    {
+        A.LuckyWheel_Disk.GameObject.SetActive(ready);
+        A.LuckyWheel_DiskEmptyText.GameObject.SetActive(!ready);
+        A.LuckyWheel_StartButton.GameObject.SetActive(ready);
+        A.LuckyWheel_Token.GameObject.SetActive(ready);
+        A.LuckyWheel_AdWheelResetButton.GameObject.SetActive(ready);
+        A.BuyToken.GameObject.SetActive(ready);
     }
 
     /// <summary>Re-reads the wheel from the player's data and redraws the disk, its comment and the counts.</summary>

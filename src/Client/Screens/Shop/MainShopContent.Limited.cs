@@ -66,6 +66,7 @@ public sealed partial class MainShopContent
             slot.GameObject.SetActive(true);
             UpdateLimitedGridSlot(slot, _limitProductDisposables[i], offer);
         }
+        MarkPayable();
     }
 
     /// <summary>Runs a due day change or offer refresh; true when the offers may have changed.</summary>

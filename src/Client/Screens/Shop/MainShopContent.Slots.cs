@@ -40,6 +40,7 @@ public sealed partial class MainShopContent
             );
             var id = product.Id;
             slot.A.Purchase.OnClick.AddListener(() => OnPurchaseShopProduct(id).Forget());
+            Priced(slot.A.Purchase, id);
             BindTipDialogUntilDestroy(slot.A.Product_Icon, GetGoods(product, 0));
             InitSingleGridSlot(slot, product);
             UpdateSingleGridSlot(slot, product);
@@ -69,6 +70,7 @@ public sealed partial class MainShopContent
             slot.A.ProbInfo.GameObject.SetActive(true);
             slot.A.ProbInfo.OnClick.AddListener(OnProbInfoClick);
             slot.A.Purchase.OnClick.AddListener(() => OnPurchaseGacha(id).Forget());
+            Priced(slot.A.Purchase, id);
             BindTipDialogUntilDestroy(
                 slot.A.Product_Icon,
                 product.Name ?? "",
@@ -98,6 +100,7 @@ public sealed partial class MainShopContent
             if (product.IsDiscounting)
                 slot.A.Bonus_Text.Text = GetBonusStr(product);
             slot.A.Purchase.OnClick.AddListener(() => OnPurchaseSpecialProduct(id).Forget());
+            Priced(slot.A.Purchase, id);
             BindPackageTipDialogUntilDestroy(slot.A.Product_Icon, product);
             var items = product.Items ?? [];
             var drawn = items.Any(g =>
@@ -129,6 +132,7 @@ public sealed partial class MainShopContent
             var slot = AddSlot(_diamondTemplate, block, "DiamondProduct");
             var id = product.Id;
             slot.A.Purchase.OnClick.AddListener(() => OnPurchaseShopProduct(id).Forget());
+            Priced(slot.A.Purchase, id);
             BindTipDialogUntilDestroy(slot.A.Product_Icon, GetGoods(product, 0));
             UpdateDiamondSlot(slot, product);
             _diamondSlots.Add(slot);

@@ -128,6 +128,7 @@ public sealed partial class MainShopContent : Component
         BuildLimitedProducts();
         _view.ShowStarted.AddListener(_ => OnShow());
         _view.HideFinished.AddListener(_ => StopTicking());
+        WatchPayable();
     }
 
     protected override void OnDisable() => StopTicking();

@@ -224,7 +224,7 @@ public sealed class ManaInjectionScreenTests
     }
 
     [Fact]
-    public void The_costs_are_red_only_where_the_mana_falls_short()
+    public void The_costs_are_red_and_the_infusion_looks_disabled_only_where_the_mana_falls_short()
     {
         using var screen = new Screen(tonics: 5, mana: 1_200);
         screen.A.Controller_Mana_Count_Slider.Value = GradeBMax;
@@ -236,6 +236,12 @@ public sealed class ManaInjectionScreenTests
             AlchemyScreens.Lacking(Moonlight.Core.Util.Utility.ToUnitNumber(1_500)),
             screen.A.Controller_Mana_ManaCost_Total_Value.Text
         );
+        Assert.True(screen.A.Controller_ActionButton.LooksDisabled);
+        Assert.True(screen.A.Controller_ActionButton.Interactable);
+
+        screen.Content.UpdateQuantity(4);
+
+        Assert.False(screen.A.Controller_ActionButton.LooksDisabled);
     }
 
     [Fact]

@@ -152,6 +152,9 @@ public sealed class LuckyWheelDialogTests : IDisposable
         Assert.True(dialog.A.LuckyWheel_Disk.GameObject.ActiveSelf);
         Assert.False(dialog.A.LuckyWheel_DiskEmptyText.GameObject.ActiveSelf);
         Assert.True(dialog.A.Bubble.GameObject.ActiveSelf);
+        // Made ready, the spin and the token panels show with the disk.
+        Assert.True(dialog.A.LuckyWheel_StartButton.GameObject.ActiveSelf);
+        Assert.True(dialog.A.BuyToken.GameObject.ActiveSelf);
         // Tokens above the daily count read as they are.
         Assert.Equal("7/5", dialog.A.LuckyWheel_Token_Value.Text);
         Assert.Equal("3 / 3", dialog.A.LuckyWheel_AdWheelResetButton_Value_Text.Text);

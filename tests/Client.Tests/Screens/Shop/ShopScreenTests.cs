@@ -5,6 +5,7 @@ using Moonlight.Client.Screens.Shop;
 using Moonlight.Client.Tests.Presentation;
 using Moonlight.Client.Tests.Screens.Stage;
 using Moonlight.Client.Tests.Services;
+using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
 using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
@@ -191,17 +192,30 @@ public sealed class ShopScreenTests
     }
 
     [Fact]
-    public void A_shortage_is_told_and_nothing_asked()
+    public void A_shortage_looks_disabled_is_told_when_pressed_and_lifts_with_the_goods()
     {
         using var world = new StageWorld();
         world.Uc.User!.DiamondBonus = 0;
         var screen = Open(world);
+        var purchase = screen.GachaSlots[RunePouches].A.Purchase;
+        Assert.True(purchase.LooksDisabled);
 
         var road = screen.OnPurchaseGacha(RunePouches);
         world.Scene.Step();
 
         Assert.True(road.IsCompleted);
         Assert.StartsWith(UiManager.SimpleMessageName, Top()?.GameObject.Name ?? "");
+        world.Uc.User.DiamondBonus = Rich;
+        MessageBroker.Default.Publish(new UserDataChangeEvent { DiamondChanged = true });
+        Assert.False(purchase.LooksDisabled);
+        // Hidden, the screen no longer follows the goods; shown again, it reads them afresh.
+        screen.GetComponent<UiView>()!.Hide(instant: true);
+        world.Uc.User.DiamondBonus = 0;
+        MessageBroker.Default.Publish(new UserDataChangeEvent { DiamondChanged = true });
+        Assert.False(purchase.LooksDisabled);
+        screen.GetComponent<UiView>()!.Show(instant: true);
+        world.Scene.Settle();
+        Assert.True(purchase.LooksDisabled);
     }
 
     [Fact]
