@@ -49,6 +49,19 @@ public static class ContentBundle
     /// <summary>Reads every entry; a truncated or malformed bundle is an <see cref="InvalidDataException"/>.</summary>
     public static Dictionary<string, byte[]> Read(byte[] bundle)
     {
+        var index = ReadIndex(bundle);
+        var entries = new Dictionary<string, byte[]>(index.Count, StringComparer.Ordinal);
+        foreach (var (name, entry) in index)
+            entries.Add(name, Unpack(name, entry, bundle, (int)entry.Offset));
+        return entries;
+    }
+
+    /// <summary>
+    /// Where each entry's stored bytes lie in the bundle, and how to unpack them, so that an entry
+    /// can be read from the file when it is wanted; the layout is checked as <see cref="Read"/> checks it.
+    /// </summary>
+    public static Dictionary<string, Entry> ReadIndex(byte[] bundle)
+    {
         ArgumentNullException.ThrowIfNull(bundle);
         try
         {
@@ -60,16 +73,45 @@ public static class ContentBundle
         }
     }
 
-    static Dictionary<string, byte[]> ReadEntries(byte[] bundle)
+    /// <summary>
+    /// The plain bytes of an entry from its stored bytes at <paramref name="start"/> of
+    /// <paramref name="buffer"/> (the buffer itself when it holds just those bytes, stored as they
+    /// are); a stored form that does not unpack to the stated length is an <see cref="InvalidDataException"/>.
+    /// </summary>
+    public static byte[] Unpack(string name, Entry entry, byte[] buffer, int start)
     {
-        using var reader = new BinaryReader(new MemoryStream(bundle), Encoding.UTF8);
+        ArgumentNullException.ThrowIfNull(buffer);
+        if (start < 0 || buffer.Length - start < entry.StoredLength)
+            throw new InvalidDataException($"Entry \"{name}\" has the wrong length.");
+        var plain = entry.Form switch
+        {
+            Stored when start == 0 && buffer.Length == entry.StoredLength => buffer,
+            Stored => buffer.AsSpan(start, entry.StoredLength).ToArray(),
+            ZLib => Inflate(
+                new MemoryStream(buffer, start, entry.StoredLength, writable: false),
+                entry.PlainLength
+            ),
+            _ => throw new InvalidDataException($"Entry \"{name}\" has unknown form {entry.Form}."),
+        };
+        if (plain.Length != entry.PlainLength)
+            throw new InvalidDataException($"Entry \"{name}\" has the wrong length.");
+        return plain;
+    }
+
+    /// <summary>One entry of a bundle: where its stored bytes start, their form and both lengths.</summary>
+    public readonly record struct Entry(long Offset, byte Form, int StoredLength, int PlainLength);
+
+    static Dictionary<string, Entry> ReadEntries(byte[] bundle)
+    {
+        using var stream = new MemoryStream(bundle);
+        using var reader = new BinaryReader(stream, Encoding.UTF8);
         if (!reader.ReadBytes(Signature.Length).AsSpan().SequenceEqual(Signature))
             throw new InvalidDataException("Not a bundle.");
         var count = reader.ReadInt32();
         if (count < 0)
             throw new InvalidDataException("The bundle's entry count is negative.");
 
-        var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
         for (var i = 0; i < count; i++)
         {
             var name = reader.ReadString();
@@ -78,18 +120,15 @@ public static class ContentBundle
             var plainLength = reader.ReadInt32();
             if (storedLength < 0 || plainLength < 0 || storedLength > bundle.Length)
                 throw new InvalidDataException($"Entry \"{name}\" has a bad length.");
-            var stored = reader.ReadBytes(storedLength);
-            if (stored.Length != storedLength)
-                throw new InvalidDataException("The bundle is truncated.");
-            var plain = form switch
-            {
-                Stored => stored,
-                ZLib => Inflate(stored, plainLength),
-                _ => throw new InvalidDataException($"Entry \"{name}\" has unknown form {form}."),
-            };
-            if (plain.Length != plainLength)
+            if (form is not (Stored or ZLib))
+                throw new InvalidDataException($"Entry \"{name}\" has unknown form {form}.");
+            if (form == Stored && storedLength != plainLength)
                 throw new InvalidDataException($"Entry \"{name}\" has the wrong length.");
-            if (!entries.TryAdd(name, plain))
+            var offset = stream.Position;
+            if (storedLength > bundle.Length - offset)
+                throw new InvalidDataException("The bundle is truncated.");
+            stream.Position = offset + storedLength;
+            if (!entries.TryAdd(name, new(offset, form, storedLength, plainLength)))
                 throw new InvalidDataException($"Entry \"{name}\" is listed twice.");
         }
         return entries;
@@ -103,9 +142,9 @@ public static class ContentBundle
         return output.ToArray();
     }
 
-    static byte[] Inflate(byte[] stored, int plainLength)
+    static byte[] Inflate(Stream packed, int plainLength)
     {
-        using var zlib = new ZLibStream(new MemoryStream(stored), CompressionMode.Decompress);
+        using var zlib = new ZLibStream(packed, CompressionMode.Decompress);
         var plain = new byte[plainLength];
         zlib.ReadExactly(plain);
         // One more byte means the entry holds more than its stated length.

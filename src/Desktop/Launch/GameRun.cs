@@ -227,6 +227,7 @@ public static class GameRun
             // A line per scene, so that a watcher of the console can tell how far the game got.
             loop.Scenes.SceneLoaded += static scene =>
                 Console.WriteLine($"Scene loaded: {SceneTaskProcessor.SceneName(scene.Name)}");
+            LoadGarbage.ReturnAfterEachScene(loop, GameScenes.BootScenePath);
             loop.Scenes.Load(GameScenes.BootScenePath);
             var source = new LoopFrameSource(loop);
             if (options.Screenshot is { } file)

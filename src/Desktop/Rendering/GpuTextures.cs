@@ -23,6 +23,8 @@ internal sealed class GpuTextures : IDisposable
         }
         var gpu = Upload(texture);
         _copies[texture.Id] = (texture, gpu, texture.Version);
+        // The driver holds the picture now; one that can be made again need not stay here too.
+        texture.LetPixelsGo();
         return gpu;
     }
 

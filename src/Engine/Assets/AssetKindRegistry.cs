@@ -1,7 +1,15 @@
 namespace Moonlight.Engine.Assets;
 
-/// <summary>What a loader is given: the asset's address and its bytes from the bundle.</summary>
-public readonly record struct AssetData(string Address, byte[] Bytes);
+/// <summary>
+/// What a loader is given: the asset's address and its bytes from the bundle. <see cref="ReadAgain"/>
+/// reads those bytes from the content once more, for a loader that lets them go and needs them
+/// later (a sound when first played); none when they came from elsewhere.
+/// </summary>
+public readonly record struct AssetData(
+    string Address,
+    byte[] Bytes,
+    Func<byte[]>? ReadAgain = null
+);
 
 /// <summary>
 /// One loader per asset kind, registered by whoever owns the type it makes. An address is

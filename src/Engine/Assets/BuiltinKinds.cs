@@ -52,16 +52,27 @@ static class BuiltinKinds
 
     static string NameOf(string address) => Path.GetFileNameWithoutExtension(address);
 
-    // Decoded to premultiplied RGBA, the form every texture of the engine holds.
+    // Decoded to premultiplied RGBA, the form every texture of the engine holds; one read from
+    // the content decodes again when asked, so its pixels need not stay once uploaded.
     static Texture DecodeTexture(AssetData data)
     {
+        var (width, height, pixels) = Decode(data.Address, data.Bytes);
+        var readAgain = data.ReadAgain;
+        return new Texture(width, height, pixels, NameOf(data.Address))
+        {
+            MakeAgain = readAgain is null ? null : () => Decode(data.Address, readAgain()).Pixels,
+        };
+    }
+
+    static (int Width, int Height, byte[] Pixels) Decode(string address, byte[] bytes)
+    {
         using var codec =
-            SKCodec.Create(new SKMemoryStream(data.Bytes))
-            ?? throw new InvalidDataException($"{data.Address} is not a picture.");
+            SKCodec.Create(new SKMemoryStream(bytes))
+            ?? throw new InvalidDataException($"{address} is not a picture.");
         var info = codec.Info.WithColorType(SKColorType.Rgba8888).WithAlphaType(SKAlphaType.Premul);
         using var decoded =
             SKBitmap.Decode(codec, info)
-            ?? throw new InvalidDataException($"{data.Address} does not decode.");
-        return new Texture(info.Width, info.Height, decoded.Bytes, NameOf(data.Address));
+            ?? throw new InvalidDataException($"{address} does not decode.");
+        return (info.Width, info.Height, decoded.Bytes);
     }
 }

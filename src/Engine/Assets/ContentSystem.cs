@@ -13,9 +13,7 @@ public sealed partial class ContentSystem
     readonly ContentSettings _settings;
     readonly HttpClient _http;
     readonly Dictionary<(string Address, string Kind), LoadedAsset> _loaded = [];
-    readonly Dictionary<string, Task<Dictionary<string, byte[]>>> _bundles = new(
-        StringComparer.Ordinal
-    );
+    readonly Dictionary<string, Task<BundleIndex>> _bundles = new(StringComparer.Ordinal);
 
     ContentCatalog? _shipped;
     string _shippedHash = "";
@@ -94,7 +92,7 @@ public sealed partial class ContentSystem
 
         LoadedAsset? created = null;
         created = new LoadedAsset(
-            async () => await kind.Load(new(location.Address, await EntryAsync(location))),
+            async () => await kind.Load(await EntryAsync(location)),
             kind.Unload,
             gone =>
             {
@@ -115,16 +113,56 @@ public sealed partial class ContentSystem
     public int HolderCount(string address, string kind) =>
         _loaded.TryGetValue((address, kind), out var asset) ? asset.Holders : 0;
 
-    async Task<byte[]> EntryAsync(AssetLocation location)
+    async Task<AssetData> EntryAsync(AssetLocation location)
     {
-        var entries = await BundleAsync(location.Bundle, location.BundleHash);
-        return entries.TryGetValue(location.Address, out var bytes)
-            ? bytes
-            : throw new InvalidDataException($"Bundle {location.Bundle} lacks {location.Address}.");
+        var bundle = await BundleAsync(location.Bundle, location.BundleHash);
+        if (!bundle.Entries.TryGetValue(location.Address, out var entry))
+            throw new InvalidDataException($"Bundle {location.Bundle} lacks {location.Address}.");
+        var stored = new byte[entry.Entry.StoredLength];
+        using (var file = File.OpenHandle(bundle.Path, options: FileOptions.Asynchronous))
+            await ReadExactlyAsync(file, stored, entry.Entry.Offset);
+        var bytes = bundle.Unpack(location, entry, stored);
+        return new(location.Address, bytes, () => ReadAgain(bundle, location, entry));
     }
 
-    // Read once per bundle version and checked against the catalog's hash before use.
-    Task<Dictionary<string, byte[]>> BundleAsync(string name, string hash)
+    // For a loader that let the bytes go and wants them once more, on the main thread.
+    static byte[] ReadAgain(BundleIndex bundle, AssetLocation location, BundleIndex.Item entry)
+    {
+        var stored = new byte[entry.Entry.StoredLength];
+        using (var file = File.OpenHandle(bundle.Path))
+        {
+            var read = 0;
+            while (read < stored.Length)
+            {
+                var got = RandomAccess.Read(file, stored.AsSpan(read), entry.Entry.Offset + read);
+                if (got == 0)
+                    throw new InvalidDataException($"Bundle {location.Bundle} is truncated.");
+                read += got;
+            }
+        }
+        return bundle.Unpack(location, entry, stored);
+    }
+
+    static async Task ReadExactlyAsync(
+        Microsoft.Win32.SafeHandles.SafeFileHandle file,
+        byte[] into,
+        long offset
+    )
+    {
+        var read = 0;
+        while (read < into.Length)
+        {
+            var got = await RandomAccess.ReadAsync(file, into.AsMemory(read), offset + read);
+            if (got == 0)
+                throw new InvalidDataException("A bundle is shorter than when it was checked.");
+            read += got;
+        }
+    }
+
+    // Read once per bundle version and checked against the catalog's hash before use. Only its
+    // index stays: entries are read from the file when loaded, each checked against the hash its
+    // stored bytes had then, so the run holds no bytes of assets it has already made.
+    Task<BundleIndex> BundleAsync(string name, string hash)
     {
         var key = name + "/" + hash;
         if (_bundles.TryGetValue(key, out var known) && !known.IsFaulted)
@@ -134,7 +172,7 @@ public sealed partial class ContentSystem
         return read;
     }
 
-    async Task<Dictionary<string, byte[]>> ReadBundleAsync(string name, string hash)
+    async Task<BundleIndex> ReadBundleAsync(string name, string hash)
     {
         var path =
             BundlePath(name, hash)
@@ -142,7 +180,7 @@ public sealed partial class ContentSystem
         var bytes = await File.ReadAllBytesAsync(path);
         if (ContentHash.Of(bytes) != hash)
             throw new InvalidDataException($"Bundle {name} does not match its hash.");
-        return ContentBundle.Read(bytes);
+        return BundleIndex.Of(path, bytes);
     }
 
     /// <summary>Where a bundle of this version lies on the device, or none.</summary>

@@ -17,13 +17,18 @@ public static class SoundBank
     public static void RegisterKind(AssetKindRegistry kinds) =>
         kinds.Register(
             AssetKinds.Sound,
-            data => WaveReader.Read(Path.GetFileNameWithoutExtension(data.Address), data.Bytes)
+            data =>
+                WaveReader.Read(
+                    Path.GetFileNameWithoutExtension(data.Address),
+                    data.Bytes,
+                    data.ReadAgain
+                )
         );
 
     /// <summary>
     /// Loads the sound list and every clip it names from the content, and registers them all
     /// with the mixer. The clips stay loaded for the rest of the run, as the mixer holds them;
-    /// each turns its wave bytes into samples only when first played.
+    /// each reads its wave bytes again and turns them into samples only when first played.
     /// </summary>
     public static async Task<int> LoadAsync(ContentSystem content, AudioMixer mixer)
     {

@@ -17,7 +17,14 @@ public static class WaveReader
     const ushort Extensible = 0xFFFE;
     const int BitsPerSample = 16;
 
-    public static SoundClip Read(string name, ReadOnlyMemory<byte> bytes)
+    public static SoundClip Read(string name, ReadOnlyMemory<byte> bytes) =>
+        Read(name, bytes, readAgain: null);
+
+    /// <summary>
+    /// Reads a clip that keeps none of <paramref name="bytes"/> when it can have them again from
+    /// <paramref name="readAgain"/> on first play; the file read then must be the one checked here.
+    /// </summary>
+    public static SoundClip Read(string name, ReadOnlyMemory<byte> bytes, Func<byte[]>? readAgain)
     {
         var file = bytes.Span;
         if (
@@ -57,14 +64,26 @@ public static class WaveReader
         }
         if (data is not { } found)
             throw new InvalidDataException($"{name} holds no samples.");
+        var frames = found.Length / (2 * channels);
+        if (readAgain is not null)
+        {
+            var fileLength = file.Length;
+            return new SoundClip(
+                name,
+                sampleRate!.Value,
+                channels,
+                frames,
+                () =>
+                {
+                    var again = readAgain();
+                    if (again.Length != fileLength)
+                        throw new InvalidDataException($"{name} changed since it was read.");
+                    return Samples(again.AsSpan(found.Start, found.Length));
+                }
+            );
+        }
         var stored = bytes.Slice(found.Start, found.Length);
-        return new SoundClip(
-            name,
-            sampleRate!.Value,
-            channels,
-            found.Length / (2 * channels),
-            () => Samples(stored.Span)
-        );
+        return new SoundClip(name, sampleRate!.Value, channels, frames, () => Samples(stored.Span));
     }
 
     static (int Rate, int Channels) Format(string name, ReadOnlySpan<byte> body)

@@ -4,10 +4,14 @@ namespace Moonlight.Engine.Graphics;
 /// A picture held in memory as premultiplied RGBA, eight bits a channel, rows from the top.
 /// The renderer uploads it on first use and again whenever <see cref="Version"/> moves;
 /// everything that paints (text, baked UI art, icons) hands the renderer one of these.
+/// A texture whose pixels can be made again (<see cref="MakeAgain"/>) may let them go once the
+/// renderer holds its copy.
 /// </summary>
 public sealed class Texture
 {
     static int _nextId;
+
+    byte[]? _pixels;
 
     public Texture(int width, int height, byte[]? pixels = null, string? name = null)
     {
@@ -23,7 +27,7 @@ public sealed class Texture
         Id = Interlocked.Increment(ref _nextId);
         Width = width;
         Height = height;
-        Pixels = pixels ?? new byte[size];
+        _pixels = pixels ?? new byte[size];
         Name = name ?? $"Texture{Id}";
     }
 
@@ -42,8 +46,35 @@ public sealed class Texture
 
     public int Height { get; }
 
-    /// <summary>Premultiplied RGBA bytes, <c>Width * Height * 4</c> of them.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>
+    /// Premultiplied RGBA bytes, <c>Width * Height * 4</c> of them. Once let go, each read makes
+    /// them again and keeps none, so a reader takes them once.
+    /// </summary>
+    public byte[] Pixels => _pixels ?? MadeAgain();
+
+    /// <summary>Makes the same pixels again (decodes or draws them anew); none for a texture painted into.</summary>
+    public Func<byte[]>? MakeAgain { get; init; }
+
+    /// <summary>Whether the pixels are held in memory.</summary>
+    public bool HoldsPixels => _pixels is not null;
+
+    /// <summary>
+    /// Drops the pixels of a texture that can make them again, once the renderer has its copy;
+    /// a texture painted into keeps them.
+    /// </summary>
+    public void LetPixelsGo()
+    {
+        if (MakeAgain is not null)
+            _pixels = null;
+    }
+
+    byte[] MadeAgain()
+    {
+        var made = MakeAgain!();
+        if (made.Length != Width * Height * 4)
+            throw new InvalidDataException($"{Name} was made again at another size.");
+        return made;
+    }
 
     /// <summary>Raised by <see cref="MarkChanged"/>; a renderer re-uploads when it differs from its copy.</summary>
     public int Version { get; private set; }

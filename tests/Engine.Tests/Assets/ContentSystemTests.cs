@@ -125,6 +125,54 @@ public class ContentSystemTests
     }
 
     [Fact]
+    public async Task The_content_keeps_no_bytes_of_a_loaded_asset_and_reads_them_again_only_while_the_bundle_is_unchanged()
+    {
+        using var fixture = new ContentFixture();
+        var content = await fixture.Start();
+        var handed = new List<WeakReference<byte[]>>();
+        Func<byte[]>? readAgain = null;
+        content.Kinds.Register<object>(
+            AssetKinds.Text,
+            data =>
+            {
+                handed.Add(new(data.Bytes));
+                readAgain = data.ReadAgain;
+                return new object();
+            }
+        );
+        var location = content.Locate("Contents/Greeting.txt", typeof(object)).Single();
+
+        var handle = content.Load(location);
+        await handle.Task;
+
+        Assert.True(await Collected(handed.Single()));
+        Assert.NotNull(handle.Result);
+        Assert.Equal("v1"u8.ToArray(), readAgain!());
+
+        var path = Path.Combine(fixture.Shipped, ContentCatalog.BundleFolder, "texts.bundle");
+        var bytes = File.ReadAllBytes(path);
+        var at = bytes.AsSpan().IndexOf("v1"u8);
+        bytes[at + 1] = (byte)'2';
+        File.WriteAllBytes(path, bytes);
+        Assert.Throws<InvalidDataException>(() => readAgain());
+    }
+
+    // The awaiting test resumes inside the load's own frames, which hold the bytes until they
+    // unwind: so it asks again for a while.
+    static async Task<bool> Collected(WeakReference<byte[]> bytes)
+    {
+        for (var tries = 0; tries < 100; tries++)
+        {
+            await Task.Delay(10);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            if (!bytes.TryGetTarget(out _))
+                return true;
+        }
+        return false;
+    }
+
+    [Fact]
     public async Task A_texture_decodes_to_premultiplied_pixels()
     {
         using var fixture = new ContentFixture();
@@ -140,6 +188,37 @@ public class ContentSystemTests
 
         Assert.Equal("Dissolve", texture.Name);
         Assert.Equal(new byte[] { 255, 0, 0, 255, 0, 0, 0, 0 }, texture.Pixels);
+    }
+
+    [Fact]
+    public async Task A_texture_read_from_the_content_lets_its_pixels_go_and_decodes_them_again_while_one_painted_into_keeps_them()
+    {
+        using var fixture = new ContentFixture();
+        var content = await fixture.Start();
+        using var bitmap = new SkiaSharp.SKBitmap(2, 1);
+        bitmap.SetPixel(0, 0, new SkiaSharp.SKColor(255, 0, 0, 255));
+        using var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        var file = png.ToArray();
+        var reads = 0;
+        content.Kinds.TryGet(AssetKinds.Texture, out var kind);
+        var texture = (Moonlight.Engine.Graphics.Texture)
+            (
+                await kind.Load(
+                    new("Common/Reflection/Dissolve.png", file, () => (++reads, file).file)
+                )
+            )!;
+        var painted = new Moonlight.Engine.Graphics.Texture(2, 1);
+        painted.Pixels[0] = 9;
+
+        texture.LetPixelsGo();
+        painted.LetPixelsGo();
+
+        Assert.False(texture.HoldsPixels);
+        Assert.Equal(new byte[] { 255, 0, 0, 255, 0, 0, 0, 0 }, texture.Pixels);
+        Assert.Equal(1, reads);
+        Assert.False(texture.HoldsPixels);
+        Assert.True(painted.HoldsPixels);
+        Assert.Equal(9, painted.Pixels[0]);
     }
 
     [Theory]

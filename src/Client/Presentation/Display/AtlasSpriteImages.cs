@@ -32,10 +32,21 @@ public static class AtlasSpriteImages
     }
 
     // A square drawing fills the icon raster; a wider or taller one (a banner) keeps its shape at
-    // the same pixels per unit.
+    // the same pixels per unit. The raster can be drawn again, so it need not stay once uploaded.
     static Sprite Rasterise(AtlasSprite sprite)
     {
-        using var svg = SKSvg.CreateFromSvg(sprite.Svg);
+        var (width, height, pixels) = Draw(sprite.Svg);
+        var drawing = sprite.Svg;
+        var texture = new Texture(width, height, pixels, sprite.Name)
+        {
+            MakeAgain = () => Draw(drawing).Pixels,
+        };
+        return new Sprite(texture, pixelsPerUnit: Pixels / DesignSize, name: sprite.Name);
+    }
+
+    static (int Width, int Height, byte[] Pixels) Draw(string drawing)
+    {
+        using var svg = SKSvg.CreateFromSvg(drawing);
         var bounds = svg.Picture?.CullRect ?? SKRect.Empty;
         var square = MathF.Abs(bounds.Width - bounds.Height) < 0.5f;
         var (width, height, scale) = square
@@ -56,7 +67,6 @@ public static class AtlasSpriteImages
                 canvas.DrawPicture(picture);
             }
         }
-        var texture = new Texture(width, height, bitmap.Bytes, sprite.Name);
-        return new Sprite(texture, pixelsPerUnit: Pixels / DesignSize, name: sprite.Name);
+        return (width, height, bitmap.Bytes);
     }
 }
