@@ -26,7 +26,7 @@ public sealed class RoadWindowTests
 
     // Window points of the road's buttons at 1280 x 720.
     const string GoogleButton = "640 442";
-    const string AgreeButton = "740 425";
+    const string AgreeButton = "740 475";
     const string StartButton = "640 580";
     const string SkipButton = "1180 48";
 

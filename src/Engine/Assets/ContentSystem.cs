@@ -118,15 +118,18 @@ public sealed partial class ContentSystem
         var bundle = await BundleAsync(location.Bundle, location.BundleHash);
         if (!bundle.Entries.TryGetValue(location.Address, out var entry))
             throw new InvalidDataException($"Bundle {location.Bundle} lacks {location.Address}.");
-        var stored = new byte[entry.Entry.StoredLength];
-        using (var file = File.OpenHandle(bundle.Path, options: FileOptions.Asynchronous))
-            await ReadExactlyAsync(file, stored, entry.Entry.Offset);
-        var bytes = bundle.Unpack(location, entry, stored);
-        return new(location.Address, bytes, () => ReadAgain(bundle, location, entry));
+        // Read at once on the loading thread: a read that finished on a pool thread would let
+        // the loaders of one batch (the data tables) make their assets side by side.
+        return new(
+            location.Address,
+            ReadEntry(bundle, location, entry),
+            () => ReadEntry(bundle, location, entry)
+        );
     }
 
-    // For a loader that let the bytes go and wants them once more, on the main thread.
-    static byte[] ReadAgain(BundleIndex bundle, AssetLocation location, BundleIndex.Item entry)
+    // An entry's plain bytes, read from the bundle's file; also for a loader that let them go
+    // and wants them once more, on the main thread.
+    static byte[] ReadEntry(BundleIndex bundle, AssetLocation location, BundleIndex.Item entry)
     {
         var stored = new byte[entry.Entry.StoredLength];
         using (var file = File.OpenHandle(bundle.Path))
@@ -141,22 +144,6 @@ public sealed partial class ContentSystem
             }
         }
         return bundle.Unpack(location, entry, stored);
-    }
-
-    static async Task ReadExactlyAsync(
-        Microsoft.Win32.SafeHandles.SafeFileHandle file,
-        byte[] into,
-        long offset
-    )
-    {
-        var read = 0;
-        while (read < into.Length)
-        {
-            var got = await RandomAccess.ReadAsync(file, into.AsMemory(read), offset + read);
-            if (got == 0)
-                throw new InvalidDataException("A bundle is shorter than when it was checked.");
-            read += got;
-        }
     }
 
     // Read once per bundle version and checked against the catalog's hash before use. Only its

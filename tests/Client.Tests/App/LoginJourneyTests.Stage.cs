@@ -464,9 +464,12 @@ public sealed partial class LoginJourneyTests
             screen.A.StartButton.GameObject,
             () => InBattle && G.StageContext!.StageId == GimmickStage
         );
+        // The battle opens dark; the slot counts down beneath the opening fade, which takes presses.
         PlayUntil(
-            () => Hud()?.A.GimmickColumn_Gimmicks[0].CoolTime.GameObject.ActiveInHierarchy == true,
-            "the gimmick's slot never counted down"
+            () =>
+                Hud()?.A.GimmickColumn_Gimmicks[0].CoolTime.GameObject.ActiveInHierarchy == true
+                && UiManager.Instance.Overlay?.Fade.GameObject.ActiveInHierarchy != true,
+            "the gimmick's slot never counted down in the open field"
         );
 
         // The count-down cover lies over the icon; the press must reach the icon under it.

@@ -113,7 +113,9 @@ public sealed partial class ResourceManager
                 password ?? relativePath,
                 new MemoryStream(packed.Bytes)
             );
-            opened.Add(stream);
+            // The tables load side by side, and their reads may finish on different threads.
+            lock (opened)
+                opened.Add(stream);
             return stream;
         }
         return (await LoadTextAsset(TablePrefix + relativePath + JsonSuffix))?.Text;
