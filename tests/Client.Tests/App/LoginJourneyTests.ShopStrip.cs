@@ -1,6 +1,7 @@
 using System.Numerics;
 using Moonlight.Client.App;
 using Moonlight.Client.Screens.Shop;
+using Moonlight.Client.Services.Platform.Local;
 using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Input;
 using Moonlight.Engine.Scenes;
@@ -11,7 +12,8 @@ using Shared.Model;
 namespace Moonlight.Client.Tests.App;
 
 // The shop's strip scrolled as a player scrolls it, by the wheel and by dragging: what a press
-// reaches is the product drawn under it, and each product of the catalogue stands once.
+// reaches is the product drawn under it, and each product of the catalogue stands once. And the
+// refund notice's link, which leads to the host's page even where no browser takes it.
 public sealed partial class LoginJourneyTests
 {
     [Fact]
@@ -61,6 +63,87 @@ public sealed partial class LoginJourneyTests
                 PressesReachWhatIsDrawn(shop, viewport, "after a drag");
             }
         );
+    }
+
+    [Fact]
+    public async Task The_shop_refund_link_shows_the_hosts_refund_page_in_the_game_when_no_browser_takes_it()
+    {
+        var kept = MainShopContent.OpenUrl;
+        var asked = new List<string?>();
+        MainShopContent.OpenUrl = address =>
+        {
+            asked.Add(address);
+            return false;
+        };
+        try
+        {
+            await InStockedMain(
+                "refund",
+                context =>
+                {
+                    ClearThrough(context, 10, int.MaxValue);
+                    context.User!.MainQuestClearCount = LaterQuestClears;
+                    context.User.DayChangeTime = Shared.Utility.Clock.ServiceNow.Date;
+                    foreach (var row in Tutorial.Table!.Values)
+                        context.SetFlag(row.FlagId, true);
+                },
+                () =>
+                {
+                    // The game's platform talks to the host it plays on, as the game sets it up.
+                    var player = G.GamePot;
+                    G.GamePot = JourneyHost.Platform(
+                        _prompts,
+                        wrap: _ => new PlatformBackend(
+                            new Uri(BuildSetting.StatusAddress),
+                            JourneyHost.Secret,
+                            () => G.Localization.CurrentLangKey
+                        ),
+                        language: () => G.Localization.CurrentLangKey
+                    );
+                    var shop = OpenShopFromCamp();
+                    _scene!.Settle();
+                    var notice = shop.A.RefundNotice;
+                    var bounds = notice.Rect.WorldBounds;
+                    var link = Enumerable
+                        .Range(0, 200)
+                        .Select(i => new Vector2(
+                            bounds.X + bounds.Width * i / 200f,
+                            bounds.Centre.Y
+                        ))
+                        .First(point => notice.LinkAt(point) >= 0);
+                    Assert.Equal(-1, notice.LinkAt(new Vector2(bounds.X + 2f, bounds.Centre.Y)));
+
+                    TapAt(link);
+                    var address = Assert.Single(asked)!;
+                    Assert.StartsWith(BuildSetting.StatusAddress, address);
+                    // The platform's web view reads the host's page and shows it in the game.
+                    var title = Moonlight
+                        .Host.Web.Pages.Find("refunds", G.Localization.CurrentLangKey)!
+                        .Value.Title;
+                    Until(
+                        () => _prompts.Pages.Any(page => page.Title == title),
+                        "the host's refund page in the game"
+                    );
+                    G.GamePot = player;
+                }
+            );
+        }
+        finally
+        {
+            MainShopContent.OpenUrl = kept;
+        }
+    }
+
+    void TapAt(Vector2 point)
+    {
+        var input = _scene!.Input;
+        input.PointerPosition = point;
+        _scene.Step();
+        input.Buttons = PointerButtons.Primary;
+        input.Pressed = PointerButtons.Primary;
+        _scene.Step();
+        input.Buttons = PointerButtons.None;
+        _scene.Step();
     }
 
     // The shop as a player opens it: the camp's shop button, once the camp's popups are answered.

@@ -135,11 +135,11 @@ public sealed partial class LuckyWheelDialog
                 .AwaitCompletion(_dt);
             var slot = A.LuckyWheel_Disk_Slots[index];
             slot.Select.GameObject.SetActive(true);
-            EffectUtility.Play(slot.SelectEffect.GameObject);
+            ShowGlow(slot.SelectEffect);
             AudioSystem.Mixer.PlaySound(main ? MainWinSound : WinSound);
             A.Bubble_Text.Text = Nls.Str(main ? MainWinBubble : WinBubble);
             await Wait.Seconds(WinPauseSeconds, ClockKind.Game, _dt);
-            slot.SelectEffect.GameObject.SetActive(false);
+            HideGlow(slot.SelectEffect);
         }
         catch (OperationCanceledException)
         {

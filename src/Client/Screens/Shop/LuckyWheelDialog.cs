@@ -40,6 +40,9 @@ public sealed partial class LuckyWheelDialog : Dialog
     // The halo round the wheel's main prize and round a slot that has just changed.
     const string GlowSprite = "wheel_glow";
 
+    /// <summary>How long the light of a new wheel takes to fade from its slots.</summary>
+    public const float ChangeFlashSeconds = 0.8f;
+
     public LuckyWheelDialogAccessor A = null!;
     readonly CancellationTokenSource _life = new();
     CancellationToken _dt;
@@ -164,7 +167,7 @@ public sealed partial class LuckyWheelDialog : Dialog
         BeginInputDelay();
         _remainTime.Start(_dt);
         foreach (var slot in A.LuckyWheel_Disk_Slots)
-            slot.SelectEffect.GameObject.SetActive(false);
+            HideGlow(slot.SelectEffect);
         if (IsComplete)
         {
             // A new day tops tokens up and restarts the purchase cycles while the disk stays as it was.
@@ -270,9 +273,32 @@ public sealed partial class LuckyWheelDialog : Dialog
         slot.SubBg.GameObject.SetActive(!entry.Main);
         slot.Select.GameObject.SetActive(false);
         if (showChangeEffect)
-            EffectUtility.Play(slot.SelectEffect.GameObject);
+            FlashGlow(slot.SelectEffect);
         else
-            slot.SelectEffect.GameObject.SetActive(false);
+            HideGlow(slot.SelectEffect);
+    }
+
+    /// <summary>A slot's glow at its full strength, held until it is hidden.</summary>
+    internal static void ShowGlow(Image glow)
+    {
+        Moonlight.Engine.Tweens.Tweens.Kill(glow);
+        glow.Alpha = GlowAlpha;
+        EffectUtility.Play(glow.GameObject);
+    }
+
+    // A new wheel lights every slot once; the light fades out, or every slot looked drawn.
+    static void FlashGlow(Image glow)
+    {
+        ShowGlow(glow);
+        glow.TweenAlpha(0f, ChangeFlashSeconds)
+            .SetUnscaled()
+            .OnComplete(() => glow.GameObject.SetActive(false));
+    }
+
+    internal static void HideGlow(Image glow)
+    {
+        Moonlight.Engine.Tweens.Tweens.Kill(glow);
+        glow.GameObject.SetActive(false);
     }
 
     static string GradeSprite(int grade) =>

@@ -155,7 +155,7 @@ public sealed partial class MainSeasonPassContent
             return;
         if (GameRule.Data?.RefundNoticeUrl is not { Length: > 0 })
             return;
-        OpenUrl(NoticeLinks.RefundAddress());
+        NoticeLinks.OpenRefundPage(OpenUrl);
     }
 
     /// <summary>The language the refund page is asked for: "zh-Hant" for Traditional Chinese, else the two-letter code.</summary>

@@ -71,6 +71,8 @@ public sealed partial class MainSeasonPassContent : Component
         A = new MainSeasonPassContentAccessor(GameObject);
         _dt = DestroyToken;
         SetUpTabs();
+        // A label takes no presses by itself; the notice's link has to.
+        A.TabView_SeasonProduct_RefundNotice.RaycastTarget = true;
         A.TabView_SeasonProduct_RefundNotice.GameObject.AddComponent<PointerEvents>()
             .Click.Subscribe(OnRefundNoticeClick)
             .RegisterTo(_dt);

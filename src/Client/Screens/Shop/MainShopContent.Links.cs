@@ -29,7 +29,7 @@ public sealed partial class MainShopContent
     {
         if (A.RefundNotice.LinkAt(data.Position) < 0)
             return;
-        OpenUrl(RefundAddress(G.Localization.CurrentLangKey));
+        NoticeLinks.OpenRefundPage(OpenUrl);
     }
 
     /// <summary>The refund page in a language: "zh-Hant" for Taiwan, else the language's two letters.</summary>

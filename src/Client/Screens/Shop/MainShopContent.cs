@@ -118,6 +118,8 @@ public sealed partial class MainShopContent : Component
         );
         A.FirstCashProductButton_RuneText.Text = FirstCashRuneText();
         A.ScrollView.OnValueChanged.AddListener(OnScrollValueChanged);
+        // A label takes no presses by itself; the notice's link has to.
+        A.RefundNotice.RaycastTarget = true;
         A.RefundNotice.OnPointerClickAsObservable()
             .Subscribe(OnRefundNoticeClick)
             .AddTo(GameObject);

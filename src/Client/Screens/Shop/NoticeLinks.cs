@@ -21,6 +21,17 @@ public static class NoticeLinks
     public static string RefundAddress() => MainShopContent.RefundAddress(LangKey());
 
     /// <summary>
+    /// The refund page in the browser through <paramref name="open"/>; where no browser takes it, in
+    /// the platform's own web view, which shows the host's pages in the game.
+    /// </summary>
+    public static void OpenRefundPage(Func<string?, bool> open)
+    {
+        var address = RefundAddress();
+        if (!open(address))
+            G.GamePot?.ShowWebView(address);
+    }
+
+    /// <summary>
     /// Opens the refund page when a click on <paramref name="notice"/> lands on one of its links,
     /// for as long as the label lives.
     /// </summary>
@@ -32,7 +43,7 @@ public static class NoticeLinks
             .Subscribe(click =>
             {
                 if (notice.LinkAt(click.Position) >= 0)
-                    Open(RefundAddress());
+                    OpenRefundPage(OpenUrl);
             });
     }
 }

@@ -212,6 +212,22 @@ public sealed class LuckyWheelDialogTests : IDisposable
             .ToList();
         Assert.Equal(now, dialog.Rewards!.Select(r => r.Reward));
         Assert.Equal(before[slot].Reward.Value, G.Uc.User.Gold);
+
+        // The new wheel lights every slot for a moment; then no slot looks drawn.
+        dialog.UpdateLuckyWheel(true);
+        Assert.All(
+            dialog.A.LuckyWheel_Disk_Slots,
+            s => Assert.True(s.SelectEffect.GameObject.ActiveSelf)
+        );
+        scene.Run(LuckyWheelDialog.ChangeFlashSeconds + 0.2f);
+        Assert.All(
+            dialog.A.LuckyWheel_Disk_Slots,
+            s => Assert.False(s.SelectEffect.GameObject.ActiveSelf)
+        );
+        Assert.All(
+            dialog.A.LuckyWheel_Disk_Slots,
+            s => Assert.False(s.Select.GameObject.ActiveSelf)
+        );
     }
 
     [Fact]

@@ -243,7 +243,14 @@ public sealed partial class LocalPlatformSdk(
 
     DateOnly Today() => DateOnly.FromDateTime(_time.GetLocalNow().DateTime);
 
-    public void ShowWebView(string url) => LinkOpener.Open(url);
+    /// <summary>The host's own pages show in the game's page window; other addresses go to the browser.</summary>
+    public void ShowWebView(string url)
+    {
+        if (backend.PageName(url) is { } name)
+            OpenPage(name);
+        else
+            LinkOpener.Open(url);
+    }
 
     void OpenPage(string name) => _ = ShowPage(name);
 

@@ -126,6 +126,31 @@ public interface IPlatformBackend
     /// <summary>The page's HTML; throws when it cannot be had.</summary>
     Task<string> ReadPage(string name);
 
+    /// <summary>The name of this back end's page at <paramref name="url"/>, or none for an address elsewhere.</summary>
+    string? PageName(string url)
+    {
+        const string Pages = "/pages/";
+        if (
+            !Uri.TryCreate(url, UriKind.Absolute, out var uri)
+            || !uri.AbsolutePath.StartsWith(Pages, StringComparison.Ordinal)
+        )
+            return null;
+        var name = Uri.UnescapeDataString(uri.AbsolutePath[Pages.Length..]);
+        if (name.Length == 0 || name.Contains('/'))
+            return null;
+        var own = Page(name);
+        return
+            Uri.Compare(
+                uri,
+                own,
+                UriComponents.SchemeAndServer,
+                UriFormat.Unescaped,
+                StringComparison.OrdinalIgnoreCase
+            ) == 0
+            ? name
+            : null;
+    }
+
     /// <summary>
     /// Records a paid order of the shop's cash product for the member and answers its order id, which the hub
     /// delivers against; throws when the back end refuses or cannot be reached.
