@@ -899,6 +899,12 @@ public static partial class LiveChecks
     /// <summary>Canvas units by which a lesson's bubble may touch what it stands beside (its shadow, rounding).</summary>
     const float BubbleSlack = 8f;
 
+    static bool Holds(CanvasRect outer, CanvasRect inner) =>
+        inner.X >= outer.X
+        && inner.Y >= outer.Y
+        && inner.Right <= outer.Right
+        && inner.Top <= outer.Top;
+
     /// <summary>True when a lesson's bubble <paramref name="a"/> lies over <paramref name="b"/> by more than a touch.</summary>
     public static bool Overlap(CanvasRect a, CanvasRect b)
     {
@@ -952,7 +958,10 @@ public static partial class LiveChecks
                         || aimed.Transform.IsChildOf(button.Transform)
                     )
                 )
-                && Overlap(over, button.GameObject.Rect().WorldBounds)
+                && button.GameObject.Rect().WorldBounds is var pressable
+                // A backdrop that closes its box on a tap stands behind the bubble, not under it.
+                && !Holds(pressable, over)
+                && Overlap(over, pressable)
             )
                 found.Add(
                     new(
