@@ -68,6 +68,8 @@ public sealed class LiveChecksTests
             "Infuse"
         );
         c.Plate("ActiveBg", infuse.Transform, Vector2.Zero, new(160f, 60f), "Primary");
+        // Its frame drawn disabled changes nothing while the active plate shows over it.
+        infuse.LooksDisabled = true;
         c.Text(
             "Each",
             controller.Transform,

@@ -664,7 +664,8 @@ public static partial class LiveChecks
         foreach (var item in drawn)
             if (
                 item.Graphic.GameObject.GetComponentInParent<Button>()
-                    is { Interactable: true, LooksDisabled: false } button
+                    is { Interactable: true } button
+                && (!button.LooksDisabled || ShowsActivePlate(button))
                 && buttons.Add(button)
                 && ui.Reaches(button.GameObject, out _)
             )
@@ -806,8 +807,12 @@ public static partial class LiveChecks
     /// </summary>
     static bool IsAction(Button button) =>
         button.GameObject.GetComponent<Image>()?.Style is "Confirm" or "Primary"
-        || button.GameObject.Find(ActivePlate) is { ActiveInHierarchy: true } plate
-            && plate.GetComponent<Image>()?.Style is "Confirm" or "Primary";
+        || ShowsActivePlate(button);
+
+    /// <summary>A plate of its own that draws the button as able to act, whatever its frame's state.</summary>
+    static bool ShowsActivePlate(Button button) =>
+        button.GameObject.Find(ActivePlate) is { ActiveInHierarchy: true } plate
+        && plate.GetComponent<Image>()?.Style is "Confirm" or "Primary";
 
     const string ActivePlate = "ActiveBg";
 

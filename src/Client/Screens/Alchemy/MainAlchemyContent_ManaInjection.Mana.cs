@@ -186,6 +186,7 @@ public sealed partial class MainAlchemyContent_ManaInjection
         A.Controller_Mana_ManaCost_Total_Value.Text = Marked(total, mana);
         // Short of the mana the infusion looks disabled; its press still says so.
         A.Controller_ActionButton.LooksDisabled = mana < total;
+        ShowActionPlates();
     }
 
     static string Marked(long amount, long mana)

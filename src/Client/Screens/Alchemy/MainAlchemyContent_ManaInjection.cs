@@ -212,6 +212,16 @@ public sealed partial class MainAlchemyContent_ManaInjection : Component
         A.Controller_ActionButton_DisableBg.GameObject.SetActive(!any);
         if (!any)
             A.TargetItem_Icon.Sprite = _emptyIconSprite;
+        ShowActionPlates();
+    }
+
+    // The action is drawn by its two plates: the active one only with a target and the mana for it.
+    void ShowActionPlates()
+    {
+        var ready =
+            A.Controller_Mana.GameObject.ActiveSelf && !A.Controller_ActionButton.LooksDisabled;
+        A.Controller_ActionButton_ActiveBg.GameObject.SetActive(ready);
+        A.Controller_ActionButton_DisableBg.GameObject.SetActive(!ready);
     }
 
     static bool AnyListed(IUserContext uc, TabType tab)

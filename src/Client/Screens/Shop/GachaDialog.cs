@@ -6,6 +6,7 @@ using Moonlight.Client.Presentation.Ui;
 using Moonlight.Engine.Audio;
 using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Text;
 using Moonlight.Engine.Time;
 using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Clips;
@@ -68,6 +69,9 @@ public sealed class GachaDialog : Dialog
         // A short draw stands in the middle of the sheet, not in its top left corner.
         if (A.Result_Slots[0].Element.Transform.Parent?.GetComponent<GridLayout>() is { } grid)
             grid.ChildAlignment = Alignment.MiddleCenter;
+        // A name of one line or two starts right under its slot.
+        foreach (var slot in A.Result_Slots)
+            slot.Name.VerticalAlign = TextVerticalAlign.Top;
     }
 
     const string BurstIcon = "gacha_burst";

@@ -238,10 +238,14 @@ public sealed class ManaInjectionScreenTests
         );
         Assert.True(screen.A.Controller_ActionButton.LooksDisabled);
         Assert.True(screen.A.Controller_ActionButton.Interactable);
+        Assert.False(screen.A.Controller_ActionButton_ActiveBg.GameObject.ActiveSelf);
+        Assert.True(screen.A.Controller_ActionButton_DisableBg.GameObject.ActiveSelf);
 
         screen.Content.UpdateQuantity(4);
 
         Assert.False(screen.A.Controller_ActionButton.LooksDisabled);
+        Assert.True(screen.A.Controller_ActionButton_ActiveBg.GameObject.ActiveSelf);
+        Assert.False(screen.A.Controller_ActionButton_DisableBg.GameObject.ActiveSelf);
     }
 
     [Fact]
