@@ -177,14 +177,10 @@ public class ContentSystemTests
     {
         using var fixture = new ContentFixture();
         var content = await fixture.Start();
-        using var bitmap = new SkiaSharp.SKBitmap(2, 1);
-        bitmap.SetPixel(0, 0, new SkiaSharp.SKColor(255, 0, 0, 255));
-        bitmap.SetPixel(1, 0, new SkiaSharp.SKColor(255, 255, 255, 0));
-        using var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
         content.Kinds.TryGet(AssetKinds.Texture, out var kind);
 
         var texture = (Moonlight.Engine.Graphics.Texture)
-            (await kind.Load(new("Common/Reflection/Dissolve.png", png.ToArray())))!;
+            (await kind.Load(new("Common/Reflection/Dissolve.png", RedThenClearPng())))!;
 
         Assert.Equal("Dissolve", texture.Name);
         Assert.Equal(new byte[] { 255, 0, 0, 255, 0, 0, 0, 0 }, texture.Pixels);
@@ -195,16 +191,21 @@ public class ContentSystemTests
     {
         using var fixture = new ContentFixture();
         var content = await fixture.Start();
-        using var bitmap = new SkiaSharp.SKBitmap(2, 1);
-        bitmap.SetPixel(0, 0, new SkiaSharp.SKColor(255, 0, 0, 255));
-        using var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
-        var file = png.ToArray();
+        var file = RedThenClearPng();
         var reads = 0;
         content.Kinds.TryGet(AssetKinds.Texture, out var kind);
         var texture = (Moonlight.Engine.Graphics.Texture)
             (
                 await kind.Load(
-                    new("Common/Reflection/Dissolve.png", file, () => (++reads, file).file)
+                    new(
+                        "Common/Reflection/Dissolve.png",
+                        file,
+                        () =>
+                        {
+                            reads++;
+                            return file;
+                        }
+                    )
                 )
             )!;
         var painted = new Moonlight.Engine.Graphics.Texture(2, 1);
@@ -219,6 +220,16 @@ public class ContentSystemTests
         Assert.False(texture.HoldsPixels);
         Assert.True(painted.HoldsPixels);
         Assert.Equal(9, painted.Pixels[0]);
+    }
+
+    // Two pixels: opaque red, then white at no alpha (which premultiplies to nothing).
+    static byte[] RedThenClearPng()
+    {
+        using var bitmap = new SkiaSharp.SKBitmap(2, 1);
+        bitmap.SetPixel(0, 0, new SkiaSharp.SKColor(255, 0, 0, 255));
+        bitmap.SetPixel(1, 0, new SkiaSharp.SKColor(255, 255, 255, 0));
+        using var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        return png.ToArray();
     }
 
     [Theory]
