@@ -206,6 +206,7 @@ public sealed partial class DrawListRenderer
             if (!draw.Material.IsDestroyed && !draw.Mesh.Disposed && Takes(set, i))
                 _toon.DrawSurface(_meshes.Get(draw.Mesh), draw, _textures);
         }
+        _toon.EndDraws();
         if (outline <= 0f)
             return;
         // Inside-out hulls: only their far sides show, as a rim around each silhouette.
@@ -227,6 +228,7 @@ public sealed partial class DrawListRenderer
                     _toon.DrawOutline(hull, draw, _textures, outline);
             }
         }
+        _toon.EndDraws();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
     }
