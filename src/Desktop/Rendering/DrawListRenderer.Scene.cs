@@ -153,6 +153,35 @@ public sealed partial class DrawListRenderer
             : new Color(0, 0, 0, 0);
     }
 
+    int[] _order = new int[64];
+    float[] _distances = new float[64];
+
+    /// <summary>
+    /// Puts the pass's meshes in <see cref="_order"/> nearest first, so that what stands in front fills the
+    /// depth before the shading of what it hides; returns how many.
+    /// </summary>
+    int NearFirst(IReadOnlyList<MeshDraw> meshes, CameraView camera)
+    {
+        var count = meshes.Count;
+        if (_order.Length < count)
+        {
+            _order = new int[count * 2];
+            _distances = new float[count * 2];
+        }
+        var forward = camera.Forward;
+        for (var i = 0; i < count; i++)
+        {
+            var world = meshes[i].World;
+            _order[i] = i;
+            _distances[i] = Vector3.Dot(
+                new Vector3(world.M41, world.M42, world.M43) - camera.Position,
+                forward
+            );
+        }
+        Array.Sort(_distances, _order, 0, count);
+        return count;
+    }
+
     bool Takes(MeshSet set, int index) =>
         set == MeshSet.All || (set == MeshSet.Still) == _stillScenery.IsStill(index);
 
@@ -169,12 +198,15 @@ public sealed partial class DrawListRenderer
             / pixelHeight;
         _toon.BeginPass(camera, environment, outline);
         var meshes = scene.Meshes;
-        for (var i = 0; i < meshes.Count; i++)
+        var count = NearFirst(meshes, camera);
+        for (var k = 0; k < count; k++)
         {
+            var i = _order[k];
             var draw = meshes[i];
             if (!draw.Material.IsDestroyed && !draw.Mesh.Disposed && Takes(set, i))
                 _toon.DrawSurface(_meshes.Get(draw.Mesh), draw, _textures);
         }
+        _toon.EndDraws();
         if (outline <= 0f)
             return;
         // Inside-out hulls: only their far sides show, as a rim around each silhouette.
@@ -196,6 +228,7 @@ public sealed partial class DrawListRenderer
                     _toon.DrawOutline(hull, draw, _textures, outline);
             }
         }
+        _toon.EndDraws();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
     }

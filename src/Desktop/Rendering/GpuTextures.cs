@@ -10,6 +10,9 @@ internal sealed class GpuTextures : IDisposable
     readonly Dictionary<int, (Texture Source, Texture2D Gpu, int Version)> _copies = [];
     readonly List<int> _dropped = [];
 
+    /// <summary>Counts uploads: each one rebinds a texture slot behind the back of whoever keeps slots bound.</summary>
+    public int Uploads { get; private set; }
+
     public Texture2D Get(Texture texture)
     {
         if (_copies.TryGetValue(texture.Id, out var copy))
@@ -17,11 +20,13 @@ internal sealed class GpuTextures : IDisposable
             if (copy.Version != texture.Version)
             {
                 Update(copy.Gpu, texture);
+                Uploads++;
                 _copies[texture.Id] = copy with { Version = texture.Version };
             }
             return copy.Gpu;
         }
         var gpu = Upload(texture);
+        Uploads++;
         _copies[texture.Id] = (texture, gpu, texture.Version);
         // The driver holds the picture now; one that can be made again need not stay here too.
         texture.LetPixelsGo();

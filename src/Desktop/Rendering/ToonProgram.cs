@@ -14,6 +14,13 @@ namespace Moonlight.Desktop.Rendering;
 internal sealed unsafe class ToonProgram : IDisposable
 {
     const int BoneRows = Skeleton.MaxBones * 3;
+
+    /// <summary>Main texture, dissolve guide, edge ramp and shading ramp, in the slots the shaders read.</summary>
+    const int TextureSlots = 4;
+    readonly uint[] _bound = new uint[TextureSlots];
+    Program? _current;
+    int _uploads;
+    Matrix4x4 _mvp;
     readonly Vector4[] _rows = new Vector4[BoneRows];
     readonly Program _surface;
     readonly Program _surfaceCut;
@@ -101,9 +108,10 @@ internal sealed unsafe class ToonProgram : IDisposable
     public void DrawSurface(Raylib_cs.Mesh mesh, in MeshDraw draw, GpuTextures textures)
     {
         var program = Dissolving(draw.Material) ? _surfaceCut : _surface;
+        Use(program);
         WriteBones(program, draw);
         Apply(ref program.Material, program.At, draw.Material, textures);
-        Raylib.DrawMesh(mesh, program.Material, Matrix4x4.Identity);
+        Draw(program, mesh, textures);
     }
 
     public void DrawOutline(
@@ -114,10 +122,78 @@ internal sealed unsafe class ToonProgram : IDisposable
     )
     {
         var program = Dissolving(draw.Material) ? _outlineCut : _outline;
+        Use(program);
         WriteBones(program, draw);
         Apply(ref program.Material, program.At, draw.Material, textures);
         Set(program.Material.Shader, program.At.OutlineWidth, outlineWidth * draw.OutlineScale);
-        Raylib.DrawMesh(mesh, program.Material, Matrix4x4.Identity);
+        Draw(program, mesh, textures);
+    }
+
+    /// <summary>
+    /// Ends a run of draws: unbinds what <see cref="Draw"/> left bound. Call before anything else draws.
+    /// </summary>
+    public void EndDraws()
+    {
+        if (_current is null)
+            return;
+        for (var slot = 0; slot < TextureSlots; slot++)
+        {
+            Rlgl.ActiveTextureSlot(slot);
+            Rlgl.DisableTexture();
+            _bound[slot] = 0;
+        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        _current = null;
+    }
+
+    // A run of draws keeps its program and textures bound between draws: switching the program off and
+    // on around each one, as the library's own mesh draw does, costs software GL a validation of all state.
+    void Use(Program program)
+    {
+        if (_current == program)
+            return;
+        _current = program;
+        var shader = program.Material.Shader;
+        Rlgl.EnableShader(shader.Id);
+        for (var slot = 0; slot < TextureSlots; slot++)
+        {
+            var at = shader.Locs[(int)ShaderLocationIndex.MapAlbedo + slot];
+            if (at >= 0)
+                Rlgl.SetUniform(at, &slot, (int)ShaderUniformDataType.Int, 1);
+        }
+        _mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+    }
+
+    void Draw(Program program, Raylib_cs.Mesh mesh, GpuTextures textures)
+    {
+        if (_uploads != textures.Uploads)
+        {
+            _uploads = textures.Uploads;
+            Array.Clear(_bound);
+        }
+        var shader = program.Material.Shader;
+        var maps = program.Material.Maps;
+        var colour = maps[(int)MaterialMapIndex.Albedo].Color;
+        var at = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        if (at >= 0)
+        {
+            var diffuse = new Vector4(colour.R, colour.G, colour.B, colour.A) / 255f;
+            Rlgl.SetUniform(at, &diffuse, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        for (var slot = 0; slot < TextureSlots; slot++)
+        {
+            var id = maps[slot].Texture.Id;
+            if (_bound[slot] == id)
+                continue;
+            Rlgl.ActiveTextureSlot(slot);
+            Rlgl.EnableTexture(id);
+            _bound[slot] = id;
+        }
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], _mvp);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
     }
 
     static bool Dissolving(Material material) =>

@@ -33,7 +33,8 @@ public static class FrameBench
         double CampFrameMs,
         long CampBytesPerFrame,
         double BattleWorkMs,
-        double BattleFrameMs
+        double BattleFrameMs,
+        MainThread MainThreadMs
     )
     {
         public double CampRatio => CampFrameMs / EmptyFrameMs;
@@ -65,11 +66,27 @@ public static class FrameBench
             camp.FrameMs,
             camp.BytesPerFrame,
             battle.WorkMs,
-            battle.FrameMs
+            battle.FrameMs,
+            new(
+                (before.MainThreadMs + after.MainThreadMs) / 2,
+                camp.MainThreadMs,
+                battle.MainThreadMs
+            )
         );
     }
 
-    readonly record struct Figures(double WorkMs, double FrameMs, long BytesPerFrame);
+    /// <summary>
+    /// The main thread's own processor time a whole frame, drawing included: software GL shades vertices and
+    /// sets up triangles there, so unlike the wall clock it hardly moves with the machine's load.
+    /// </summary>
+    public readonly record struct MainThread(double Empty, double Camp, double Battle);
+
+    readonly record struct Figures(
+        double WorkMs,
+        double FrameMs,
+        long BytesPerFrame,
+        double MainThreadMs
+    );
 
     static Figures Measure(UiTheme theme, TimingPresenter presenter, Action<Driver> build)
     {
@@ -82,19 +99,22 @@ public static class FrameBench
 
         var work = new double[MeasuredFrames];
         var whole = new double[MeasuredFrames];
+        var mainThread = new double[MeasuredFrames];
         var bytes = long.MaxValue;
         var clock = new Stopwatch();
         for (var i = 0; i < MeasuredFrames; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
+            var processor = ThreadTime.Seconds();
             presenter.Frame(loop, input, Step);
+            mainThread[i] = (ThreadTime.Seconds() - processor) * 1000;
             whole[i] = clock.Elapsed.TotalMilliseconds;
             work[i] = presenter.LastWork.TotalMilliseconds;
             // The least of the steady frames: a collection or a first use now and then is not the idle cost.
             bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        return new Figures(Median(work), Median(whole), bytes);
+        return new Figures(Median(work), Median(whole), bytes, Median(mainThread));
     }
 
     static double Median(double[] values)

@@ -213,6 +213,13 @@ public static class BenchVerb
                 $"frames: own work a frame, late camp {f.CampWorkMs:0.00} ms ({(campOk ? "ok" : "must be")} at most {FrameBench.CampWorkMs:0}), 4 heroes against 30 monsters {f.BattleWorkMs:0.00} ms ({(battleOk ? "ok" : "must be")} at most {FrameBench.BattleWorkMs:0})"
             )
         );
+        var main = f.MainThreadMs;
+        output.WriteLine(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"frames: the main thread's processor time a whole frame, empty {main.Empty:0.00} ms, late camp {main.Camp:0.00} ms, 4 heroes against 30 monsters {main.Battle:0.00} ms (what the load moves least)"
+            )
+        );
         output.WriteLine(
             string.Create(
                 CultureInfo.InvariantCulture,
