@@ -2,7 +2,10 @@ using Moonlight.Engine.Scenes;
 
 namespace Moonlight.Engine.Graphics;
 
-/// <summary>A particle emitter on an object: it emits from the object's position and steps in game time.</summary>
+/// <summary>
+/// A particle emitter on an object: it emits from the object's position and steps in game time,
+/// or in real time with <see cref="UseUnscaledTime"/> (the UI's effects, which play on at time scale 0).
+/// </summary>
 public sealed class ParticleEffect : Renderer
 {
     readonly List<ParticleEffect> _below = [];
@@ -10,6 +13,9 @@ public sealed class ParticleEffect : Renderer
     public ParticleSettings Settings { get; set; } = new();
 
     public bool PlayOnEnable { get; set; } = true;
+
+    /// <summary>Steps on real time, so that it plays out while the game's time stands still.</summary>
+    public bool UseUnscaledTime { get; set; }
 
     public ParticleSystem? System { get; private set; }
 
@@ -50,7 +56,12 @@ public sealed class ParticleEffect : Renderer
             return;
         var loop = GameObject.Scene?.Loop ?? GameLoop.Current;
         System.Position = Transform.Position;
-        System.Update(loop?.Clock.FrameDeltaTime ?? 0f);
+        var clock = loop?.Clock;
+        System.Update(
+            clock is null ? 0f
+            : UseUnscaledTime ? clock.UnscaledDeltaTime
+            : clock.FrameDeltaTime
+        );
     }
 
     public override void Collect(Scene3D scene) => System?.Draw(scene);

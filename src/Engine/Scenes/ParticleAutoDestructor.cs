@@ -7,12 +7,14 @@ namespace Moonlight.Engine.Scenes;
 /// Removes a particle effect once it has finished: every 500 ms of game time it checks that the
 /// object is still active and its particles (children included) still alive; otherwise it
 /// deactivates the object (<see cref="OnlyDeactivate"/>) or destroys it. An effect switched off
-/// from outside is so destroyed at the next check. The checks stand still at time scale 0. An
-/// object without a particle effect is never removed.
+/// from outside is so destroyed at the next check. The checks stand still at time scale 0, except
+/// for an effect whose particles step on real time: that one is checked on real time too, so it
+/// goes once it has played even while the game is paused. An object without a particle effect is
+/// never removed.
 /// </summary>
 public sealed class ParticleAutoDestructor : Component
 {
-    /// <summary>Game time between two liveness checks.</summary>
+    /// <summary>Time between two liveness checks.</summary>
     public const float CheckInterval = 0.5f;
 
     GameObject? _owner;
@@ -39,9 +41,10 @@ public sealed class ParticleAutoDestructor : Component
         var owner = _owner;
         var particles = _particles;
         var token = _destroyToken;
+        var clock = particles.UseUnscaledTime ? ClockKind.Real : ClockKind.Game;
         try
         {
-            do await Wait.Seconds(CheckInterval, ClockKind.Game, token);
+            do await Wait.Seconds(CheckInterval, clock, token);
             while (owner.ActiveSelf && particles.IsAlive(withChildren: true));
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)

@@ -1,4 +1,5 @@
 using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Screens.Stage;
 using Moonlight.Engine.Input;
 
@@ -12,14 +13,7 @@ public sealed partial class LoginJourneyTests
     public async Task A_running_battle_opens_its_menu_when_the_window_is_minimised_or_loses_the_focus()
     {
         using var session = Begin();
-        await ReachCampAfter(FirstStage + 2, "pauser");
-        var screen = OpenFirstRegion();
-        PlayUntil(
-            () => NoTutorial && screen.SelectedStage is not null,
-            "the stage screen's lesson did not end"
-        );
-        TapUntil(screen.A.StartButton.GameObject, () => InBattle);
-        PlayUntil(() => Hud() is { OpensMenuOnPause: true }, "the battle did not start");
+        await StartBattleAfterLessons("pauser");
         var clock = _scene!.Loop.Clock;
 
         foreach (
@@ -43,5 +37,43 @@ public sealed partial class LoginJourneyTests
             );
         }
         Assert.Equal(Shared.Service.Game.StageResult.None, G.StageContext!.Result);
+    }
+
+    // The spark under a press plays on real time: over the pause menu, whose time stands still,
+    // it plays out and goes instead of staying frozen above the menu until the battle goes on.
+    [Fact]
+    public async Task A_tap_on_the_battle_menu_leaves_no_spark_once_it_has_played()
+    {
+        using var session = Begin();
+        await StartBattleAfterLessons("sparker");
+        var clock = _scene!.Loop.Clock;
+        _scene.Input.Paused = true;
+        PlayUntil(() => ShownNow(DialogOf<GameMenuDialog>()), "no menu on leaving");
+        _scene.Input.Paused = false;
+        _scene.Step();
+        var sparks = _scene
+            .Ui.Canvas(UiManager.OverlayCanvasName)!
+            .Transform.FindChild(DialogTemplates.TouchEffectName)!;
+
+        _scene.Tap(DialogOf<GameMenuDialog>()!.A.Title_Text.GameObject);
+        Assert.Equal(1, sparks.ChildCount);
+        _scene.Run(1.5f);
+
+        Assert.Equal(0, sparks.ChildCount);
+        Assert.Equal(0f, clock.TimeScale);
+        Assert.True(ShownNow(DialogOf<GameMenuDialog>()));
+    }
+
+    // A new player's battle of the first region, started by taps once the lessons before it are over.
+    async Task StartBattleAfterLessons(string player)
+    {
+        await ReachCampAfter(FirstStage + 2, player);
+        var screen = OpenFirstRegion();
+        PlayUntil(
+            () => NoTutorial && screen.SelectedStage is not null,
+            "the stage screen's lesson did not end"
+        );
+        TapUntil(screen.A.StartButton.GameObject, () => InBattle);
+        PlayUntil(() => Hud() is { OpensMenuOnPause: true }, "the battle did not start");
     }
 }

@@ -79,7 +79,7 @@ public sealed partial class MainStageContent : Component
         foreach (var slot in A.Region_Progress_Slots)
         {
             slot.Boss.SetIcon(AtlasSprites.Get("skull"));
-            slot.Check.SetIcon(AtlasSprites.Get("check"));
+            slot.Check_Mark.SetIcon(AtlasSprites.Get("check"));
         }
         BuildGimmickSlots();
         BuildRankingRows();

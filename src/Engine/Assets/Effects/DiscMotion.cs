@@ -4,8 +4,9 @@ using Moonlight.Engine.Scenes;
 namespace Moonlight.Engine.Assets.Effects;
 
 /// <summary>
-/// Grows and fades a disc of an effect over its duration on game time, and turns it steadily;
-/// a disc without a duration keeps its look until the effect is ended.
+/// Grows and fades a disc of an effect over its duration on game time (real time with
+/// <see cref="UseUnscaledTime"/>), and turns it steadily; a disc without a duration keeps its
+/// look until the effect is ended.
 /// </summary>
 public sealed class DiscMotion : Component
 {
@@ -14,6 +15,7 @@ public sealed class DiscMotion : Component
     public float InnerRatio;
     public float Duration;
     public float Spin;
+    public bool UseUnscaledTime;
 
     float _age;
     DiscRenderer? _disc;
@@ -28,7 +30,11 @@ public sealed class DiscMotion : Component
     protected override void Update()
     {
         var loop = GameObject.Scene?.Loop ?? GameLoop.Current;
-        var step = loop?.Clock.FrameDeltaTime ?? 0f;
+        var clock = loop?.Clock;
+        var step =
+            clock is null ? 0f
+            : UseUnscaledTime ? clock.UnscaledDeltaTime
+            : clock.FrameDeltaTime;
         _age += step;
         if (Spin != 0)
             Transform.LocalRotation *= System.Numerics.Quaternion.CreateFromAxisAngle(

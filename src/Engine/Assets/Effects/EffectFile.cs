@@ -24,6 +24,12 @@ public sealed class EffectFile
 
     public List<Line> Lines = [];
 
+    /// <summary>
+    /// Plays on real time rather than game time: the UI's effects, which must play out and go
+    /// while a paused game's time stands still.
+    /// </summary>
+    public bool RealTime;
+
     public sealed class Emitter
     {
         public float[] Offset = [0, 0, 0];
@@ -145,7 +151,9 @@ public sealed class EffectFile
                 throw new InvalidDataException(
                     $"Effect \"{Name}\": the first emitter sits at the origin; offset the others."
                 );
-            holder.AddComponent<ParticleEffect>().Settings = Settings(emitter);
+            var particles = holder.AddComponent<ParticleEffect>();
+            particles.Settings = Settings(emitter);
+            particles.UseUnscaledTime = RealTime;
         }
         for (var i = 0; i < Discs.Count; i++)
         {
@@ -180,6 +188,7 @@ public sealed class EffectFile
             motion.InnerRatio = disc.Radius > 0 ? disc.InnerRadius / disc.Radius : 0;
             motion.Duration = disc.Duration;
             motion.Spin = disc.Spin;
+            motion.UseUnscaledTime = RealTime;
         }
         for (var i = 0; i < Lines.Count; i++)
         {
@@ -193,7 +202,11 @@ public sealed class EffectFile
             renderer.Gap = line.Gap;
             renderer.Colour = Colour(line.Colour);
             if (line.March != 0)
-                holder.AddComponent<DashMarch>().Speed = line.March;
+            {
+                var march = holder.AddComponent<DashMarch>();
+                march.Speed = line.March;
+                march.UseUnscaledTime = RealTime;
+            }
         }
         return root;
     }

@@ -124,6 +124,14 @@ static class ThemeStyles
         FrameWidth: 2,
         EdgeWidth: 1
     );
+
+    // The mark of a done thing (a cleared stage): the badge's shape in the confirm button's green.
+    public static readonly Skin Cleared = Badge with
+    {
+        Top = 0xA2E05A,
+        Bottom = 0x47A83C,
+        Edge = 0x1E4A22,
+    };
     public static readonly Skin Knob = Card with
     {
         Edge = Plum,
@@ -153,6 +161,7 @@ static class ThemeStyles
         ["TitleBar"] = TitleBar,
         ["Input"] = Input,
         ["Badge"] = Badge,
+        ["Cleared"] = Cleared,
         ["Knob"] = Knob,
         ["ToggleOn"] = Confirm.Pressed().Round(),
         ["ToggleOff"] = Disabled.Pressed().Round(),

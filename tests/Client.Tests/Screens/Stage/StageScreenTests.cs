@@ -1,3 +1,4 @@
+using System.Numerics;
 using Moonlight.Client.Presentation.Ui.Dialogs;
 using Moonlight.Client.Presentation.Ui.Slots;
 using Moonlight.Client.Screens.Stage;
@@ -92,6 +93,36 @@ public sealed class StageScreenTests
                 $"{arrow.GameObject.Name} covers the picture"
             );
             Assert.Equal(bounds, bounds.Intersect(panel));
+        }
+    }
+
+    // The strip's cleared marks once sat on each circle's corner, mostly outside it, where the next
+    // circle and the reward panel below covered them.
+    [Fact]
+    public void The_strips_cleared_marks_sit_inside_their_circles_and_the_strip_clear_of_the_reward_panel()
+    {
+        using var world = new StageWorld();
+        world.Uc.ClearStage(Stage(1, 1), 1);
+        world.Uc.ClearStage(Stage(1, 2), 1);
+        var screen = Open(world);
+        var reward = screen.A.Reward.GameObject.Rect().WorldBounds;
+
+        var strip = screen.A.Region_Progress_Slots;
+        Assert.Equal(
+            [false, true, true, false, false, false, false],
+            strip.Select(s => s.Check.GameObject.ActiveInHierarchy)
+        );
+        foreach (var slot in strip.Where(s => s.Element.GameObject.ActiveSelf))
+        {
+            var circle = slot.Element.GameObject.Rect().WorldBounds;
+            Assert.True(circle.Intersect(reward).IsEmpty, $"{slot.Number.Text} under the reward");
+            var mark = slot.Check.GameObject.Rect().WorldBounds;
+            var off = Vector2.Distance(mark.Centre, circle.Centre) + mark.Width / 2f;
+            Assert.True(
+                off <= circle.Width / 2f,
+                $"the mark of {slot.Number.Text} leaves its circle"
+            );
+            Assert.NotNull(slot.Check_Mark.Sprite);
         }
     }
 
