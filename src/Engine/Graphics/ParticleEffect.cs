@@ -11,6 +11,12 @@ public sealed class ParticleEffect : Renderer
 
     public bool PlayOnEnable { get; set; } = true;
 
+    /// <summary>
+    /// Steps on real time instead, as the interface's own motion does: a spark of the interface plays out and
+    /// goes while the game's time stands still (a paused battle), where on game time it would stand frozen.
+    /// </summary>
+    public bool OnRealTime { get; set; }
+
     public ParticleSystem? System { get; private set; }
 
     public void Play()
@@ -50,7 +56,8 @@ public sealed class ParticleEffect : Renderer
             return;
         var loop = GameObject.Scene?.Loop ?? GameLoop.Current;
         System.Position = Transform.Position;
-        System.Update(loop?.Clock.FrameDeltaTime ?? 0f);
+        var clock = loop?.Clock;
+        System.Update((OnRealTime ? clock?.UnscaledDeltaTime : clock?.FrameDeltaTime) ?? 0f);
     }
 
     public override void Collect(Scene3D scene) => System?.Draw(scene);

@@ -7,8 +7,9 @@ namespace Moonlight.Engine.Scenes;
 /// Removes a particle effect once it has finished: every 500 ms of game time it checks that the
 /// object is still active and its particles (children included) still alive; otherwise it
 /// deactivates the object (<see cref="OnlyDeactivate"/>) or destroys it. An effect switched off
-/// from outside is so destroyed at the next check. The checks stand still at time scale 0. An
-/// object without a particle effect is never removed.
+/// from outside is so destroyed at the next check. The checks stand still at time scale 0, except
+/// for an effect that steps on real time, whose checks do too. An object without a particle effect
+/// is never removed.
 /// </summary>
 public sealed class ParticleAutoDestructor : Component
 {
@@ -41,7 +42,11 @@ public sealed class ParticleAutoDestructor : Component
         var token = _destroyToken;
         try
         {
-            do await Wait.Seconds(CheckInterval, ClockKind.Game, token);
+            do await Wait.Seconds(
+                CheckInterval,
+                particles.OnRealTime ? ClockKind.Real : ClockKind.Game,
+                token
+            );
             while (owner.ActiveSelf && particles.IsAlive(withChildren: true));
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)

@@ -6,6 +6,7 @@ using Moonlight.Client.Services.Platform;
 using Moonlight.Client.Services.Platform.Local;
 using Moonlight.Client.Services.SignIn;
 using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
 
@@ -144,6 +145,41 @@ public sealed partial class LoginJourneyTests
         {
             LoginTaskProcessor.WaitForServer = previous;
         }
+    }
+
+    [Fact]
+    public async Task A_press_that_pauses_the_game_leaves_no_spark_frozen_on_the_screen()
+    {
+        await G.ResourceManager!.LoadGlobalAsset<GameObject>(
+            Shared.Data.AssetNames.EffectPath(TouchEffectRect.EffectName)
+        );
+        using var session = Begin();
+        var touch = _scene!
+            .Ui.Canvas(UiManager.OverlayCanvasName)!
+            .GameObject.GetComponentInChildren<TouchEffectRect>()!;
+        // As the battle's menu does when its button is pressed: the game's time stands still.
+        _scene.Loop.Clock.TimeScale = 0f;
+        var spark = touch.ShowAt(new System.Numerics.Vector2(1238f, 680f))!;
+        _scene.Step(3);
+
+        var drawn = new Scene3D();
+        foreach (var emitter in spark.GetComponentsInChildren<ParticleEffect>())
+            emitter.Collect(drawn);
+        Assert.NotEmpty(drawn.Sprites);
+        var at = spark.Transform.Position;
+        Assert.All(
+            drawn.Sprites,
+            s =>
+                Assert.True(
+                    System.Numerics.Vector3.Distance(s.Position, at) < 150f,
+                    $"a particle at {s.Position}, far from the press at {at}"
+                )
+        );
+        _scene.Run(3f);
+        Assert.False(
+            EngineObject.Exists(spark),
+            "the spark stands frozen while the game is paused"
+        );
     }
 
     // The title's painting at full strength over the whole canvas.
