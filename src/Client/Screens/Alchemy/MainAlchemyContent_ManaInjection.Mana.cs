@@ -184,6 +184,8 @@ public sealed partial class MainAlchemyContent_ManaInjection
         var total = (long)_targetQuantity * _targetManaAmount;
         A.Controller_Mana_ManaCost_Each_Text_Value.Text = Marked(each, mana);
         A.Controller_Mana_ManaCost_Total_Value.Text = Marked(total, mana);
+        // Short of mana the press still answers, with its toast; it only looks unavailable.
+        A.Controller_ActionButton.LooksDisabled = mana < total;
     }
 
     static string Marked(long amount, long mana)
