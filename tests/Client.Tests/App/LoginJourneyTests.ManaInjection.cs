@@ -93,6 +93,16 @@ public sealed partial class LoginJourneyTests
             pair => pair.Value.Count > 0 && RuneItem.Table![pair.Key] is { GradeType: GradeType.B }
         );
         Assert.Equal(mana - 2 * BrewBMax - RuneBMax, G.Uc.User.Mana);
+
+        // Within the mana held the button looks ready; past it, as much as the top grade asks, it
+        // looks unavailable while a press still answers with its toast.
+        Assert.False(screen.A.Controller_ActionButton.LooksDisabled);
+        screen.A.Controller_Mana_Count_Slider.Value = screen
+            .A
+            .Controller_Mana_Count_Slider
+            .MaxValue;
+        Assert.True(G.Uc.User.Mana < screen.TargetManaAmount);
+        Assert.True(screen.A.Controller_ActionButton.LooksDisabled);
     }
 
     // The inject button, the pot scene skipped, and the wait for the host's reply and the results.

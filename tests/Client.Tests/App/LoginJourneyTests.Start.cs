@@ -6,6 +6,7 @@ using Moonlight.Client.Services.Platform;
 using Moonlight.Client.Services.Platform.Local;
 using Moonlight.Client.Services.SignIn;
 using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
 
@@ -66,6 +67,8 @@ public sealed partial class LoginJourneyTests
         try
         {
             using var session = Begin();
+            // The title card comes once a run; a later login scene opens on the login view.
+            var titleCardDue = !LoginScene.EntryShown;
             _scene!.Loop.Scenes.Load(GameScenes.BootScenePath);
             var drawn = 0;
             var since = Stopwatch.GetTimestamp();
@@ -79,24 +82,12 @@ public sealed partial class LoginJourneyTests
                 drawn++;
                 Assert.True(PaintingFillsTheCanvas(frame), $"frame {drawn} shows no painting");
                 if (drawn == 1)
-                {
-                    var card = _scene
-                        .Loop.Scenes.ActiveScene.RootObjects.Select(root =>
-                            root.GetComponentInChildren<EntryContent>(includeInactive: true)
-                        )
-                        .Single(found => found is not null)!;
-                    Assert.True(
-                        card.GameObject.ActiveInHierarchy,
-                        "the first frame has no title card"
-                    );
-                    Assert.True(card.A.Emblem.Enabled, "the first frame has no emblem");
-                    Assert.Equal(Nls.Str("달빛 공방"), card.A.Studio.Text);
-                }
+                    AssertLogoShown(titleCardDue);
                 Thread.Sleep(1);
             }
             Assert.True(LoginViewShown(), "the login view did not show");
             // The title card's 2 s and the blank second after it are on real time.
-            Assert.True(drawn > 10, $"only {drawn} frames drawn");
+            Assert.True(drawn > (titleCardDue ? 10 : 0), $"only {drawn} frames drawn");
         }
         finally
         {
@@ -144,6 +135,66 @@ public sealed partial class LoginJourneyTests
         {
             LoginTaskProcessor.WaitForServer = previous;
         }
+    }
+
+    [Fact]
+    public async Task A_press_that_pauses_the_game_leaves_no_spark_frozen_on_the_screen()
+    {
+        await G.ResourceManager!.LoadGlobalAsset<GameObject>(
+            Shared.Data.AssetNames.EffectPath(TouchEffectRect.EffectName)
+        );
+        using var session = Begin();
+        var touch = _scene!
+            .Ui.Canvas(UiManager.OverlayCanvasName)!
+            .GameObject.GetComponentInChildren<TouchEffectRect>()!;
+        // As the battle's menu does when its button is pressed: the game's time stands still.
+        _scene.Loop.Clock.TimeScale = 0f;
+        var spark = touch.ShowAt(new System.Numerics.Vector2(1238f, 680f))!;
+        _scene.Step(3);
+
+        var drawn = new Scene3D();
+        foreach (var emitter in spark.GetComponentsInChildren<ParticleEffect>())
+            emitter.Collect(drawn);
+        Assert.NotEmpty(drawn.Sprites);
+        var at = spark.Transform.Position;
+        Assert.All(
+            drawn.Sprites,
+            s =>
+                Assert.True(
+                    System.Numerics.Vector3.Distance(s.Position, at) < 150f,
+                    $"a particle at {s.Position}, far from the press at {at}"
+                )
+        );
+        _scene.Run(3f);
+        Assert.False(
+            EngineObject.Exists(spark),
+            "the spark stands frozen while the game is paused"
+        );
+    }
+
+    // The emblem and the game's name in the chosen language, on the title card or the login view.
+    void AssertLogoShown(bool onTitleCard)
+    {
+        var roots = _scene!.Loop.Scenes.ActiveScene.RootObjects;
+        Image emblem;
+        Label name;
+        if (onTitleCard)
+        {
+            var card = roots
+                .Select(root => root.GetComponentInChildren<EntryContent>(includeInactive: true))
+                .Single(found => found is not null)!;
+            Assert.True(card.GameObject.ActiveInHierarchy, "the first frame has no title card");
+            (emblem, name) = (card.A.Emblem, card.A.Studio);
+        }
+        else
+        {
+            var login = FindLogin()!;
+            Assert.True(login.GameObject.ActiveInHierarchy, "the first frame has no login view");
+            (emblem, name) = (login.A.Intro_Emblem, login.A.Intro_Title);
+        }
+        Assert.True(emblem.Enabled, "the first frame has no emblem");
+        Assert.True(name.GameObject.ActiveInHierarchy);
+        Assert.Equal(Nls.Str("달빛 공방"), name.Text);
     }
 
     // The title's painting at full strength over the whole canvas.

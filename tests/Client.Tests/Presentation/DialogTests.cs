@@ -213,6 +213,30 @@ public sealed class DialogTests
         }
     }
 
+    // The store purchase holds the busy icon while the stand-in's sheet waits for the player's answer.
+    [Fact]
+    public async Task The_stand_in_store_sheet_asks_without_the_busy_icon_of_the_purchase_under_it()
+    {
+        using var scene = new UiScene();
+        var icon = scene.Ui.Canvas(UiManager.LoadingCanvasName)!.GameObject.Find("Calling")!;
+        using (scene.Manager.ShowCallingIconWith())
+        {
+            var asking =
+                new Moonlight.Client.Services.Platform.Local.UiPlatformPrompts().ConfirmPurchase(
+                    "moonlight.package",
+                    "$2.99"
+                );
+            scene.Settle();
+            var sheet = Assert.IsType<Popup>(ViewSystem.Current.TopPopup);
+            Assert.False(icon.ActiveSelf, "the busy icon stands over the purchase question");
+            sheet.GetButton(1).OnClick.Invoke();
+            scene.Settle();
+            Assert.True(await asking);
+            Assert.True(icon.ActiveSelf, "the purchase's call still holds the busy icon");
+        }
+        Assert.False(icon.ActiveSelf);
+    }
+
     [Fact]
     public void The_curtain_takes_every_tap_over_the_screen()
     {

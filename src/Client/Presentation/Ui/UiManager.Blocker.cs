@@ -16,6 +16,7 @@ public sealed partial class UiManager
     int _inputBlockCount;
     int _blockerLifts;
     int _callingIconCount;
+    int _callingIconLifts;
     GameObject? _callingIcon;
 
     public bool InputBlocked => _inputBlockCount > 0;
@@ -87,8 +88,27 @@ public sealed partial class UiManager
 
     public void ShowCallingIcon()
     {
-        if (_callingIconCount++ == 0 && _callingIcon is not null)
+        if (_callingIconCount++ == 0 && _callingIcon is not null && _callingIconLifts == 0)
             _callingIcon.SetActive(true);
+    }
+
+    /// <summary>
+    /// Takes the busy icon away while a window of the platform's own asks the player (its store sheet): the
+    /// call that shows the icon waits for the player's answer, not for the game. The count stays, and the
+    /// icon comes back once every lift is disposed if a call still holds it.
+    /// </summary>
+    public IDisposable LiftCallingIcon()
+    {
+        _callingIconLifts++;
+        _callingIcon?.SetActive(false);
+        return new Release(
+            this,
+            static m =>
+            {
+                if (--m._callingIconLifts == 0 && m._callingIconCount > 0)
+                    m._callingIcon?.SetActive(true);
+            }
+        );
     }
 
     public void HideCallingIcon()

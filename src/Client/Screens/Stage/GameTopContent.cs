@@ -28,6 +28,9 @@ public sealed partial class GameTopContent : Component
     const float HelpSeconds = 3f;
     const int MonsterIconUnit = 10;
 
+    // A stage of a boss alone has no wave marks: its panel is one row, the name beside the boss's mark.
+    const float OneRowHeight = 44f;
+
     public GameTopContentAccessor A = null!;
 
     readonly List<IDisposable> _subscriptions = [];
@@ -217,6 +220,14 @@ public sealed partial class GameTopContent : Component
         A.GameStart.GameObject.SetActive(false);
     }
 
+    void FoldWavePanel()
+    {
+        var panel = A.Wave.Rect;
+        panel.SizeDelta = new(panel.SizeDelta.X, OneRowHeight);
+        A.Wave_Title.Rect.AnchoredPosition = A.Wave_Title.Rect.AnchoredPosition with { Y = 0f };
+        A.Wave_Boss.Rect.AnchoredPosition = A.Wave_Boss.Rect.AnchoredPosition with { Y = 0f };
+    }
+
     void ShowWaveStart()
     {
         A.Wave.GameObject.SetActive(true);
@@ -236,6 +247,8 @@ public sealed partial class GameTopContent : Component
             slot.Check.GameObject.SetActive(i < w);
             slot.Current.GameObject.SetActive(i == w);
         }
+        if (waves == 0)
+            FoldWavePanel();
         A.Wave_Count.GameObject.SetActive(waves > 0);
         A.Wave_Count.Text = string.Format(
             CultureInfo.InvariantCulture,

@@ -107,6 +107,13 @@ public sealed class HudTests : IDisposable
         Assert.True(hud.Wave.GameObject.ActiveSelf);
         Assert.False(hud.Wave_Count.GameObject.ActiveSelf);
         Assert.All(hud.Wave_Slots, s => Assert.False(s.Element.GameObject.ActiveSelf));
+        // One row, the stage's name beside the boss's mark, with no empty half below them.
+        var panel = hud.Wave.Rect.WorldBounds;
+        var name = hud.Wave_Title.Rect.WorldBounds;
+        var mark = hud.Wave_Boss.Rect.WorldBounds;
+        Assert.True(panel.Height < 2f * name.Height, $"the panel is {panel.Height} high");
+        Assert.InRange(name.Centre.Y - panel.Centre.Y, -2f, 2f);
+        Assert.InRange(mark.Centre.Y - panel.Centre.Y, -2f, 2f);
     }
 
     [Fact]

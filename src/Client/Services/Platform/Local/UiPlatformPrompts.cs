@@ -93,8 +93,9 @@ public sealed class UiPlatformPrompts : IPlatformPrompts
     )
     {
         // The platform's window stands over the game: a purchase's blocker must not keep the
-        // player from answering it.
+        // player from answering it, nor its busy icon stand over the question.
         using var lifted = UiManager.Instance.LiftInputBlocker();
+        using var quiet = UiManager.Instance.LiftCallingIcon();
         var answer = QuestionResult.Cancel;
         if (
             UiManager.Instance.ShowQuestionBox(
