@@ -282,7 +282,8 @@ public sealed partial class LuckyWheelDialog : Dialog
     internal static void ShowGlow(Image glow)
     {
         Moonlight.Engine.Tweens.Tweens.Kill(glow);
-        glow.Alpha = GlowAlpha;
+        // The halo picture carries its own soft edge.
+        glow.Alpha = 1f;
         EffectUtility.Play(glow.GameObject);
     }
 
