@@ -1517,7 +1517,7 @@ TUTORIALS = [  # (type, steps); each step (fields, bubble texts)
     ("First", [step("GameFloor", ("바닥을 눌러 영웅을 옮겨요.", "Tap the ground to move your heroes.", "地面をタップして英雄を動かしましょう。", "點擊地面移動英雄。"), enter="Game", click="Mask"),
                step("GameCharacterSkillSlot1", ("스킬 버튼을 눌러 적을 골라요.", "Tap a skill button, then pick a foe.", "スキルボタンを押して敵を選びましょう。", "點擊技能按鈕並選擇敵人。"), enter="Game", RectSize=[92.0, 92.0])]),
     ("BossBattle", [step("GameCharacterSkillSlot1", ("보스는 강해요. 스킬을 아끼지 마세요!", "Bosses are tough. Don't hold back your skills!", "ボスは強いです。スキルを惜しまずに！", "首領很強，別吝嗇技能！"), enter="Game", RectSize=[92.0, 92.0])]),
-    ("GimmickBattle", [step("GameFloor", ("붉은 원 밖으로 피하세요!", "Get out of the red circle!", "赤い円の外へ避けて！", "快躲到紅圈外！"), enter="Game", click="Mask")]),
+    ("GimmickBattle", [step("GameFloor", ("붉은 원이 나타나면 영웅을 밖으로 옮기세요!", "When a red circle appears, move your heroes out of it!", "赤い円が出たら英雄を外へ動かして！", "出現紅圈時，快把英雄移出圈外！"), enter="Game", click="Mask")]),
     ("GimmickBattle", [step("StageGimmickInfo", ("이 스테이지에는 함정이 있어요.", "This stage has traps.", "このステージには罠があります。", "這個關卡有陷阱。"), enter="Stage", click="Overlay",
                              RectSize=[436.0, 76.0], BubbleOffset=[110.0, 10.0])]),
     ("Growth", [step("CampCharacterButton", ("영웅을 단련해 봐요.", "Let's train a hero.", "英雄を鍛えてみましょう。", "來鍛鍊英雄吧。"), **CAMP_MENU_STEP),
