@@ -77,6 +77,7 @@ public sealed partial class LoginJourneyTests
                     ),
                 };
                 var guide = DialogOf<PlayGuideDialog>()!;
+                var shots = 0;
                 foreach (var (node, open, title) in screens)
                 {
                     open();
@@ -90,6 +91,8 @@ public sealed partial class LoginJourneyTests
                     _scene.Tap(bar.A.GuideButton.GameObject);
                     Until(() => ShownNow(guide), "the guide of " + node);
                     Assert.Equal((node, title), (node, guide.A.Title_Text.Text));
+                    _scene.Run(0.5f);
+                    _scene.Shoot($"guide-{++shots:00}-{node}-ko.png");
                     guide.A.CloseButton.OnClick.Invoke();
                     Until(() => !ShownNow(guide), "the guide closed on " + node);
                     flow.MoveTo(MainFlow.Camp, remember: false);
