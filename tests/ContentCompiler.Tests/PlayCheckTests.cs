@@ -405,6 +405,17 @@ public class PlayCheckTests
                 "by its id"
             },
             {
+                "a guide paged before one that opens earlier",
+                [
+                    (
+                        "PlayGuideTable",
+                        """[{"Id": 2020001, "OrderWeight": 1, "UnlockStageId": 10000105}, {"Id": 2020090, "OrderWeight": 2, "UnlockStageId": 10000101}]"""
+                    ),
+                ],
+                "PlayGuideTable.json [Id 2020090]",
+                "before guide 2020001"
+            },
+            {
                 "a hero no stage gives",
                 [
                     ("RegionTable", Regions),

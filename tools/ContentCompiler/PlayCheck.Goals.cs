@@ -288,6 +288,18 @@ public sealed partial class PlayCheck
                     same.Min(g => g.Id),
                     $"OrderWeight {same.Key} is not distinct"
                 );
+            // The guide pages through its rows as a player meets them: none opens before one ahead of it.
+            PlayGuide? before = null;
+            foreach (var guide in PlayGuide.Table!.Values.OrderBy(g => g.OrderWeight))
+            {
+                if (before is not null && guide.UnlockStageId < before.UnlockStageId)
+                    Error(
+                        "PlayGuideTable",
+                        guide.Id,
+                        $"opens at stage {guide.UnlockStageId}, before guide {before.Id} ahead of it"
+                    );
+                before = guide;
+            }
         }
         if (Has("PlayTip") && !PlayTip.Table!.Values.Any(t => t.UnlockStageId == 0))
             Error(

@@ -1,6 +1,7 @@
 using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Tests.Screens.Stage;
+using Moonlight.Engine.Ui;
 using Shared.Data;
 
 namespace Moonlight.Client.Tests.Camp;
@@ -64,5 +65,32 @@ public sealed class CampInfoTests : IDisposable
             "#FF3232",
             dialog.A.ScrollView_Viewport_Content_BonusPackageInfo_AdFree_Description.Text
         );
+    }
+
+    [Fact]
+    public void The_first_page_ends_on_whole_rows_with_every_bonus_row_in_view()
+    {
+        var dialog = DialogTemplates.PlaceDialog<CampInfoDialog>(_world.Scene.Ui);
+        _world.Scene.Manager.ShowDialogRoot<CampInfoDialog>();
+        _world.Scene.Settle();
+
+        var view = dialog.A.ScrollView_Viewport.GameObject.Rect().WorldBounds;
+        var info = dialog.A;
+        var rows = new[]
+        {
+            info.ScrollView_Viewport_Content_BonusPackageInfo_PurificationBonus,
+            info.ScrollView_Viewport_Content_BonusPackageInfo_RuinBonus,
+            info.ScrollView_Viewport_Content_BonusPackageInfo_ImmortalBonus,
+            info.ScrollView_Viewport_Content_BonusPackageInfo_VendingMachineSpeedBonus,
+            info.ScrollView_Viewport_Content_BonusPackageInfo_AdFree,
+        }
+            .Select(static i => (i.GameObject.Name, Bounds: i.GameObject.Rect().WorldBounds))
+            .ToList();
+        Assert.Equal(5, rows.Count);
+        foreach (var (name, bounds) in rows)
+            Assert.True(
+                bounds.Y >= view.Y - 0.5f && bounds.Top <= view.Top + 0.5f,
+                $"{name} at {bounds} leaves the view {view}"
+            );
     }
 }

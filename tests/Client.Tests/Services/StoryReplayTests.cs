@@ -97,6 +97,7 @@ public sealed class StoryReplayTests : IDisposable
                 .Select(s => s.A.NumberText.Text + " " + s.A.Title.Text)
                 .ToArray();
         Assert.Equal(["1 첫 아침", "2 숲으로"], Shown());
+        Assert.False(dialog.A.Body_Slots_Empty.GameObject.ActiveSelf);
         Assert.Equal([TrackingEventType.Story], _tracked);
         dialog.A.Body_TabButtons_Recipe.IsOn = true;
         scene.Step();
@@ -107,6 +108,18 @@ public sealed class StoryReplayTests : IDisposable
 
         Assert.Equal(Recipe, played[0].Id);
         Assert.Equal([TrackingEventType.Story, TrackingEventType.Story_Replay], _tracked);
+
+        // A tab with nothing unlocked says so, and the line goes once a story is there.
+        G.Uc!.SetFlag(34, false);
+        dialog.A.Body_TabButtons_Main.IsOn = true;
+        dialog.A.Body_TabButtons_Recipe.IsOn = true;
+        scene.Step();
+        Assert.Empty(Shown());
+        Assert.True(dialog.A.Body_Slots_Empty.GameObject.ActiveInHierarchy);
+        Assert.Equal("아직 열린 이야기가 없습니다.", dialog.A.Body_Slots_Empty.Text);
+        dialog.A.Body_TabButtons_Main.IsOn = true;
+        scene.Step();
+        Assert.False(dialog.A.Body_Slots_Empty.GameObject.ActiveSelf);
     }
 
     internal sealed class Recording(List<TrackingEventType> tracked) : ITrackingEventServiceProvider

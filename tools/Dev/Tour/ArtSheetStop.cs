@@ -112,14 +112,14 @@ public sealed class ArtSheetStop(string name, Action<TourContext, Transform> fil
             .ToList();
         for (var i = 0; i < guides.Count; i++)
         {
-            var (column, row) = (i % 4, i / 4);
+            var (column, row) = (i % 5, i / 5);
             Picture(
                 c,
                 root,
                 File.ReadAllText(guides[i]),
                 Path.GetFileNameWithoutExtension(guides[i]),
-                new Vector2(170f + column * 310f, 65f + row * 118f),
-                new Vector2(300f, 108f)
+                new Vector2(140f + column * 250f, 55f + row * 96f),
+                new Vector2(240f, 87f)
             );
         }
         Picture(

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Moonlight.Client.App;
 using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Display;
@@ -70,10 +71,10 @@ public sealed class CampNameStop : TourStop
     }
 }
 
-/// <summary>The camp information sheet over a late-game camp.</summary>
-public sealed class CampInfoStop : TourStop
+/// <summary>The camp information sheet over a late-game camp, at its top or scrolled to its end.</summary>
+public sealed class CampInfoStop(bool atEnd = false) : TourStop
 {
-    public override string Name => "camp-info";
+    public override string Name => atEnd ? "camp-info-end" : "camp-info";
 
     public override void Build(TourContext c)
     {
@@ -81,6 +82,12 @@ public sealed class CampInfoStop : TourStop
         c.Driver.Run(4);
         CampScreenSet.PlaceMainDialogs(c.Ui);
         UiManager.Instance.ShowDialogRoot<CampInfoDialog>();
+        if (!atEnd)
+            return;
+        c.Driver.Run(30);
+        UiManager
+            .Instance.FindFromDialogRoot<CampInfoDialog>(nameof(CampInfoDialog))!
+            .A.ScrollView.NormalizedPosition = Vector2.Zero;
     }
 }
 

@@ -28,6 +28,7 @@ public sealed class ServiceStop(ServiceStop.Kind kind) : TourStop
         Page,
         Story,
         StoryReplay,
+        StoryReplayEmpty,
     }
 
     // The opening's script.
@@ -45,6 +46,7 @@ public sealed class ServiceStop(ServiceStop.Kind kind) : TourStop
             Kind.OptionsLanguage => "options-language",
             Kind.Page => "platform-page",
             Kind.Story => "story",
+            Kind.StoryReplayEmpty => "story-replay-empty",
             _ => "story-replay",
         };
 
@@ -82,6 +84,17 @@ public sealed class ServiceStop(ServiceStop.Kind kind) : TourStop
             case Kind.Story:
                 PlayOpening(c, content);
                 return;
+            case Kind.StoryReplayEmpty:
+                // No recipe story unlocked yet: that tab says so.
+                foreach (var narrative in Narrative.Table!.Values)
+                    if (narrative.FlagId != 0)
+                        uc.SetFlag(narrative.FlagId, EidHelper.GetData(narrative.Id) < 1000);
+                StoryReplayDialog.Open();
+                c.Driver.Run(4);
+                UiManager
+                    .Instance.FindFromDialogRoot<StoryReplayDialog>(nameof(StoryReplayDialog))!
+                    .A.Body_TabButtons_Recipe.IsOn = true;
+                break;
             default:
                 foreach (var narrative in Narrative.Table!.Values)
                     if (narrative.FlagId != 0)

@@ -18,6 +18,7 @@ public static class TourStops
             .. StageScreenStop.All,
             .. BattleUiStop.All,
             new CampInfoStop(),
+            new CampInfoStop(atEnd: true),
             .. VendingStop.Both,
             VendingStop.Boost,
             .. VendingDialogStop.All,

@@ -115,6 +115,8 @@ public sealed class StoryReplayDialog : Dialog
             if (visible)
                 slot.A.NumberText.Text = (++number).ToString(CultureInfo.InvariantCulture);
         }
+        // A tab with nothing unlocked yet says so instead of standing empty.
+        A.Body_Slots_Empty.GameObject.SetActive(number == 0);
     }
 
     public override void OnShow(object? param)
