@@ -329,6 +329,12 @@ public sealed partial class LoginJourneyTests
         Tap(screen.A.Info_Costume_EquipButton.GameObject);
         PumpUntil(() => HarinHeld.CostumeId == HarinsRobe, "the robe was not worn");
         _scene.Settle();
+        AssertFlashGoes(
+            screen
+                .CharacterList.CharacterRoot.Find("Effect")!
+                .Find(MainGrowthContent_Character.WearEffect)!,
+            "the wear flash stays over the model"
+        );
         Assert.Equal(Utility.ToUnitNumber(Power), screen.A.Info_Power_Value.Text);
 
         var power = Power;
@@ -374,6 +380,26 @@ public sealed partial class LoginJourneyTests
         Assert.Equal(robe!.Name + " (Instance)", body?.SharedMaterial?.Name);
     }
 
+    // A raise or wear flash is a plate drawn over what it marks, so it must go again by itself.
+    void AssertFlashGoes(GameObject flash, string what) => PumpUntil(() => !flash.ActiveSelf, what);
+
+    // The worn rune's icon shows in the edited slot once the equip flash has gone: nothing drawn
+    // after it, the edited-slot mark included, covers it.
+    void AssertRuneShownInSlot(RuneDialogAccessor.Body_Character_RuneSlotsEntry slot)
+    {
+        AssertFlashGoes(slot.Equipped_Fx.GameObject, "the equip flash stays over the rune");
+        var icon = slot.Equipped_Icon;
+        Assert.True(icon.GameObject.ActiveInHierarchy);
+        Assert.True(slot.Equipped_SelectedFX.GameObject.ActiveInHierarchy);
+        var drawn = slot.Root.GetComponentsInChildren<Image>();
+        var centre = icon.GameObject.Rect().WorldBounds.Centre;
+        var over = drawn
+            .Skip(drawn.IndexOf(icon) + 1)
+            .Where(image => image.GameObject.Rect().Contains(centre))
+            .Select(image => image.GameObject.Name);
+        Assert.Empty(over);
+    }
+
     void EquipSwapAndDismantleRunes(MainGrowthContent_Character screen)
     {
         var dialog = UiManager.Instance.FindFromDialogRoot<RuneDialog>(nameof(RuneDialog))!;
@@ -388,6 +414,7 @@ public sealed partial class LoginJourneyTests
         PumpUntil(() => HarinHeld.Rune1 == FlameRune, "the flame rune was not worn");
         _scene.Settle();
         Assert.True(Strength > strength);
+        AssertRuneShownInSlot(dialog.A.Body_Character_RuneSlots[0]);
 
         // A second rune in the same slot takes the first one's place.
         grid.SelectSlot(grid.Data.ToList().IndexOf(TideRune));
@@ -457,6 +484,7 @@ public sealed partial class LoginJourneyTests
         Tap(whetstone.ButtonLevelUp.GameObject);
         PumpUntil(() => PartyLevel(Whetstone) == 2, "the whetstone was not raised");
         _scene.Settle();
+        AssertFlashGoes(whetstone.Slot_UpgradeFx, "the raise flash stays over the whetstone");
         Assert.True(G.Uc!.CalculateTotalAveragePower() > average);
         Assert.Equal(
             Utility.ToUnitNumber(G.Uc!.CalculateTotalAveragePower()),
@@ -523,6 +551,7 @@ public sealed partial class LoginJourneyTests
             "the outer crest was not learnt"
         );
         _scene.Settle();
+        AssertFlashGoes(screen.A.RaiseEffect.GameObject, "the raise glow stays over the tree");
         Assert.Equal("Lv.1", screen.Nodes[CrestOfMightII].Level.Text);
     }
 

@@ -93,6 +93,18 @@ public static class EffectUtility
         go.GetComponent<ParticleEffect>()?.Play();
     }
 
+    /// <summary>
+    /// Plays a plate drawn over what it marks and switches it off again after a moment, so the
+    /// marked thing shows once more.
+    /// </summary>
+    public static void Flash(GameObject go, float seconds = FlashSeconds)
+    {
+        Play(go);
+        DestroyAfterDelay(go, seconds, go.DestroyToken).Forget();
+    }
+
+    public const float FlashSeconds = 0.25f;
+
     /// <summary>After <paramref name="delaySeconds"/> of game time, switches the effect off, which removes it.</summary>
     public static async Task DestroyAfterDelay(
         GameObject effect,

@@ -249,7 +249,7 @@ public sealed class MainGrowthContent_CharacterList : Component
         foreach (var child in _effectRoot.Transform.Children)
             if (child.GameObject.Name.Contains(effectName, StringComparison.Ordinal))
             {
-                Presentation.Effects.EffectUtility.Play(child.GameObject);
+                Presentation.Effects.EffectUtility.Flash(child.GameObject);
                 return;
             }
     }

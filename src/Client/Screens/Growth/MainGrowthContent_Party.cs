@@ -298,7 +298,7 @@ public sealed class MainGrowthContent_Party : Component
         AudioSystem.Mixer.PlaySound(LevelUpSound);
         var slots = Slots(_selectedTabType);
         if (slotIndex >= 0 && slotIndex < slots.Length)
-            EffectUtility.Play(slots[slotIndex].Slot_UpgradeFx);
+            EffectUtility.Flash(slots[slotIndex].Slot_UpgradeFx);
     }
 
     void OnUserPartySkillChanged(UserPartySkillChangeEvent e)

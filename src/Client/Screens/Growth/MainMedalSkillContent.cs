@@ -434,7 +434,7 @@ public sealed class MainMedalSkillContent : Component
         if (raised)
         {
             AudioSystem.Mixer.PlaySound(RaiseSound);
-            EffectUtility.Play(A.RaiseEffect.GameObject);
+            EffectUtility.Flash(A.RaiseEffect.GameObject);
         }
         UpdateStatInfo();
         UpdateNodes();

@@ -312,7 +312,7 @@ public sealed class RuneDialog : Dialog
         }
         else if (!uc.EquipRune(character, index, rune))
             return;
-        EffectUtility.Play(A.Body_Character_RuneSlots[index].Equipped_Fx.GameObject);
+        EffectUtility.Flash(A.Body_Character_RuneSlots[index].Equipped_Fx.GameObject);
         AudioSystem.Mixer.PlaySound(EquipSound);
         UpdateEquipmentInfo();
     }
