@@ -164,14 +164,25 @@ public sealed partial class ShopJourneyTests : IAsyncLifetime
             Buy(screen.OnPurchaseShopProduct(ManyDiamonds));
             Run(screen.UpdateLimitedProducts(true));
             Assert.NotEmpty(uc.LimitedProducts!);
-            var offer = uc.LimitedProducts![0];
+            // A region's bundle holds nothing before a clear there, and is not sold.
+            var offers = uc.LimitedProducts!;
+            var index = offers
+                .First(pair =>
+                    ShopProduct.Table![pair.Value!.ProductId] is var product
+                    && (
+                        product.ProductType != ShopProductType.RegionMaterial
+                        || MainShopContent.Quantity(product) > 0
+                    )
+                )
+                .Key;
+            var offer = offers[index]!;
             var diamonds = uc.GetDiamond();
 
-            Buy(screen.OnPurchaseLimitedProduct(0));
+            Buy(screen.OnPurchaseLimitedProduct(index));
             _scene.Settle();
 
-            Assert.True(uc.LimitedProducts[0].SoldOut);
-            Assert.True(screen.Time_Products[0].A.SoldOut.GameObject.ActiveSelf);
+            Assert.True(offers[index]!.SoldOut);
+            Assert.True(screen.Time_Products[index].A.SoldOut.GameObject.ActiveSelf);
             Assert.Equal(diamonds - ShopProduct.Table![offer.ProductId].Price, uc.GetDiamond());
 
             // The offer period ends: the next second has the host draw new ones and shows them unsold.
@@ -185,7 +196,7 @@ public sealed partial class ShopJourneyTests : IAsyncLifetime
             {
                 Run(Task.Delay(1500));
                 Assert.NotEqual(drawn, uc.User.LimitedProductsUpdateTime);
-                Assert.False(screen.Time_Products[0].A.SoldOut.GameObject.ActiveSelf);
+                Assert.False(screen.Time_Products[index].A.SoldOut.GameObject.ActiveSelf);
             }
             finally
             {

@@ -37,20 +37,25 @@ public sealed partial class MainShopContent
         _payableWatch = null;
     }
 
-    /// <summary>Marks every purchase button the player's goods cannot pay for, the limited offers' included.</summary>
+    /// <summary>
+    /// Marks every purchase button the player's goods cannot pay for, or whose region bundle holds
+    /// nothing yet, the limited offers' included.
+    /// </summary>
     public void MarkPayable()
     {
         if (G.Uc is not { } uc)
             return;
         foreach (var (purchase, id) in _pricedSlots)
             if (ShopProduct.Table?.TryGet(id) is { } product)
-                purchase.LooksDisabled = !uc.CanPayableForShopProduct(product);
+                purchase.LooksDisabled =
+                    !uc.CanPayableForShopProduct(product) || IsEmptyBundle(product);
         for (var i = 0; i < Time_Products.Length; i++)
             if (
                 uc.LimitedProducts?.TryGetValue(i, out var offer) == true
                 && offer is not null
                 && ShopProduct.Table?.TryGet(offer.ProductId) is { } product
             )
-                Time_Products[i].A.Purchase.LooksDisabled = !uc.CanPayableForShopProduct(product);
+                Time_Products[i].A.Purchase.LooksDisabled =
+                    !uc.CanPayableForShopProduct(product) || IsEmptyBundle(product);
     }
 }

@@ -17,6 +17,12 @@ namespace Moonlight.Client.Screens.Shop;
 public sealed partial class MainShopContent
 {
     const string ShortageText = "{0} 재화가 부족합니다.";
+    const string EmptyBundleText = "이 지역의 스테이지를 하나 깨면 살 수 있습니다.";
+
+    /// <summary>A region bundle that would give nothing, its region having no stage cleared yet.</summary>
+    static bool IsEmptyBundle(ShopProduct product) =>
+        product.ProductType == ShopProductType.RegionMaterial && Quantity(product) == 0;
+
     const string QuestionTitle = "구매";
     const string QuestionText = "{0} {1}개로 {2} {3}개를 구입 하시겠습니까?";
     const string BoughtCostumeText = "구입한 코스튬";
@@ -246,6 +252,12 @@ public sealed partial class MainShopContent
         if (!uc.CanPayableForShopProduct(product))
         {
             UiManager.Instance.ShowSimpleMessage(Nls.Format(ShortageText, OptionName(product)));
+            return false;
+        }
+        // A region's bundle pays per clear of its last cleared stage: before any, it holds nothing.
+        if (IsEmptyBundle(product))
+        {
+            UiManager.Instance.ShowSimpleMessage(Nls.Str(EmptyBundleText));
             return false;
         }
         if (buyCondition && uc.CheckBuyCondition(product, Clock.ServiceNow) != ResultCode.Ok)

@@ -23,6 +23,9 @@ public sealed class ShopScreenTests
     const int Wardrobe = 514010;
     const int WheelToken = 515021;
     const int Rich = 100_000;
+    const int ThirdRegionBundle = 512003;
+    const int RuneInk = 512010;
+    const int TonicB = 512011;
 
     static MainShopContent Open(StageWorld world)
     {
@@ -129,6 +132,7 @@ public sealed class ShopScreenTests
     {
         using var world = new StageWorld();
         world.Uc.User!.DiamondBonus = Rich;
+        Offer(world, RuneInk);
         var screen = Open(world);
         var offer = world.Uc.LimitedProducts![0];
         var price = ShopProduct.Table![offer.ProductId].Price;
@@ -149,9 +153,10 @@ public sealed class ShopScreenTests
     {
         using var world = new StageWorld();
         world.Uc.User!.DiamondBonus = Rich;
+        Offer(world, RuneInk);
         var screen = Open(world);
         var asked = world.Uc.LimitedProducts![0];
-        var other = asked.ProductId == 512001 ? 512002 : 512001;
+        var other = TonicB;
 
         var road = screen.OnPurchaseLimitedProduct(0);
         world.Scene.Settle();
@@ -189,6 +194,34 @@ public sealed class ShopScreenTests
 
         Assert.True(road.IsCompleted);
         Assert.Equal(gold, world.Uc.User.Gold);
+    }
+
+    [Fact]
+    public void A_region_bundle_before_any_clear_of_its_region_looks_disabled_and_sells_nothing()
+    {
+        using var world = new StageWorld();
+        world.Uc.User!.DiamondBonus = Rich;
+        // A new player has cleared nothing of the third region: its bundle would hold nothing.
+        Offer(world, ThirdRegionBundle);
+        var screen = Open(world);
+        var slot = screen.Time_Products[0].A;
+        Assert.Equal("0", slot.Quantity_Count.Text);
+        Assert.True(slot.Purchase.LooksDisabled);
+
+        var road = screen.OnPurchaseLimitedProduct(0);
+        world.Scene.Step();
+
+        Assert.True(road.IsCompleted);
+        Assert.StartsWith(UiManager.SimpleMessageName, Top()?.GameObject.Name ?? "");
+        Assert.Equal(Rich, world.Uc.GetDiamond());
+        Assert.False(world.Uc.LimitedProducts![0].SoldOut);
+    }
+
+    // Offer 0 made this product, in the period already drawn, so that the screen keeps it.
+    static void Offer(StageWorld world, int productId)
+    {
+        world.Uc.LimitedProducts![0] = new UserLimitedProduct { ProductId = productId };
+        world.Uc.User!.LimitedProductsUpdateTime = StageWorld.Start;
     }
 
     [Fact]
