@@ -27,7 +27,8 @@ public static class KnownFindings
         ),
         // A lesson's step stays up over the next screen when the screen under it changes by another
         // way than its target: the stage lesson's "Let's go!" over the world map the player went
-        // back to, and the map's "Tap the Moonlit Grove" over the stage screen.
+        // back to, the map's "Tap the Moonlit Grove" over the stage screen, and the stage screen's
+        // boss lesson over the camp.
         (
             "lesson-covered",
             "^Canvas/MainWorldContent/Regions/Pins/\\d+/Button$",
@@ -42,6 +43,11 @@ public static class KnownFindings
             "lesson-bubble",
             "^Canvas/MainWorldContent/Regions/Pins/\\d+/Button/Number$",
             "the stage lesson's step stays up over the world map the player went back to"
+        ),
+        (
+            "lesson-covered",
+            "^Canvas/MainStageContent/Region$",
+            "the boss lesson's step stays up over the camp the player went back to"
         ),
     ];
 
