@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Grpc.Core;
 using Grpc.Net.Client;
 using Moonlight.Client.Net;
@@ -125,7 +126,12 @@ public sealed class HubConnectionTests : IAsyncLifetime
     {
         server.Script = (_, _) => ScriptedHubServer.Never<UserContextResponse?>();
         await using var client = await Connect();
+        var before = server.Calls.Count;
         var call = client.RefillStamina().AsTask();
+        // Mid call: the server holds the call when the stream drops, not before it was sent.
+        var waited = Stopwatch.StartNew();
+        while (server.Calls.Count == before && waited.Elapsed < Patience)
+            await Task.Delay(5);
 
         server.DropConnections();
 
