@@ -16,19 +16,22 @@ namespace Moonlight.Client.Tests.App;
 // refund notice's link, which leads to the host's page even where no browser takes it.
 public sealed partial class LoginJourneyTests
 {
+    // A late player with every lesson done, on today's service day.
+    static void StockLateShopper(TrackableUserContext context)
+    {
+        ClearThrough(context, 10, int.MaxValue);
+        context.User!.MainQuestClearCount = LaterQuestClears;
+        context.User.DayChangeTime = Shared.Utility.Clock.ServiceNow.Date;
+        foreach (var row in Tutorial.Table!.Values)
+            context.SetFlag(row.FlagId, true);
+    }
+
     [Fact]
     public async Task The_shop_strip_scrolled_by_wheel_and_drag_answers_a_press_with_the_product_drawn_under_it()
     {
         await InStockedMain(
             "strip",
-            context =>
-            {
-                ClearThrough(context, 10, int.MaxValue);
-                context.User!.MainQuestClearCount = LaterQuestClears;
-                context.User.DayChangeTime = Shared.Utility.Clock.ServiceNow.Date;
-                foreach (var row in Tutorial.Table!.Values)
-                    context.SetFlag(row.FlagId, true);
-            },
+            StockLateShopper,
             () =>
             {
                 var shop = OpenShopFromCamp();
@@ -79,14 +82,7 @@ public sealed partial class LoginJourneyTests
         {
             await InStockedMain(
                 "refund",
-                context =>
-                {
-                    ClearThrough(context, 10, int.MaxValue);
-                    context.User!.MainQuestClearCount = LaterQuestClears;
-                    context.User.DayChangeTime = Shared.Utility.Clock.ServiceNow.Date;
-                    foreach (var row in Tutorial.Table!.Values)
-                        context.SetFlag(row.FlagId, true);
-                },
+                StockLateShopper,
                 () =>
                 {
                     // The game's platform talks to the host it plays on, as the game sets it up.
