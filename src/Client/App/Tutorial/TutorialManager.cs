@@ -170,7 +170,7 @@ public sealed partial class TutorialManager : Component
                 // The press that ended a step becomes its target's click only on the release:
                 // the next step's blocker must not come up before it.
                 await Released(ct);
-                current = current.NextStep;
+                current = TakeRewind() ?? current.NextStep;
                 if (current is null)
                     break;
                 ResetLayout();
@@ -222,6 +222,11 @@ public sealed partial class TutorialManager : Component
         }
         if (ScreenBusy is { } busy)
             await Wait.Until(() => !busy(), ct);
+        // A press in the delay may have led away from the target's screen: the step shows
+        // nothing over the other one, and waits for the player to come back.
+        Shown = (step, TargetOf(step, targets));
+        if (!await StandAside(step, ct))
+            return;
         A.UI.GameObject.SetActive(true);
         if (battle)
         {
