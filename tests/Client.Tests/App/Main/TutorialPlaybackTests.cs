@@ -459,10 +459,13 @@ public sealed class TutorialPlaybackTests : IDisposable
         Assert.True(playing.IsCompleted);
     }
 
-    [Fact]
-    public void A_box_that_opens_over_a_shown_step_hides_it_until_the_box_has_gone()
+    [Theory]
+    [InlineData(ClickType.TargetElement)]
+    [InlineData(ClickType.Overlay)]
+    [InlineData(ClickType.Mask)]
+    public void A_box_that_opens_over_a_shown_step_hides_it_until_the_box_has_gone(ClickType click)
     {
-        UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
+        UseSteps(Step(1, click, TargetName, Flag, bubble: "Here!"));
         MakeGrowthDue();
         var playing = Show();
         _scene.Ui.Run(1.5f);
@@ -476,11 +479,18 @@ public sealed class TutorialPlaybackTests : IDisposable
         box!.Dialog.Hide();
         _scene.Ui.Run(0.5f);
         Assert.True(_presenter.A.UI.GameObject.ActiveInHierarchy);
-        _scene.Ui.Tap(_target.GameObject);
+        _scene.Ui.Tap(
+            click switch
+            {
+                ClickType.Overlay => _presenter.A.OverlayButton.GameObject,
+                ClickType.Mask => _presenter.A.Mask_Button.GameObject,
+                _ => _target.GameObject,
+            }
+        );
         _scene.Ui.Settle();
 
         Assert.True(playing.IsCompleted);
-        Assert.Equal(1, _clicks);
+        Assert.Equal(click == ClickType.Overlay ? 0 : 1, _clicks);
     }
 
     [Fact]
