@@ -318,17 +318,17 @@ public sealed partial class TutorialManager
 
     const int LookEvery = 6;
 
-    /// <summary>The step the lesson goes back to, set when a step is left for it.</summary>
-    Tutorial? _rewind;
+    /// <summary>The step the lesson goes back to and its target, set when a step is left for it.</summary>
+    (Tutorial Step, GameObject Target)? _rewind;
 
     // Once the screen of the step's target has gone, the latest earlier step of the lesson whose
     // target is in reach: the player has gone back the lesson's way (from the stage screen to the
     // map), and is led on from there again, the later steps' work being undone by the way back.
-    Tutorial? EarlierStepAtHand(GameLoop loop, Tutorial step)
+    (Tutorial, GameObject)? EarlierStepAtHand(GameLoop loop, Tutorial step)
     {
         if (IsBattleStep(step) || Aimed is not { } target || ScreenShown(target))
             return null;
-        Tutorial? found = null;
+        (Tutorial, GameObject)? found = null;
         for (Tutorial? earlier = step.FirstStep; earlier is not null; earlier = earlier.NextStep)
         {
             if (earlier.Id >= step.Id)
@@ -339,7 +339,7 @@ public sealed partial class TutorialManager
                 && ShownTarget(name) is { } shown
                 && !CoveredByAnotherLayer(loop, shown)
             )
-                found = earlier;
+                found = (earlier, shown);
         }
         return found;
     }
@@ -351,7 +351,7 @@ public sealed partial class TutorialManager
         && screen.State is ShowState.Showing or ShowState.Shown;
 
     /// <summary>The step the lesson goes on with after one left for an earlier one; null for none.</summary>
-    Tutorial? TakeRewind()
+    (Tutorial Step, GameObject Target)? TakeRewind()
     {
         var rewind = _rewind;
         _rewind = null;
@@ -380,7 +380,18 @@ public sealed partial class TutorialManager
         return CoveredByAnotherLayer(loop, target);
     }
 
-    static bool Gone(GameObject target) => target.IsDestroying || !target.ActiveInHierarchy;
+    static bool Gone(GameObject target) =>
+        target.IsDestroying || !target.ActiveInHierarchy || Leaving(target);
+
+    // The screen or box that holds the object is on its way out: its step must not stay over
+    // the screen coming in.
+    static bool Leaving(GameObject target)
+    {
+        for (var node = target.Transform; node is not null; node = node.Parent)
+            if (node.GameObject.GetComponent<Showable>() is { State: ShowState.Hiding })
+                return true;
+        return false;
+    }
 
     GameObject? FoundAgain(Tutorial step) =>
         step.TargetName is { Length: > 0 } name
