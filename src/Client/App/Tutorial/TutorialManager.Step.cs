@@ -268,7 +268,16 @@ public sealed partial class TutorialManager
         while (true)
         {
             var pressed = false;
-            await Wait.Until(() => (pressed = PressedOn(loop)) || OutOfReach(loop), ct);
+            var button = Aimed?.GetComponent<Button>();
+            var clicks = button?.ClickCount ?? 0;
+            // A press and release within one frame is a click before the step looks at the
+            // press, and the click may already have taken the target's screen away: the click
+            // counts as the press.
+            await Wait.Until(
+                () =>
+                    (pressed = PressedOn(loop) || button?.ClickCount > clicks) || OutOfReach(loop),
+                ct
+            );
             if (pressed || !await StandAside(step, ct))
                 return;
         }

@@ -273,6 +273,27 @@ public sealed class TutorialPlaybackTests : IDisposable
         Assert.Equal(0, _clicks);
     }
 
+    [Fact]
+    public void A_click_within_one_frame_that_takes_its_target_away_ends_the_target_step()
+    {
+        UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
+        MakeGrowthDue();
+        // The target leads to another screen as it is clicked.
+        _target.OnClick.AddListener(() => _target.GameObject.SetActive(false));
+        var playing = Show();
+        _scene.Ui.Run(1.5f);
+
+        var input = _scene.Ui.Input;
+        input.PointerPosition = _target.GameObject.Rect().WorldBounds.Centre;
+        input.Pressed = PointerButtons.Primary;
+        _scene.Ui.Step();
+        input.Pressed = PointerButtons.None;
+        _scene.Ui.Settle();
+
+        Assert.Equal(1, _clicks);
+        Assert.True(playing.IsCompleted);
+    }
+
     // The player leaves the target's screen (a tap in the step's delay, or while it is up), the
     // screen may build its control anew meanwhile, and the player comes back to it.
     [Theory]
