@@ -8,6 +8,7 @@ using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
 using Shared.Data;
 using Shared.Model;
+using Shared.Utility;
 
 namespace Moonlight.Client.Tests.App;
 
@@ -93,6 +94,51 @@ public sealed partial class LoginJourneyTests
                     );
             }
         );
+    }
+
+    [Fact]
+    public async Task The_camp_s_timed_stamina_refill_asks_the_host_without_the_busy_icon_or_a_blocker()
+    {
+        var kept = Clock.Instance;
+        try
+        {
+            await InStockedMain(
+                "quietchecks",
+                context =>
+                {
+                    foreach (var row in Tutorial.Table!.Values)
+                        context.SetFlag(row.FlagId, true);
+                    context.User!.Stamina = 0;
+                    context.User.StaminaRefillTime = Clock.ServiceNow;
+                },
+                () =>
+                {
+                    AnswerPopupsFor(300);
+                    Assert.Equal(0, G.Uc!.User!.Stamina);
+
+                    Later(kept, TimeSpan.FromHours(1));
+                    var busyFrames = 0;
+                    Until(
+                        () =>
+                        {
+                            if (
+                                UiManager.Instance.CallingIconCount > 0
+                                || UiManager.Instance.InputBlocked
+                            )
+                                busyFrames++;
+                            return G.Uc.User.Stamina > 0;
+                        },
+                        "the stamina refill"
+                    );
+
+                    Assert.Equal(0, busyFrames);
+                }
+            );
+        }
+        finally
+        {
+            Clock.Instance = kept;
+        }
     }
 
     IEnumerable<GameObject> UiRoots() => _scene!.Loop.Scenes.ActiveScene.RootObjects;
