@@ -141,6 +141,49 @@ public sealed partial class LoginJourneyTests
         }
     }
 
+    [Fact]
+    public async Task A_tapped_camp_character_is_shown_whole_from_the_close_up_camera()
+    {
+        await InStockedMain(
+            "campcloseup",
+            context =>
+            {
+                foreach (var row in Tutorial.Table!.Values)
+                    context.SetFlag(row.FlagId, true);
+            },
+            () =>
+            {
+                AnswerPopupsFor(300);
+                var speaker = G.MainContext!.Camp!.Characters[0];
+                var graphics = Graphics3D.Of(_scene!.Loop);
+
+                speaker.RaiseClicked();
+                // The nearest the camera comes in the close-up's blend and its hold.
+                var nearest = float.MaxValue;
+                for (var frame = 0; frame < 150; frame++)
+                {
+                    _scene.Step();
+                    var chest = speaker.Tf.Position + Vector3.UnitY;
+                    nearest = MathF.Min(
+                        nearest,
+                        Vector3.Distance(graphics.MainCamera.Position, chest)
+                    );
+                }
+                Assert.InRange(nearest, 4f, 9f);
+                var size = new Vector2(Canvas.Width, Canvas.Height);
+                foreach (var height in new[] { 0f, 2f })
+                {
+                    var seen = graphics.WorldToCanvas(
+                        speaker.Tf.Position + height * Vector3.UnitY,
+                        size
+                    );
+                    Assert.InRange(seen.X, -Canvas.Width / 2f, Canvas.Width / 2f);
+                    Assert.InRange(seen.Y, -Canvas.Height / 2f, Canvas.Height / 2f);
+                }
+            }
+        );
+    }
+
     IEnumerable<GameObject> UiRoots() => _scene!.Loop.Scenes.ActiveScene.RootObjects;
 
     MainTopBar TopBar() =>
