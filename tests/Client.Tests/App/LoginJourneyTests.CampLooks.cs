@@ -22,17 +22,11 @@ public sealed partial class LoginJourneyTests
     [Fact]
     public async Task The_camp_sheet_from_the_bar_s_menu_shows_each_owned_hero_s_portrait_the_chosen_one_included()
     {
-        await InStockedMain(
+        await InSettledCamp(
             "campsheet",
-            context =>
-            {
-                foreach (var row in Tutorial.Table!.Values)
-                    context.SetFlag(row.FlagId, true);
-                context.GainCharacter(SecondHero);
-            },
+            context => context.GainCharacter(SecondHero),
             () =>
             {
-                AnswerPopupsFor(300);
                 var bar = TopBar();
                 _scene!.Tap(bar.A.MenuButton.GameObject);
                 _scene.Run(0.5f);
@@ -62,16 +56,11 @@ public sealed partial class LoginJourneyTests
     [Fact]
     public async Task A_bubble_over_a_character_at_the_back_of_the_camp_leaves_the_bar_s_figures_clear()
     {
-        await InStockedMain(
+        await InSettledCamp(
             "campbubble",
-            context =>
-            {
-                foreach (var row in Tutorial.Table!.Values)
-                    context.SetFlag(row.FlagId, true);
-            },
+            context => { },
             () =>
             {
-                AnswerPopupsFor(300);
                 var speaker = G.MainContext!.Camp!.Characters[0];
                 var row = Character.Table!.TryGet(speaker.Eid)!;
                 // Far enough back that the bubble over the head would reach the top edge.
@@ -102,18 +91,15 @@ public sealed partial class LoginJourneyTests
         var kept = Clock.Instance;
         try
         {
-            await InStockedMain(
+            await InSettledCamp(
                 "quietchecks",
                 context =>
                 {
-                    foreach (var row in Tutorial.Table!.Values)
-                        context.SetFlag(row.FlagId, true);
                     context.User!.Stamina = 0;
                     context.User.StaminaRefillTime = Clock.ServiceNow;
                 },
                 () =>
                 {
-                    AnswerPopupsFor(300);
                     Assert.Equal(0, G.Uc!.User!.Stamina);
 
                     Later(kept, TimeSpan.FromHours(1));
@@ -144,16 +130,11 @@ public sealed partial class LoginJourneyTests
     [Fact]
     public async Task A_tapped_camp_character_is_shown_whole_from_the_close_up_camera()
     {
-        await InStockedMain(
+        await InSettledCamp(
             "campcloseup",
-            context =>
-            {
-                foreach (var row in Tutorial.Table!.Values)
-                    context.SetFlag(row.FlagId, true);
-            },
+            context => { },
             () =>
             {
-                AnswerPopupsFor(300);
                 var speaker = G.MainContext!.Camp!.Characters[0];
                 var graphics = Graphics3D.Of(_scene!.Loop);
 
@@ -183,6 +164,23 @@ public sealed partial class LoginJourneyTests
             }
         );
     }
+
+    // A stocked player past every lesson, in the camp once the entry's boxes have been answered.
+    Task InSettledCamp(string login, Action<TrackableUserContext> stock, Action play) =>
+        InStockedMain(
+            login,
+            context =>
+            {
+                foreach (var row in Tutorial.Table!.Values)
+                    context.SetFlag(row.FlagId, true);
+                stock(context);
+            },
+            () =>
+            {
+                AnswerPopupsFor(300);
+                play();
+            }
+        );
 
     IEnumerable<GameObject> UiRoots() => _scene!.Loop.Scenes.ActiveScene.RootObjects;
 
