@@ -166,6 +166,8 @@ public sealed class GachaDialog : Dialog
             return;
         }
         slot.ItemSlot.EnableStateLabel(Nls.Str(OwnedText), OwnedColour);
+        // The pill shows the coin the duplicate was paid out in, beside its amount.
+        slot.MileageCoin_Icon.SetIcon(Goods.MileageCoin(0).GetIcon());
         slot.MileageCoin_Value.Text = (costume?.AlternativeReward.Value ?? 0).ToString(
             CultureInfo.InvariantCulture
         );
