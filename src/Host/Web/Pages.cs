@@ -3,7 +3,7 @@ using System.Net;
 namespace Moonlight.Host.Web;
 
 /// <summary>
-/// The plain pages the game opens in a browser view: terms, privacy, notices, support and refunds, in the game's four
+/// The plain pages the game opens in a browser view: terms, privacy, notices, support, refunds and the community, in the game's four
 /// languages. A page asked for in another language is shown in Korean, the game's own.
 /// </summary>
 public static class Pages
@@ -39,6 +39,10 @@ public static class Pages
                 "환불 안내",
                 "이 게임의 상점은 실제 결제를 받지 않으므로 환불할 금액이 없습니다."
             ),
+            ["community"] = (
+                "커뮤니티",
+                "달빛 공방은 이 컴퓨터에서만 실행되므로 온라인 게시판이 없습니다. 공방을 꾸리는 요령은 메뉴의 가이드에서 볼 수 있습니다."
+            ),
         },
         ["en-US"] = new Dictionary<string, (string, string)>(StringComparer.Ordinal)
         {
@@ -61,6 +65,10 @@ public static class Pages
             ["refunds"] = (
                 "Refunds",
                 "The shop of this game takes no real payments, so there is nothing to refund."
+            ),
+            ["community"] = (
+                "Community",
+                "Moonlight Workshop runs on this computer alone, so it has no online board. Tips for running the workshop are under Guide in the menu."
             ),
         },
         ["ja-JP"] = new Dictionary<string, (string, string)>(StringComparer.Ordinal)
@@ -85,6 +93,10 @@ public static class Pages
                 "返金について",
                 "このゲームのショップは実際の支払いを受け取らないため、返金する金額はありません。"
             ),
+            ["community"] = (
+                "コミュニティ",
+                "月光工房はこのコンピューターの中だけで動くため、オンライン掲示板はありません。工房の切り盛りのコツはメニューのガイドで見られます。"
+            ),
         },
         ["zh-TW"] = new Dictionary<string, (string, string)>(StringComparer.Ordinal)
         {
@@ -105,6 +117,10 @@ public static class Pages
                 "若發生問題，請保留資料資料夾中的存檔檔案，並重新啟動遊戲。"
             ),
             ["refunds"] = ("退款說明", "本遊戲的商店不收取真實款項，因此沒有可退還的金額。"),
+            ["community"] = (
+                "社群",
+                "月光工坊只在這台電腦上執行，因此沒有線上討論區。經營工坊的訣竅可在選單的指南中查看。"
+            ),
         },
     };
 

@@ -129,6 +129,35 @@ public sealed partial class LoginJourneyTests
     }
 
     [Fact]
+    public async Task The_community_button_shows_the_hosts_community_page_in_the_game_when_no_browser_takes_it()
+    {
+        using var session = Begin();
+        var kept = OptionDialog_Account.OpenUrl;
+        var asked = new List<string?>();
+        OptionDialog_Account.OpenUrl = address =>
+        {
+            asked.Add(address);
+            return false;
+        };
+        try
+        {
+            var (_, _, account) = await SignInToTheAccountTab();
+
+            account.A.Buttons_Community.OnClick.Invoke();
+
+            var title = Moonlight.Host.Web.Pages.Find("community", "ko-KR")!.Value.Title;
+            Until(() => _prompts.Pages.Any(page => page.Title == title), "the community page");
+            var address = Assert.Single(asked)!;
+            Assert.StartsWith(BuildSetting.StatusAddress, address);
+            Assert.EndsWith("lang=ko-KR", address);
+        }
+        finally
+        {
+            OptionDialog_Account.OpenUrl = kept;
+        }
+    }
+
+    [Fact]
     public async Task A_deleted_account_says_so_and_the_same_provider_then_starts_a_new_save()
     {
         using var session = Begin();
