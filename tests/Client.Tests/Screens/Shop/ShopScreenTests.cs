@@ -205,7 +205,8 @@ public sealed class ShopScreenTests
         Offer(world, ThirdRegionBundle);
         var screen = Open(world);
         var slot = screen.Time_Products[0].A;
-        Assert.Equal("0", slot.Quantity_Count.Text);
+        // In place of a count of none, the stage whose clear fills the bundle.
+        Assert.Equal("3-1 클리어 후 열림", slot.Quantity_Count.Text);
         Assert.True(slot.Purchase.LooksDisabled);
 
         var road = screen.OnPurchaseLimitedProduct(0);
