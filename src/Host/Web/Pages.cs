@@ -10,6 +10,14 @@ public static class Pages
 {
     public const string DefaultLanguage = "ko-KR";
 
+    /// <summary>The notices page, and the page shown instead once a member has read all it tells.</summary>
+    public const string Notices = "notices";
+
+    public const string NoNotices = "no-notices";
+
+    /// <summary>The coupon the notices page tells of: a member who has used it has nothing new to read.</summary>
+    public const string NoticesCoupon = "MOONLIGHT";
+
     static readonly IReadOnlyDictionary<
         string,
         IReadOnlyDictionary<string, (string Title, string Body)>
@@ -31,6 +39,7 @@ public static class Pages
                 "공지사항",
                 "달빛 공방에 오신 것을 환영합니다! 옵션의 계정 탭에서 쿠폰 MOONLIGHT를 입력하면 선물함으로 시작 선물이 도착합니다."
             ),
+            ["no-notices"] = ("공지사항", "새로운 공지사항이 없습니다."),
             ["support"] = (
                 "고객센터",
                 "문제가 생기면 데이터 폴더의 저장 파일을 보관한 채 게임을 다시 시작해 주세요."
@@ -58,6 +67,7 @@ public static class Pages
                 "Notices",
                 "Welcome to Moonlight Workshop! Enter the coupon MOONLIGHT on the Account tab of the options, and a starter gift arrives in your mailbox."
             ),
+            ["no-notices"] = ("Notices", "There are no new notices."),
             ["support"] = (
                 "Support",
                 "If something goes wrong, keep the save files in your data folder and start the game again."
@@ -85,6 +95,7 @@ public static class Pages
                 "お知らせ",
                 "月光工房へようこそ！オプションのアカウントタブでクーポン MOONLIGHT を入力すると、プレゼントボックスにスタートギフトが届きます。"
             ),
+            ["no-notices"] = ("お知らせ", "新しいお知らせはありません。"),
             ["support"] = (
                 "サポート",
                 "問題が起きたときは、データフォルダーのセーブファイルを残したままゲームを再起動してください。"
@@ -112,6 +123,7 @@ public static class Pages
                 "公告",
                 "歡迎來到月光工坊！在選項的帳號分頁輸入優惠券 MOONLIGHT，新手禮物就會送到禮物箱。"
             ),
+            ["no-notices"] = ("公告", "目前沒有新的公告。"),
             ["support"] = (
                 "客服中心",
                 "若發生問題，請保留資料資料夾中的存檔檔案，並重新啟動遊戲。"
