@@ -1640,9 +1640,9 @@ def game_rule():
         "MonsterDissolveDuration": 1.0, "MonsterBurnSize": 0.1, "BattleFailGuideId": 2020001, "SkillSelectionTimeScale": 0.2,
         "TargetAttackSkillCriticalTargets": [monster_id(b, 1, v) for b in range(11, 16) for v in (1, 2, 3)],
         "TargetAttackSkillCriticalDamegeRate": 2.0, "CameraShakeDuration": 0.3,
-        "CommunityUrlDefault": "http://host.invalid/community/",
-        "CommunityUrlsByLang": {"ko-KR": "http://host.invalid/community/ko", "en-US": "http://host.invalid/community/en",
-                                "ja-JP": "http://host.invalid/community/ja", "zh-TW": "http://host.invalid/community/zh"},
+        "CommunityUrlDefault": "http://host.invalid/pages/community",
+        "CommunityUrlsByLang": {"ko-KR": "http://host.invalid/pages/community?lang=ko-KR", "en-US": "http://host.invalid/pages/community?lang=en-US",
+                                "ja-JP": "http://host.invalid/pages/community?lang=ja-JP", "zh-TW": "http://host.invalid/pages/community?lang=zh-TW"},
         "GachaProbNoticeUrl": "http://host.invalid/pages/odds?page=",
         "RefundNoticeUrl": "http://host.invalid/pages/refunds?from=game",
     }

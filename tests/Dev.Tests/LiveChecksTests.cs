@@ -1,8 +1,12 @@
 using System.Numerics;
+using Moonlight.Client.App;
+using Moonlight.Client.Screens.Shop;
 using Moonlight.Dev.Driving;
 using Moonlight.Dev.Shots;
 using Moonlight.Dev.Tour;
 using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Time;
+using Shared.Model;
 
 namespace Moonlight.Dev.Tests;
 
@@ -111,6 +115,38 @@ public sealed class LiveChecksTests
         Assert.DoesNotContain(found, f => f.Path == "Canvas/My/Amount");
         Assert.Contains(found, f => f is { Kind: "zero-quantity", Path: "Canvas/Reward/Amount" });
     }
+
+    [Fact]
+    public void A_shop_row_counting_none_is_found_and_a_region_bundle_not_yet_open_counts_none()
+    {
+        using var session = new DriverSession(Kit.Theme);
+        var c = new TourContext(session.Driver, TourWords.For("en")!);
+        new ShopStop(limited: true).Build(c);
+        var shop = session
+            .Loop.Scenes.ActiveScene.RootObjects.Select(o =>
+                o.GetComponentInChildren<MainShopContent>(includeInactive: false)
+            )
+            .First(s => s is not null)!;
+        // A new player has cleared nothing of the third region: its bundle would hold none.
+        G.Uc!.LimitedProducts![0] = new UserLimitedProduct { ProductId = ThirdRegionBundle };
+        shop.UpdateLimitedProducts(true).Forget();
+        session.Driver.Run(1);
+        var count = shop.Time_Products[0].A.Quantity_Count;
+        Assert.True(count.IsActiveAndEnabled);
+
+        Assert.DoesNotContain(
+            LiveChecks.Inspect(session.Loop, "en-US"),
+            f => f.Kind == "zero-quantity"
+        );
+        count.Text = "0";
+        session.Driver.Step(2);
+        Assert.Contains(
+            LiveChecks.Inspect(session.Loop, "en-US"),
+            f => f.Kind == "zero-quantity" && f.Path.EndsWith("Limited_0/Quantity/Count")
+        );
+    }
+
+    const int ThirdRegionBundle = 512003;
 
     [Theory]
     [InlineData("en-US", "달빛 공방", true)]
