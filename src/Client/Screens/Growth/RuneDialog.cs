@@ -283,6 +283,9 @@ public sealed class RuneDialog : Dialog
     public void OnSelectRune(int id)
     {
         _targetRuneId = id;
+        // With no rune picked, wearing and dismantling do nothing: both look it.
+        A.Body_Inventory_Buttons_Equip.LooksDisabled = id == 0;
+        A.Body_Inventory_Buttons_Dismantle.LooksDisabled = id == 0;
         A.Body_Inventory_Deselected.GameObject.SetActive(id == 0);
         A.Body_Inventory_Selected.GameObject.SetActive(id != 0);
         if (id == 0 || Rows.Find(RuneItem.Table, id) is not { } row)
