@@ -1,4 +1,5 @@
 using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Screens.Growth;
 using Shared.Data;
 using Shared.Model;
@@ -6,7 +7,8 @@ using Shared.Model;
 namespace Moonlight.Client.Tests.App;
 
 // The rune dialog of the real main scene: its wear and dismantle buttons look off whenever no rune is
-// picked (the grid filtered empty), and live again once one is.
+// picked (the grid filtered empty), which the empty list tells apart from owning none, and live
+// again once one is.
 public sealed partial class LoginJourneyTests
 {
     [Fact]
@@ -51,6 +53,11 @@ public sealed partial class LoginJourneyTests
                 _scene.Run(0.5f);
                 Assert.Empty(a.Body_Inventory_TransmutationItemGridView.Items);
                 Assert.True(a.Body_Inventory_Deselected.GameObject.ActiveSelf);
+                // The rune is still owned, only not listed.
+                Assert.Equal(
+                    Nls.Str("표시할 룬이 없습니다."),
+                    a.Body_Inventory_Deselected_Text.Text
+                );
                 Assert.Equal((true, true), Off());
 
                 // Put back, the rune is picked again.
