@@ -29,14 +29,9 @@ public sealed partial class LoginJourneyTests
             () =>
             {
                 AnswerPopupsFor(300);
-                _scene!.Tap(Camp().A.Menu_Character_Normal.GameObject);
-                Until(
-                    () => ShownScreen<MainGrowthContent_Character>() is not null,
-                    "the heroes screen"
-                );
-                var list = ShownScreen<MainGrowthContent_Character>()!.CharacterList;
+                var list = OpenHeroes().CharacterList;
                 var stage = list.ModelStage!;
-                _scene.Run(0.5f);
+                _scene!.Run(0.5f);
                 Assert.True(_scene.Ui.Reaches(stage.GameObject, out var start));
 
                 var input = _scene.Input;

@@ -26,13 +26,8 @@ public sealed partial class LoginJourneyTests
             () =>
             {
                 AnswerPopupsFor(300);
-                _scene!.Tap(Camp().A.Menu_Character_Normal.GameObject);
-                Until(
-                    () => ShownScreen<MainGrowthContent_Character>() is not null,
-                    "the heroes screen"
-                );
-                var screen = ShownScreen<MainGrowthContent_Character>()!;
-                _scene.Run(0.5f);
+                var screen = OpenHeroes();
+                _scene!.Run(0.5f);
                 _scene.Tap(screen.A.Info_Character_RuneSlots[0].Element.GameObject);
                 var dialog = DialogOf<RuneDialog>()!;
                 Until(() => ShownNow(dialog), "the rune dialog");

@@ -42,12 +42,7 @@ public sealed partial class LoginJourneyTests
                         r.GetComponentsInChildren<MainTopBar>()
                     )
                     .Single();
-                _scene.Tap(Camp().A.Menu_Character_Normal.GameObject);
-                Until(
-                    () => ShownScreen<MainGrowthContent_Character>() is not null,
-                    "the heroes screen"
-                );
-                var screen = ShownScreen<MainGrowthContent_Character>()!;
+                var screen = OpenHeroes();
                 Assert.Equal(HarinsHero, screen.CharacterList.ActiveCharacterId);
                 var shownBefore = screen.A.Info_Power_Value.Text;
 
@@ -91,6 +86,14 @@ public sealed partial class LoginJourneyTests
                 Assert.Equal(power, screen.CharacterList.Slots[HarinsHero].Power.Text);
             }
         );
+    }
+
+    // The heroes screen, reached from the camp by its button.
+    MainGrowthContent_Character OpenHeroes()
+    {
+        _scene!.Tap(Camp().A.Menu_Character_Normal.GameObject);
+        Until(() => ShownScreen<MainGrowthContent_Character>() is not null, "the heroes screen");
+        return ShownScreen<MainGrowthContent_Character>()!;
     }
 
     static UserPost Post(Goods goods) =>
