@@ -850,6 +850,11 @@ public sealed partial class LoginJourneyTests
         using var session = Begin();
         await ReachCampThroughRegions(6, "rift");
         var map = OpenWorld();
+        // Opened by this visit's entry, the rift is marked as not yet tried today.
+        PlayUntil(
+            () => map.A.Immortal_NoticeMarker.GameObject.ActiveSelf,
+            "the newly opened rift is not marked"
+        );
         TapUntil(
             map.A.Immortal_EnterButton.GameObject,
             () =>
@@ -897,6 +902,23 @@ public sealed partial class LoginJourneyTests
         PlayUntil(
             () => screen.RankingNames().Contains(G.Uc!.User!.Name),
             "the ranking does not list the player"
+        );
+        // The list starts at its top, and the panel lies below the bar's medals.
+        _scene.Run(0.1f);
+        var list = screen.A.Immortal_ImmortalRanking_WeeklyUser_Viewport.GameObject.Rect();
+        var first = screen
+            .A.Immortal_ImmortalRanking_WeeklyUser_Viewport_Content.GameObject.Transform.GetChild(0)
+            .GameObject.Rect();
+        Assert.InRange(list.WorldBounds.Top - first.WorldBounds.Top, 0f, 8f);
+        var bar = _scene
+            .Loop.Scenes.ActiveScene.RootObjects.SelectMany(static r =>
+                r.GetComponentsInChildren<MainTopBar>()
+            )
+            .Single();
+        Assert.True(
+            screen.A.Immortal_ImmortalRanking.GameObject.Rect().WorldBounds.Top
+                <= bar.A.GoldMedal.GameObject.Rect().WorldBounds.Y,
+            "the ranking lies under the bar's medals"
         );
 
         // The first level's reward, reached by the run, is taken and held.
