@@ -845,6 +845,51 @@ public sealed partial class LoginJourneyTests
     }
 
     [Fact]
+    public async Task A_ticket_bought_out_for_the_day_shows_its_price_on_a_paid_button_that_cannot_be_pressed()
+    {
+        using var session = Begin();
+        var id = "bought-" + Guid.NewGuid().ToString("N")[..8];
+        var token = await LogInAs(id);
+        foreach (var stage in Stages(5))
+            await Clear(stage, token);
+        var training = Tutorial.Table!.Values.First(static t =>
+            t.TutorialType == TutorialType.Growth && t.Step == 1
+        );
+        await Hub(hub => hub.FinishTutorial(training.Id), token);
+        await Hub(static hub => hub.ProcessDayChange(), token);
+        // Today's keys used, the day's paid key bought and used too.
+        async Task SpendKeys()
+        {
+            while (G.Uc!.User!.RuinExplorationTicket > 0)
+                Assert.Equal(
+                    ResultCode.Ok,
+                    (await Drive(G.Call(static hub => hub.ExploreRuin(), token))).Item1
+                );
+        }
+        await SpendKeys();
+        var paid = ShopProduct.Table!.Values.First(static p =>
+            p.ProductType == ShopProductType.RuinExplorationTicket
+            && p.PaymentOption != ShopProductPaymentOption.Ad
+        );
+        await Hub(hub => hub.BuyShopProduct(paid.Id, null), token);
+        await SpendKeys();
+
+        // A later visit, with a screen made afresh.
+        ReachCamp(id);
+        var map = OpenRuins();
+        var view = map.A.RuinExplore_Exploration_AdsRewardView;
+        TapUntil(
+            map.A.RuinExplore_Exploration_BuyTicket.GameObject,
+            () => view.GameObject.ActiveInHierarchy
+        );
+        Assert.Equal(
+            paid.Price.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            view.A.Paid_PaymentOption_Price.Text
+        );
+        Assert.False(view.A.Paid.Interactable, "a bought-out offer looks for sale");
+    }
+
+    [Fact]
     public async Task A_score_attack_is_ranked_and_its_first_clear_reward_taken_as_shown()
     {
         using var session = Begin();
