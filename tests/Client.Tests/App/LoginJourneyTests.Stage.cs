@@ -12,6 +12,7 @@ using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
 using Shared.Data;
 using Shared.Model;
+using Shared.Utility;
 
 namespace Moonlight.Client.Tests.App;
 
@@ -887,6 +888,22 @@ public sealed partial class LoginJourneyTests
             view.A.Paid_PaymentOption_Price.Text
         );
         Assert.False(view.A.Paid.Interactable, "a bought-out offer looks for sale");
+
+        // The next day tops the keys up while the panel stays open: the buy button goes.
+        var clock = Clock.Instance;
+        try
+        {
+            NextDay();
+            PlayUntil(
+                () => !map.A.RuinExplore_Exploration_BuyTicket.GameObject.ActiveSelf,
+                "the day's keys left the buy button up"
+            );
+            Assert.True(G.Uc!.User!.RuinExplorationTicket > 0);
+        }
+        finally
+        {
+            Clock.Instance = clock;
+        }
     }
 
     [Fact]
