@@ -53,6 +53,13 @@ public sealed partial class MainStageContent
         A.Immortal_ImmortalRanking_WeeklyUser_Viewport.GameObject.AddComponent<RectMask>();
         var viewport = A.Immortal_ImmortalRanking_WeeklyUser_Viewport;
         viewport.Color = viewport.Color with { A = 0f };
+        // The rows hang from the top of the list, however few there are.
+        var rect = content.GameObject.Rect();
+        rect.AnchorMin = new(0f, 1f);
+        rect.AnchorMax = new(1f, 1f);
+        rect.Pivot = new(0.5f, 1f);
+        rect.SizeDelta = rect.SizeDelta with { X = 0f };
+        rect.AnchoredPosition = default;
         content.GameObject.AddComponent<SizeFitter>().Vertical = FitMode.Preferred;
         var template = A.Immortal_ImmortalRanking_WeeklyUserSlot.GameObject;
         for (var i = 0; i < RankingRows; i++)

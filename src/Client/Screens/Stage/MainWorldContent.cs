@@ -206,7 +206,11 @@ public sealed partial class MainWorldContent : Component
             || e.RuinGoldTicketChanged
             || e.RuinExplorationTicketChanged
         )
+        {
             UpdateRuinExploreButtons();
+            // A count that a day's top-up or a purchase changed also decides the buy buttons.
+            UpdateRuinBuyTicketButtons();
+        }
     }
 
     public void OnEnterImmortalButtonClick() => EnterImmortalStage().Forget();
