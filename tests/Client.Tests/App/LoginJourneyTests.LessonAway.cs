@@ -74,11 +74,4 @@ public sealed partial class LoginJourneyTests
         lesson.A.UI.GameObject.ActiveInHierarchy
         && lesson.A.FingerPivot.GameObject.ActiveInHierarchy
         && !lesson.A.InputBlocker.GameObject.ActiveInHierarchy;
-
-    MainTopBar TopBar() =>
-        _scene!
-            .Loop.Scenes.ActiveScene.RootObjects.SelectMany(r =>
-                r.GetComponentsInChildren<MainTopBar>()
-            )
-            .Single();
 }
