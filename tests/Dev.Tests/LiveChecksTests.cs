@@ -146,6 +146,49 @@ public sealed class LiveChecksTests
         );
     }
 
+    [Fact]
+    public void An_amount_running_into_its_icon_is_found_and_one_beside_or_below_it_is_not()
+    {
+        using var session = new DriverSession(Kit.Theme);
+        var c = new TourContext(session.Driver, TourWords.For("en")!);
+        var root = c.Canvas();
+        void Place(
+            string name,
+            float y,
+            Vector2 size,
+            string style,
+            float iconX,
+            float iconSize,
+            float textX,
+            Vector2 textSize,
+            string text
+        )
+        {
+            var plate = c.Plate(name, root, new(0f, y), size, style);
+            c.Icon("gold", plate.Transform, new(iconX, 0f), iconSize);
+            var at = new Vector2(textX, style == "Well" ? -44f : 0f);
+            c.Text("Amount", plate.Transform, at, textSize, text).Align = Moonlight
+                .Engine
+                .Text
+                .TextAlign
+                .Right;
+        }
+        // A one-line reward whose amount starts inside the icon's box; the same with room between
+        // them; a count in the corner under a slot's large icon.
+        Place("Cramped", 200f, new(60f, 30f), "Card", -21f, 24f, 0f, new(48f, 30f), "1000");
+        Place("Roomy", 100f, new(100f, 30f), "Card", -36f, 24f, 12f, new(70f, 30f), "1000");
+        Place("Slot", -100f, new(120f, 120f), "Well", 0f, 84f, 0f, new(108f, 24f), "12");
+        session.Driver.Step(3);
+
+        var found = LiveChecks
+            .Inspect(session.Loop, "en-US")
+            .Where(static f => f.Kind == "text-over-icon")
+            .Select(static f => f.Path)
+            .ToList();
+
+        Assert.Equal(["Canvas/Cramped/Amount"], found);
+    }
+
     const int ThirdRegionBundle = 512003;
 
     [Theory]
