@@ -83,7 +83,11 @@ sealed class StageBattle : IDisposable
 
     // Every table a battle may read, a region's reward material as much as its stages.
     static object?[] Tables() =>
-        [.. DataLoader.DataTableTypes.Select(static type => type.GetField("Table")!.GetValue(null))];
+        [
+            .. DataLoader.DataTableTypes.Select(static type =>
+                type.GetField("Table")!.GetValue(null)
+            ),
+        ];
 
     static string Tuning() => JsonHelper.SerializeObject(GameRule.Data);
 
