@@ -157,6 +157,21 @@ public sealed class LocalPlatformTests : IDisposable
     }
 
     [Fact]
+    public void A_state_the_full_disk_refuses_leaves_the_last_one_whole_and_no_empty_file_beside_it()
+    {
+        var state = new LocalPlatformState { CurrentMember = "first" };
+        state.Save(StatePath);
+        // The temporary file lands on a device that takes no bytes, as a full disk does.
+        File.CreateSymbolicLink(StatePath + ".tmp", "/dev/full");
+        state.CurrentMember = "second";
+
+        Assert.ThrowsAny<IOException>(() => state.Save(StatePath));
+
+        Assert.False(File.Exists(StatePath + ".tmp"));
+        Assert.Equal("first", LocalPlatformState.Load(StatePath).CurrentMember);
+    }
+
+    [Fact]
     public void Reminders_keep_their_ids_across_runs_and_show_once_when_due()
     {
         var (manager, _) = Start();

@@ -51,7 +51,16 @@ public sealed class LocalPlatformState
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
         var temporary = path + ".tmp";
-        File.WriteAllText(temporary, JsonSerializer.Serialize(this));
+        try
+        {
+            File.WriteAllText(temporary, JsonSerializer.Serialize(this));
+        }
+        catch (IOException)
+        {
+            // A full disk makes the file and then refuses its bytes: an empty file would be left for nothing.
+            File.Delete(temporary);
+            throw;
+        }
         File.Move(temporary, path, overwrite: true);
     }
 }
