@@ -160,9 +160,8 @@ public sealed partial class SoakRun
             throw new SoakFailure($"after {what}, the host's store has no player {uid}");
         if (held.AsSpan().SequenceEqual(Encode(stored)))
             return;
-        var parts = G.Uc is null ? [] : Differing(G.Uc, stored);
         throw new SoakFailure(
-            $"after {what}, the host's store differs from what the host had acknowledged to the client, in: {string.Join(", ", parts)}"
+            $"after {what}, the host's store differs from what the host had acknowledged to the client: {DescribeDifferences(Decode(held), stored)}"
         );
     }
 
@@ -191,6 +190,9 @@ public sealed partial class SoakRun
 
     static byte[] Encode(TrackableUserContext? context) =>
         MessagePackSerializer.Serialize(context, HubWireOptions.Default);
+
+    static TrackableUserContext Decode(byte[] held) =>
+        MessagePackSerializer.Deserialize<TrackableUserContext>(held, HubWireOptions.Default);
 
     static byte[] Encode(object? value, Type type) =>
         MessagePackSerializer.Serialize(type, value, HubWireOptions.Default);

@@ -163,12 +163,16 @@ public sealed partial class SoakRun
         return null;
     }
 
+    /// <summary>The game as it was when its data was taken for the quit's comparison.</summary>
+    string _quitState = "";
+
     /// <summary>Quits the game as a player does; the host must leave the whole save in its file.</summary>
     async Task<(int Uid, byte[] Held)> QuitNormally(string folder)
     {
         if (!InGame())
             WalkToTheCamp();
         Hold(static () => G.Comm is not { CallsInFlight: > 0 }, "the last answers", 60);
+        _quitState = Describe();
         var uid = G.Uid;
         var held = Encode(G.Uc);
         await _visit.DisposeAsync().ConfigureAwait(false);
@@ -198,7 +202,7 @@ public sealed partial class SoakRun
         var stored = Stored(copy, uid) ?? throw new SoakFailure("the copied save has no player");
         if (!held.AsSpan().SequenceEqual(Encode(stored)))
             throw new SoakFailure(
-                "the save file copied alone after a quit differs from what the game held"
+                $"the save file copied alone after a quit differs from what the game held ({_quitState}): {DescribeDifferences(Decode(held), stored)}"
             );
         _output.WriteLine(
             $"{Durable}: the save file alone, copied after the quit, was opened by a host and held all the player's data"
@@ -272,9 +276,11 @@ public sealed partial class SoakRun
             var before = await PlayOnFullDisk(save).ConfigureAwait(false);
             var stored = Stored(save, before.Uid);
             File.Delete(Path.Combine(disk, Filler));
-            if (stored is null || !before.Held.AsSpan().SequenceEqual(Encode(stored)))
+            if (stored is null)
+                throw new SoakFailure($"after the full disk, the store has no player {before.Uid}");
+            if (!before.Held.AsSpan().SequenceEqual(Encode(stored)))
                 throw new SoakFailure(
-                    "after the full disk, the store lost a change the host had acknowledged"
+                    $"after the full disk, the store lost a change the host had acknowledged: {DescribeDifferences(Decode(before.Held), stored)}"
                 );
             var empty = Directory
                 .GetFiles(save)

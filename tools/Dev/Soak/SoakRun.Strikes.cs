@@ -138,7 +138,7 @@ public sealed partial class SoakRun
         var parts = Differing(G.Uc, stored);
         if (strike.InFlight == 0)
             throw new SoakFailure(
-                $"after a kill with no call in flight, the host's store differs from what it had acknowledged to the client, in: {string.Join(", ", parts)}"
+                $"after a kill with no call in flight, the host's store differs from what it had acknowledged to the client: {DescribeDifferences(G.Uc, stored)}"
             );
         _keptUnanswered++;
         foreach (var part in parts)
