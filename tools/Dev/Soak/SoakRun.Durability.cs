@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using Moonlight.Client.App;
+using Moonlight.Client.Net;
 using Moonlight.Desktop.Launcher;
 using Moonlight.Dev.Driving;
 using Moonlight.Host.Accounts;
@@ -27,6 +28,9 @@ public sealed partial class SoakRun
 
     /// <summary>Room left on the small disk beside the save when it is copied there, before it is filled.</summary>
     const long SmallDiskRoom = 4L * 1024 * 1024;
+
+    /// <summary>Ways back into the game tried before the quit: a sign-in that fails shows its box and starts again.</summary>
+    const int SignInTries = 3;
 
     /// <summary>Real seconds a second host may take to be refused: it is told at once, not after a wait.</summary>
     static readonly TimeSpan RefusalPatience = TimeSpan.FromSeconds(15);
@@ -169,8 +173,23 @@ public sealed partial class SoakRun
     /// <summary>Quits the game as a player does; the host must leave the whole save in its file.</summary>
     async Task<(int Uid, byte[] Held)> QuitNormally(string folder)
     {
-        if (!InGame())
+        // A connection that ended under a call cut short leaves the client with what it held before that call,
+        // which the host may have committed: the player's way back in (the box's restart, the sign-in) loads the
+        // save again, and only a client signed in again holds what the host acknowledged.
+        for (
+            var tries = 0;
+            !InGame() || G.Comm is not { State: ConnectionStateType.Connected };
+            tries++
+        )
+        {
+            if (tries == SignInTries)
+                throw new SoakFailure(
+                    $"the game could not sign in again before the quit: {Describe()}"
+                );
+            Note($"before the quit: {Describe()}");
             WalkToTheCamp();
+            Hold(ConnectionSettled, "the client's reconnect before the quit", 60);
+        }
         Hold(static () => G.Comm is not { CallsInFlight: > 0 }, "the last answers", 60);
         _quitState = Describe();
         var uid = G.Uid;
