@@ -24,6 +24,7 @@ public sealed class Communicator : IAsyncDisposable
     CancellationTokenSource cancellation = new();
     bool disposed;
     int callsInFlight;
+    int callsSent;
 
     public Communicator(
         Uri address,
@@ -47,6 +48,12 @@ public sealed class Communicator : IAsyncDisposable
     /// held player data, so the host's store must hold exactly that data.
     /// </summary>
     public int CallsInFlight => Volatile.Read(ref callsInFlight);
+
+    /// <summary>
+    /// Calls sent over this connection manager's life. Read from another thread, a change between two readings
+    /// says that a call went out between them, even one answered or failed before the second reading.
+    /// </summary>
+    public int CallsSent => Volatile.Read(ref callsSent);
 
     /// <summary>The connected client: replaced at each successful connect, never cleared.</summary>
     public GameHubClient? Client { get; private set; }
@@ -238,6 +245,7 @@ public sealed class Communicator : IAsyncDisposable
         if (cancellationToken.IsCancellationRequested)
             return (ResultCode.Cancelled, default);
         Interlocked.Increment(ref callsInFlight);
+        Interlocked.Increment(ref callsSent);
         var abandoned = false;
         try
         {

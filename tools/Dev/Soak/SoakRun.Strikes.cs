@@ -32,7 +32,11 @@ public sealed partial class SoakRun
         public required bool OnCall { get; init; }
         public required TimeSpan Delay { get; init; }
 
-        /// <summary>Calls sent and not answered when the kill was given; read on the strike's thread.</summary>
+        /// <summary>
+        /// Calls sent and not answered when the kill was given, counting one that went out while the kill was
+        /// landing (the play goes on meanwhile, and the host may commit it and die before it answers); read on
+        /// the strike's thread.
+        /// </summary>
         public int InFlight { get; private set; }
 
         /// <summary>Whether a call went out before it was hurried (or waited for no call).</summary>
@@ -79,9 +83,12 @@ public sealed partial class SoakRun
             while (clock.Elapsed - from < Delay)
                 Thread.SpinWait(20);
             var comm = G.Comm;
-            InFlight = comm?.CallsInFlight ?? 0;
+            var sent = comm?.CallsSent ?? 0;
+            var inFlight = comm?.CallsInFlight ?? 0;
             Connected = comm?.State == ConnectionStateType.Connected && G.Uc is not null;
             await host.Kill().ConfigureAwait(false);
+            InFlight =
+                comm is not null && comm.CallsSent != sent ? Math.Max(inFlight, 1) : inFlight;
         }
 
         public override string ToString() =>
