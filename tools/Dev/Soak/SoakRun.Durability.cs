@@ -176,12 +176,15 @@ public sealed partial class SoakRun
         // A connection that ended under a call cut short leaves the client with what it held before that call,
         // which the host may have committed: the player's way back in (the box's restart, the sign-in) loads the
         // save again, and only a client signed in again holds what the host acknowledged.
+        var before = "";
         for (
             var tries = 0;
             !InGame() || G.Comm is not { State: ConnectionStateType.Connected };
             tries++
         )
         {
+            if (tries == 0)
+                before = $" (the game was signed in again first, from: {Describe()})";
             if (tries == SignInTries)
                 throw new SoakFailure(
                     $"the game could not sign in again before the quit: {Describe()}"
@@ -202,7 +205,7 @@ public sealed partial class SoakRun
                 $"after a normal quit the save's log still holds {log.Length} bytes beside a {file.Length}-byte save"
             );
         _output.WriteLine(
-            $"{Durable}: a normal quit left the save at {file.Length} bytes and {(log.Exists ? "an empty log" : "no log")} beside it"
+            $"{Durable}: a normal quit left the save at {file.Length} bytes and {(log.Exists ? "an empty log" : "no log")} beside it{before}"
         );
         return (uid, held);
     }
