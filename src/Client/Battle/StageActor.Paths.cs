@@ -248,7 +248,7 @@ public sealed partial class StageActor
         next != from && world.AnyInNode(next.Index);
 
     // The step without its part into <paramref name="body"/>, when what is left is worth taking
-    // and takes the walker into nothing else; else none.
+    // and takes the walker into nothing else, closed ground included; else none.
     Vector3? Slide(StageWorld world, GridNode? from, StageActor body, Vector3 position, Vector3 to)
     {
         var step = new Vector2(to.X - position.X, to.Z - position.Z);
@@ -264,7 +264,7 @@ public sealed partial class StageActor
             return null;
         var slid = position + new Vector3(along.X, 0f, along.Y);
         return
-            GetNearestNode(slid) is { } node
+            GetNearestNode(slid) is { Walkable: true } node
             && !Taken(world, from, node)
             && IntoBody(world, node, position, slid) is null
             ? slid
