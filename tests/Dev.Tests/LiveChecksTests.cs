@@ -1,8 +1,12 @@
 using System.Numerics;
+using Moonlight.Client.App;
+using Moonlight.Client.Screens.Shop;
 using Moonlight.Dev.Driving;
 using Moonlight.Dev.Shots;
 using Moonlight.Dev.Tour;
 using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Time;
+using Shared.Model;
 
 namespace Moonlight.Dev.Tests;
 
@@ -111,6 +115,81 @@ public sealed class LiveChecksTests
         Assert.DoesNotContain(found, f => f.Path == "Canvas/My/Amount");
         Assert.Contains(found, f => f is { Kind: "zero-quantity", Path: "Canvas/Reward/Amount" });
     }
+
+    [Fact]
+    public void A_shop_row_counting_none_is_found_and_a_region_bundle_not_yet_open_counts_none()
+    {
+        using var session = new DriverSession(Kit.Theme);
+        var c = new TourContext(session.Driver, TourWords.For("en")!);
+        new ShopStop(limited: true).Build(c);
+        var shop = session
+            .Loop.Scenes.ActiveScene.RootObjects.Select(o =>
+                o.GetComponentInChildren<MainShopContent>(includeInactive: false)
+            )
+            .First(s => s is not null)!;
+        // A new player has cleared nothing of the third region: its bundle would hold none.
+        G.Uc!.LimitedProducts![0] = new UserLimitedProduct { ProductId = ThirdRegionBundle };
+        shop.UpdateLimitedProducts(true).Forget();
+        session.Driver.Run(1);
+        var count = shop.Time_Products[0].A.Quantity_Count;
+        Assert.True(count.IsActiveAndEnabled);
+
+        Assert.DoesNotContain(
+            LiveChecks.Inspect(session.Loop, "en-US"),
+            f => f.Kind == "zero-quantity"
+        );
+        count.Text = "0";
+        session.Driver.Step(2);
+        Assert.Contains(
+            LiveChecks.Inspect(session.Loop, "en-US"),
+            f => f.Kind == "zero-quantity" && f.Path.EndsWith("Limited_0/Quantity/Count")
+        );
+    }
+
+    [Fact]
+    public void An_amount_running_into_its_icon_is_found_and_one_beside_or_below_it_is_not()
+    {
+        using var session = new DriverSession(Kit.Theme);
+        var c = new TourContext(session.Driver, TourWords.For("en")!);
+        var root = c.Canvas();
+        void Place(
+            string name,
+            float y,
+            Vector2 size,
+            string style,
+            float iconX,
+            float iconSize,
+            float textX,
+            Vector2 textSize,
+            string text
+        )
+        {
+            var plate = c.Plate(name, root, new(0f, y), size, style);
+            c.Icon("gold", plate.Transform, new(iconX, 0f), iconSize);
+            var at = new Vector2(textX, style == "Well" ? -44f : 0f);
+            c.Text("Amount", plate.Transform, at, textSize, text).Align = Moonlight
+                .Engine
+                .Text
+                .TextAlign
+                .Right;
+        }
+        // A one-line reward whose amount starts inside the icon's box; the same with room between
+        // them; a count in the corner under a slot's large icon.
+        Place("Cramped", 200f, new(60f, 30f), "Card", -21f, 24f, 0f, new(48f, 30f), "1000");
+        Place("Roomy", 100f, new(100f, 30f), "Card", -36f, 24f, 12f, new(70f, 30f), "1000");
+        Place("Slot", -100f, new(120f, 120f), "Well", 0f, 84f, 0f, new(108f, 24f), "12");
+        session.Driver.Step(3);
+
+        var found = LiveChecks
+            .Inspect(session.Loop, "en-US")
+            .Where(static f => f.Kind == "text-over-icon")
+            .Select(static f => f.Path)
+            .ToList();
+
+        Assert.Equal(["Canvas/Cramped/Amount"], found);
+    }
+
+    const int ThirdRegionBundle = 512003;
 
     [Theory]
     [InlineData("en-US", "달빛 공방", true)]

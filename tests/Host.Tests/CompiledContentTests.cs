@@ -1,4 +1,5 @@
 using Grpc.Net.Client;
+using Moonlight.Core.Content;
 using Moonlight.Host.Hosting;
 using Moonlight.Host.Services;
 using Moonlight.Wire.Hub;
@@ -127,12 +128,8 @@ public sealed class CompiledContentTests
         if (fault != "missing")
             CopyFolder(ShippedContent(), content);
         if (fault == "damaged bundle")
-        {
-            var bundle = Directory.GetFiles(Path.Combine(content, "bundles"))[0];
-            var bytes = File.ReadAllBytes(bundle);
-            bytes[bytes.Length / 2] ^= 0xFF;
-            File.WriteAllBytes(bundle, bytes);
-        }
+            foreach (var bundle in BundlesOf(content, holdingTables: true))
+                Damage(bundle);
         if (fault == "no cipher setting")
             File.Delete(Path.Combine(content, "table-cipher.json"));
 
@@ -165,6 +162,50 @@ public sealed class CompiledContentTests
             await host.Process.StandardError.ReadToEndAsync(),
             StringComparison.Ordinal
         );
+    }
+
+    [Fact]
+    public async Task The_host_reads_only_the_bundles_that_hold_tables()
+    {
+        using var folder = new TestFolder();
+        var content = folder.File("content");
+        CopyFolder(ShippedContent(), content);
+        var others = BundlesOf(content, holdingTables: false);
+        foreach (var bundle in others)
+            Damage(bundle);
+
+        using var host = HostChild.Start("--data", folder.Path, "--content", content);
+
+        Assert.NotEmpty(others);
+        await host.Ready();
+    }
+
+    // The bundle files of the content that do, or do not, hold a table.
+    static List<string> BundlesOf(string content, bool holdingTables)
+    {
+        var catalog = ContentCatalog.Parse(
+            File.ReadAllBytes(Path.Combine(content, ContentCatalog.FileName))
+        );
+        var withTables = catalog
+            .Entries.Where(e =>
+                e.Address.StartsWith("Contents/", StringComparison.Ordinal)
+                && e.Address.EndsWith(".dtbl.bytes", StringComparison.Ordinal)
+            )
+            .Select(e => e.Bundle)
+            .ToHashSet(StringComparer.Ordinal);
+        return
+        [
+            .. catalog
+                .Bundles.Where(b => withTables.Contains(b.Name) == holdingTables)
+                .Select(b => Path.Combine(content, ContentCatalog.BundleFolder, b.Name)),
+        ];
+    }
+
+    static void Damage(string file)
+    {
+        var bytes = File.ReadAllBytes(file);
+        bytes[bytes.Length / 2] ^= 0xFF;
+        File.WriteAllBytes(file, bytes);
     }
 
     static void CopyFolder(string from, string to)

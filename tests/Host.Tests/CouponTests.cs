@@ -10,6 +10,22 @@ public sealed class CouponTests
     static void Fresh(TrackableUserContext _) { }
 
     [Fact]
+    public async Task A_members_notices_need_the_folder_secret_and_go_once_the_coupon_they_tell_of_is_used()
+    {
+        await using var host = await SeededHost.Start(members: true, Fresh);
+        var unread = await host.Notices(0);
+
+        Assert.Equal(HttpStatusCode.OK, unread.Status);
+        Assert.Contains(Moonlight.Host.Web.Pages.NoticesCoupon, unread.Page);
+        Assert.Equal(HttpStatusCode.Forbidden, await host.Get("/platform/members/member0/notices"));
+        Assert.Equal(
+            HttpStatusCode.NoContent,
+            await host.Redeem(0, Moonlight.Host.Web.Pages.NoticesCoupon)
+        );
+        Assert.Equal(HttpStatusCode.NoContent, (await host.Notices(0)).Status);
+    }
+
+    [Fact]
     public async Task A_coupon_is_redeemed_once_per_member_and_its_post_arrives_once()
     {
         await using var host = await SeededHost.Start(members: true, Fresh, Fresh);

@@ -188,6 +188,15 @@ sealed class SeededHost : IAsyncDisposable
         return reply.StatusCode;
     }
 
+    /// <summary>What the platform stand-in reads of a member's notices: the host's answer and its page.</summary>
+    public async Task<(System.Net.HttpStatusCode Status, string Page)> Notices(int player)
+    {
+        using var request = Platform(folder, $"/platform/members/{MemberId(player)}/notices");
+        request.Method = HttpMethod.Get;
+        using var reply = await http.SendAsync(request);
+        return (reply.StatusCode, await reply.Content.ReadAsStringAsync());
+    }
+
     /// <summary>A plain GET of the host's HTTP side.</summary>
     public async Task<System.Net.HttpStatusCode> Get(string path)
     {

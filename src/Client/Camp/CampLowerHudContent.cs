@@ -4,6 +4,7 @@ using Moonlight.Client.Battle;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Core.Util;
+using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
 using Moonlight.Engine.Tweens;
@@ -28,6 +29,12 @@ public sealed class CampLowerHudContent : Component
     static readonly Vector3 RazivOffset = new(0f, 2f, 0f);
     static readonly Vector3 RazivTapCentre = new(0f, 1f, 0f);
     const float RazivTapRadius = 0.9f;
+
+    // Canvas units the main top bar takes from the top edge, the stamina countdown under it
+    // included: a bubble over a character at the back of the camp stops below it, so that the
+    // bar's figures stay readable.
+    const float TopBarBand = 88f;
+    static readonly CanvasRect BelowTopBar = new(0f, 0f, Canvas.Width, Canvas.Height - TopBarBand);
 
     public CampLowerHudContentAccessor A = null!;
 
@@ -194,6 +201,7 @@ public sealed class CampLowerHudContent : Component
                 );
         bubble.Root.SetActive(true);
         bubble.Root.Transform.SetAsLastSibling();
+        bubble.Sync.KeepInside = BelowTopBar;
         return bubble;
     }
 }

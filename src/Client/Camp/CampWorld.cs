@@ -40,6 +40,8 @@ public static class CampWorld
             CampWorldLayout.DefaultTarget,
             RaisedPriority
         );
+        character.GetComponent<VirtualCameraRig>()!.Camera.FollowOffset =
+            CampWorldLayout.CloseUpOffset;
         character.SetActive(false);
         var purification = Rig(
             cameras,

@@ -104,6 +104,13 @@ public static class CampWorldLayout
     public static readonly Vector3 DefaultTarget = new(0f, 1.05f, 0f);
     public const float DefaultFieldOfView = 28f;
 
+    /// <summary>
+    /// Where the close-up camera stands from the tapped character's feet: 6.5 m back from its
+    /// chest along the default view's line of sight, so that it looks at the character from the
+    /// same angle, the whole figure in view.
+    /// </summary>
+    public static readonly Vector3 CloseUpOffset = new(0f, 3.8f, 5.87f);
+
     /// <summary>Closer and lower while monsters are about: the fight fills the screen.</summary>
     public static readonly Vector3 PurificationEye = new(0f, 8.2f, 14.5f);
     public static readonly Vector3 PurificationTarget = new(0f, 0.8f, 1.4f);

@@ -16,6 +16,12 @@ public sealed partial class LaunchedHost : IAsyncDisposable
     /// <summary>The host's last lines before its ready line that a refusal's message may show.</summary>
     const int ProblemLines = 12;
 
+    /// <summary>The runtime's setting that counts calls to compile busy methods again, optimised.</summary>
+    const string RecompileSetting = "DOTNET_TC_CallCounting";
+
+    /// <summary>The C library's setting for how many heaps its allocator may keep for threads.</summary>
+    const string NativeHeapsSetting = "MALLOC_ARENA_MAX";
+
     readonly Process process;
     readonly TimeSpan stopWait;
     readonly ConcurrentQueue<string> problems;
@@ -61,6 +67,12 @@ public sealed partial class LaunchedHost : IAsyncDisposable
         };
         foreach (var argument in start.Arguments(hubPort, httpPort, Environment.ProcessId))
             info.ArgumentList.Add(argument);
+        // The host's code stays as first compiled: its calls are few and short, and compiling the busy ones a second
+        // time would only add to what it holds. A setting of the player's own is left as it is.
+        info.Environment.TryAdd(RecompileSetting, "0");
+        // Its many threads (the pool's, the listeners') allocate little natively; one C heap for them all keeps that
+        // from growing a heap per thread.
+        info.Environment.TryAdd(NativeHeapsSetting, "1");
         var child =
             Process.Start(info)
             ?? throw new InvalidOperationException("The game host did not start.");

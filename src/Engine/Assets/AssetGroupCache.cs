@@ -19,8 +19,11 @@ public sealed class AssetGroupCache(ContentSystem content, Func<ValueTask> nextF
         StringComparer.Ordinal
     );
 
-    /// <summary>Loads or joins the load of <paramref name="path"/> in <paramref name="group"/>; none for a missing or failed asset.</summary>
-    public async Task<T?> LoadAsset<T>(string group, string path)
+    /// <summary>
+    /// Loads or joins the load of <paramref name="path"/> in <paramref name="group"/>; none for a missing or failed
+    /// asset. A new load is made <paramref name="aside"/> the loop where asked (<see cref="ContentSystem.Load"/>).
+    /// </summary>
+    public async Task<T?> LoadAsset<T>(string group, string path, bool aside = false)
         where T : class
     {
         ArgumentNullException.ThrowIfNull(group);
@@ -43,7 +46,7 @@ public sealed class AssetGroupCache(ContentSystem content, Func<ValueTask> nextF
         if (Stored(path, group) is { } other && await Joined<T>(other) is var (met, value) && met)
             return value;
 
-        var handle = _content.Load(locations[0]);
+        var handle = _content.Load(locations[0], aside);
         if (!_handles.TryGetValue(path, out var groups))
             _handles[path] = groups = [];
         groups[group] = handle;

@@ -76,9 +76,12 @@ public sealed partial class ContentSystem
 
     /// <summary>
     /// Starts or joins the load of the asset at <paramref name="location"/>. The handle is
-    /// counted at once; its task fails with the error of a missing or damaged bundle.
+    /// counted at once; its task fails with the error of a missing or damaged bundle. A load
+    /// started <paramref name="aside"/> checks its bundle, reads its entry and runs its kind's loader on
+    /// a pool thread, for a kind whose loader touches nothing of the loop (a picture's decode), so
+    /// that the loop goes on meanwhile; a load it joins runs as it was started.
     /// </summary>
-    public AssetHandle Load(AssetLocation location)
+    public AssetHandle Load(AssetLocation location, bool aside = false)
     {
         ArgumentNullException.ThrowIfNull(location);
         var key = (location.Address, location.Kind);
@@ -92,7 +95,9 @@ public sealed partial class ContentSystem
 
         LoadedAsset? created = null;
         created = new LoadedAsset(
-            async () => await kind.Load(await EntryAsync(location)),
+            aside
+                ? () => MakeAside(location, kind)
+                : async () => await kind.Load(await EntryAsync(location)),
             kind.Unload,
             gone =>
             {
@@ -116,10 +121,23 @@ public sealed partial class ContentSystem
     async Task<AssetData> EntryAsync(AssetLocation location)
     {
         var bundle = await BundleAsync(location.Bundle, location.BundleHash);
-        if (!bundle.Entries.TryGetValue(location.Address, out var entry))
-            throw new InvalidDataException($"Bundle {location.Bundle} lacks {location.Address}.");
         // Read at once on the loading thread: a read that finished on a pool thread would let
         // the loaders of one batch (the data tables) make their assets side by side.
+        return EntryOf(bundle, location);
+    }
+
+    // The bundle's task is found or started on the loop's thread, where the others are kept; the rest
+    // awaits it on the pool, so that a busy loop does not hold the decode back.
+    Task<object?> MakeAside(AssetLocation location, AssetKindRegistry.Kind kind)
+    {
+        var reading = BundleAsync(location.Bundle, location.BundleHash, aside: true);
+        return Task.Run(async () => await kind.Load(EntryOf(await reading, location)));
+    }
+
+    static AssetData EntryOf(BundleIndex bundle, AssetLocation location)
+    {
+        if (!bundle.Entries.TryGetValue(location.Address, out var entry))
+            throw new InvalidDataException($"Bundle {location.Bundle} lacks {location.Address}.");
         return new(
             location.Address,
             ReadEntry(bundle, location, entry),
@@ -149,12 +167,14 @@ public sealed partial class ContentSystem
     // Read once per bundle version and checked against the catalog's hash before use. Only its
     // index stays: entries are read from the file when loaded, each checked against the hash its
     // stored bytes had then, so the run holds no bytes of assets it has already made.
-    Task<BundleIndex> BundleAsync(string name, string hash)
+    Task<BundleIndex> BundleAsync(string name, string hash, bool aside = false)
     {
         var key = name + "/" + hash;
         if (_bundles.TryGetValue(key, out var known) && !known.IsFaulted)
             return known;
-        var read = ReadBundleAsync(name, hash);
+        var read = aside
+            ? Task.Run(() => ReadBundleAsync(name, hash))
+            : ReadBundleAsync(name, hash);
         _bundles[key] = read;
         return read;
     }

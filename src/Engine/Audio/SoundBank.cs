@@ -41,7 +41,11 @@ public static class SoundBank
         var clips = new Dictionary<string, SoundClip>(StringComparer.Ordinal);
         foreach (var line in lines)
             if (line.Kind == SoundList.Clip && !clips.ContainsKey(line.Values[0]))
-                clips[line.Values[0]] = await LoadAs<SoundClip>(content, line.Values[0]);
+                clips[line.Values[0]] = await LoadAs<SoundClip>(
+                    content,
+                    line.Values[0],
+                    aside: true
+                );
         return Register(mixer, lines, address => clips[address]);
     }
 
@@ -73,13 +77,14 @@ public static class SoundBank
         return added;
     }
 
-    static async Task<T> LoadAs<T>(ContentSystem content, string address)
+    // A clip's bundle check and its header's read need nothing of the loop, which meanwhile draws the title.
+    static async Task<T> LoadAs<T>(ContentSystem content, string address, bool aside = false)
         where T : class
     {
         var location =
             content.Locate(address, typeof(T)).FirstOrDefault()
             ?? throw new InvalidDataException($"The content has no sound asset {address}.");
-        var loaded = await content.Load(location).Task;
+        var loaded = await content.Load(location, aside).Task;
         return loaded as T
             ?? throw new InvalidDataException($"{address} did not load as {typeof(T).Name}.");
     }

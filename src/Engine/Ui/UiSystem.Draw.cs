@@ -11,6 +11,8 @@ public sealed partial class UiSystem
     {
         if (FollowPixelScale && Graphics.Canvas.PixelScale != _theme.Scale)
             _theme.Scale = Graphics.Canvas.PixelScale;
+        if (Held)
+            return;
         SortCanvases();
         foreach (var canvas in _canvases)
         {

@@ -57,6 +57,12 @@ public sealed partial class UiSystem : IDisposable
     /// </summary>
     public DrawList DrawList { get; }
 
+    /// <summary>
+    /// While set, the canvases add nothing to the frame: a scene whose first picture is still being made
+    /// keeps the window as it was instead of showing itself half drawn.
+    /// </summary>
+    public bool Held { get; set; }
+
     /// <summary>Keeps the theme's scale at the window's pixel scale, so that art and text stay sharp after a resize.</summary>
     public bool FollowPixelScale { get; set; } = true;
 

@@ -62,6 +62,8 @@ public static class CompiledTables
         }
     }
 
+    // Only the bundles that hold tables are read and checked, and only their tables unpacked: the pictures,
+    // sounds and models are the client's, and reading them would cost the host most of its start.
     static Dictionary<string, byte[]> ReadAssets(string contentFolder)
     {
         if (!Directory.Exists(contentFolder))
@@ -71,17 +73,28 @@ public static class CompiledTables
         if (hash != ContentHash.Of(bytes))
             throw new InvalidDataException("The catalog does not match its hash.");
         var catalog = ContentCatalog.Parse(bytes);
+        var holdingTables = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var entry in catalog.Entries)
+            if (IsTable(entry.Address))
+                holdingTables.Add(entry.Bundle);
 
         var assets = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         var bundles = Path.Combine(contentFolder, ContentCatalog.BundleFolder);
         foreach (var bundle in catalog.Bundles)
         {
+            if (!holdingTables.Contains(bundle.Name))
+                continue;
             var data = File.ReadAllBytes(BundleName.PathIn(bundles, bundle.Name));
             if (ContentHash.Of(data) != bundle.Hash)
                 throw new InvalidDataException($"Bundle {bundle.Name} does not match its hash.");
-            foreach (var (name, entry) in ContentBundle.Read(data))
-                assets[name] = entry;
+            foreach (var (name, entry) in ContentBundle.ReadIndex(data))
+                if (IsTable(name))
+                    assets[name] = ContentBundle.Unpack(name, entry, data, (int)entry.Offset);
         }
         return assets;
     }
+
+    static bool IsTable(string address) =>
+        address.StartsWith(TablePrefix, StringComparison.Ordinal)
+        && address.EndsWith(TableSuffix, StringComparison.Ordinal);
 }

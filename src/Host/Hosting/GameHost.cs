@@ -157,9 +157,11 @@ public sealed class GameHost : IAsyncDisposable
             Coupons = HostTables.LoadCoupons(options),
         };
         state.Patch.Refresh();
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders();
-        builder.Logging.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace);
+        // Only the listeners, routing and gRPC: no configuration files to watch, no host filtering, no console logger.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.WebHost.UseKestrelCore();
+        builder.Services.AddRoutingCore();
+        builder.Logging.AddProvider(new WebStackLog());
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         ListenOptions? hub = null;
         ListenOptions? http = null;

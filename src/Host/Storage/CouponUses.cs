@@ -22,6 +22,26 @@ public static class CouponUses
         return command.ExecuteNonQuery() == 1;
     }
 
+    /// <summary>Whether the account that <paramref name="loginId"/> signs in to has used the code.</summary>
+    public static bool UsedBy(
+        HostDatabase database,
+        Shared.Data.AuthType authType,
+        string loginId,
+        string code
+    ) =>
+        database.Read(connection =>
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = """
+                SELECT 1 FROM coupon_uses c JOIN accounts a ON a.uid=c.uid
+                WHERE a.auth_type=$type AND a.login_id=$login AND a.deleted_ticks IS NULL AND c.code=$code
+                """;
+            command.Parameters.AddWithValue("$type", (int)authType);
+            command.Parameters.AddWithValue("$login", loginId);
+            command.Parameters.AddWithValue("$code", code);
+            return command.ExecuteScalar() is not null;
+        });
+
     /// <summary>The player's redeemed codes whose post has not been delivered, oldest first.</summary>
     public static IReadOnlyList<string> Undelivered(HostDatabase database, int uid) =>
         database.Read(connection =>

@@ -82,7 +82,35 @@ public static class HttpEndpoints
         MapPlatform(app, state, secret);
         MapStore(app, state, secret);
         MapCoupons(app, state, secret);
+        MapNotices(app, state, secret);
     }
+
+    /// <summary>
+    /// The notices a member has still to read: the notices page, which tells of its coupon, until the
+    /// member has used that coupon, and nothing (204) afterwards.
+    /// </summary>
+    static void MapNotices(WebApplication app, HostState state, string secret) =>
+        app.MapGet(
+            "/platform/members/{memberId}/notices",
+            (string memberId, string? lang, HttpRequest request) =>
+            {
+                if (!LocalSecret.Matches(secret, request.Headers[SecretHeader].ToString()))
+                    return Results.StatusCode(StatusCodes.Status403Forbidden);
+                if (!IsMemberId(memberId))
+                    return Results.BadRequest();
+                if (
+                    CouponUses.UsedBy(
+                        state.Database,
+                        AuthType.GamePot,
+                        memberId,
+                        Pages.NoticesCoupon
+                    )
+                )
+                    return Results.NoContent();
+                var page = Pages.Find(Pages.Notices, lang)!.Value;
+                return Html(Pages.Html(page.Title, page.Body, Pages.LanguageOf(lang)));
+            }
+        );
 
     /// <summary>
     /// The platform's coupon redemption: a known code, once per member with an account. The coupon's post waits in

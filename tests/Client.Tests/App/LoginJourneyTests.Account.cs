@@ -129,6 +129,67 @@ public sealed partial class LoginJourneyTests
     }
 
     [Fact]
+    public async Task The_notices_that_tell_of_the_coupon_stay_away_from_each_start_once_the_member_has_used_it()
+    {
+        using var session = Begin();
+        var (_, _, account) = await SignInToTheAccountTab();
+        string? Notices(bool atStart)
+        {
+            var shown = _prompts.Bodies.Count;
+            G.GamePot!.ShowNotice(atStart);
+            // The host answers on its own threads: a page comes within moments or not at all.
+            var since = System.Diagnostics.Stopwatch.GetTimestamp();
+            while (
+                _prompts.Bodies.Count == shown
+                && System.Diagnostics.Stopwatch.GetElapsedTime(since) < TimeSpan.FromSeconds(5)
+            )
+            {
+                _scene!.Step();
+                Thread.Sleep(1);
+            }
+            return _prompts.Bodies.Count > shown ? _prompts.Bodies[^1] : null;
+        }
+
+        Assert.Contains(Moonlight.Host.Web.Pages.NoticesCoupon, Notices(atStart: true));
+        Pump(account.UseCoupon(Moonlight.Host.Web.Pages.NoticesCoupon));
+        TopBoxText();
+
+        // The start has nothing new to tell; the menu's page says there is nothing.
+        Assert.Null(Notices(atStart: true));
+        var none = Moonlight.Host.Web.Pages.Find("no-notices", "ko-KR")!.Value.Body;
+        Assert.Equal(none, Notices(atStart: false));
+    }
+
+    [Fact]
+    public async Task The_community_button_shows_the_hosts_community_page_in_the_game_when_no_browser_takes_it()
+    {
+        using var session = Begin();
+        var kept = OptionDialog_Account.OpenUrl;
+        var asked = new List<string?>();
+        OptionDialog_Account.OpenUrl = address =>
+        {
+            asked.Add(address);
+            return false;
+        };
+        try
+        {
+            var (_, _, account) = await SignInToTheAccountTab();
+
+            account.A.Buttons_Community.OnClick.Invoke();
+
+            var title = Moonlight.Host.Web.Pages.Find("community", "ko-KR")!.Value.Title;
+            Until(() => _prompts.Pages.Any(page => page.Title == title), "the community page");
+            var address = Assert.Single(asked)!;
+            Assert.StartsWith(BuildSetting.StatusAddress, address);
+            Assert.EndsWith("lang=ko-KR", address);
+        }
+        finally
+        {
+            OptionDialog_Account.OpenUrl = kept;
+        }
+    }
+
+    [Fact]
     public async Task A_deleted_account_says_so_and_the_same_provider_then_starts_a_new_save()
     {
         using var session = Begin();

@@ -50,7 +50,7 @@ public sealed partial class LoginJourneyTests
                         Tap(camp.A.Menu_VendingMachine_Normal),
                         "자판기 장사"
                     ),
-                    (MainFlow.ManaCatcher, Tap(camp.A.Menu_ManaCatcher_Normal), "마나 수집기"),
+                    (MainFlow.ManaCatcher, Tap(camp.A.Menu_ManaCatcher_Normal), "마나캐처"),
                     (MainFlow.MedalSkill, Tap(camp.A.Menu_MedalSkill_Normal), "특성"),
                     (MainFlow.WorldRuinExplore, () => flow.SendEvent("OpenRuin"), "유적과 룬"),
                     (

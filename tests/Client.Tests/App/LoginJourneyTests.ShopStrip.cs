@@ -207,7 +207,25 @@ public sealed partial class LoginJourneyTests
                 $"{when}: {drawnThere.Count} slots drawn at {point}"
             );
         }
-        Assert.True(reached > 5, $"{when}: only {reached} presses reached a product");
+        if (reached > 5)
+            return;
+        var centre = new Vector2(viewport.Centre.X, viewport.Y + viewport.Height * 0.55f);
+        var landed = _scene!.Ui.HitTest(centre)?.GameObject;
+        Assert.Fail(
+            $"{when}: only {reached} presses reached a product; one at the centre lands on "
+                + $"{PathOf(landed)}, the top box is "
+                + $"{Moonlight.Engine.Ui.Views.ViewSystem.Current.TopPopup?.GameObject.Name ?? "none"}"
+        );
+    }
+
+    static string PathOf(GameObject? element)
+    {
+        if (element is null)
+            return "nothing";
+        var names = new List<string>();
+        for (var at = element.Transform; at is not null; at = at.Parent)
+            names.Insert(0, at.GameObject.Name);
+        return string.Join("/", names);
     }
 
     static List<GameObject> SlotsOf(MainShopContent shop) =>

@@ -12,6 +12,7 @@ using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
 using Shared.Data;
 using Shared.Model;
+using Shared.Utility;
 
 namespace Moonlight.Client.Tests.App;
 
@@ -845,11 +846,77 @@ public sealed partial class LoginJourneyTests
     }
 
     [Fact]
+    public async Task A_ticket_bought_out_for_the_day_shows_its_price_on_a_paid_button_that_cannot_be_pressed()
+    {
+        using var session = Begin();
+        var id = "bought-" + Guid.NewGuid().ToString("N")[..8];
+        var token = await LogInAs(id);
+        foreach (var stage in Stages(5))
+            await Clear(stage, token);
+        var training = Tutorial.Table!.Values.First(static t =>
+            t.TutorialType == TutorialType.Growth && t.Step == 1
+        );
+        await Hub(hub => hub.FinishTutorial(training.Id), token);
+        await Hub(static hub => hub.ProcessDayChange(), token);
+        // Today's keys used, the day's paid key bought and used too.
+        async Task SpendKeys()
+        {
+            while (G.Uc!.User!.RuinExplorationTicket > 0)
+                Assert.Equal(
+                    ResultCode.Ok,
+                    (await Drive(G.Call(static hub => hub.ExploreRuin(), token))).Item1
+                );
+        }
+        await SpendKeys();
+        var paid = ShopProduct.Table!.Values.First(static p =>
+            p.ProductType == ShopProductType.RuinExplorationTicket
+            && p.PaymentOption != ShopProductPaymentOption.Ad
+        );
+        await Hub(hub => hub.BuyShopProduct(paid.Id, null), token);
+        await SpendKeys();
+
+        // A later visit, with a screen made afresh.
+        ReachCamp(id);
+        var map = OpenRuins();
+        var view = map.A.RuinExplore_Exploration_AdsRewardView;
+        TapUntil(
+            map.A.RuinExplore_Exploration_BuyTicket.GameObject,
+            () => view.GameObject.ActiveInHierarchy
+        );
+        Assert.Equal(
+            paid.Price.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            view.A.Paid_PaymentOption_Price.Text
+        );
+        Assert.False(view.A.Paid.Interactable, "a bought-out offer looks for sale");
+
+        // The next day tops the keys up while the panel stays open: the buy button goes.
+        var clock = Clock.Instance;
+        try
+        {
+            NextDay();
+            PlayUntil(
+                () => !map.A.RuinExplore_Exploration_BuyTicket.GameObject.ActiveSelf,
+                "the day's keys left the buy button up"
+            );
+            Assert.True(G.Uc!.User!.RuinExplorationTicket > 0);
+        }
+        finally
+        {
+            Clock.Instance = clock;
+        }
+    }
+
+    [Fact]
     public async Task A_score_attack_is_ranked_and_its_first_clear_reward_taken_as_shown()
     {
         using var session = Begin();
         await ReachCampThroughRegions(6, "rift");
         var map = OpenWorld();
+        // Opened by this visit's entry, the rift is marked as not yet tried today.
+        PlayUntil(
+            () => map.A.Immortal_NoticeMarker.GameObject.ActiveSelf,
+            "the newly opened rift is not marked"
+        );
         TapUntil(
             map.A.Immortal_EnterButton.GameObject,
             () =>
@@ -897,6 +964,23 @@ public sealed partial class LoginJourneyTests
         PlayUntil(
             () => screen.RankingNames().Contains(G.Uc!.User!.Name),
             "the ranking does not list the player"
+        );
+        // The list starts at its top, and the panel lies below the bar's medals.
+        _scene.Run(0.1f);
+        var list = screen.A.Immortal_ImmortalRanking_WeeklyUser_Viewport.GameObject.Rect();
+        var first = screen
+            .A.Immortal_ImmortalRanking_WeeklyUser_Viewport_Content.GameObject.Transform.GetChild(0)
+            .GameObject.Rect();
+        Assert.InRange(list.WorldBounds.Top - first.WorldBounds.Top, 0f, 8f);
+        var bar = _scene
+            .Loop.Scenes.ActiveScene.RootObjects.SelectMany(static r =>
+                r.GetComponentsInChildren<MainTopBar>()
+            )
+            .Single();
+        Assert.True(
+            screen.A.Immortal_ImmortalRanking.GameObject.Rect().WorldBounds.Top
+                <= bar.A.GoldMedal.GameObject.Rect().WorldBounds.Y,
+            "the ranking lies under the bar's medals"
         );
 
         // The first level's reward, reached by the run, is taken and held.

@@ -390,8 +390,14 @@ public sealed partial class LoginJourneyTests : IAsyncLifetime
         /// <summary>Each page shown, with the lesson that was playing as it came.</summary>
         public List<(string Title, TutorialType Playing)> Pages { get; } = [];
 
-        public void ShowPage(string title, string body) =>
+        /// <summary>The text of each page shown, in order.</summary>
+        public List<string> Bodies { get; } = [];
+
+        public void ShowPage(string title, string body)
+        {
             Pages.Add((title, TutorialTaskProcessor.GetPlayingTutorialType()));
+            Bodies.Add(body);
+        }
 
         /// <summary>The prices the store's payment sheet asked, in order; each sheet is cancelled.</summary>
         public List<string> AskedPrices { get; } = [];

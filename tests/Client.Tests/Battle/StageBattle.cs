@@ -78,19 +78,23 @@ sealed class StageBattle : IDisposable
 
     // What the battles loaded, to tell when another test has swapped or retuned the tables since.
     static object? s_loadedRule;
-    static object? s_loadedStages;
-    static object? s_loadedMonsters;
-    static object? s_loadedCharacters;
+    static object?[] s_loadedTables = [];
     static string? s_loadedTuning;
+
+    // Every table a battle may read, a region's reward material as much as its stages.
+    static object?[] Tables() =>
+        [
+            .. DataLoader.DataTableTypes.Select(static type =>
+                type.GetField("Table")!.GetValue(null)
+            ),
+        ];
 
     static string Tuning() => JsonHelper.SerializeObject(GameRule.Data);
 
     static bool StillLoaded() =>
         s_tablesLoaded
         && ReferenceEquals(GameRule.Data, s_loadedRule)
-        && ReferenceEquals(Shared.Data.Stage.Table, s_loadedStages)
-        && ReferenceEquals(Monster.Table, s_loadedMonsters)
-        && ReferenceEquals(Character.Table, s_loadedCharacters)
+        && Tables().SequenceEqual(s_loadedTables, ReferenceEqualityComparer.Instance)
         && Tuning() == s_loadedTuning;
 
     static TrackableUserContext? s_user;
@@ -212,9 +216,7 @@ sealed class StageBattle : IDisposable
                     s_user.GainCharacter(id);
             s_tablesLoaded = true;
             s_loadedRule = GameRule.Data;
-            s_loadedStages = Shared.Data.Stage.Table;
-            s_loadedMonsters = Monster.Table;
-            s_loadedCharacters = Character.Table;
+            s_loadedTables = Tables();
             s_loadedTuning = Tuning();
         }
     }

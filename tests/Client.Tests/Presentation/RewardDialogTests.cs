@@ -1,4 +1,5 @@
 using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Presentation.Ui.Dialogs;
 using Moonlight.Client.Presentation.Ui.Slots;
@@ -160,5 +161,41 @@ public sealed class RewardDialogTests : IDisposable
         {
             GameRule.Data.UiInputDelaySeconds = delay;
         }
+    }
+
+    [Theory]
+    [InlineData("ko")]
+    [InlineData("en")]
+    [InlineData("ja")]
+    public void Each_reward_is_named_under_its_slot_a_costume_too(string language)
+    {
+        using var world = new Moonlight.Client.Tests.Screens.Stage.StageWorld(language);
+        var dialog = DialogTemplates.PlaceDialog<RewardDialog>(world.Scene.Ui);
+        var costume = CharacterCostume.Table!.Values.MaxBy(static r => (r.Name ?? "").Length)!;
+
+        world.Scene.Manager.ShowDialogRoot<RewardDialog>(
+            new RewardDialog.Argument
+            {
+                Rewards = [Goods.CharacterCostume(costume.Id), Goods.Gold(500)],
+            }
+        );
+        world.Scene.Settle();
+        world.Scene.Shoot($"dialog-reward-costume-{language}.png");
+
+        var viewport = dialog.A.ScrollView_Viewport.GameObject.Rect().WorldBounds;
+        var names = new List<string>();
+        foreach (var child in dialog.A.ScrollView_Viewport_Content.Transform.Children)
+        {
+            var slot = child.GameObject.Rect().WorldBounds;
+            var name = child.GameObject.Find("Name")!.GetComponent<Label>()!;
+            var box = name.Rect.WorldBounds;
+            names.Add(name.Text);
+            Assert.False(name.Overflows, $"\"{name.Text}\" overflows");
+            Assert.True(box.Top <= slot.Y, $"\"{name.Text}\" is not under its slot");
+            // Seen whole: the viewport clips the row.
+            Assert.Equal(box, viewport.Intersect(box));
+        }
+        Assert.Equal([costume.Name ?? "", Goods.Gold(500).ToNameString() ?? ""], names);
+        Assert.All(names, static n => Assert.False(string.IsNullOrWhiteSpace(n)));
     }
 }

@@ -66,6 +66,74 @@ public class ContentSystemTests
     }
 
     [Fact]
+    public async Task A_load_made_aside_checks_its_bundle_and_makes_its_asset_while_the_loading_thread_is_busy()
+    {
+        using var fixture = new ContentFixture();
+        var content = await fixture.Start();
+        using var made = new ManualResetEventSlim();
+        content.Kinds.Register<TextAsset>(
+            AssetKinds.Text,
+            data =>
+            {
+                made.Set();
+                return new(data.Address, data.Bytes);
+            }
+        );
+        var location = content.Locate("Contents/Greeting.txt", typeof(TextAsset)).Single();
+        var loop = new HeldContext();
+        var before = SynchronizationContext.Current;
+        AssetHandle aside;
+        AssetHandle joined;
+        SynchronizationContext.SetSynchronizationContext(loop);
+        try
+        {
+            aside = content.Load(location, aside: true);
+            joined = content.Load(location);
+            // Nothing posted to this thread runs meanwhile, so only a load made off it can get this far.
+            Assert.True(
+                made.Wait(TimeSpan.FromSeconds(10)),
+                "the loader waited for the busy thread"
+            );
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(before);
+        }
+        await loop.RunUntil(aside.Task);
+
+        Assert.Equal("v1", aside.ResultAs<TextAsset>()!.Text);
+        Assert.Same(aside.Result, joined.Result);
+        Assert.Equal(2, content.HolderCount(location.Address, location.Kind));
+    }
+
+    // A loading thread that is busy: what is posted to it waits until the test runs it.
+    sealed class HeldContext : SynchronizationContext
+    {
+        readonly System.Collections.Concurrent.ConcurrentQueue<(
+            SendOrPostCallback,
+            object?
+        )> _posted = new();
+
+        public override void Post(SendOrPostCallback d, object? state) =>
+            _posted.Enqueue((d, state));
+
+        public async Task RunUntil(Task task)
+        {
+            var patience = DateTime.UtcNow.AddSeconds(10);
+            while (!task.IsCompleted && DateTime.UtcNow < patience)
+            {
+                var before = Current;
+                SetSynchronizationContext(this);
+                while (_posted.TryDequeue(out var work))
+                    work.Item1(work.Item2);
+                SetSynchronizationContext(before);
+                await Task.Delay(5);
+            }
+            await task;
+        }
+    }
+
+    [Fact]
     public async Task An_asset_released_while_loading_is_let_go_when_its_load_ends()
     {
         using var fixture = new ContentFixture();
@@ -105,8 +173,10 @@ public class ContentSystemTests
         Assert.Equal("<svg/>", atlas.SvgOf("gold"));
     }
 
-    [Fact]
-    public async Task A_tampered_shipped_bundle_fails_its_loads()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_tampered_shipped_bundle_fails_its_loads(bool aside)
     {
         using var fixture = new ContentFixture();
         var path = Path.Combine(fixture.Shipped, ContentCatalog.BundleFolder, "texts.bundle");
@@ -115,7 +185,8 @@ public class ContentSystemTests
         File.WriteAllBytes(path, bytes);
         var content = await fixture.Start();
         var handle = content.Load(
-            content.Locate("Contents/Greeting.txt", typeof(TextAsset)).Single()
+            content.Locate("Contents/Greeting.txt", typeof(TextAsset)).Single(),
+            aside
         );
 
         await Assert.ThrowsAsync<InvalidDataException>(() => handle.Task);

@@ -34,7 +34,8 @@ public static class FrameBench
         long CampBytesPerFrame,
         double BattleWorkMs,
         double BattleFrameMs,
-        MainThread MainThreadMs
+        ByPart MainThreadMs,
+        ByPart OtherThreadsMs
     )
     {
         public double CampRatio => CampFrameMs / EmptyFrameMs;
@@ -71,21 +72,29 @@ public static class FrameBench
                 (before.MainThreadMs + after.MainThreadMs) / 2,
                 camp.MainThreadMs,
                 battle.MainThreadMs
+            ),
+            new(
+                (before.OtherThreadsMs + after.OtherThreadsMs) / 2,
+                camp.OtherThreadsMs,
+                battle.OtherThreadsMs
             )
         );
     }
 
     /// <summary>
-    /// The main thread's own processor time a whole frame, drawing included: software GL shades vertices and
-    /// sets up triangles there, so unlike the wall clock it hardly moves with the machine's load.
+    /// Processor time a whole frame, drawing included, of the empty frame, the camp and the battle. The main
+    /// thread's: software GL shades vertices and sets up triangles there. The other threads': mostly its
+    /// rasteriser threads, which shade the pixels. Unlike the wall clock, neither moves much with the
+    /// machine's load.
     /// </summary>
-    public readonly record struct MainThread(double Empty, double Camp, double Battle);
+    public readonly record struct ByPart(double Empty, double Camp, double Battle);
 
     readonly record struct Figures(
         double WorkMs,
         double FrameMs,
         long BytesPerFrame,
-        double MainThreadMs
+        double MainThreadMs,
+        double OtherThreadsMs
     );
 
     static Figures Measure(UiTheme theme, TimingPresenter presenter, Action<Driver> build)
@@ -100,6 +109,7 @@ public static class FrameBench
         var work = new double[MeasuredFrames];
         var whole = new double[MeasuredFrames];
         var mainThread = new double[MeasuredFrames];
+        var otherThreads = new double[MeasuredFrames];
         var bytes = long.MaxValue;
         var clock = new Stopwatch();
         for (var i = 0; i < MeasuredFrames; i++)
@@ -107,14 +117,22 @@ public static class FrameBench
             var before = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             var processor = ThreadTime.Seconds();
+            var process = ThreadTime.ProcessSeconds();
             presenter.Frame(loop, input, Step);
             mainThread[i] = (ThreadTime.Seconds() - processor) * 1000;
+            otherThreads[i] = (ThreadTime.ProcessSeconds() - process) * 1000 - mainThread[i];
             whole[i] = clock.Elapsed.TotalMilliseconds;
             work[i] = presenter.LastWork.TotalMilliseconds;
             // The least of the steady frames: a collection or a first use now and then is not the idle cost.
             bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        return new Figures(Median(work), Median(whole), bytes, Median(mainThread));
+        return new Figures(
+            Median(work),
+            Median(whole),
+            bytes,
+            Median(mainThread),
+            Median(otherThreads)
+        );
     }
 
     static double Median(double[] values)

@@ -9,11 +9,14 @@ public sealed partial class Player
     static bool TutorialShown() =>
         TutorialManager.Self is { } tutorial && tutorial.GameObject.ActiveInHierarchy;
 
-    // A step hides while a box stands over its target, and waits for the box to be answered.
+    // A step hides while a box stands over its target, and waits for the box to be answered; it
+    // hides too while its target's screen is left, and waits for the player to go back there.
     static bool StepStandsAside() =>
         TutorialManager.Self is { } tutorial
-        && !tutorial.A.UI.GameObject.ActiveInHierarchy
-        && Screen.TopBox() is not null;
+        && (
+            tutorial.StandsAside
+            || !tutorial.A.UI.GameObject.ActiveInHierarchy && Screen.TopBox() is not null
+        );
 
     // The tutorial's own controls: its overlay, its hole's button, or the hole itself.
     bool TutorialStep()

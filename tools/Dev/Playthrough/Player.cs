@@ -202,8 +202,12 @@ public sealed partial class Player(TextWriter? trace, Shots.ShotBook? shots = nu
         return TutorialStep() || Story();
     }
 
-    /// <summary>Whether a tutorial is up, its steps to be followed before anything else.</summary>
-    internal static bool InLesson() => TutorialShown();
+    /// <summary>
+    /// Whether a tutorial is up, its steps to be followed before anything else; one whose step
+    /// stands aside is not, as the player answers the box or goes back to the step's screen.
+    /// </summary>
+    internal static bool InLesson() =>
+        TutorialShown() && TutorialManager.Self is { StandsAside: false };
 
     /// <summary>One decision: true when it tapped.</summary>
     bool Act()

@@ -186,6 +186,7 @@ public static class PlaythroughRun
                         output.WriteLine($"day {day} {hour}:00: the player got stuck: {failure}");
                         output.WriteLine($"  on screen: {player.LastScreen}");
                         output.WriteLine($"  layers: {Screen.Layers(visit.Driver.Loop)}");
+                        output.WriteLine($"  unreached: {Screen.Unreached(visit.Driver.Ui)}");
                         output.WriteLine(
                             $"playthrough: FAILED, stuck on day {day}; the save is in {folder}"
                         );

@@ -83,6 +83,33 @@ static class Screen
         return string.Join("; ", parts);
     }
 
+    /// <summary>
+    /// The active buttons of the shown views that a press at their centre does not reach, each
+    /// with what it is short of (not interactable, or the element the press lands on instead).
+    /// </summary>
+    public static string Unreached(UiSystem ui)
+    {
+        var parts = new List<string>();
+        var buttons = new List<Button>();
+        foreach (var view in ShownViews())
+        {
+            buttons.Clear();
+            view.GameObject.GetComponentsInChildren(buttons);
+            foreach (var button in buttons)
+            {
+                if (!button.GameObject.ActiveInHierarchy)
+                    continue;
+                if (!button.Interactable)
+                    parts.Add($"{button.GameObject.Name} (not interactable)");
+                else if (!ui.Reaches(button.GameObject, out var point))
+                    parts.Add(
+                        $"{button.GameObject.Name} (a press lands on {ui.HitTest(point)?.GameObject.Name ?? "nothing"})"
+                    );
+            }
+        }
+        return parts.Count == 0 ? "none" : string.Join(", ", parts);
+    }
+
     public static string Describe(UiSystem ui)
     {
         var parts = new List<string>();

@@ -25,30 +25,6 @@ public static class KnownFindings
             "^Dialog/PromotionItemMakerDialog/Container/Buttons/MakeButton$",
             "the crystal maker's Make fills the materials it lacks"
         ),
-        // A lesson's step stays up over the next screen when the screen under it changes by another
-        // way than its target: the stage lesson's "Let's go!" over the world map the player went
-        // back to, the map's "Tap the Moonlit Grove" over the stage screen, and the stage screen's
-        // boss lesson over the camp.
-        (
-            "lesson-covered",
-            "^Canvas/MainWorldContent/Regions/Pins/\\d+/Button$",
-            "the map lesson's step stays up over the stage screen"
-        ),
-        (
-            "lesson-covered",
-            "^Canvas/MainStageContent/StartButton$",
-            "the stage lesson's step stays up over the world map the player went back to"
-        ),
-        (
-            "lesson-bubble",
-            "^Canvas/MainWorldContent/Regions/Pins/\\d+/Button/Number$",
-            "the stage lesson's step stays up over the world map the player went back to"
-        ),
-        (
-            "lesson-covered",
-            "^Canvas/MainStageContent/Region$",
-            "the boss lesson's step stays up over the camp the player went back to"
-        ),
     ];
 
     /// <summary>The fault a finding is known as, or null when it is not tolerated.</summary>

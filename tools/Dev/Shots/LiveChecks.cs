@@ -88,6 +88,7 @@ public static partial class LiveChecks
             }
         }
         Overlaps(drawn, labels, found);
+        OverIcons(drawn, labels, found);
         EmptyPlates(drawn, found);
         AboveTopDialog(drawn, found);
         TwoDialogs(found);
@@ -349,6 +350,73 @@ public static partial class LiveChecks
                 )
             );
         }
+    }
+
+    /// <summary>Canvas units a text may reach into a picture beside it before it runs into it.</summary>
+    const float IconSlack = 1f;
+
+    /// <summary>
+    /// Texts that run into a picture standing beside them in the same element (an amount into its
+    /// icon). Only a picture whose middle is level with the text and which stands to one side of it counts: one the text lies
+    /// on (its frame, a plate, a portrait under a power) holds it, and a count tucked into a
+    /// corner of a large icon sits there by design.
+    /// </summary>
+    static void OverIcons(
+        List<Drawing> drawn,
+        List<(Label Label, CanvasRect Ink, Transform Layer, int Order)> labels,
+        List<Finding> found
+    )
+    {
+        foreach (var (label, ink, _, _) in labels)
+        {
+            // A turned element (a wheel's slot) has bounds wider than what it draws.
+            if (
+                ink.IsEmpty
+                || Floats(label)
+                || Turned(label)
+                || label.Transform.Parent is not { } parent
+            )
+                continue;
+            foreach (var item in drawn)
+            {
+                if (
+                    item is not { Graphic: Image { Sprite: not null } icon, Alpha: > 0f }
+                    || icon.Transform.Parent != parent
+                    || ReferenceEquals(icon.GameObject, label.GameObject)
+                )
+                    continue;
+                var bounds = icon.Rect.WorldBounds;
+                if (Inside(ink, bounds, 0f))
+                    continue;
+                var shared = ink.Intersect(bounds);
+                var middle = ink.X + ink.Width / 2f;
+                if (
+                    middle >= bounds.X && middle <= bounds.Right
+                    || shared.IsEmpty
+                    || shared.Width <= IconSlack
+                    || bounds.Centre.Y < ink.Y
+                    || bounds.Centre.Y > ink.Top
+                )
+                    continue;
+                found.Add(
+                    new(
+                        "text-over-icon",
+                        WidgetPath.Of(label.GameObject),
+                        $"\"{Shown(label.Text)}\" runs into the picture {WidgetPath.Of(icon.GameObject)}"
+                    )
+                );
+                break;
+            }
+        }
+    }
+
+    /// <summary>Whether a graphic is drawn turned: its bounds on the canvas lose its own proportions.</summary>
+    static bool Turned(Graphic graphic)
+    {
+        var own = graphic.Rect.Rect;
+        var drawn = graphic.Rect.WorldBounds;
+        return MathF.Abs(own.Width * drawn.Height - own.Height * drawn.Width)
+            > 0.01f * own.Width * drawn.Height;
     }
 
     /// <summary>The battle's floating numbers and cries, which rise over each other by design.</summary>

@@ -14,11 +14,16 @@ public sealed class ShopStop(bool limited) : TourStop
 {
     public override string Name => limited ? "shop-limited" : "shop";
 
+    const int UnopenedBundle = 512003;
+
     public override void Build(TourContext c)
     {
         var content = Path.GetDirectoryName(ContentFolder.Find("tables")!)!;
         CampTourWorld.Prepare(content, c.Words.Locale);
         G.Uc = CampTourWorld.Player(false);
+        // Among the offers, a region's bundle that no clear has opened yet.
+        if (limited && G.Uc.LimitedProducts!.Count > 1)
+            G.Uc.LimitedProducts[1] = new UserLimitedProduct { ProductId = UnopenedBundle };
         G.MainContext = new MainContext();
         ShopScreenSet.PlaceMainDialogs(c.Ui);
         DialogTemplates.PlaceDialog<RewardDialog>(c.Ui);

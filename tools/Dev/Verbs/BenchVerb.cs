@@ -220,6 +220,13 @@ public static class BenchVerb
                 $"frames: the main thread's processor time a whole frame, empty {main.Empty:0.00} ms, late camp {main.Camp:0.00} ms, 4 heroes against 30 monsters {main.Battle:0.00} ms (what the load moves least)"
             )
         );
+        var others = f.OtherThreadsMs;
+        output.WriteLine(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"frames: the other threads' processor time a whole frame (software GL's rasteriser threads), empty {others.Empty:0.0} ms, late camp {others.Camp:0.0} ms, 4 heroes against 30 monsters {others.Battle:0.0} ms"
+            )
+        );
         output.WriteLine(
             string.Create(
                 CultureInfo.InvariantCulture,

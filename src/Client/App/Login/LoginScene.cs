@@ -39,6 +39,9 @@ public sealed class LoginScene : Component
             return;
         var views = ViewSystem.Current;
         views.ShowView(UiView.CustomCategory, EntryViewName);
+        // The card's time runs from when it is seen, not from a scene still waiting for its pictures.
+        while (GetComponent<TitleHold>() is { Holding: true })
+            await Wait.NextFrame(DestroyToken);
         await Wait.Seconds(EntrySeconds, ClockKind.Real, DestroyToken);
         views.HideView(UiView.CustomCategory, EntryViewName);
         await Wait.Seconds(BlankSeconds, ClockKind.Real, DestroyToken);

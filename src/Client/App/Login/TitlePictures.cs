@@ -14,6 +14,15 @@ public static class TitlePictures
     public const string Backdrop = "Sprite/Title.png";
     public const string Emblem = "Sprite/TitleEmblem.png";
 
+    static Task _preload = Task.CompletedTask;
+    static int _showsWaiting;
+
+    /// <summary>
+    /// True once the preload has ended and every picture asked for meanwhile is on its image (or known
+    /// missing): a frame drawn now shows the title as it is meant to look.
+    /// </summary>
+    public static bool Settled => _preload.IsCompleted && _showsWaiting == 0;
+
     /// <summary>
     /// Puts the picture at <paramref name="address"/> on <paramref name="image"/> once loaded. A
     /// hidden image (the emblem) shows only with its picture; a plate (the backdrop) stays until then.
@@ -23,26 +32,55 @@ public static class TitlePictures
         if (G.ResourceManager is not { } resources)
             return;
         // Loaded by the boot, the picture is there before the first frame that could show the plate.
-        var sprite =
-            resources.GetAsset<Sprite>(address) ?? await resources.LoadGlobalAsset<Sprite>(address);
-        if (sprite is null || cancellation.IsCancellationRequested || image.GameObject.IsDestroying)
+        if (resources.GetAsset<Sprite>(address) is { } loaded)
+        {
+            Put(image, loaded);
             return;
+        }
+        _showsWaiting++;
+        try
+        {
+            // The boot's preload is awaited itself, which resumes as it ends, not at a later frame's poll.
+            if (!_preload.IsCompleted)
+                await _preload;
+            var sprite =
+                resources.GetAsset<Sprite>(address)
+                ?? await resources.LoadGlobalAsset<Sprite>(address);
+            if (
+                sprite is null
+                || cancellation.IsCancellationRequested
+                || image.GameObject.IsDestroying
+            )
+                return;
+            Put(image, sprite);
+        }
+        finally
+        {
+            _showsWaiting--;
+        }
+    }
+
+    static void Put(Image image, Sprite sprite)
+    {
         image.Sprite = sprite;
         image.Type = ImageType.Simple;
         image.Enabled = true;
     }
 
     /// <summary>
-    /// Loads both pictures into the run's group, so that the login scene shows them from its first frame. A
+    /// Starts loading both pictures into the run's group, decoded off the loop's thread while the login
+    /// scene is built; that scene holds its first frame until they are in (<see cref="TitleHold"/>). A
     /// picture that does not load is the content check's to report; the title then goes without it.
     /// </summary>
-    public static async Task Preload(ResourceManager resources)
+    public static Task Preload(ResourceManager resources) => _preload = PreloadBoth(resources);
+
+    static async Task PreloadBoth(ResourceManager resources)
     {
         try
         {
             await Task.WhenAll(
-                resources.LoadGlobalAsset<Sprite>(Backdrop),
-                resources.LoadGlobalAsset<Sprite>(Emblem)
+                resources.LoadGlobalAssetAside<Sprite>(Backdrop),
+                resources.LoadGlobalAssetAside<Sprite>(Emblem)
             );
         }
         catch (Exception failure) when (failure is not OperationCanceledException)

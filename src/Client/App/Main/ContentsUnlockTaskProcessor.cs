@@ -36,6 +36,9 @@ public static class ContentsUnlockTaskProcessor
     public static Action<string> OpenUrl { get; set; } =
         url => Log.Information("No opener for {Url}", url);
 
+    /// <summary>Raised once a content is recorded as open, before its presentation plays.</summary>
+    public static event Action<ContentsUnlockType>? Unlocked;
+
     public static Task<ResultCode> Show(ContentsUnlockType type, CancellationToken ct) =>
         Show(ContentsUnlock.FindSingleWithType(type), ct);
 
@@ -49,6 +52,7 @@ public static class ContentsUnlockTaskProcessor
         var recorded = await Record(uc, unlock, ct);
         if (recorded != ResultCode.Ok)
             return recorded;
+        Unlocked?.Invoke(unlock.UnlockType);
         await Present(unlock, ct);
         return ResultCode.Ok;
     }

@@ -31,8 +31,9 @@ public sealed class BootStrapScene : Component
             LoadSounds(content, GameObject.Scene!.Loop).Forget();
             await StartStories();
         }
-        // The title is the window's first picture: the login scene shows its paintings from its first frame.
-        await TitlePictures.Preload(G.ResourceManager!);
+        // The title is the window's first picture: its paintings decode while the login scene is built,
+        // and that scene draws its first frame once they are in.
+        TitlePictures.Preload(G.ResourceManager!).Forget();
         await SceneTaskProcessor.LoadLoginScene(null, showCalling: false);
     }
 

@@ -165,7 +165,9 @@ public static class GameScenes
             foreach (var part in LoginParts)
                 part(ui);
         };
-        scene.Add(new GameObject(nameof(LoginScene))).AddComponent<LoginScene>();
+        var login = scene.Add(new GameObject(nameof(LoginScene)));
+        login.AddComponent<TitleHold>();
+        login.AddComponent<LoginScene>();
     }
 
     static void BuildMain(Scene scene)

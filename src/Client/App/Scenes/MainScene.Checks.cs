@@ -6,6 +6,8 @@ using Shared.Utility;
 namespace Moonlight.Client.App;
 
 // The periodic checks: online each asks the hub only when due, offline the rules decide for themselves.
+// They run behind whatever the player is doing, so they ask quietly: no busy icon, no input blocker
+// that would swallow a tap, no error box; a check that fails is asked again when next due.
 public sealed partial class MainScene
 {
     public const float DayChangePeriodSeconds = 10f;
@@ -30,7 +32,7 @@ public sealed partial class MainScene
         _checkDayChangeBusy = true;
         Guarded(
                 () => _checkDayChangeBusy = false,
-                G.Call(static hub => hub.ProcessDayChange(), DestroyToken, CallOption.NoErrorDialog)
+                G.Call(static hub => hub.ProcessDayChange(), DestroyToken, CallOption.Quiet)
             )
             .Forget();
     }
@@ -53,7 +55,7 @@ public sealed partial class MainScene
         _checkRefillStaminaBusy = true;
         Guarded(
                 () => _checkRefillStaminaBusy = false,
-                G.Call(static hub => hub.RefillStamina(), DestroyToken, CallOption.NoErrorDialog)
+                G.Call(static hub => hub.RefillStamina(), DestroyToken, CallOption.Quiet)
             )
             .Forget();
     }
@@ -72,11 +74,7 @@ public sealed partial class MainScene
         _checkVendingSlotClearBusy = true;
         Guarded(
                 () => _checkVendingSlotClearBusy = false,
-                G.Call(
-                    static hub => hub.RefreshVendingSlots(),
-                    DestroyToken,
-                    CallOption.NoErrorDialog
-                )
+                G.Call(static hub => hub.RefreshVendingSlots(), DestroyToken, CallOption.Quiet)
             )
             .Forget();
     }

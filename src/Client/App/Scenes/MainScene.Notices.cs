@@ -1,3 +1,4 @@
+using Moonlight.Engine.Time;
 using Shared.Data;
 using Shared.Model;
 using Shared.Utility;
@@ -7,7 +8,20 @@ namespace Moonlight.Client.App;
 // The score-attack data the notice markers read, fetched once per start of the scene.
 public sealed partial class MainScene
 {
-    void StartNoticeMarkers() => NoticeMarkerTaskProcessor.SubscribeSubjects(GameObject);
+    void StartNoticeMarkers()
+    {
+        NoticeMarkerTaskProcessor.SubscribeSubjects(GameObject);
+        // The score attack opened during this visit (the camp entry records it after the first
+        // frame) has its day and records fetched then, so its markers show without a reload.
+        ContentsUnlockTaskProcessor.Unlocked += OnContentsUnlocked;
+        DestroyToken.Register(() => ContentsUnlockTaskProcessor.Unlocked -= OnContentsUnlocked);
+    }
+
+    void OnContentsUnlocked(ContentsUnlockType type)
+    {
+        if (type == ContentsUnlockType.Immortal)
+            CheckNoticeMarker().Forget();
+    }
 
     /// <summary>
     /// The score-attack stage when the held one is not today's, then the records; without a server a stage of the

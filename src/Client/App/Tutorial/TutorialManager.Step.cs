@@ -30,21 +30,16 @@ public sealed partial class TutorialManager
         CancellationToken ct
     )
     {
-        GameObject? target = null;
-        if (
-            !string.IsNullOrEmpty(step.TargetName)
-            && targets.TryGetValue(step.TargetName, out var named)
-        )
-            target = ResearchTarget(step, named);
-        Shown = (step, target);
+        Shown = (step, TargetOf(step, targets));
 
-        // A box already over the target goes first.
-        await WaitUncovered(step, target, ct);
-        if (target is not null)
-            BringIntoView(target);
-        PlaceHole(step, target);
+        // A box already over the target goes first, and a target already gone is waited for.
+        if (!await StandAside(step, ct))
+            return;
+        if (Aimed is { } aimed)
+            BringIntoView(aimed);
+        PlaceHole(step, Aimed);
         using var following = CancellationTokenSource.CreateLinkedTokenSource(ct);
-        FollowTarget(step, target, following.Token).Forget();
+        FollowTarget(step, following.Token).Forget();
         try
         {
             OpenRim(step);
@@ -61,29 +56,72 @@ public sealed partial class TutorialManager
             switch (step.ClickType)
             {
                 case ClickType.Overlay:
-                    if (!string.IsNullOrEmpty(step.BubbleText))
-                        PlaceFinger(A.Bubble_FingerPos.GameObject.Rect().WorldBounds.Centre);
-                    await A.OverlayButton.WaitForClickAsync(ct);
+                    PointFinger(step);
+                    await ClickedInReach(A.OverlayButton, step, ct);
                     break;
                 case ClickType.Mask:
                     if (_maskRect.SizeDelta.LengthSquared() < ZeroHole)
                         Log.Warning("Tutorial button size delta is zero!");
-                    _fingerRect.AnchoredPosition = _maskRect.AnchoredPosition + step.FingerOffset;
-                    await A.Mask_Button.WaitForClickAsync(ct);
-                    if (target is not null)
-                        PassClick(target);
+                    PointFinger(step);
+                    await ClickedInReach(A.Mask_Button, step, ct);
+                    if (Aimed is { } pressed)
+                        PassClick(pressed);
                     break;
                 case ClickType.TargetElement:
-                    if (target is null)
+                    if (Aimed is null)
                         Log.Warning("Tutorial Target is null!");
-                    _fingerRect.AnchoredPosition = _maskRect.AnchoredPosition + step.FingerOffset;
-                    await PressOn(step, target, ct);
+                    PointFinger(step);
+                    await PressOn(step, ct);
                     break;
             }
         }
         finally
         {
             following.Cancel();
+        }
+    }
+
+    GameObject? TargetOf(Tutorial step, IReadOnlyDictionary<string, GameObject> targets) =>
+        !string.IsNullOrEmpty(step.TargetName)
+        && targets.TryGetValue(step.TargetName, out var named)
+            ? ResearchTarget(step, named)
+            : null;
+
+    // The object the step on screen points at; it changes when its screen builds it anew.
+    GameObject? Aimed => Shown?.Target;
+
+    /// <summary>
+    /// Whether the step is hidden while its target is out of the player's reach: a box stands
+    /// over it, or the player has gone to another screen. It shows again once the target is back.
+    /// </summary>
+    public bool StandsAside { get; private set; }
+
+    // An overlay step's finger points at its bubble (and stays where it was without one); the
+    // others' at the hole.
+    void PointFinger(Tutorial step)
+    {
+        if (step.ClickType != ClickType.Overlay)
+            _fingerRect.AnchoredPosition = _maskRect.AnchoredPosition + step.FingerOffset;
+        else if (!string.IsNullOrEmpty(step.BubbleText))
+            PlaceFinger(A.Bubble_FingerPos.GameObject.Rect().WorldBounds.Centre);
+    }
+
+    // Waits for the click on one of the step's own buttons; while the target is out of reach the
+    // step stands aside, and then waits for the click again.
+    async Task ClickedInReach(Button button, Tutorial step, CancellationToken ct)
+    {
+        if (GameObject.Scene?.Loop is not { } loop)
+            return;
+        while (true)
+        {
+            using var either = CancellationTokenSource.CreateLinkedTokenSource(ct);
+            var click = button.WaitForClickAsync(either.Token);
+            var away = Wait.Until(() => OutOfReach(loop), either.Token).AsTask();
+            var first = await Task.WhenAny(click, away);
+            either.Cancel();
+            await first;
+            if (first == click || !await StandAside(step, ct))
+                return;
         }
     }
 
@@ -125,16 +163,18 @@ public sealed partial class TutorialManager
 
     // A control may still be moving when its step begins: a list lays its items out, a menu
     // slides in. The hole and the finger go with it until the step ends.
-    async Task FollowTarget(Tutorial step, GameObject? target, CancellationToken ct)
+    async Task FollowTarget(Tutorial step, CancellationToken ct)
     {
-        if (target?.Transform is not RectTransform)
-            return;
         try
         {
             while (!ct.IsCancellationRequested)
             {
                 await Wait.NextFrame(ct);
-                if (!target.ActiveInHierarchy || !A.UI.GameObject.ActiveInHierarchy)
+                if (
+                    Aimed is not { Transform: RectTransform } target
+                    || !target.ActiveInHierarchy
+                    || !A.UI.GameObject.ActiveInHierarchy
+                )
                     continue;
                 var before = _maskRect.AnchoredPosition;
                 PlaceHole(step, target);
@@ -218,65 +258,165 @@ public sealed partial class TutorialManager
     }
 
     // The hole lets the press through to the target itself; the step ends as it goes down there.
-    // Without a target any press ends it, so that the tutorial can never hang. A box that opens
-    // over the target meanwhile takes the screen: the step steps aside until it has gone, and
-    // then points at the target again.
-    async Task PressOn(Tutorial step, GameObject? target, CancellationToken ct)
+    // Without a target any press ends it, so that the tutorial can never hang. While the target
+    // is out of reach (a box over it, or another screen up) the step stands aside, and then
+    // points at the target again.
+    async Task PressOn(Tutorial step, CancellationToken ct)
     {
         if (GameObject.Scene?.Loop is not { } loop)
             return;
         while (true)
         {
-            await Wait.Until(() => PressedOn(loop, target) || Covered(loop, target), ct);
-            if (!Covered(loop, target))
+            var pressed = false;
+            var button = Aimed?.GetComponent<Button>();
+            var clicks = button?.ClickCount ?? 0;
+            // A press and release within one frame is a click before the step looks at the
+            // press, and the click may already have taken the target's screen away: the click
+            // counts as the press.
+            await Wait.Until(
+                () =>
+                    (pressed = PressedOn(loop) || button?.ClickCount > clicks) || OutOfReach(loop),
+                ct
+            );
+            if (pressed || !await StandAside(step, ct))
                 return;
-            await WaitUncovered(step, target, ct);
         }
     }
 
-    bool Covered(GameLoop loop, GameObject? target) =>
-        target is { ActiveInHierarchy: true } && CoveredByAnotherLayer(loop, target);
-
     /// <summary>
-    /// Hides the step while a box stands over its target, then shows it again over the target
-    /// where the screen has put it by then.
+    /// Hides the step while its target is out of the player's reach, then shows it again over
+    /// the target where the screen has put it by then. The player answers the box, or finds the
+    /// way back to the target's screen, as without a lesson. False when the player has come back
+    /// to the screen of an earlier step instead: the lesson goes on from that step
+    /// (<see cref="_rewind"/>), and this one is over.
     /// </summary>
-    async Task WaitUncovered(Tutorial step, GameObject? target, CancellationToken ct)
+    async Task<bool> StandAside(Tutorial step, CancellationToken ct)
     {
-        if (GameObject.Scene?.Loop is not { } loop || !Covered(loop, target))
-            return;
+        if (GameObject.Scene?.Loop is not { } loop || !OutOfReach(loop))
+            return true;
+        StandsAside = true;
         A.UI.GameObject.SetActive(false);
         TimeScaler?.Resume(PauseCategory);
-        // The box answers the back key as it would without a lesson.
         var views = ViewSystem.Of(loop);
         views.BackKeyEnabled = true;
+        var frame = 0;
         try
         {
-            await Wait.Until(() => !Covered(loop, target), ct);
+            // The screens are searched for the targets a few times a second, not every frame.
+            await Wait.Until(
+                () =>
+                    frame++ % LookEvery == 0
+                    && (!OutOfReach(loop) || (_rewind = EarlierStepAtHand(loop, step)) is not null),
+                ct
+            );
         }
         finally
         {
             views.BackKeyEnabled = !_holdsBackKey;
+            StandsAside = false;
         }
+        if (_rewind is not null)
+            return false;
         if (IsBattleStep(step))
             TimeScaler?.Pause(PauseCategory);
         A.UI.GameObject.SetActive(true);
-        PlaceHole(step, target);
-        _fingerRect.AnchoredPosition = _maskRect.AnchoredPosition + step.FingerOffset;
+        PlaceHole(step, Aimed);
+        PointFinger(step);
+        return true;
+    }
+
+    const int LookEvery = 6;
+
+    /// <summary>The step the lesson goes back to and its target, set when a step is left for it.</summary>
+    (Tutorial Step, GameObject Target)? _rewind;
+
+    // Once the screen of the step's target has gone, the latest earlier step of the lesson whose
+    // target is in reach: the player has gone back the lesson's way (from the stage screen to the
+    // map), and is led on from there again, the later steps' work being undone by the way back.
+    (Tutorial, GameObject)? EarlierStepAtHand(GameLoop loop, Tutorial step)
+    {
+        if (IsBattleStep(step) || Aimed is not { } target || ScreenShown(target))
+            return null;
+        (Tutorial, GameObject)? found = null;
+        for (Tutorial? earlier = step.FirstStep; earlier is not null; earlier = earlier.NextStep)
+        {
+            if (earlier.Id >= step.Id)
+                break;
+            if (
+                earlier.TargetName is { Length: > 0 } name
+                && name != GameFloorName
+                && ShownTarget(name) is { } shown
+                && !CoveredByAnotherLayer(loop, shown)
+            )
+                found = (earlier, shown);
+        }
+        return found;
+    }
+
+    // Whether the screen or box that holds the target is up.
+    static bool ScreenShown(GameObject target) =>
+        target.GetComponentInParent<Showable>() is { } screen
+        && screen.GameObject.ActiveInHierarchy
+        && screen.State is ShowState.Showing or ShowState.Shown;
+
+    /// <summary>The step the lesson goes on with after one left for an earlier one; null for none.</summary>
+    (Tutorial Step, GameObject Target)? TakeRewind()
+    {
+        var rewind = _rewind;
+        _rewind = null;
+        return rewind;
     }
 
     static bool IsBattleStep(Tutorial step) => step.FirstStep.EnterType == EnterType.Game;
 
-    bool PressedOn(GameLoop loop, GameObject? target)
+    // The target the step found has left the screen, or a box of another layer stands over it.
+    // A screen that builds its controls anew gives the step the new one of the same name. A
+    // battle is never left for another screen: there a target gone (a fallen hero's skill) lets
+    // any press end its step, as the battle cannot be won while a lesson plays.
+    bool OutOfReach(GameLoop loop)
+    {
+        if (Shown is not (var step, { } target))
+            return false;
+        if (Gone(target))
+        {
+            if (IsBattleStep(step))
+                return false;
+            if (FoundAgain(step) is not { } again)
+                return true;
+            Shown = (step, again);
+            target = again;
+        }
+        return CoveredByAnotherLayer(loop, target);
+    }
+
+    static bool Gone(GameObject target) =>
+        target.IsDestroying || !target.ActiveInHierarchy || Leaving(target);
+
+    // The screen or box that holds the object is on its way out: its step must not stay over
+    // the screen coming in.
+    static bool Leaving(GameObject target)
+    {
+        for (var node = target.Transform; node is not null; node = node.Parent)
+            if (node.GameObject.GetComponent<Showable>() is { State: ShowState.Hiding })
+                return true;
+        return false;
+    }
+
+    GameObject? FoundAgain(Tutorial step) =>
+        step.TargetName is { Length: > 0 } name
+        && name != GameFloorName
+        && ShownTarget(name) is { } found
+            ? ResearchTarget(step, found)
+            : null;
+
+    bool PressedOn(GameLoop loop)
     {
         if (!loop.Input.GetButtonDown(PointerButtons.Primary))
             return false;
-        // A target gone from the screen while the step began (a tap during its delay opened
-        // another screen) can no longer be pressed: any press ends the step, as for one hidden
-        // from the start.
-        if (target is null || !target.ActiveInHierarchy)
+        // A target hidden from the start (not found) cannot be pressed: any press ends the step.
+        if (Aimed is not { } target || Gone(target) && IsBattleStep(Shown!.Value.Step))
             return true;
-        if (CoveredByAnotherLayer(loop, target))
+        if (Gone(target) || CoveredByAnotherLayer(loop, target))
             return false;
         var point = loop.Input.PointerPosition;
         if (!_maskRect.WorldBounds.Contains(point))

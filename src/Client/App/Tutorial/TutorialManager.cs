@@ -160,17 +160,33 @@ public sealed partial class TutorialManager : Component
         ResetLayout();
         try
         {
+            IReadOnlyDictionary<string, GameObject>? rewound = null;
             for (Tutorial? current = step; current is not null; )
             {
                 var targets =
-                    current == step
-                        ? FindTargets(current)
-                        : await FindTargetsWhenShown(current, ct);
+                    rewound
+                    ?? (
+                        current == step
+                            ? FindTargets(current)
+                            : await FindTargetsWhenShown(current, ct)
+                    );
                 await PlayOne(current, targets, battle, ct);
                 // The press that ended a step becomes its target's click only on the release:
                 // the next step's blocker must not come up before it.
                 await Released(ct);
-                current = current.NextStep;
+                // A step gone back to keeps the target it was found by, so that a screen left
+                // again in its delay is waited for rather than lost.
+                rewound = null;
+                if (TakeRewind() is var (back, target))
+                {
+                    current = back;
+                    rewound = new Dictionary<string, GameObject>(StringComparer.Ordinal)
+                    {
+                        [back.TargetName!] = target,
+                    };
+                }
+                else
+                    current = current.NextStep;
                 if (current is null)
                     break;
                 ResetLayout();
@@ -222,6 +238,11 @@ public sealed partial class TutorialManager : Component
         }
         if (ScreenBusy is { } busy)
             await Wait.Until(() => !busy(), ct);
+        // A press in the delay may have led away from the target's screen: the step shows
+        // nothing over the other one, and waits for the player to come back.
+        Shown = (step, TargetOf(step, targets));
+        if (!await StandAside(step, ct))
+            return;
         A.UI.GameObject.SetActive(true);
         if (battle)
         {
@@ -313,7 +334,9 @@ public sealed partial class TutorialManager : Component
             foreach (var root in scene.RootObjects)
                 root.GetComponentsInChildren(components, includeInactive: true);
         return components
-            .Find(c => c.TargetName == name && c.GameObject.ActiveInHierarchy)
+            .Find(c =>
+                c.TargetName == name && c.GameObject.ActiveInHierarchy && !Leaving(c.GameObject)
+            )
             ?.GameObject;
     }
 

@@ -38,6 +38,10 @@ public sealed partial class ResourceManager : IGlobalAssets
     public Task<T?> LoadGlobalAsset<T>(string path)
         where T : class => _cache.LoadAsset<T>(GlobalGroup, path);
 
+    /// <summary>As <see cref="LoadGlobalAsset{T}"/>, made off the loop's thread: for pictures, whose decode needs nothing of it.</summary>
+    public Task<T?> LoadGlobalAssetAside<T>(string path)
+        where T : class => _cache.LoadAsset<T>(GlobalGroup, path, aside: true);
+
     /// <summary>True when a group holds <paramref name="path"/> or the content has it as a <typeparamref name="T"/>.</summary>
     public Task<bool> ContainsAsset<T>(string path)
         where T : class => _cache.ContainsAsset<T>(path);

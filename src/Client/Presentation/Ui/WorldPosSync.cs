@@ -39,6 +39,12 @@ public sealed class WorldPosSync : Component
         Place();
     }
 
+    /// <summary>
+    /// A part of the canvas (canvas units from its lower left, y up) that the element and everything
+    /// drawn below it are kept inside, moved in by as little as it takes; none to follow freely.
+    /// </summary>
+    public CanvasRect? KeepInside { get; set; }
+
     /// <summary>The transform followed; none when idle or over a fixed point.</summary>
     public Transform? Target => _target;
 
@@ -68,6 +74,33 @@ public sealed class WorldPosSync : Component
         if (canvas is null)
             return;
         var point = Graphics3D.Of(loop).WorldToCanvas(world, canvas.Size);
-        GameObject.Rect().AnchoredPosition = point + _rtOffset;
+        var rect = GameObject.Rect();
+        rect.AnchoredPosition = point + _rtOffset;
+        if (KeepInside is { } area)
+            rect.AnchoredPosition += Inward(Drawn(rect, rect.WorldBounds), area);
+    }
+
+    // The smallest move that brings the drawn bounds inside the area; an area smaller than them
+    // keeps their top edge and left side inside it.
+    static Vector2 Inward(CanvasRect drawn, CanvasRect area)
+    {
+        var x = drawn.X < area.X ? area.X - drawn.X : MathF.Min(0f, area.Right - drawn.Right);
+        var y = drawn.Top > area.Top ? area.Top - drawn.Top : MathF.Max(0f, area.Y - drawn.Y);
+        return new(x, y);
+    }
+
+    static CanvasRect Drawn(Transform node, CanvasRect bounds)
+    {
+        for (var i = 0; i < node.ChildCount; i++)
+            if (node.GetChild(i) is RectTransform { GameObject.ActiveSelf: true } child)
+                bounds = Drawn(child, Union(bounds, child.WorldBounds));
+        return bounds;
+    }
+
+    static CanvasRect Union(CanvasRect a, CanvasRect b)
+    {
+        var x = MathF.Min(a.X, b.X);
+        var y = MathF.Min(a.Y, b.Y);
+        return new(x, y, MathF.Max(a.Right, b.Right) - x, MathF.Max(a.Top, b.Top) - y);
     }
 }

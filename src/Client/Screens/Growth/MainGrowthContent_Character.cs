@@ -107,6 +107,13 @@ public sealed partial class MainGrowthContent_Character : Component
             .Receive<NoticeMarkerChangeEvent>()
             .Subscribe(_ => UpdateCostumeNoticeMarker())
             .AddTo(_shownSubscriptions);
+        // A costume taken elsewhere (the mailbox over this screen) can add to the shown hero's power,
+        // as it does to the list's figure beside it.
+        broker
+            .Receive<UserCharacterCostumeChangeEvent>()
+            .Where(_ => CharacterList.ActiveCharacterId != 0)
+            .Subscribe(_ => UpdatePower())
+            .AddTo(_shownSubscriptions);
         CharacterList.OnSelectEvent += OnListSelect;
         CharacterList.OnShown();
         CharacterDetail.OnShown();

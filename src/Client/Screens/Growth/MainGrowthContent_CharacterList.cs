@@ -86,6 +86,8 @@ public sealed class MainGrowthContent_CharacterList : Component
             _stage.Eye = new(0f, 1.2f, 5.2f);
             _stage.Target = new(0f, 0.95f, 0f);
             _stage.Rotatable = true;
+            // One degree for each pixel the hand moves across the hero.
+            _stage.DegreesPerPixel = 1f;
             // The hero stands on a plinth of the stage's own, in place of the flat plate, narrow
             // enough to stay clear of the panel beside it.
             _stage.Place(HeroPedestal.Create(_stage.Models, 0.62f, depth: 0.6f));

@@ -280,10 +280,26 @@ public sealed class RuneDialog : Dialog
 
     static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 
+    // Runes filtered out of the list are still the player's: the empty list then says so.
+    static bool OwnsRunes()
+    {
+        foreach (var (_, rune) in G.Uc?.RuneItems ?? [])
+            if (rune.Count > 0)
+                return true;
+        return false;
+    }
+
     public void OnSelectRune(int id)
     {
         _targetRuneId = id;
+        // With no rune picked, wearing and dismantling do nothing: both look it.
+        A.Body_Inventory_Buttons_Equip.LooksDisabled = id == 0;
+        A.Body_Inventory_Buttons_Dismantle.LooksDisabled = id == 0;
         A.Body_Inventory_Deselected.GameObject.SetActive(id == 0);
+        if (id == 0)
+            A.Body_Inventory_Deselected_Text.Text = Nls.Str(
+                OwnsRunes() ? "표시할 룬이 없습니다." : "가진 룬이 없습니다."
+            );
         A.Body_Inventory_Selected.GameObject.SetActive(id != 0);
         if (id == 0 || Rows.Find(RuneItem.Table, id) is not { } row)
             return;

@@ -113,6 +113,9 @@ public sealed class GachaDialog : Dialog
         A.GachaPick_FX_Gacha_02.GameObject.SetActive(false);
         A.GachaPick_FX_Gacha_01.SetIcon(AtlasSprites.Get(BurstIcon));
         A.GachaPick_FX_Gacha_02.SetIcon(AtlasSprites.Get(SpecialBurstIcon));
+        // The light a waiting box breathes is the burst it opens with, held faint.
+        A.GachaPick_CostumeBox_Glow.SetIcon(AtlasSprites.Get(BurstIcon));
+        A.GachaPick_RuneBox_Glow.SetIcon(AtlasSprites.Get(BurstIcon));
         A.GachaPick_TapText.GameObject.SetActive(false);
         A.InputHandler.GameObject.SetActive(true);
         A.Result.GameObject.SetActive(false);
@@ -166,6 +169,8 @@ public sealed class GachaDialog : Dialog
             return;
         }
         slot.ItemSlot.EnableStateLabel(Nls.Str(OwnedText), OwnedColour);
+        // The pill shows the coin the duplicate was paid out in, beside its amount.
+        slot.MileageCoin_Icon.SetIcon(Goods.MileageCoin(0).GetIcon());
         slot.MileageCoin_Value.Text = (costume?.AlternativeReward.Value ?? 0).ToString(
             CultureInfo.InvariantCulture
         );

@@ -148,7 +148,7 @@ public sealed partial class MainShopContent
             !product.IsCashPayment && !product.IsFreePayment
         );
         ApplyGridPrice(slot, product);
-        a.Quantity_Count.Text = Amount(Quantity(product));
+        a.Quantity_Count.Text = QuantityText(product);
         a.SoldOut.GameObject.SetActive(offer.SoldOut);
         disposables.Clear();
         disposables.Add(

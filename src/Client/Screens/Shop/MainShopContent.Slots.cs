@@ -24,6 +24,7 @@ public sealed partial class MainShopContent
     const string ValueText = "가치";
     const string DiscountText = "할인";
     const string GachaSummary = "{0}회 열기";
+    const string LockedBundleText = "{0} 클리어 후 열림";
     const int SpecialColumnsRow = 1;
 
     void BuildSingleProducts()
@@ -281,6 +282,18 @@ public sealed partial class MainShopContent
         return perClear * product.Value;
     }
 
+    /// <summary>
+    /// What a grid slot's quantity line reads: the count, or, for a region bundle that would hold
+    /// nothing yet, the stage whose clear fills it.
+    /// </summary>
+    public static string QuantityText(ShopProduct product)
+    {
+        if (!IsEmptyBundle(product))
+            return Amount(Quantity(product));
+        var first = Region.Table?.TryGet(product.ItemId)?.Stages.FirstOrDefault();
+        return Nls.Format(LockedBundleText, first?.TitleString ?? "");
+    }
+
     static void InitSingleGridSlot(ShopGridProductSlot slot, ShopProduct product)
     {
         var a = slot.A;
@@ -294,7 +307,7 @@ public sealed partial class MainShopContent
         a.Product_Name.GameObject.SetActive(named);
         if (named)
             a.Product_Name.Text = product.Name!;
-        a.Quantity_Count.Text = Amount(Quantity(product));
+        a.Quantity_Count.Text = QuantityText(product);
     }
 
     public void UpdateSingleGridSlot(ShopGridProductSlot slot, ShopProduct product)

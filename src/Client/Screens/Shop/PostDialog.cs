@@ -262,6 +262,7 @@ public sealed class PostDialog : Dialog
                 break;
             }
         }
+        MarkNewCostumes(results);
         RemoveSlot(postId);
         ShowWhatIsLeft();
         await ShowRewards(Received(results));
@@ -272,6 +273,15 @@ public sealed class PostDialog : Dialog
             UiManager.Instance.ShowMessageBox(Nls.Str(DuplicateTitle), Nls.Str(DuplicateText))
         );
         await ShowRewards(replacements);
+    }
+
+    // A costume that came in, not one turned into coins, waits with its new mark on the heroes screen,
+    // as one bought in the shop does.
+    static void MarkNewCostumes(List<(Goods Received, Goods Replacement)> results)
+    {
+        foreach (var (goods, replacement) in results)
+            if (goods.Type == GoodsType.CharacterCostume && replacement.Equals(Goods.Empty))
+                NoticeMarkerTaskProcessor.CheckNewCostumeAvailable(goods.Value);
     }
 
     static List<Goods> Received(List<(Goods Received, Goods Replacement)> results)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Moonlight.Client.App;
 using Moonlight.Client.Net;
 using Moonlight.Client.Presentation.Localisation;
@@ -22,8 +23,13 @@ public sealed partial class MainStageContent
 {
     const int RankingRows = 100;
     const int PlacesShownAsNumbers = 100;
-    const float CompactIconSize = 24f;
-    const float CompactIconX = -21f;
+    const float CompactIconSize = 22f;
+
+    /// <summary>Canvas units between a compact slot's edge and its icon.</summary>
+    const float CompactInset = 1f;
+
+    /// <summary>Canvas units between a compact slot's icon and its amount.</summary>
+    const float CompactGap = 4f;
 
     readonly List<RankingRow> _weeklyUserSlots = new(RankingRows);
     readonly List<RewardRow> _weeklyRewardSlots = [];
@@ -53,6 +59,13 @@ public sealed partial class MainStageContent
         A.Immortal_ImmortalRanking_WeeklyUser_Viewport.GameObject.AddComponent<RectMask>();
         var viewport = A.Immortal_ImmortalRanking_WeeklyUser_Viewport;
         viewport.Color = viewport.Color with { A = 0f };
+        // The rows hang from the top of the list, however few there are.
+        var rect = content.GameObject.Rect();
+        rect.AnchorMin = new(0f, 1f);
+        rect.AnchorMax = new(1f, 1f);
+        rect.Pivot = new(0.5f, 1f);
+        rect.SizeDelta = rect.SizeDelta with { X = 0f };
+        rect.AnchoredPosition = default;
         content.GameObject.AddComponent<SizeFitter>().Vertical = FitMode.Preferred;
         var template = A.Immortal_ImmortalRanking_WeeklyUserSlot.GameObject;
         for (var i = 0; i < RankingRows; i++)
@@ -91,9 +104,22 @@ public sealed partial class MainStageContent
         A.Immortal_ImmortalRanking_WeeklyReward_BottomLine.Transform.SetAsLastSibling();
     }
 
-    // A reward row is one line high: its slots show a small icon with the amount after it.
-    static ItemSlot Compact(ItemSlot slot) =>
-        StageScreens.FitIcon(slot, CompactIconSize, CompactIconX);
+    // A reward row is one line high: its slots show a small icon at their left end and the amount
+    // in the rest of the slot, so that a four-figure amount never runs into the icon.
+    static ItemSlot Compact(ItemSlot slot)
+    {
+        var icon = slot.A.Icon.GameObject.Rect();
+        icon.AnchorMin = icon.AnchorMax = new Vector2(0f, 0.5f);
+        icon.SizeDelta = new Vector2(CompactIconSize);
+        icon.AnchoredPosition = new Vector2(CompactInset + CompactIconSize / 2f, 0f);
+        var amount = slot.A.Text.GameObject.Rect();
+        amount.AnchorMin = Vector2.Zero;
+        amount.AnchorMax = Vector2.One;
+        amount.Pivot = new Vector2(1f, 0.5f);
+        amount.SizeDelta = new Vector2(-(CompactInset * 2f + CompactIconSize + CompactGap), 0f);
+        amount.AnchoredPosition = new Vector2(-CompactInset, 0f);
+        return slot;
+    }
 
     static Goods[] RewardsAt(Goods[][]? table, int index) =>
         table is not null && index < table.Length ? table[index] : [];

@@ -83,6 +83,10 @@ public sealed partial class MainWorldContent
             var first = products.Paid[0];
             view.Paid_RewardIcon_Value.Text = first.Value.ToString(CultureInfo.InvariantCulture);
             view.Paid_PaymentOption_Icon.SetIcon(first.GetPaymentOptionIcon());
+            // What a kind bought out before this screen was made last offered its last product.
+            view.Paid_PaymentOption_Price.Text = products
+                .Paid[^1]
+                .Price.ToString(CultureInfo.InvariantCulture);
         }
         view.Paid_RewardIcon.SetIcon(new Goods(section.Ticket, 1, 0).GetIcon());
         view.Paid.OnClick.AddListener(() =>
@@ -133,11 +137,14 @@ public sealed partial class MainWorldContent
         var now = Clock.ServiceNow;
         section.BuyTicket.GameObject.SetActive(TicketCount(user, section.Ticket) == 0);
         // With every paid product bought in this cycle only the price stays as it was; the
-        // button, the counter and the panel go on following the player's state.
-        if (FirstUnbought(uc, products.Paid, now) is { } offered)
+        // button, the counter and the panel go on following the player's state. The paid
+        // button, which then does nothing until the next cycle, shows as unavailable.
+        var offered = FirstUnbought(uc, products.Paid, now);
+        if (offered is not null)
             section.Rewards.A.Paid_PaymentOption_Price.Text = offered.Price.ToString(
                 CultureInfo.InvariantCulture
             );
+        section.Rewards.A.Paid.Interactable = offered is not null;
         var max = ad.MaxPurchasableCount;
         var used = uc.GetPurchaseCountWithinCycle(ad, now);
         section.Rewards.A.Ad_CountText.Text = string.Format(

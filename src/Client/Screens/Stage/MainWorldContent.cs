@@ -156,6 +156,7 @@ public sealed partial class MainWorldContent : Component
             region.RegionCount,
             main.StageCount
         );
+        PlaceTitle(pin);
         pin.Region_LockIcon.GameObject.SetActive(!stageOpen);
         pin.Region_RequiredStage.GameObject.SetActive(!stageOpen);
         pin.Region_Power.GameObject.SetActive(stageOpen);
@@ -168,6 +169,30 @@ public sealed partial class MainWorldContent : Component
         pin.Region_Reward_Icon.SetIcon(
             AtlasSprites.Get(region.RewardMaterial?.Id.ToString(CultureInfo.InvariantCulture))
         );
+    }
+
+    /// <summary>Canvas units between a region's stage number and its name.</summary>
+    const float TitleGap = 5f;
+
+    // The stage number and the name stand side by side, centred as a pair: a two-digit stage
+    // ("2-10") is wider than a one-digit one, and a long name shrinks into what is left.
+    static void PlaceTitle(MainWorldContentAccessor.Regions_PinsEntry pin)
+    {
+        var room = pin.Region_Title.SizeDelta.X;
+        var id = pin.Region_Title_Id;
+        var name = pin.Region_Title_Name;
+        var idWidth = MathF.Ceiling(id.PreferredWidth);
+        var nameWidth = MathF.Min(MathF.Ceiling(name.PreferredWidth), room - idWidth - TitleGap);
+        var left = -(idWidth + TitleGap + nameWidth) / 2f;
+        var idRect = id.GameObject.Rect();
+        idRect.SizeDelta = idRect.SizeDelta with { X = idWidth };
+        idRect.AnchoredPosition = idRect.AnchoredPosition with { X = left + idWidth / 2f };
+        var nameRect = name.GameObject.Rect();
+        nameRect.SizeDelta = nameRect.SizeDelta with { X = nameWidth };
+        nameRect.AnchoredPosition = nameRect.AnchoredPosition with
+        {
+            X = left + idWidth + TitleGap + nameWidth / 2f,
+        };
     }
 
     static Rgba PowerColour(int stagePower, int averagePower) =>
@@ -206,7 +231,11 @@ public sealed partial class MainWorldContent : Component
             || e.RuinGoldTicketChanged
             || e.RuinExplorationTicketChanged
         )
+        {
             UpdateRuinExploreButtons();
+            // A count that a day's top-up or a purchase changed also decides the buy buttons.
+            UpdateRuinBuyTicketButtons();
+        }
     }
 
     public void OnEnterImmortalButtonClick() => EnterImmortalStage().Forget();

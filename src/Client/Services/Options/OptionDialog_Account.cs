@@ -6,6 +6,7 @@ using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Services.Links;
 using Moonlight.Client.Services.Platform;
 using Moonlight.Client.Services.SignIn;
+using Moonlight.Core.Content;
 using Moonlight.Engine.Platform;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
@@ -277,10 +278,15 @@ public sealed class OptionDialog_Account : Component
                 CallOption.NoErrorDialog
             );
         var rule = GameRule.Data;
-        var address =
+        var address = WebOrigin.Resolve(
             rule?.CommunityUrlsByLang?.GetValueOrDefault(G.Localization.CurrentLangKey)
-            ?? rule?.CommunityUrlDefault;
-        OpenUrl(address);
+                ?? rule?.CommunityUrlDefault
+                ?? "",
+            BuildSetting.StatusAddress
+        );
+        // Where no browser takes the page, the platform's web view shows the host's own in the game.
+        if (!OpenUrl(address))
+            G.GamePot?.ShowWebView(address);
     }
 
     public void OnCouponClick() =>

@@ -16,7 +16,7 @@ public sealed class StageModels : Component, IDragHandler
     /// <summary>The layer UI models live on unless a stage names another.</summary>
     public const int DefaultModelLayer = 5;
 
-    // Degrees of turn per canvas unit dragged.
+    // Degrees of turn per canvas unit dragged, unless a rate per pixel is set.
     const float TurnPerUnit = 0.5f;
 
     ModelStage? _stage;
@@ -34,6 +34,12 @@ public sealed class StageModels : Component, IDragHandler
 
     /// <summary>Light for the pass; the world's when null.</summary>
     public SceneEnvironment? Environment { get; set; }
+
+    /// <summary>
+    /// Degrees of turn per window pixel dragged, so that the turn follows the hand whatever the window's
+    /// size; 0 turns by half a degree per canvas unit.
+    /// </summary>
+    public float DegreesPerPixel { get; set; }
 
     /// <summary>Whether a drag turns the models; the stage then catches presses.</summary>
     public bool Rotatable
@@ -89,8 +95,12 @@ public sealed class StageModels : Component, IDragHandler
 
     public void OnDrag(PointerEventData data)
     {
-        if (_rotatable)
-            Yaw -= data.Delta.X * TurnPerUnit;
+        if (!_rotatable)
+            return;
+        Yaw -=
+            DegreesPerPixel > 0f
+                ? data.Delta.X * Canvas.PixelScale * DegreesPerPixel
+                : data.Delta.X * TurnPerUnit;
     }
 
     protected override void Awake()

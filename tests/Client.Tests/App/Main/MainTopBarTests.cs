@@ -4,6 +4,7 @@ using Moonlight.Client.Tests.Net;
 using Moonlight.Client.Tests.Presentation;
 using Moonlight.Engine.Input;
 using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui;
 using Shared.Data;
 using Shared.Model;
 using Shared.Utility;
@@ -113,6 +114,55 @@ public sealed class MainTopBarTests : IDisposable
 
         Assert.Equal(visible, Visible());
         Assert.Equal(guide, _scene.TopBar.PlayGuideId);
+    }
+
+    // The most a node shows at once: the ruin panel's powers, four tickets and diamonds beside
+    // the title, the guide and the menu.
+    [Theory]
+    [InlineData("OpenRuin", 0)]
+    [InlineData("OpenShop", 0)]
+    [InlineData("OpenCharacter", 0)]
+    [InlineData("OpenStage", (int)RegionType.RuinBoss)]
+    [InlineData("OpenStage", (int)RegionType.RuinGold)]
+    public void No_two_parts_of_a_node_s_bar_lie_over_each_other(string eventName, int kind)
+    {
+        if (kind != 0)
+            G.MainContext!.RegionId = Region.GetBaseId((RegionType)kind);
+        _scene.Flow.SendEvent(eventName);
+        _scene.Ui.Step();
+
+        var parts = new Component[]
+        {
+            A.BackButton,
+            A.Title,
+            A.AvgPower_Total,
+            A.AvgPower_Party,
+            A.Stamina,
+            A.StaminaBonus,
+            A.Crystal,
+            A.Mana,
+            A.Gold,
+            A.Diamond,
+            A.MileageCoin,
+            A.GoldMedal,
+            A.SilverMedal,
+            A.RuinNormalTicket,
+            A.RuinBossTicket,
+            A.RuinExplorationTicket,
+            A.RuinGoldTicket,
+            A.GuideButton,
+            A.MenuButton,
+        }
+            .Where(static p => p.GameObject.ActiveInHierarchy)
+            .Select(static p => (p.GameObject.Name, Box: p.GameObject.Rect().WorldBounds))
+            .ToList();
+        var overlaps =
+            from a in parts
+            from b in parts
+            where string.CompareOrdinal(a.Name, b.Name) < 0 && !a.Box.Intersect(b.Box).IsEmpty
+            select a.Name + "/" + b.Name;
+        Assert.Empty(overlaps);
+        Assert.All(parts, p => Assert.True(p.Box.X >= 0f && p.Box.Right <= 1280f, p.Name));
     }
 
     [Fact]

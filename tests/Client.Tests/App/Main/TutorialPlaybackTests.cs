@@ -257,24 +257,13 @@ public sealed class TutorialPlaybackTests : IDisposable
         Assert.True(playing.IsCompleted);
     }
 
-    // Hidden before the tutorial starts, or gone in the frame after it did.
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_target_that_is_hidden_as_its_step_begins_lets_any_press_end_the_step(
-        bool goneAfterTheStart
-    )
+    [Fact]
+    public void A_target_that_is_hidden_before_its_step_begins_lets_any_press_end_the_step()
     {
         UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
         MakeGrowthDue();
-        if (!goneAfterTheStart)
-            _target.GameObject.SetActive(false);
+        _target.GameObject.SetActive(false);
         var playing = Show();
-        if (goneAfterTheStart)
-        {
-            _scene.Ui.Step();
-            _target.GameObject.SetActive(false);
-        }
         _scene.Ui.Run(1.5f);
 
         _scene.Ui.Tap(_scene.TopBar.A.MenuButton.GameObject);
@@ -282,6 +271,106 @@ public sealed class TutorialPlaybackTests : IDisposable
 
         Assert.True(playing.IsCompleted);
         Assert.Equal(0, _clicks);
+    }
+
+    [Fact]
+    public void A_click_within_one_frame_that_takes_its_target_away_ends_the_target_step()
+    {
+        UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
+        MakeGrowthDue();
+        // The target leads to another screen as it is clicked.
+        _target.OnClick.AddListener(() => _target.GameObject.SetActive(false));
+        var playing = Show();
+        _scene.Ui.Run(1.5f);
+
+        var input = _scene.Ui.Input;
+        input.PointerPosition = _target.GameObject.Rect().WorldBounds.Centre;
+        input.Pressed = PointerButtons.Primary;
+        _scene.Ui.Step();
+        input.Pressed = PointerButtons.None;
+        _scene.Ui.Settle();
+
+        Assert.Equal(1, _clicks);
+        Assert.True(playing.IsCompleted);
+    }
+
+    // The player leaves the target's screen (a tap in the step's delay, or while it is up), the
+    // screen may build its control anew meanwhile, and the player comes back to it.
+    [Theory]
+    [InlineData(ClickType.TargetElement, false, false)]
+    [InlineData(ClickType.TargetElement, true, false)]
+    [InlineData(ClickType.TargetElement, true, true)]
+    [InlineData(ClickType.Overlay, true, false)]
+    [InlineData(ClickType.Mask, true, true)]
+    public void A_step_whose_target_leaves_the_screen_stands_aside_until_the_target_is_back(
+        ClickType click,
+        bool leftWhileShown,
+        bool builtAnew
+    )
+    {
+        UseSteps(Step(1, click, TargetName, Flag, bubble: "Here!"));
+        MakeGrowthDue();
+        var playing = Show();
+        if (leftWhileShown)
+        {
+            _scene.Ui.Run(1.5f);
+            Assert.True(Up(_presenter.A.UI.GameObject));
+        }
+        else
+            _scene.Ui.Step();
+        _target.GameObject.SetActive(false);
+        _scene.Ui.Run(1.5f);
+
+        // Nothing of the step is over the other screen, the back key walks it, and a press there
+        // neither ends the step nor is kept from that screen.
+        Assert.False(Up(_presenter.A.UI.GameObject));
+        Assert.True(_presenter.StandsAside);
+        Assert.True(ViewSystem.Of(_scene.Ui.Loop).BackKeyEnabled);
+        _scene.Ui.Tap(_scene.TopBar.A.MenuButton.GameObject);
+        _scene.Ui.Settle();
+        Assert.True(_scene.TopBar.MenuVisible);
+        Assert.False(playing.IsCompleted);
+        Assert.Equal(TutorialType.Growth, TutorialTaskProcessor.GetPlayingTutorialType());
+        _scene.TopBar.ToggleMenuVisible();
+        _scene.Ui.Settle();
+
+        var target = _target;
+        if (builtAnew)
+        {
+            target = UiElement
+                .Create(TargetName, _scene.Ui.Ui.Master!.Transform)
+                .AddComponent<Button>();
+            target.GameObject.AddComponent(new Image { Style = "Primary" });
+            target.GameObject.AddComponent(new TutorialTargetComponent { TargetName = TargetName });
+            target.OnClick.AddListener(() => _clicks++);
+            var rect = target.GameObject.Rect();
+            rect.SizeDelta = new Vector2(120f, 60f);
+            rect.AnchoredPosition = new Vector2(-300f, 120f);
+            GameObject.Destroy(_target.GameObject);
+        }
+        else
+            _target.GameObject.SetActive(true);
+        _scene.Ui.Run(1.5f);
+
+        // Back over its target, the step ends as it does on its own screen.
+        Assert.True(Up(_presenter.A.UI.GameObject));
+        Assert.False(_presenter.StandsAside);
+        Assert.False(ViewSystem.Of(_scene.Ui.Loop).BackKeyEnabled);
+        var hole = _presenter.A.Mask.GameObject.Rect().WorldBounds.Centre;
+        var aim = target.GameObject.Rect().WorldBounds.Centre;
+        if (click != ClickType.Overlay)
+            Assert.Equal(aim, hole);
+        _scene.Ui.Tap(
+            click switch
+            {
+                ClickType.Overlay => _presenter.A.OverlayButton.GameObject,
+                ClickType.Mask => _presenter.A.Mask_Button.GameObject,
+                _ => target.GameObject,
+            }
+        );
+        _scene.Ui.Settle();
+        Assert.True(playing.IsCompleted);
+        Assert.Equal(click == ClickType.Overlay ? 0 : 1, _clicks);
     }
 
     [Fact]
@@ -391,10 +480,13 @@ public sealed class TutorialPlaybackTests : IDisposable
         Assert.True(playing.IsCompleted);
     }
 
-    [Fact]
-    public void A_box_that_opens_over_a_shown_step_hides_it_until_the_box_has_gone()
+    [Theory]
+    [InlineData(ClickType.TargetElement)]
+    [InlineData(ClickType.Overlay)]
+    [InlineData(ClickType.Mask)]
+    public void A_box_that_opens_over_a_shown_step_hides_it_until_the_box_has_gone(ClickType click)
     {
-        UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
+        UseSteps(Step(1, click, TargetName, Flag, bubble: "Here!"));
         MakeGrowthDue();
         var playing = Show();
         _scene.Ui.Run(1.5f);
@@ -408,11 +500,18 @@ public sealed class TutorialPlaybackTests : IDisposable
         box!.Dialog.Hide();
         _scene.Ui.Run(0.5f);
         Assert.True(_presenter.A.UI.GameObject.ActiveInHierarchy);
-        _scene.Ui.Tap(_target.GameObject);
+        _scene.Ui.Tap(
+            click switch
+            {
+                ClickType.Overlay => _presenter.A.OverlayButton.GameObject,
+                ClickType.Mask => _presenter.A.Mask_Button.GameObject,
+                _ => _target.GameObject,
+            }
+        );
         _scene.Ui.Settle();
 
         Assert.True(playing.IsCompleted);
-        Assert.Equal(1, _clicks);
+        Assert.Equal(click == ClickType.Overlay ? 0 : 1, _clicks);
     }
 
     [Fact]

@@ -45,11 +45,18 @@ public sealed class RuneDialogTests
         Assert.False(dialog.A.Body_Inventory_Filter_WaterRune.GameObject.ActiveSelf);
         Assert.True(dialog.A.Body_Inventory_Filter_EarthRune.GameObject.ActiveSelf);
         Assert.Equal(EarthRune, dialog.TargetRuneId);
+        // The buttons left close up from the bar's left end: no gap where a hidden one stood.
+        var earth = dialog.A.Body_Inventory_Filter_EarthRune.WorldBounds;
+        var wind = dialog.A.Body_Inventory_Filter_WindRune.WorldBounds;
+        var bar = ((RectTransform)dialog.A.Body_Inventory_Filter_FireRune.Parent!).WorldBounds;
+        Assert.InRange(earth.X - bar.X, 0f, 8f);
+        Assert.InRange(wind.X - earth.Right, 0f, 8f);
 
         dialog.OnRuneSlotButtonClick(0);
         world.Scene.Settle();
         Assert.True(dialog.A.Body_Inventory_Filter_FireRune.GameObject.ActiveSelf);
         Assert.False(dialog.A.Body_Inventory_Filter_WaterRune.GameObject.ActiveSelf);
+        Assert.Equal(earth.X, dialog.A.Body_Inventory_Filter_FireRune.WorldBounds.X, 0.5f);
         // After a slot choice the grid is descending, so the ascending button is the one shown.
         Assert.True(dialog.A.Body_Inventory_Sort_AscendingOrder.GameObject.ActiveSelf);
         Assert.False(dialog.A.Body_Inventory_Sort_DescendingOrder.GameObject.ActiveSelf);

@@ -205,7 +205,8 @@ public sealed class ShopScreenTests
         Offer(world, ThirdRegionBundle);
         var screen = Open(world);
         var slot = screen.Time_Products[0].A;
-        Assert.Equal("0", slot.Quantity_Count.Text);
+        // In place of a count of none, the stage whose clear fills the bundle.
+        Assert.Equal("3-1 클리어 후 열림", slot.Quantity_Count.Text);
         Assert.True(slot.Purchase.LooksDisabled);
 
         var road = screen.OnPurchaseLimitedProduct(0);
@@ -265,6 +266,38 @@ public sealed class ShopScreenTests
 
         Assert.Equal(GoodsType.None, nothing.Type);
         Assert.Null(Top());
+    }
+
+    [Fact]
+    public void A_costume_drawn_again_shows_its_coins_with_the_coin_beside_them()
+    {
+        using var world = new StageWorld();
+        world.Uc.User!.DiamondBonus = Rich;
+        // Every costume owned: whatever the box draws is paid out in coins.
+        foreach (var costume in CharacterCostume.Table!.Values)
+            world.Uc.CharacterCostumes![costume.Id] = new UserCostume();
+        var screen = Open(world);
+
+        screen.OnPurchaseGacha(Wardrobe).Forget();
+        world.Scene.Settle();
+        Answer(world, QuestionResult.Ok);
+        world.Scene.Run(1f);
+        var gacha = UiManager.Instance.FindFromDialogRoot<GachaDialog>(nameof(GachaDialog))!;
+        gacha.Tap();
+        world.Scene.Run(2.5f);
+
+        var shown = gacha.A.Result_Slots.Where(s => s.Element.GameObject.ActiveSelf).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(
+            shown,
+            s =>
+            {
+                Assert.True(s.MileageCoin.GameObject.ActiveInHierarchy);
+                Assert.NotEqual("", s.MileageCoin_Value.Text);
+                Assert.True(s.MileageCoin_Icon.GameObject.ActiveInHierarchy);
+                Assert.NotNull(s.MileageCoin_Icon.Sprite);
+            }
+        );
     }
 
     [Fact]

@@ -1,9 +1,11 @@
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Presentation.Ui.Dialogs;
+using Moonlight.Client.Presentation.Ui.Slots;
 using Moonlight.Client.Screens.Shop;
 using Moonlight.Client.Screens.Stage;
 using Moonlight.Client.Tests.Presentation;
+using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
 using Shared.Data;
 using Shared.Service.Game;
@@ -257,5 +259,37 @@ public sealed class StageFaultTests
         Assert.True(open.IsCompletedSuccessfully);
         Assert.False(screen.IsShowImmortalRanking);
         Assert.False(screen.A.Immortal_ImmortalRanking.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("ko")]
+    [InlineData("en")]
+    public void A_weekly_reward_s_amount_stands_clear_of_its_icon(string language)
+    {
+        using var world = new StageWorld(language);
+        var screen = OpenImmortal(world);
+        screen.SetImmortalRankingVisible(true);
+        world.Scene.Settle();
+        world.Scene.Shoot($"stage-weekly-rewards-{language}.png");
+
+        var slots = screen
+            .A.Immortal_ImmortalRanking_WeeklyReward.GameObject.GetComponentsInChildren<ItemSlot>()
+            .Where(static s => s.GameObject.ActiveInHierarchy)
+            .ToList();
+        Assert.Contains(slots, static s => s.A.Text.Text.Length >= 4);
+        foreach (var slot in slots)
+        {
+            var amount = slot.A.Text;
+            var box = amount.Rect.WorldBounds;
+            // The amount is drawn against the right end of its box.
+            var inkLeft = box.Right - MathF.Min(amount.PreferredWidth, box.Width);
+            var icon = slot.A.Icon.Rect.WorldBounds;
+            Assert.True(
+                inkLeft >= icon.Right + 2f,
+                $"\"{amount.Text}\" starts at {inkLeft}, the icon ends at {icon.Right}"
+            );
+            Assert.False(amount.Overflows, $"\"{amount.Text}\" overflows");
+            Assert.True(box.Right <= slot.GameObject.Rect().WorldBounds.Right + 0.5f);
+        }
     }
 }

@@ -37,4 +37,35 @@ public sealed class WorldMapTests
         Assert.False(second.Button.Interactable);
         Assert.Equal("1-10", second.Lock_RequiredStage_Text.Text);
     }
+
+    [Theory]
+    [InlineData("ko")]
+    [InlineData("en")]
+    [InlineData("ja")]
+    public void A_two_digit_stage_number_stands_apart_from_the_region_s_name(string language)
+    {
+        using var world = new StageWorld(language);
+        world.ClearThrough(10000509);
+        var screen = Show(world);
+        world.Scene.Shoot($"world-map-late-{language}.png");
+
+        for (var i = 0; i < 5; i++)
+        {
+            var pin = screen.A.Regions_Pins[i];
+            var id = pin.Region_Title_Id;
+            var name = pin.Region_Title_Name;
+            Assert.EndsWith("-10", id.Text, StringComparison.Ordinal);
+            // The number fits its own box, and that box ends before the name's begins.
+            Assert.True(
+                id.PreferredWidth <= id.Rect.WorldBounds.Width + 0.5f,
+                $"{id.Text} is {id.PreferredWidth} wide in a box of {id.Rect.WorldBounds.Width}"
+            );
+            Assert.True(
+                id.Rect.WorldBounds.Right < name.Rect.WorldBounds.X,
+                $"{id.Text} runs into {name.Text}"
+            );
+            Assert.False(name.Overflows, $"{name.Text} overflows");
+            Assert.True(name.Rect.WorldBounds.Right <= pin.Region_Title.WorldBounds.Right + 0.5f);
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Ui.Slots;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
@@ -22,7 +23,13 @@ public sealed class RewardDialog : Dialog
 
     // A few rewards sit in a smaller window than a row that fills or scrolls.
     public const int FewRewards = 3;
-    public static readonly Vector2 FewRewardsWindow = new(560f, 400f);
+    public static readonly Vector2 FewRewardsWindow = new(560f, 440f);
+
+    /// <summary>The name under a reward's slot: two lines of body text, as wide as the slot.</summary>
+    static readonly Vector2 NameSize = new(120f, 44f);
+
+    /// <summary>Canvas units between a slot's lower edge and its name.</summary>
+    const float NameGap = 4f;
     const float RuinBonusFactor = 2f;
 
     public sealed record Argument
@@ -87,11 +94,29 @@ public sealed class RewardDialog : Dialog
                 placed.IgnoreLayout = false;
             slot.GameObject.SetActive(true);
             slot.InitGoods(ruin ? Doubled(goods) : goods, showToolTip: true);
+            AddName(slot, goods);
         }
         A.Description.Text = argument.Description;
         StartFromLeft().Forget();
         UpdateArrows();
         BeginInputDelay();
+    }
+
+    // Each reward is named under its slot: a costume, which shows no amount, would otherwise be
+    // a picture that says nothing of what was received.
+    static void AddName(ItemSlot slot, Goods goods)
+    {
+        var caption = new GameObject("Name", new RectTransform(), slot.Transform);
+        var rect = (RectTransform)caption.Transform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = NameSize;
+        rect.AnchoredPosition = new Vector2(0f, -NameGap);
+        var label = caption.AddComponent<Label>();
+        label.Style = "Body";
+        label.Wrap = true;
+        label.VerticalAlign = Moonlight.Engine.Text.TextVerticalAlign.Top;
+        label.Text = goods.ToNameString() ?? "";
     }
 
     public override void OnHide()

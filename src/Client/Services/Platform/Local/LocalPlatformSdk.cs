@@ -220,25 +220,44 @@ public sealed partial class LocalPlatformSdk(
 
     public void ShowCSWebView() => OpenPage("support");
 
-    // With the day's choice the notices stay away until the device's next day once taken.
+    // With the day's choice the notices stay away until the device's next day once taken. They are
+    // the member's: once the member has done what they tell (used their coupon) they hold nothing,
+    // and then only the menu's page says so.
     public void ShowNotice(bool showTodayButton)
     {
-        if (!showTodayButton)
-        {
-            OpenPage("notices");
-            return;
-        }
         var today = Today();
-        if (_state.NoticesHiddenOn == today)
+        if (showTodayButton && _state.NoticesHiddenOn == today)
             return;
-        _ = ShowPage(
-            "notices",
-            () =>
-            {
-                _state.NoticesHiddenOn = today;
-                Save();
-            }
-        );
+        _ = ShowNotices(showTodayButton ? today : null);
+    }
+
+    async Task ShowNotices(DateOnly? today)
+    {
+        string? html;
+        try
+        {
+            html = MemberInfo?.memberid is { Length: > 0 } member
+                ? await backend.ReadNotices(member).ConfigureAwait(false)
+                : await backend.ReadPage("notices").ConfigureAwait(false);
+        }
+        catch (Exception exception)
+        {
+            ConsoleLine.Write("The notices could not be read, " + exception.Message);
+            html = "";
+        }
+        if (html is not null)
+        {
+            var hideToday = today is { } day
+                ? () =>
+                {
+                    _state.NoticesHiddenOn = day;
+                    Save();
+                }
+                : (Action?)null;
+            Answer(() => ShowRead(html, hideToday));
+        }
+        else if (today is null)
+            OpenPage("no-notices");
     }
 
     DateOnly Today() => DateOnly.FromDateTime(_time.GetLocalNow().DateTime);
@@ -255,36 +274,37 @@ public sealed partial class LocalPlatformSdk(
     void OpenPage(string name) => _ = ShowPage(name);
 
     // The host's pages are a heading and paragraphs; the window shows their text.
-    async Task ShowPage(string name, Action? hideToday = null)
+    async Task ShowPage(string name)
     {
-        string title;
-        string body;
+        string html;
         try
         {
-            var html = await backend.ReadPage(name).ConfigureAwait(false);
-            title = TextOf(HeadingPattern().Match(html).Groups[1].Value);
-            var paragraphs = new List<string>();
-            foreach (
-                System.Text.RegularExpressions.Match paragraph in ParagraphPattern().Matches(html)
-            )
-                paragraphs.Add(TextOf(paragraph.Groups[1].Value));
-            body = string.Join("\n\n", paragraphs);
+            html = await backend.ReadPage(name).ConfigureAwait(false);
         }
         catch (Exception exception)
         {
             ConsoleLine.Write(
                 "The platform page " + name + " could not be read, " + exception.Message
             );
-            title = "알림";
-            body = "The game host could not be reached.";
+            html = "";
         }
-        Answer(() =>
-        {
-            if (hideToday is null)
-                prompts.ShowPage(title, body);
-            else
-                prompts.ShowPage(title, body, hideToday);
-        });
+        Answer(() => ShowRead(html, null));
+    }
+
+    // An empty page is one that could not be read.
+    void ShowRead(string html, Action? hideToday)
+    {
+        var title = TextOf(HeadingPattern().Match(html).Groups[1].Value);
+        var paragraphs = new List<string>();
+        foreach (System.Text.RegularExpressions.Match paragraph in ParagraphPattern().Matches(html))
+            paragraphs.Add(TextOf(paragraph.Groups[1].Value));
+        var body = string.Join("\n\n", paragraphs);
+        if (html.Length == 0)
+            (title, body) = ("알림", "The game host could not be reached.");
+        if (hideToday is null)
+            prompts.ShowPage(title, body);
+        else
+            prompts.ShowPage(title, body, hideToday);
     }
 
     static string TextOf(string html) =>

@@ -83,6 +83,22 @@ public sealed class PlatformBackend(Uri address, string secret, Func<string>? la
         return await response.Content.ReadAsStringAsync().ConfigureAwait(false);
     }
 
+    public async Task<string?> ReadNotices(string memberId)
+    {
+        var query = language?.Invoke() is { Length: > 0 } lang
+            ? "?lang=" + Uri.EscapeDataString(lang)
+            : "";
+        using var request = Request(
+            $"/platform/members/{Uri.EscapeDataString(memberId)}/notices{query}",
+            HttpMethod.Get
+        );
+        using var response = await _http.SendAsync(request).ConfigureAwait(false);
+        await Succeeded(response).ConfigureAwait(false);
+        if (response.StatusCode == System.Net.HttpStatusCode.NoContent)
+            return null;
+        return await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+    }
+
     /// <summary>
     /// Throws unless the host answered with success; a host that could not save (its disk is full) says why in its
     /// answer, and that reason is what the player is shown.
@@ -96,9 +112,9 @@ public sealed class PlatformBackend(Uri address, string secret, Func<string>? la
         response.EnsureSuccessStatusCode();
     }
 
-    HttpRequestMessage Request(string path)
+    HttpRequestMessage Request(string path, HttpMethod? method = null)
     {
-        var request = new HttpRequestMessage(HttpMethod.Post, path);
+        var request = new HttpRequestMessage(method ?? HttpMethod.Post, path);
         request.Headers.Add(SecretHeader, secret);
         return request;
     }
@@ -125,6 +141,13 @@ public interface IPlatformBackend
 
     /// <summary>The page's HTML; throws when it cannot be had.</summary>
     Task<string> ReadPage(string name);
+
+    /// <summary>
+    /// The notices page as the member has still to read it, or none when it tells the member
+    /// nothing new; throws when it cannot be had. A back end that knows no members has the page.
+    /// </summary>
+    async Task<string?> ReadNotices(string memberId) =>
+        await ReadPage("notices").ConfigureAwait(false);
 
     /// <summary>The name of this back end's page at <paramref name="url"/>, or none for an address elsewhere.</summary>
     string? PageName(string url)

@@ -1,0 +1,243 @@
+using System.Globalization;
+using System.Numerics;
+using Moonlight.Client.App;
+using Moonlight.Client.Camp;
+using Moonlight.Client.Presentation.Ui;
+using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Ui;
+using Shared.Data;
+using Shared.Model;
+using Shared.Utility;
+
+namespace Moonlight.Client.Tests.App;
+
+// What the camp shows over itself in the real main scene against the host: the information sheet
+// opened from the bar's menu and a character's bubble at the back of the camp, each read off what
+// the UI draws.
+public sealed partial class LoginJourneyTests
+{
+    const int SecondHero = 20020000;
+
+    [Fact]
+    public async Task The_camp_sheet_from_the_bar_s_menu_shows_each_owned_hero_s_portrait_the_chosen_one_included()
+    {
+        await InSettledCamp(
+            "campsheet",
+            context => context.GainCharacter(SecondHero),
+            () =>
+            {
+                var bar = TopBar();
+                _scene!.Tap(bar.A.MenuButton.GameObject);
+                _scene.Run(0.5f);
+                _scene.Tap(bar.A.Menu_Btns_CampInfo.GameObject);
+                Until(
+                    () => UiManager.Instance.FindFromDialogRoot(nameof(CampInfoDialog)) is { },
+                    "the camp sheet"
+                );
+                _scene.Run(1f);
+                var sheet = UiManager
+                    .Instance.FindFromDialogRoot(nameof(CampInfoDialog))!
+                    .GetComponent<CampInfoDialog>()!;
+
+                var owned = G.Uc!.Characters!.Keys.Order().ToList();
+                Assert.Equal(owned[0], sheet.ActiveCharacterId);
+                var slots = sheet.A.ScrollView_Viewport_Content_CharacterInfo_Slots.Transform;
+                foreach (var id in owned)
+                {
+                    var slot = slots.GameObject.Find(id.ToString(CultureInfo.InvariantCulture))!;
+                    var icon = slot.Find("Icon")!.GetComponent<Image>()!;
+                    Assert.Empty(DrawnOver(icon));
+                }
+            }
+        );
+    }
+
+    [Fact]
+    public async Task A_bubble_over_a_character_at_the_back_of_the_camp_leaves_the_bar_s_figures_clear()
+    {
+        await InSettledCamp(
+            "campbubble",
+            context => { },
+            () =>
+            {
+                var speaker = G.MainContext!.Camp!.Characters[0];
+                var row = Character.Table!.TryGet(speaker.Eid)!;
+                // Far enough back that the bubble over the head would reach the top edge.
+                speaker.Tf.Position = BackOfCamp(new Vector3(0f, row.TopOffset.Y, 0f));
+
+                speaker.RaiseClicked();
+                _scene!.Step(2);
+
+                var bar = Seen(TopBar().GameObject).Select(static g => g.Rect.WorldBounds).ToList();
+                Assert.NotEmpty(bar);
+                var bubble = UiRoots()
+                    .SelectMany(static r => r.GetComponentsInChildren<CampLowerHudContent>())
+                    .Single()
+                    .Bubbles[row.Id];
+                foreach (var drawn in Seen(bubble.Root))
+                foreach (var figure in bar)
+                    Assert.True(
+                        drawn.Rect.WorldBounds.Intersect(figure).IsEmpty,
+                        $"{drawn.GameObject.Name} at {drawn.Rect.WorldBounds} runs into the bar at {figure}"
+                    );
+            }
+        );
+    }
+
+    [Fact]
+    public async Task The_camp_s_timed_stamina_refill_asks_the_host_without_the_busy_icon_or_a_blocker()
+    {
+        var kept = Clock.Instance;
+        try
+        {
+            await InSettledCamp(
+                "quietchecks",
+                context =>
+                {
+                    context.User!.Stamina = 0;
+                    context.User.StaminaRefillTime = Clock.ServiceNow;
+                },
+                () =>
+                {
+                    Assert.Equal(0, G.Uc!.User!.Stamina);
+
+                    Later(kept, TimeSpan.FromHours(1));
+                    var busyFrames = 0;
+                    Until(
+                        () =>
+                        {
+                            if (
+                                UiManager.Instance.CallingIconCount > 0
+                                || UiManager.Instance.InputBlocked
+                            )
+                                busyFrames++;
+                            return G.Uc.User.Stamina > 0;
+                        },
+                        "the stamina refill"
+                    );
+
+                    Assert.Equal(0, busyFrames);
+                }
+            );
+        }
+        finally
+        {
+            Clock.Instance = kept;
+        }
+    }
+
+    [Fact]
+    public async Task A_tapped_camp_character_is_shown_whole_from_the_close_up_camera()
+    {
+        await InSettledCamp(
+            "campcloseup",
+            context => { },
+            () =>
+            {
+                var speaker = G.MainContext!.Camp!.Characters[0];
+                var graphics = Graphics3D.Of(_scene!.Loop);
+
+                speaker.RaiseClicked();
+                // The nearest the camera comes in the close-up's blend and its hold.
+                var nearest = float.MaxValue;
+                for (var frame = 0; frame < 150; frame++)
+                {
+                    _scene.Step();
+                    var chest = speaker.Tf.Position + Vector3.UnitY;
+                    nearest = MathF.Min(
+                        nearest,
+                        Vector3.Distance(graphics.MainCamera.Position, chest)
+                    );
+                }
+                Assert.InRange(nearest, 4f, 9f);
+                var size = new Vector2(Canvas.Width, Canvas.Height);
+                foreach (var height in new[] { 0f, 2f })
+                {
+                    var seen = graphics.WorldToCanvas(
+                        speaker.Tf.Position + height * Vector3.UnitY,
+                        size
+                    );
+                    Assert.InRange(seen.X, -Canvas.Width / 2f, Canvas.Width / 2f);
+                    Assert.InRange(seen.Y, -Canvas.Height / 2f, Canvas.Height / 2f);
+                }
+            }
+        );
+    }
+
+    // A stocked player past every lesson, in the camp once the entry's boxes have been answered.
+    Task InSettledCamp(string login, Action<TrackableUserContext> stock, Action play) =>
+        InStockedMain(
+            login,
+            context =>
+            {
+                foreach (var row in Tutorial.Table!.Values)
+                    context.SetFlag(row.FlagId, true);
+                stock(context);
+            },
+            () =>
+            {
+                AnswerPopupsFor(300);
+                play();
+            }
+        );
+
+    IEnumerable<GameObject> UiRoots() => _scene!.Loop.Scenes.ActiveScene.RootObjects;
+
+    MainTopBar TopBar() =>
+        UiRoots().SelectMany(static r => r.GetComponentsInChildren<MainTopBar>()).Single();
+
+    // A point on the camp's ground, straight back from its middle (away from the camera), whose
+    // lift by the offset stands within a bubble's height of the canvas's top edge.
+    Vector3 BackOfCamp(Vector3 lift)
+    {
+        var graphics = Graphics3D.Of(_scene!.Loop);
+        var size = new Vector2(Canvas.Width, Canvas.Height);
+        for (var z = 0f; z > -12f; z -= 0.25f)
+            if (
+                graphics.WorldToCanvas(new Vector3(0f, 0f, z) + lift, size).Y
+                > Canvas.Height / 2f - 160f
+            )
+                return new Vector3(0f, 0f, z);
+        throw new InvalidOperationException("no point of the camp stands near the top edge");
+    }
+
+    // The graphics under the object that the player sees: active, enabled and not see-through.
+    static IEnumerable<Graphic> Seen(GameObject root) =>
+        root.GetComponentsInChildren<Graphic>()
+            .Where(static g =>
+                g.Enabled
+                && g.GameObject.ActiveInHierarchy
+                && g.Color.A > 0.05f
+                && !g.Rect.WorldBounds.IsEmpty
+            );
+
+    // What the UI draws after the graphic, over its middle, in the tree of its canvas: what hides
+    // it. The graphic itself counts even switched off, as a portrait the content lacks is.
+    static List<Graphic> DrawnOver(Graphic target)
+    {
+        var canvas = target.GameObject.GetComponentInParent<UiCanvas>()!;
+        var order = new List<Graphic>();
+        Collect(canvas.Transform, target, order);
+        var centre = target.Rect.WorldBounds.Centre;
+        return order
+            .Skip(order.IndexOf(target) + 1)
+            .Where(g =>
+                !g.Transform.IsChildOf(target.Transform)
+                && g.Color.A >= 0.5f
+                && g.Rect.WorldBounds.Contains(centre)
+            )
+            .ToList();
+    }
+
+    static void Collect(Transform node, Graphic target, List<Graphic> order)
+    {
+        if (!node.GameObject.ActiveSelf)
+            return;
+        foreach (var component in node.GameObject.GetComponents<Component>())
+            if (component is Graphic graphic && (graphic.Enabled || graphic == target))
+                order.Add(graphic);
+        for (var i = 0; i < node.ChildCount; i++)
+            Collect(node.GetChild(i), target, order);
+    }
+}

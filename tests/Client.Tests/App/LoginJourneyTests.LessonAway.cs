@@ -1,0 +1,77 @@
+using Moonlight.Client.App;
+using Moonlight.Client.Screens.Stage;
+using Moonlight.Engine.Ui;
+using Shared.Data;
+using Shared.Model;
+
+namespace Moonlight.Client.Tests.App;
+
+// A lesson's screen left by another way than its step's target: the step keeps out of the
+// other screen and comes back with its target.
+public sealed partial class LoginJourneyTests
+{
+    const int MapStep = 2040102;
+    const int PartyStep = 2040103;
+    const int FirstHero = 20010000;
+    const int StartStep = 2040104;
+
+    [Fact]
+    public void The_first_lesson_left_for_the_map_shows_nothing_of_its_stage_steps_there_and_leads_back_to_the_start()
+    {
+        using var session = Begin();
+        ReachCamp("away-" + Guid.NewGuid().ToString("N")[..8]);
+        var lesson = TutorialManager.Self!;
+
+        // The camp's lesson leads over the map to the stage screen, where Harin joins.
+        PlayUntil(
+            () => lesson.Shown?.Step.Id == PartyStep && Ready(lesson),
+            "the first lesson did not reach its party step"
+        );
+        Assert.True(PlayTutorialStep());
+        PlayUntil(() => lesson.Shown is null, "the party step did not end");
+
+        // In the start step's delay the player goes back to the map by the top bar. There the
+        // lesson shows only its own step of the map, over the forest's pin.
+        var bar = TopBar();
+        Assert.True(_scene!.Ui.Reaches(bar.A.BackButton.GameObject, out _));
+        _scene.Tap(bar.A.BackButton.GameObject);
+        var onMap = 0;
+        for (var frame = 0; frame < 240; frame++)
+        {
+            _scene.Step();
+            if (MainFlow.ActiveNodeName() != StageScreenSet.WorldNode)
+                continue;
+            onMap++;
+            if (lesson.A.UI.GameObject.ActiveInHierarchy)
+                Assert.True(
+                    lesson.Shown is (var step, var target)
+                        && step.Id == MapStep
+                        && target?.GetComponentInParent<MainWorldContent>() is not null,
+                    $"the lesson's step {lesson.Shown?.Step.Id} shows over the map: {Where()}"
+                );
+        }
+        Assert.True(onMap > 120, "the back button did not lead to the map");
+        Assert.True(Ready(lesson) && lesson.Shown?.Step.Id == MapStep, Where());
+        Assert.Equal(TutorialType.First, TutorialTaskProcessor.GetPlayingTutorialType());
+        _scene.Shoot("lesson-away-map.png");
+
+        // Followed again, the lesson places Harin afresh, and its start step leads into the battle.
+        PlayUntil(
+            () => lesson.Shown?.Step.Id == StartStep && Ready(lesson),
+            "the start step did not come back"
+        );
+        var screen = ScreenOf<MainStageContent>()!;
+        Assert.Contains(FirstHero, screen.Members());
+        var start = screen.A.StartButton.GameObject.Rect().WorldBounds;
+        Assert.True(start.Contains(lesson.A.Mask.GameObject.Rect().WorldBounds.Centre));
+        _scene.Shoot("lesson-away-back.png");
+        PlayUntil(() => InBattle, "the start step did not lead into the battle");
+        Assert.Equal(FirstStage, G.StageContext!.StageId);
+    }
+
+    // The step is up and waits for the player.
+    static bool Ready(TutorialManager lesson) =>
+        lesson.A.UI.GameObject.ActiveInHierarchy
+        && lesson.A.FingerPivot.GameObject.ActiveInHierarchy
+        && !lesson.A.InputBlocker.GameObject.ActiveInHierarchy;
+}
