@@ -46,6 +46,12 @@ public sealed class ActorPathFinder
     /// <summary>Fixed-step time before which a walker stopped by a body in its way does not search again.</summary>
     public float RetryAt { get; set; }
 
+    /// <summary>
+    /// Bodies that stopped a step where closed ground left no room to slide past them, most recent
+    /// last; the walker's searches keep its body clear of those still standing in its way.
+    /// </summary>
+    public List<StageActor> Blockers { get; } = [];
+
     public void SetTarget(Vector3 position)
     {
         TargetPos = position;
@@ -70,5 +76,6 @@ public sealed class ActorPathFinder
         BlockedAtEnd = false;
         Stalled = false;
         RetryAt = 0f;
+        Blockers.Clear();
     }
 }

@@ -20,6 +20,14 @@ public sealed partial class StageActor
     // A slide round a body shorter than this share of the step is no way round it.
     const float MinSlideShare = 0.25f;
 
+    // A path kept clear of a body that stopped the walker keeps this share of a node more than
+    // the two bodies' radii from it: the line between two node centres just clear of the body
+    // passes nearer to it, by less than a quarter of a node.
+    const float BlockerMarginShare = 0.25f;
+
+    // Bodies remembered as having stopped one walker: enough for one pinch and the way round it.
+    const int MostBlockers = 4;
+
     public ActorPathFinder? PathFinder { get; private set; }
 
     // Made once: a search every few steps for every walker would otherwise allocate its callback.
@@ -44,9 +52,12 @@ public sealed partial class StageActor
         }
     }
 
+    NodeCollisionTraversalProvider? _nodeFilter;
+
     public void SetupPathFinder(StageWorld world)
     {
-        PathFinder = new ActorPathFinder(Go, new NodeCollisionTraversalProvider(world, this));
+        _nodeFilter = new NodeCollisionTraversalProvider(world, this);
+        PathFinder = new ActorPathFinder(Go, _nodeFilter);
         PathFinder.Enabled.Subscribe(_ => UpdateNodeBlocking(world));
         Go.AddComponent(new NodeWatch { Actor = this, World = world });
         DestroyToken.Register(() =>
@@ -86,6 +97,7 @@ public sealed partial class StageActor
     {
         if (PathFinder is not { TargetPos: { } target } finder)
             return;
+        KeepClearOfBlockers(finder);
         var path = GridPath.Create(Tf.Position, target);
         path.Filter = finder.TraversalProvider;
         finder.Seeker.Request(path, _onPathComplete ??= OnPathComplete);
@@ -101,6 +113,10 @@ public sealed partial class StageActor
         if (path.Error)
         {
             Log.Warning("A path has an error: {Error}", path.ErrorText);
+            // With no way round the bodies that stopped it, the walker tries the plain way again
+            // after the wait: one of them may have moved by then.
+            if (_nodeFilter is { Avoided.Count: > 0 })
+                finder.Blockers.Clear();
             // A goal walled in by bodies stays so for a while: searching again at once, every
             // step, would be the whole cost of a crowded battle.
             finder.RetryAt = FixedNow + BlockedRetrySeconds;
@@ -218,12 +234,20 @@ public sealed partial class StageActor
                 {
                     // Pressed against a body, a walker slides round it, or it waited there for
                     // ever: its path passes beside the body's node, nearer than the bodies allow.
-                    if (body is not null && Slide(world, oldNode, body, position, next) is { } slid)
+                    var walledIn = false;
+                    if (
+                        body is not null
+                        && Slide(world, oldNode, body, position, next, out walledIn) is { } slid
+                    )
                     {
                         Face(direction);
                         Tf.Position = slid;
                         return;
                     }
+                    // Between the body and closed ground there is no room to slide past: the
+                    // same path, searched again, stops at the same place.
+                    if (walledIn)
+                        RememberBlocker(finder, body!);
                     finder.BlockedAtEnd =
                         nextNode == path.EndNode || nextNode.Index == finder.TargetNodeIndex;
                     finder.ReleasePath();
@@ -237,6 +261,50 @@ public sealed partial class StageActor
         }
     }
 
+    static void RememberBlocker(ActorPathFinder finder, StageActor body)
+    {
+        var blockers = finder.Blockers;
+        blockers.Remove(body);
+        if (blockers.Count == MostBlockers)
+            blockers.RemoveAt(0);
+        blockers.Add(body);
+    }
+
+    // Closes to the next search the nodes where the walker's body would reach into a body that
+    // stopped it and still stands in its way. The search knows only the nodes bodies stand on: a
+    // path beside a body's node, nearer to it than the bodies allow, was found again after every
+    // stop, and a walker pinned between a body and closed ground asked for it for ever.
+    void KeepClearOfBlockers(ActorPathFinder finder)
+    {
+        if (_nodeFilter is not { } filter)
+            return;
+        var avoided = filter.Avoided;
+        avoided.Clear();
+        var blockers = finder.Blockers;
+        for (var i = blockers.Count - 1; i >= 0; i--)
+            if (!StandsInTheWay(blockers[i]))
+                blockers.RemoveAt(i);
+        if (blockers.Count == 0 || Pathfinder.Active?.Grid is not { } grid)
+            return;
+        for (var i = 0; i < blockers.Count; i++)
+        {
+            var body = blockers[i];
+            var at = body.Tf.Position;
+            var reach =
+                BaseData.BodyRadius + body.BaseData.BodyRadius + grid.NodeSize * BlockerMarginShare;
+            var cells = (int)MathF.Ceiling(reach / grid.NodeSize);
+            var home = grid.GetNearest(at);
+            for (var z = home.Z - cells; z <= home.Z + cells; z++)
+            for (var x = home.X - cells; x <= home.X + cells; x++)
+                if (grid.Contains(x, z) && FlatDistance(grid[x, z].Position, at) < reach)
+                    avoided.Add(grid[x, z].Index);
+        }
+    }
+
+    // A body stops a walker as long as it lives and stands still; a walking hero stops another hero too.
+    bool StandsInTheWay(StageActor body) =>
+        body.IsAlive && !(body.Movement is { IsMoving: true } && !(IsHero && body.IsHero));
+
     void Face(Vector3 direction)
     {
         if (direction != Vector3.Zero && !BaseData.FreezeBodyRotation)
@@ -248,9 +316,18 @@ public sealed partial class StageActor
         next != from && world.AnyInNode(next.Index);
 
     // The step without its part into <paramref name="body"/>, when what is left is worth taking
-    // and takes the walker into nothing else; else none.
-    Vector3? Slide(StageWorld world, GridNode? from, StageActor body, Vector3 position, Vector3 to)
+    // and takes the walker into nothing else, closed ground included; else none, with
+    // <paramref name="walledIn"/> set when it was closed ground that left no room.
+    Vector3? Slide(
+        StageWorld world,
+        GridNode? from,
+        StageActor body,
+        Vector3 position,
+        Vector3 to,
+        out bool walledIn
+    )
     {
+        walledIn = false;
         var step = new Vector2(to.X - position.X, to.Z - position.Z);
         var away = new Vector2(position.X - body.Tf.Position.X, position.Z - body.Tf.Position.Z);
         if (away.LengthSquared() < SamePointSquared)
@@ -263,8 +340,11 @@ public sealed partial class StageActor
         if (along.LengthSquared() < step.LengthSquared() * MinSlideShare * MinSlideShare)
             return null;
         var slid = position + new Vector3(along.X, 0f, along.Y);
+        if (GetNearestNode(slid) is not { } node)
+            return null;
+        walledIn = !node.Walkable;
         return
-            GetNearestNode(slid) is { } node
+            node.Walkable
             && !Taken(world, from, node)
             && IntoBody(world, node, position, slid) is null
             ? slid

@@ -120,6 +120,8 @@ public static partial class CampStageCreator
         // The cart's lamps follow its slots for as long as its model stands.
         if (id == VendingMachineProp)
             copy.AddComponent<VendingMachinePropEffectController>();
+        if (CampFootprints.GridOf(stage.Go) is { } grid)
+            CampFootprints.Close(grid, copy);
         stage.CampProps.Add(new CampPropHandle(id, costumeId, copy, renderer));
     }
 

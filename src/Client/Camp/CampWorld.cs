@@ -158,10 +158,12 @@ public static class CampWorld
     static string Name(string prefix, int index) =>
         prefix + index.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The walkable grid; the props' footprints are closed to walkers.</summary>
+    public const string GridName = "PathGrid";
+
+    /// <summary>The walkable grid; what stands in the camp is closed to walkers.</summary>
     static void BuildGrid(GameObject field)
     {
-        var go = new GameObject("PathGrid", field.Transform);
+        var go = new GameObject(GridName, field.Transform);
         var size = CampWorldLayout.GridSize;
         go.Transform.Position =
             CampWorldLayout.GridCentre
@@ -178,30 +180,31 @@ public static class CampWorld
                 NodeSize = size,
             }
         );
-        go.AddComponent(new FootprintCloser());
+        go.AddComponent(new FootprintCloser { Field = field });
     }
 
+    // The camp may be built before its grid wakes: what stands by then is closed at the start,
+    // and a prop placed later closes its own ground.
     sealed class FootprintCloser : Component
     {
+        public GameObject Field = null!;
+
         protected override void Start()
         {
             if (GetComponent<NavigationGrid>()?.Grid is { } grid)
-                CloseFootprints(grid);
+                CloseFootprints(grid, Field);
         }
     }
 
-    /// <summary>Closes the cells under the props; called once the grid exists in a loaded scene.</summary>
-    public static void CloseFootprints(PathGrid grid)
+    /// <summary>Closes the ground under the props standing in the camp and under the tip-giver.</summary>
+    public static void CloseFootprints(PathGrid grid, GameObject field)
     {
-        var clearance = CampWorldLayout.PropClearance;
-        foreach (var node in grid.Nodes)
-        foreach (var (_, x, z, _, scale) in CampWorldLayout.PropSpots)
-        {
-            var dx = node.Position.X - x;
-            var dz = node.Position.Z - z;
-            if (dx * dx + dz * dz < clearance * clearance * scale * scale)
-                node.Walkable = false;
-        }
+        if (field.Find("CampPropSpawns") is { } markers)
+            foreach (var marker in markers.Transform.Children)
+                if (marker.GameObject.ActiveSelf)
+                    CampFootprints.Close(grid, marker.GameObject);
+        if (field.Find("Bg")?.Find("Raziv") is { } guide)
+            CampFootprints.Close(grid, guide);
     }
 
     static void BuildClearing(GameObject bg, IBattleAssets assets)

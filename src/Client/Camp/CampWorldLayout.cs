@@ -35,11 +35,11 @@ public static class CampWorldLayout
         ],
         [
             new(-3.9f, 0, -2.2f),
-            new(3.6f, 0, -1.4f),
+            new(3.5f, 0, -0.6f),
             new(-5.2f, 0, 0.6f),
             new(4.4f, 0, 1f),
             new(0.9f, 0, -3.6f),
-            new(-1.6f, 0, -3.2f),
+            new(-1.1f, 0, -2.8f),
         ],
         [
             new(4.4f, 0, 3.9f),
@@ -57,7 +57,7 @@ public static class CampWorldLayout
         new(3.2f, 0, 2.6f),
         new(-3.4f, 0, 2.4f),
         new(5.6f, 0, 1.4f),
-        new(-5.3f, 0, -0.8f),
+        new(-4.9f, 0, -0.3f),
         new(0.2f, 0, 4.2f),
         new(2.2f, 0, -2.6f),
     ];
@@ -129,7 +129,4 @@ public static class CampWorldLayout
 
     /// <summary>The walkable area's centre node sits here; the grid reaches 14 m each side and 10 m deep.</summary>
     public static readonly Vector3 GridCentre = new(0f, 0f, -0.2f);
-
-    /// <summary>Around each prop this much is kept clear of walkers.</summary>
-    public const float PropClearance = 1.3f;
 }

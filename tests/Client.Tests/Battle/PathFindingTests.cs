@@ -129,6 +129,35 @@ public sealed class PathFindingTests : IDisposable
     }
 
     [Fact]
+    public void A_walker_stopped_by_a_body_beside_closed_ground_goes_round_it_instead_of_asking_for_the_same_path()
+    {
+        // The straight way runs one node from the body's, nearer to it than the two bodies allow,
+        // with closed ground on its other side: no room to slide past it, only round it.
+        for (var x = 0; x < _grid.Width; x++)
+            _grid[x, 0].Walkable = false;
+        var standing = _battle.Monster(at: new(4f, 0f, 1.6f));
+        standing.BaseData.BodyRadius = 0.8f;
+        standing.SetupPathFinder(_battle.World);
+        standing.PathFinder!.Enabled.Value = true;
+        var walker = Walker(1, 1);
+        walker.BaseData.BodyRadius = 0.4f;
+        walker.Movement!.SetMoveDestination(_grid[8, 1].Position);
+        var tree = Tree(walker, nameof(MoveToDestination));
+
+        for (var i = 0; i < 1000 && tree.Status != TaskResult.Success; i++)
+        {
+            tree.Tick();
+            Step();
+        }
+
+        Assert.True(
+            tree.Status == TaskResult.Success,
+            $"the walker stood at {walker.Tf.Position}, short of {_grid[8, 1].Position}"
+        );
+        Assert.Equal(_grid[8, 1].Index, walker.PathFinder!.NodeIndex);
+    }
+
+    [Fact]
     public void A_failed_search_returns_its_path_to_the_pool_once()
     {
         var walker = Walker(1, 1);

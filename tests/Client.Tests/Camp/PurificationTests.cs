@@ -1,3 +1,5 @@
+using System.Numerics;
+using Moonlight.Client.Battle;
 using Moonlight.Client.Camp;
 using Moonlight.Engine.Scenes;
 using Shared.Data;
@@ -8,7 +10,8 @@ namespace Moonlight.Client.Tests.Camp;
 public sealed class PurificationTests : IDisposable
 {
     const int CorruptSlime = 60012001,
-        CorruptWisp = 60022001;
+        CorruptWisp = 60022001,
+        Stall = 50300000;
 
     static readonly int[] Party = [20010000, 20020000, 20030000, 20040000];
 
@@ -117,6 +120,40 @@ public sealed class PurificationTests : IDisposable
 
         Assert.True(fight.IsCompleted);
         Assert.Equal(["purify"], _events);
+    }
+
+    [Fact]
+    public void A_hero_knocked_across_the_stall_still_reaches_the_last_monster_and_the_fight_ends()
+    {
+        // The stall's counter walls in the ground under its roof. A knock-back puts the body on
+        // the open point nearest to where it flies, and one thrown across the stall slid along
+        // the counter to under the roof, where no path led out and none in.
+        var (_, stage) = _camp.Build([Party[0]], [Stall]);
+        // The monster rises on the far side of the cauldron, out of reach from under the roof.
+        stage.MonsterNormalSpawns =
+        [
+            .. stage.MonsterNormalSpawns.Where(p => p.Position == new Vector3(0.2f, 0f, 4.2f)),
+        ];
+        var purified = false;
+        stage.ManaCatcherPurified += _ => purified = true;
+        stage.ManaCatcherPurification.Execute([Spawn(CorruptSlime, Goods.Gold(1))]);
+        _camp.Frames(2);
+        var hero = stage.Characters[0];
+        var before = new Vector3(3f, 0f, -6.2f);
+        hero.Tf.Position = before;
+
+        hero.OnGetHit(
+            null,
+            new HitParameter { StunDuration = 0.6f, KnockBackDirection = new(1f, 0f, 1f) }
+        );
+        _camp.Seconds(0.6f);
+        var thrownTo = hero.Tf.Position;
+
+        Assert.True(Vector3.Distance(thrownTo, before) > 1f, $"thrown only to {thrownTo}");
+        Assert.True(
+            _camp.RunUntil(() => purified, 60f),
+            $"thrown to {thrownTo}, the hero stood at {hero.Tf.Position} and never reached the monster"
+        );
     }
 
     [Theory]
