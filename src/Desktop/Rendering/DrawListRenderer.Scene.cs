@@ -35,6 +35,13 @@ public sealed partial class DrawListRenderer
         int what
     );
 
+    // Software GL rasterises what it was sent, on threads of its own, only once it is flushed, while this
+    // thread goes on shading vertices and setting up the triangles that follow. A flush after the kept
+    // picture's copy and another after the surfaces let those threads fill them in while the hulls are set
+    // up. A GPU's driver takes a flush as a prompt to start on what it holds, which costs it next to nothing.
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    static extern void Flush();
+
     /// <summary>Which of a pass's meshes a drawing of them takes.</summary>
     enum MeshSet
     {
@@ -77,6 +84,7 @@ public sealed partial class DrawListRenderer
             Rlgl.BindFramebuffer(ReadFramebuffer, still.Id);
             Rlgl.BindFramebuffer(DrawFramebuffer, target.Id);
             BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColourAndDepth);
+            Flush();
             Begin3D(target, width, height, scene, clear: false);
             DrawMeshes(scene, camera, height, MeshSet.Moving);
         }
@@ -207,6 +215,7 @@ public sealed partial class DrawListRenderer
                 _toon.DrawSurface(_meshes.Get(draw.Mesh), draw, _textures);
         }
         _toon.EndDraws();
+        Flush();
         if (outline <= 0f)
             return;
         // Inside-out hulls: only their far sides show, as a rim around each silhouette.
