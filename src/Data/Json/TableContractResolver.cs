@@ -8,9 +8,38 @@ namespace Shared.Data;
 /// views (a region's stages, a stage's title) and their static <c>Table</c> and private
 /// caches are not data, so only public fields are read and written.
 /// </summary>
+/// <remarks>
+/// Members are read and written, and objects made, through reflection rather than through
+/// code compiled for each of them: the tables are read once a load, and compiling a setter
+/// for each of some two thousand fields cost more time and memory than the reads it saved.
+/// </remarks>
 sealed class TableContractResolver : DefaultContractResolver
 {
     public static readonly TableContractResolver Instance = new();
+
+    protected override IValueProvider CreateMemberValueProvider(MemberInfo member) =>
+        new ReflectionValueProvider(member);
+
+    protected override JsonObjectContract CreateObjectContract(Type objectType) =>
+        MadeByReflection(base.CreateObjectContract(objectType));
+
+    protected override JsonArrayContract CreateArrayContract(Type objectType) =>
+        MadeByReflection(base.CreateArrayContract(objectType));
+
+    protected override JsonDictionaryContract CreateDictionaryContract(Type objectType) =>
+        MadeByReflection(base.CreateDictionaryContract(objectType));
+
+    // The compiled creator the base class made is dropped before its first use.
+    static T MadeByReflection<T>(T contract)
+        where T : JsonContract
+    {
+        if (contract.DefaultCreator is not null)
+        {
+            var type = contract.CreatedType;
+            contract.DefaultCreator = () => Activator.CreateInstance(type, nonPublic: true)!;
+        }
+        return contract;
+    }
 
     protected override List<MemberInfo> GetSerializableMembers(Type objectType)
     {

@@ -22,6 +22,12 @@ public sealed partial class LaunchedHost : IAsyncDisposable
     /// <summary>The C library's setting for how many heaps its allocator may keep for threads.</summary>
     const string NativeHeapsSetting = "MALLOC_ARENA_MAX";
 
+    /// <summary>The C library's setting for the size from which a block is mapped on its own, and handed back when freed.</summary>
+    const string OwnMappingSetting = "MALLOC_MMAP_THRESHOLD_";
+
+    /// <summary>Blocks of this size and more get a mapping of their own.</summary>
+    const string OwnMappingBytes = "65536";
+
     readonly Process process;
     readonly TimeSpan stopWait;
     readonly ConcurrentQueue<string> problems;
@@ -73,6 +79,10 @@ public sealed partial class LaunchedHost : IAsyncDisposable
         // Its many threads (the pool's, the listeners') allocate little natively; one C heap for them all keeps that
         // from growing a heap per thread.
         info.Environment.TryAdd(NativeHeapsSetting, "1");
+        // The runtime's compiler and the save's statement journal take blocks of 64 KiB and free them soon after; by
+        // default the C heap takes such blocks in once the first is freed and keeps the room they leave for good
+        // (some 6 MB by the time the camp is shown). Mapped on their own, they are handed back as they are freed.
+        info.Environment.TryAdd(OwnMappingSetting, OwnMappingBytes);
         var child =
             Process.Start(info)
             ?? throw new InvalidOperationException("The game host did not start.");
