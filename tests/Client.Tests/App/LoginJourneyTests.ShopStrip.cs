@@ -1,5 +1,6 @@
 using System.Numerics;
 using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Screens.Shop;
 using Moonlight.Client.Services.Platform.Local;
 using Moonlight.Engine.Graphics;
@@ -154,6 +155,9 @@ public sealed partial class LoginJourneyTests
         );
         _scene!.Tap(camp.A.Menu_Shop.GameObject);
         Until(() => flow.ActiveNodeName == MainFlow.Shop, "the shop", answerPopups: true);
+        // A player whose offers are due sees the busy icon while the shop draws them on the host,
+        // and presses nothing meanwhile: its blocker takes every press, the wheel's too.
+        Until(() => !UiManager.Instance.InputBlocked, "the shop's offers drawn on the host");
         return flow.ActiveNode!.Views[0].GetComponent<MainShopContent>()!;
     }
 
