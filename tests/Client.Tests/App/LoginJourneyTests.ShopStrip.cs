@@ -1,7 +1,10 @@
 using System.Numerics;
 using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Display;
+using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Screens.Shop;
 using Moonlight.Client.Services.Platform.Local;
+using Moonlight.Engine.Assets;
 using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Input;
 using Moonlight.Engine.Scenes;
@@ -29,7 +32,25 @@ public sealed partial class LoginJourneyTests
     [Fact]
     public async Task The_shop_strip_scrolled_by_wheel_and_drag_answers_a_press_with_the_product_drawn_under_it()
     {
-        await InStockedMain(
+        // The journey loads no icon atlases; a picture without a sprite is switched off and takes
+        // no presses, so each product's picture gets a plain one.
+        var sprites = AtlasSprites.Lookup;
+        AtlasSprites.Lookup = name => sprites(name) ?? new AtlasSprite(name, PlainPicture);
+        try
+        {
+            await ShopStripJourney();
+        }
+        finally
+        {
+            AtlasSprites.Lookup = sprites;
+        }
+    }
+
+    const string PlainPicture =
+        "<svg xmlns='http://www.w3.org/2000/svg' width='64' height='64'><rect width='64' height='64' fill='#6a4'/></svg>";
+
+    Task ShopStripJourney() =>
+        InStockedMain(
             "strip",
             StockLateShopper,
             () =>
@@ -64,9 +85,36 @@ public sealed partial class LoginJourneyTests
                 _scene.Step(30);
                 Assert.Equal(before + moved, content.AnchoredPosition.X);
                 PressesReachWhatIsDrawn(shop, viewport, "after a drag");
+
+                // A drag that starts on a product's picture, whose tap shows its tip, carries the
+                // strip just the same and shows nothing.
+                var picture = PicturesOf(shop)
+                    .First(p =>
+                        _scene.Ui.Reaches(p, out var at)
+                        && at.X + 200f < viewport.Right - 20f
+                        && viewport.Contains(at)
+                    );
+                before = content.AnchoredPosition.X;
+                from = picture.Rect().WorldBounds.Centre;
+                Drag(from, from + new Vector2(200f, 0f), steps: 8);
+                Assert.InRange(content.AnchoredPosition.X - before, 199f, 201f);
+                _scene.Step(30);
+                Assert.Null(Moonlight.Engine.Ui.Views.ViewSystem.Current.TopPopup);
+                TapAt(picture.Rect().WorldBounds.Centre);
+                Until(
+                    () => Moonlight.Engine.Ui.Views.ViewSystem.Current.TopPopup is not null,
+                    "the tip of the picture tapped"
+                );
             }
         );
-    }
+
+    static IEnumerable<GameObject> PicturesOf(MainShopContent shop) =>
+        [
+            .. shop.SingleSlots.Select(s => s.A.Product_Icon.GameObject),
+            .. shop.GachaSlots.Values.Select(s => s.A.Product_Icon.GameObject),
+            .. shop.SpecialSlots.Values.Select(s => s.A.Product_Icon.GameObject),
+            .. shop.DiamondSlots.Select(s => s.A.Product_Icon.GameObject),
+        ];
 
     [Fact]
     public async Task The_shop_refund_link_shows_the_hosts_refund_page_in_the_game_when_no_browser_takes_it()
@@ -154,6 +202,9 @@ public sealed partial class LoginJourneyTests
         );
         _scene!.Tap(camp.A.Menu_Shop.GameObject);
         Until(() => flow.ActiveNodeName == MainFlow.Shop, "the shop", answerPopups: true);
+        // A player whose offers are due sees the busy icon while the shop draws them on the host,
+        // and presses nothing meanwhile: its blocker takes every press, the wheel's too.
+        Until(() => !UiManager.Instance.InputBlocked, "the shop's offers drawn on the host");
         return flow.ActiveNode!.Views[0].GetComponent<MainShopContent>()!;
     }
 

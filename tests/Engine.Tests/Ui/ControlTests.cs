@@ -187,20 +187,36 @@ public sealed class ControlTests
         Assert.Equal(start - 100f, content.AnchoredPosition.X, 3);
     }
 
-    [Fact]
-    public void A_drag_taken_by_the_scroll_view_is_no_click_on_the_item_under_it()
+    // A drag that starts on an item, a button or a picture with a tap of its own, moves the strip
+    // with the finger and is no tap on the item.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_drag_taken_by_the_scroll_view_is_no_click_on_the_item_under_it(bool tapStream)
     {
         using var ui = new UiFixture();
         var (_, content) = HorizontalStrip(ui, 10);
-        var item = content.GetChild(4).GameObject.AddComponent<Button>();
+        var item = content.GetChild(4).GameObject;
+        var clicks = 0;
+        using var taps = tapStream
+            ? R3.ObservableSubscribeExtensions.Subscribe(
+                item.GetComponent<Image>()!.OnPointerClickAsObservable(),
+                _ => clicks++
+            )
+            : null;
+        var button = tapStream ? null : item.AddComponent<Button>();
         ui.Step(2);
-        var centre = UiFixture.CentreOf(item.GameObject);
+        var start = content.AnchoredPosition.X;
+        var centre = UiFixture.CentreOf(item);
 
         ui.Down(centre);
         ui.MoveTo(centre - new Vector2(40f, 0f));
         ui.Up(centre - new Vector2(40f, 0f));
 
-        Assert.Equal(0, item.ClickCount);
+        Assert.Equal(start - 40f, content.AnchoredPosition.X, 3);
+        Assert.Equal(0, clicks + (button?.ClickCount ?? 0));
+        ui.Tap(UiFixture.CentreOf(item));
+        Assert.Equal(1, clicks + (button?.ClickCount ?? 0));
     }
 
     [Fact]
@@ -307,6 +323,7 @@ public sealed class ControlTests
         using var ui = new UiFixture();
         var image = ui.ImageAt("Pad", new Vector2(640f, 360f), new Vector2(300f, 300f));
         var events = image.GameObject.AddComponent<PointerEvents>();
+        var drags = image.GameObject.AddComponent<PointerDragEvents>();
         var log = new List<string>();
         var completed = false;
         using var a = R3.ObservableSubscribeExtensions.Subscribe(
@@ -314,7 +331,7 @@ public sealed class ControlTests
             d => log.Add($"down:{d.PointerPress?.Name ?? "-"}")
         );
         using var b = R3.ObservableSubscribeExtensions.Subscribe(
-            events.Drag,
+            drags.Drag,
             d => log.Add($"drag:{d.PixelDelta.X}")
         );
         using var c = R3.ObservableSubscribeExtensions.Subscribe(

@@ -45,6 +45,9 @@ public sealed partial class Player(TextWriter? trace, Shots.ShotBook? shots = nu
 
     Driver _driver = null!;
     double _lastProgress;
+
+    // When the busy icon of a call to the host was last up.
+    double _lastCall;
     string _lastScreen = "";
 
     public string LastScreen => _lastScreen;
@@ -71,6 +74,7 @@ public sealed partial class Player(TextWriter? trace, Shots.ShotBook? shots = nu
     {
         _driver = visit.Driver;
         _lastProgress = _driver.Elapsed;
+        _lastCall = _driver.Elapsed;
         _visitDone = false;
         _autoFormed = false;
         _wantsTraining = true;
@@ -129,12 +133,25 @@ public sealed partial class Player(TextWriter? trace, Shots.ShotBook? shots = nu
             }
             // A battle, or the camp's cleansing fight, runs by itself: only its own time limit
             // bounds it; a call to the host that a busy machine is slow to answer is waited for longer.
+            // Waiting for the host's answers is no idleness: the idle time runs from the last answer,
+            // so a sign-in of several slow calls in a row is not given up as it ends.
+            var calling = Screen.Calling(_driver.Loop);
+            if (calling)
+                _lastCall = _driver.Elapsed;
             var patience =
                 InBattle() || Purifying() ? BattleSeconds
-                : Screen.Calling(_driver.Loop) ? CallSeconds
+                : calling ? CallSeconds
                 : StuckSeconds;
-            if (_driver.Elapsed - _lastProgress > patience)
-                throw new DriverException($"nothing to do for {patience} s");
+            var idle = patience == StuckSeconds;
+            var since = idle ? Math.Max(_lastProgress, _lastCall) : _lastProgress;
+            // Calls that keep coming with short gaps between them still end at a call's own limit.
+            if (
+                _driver.Elapsed - since > patience
+                || (idle && _driver.Elapsed - _lastProgress > CallSeconds)
+            )
+                throw new DriverException(
+                    $"nothing to do for {patience} s (the last call to the host ended {_driver.Elapsed - _lastCall:0.0} s ago)"
+                );
             if (FallenRegions().Contains(until))
                 return;
         }

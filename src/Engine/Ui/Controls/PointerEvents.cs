@@ -4,25 +4,21 @@ using R3;
 namespace Moonlight.Engine.Ui;
 
 /// <summary>
-/// Pointer events of any graphic as streams: down (no pressed object), up and click (with it), and
-/// drags with their pixel delta. The streams complete when the object is destroyed.
+/// Pointer events of any graphic as streams: down (no pressed object), up and click (with it). The
+/// streams complete when the object is destroyed. It takes no drags: a drag that starts on it goes
+/// to the nearest drag handler above, so a picture with a tap in a scroll view still scrolls it
+/// (<see cref="PointerDragEvents"/> is the drag's own source).
 /// </summary>
 public sealed class PointerEvents
     : Component,
         IPointerDownHandler,
         IPointerUpHandler,
-        IPointerClickHandler,
-        IBeginDragHandler,
-        IDragHandler,
-        IEndDragHandler
+        IPointerClickHandler
 {
     // Not read-only: a copy of the object gets streams of its own (see OnCloned).
     Subject<PointerEventData> _down = new();
     Subject<PointerEventData> _up = new();
     Subject<PointerEventData> _click = new();
-    Subject<PointerEventData> _beginDrag = new();
-    Subject<PointerEventData> _drag = new();
-    Subject<PointerEventData> _endDrag = new();
 
     public Observable<PointerEventData> Down => _down;
 
@@ -30,32 +26,17 @@ public sealed class PointerEvents
 
     public Observable<PointerEventData> Click => _click;
 
-    public Observable<PointerEventData> BeginDrag => _beginDrag;
-
-    public Observable<PointerEventData> Drag => _drag;
-
-    public Observable<PointerEventData> EndDrag => _endDrag;
-
     public void OnPointerDown(PointerEventData data) => _down.OnNext(data);
 
     public void OnPointerUp(PointerEventData data) => _up.OnNext(data);
 
     public void OnPointerClick(PointerEventData data) => _click.OnNext(data);
 
-    public void OnBeginDrag(PointerEventData data) => _beginDrag.OnNext(data);
-
-    public void OnDrag(PointerEventData data) => _drag.OnNext(data);
-
-    public void OnEndDrag(PointerEventData data) => _endDrag.OnNext(data);
-
     protected override void OnCloned(Component source)
     {
         _down = new();
         _up = new();
         _click = new();
-        _beginDrag = new();
-        _drag = new();
-        _endDrag = new();
     }
 
     protected override void OnDisable()
@@ -66,7 +47,7 @@ public sealed class PointerEvents
 
     protected override void OnDestroy()
     {
-        foreach (var subject in new[] { _down, _up, _click, _beginDrag, _drag, _endDrag })
+        foreach (var subject in new[] { _down, _up, _click })
         {
             subject.OnCompleted();
             subject.Dispose();

@@ -24,8 +24,12 @@ public static class UiStreams
         this Component component
     ) => PointerEventsOf(component).Click;
 
+    /// <summary>Drags that start on the object; it then takes them from any scroll view above it.</summary>
     public static Observable<PointerEventData> OnDragAsObservable(this Component component) =>
-        PointerEventsOf(component).Drag;
+        (
+            component.GetComponent<PointerDragEvents>()
+            ?? component.GameObject.AddComponent<PointerDragEvents>()
+        ).Drag;
 
     /// <summary>Every click of the button; completes when the button's object is destroyed.</summary>
     public static Observable<Unit> OnClickAsObservable(this Button button) =>
