@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using Moonlight.Engine.Scenes;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Bson;
 using Newtonsoft.Json.Linq;
@@ -131,6 +132,7 @@ public sealed class DynamicDataManager(string rootPath, ILogger logger) : ITable
         OnDataReady(id, document);
         loadedDatas[id] = hash;
         appliedBytes[id] = buffer;
+        MessageBroker.Default.Publish(TablePatchedEvent.Instance);
     }
 
     static JObject Decode(byte[] buffer)

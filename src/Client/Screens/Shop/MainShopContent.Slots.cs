@@ -48,6 +48,7 @@ public sealed partial class MainShopContent
             if (product.IsCycleLimit || product.ProductType == ShopProductType.RegionMaterial)
                 _refreshableGridSlots[id] = slot;
             _singleSlots.Add(slot);
+            _singleSlotsById[id] = slot;
         }
         SetBlockWidth(block, SizeOf(_gridTemplate).X, Columns(products.Count));
     }

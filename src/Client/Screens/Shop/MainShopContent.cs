@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Moonlight.Client.App;
+using Moonlight.Client.Net;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Engine.Scenes;
@@ -53,6 +54,9 @@ public sealed partial class MainShopContent : Component
     readonly Dictionary<int, ShopSpecialProductSlot> _specialSlots = [];
     readonly Dictionary<int, ShopGachaProductSlot> _gachaSlots = [];
     readonly List<ShopGridProductSlot> _singleSlots = [];
+
+    // Every single product's grid slot by its product id, to draw again over a patched table.
+    readonly Dictionary<int, ShopGridProductSlot> _singleSlotsById = [];
     readonly List<ShopDiamondProductSlot> _diamondSlots = [];
     bool _limitedProductRefreshBusy;
     RectTransform _scrollViewContentRect = null!;
@@ -69,6 +73,7 @@ public sealed partial class MainShopContent : Component
     ShopSpecialProductSlot _specialTemplate = null!;
     ShopDiamondProductSlot _diamondTemplate = null!;
     CancellationTokenSource? _ticking;
+    IDisposable? _patchSubscription;
     Tween? _scrollTween;
 
     /// <summary>The limited slots; slot i shows offer i.</summary>
@@ -293,8 +298,7 @@ public sealed partial class MainShopContent : Component
         UpdateGachaProducts();
         UpdateLimitedProducts(true).Forget();
         UpdateProducts();
-        foreach (var (id, slot) in _refreshableGridSlots)
-            UpdateSingleGridSlot(slot, ShopProduct.Table![id]);
+        UpdateGridSlots();
         _scrollTween?.Kill();
         _scrollViewContentRect.AnchoredPosition = Vector2.Zero;
         A.ScrollView.Scrollable = true;
@@ -305,10 +309,36 @@ public sealed partial class MainShopContent : Component
         StopTicking();
         _ticking = CancellationTokenSource.CreateLinkedTokenSource(_dt);
         Tick(_ticking.Token).Forget();
+        _patchSubscription = MessageBroker
+            .Default.Receive<TablePatchedEvent>()
+            .Subscribe(_ => OnTablesPatched());
+    }
+
+    void UpdateGridSlots()
+    {
+        foreach (var (id, slot) in _refreshableGridSlots)
+            UpdateSingleGridSlot(slot, ShopProduct.Table![id]);
+    }
+
+    // A patch changes the rows in place: the open shop draws their names, prices and counts again, the single
+    // products' too, which the shop otherwise writes only when it is made.
+    void OnTablesPatched()
+    {
+        foreach (var (id, slot) in _singleSlotsById)
+            if (ShopProduct.Table?.TryGet(id) is { } product)
+            {
+                InitSingleGridSlot(slot, product);
+                UpdateSingleGridSlot(slot, product);
+            }
+        UpdateSpecialProducts();
+        UpdateGachaProducts();
+        UpdateProducts();
     }
 
     void StopTicking()
     {
+        _patchSubscription?.Dispose();
+        _patchSubscription = null;
         _ticking?.Cancel();
         _ticking?.Dispose();
         _ticking = null;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Moonlight.Client.App;
+using Moonlight.Client.Net;
 using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
@@ -39,6 +40,7 @@ public sealed partial class MainStageContent : Component
 
     UiView _view = null!;
     IDisposable? _userDataSubscription;
+    IDisposable? _patchSubscription;
     StageRow? _selectedStage;
     int _stagePower;
     readonly GimmickSlot[] _gimmicks = new GimmickSlot[GimmickSlotCount];
@@ -110,6 +112,10 @@ public sealed partial class MainStageContent : Component
         _userDataSubscription = MessageBroker
             .Default.Receive<UserDataChangeEvent>()
             .Subscribe(OnUserDataChanged);
+        _patchSubscription?.Dispose();
+        _patchSubscription = MessageBroker
+            .Default.Receive<TablePatchedEvent>()
+            .Subscribe(_ => OnTablesPatched());
         if (G.Uc is not { } uc || G.MainContext is not { } context)
             return;
         if (Rows.Find(Region.Table, context.RegionId) is not { } region)
@@ -153,6 +159,8 @@ public sealed partial class MainStageContent : Component
     {
         _userDataSubscription?.Dispose();
         _userDataSubscription = null;
+        _patchSubscription?.Dispose();
+        _patchSubscription = null;
         A.Reward_Icon.DisposeToolTip();
         PartyRoot.SetActive(false);
     }
@@ -161,6 +169,8 @@ public sealed partial class MainStageContent : Component
     {
         _userDataSubscription?.Dispose();
         _userDataSubscription = null;
+        _patchSubscription?.Dispose();
+        _patchSubscription = null;
     }
 
     public void OnStageClick(int variation)
@@ -172,7 +182,13 @@ public sealed partial class MainStageContent : Component
         _selectedStage = stage;
         if (stage.ParentRegion is not { } region)
             return;
+        ShowStage(uc, stage, region);
+        PresentUnlocks(stage.Id).Forget();
+    }
 
+    // Draws the stage chosen; drawn again when a table patch changes its rows under the open screen.
+    void ShowStage(TrackableUserContext uc, StageRow stage, Region region)
+    {
         if (region.IsImmortal)
         {
             A.QuickStart_Button.GameObject.SetActive(false);
@@ -189,7 +205,20 @@ public sealed partial class MainStageContent : Component
         UpdateButtons();
         UpdateStageGimmicks();
         UpdateStageProgress();
-        PresentUnlocks(stage.Id).Forget();
+    }
+
+    // The stage is found again by its id: a reload of the tables under the patch makes new rows.
+    void OnTablesPatched()
+    {
+        if (
+            _selectedStage is { } shown
+            && G.Uc is { } uc
+            && Rows.Find(StageRow.Table, shown.Id) is { ParentRegion: { } region } stage
+        )
+        {
+            _selectedStage = stage;
+            ShowStage(uc, stage, region);
+        }
     }
 
     void ShowStageInfo(TrackableUserContext uc, StageRow stage, Region region)

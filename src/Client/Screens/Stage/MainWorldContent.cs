@@ -1,5 +1,6 @@
 using System.Globalization;
 using Moonlight.Client.App;
+using Moonlight.Client.Net;
 using Moonlight.Client.Presentation.Display;
 using Moonlight.Core.Util;
 using Moonlight.Engine.Graphics;
@@ -29,6 +30,7 @@ public sealed partial class MainWorldContent : Component
     UiView _view = null!;
     IDisposable? _noticeSubscription;
     IDisposable? _userDataSubscription;
+    IDisposable? _patchSubscription;
 
     /// <summary>Loads the screen's view under <paramref name="parent"/>, hidden until its flow shows it.</summary>
     public static MainWorldContent Place(Transform parent) =>
@@ -66,15 +68,31 @@ public sealed partial class MainWorldContent : Component
         });
     }
 
-    protected override void OnEnable() =>
+    protected override void OnEnable()
+    {
         _userDataSubscription = MessageBroker
             .Default.Receive<UserDataChangeEvent>()
             .Subscribe(OnUserDataChanged);
+        _patchSubscription = MessageBroker
+            .Default.Receive<TablePatchedEvent>()
+            .Subscribe(_ => OnTablesPatched());
+    }
 
     protected override void OnDisable()
     {
         _userDataSubscription?.Dispose();
         _userDataSubscription = null;
+        _patchSubscription?.Dispose();
+        _patchSubscription = null;
+    }
+
+    // What the show draws from the tables, drawn again over the patched rows; the map stays where it was.
+    void OnTablesPatched()
+    {
+        UpdateContentsButton();
+        UpdateRegionSlots();
+        UpdateRuinExploreButtons();
+        UpdateRuinBuyTicketButtons();
     }
 
     protected override void OnDestroy() => _noticeSubscription?.Dispose();
