@@ -89,6 +89,7 @@ public sealed class LiveChecksTests
         c.Text("Name", card.Transform, new(0f, 35f), new(160f, 30f), "Lucky Chip");
         var limit = c.Element("Limit", chip.Transform, new(0f, -45f), new(100f, 30f));
         c.Text("Value", limit.Transform, Vector2.Zero, new(80f, 30f), "4 / 5");
+        c.Text("CountText", chip.Transform, new(-40f, -10f), new(60f, 20f), "2 / 5");
         // None held is no empty row; none given in a row is.
         var my = c.Element("My", root, new(-500f, 250f), new(100f, 40f));
         c.Text("Amount", my.Transform, Vector2.Zero, new(100f, 40f), "0");

@@ -872,11 +872,13 @@ public static partial class LiveChecks
     }
 
     /// <summary>
-    /// A count of what is left of a purchase limit ("Left 4/5"): one bought of five, not a need
-    /// short by one.
+    /// A count of what is left of a purchase limit ("Left 4/5", a booster's "4 / 5"): one bought
+    /// of five, not a need short by one.
     /// </summary>
     static bool InLimit(Label label)
     {
+        if (label.GameObject.Name == LimitCountName)
+            return true;
         for (var node = label.Transform.Parent; node is not null; node = node.Parent)
             if (node.GameObject.Name == LimitName)
                 return true;
@@ -884,6 +886,7 @@ public static partial class LiveChecks
     }
 
     const string LimitName = "Limit";
+    const string LimitCountName = "CountText";
 
     /// <summary>A button's own caption, which names what the button does ("1/2" halves a number).</summary>
     static bool IsCaption(Label label) =>
