@@ -1,11 +1,13 @@
 using System.Numerics;
 using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Screens.Shop;
 using Moonlight.Dev.Driving;
 using Moonlight.Dev.Shots;
 using Moonlight.Dev.Tour;
 using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Time;
+using Moonlight.Engine.Ui.Views;
 using Shared.Model;
 
 namespace Moonlight.Dev.Tests;
@@ -81,6 +83,13 @@ public sealed class LiveChecksTests
             new(100f, 30f),
             "<color=#F33939>150</color>"
         );
+        // What is left of a purchase limit is no need: one bought of five.
+        var card = c.Element("Card", root, new(-250f, 290f), new(160f, 100f));
+        var chip = c.Button("Chip", card.Transform, new(0f, 10f), new(160f, 60f), "Confirm", "Buy");
+        c.Text("Name", card.Transform, new(0f, 35f), new(160f, 30f), "Lucky Chip");
+        var limit = c.Element("Limit", chip.Transform, new(0f, -45f), new(100f, 30f));
+        c.Text("Value", limit.Transform, Vector2.Zero, new(80f, 30f), "4 / 5");
+        c.Text("CountText", chip.Transform, new(-40f, -10f), new(60f, 20f), "2 / 5");
         // None held is no empty row; none given in a row is.
         var my = c.Element("My", root, new(-500f, 250f), new(100f, 40f));
         c.Text("Amount", my.Transform, Vector2.Zero, new(100f, 40f), "0");
@@ -111,6 +120,10 @@ public sealed class LiveChecksTests
         Assert.Contains(
             found,
             f => f is { Kind: "unaffordable-enabled", Path: "Canvas/Controller/Infuse" }
+        );
+        Assert.DoesNotContain(
+            found,
+            f => f.Path.StartsWith("Canvas/Card", StringComparison.Ordinal)
         );
         Assert.DoesNotContain(found, f => f.Path == "Canvas/My/Amount");
         Assert.Contains(found, f => f is { Kind: "zero-quantity", Path: "Canvas/Reward/Amount" });
@@ -248,4 +261,35 @@ public sealed class LiveChecksTests
                 new CanvasRect(132f, 255f, 100f, 104f)
             )
         );
+
+    [Fact]
+    public void A_toast_over_a_box_is_no_second_dialog_but_a_box_that_shades_nothing_over_a_larger_one_is()
+    {
+        using var session = new DriverSession(Kit.Theme);
+        DialogTemplates.Place(session.Ui);
+        var ui = UiManager.Instance;
+        ui.ShowMessageBox("Skill up", "Enhance the skill?");
+        session.Driver.Step(30);
+        // The toast of a refused press, over the lower edge of the box.
+        ui.ShowSimpleMessage("Not enough skill potions.");
+        session.Driver.Step(30);
+
+        Assert.DoesNotContain(
+            LiveChecks.Inspect(session.Loop, "en-US"),
+            static f => f.Kind == "two-dialogs"
+        );
+
+        ui.HideSimpleMessage();
+        var question = ui.ShowQuestionBox("Quit", "Quit the game?")!.Control;
+        question.GetComponent<FadeScaleTransition>()!.BackdropAlpha = 0f;
+        question.Container!.SizeDelta *= 0.5f;
+        session.Driver.Step(30);
+
+        Assert.Contains(
+            LiveChecks.Inspect(session.Loop, "en-US"),
+            static f =>
+                f.Kind == "two-dialogs"
+                && f.Path.StartsWith("Dialog/QuestionBox", StringComparison.Ordinal)
+        );
+    }
 }

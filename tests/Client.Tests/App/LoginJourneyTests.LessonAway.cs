@@ -69,6 +69,41 @@ public sealed partial class LoginJourneyTests
         Assert.Equal(FirstStage, G.StageContext!.StageId);
     }
 
+    [Fact]
+    public void The_bar_s_menu_opened_before_a_lesson_step_closes_as_the_step_shows_over_its_target()
+    {
+        using var session = Begin();
+        ReachCamp("menu-" + Guid.NewGuid().ToString("N")[..8]);
+        var lesson = TutorialManager.Self!;
+        PlayUntil(
+            () => lesson.Shown?.Step.Id == PartyStep && Ready(lesson),
+            "the first lesson did not reach its party step"
+        );
+        Assert.True(PlayTutorialStep());
+        PlayUntil(() => lesson.Shown is null, "the party step did not end");
+
+        // In the start step's delay the player opens the bar's menu, whose entries drop over
+        // the Start button.
+        var bar = TopBar();
+        Assert.True(_scene!.Ui.Reaches(bar.A.MenuButton.GameObject, out _));
+        _scene.Tap(bar.A.MenuButton.GameObject);
+        Assert.True(bar.MenuVisible);
+        PlayUntil(
+            () => lesson.Shown?.Step.Id == StartStep && Ready(lesson),
+            "the start step did not show"
+        );
+        _scene.Step(3);
+
+        Assert.False(bar.MenuVisible, Where());
+        var screen = ScreenOf<MainStageContent>()!;
+        var hole = lesson.A.Mask.GameObject.Rect().WorldBounds.Centre;
+        Assert.True(
+            _scene.Ui.HitTest(hole)?.Transform.IsChildOf(screen.A.StartButton.Transform) == true,
+            $"a press in the hole lands on {_scene.Ui.HitTest(hole)?.GameObject.Name}"
+        );
+        PlayUntil(() => InBattle, "the start step did not lead into the battle");
+    }
+
     // The step is up and waits for the player.
     static bool Ready(TutorialManager lesson) =>
         lesson.A.UI.GameObject.ActiveInHierarchy

@@ -3,8 +3,11 @@ using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Presentation.Ui.Dialogs;
+using Moonlight.Client.Presentation.Ui.Slots;
 using Moonlight.Client.Screens.Shop;
 using Moonlight.Client.Services.Platform;
+using Moonlight.Engine.Ui.Views;
 using Shared.Data;
 using Shared.Model;
 using Shared.Utility;
@@ -139,6 +142,57 @@ public sealed partial class ShopJourneyTests
             Assert.Empty(G.Uc!.Posts!);
             Assert.True(box.A.Slots_Empty.GameObject.ActiveSelf);
             Assert.False(box.A.TakeAllButton_ActiveBg.GameObject.ActiveSelf);
+        }
+        finally
+        {
+            Close();
+        }
+    }
+
+    [Fact]
+    public void Take_all_shows_each_kind_received_once_with_the_posts_amounts_summed()
+    {
+        _prompts.Agreement = new NAgreeResultInfo { agree = true, agreePush = true };
+        _prompts.Pays = true;
+        var screen = SignInAndOpen();
+        try
+        {
+            var box = DialogTemplates.PlaceDialog<PostDialog>(_scene.Ui);
+            var rewards = UiManager.Instance.FindFromDialogRoot<RewardDialog>(
+                nameof(RewardDialog)
+            )!;
+            // The apprentice's package and the coupon each post diamonds, gold and stamina.
+            Buy(screen.OnPurchaseSpecialProduct(Apprentice));
+            Assert.True(Result(G.GamePot!.UseCoupon(Coupon)).Success);
+            UiManager.Instance.ShowDialogRoot<PostDialog>();
+            Run(box.RefreshPosts());
+            var posted = G.Uc!.Posts!.Values.Select(static p => p.Goods).ToList();
+            Assert.True(posted.Count(static g => g.Type == GoodsType.Gold) >= 2);
+
+            box.A.TakeAllButton.OnClick.Invoke();
+            var popup = rewards.GetComponent<Popup>()!;
+            var since = Stopwatch.GetTimestamp();
+            for (
+                var i = 0;
+                JourneyHost.Waiting(i, 3000, since) && popup.State != ShowState.Shown;
+                i++
+            )
+            {
+                _scene.Step();
+                Thread.Sleep(1);
+            }
+            _scene.Step(3);
+
+            var shown = new List<Goods>();
+            foreach (var child in rewards.A.ScrollView_Viewport_Content.Transform.Children)
+                if (!child.GameObject.IsDestroying)
+                    shown.Add(child.GameObject.GetComponent<ItemSlot>()!.Goods);
+            Assert.Equal(posted.GroupSum(), shown);
+            Assert.Single(shown, static g => g.Type == GoodsType.Gold);
+            Assert.Equal(
+                posted.Where(static g => g.Type == GoodsType.Gold).Sum(static g => g.Value),
+                shown.Single(static g => g.Type == GoodsType.Gold).Value
+            );
         }
         finally
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Ui.Boxes;
 using Moonlight.Client.Presentation.Ui.Slots;
 using Moonlight.Dev.Driving;
 using Moonlight.Engine.Graphics;
@@ -630,10 +631,13 @@ public static partial class LiveChecks
         }
     }
 
-    /// <summary>Two dialog windows in full view: the upper one does not shade the one below it.</summary>
+    /// <summary>
+    /// Two dialog windows in full view: the upper one does not shade the one below it. The toast
+    /// is no dialog: it stands over everything for a moment and lets taps through.
+    /// </summary>
     static void TwoDialogs(List<Finding> found)
     {
-        var dialogs = Dialogs();
+        var dialogs = Dialogs().Where(static p => p.GetComponent<SimpleMessage>() is null).ToList();
         for (var i = 0; i + 1 < dialogs.Count; i++)
         {
             var lower = dialogs[i];
@@ -749,7 +753,7 @@ public static partial class LiveChecks
         // stand beside the caption. A price may be the caption itself.
         var labels = button
             .GameObject.GetComponentsInChildren<Label>()
-            .Where(static l => l.IsActiveAndEnabled && !IsCaption(l))
+            .Where(static l => l.IsActiveAndEnabled && !IsCaption(l) && !InLimit(l))
             .Select(l => Shown(l.Text))
             .ToList();
         // An action button answers for the counts of the panel it confirms: its parent, or above a
@@ -768,7 +772,10 @@ public static partial class LiveChecks
             : panel
                 .GameObject.GetComponentsInChildren<Label>()
                 .Where(l =>
-                    l.IsActiveAndEnabled && !IsCaption(l) && !InRowOfItsOwn(l, panel, button)
+                    l.IsActiveAndEnabled
+                    && !IsCaption(l)
+                    && !InLimit(l)
+                    && !InRowOfItsOwn(l, panel, button)
                 )
                 .Select(l => Shown(l.Text))
                 .ToList();
@@ -863,6 +870,23 @@ public static partial class LiveChecks
                 return true;
         return false;
     }
+
+    /// <summary>
+    /// A count of what is left of a purchase limit ("Left 4/5", a booster's "4 / 5"): one bought
+    /// of five, not a need short by one.
+    /// </summary>
+    static bool InLimit(Label label)
+    {
+        if (label.GameObject.Name == LimitCountName)
+            return true;
+        for (var node = label.Transform.Parent; node is not null; node = node.Parent)
+            if (node.GameObject.Name == LimitName)
+                return true;
+        return false;
+    }
+
+    const string LimitName = "Limit";
+    const string LimitCountName = "CountText";
 
     /// <summary>A button's own caption, which names what the button does ("1/2" halves a number).</summary>
     static bool IsCaption(Label label) =>

@@ -85,11 +85,18 @@ public sealed partial class MainTopBar
         return true;
     }
 
-    // One press a frame at most, whatever device made it, so the menu closes once.
+    // One press a frame at most, whatever device made it, so the menu closes once. A lesson's
+    // step that comes on screen takes the player's press as one off the bar would: the menu
+    // opened in its delay would otherwise drop over the target the step points at.
     void CloseMenuOnOutsidePress()
     {
         if (!_menuVisible || GameObject.Scene?.Loop is not { } loop)
             return;
+        if (TutorialManager.Self is { StepShown: true })
+        {
+            ToggleMenuVisible();
+            return;
+        }
         if (!loop.Input.GetButtonDown(PointerButtons.Primary))
             return;
         if (ViewSystem.Of(loop).AnyPopupVisible)

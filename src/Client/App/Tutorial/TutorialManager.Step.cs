@@ -96,6 +96,9 @@ public sealed partial class TutorialManager
     /// </summary>
     public bool StandsAside { get; private set; }
 
+    /// <summary>Whether a step is on screen over its target, past its delay and not standing aside.</summary>
+    public bool StepShown => Shown is not null && !StandsAside && A.UI.GameObject.ActiveInHierarchy;
+
     // An overlay step's finger points at its bubble (and stays where it was without one); the
     // others' at the hole.
     void PointFinger(Tutorial step)

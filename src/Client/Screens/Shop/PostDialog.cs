@@ -204,7 +204,8 @@ public sealed class PostDialog : Dialog
             if (!refused.Contains(id))
                 RemoveSlot(id);
         ShowWhatIsLeft();
-        await ShowRewards(response.Rewards ?? []);
+        // One slot a kind, as a single take shows it: four posts of gold are one sum of gold.
+        await ShowRewards([.. (response.Rewards ?? []).GroupSum()]);
     }
 
     /// <summary>Takes one post by the operation that its attachment needs.</summary>

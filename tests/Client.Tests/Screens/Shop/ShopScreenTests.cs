@@ -300,6 +300,40 @@ public sealed class ShopScreenTests
         );
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ko")]
+    [InlineData("ja")]
+    public void Every_costume_s_name_under_a_draw_s_slot_keeps_its_full_size(string language)
+    {
+        using var world = new StageWorld(language);
+        Open(world);
+        var gacha = UiManager.Instance.FindFromDialogRoot<GachaDialog>(nameof(GachaDialog))!;
+        var ids = CharacterCostume.Table!.Values.Select(static c => c.Id).Order().ToList();
+
+        foreach (var draw in ids.Chunk(gacha.A.Result_Slots.Length))
+        {
+            UiManager.Instance.ShowDialogRoot<GachaDialog>(
+                new GachaDialog.Argument
+                {
+                    ProductId = Wardrobe,
+                    Results = [.. draw.Select(static id => (id, true))],
+                }
+            );
+            world.Scene.Run(1f);
+            gacha.Tap();
+            world.Scene.Run(2.5f);
+
+            foreach (var slot in gacha.A.Result_Slots.Where(s => s.Element.GameObject.ActiveSelf))
+                Assert.True(
+                    slot.Name.SizeFactor >= 0.999f,
+                    $"\"{slot.Name.Text}\" is shrunk to {slot.Name.SizeFactor:0.000}"
+                );
+            gacha.A.Result_CloseButton.OnClick.Invoke();
+            world.Scene.Settle();
+        }
+    }
+
     [Fact]
     public void A_rune_draw_of_ten_shows_the_box_until_tapped_and_then_ten_slots()
     {
