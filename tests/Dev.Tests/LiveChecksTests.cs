@@ -1,5 +1,6 @@
 using System.Numerics;
 using Moonlight.Client.App;
+using Moonlight.Client.Screens.Growth;
 using Moonlight.Client.Screens.Shop;
 using Moonlight.Dev.Driving;
 using Moonlight.Dev.Shots;
@@ -86,6 +87,13 @@ public sealed class LiveChecksTests
         c.Text("Amount", my.Transform, Vector2.Zero, new(100f, 40f), "0");
         var row = c.Element("Reward", root, new(-500f, -300f), new(100f, 40f));
         c.Text("Amount", row.Transform, Vector2.Zero, new(100f, 40f), "0");
+        // A picture under a solid plate of its own slot is hidden; under the theme's veil it shows.
+        var locked = c.Element("Locked", root, new(550f, -150f), new(80f, 80f));
+        c.Icon("gold", locked.Transform, Vector2.Zero, 60f);
+        c.Plate("Cover", locked.Transform, Vector2.Zero, new(80f, 80f), "DarkPanel");
+        var veiled = c.Element("Veiled", root, new(550f, -50f), new(80f, 80f));
+        c.Icon("gold", veiled.Transform, Vector2.Zero, 60f);
+        c.Plate("Veil", veiled.Transform, Vector2.Zero, new(80f, 80f), "Shade");
         session.Driver.Step(3);
 
         var found = LiveChecks.Inspect(session.Loop, "en-US");
@@ -114,6 +122,45 @@ public sealed class LiveChecksTests
         );
         Assert.DoesNotContain(found, f => f.Path == "Canvas/My/Amount");
         Assert.Contains(found, f => f is { Kind: "zero-quantity", Path: "Canvas/Reward/Amount" });
+        Assert.Contains(
+            found,
+            f => f is { Kind: "hidden-picture", Path: "Canvas/Locked/Icon.gold" }
+        );
+        Assert.DoesNotContain(
+            found,
+            f => f.Path.StartsWith("Canvas/Veiled", StringComparison.Ordinal)
+        );
+    }
+
+    [Fact]
+    public void A_locked_hero_s_face_shows_under_its_veil_and_under_a_solid_panel_is_found_hidden()
+    {
+        using var session = new DriverSession(Kit.Theme);
+        var c = new TourContext(session.Driver, TourWords.For("en")!);
+        GrowthStop.All.First(static s => s.Name == "heroes").Build(c);
+        var heroes = session
+            .Loop.Scenes.ActiveScene.RootObjects.Select(o =>
+                o.GetComponentInChildren<MainGrowthContent_Character>(includeInactive: false)
+            )
+            .First(s => s is not null)!;
+        var locked = heroes
+            .CharacterList.Slots.Values.Where(static s => s.Disable.IsActiveAndEnabled)
+            .ToList();
+        Assert.NotEmpty(locked);
+        Assert.All(locked, static s => Assert.NotNull(s.Icon.Sprite));
+        Assert.DoesNotContain(
+            LiveChecks.Inspect(session.Loop, "en-US"),
+            static f => f.Kind == "hidden-picture"
+        );
+
+        // The locked face as it was: a solid panel over the portrait.
+        locked[0].Disable.Style = "DarkPanel";
+        session.Driver.Step(2);
+
+        Assert.Contains(
+            LiveChecks.Inspect(session.Loop, "en-US"),
+            f => f.Kind == "hidden-picture" && f.Path == WidgetPath.Of(locked[0].Icon.GameObject)
+        );
     }
 
     [Fact]
