@@ -1,5 +1,6 @@
 using System.Numerics;
 using Moonlight.Client.App;
+using Moonlight.Client.Screens.Alchemy;
 using Moonlight.Client.Screens.Growth;
 using Moonlight.Client.Screens.Shop;
 using Moonlight.Dev.Driving;
@@ -234,6 +235,36 @@ public sealed class LiveChecksTests
             .ToList();
 
         Assert.Equal(["Canvas/Cramped/Amount"], found);
+    }
+
+    [Fact]
+    public void The_brewing_list_ends_above_the_shortcuts_and_a_shortcut_over_its_rows_is_found()
+    {
+        using var session = new DriverSession(Kit.Theme);
+        var c = new TourContext(session.Driver, TourWords.For("en")!);
+        new TransmutationStop(full: true).Build(c);
+        var screen = session
+            .Loop.Scenes.ActiveScene.RootObjects.Select(o =>
+                o.GetComponentInChildren<MainAlchemyContent_Transmutation>(includeInactive: false)
+            )
+            .First(s => s is not null)!;
+        var shortcut = screen.A.VendingMachineShortcutButton;
+        Assert.True(shortcut.IsActiveAndEnabled);
+        Assert.DoesNotContain(
+            LiveChecks.Inspect(session.Loop, "en-US"),
+            static f => f.Kind == "over-list"
+        );
+
+        // The list as it was: 30 units deeper, down behind the shortcuts.
+        var list = screen.A.Inventory.Rect;
+        list.SizeDelta += new Vector2(0f, 30f);
+        list.AnchoredPosition -= new Vector2(0f, 15f);
+        session.Driver.Step(2);
+
+        Assert.Contains(
+            LiveChecks.Inspect(session.Loop, "en-US"),
+            f => f.Kind == "over-list" && f.Path == WidgetPath.Of(shortcut.GameObject)
+        );
     }
 
     const int ThirdRegionBundle = 512003;

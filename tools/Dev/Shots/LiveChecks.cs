@@ -91,6 +91,7 @@ public static partial class LiveChecks
         OverIcons(drawn, labels, found);
         EmptyPlates(drawn, found);
         HiddenPictures(drawn, found);
+        OverLists(drawn, found);
         AboveTopDialog(drawn, found);
         TwoDialogs(found);
         Slots(drawn, found);
@@ -595,6 +596,53 @@ public static partial class LiveChecks
                         "hidden-picture",
                         WidgetPath.Of(picture.GameObject),
                         $"its picture {picture.Sprite!.Name} lies under the {style} plate {WidgetPath.Of(plate.GameObject)}"
+                    )
+                );
+                break;
+            }
+        }
+    }
+
+    /// <summary>Share of a button's area over a list's window from which it covers the list's rows.</summary>
+    const float OverListShare = 0.1f;
+
+    /// <summary>
+    /// A button of a screen laid over the window of a scrolled list of its own view: the rows under
+    /// it can be neither seen nor pressed. Buttons of the list itself, and those of another view laid
+    /// over the screen (a bar, a box), are theirs to place.
+    /// </summary>
+    static void OverLists(List<Drawing> drawn, List<Finding> found)
+    {
+        var lists = new List<ScrollView>();
+        foreach (var item in drawn)
+            if (
+                item.Graphic.GameObject.GetComponentInParent<ScrollView>()
+                    is { Viewport: not null } list
+                && !lists.Contains(list)
+            )
+                lists.Add(list);
+        foreach (var item in drawn)
+        {
+            if (
+                item is not { Graphic: Image { Style: not null } plate, Alpha: >= Opaque }
+                || plate.GameObject.GetComponent<Button>() is null
+            )
+                continue;
+            var bounds = plate.Rect.WorldBounds;
+            foreach (var list in lists)
+            {
+                var window = list.Viewport!.WorldBounds;
+                if (
+                    plate.Transform.IsChildOf(list.Transform)
+                    || View(plate.Transform) != View(list.Transform)
+                    || Area(bounds.Intersect(window)) < Area(bounds) * OverListShare
+                )
+                    continue;
+                found.Add(
+                    new(
+                        "over-list",
+                        WidgetPath.Of(plate.GameObject),
+                        $"it lies over the rows of the list {WidgetPath.Of(list.GameObject)}"
                     )
                 );
                 break;
