@@ -1,6 +1,8 @@
 using System.Numerics;
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Screens.Alchemy;
+using Moonlight.Client.Screens.Growth;
 using Moonlight.Client.Screens.Shop;
 using Moonlight.Dev.Driving;
 using Moonlight.Dev.Shots;
@@ -95,6 +97,13 @@ public sealed class LiveChecksTests
         c.Text("Amount", my.Transform, Vector2.Zero, new(100f, 40f), "0");
         var row = c.Element("Reward", root, new(-500f, -300f), new(100f, 40f));
         c.Text("Amount", row.Transform, Vector2.Zero, new(100f, 40f), "0");
+        // A picture under a solid plate of its own slot is hidden; under the theme's veil it shows.
+        var locked = c.Element("Locked", root, new(550f, -150f), new(80f, 80f));
+        c.Icon("gold", locked.Transform, Vector2.Zero, 60f);
+        c.Plate("Cover", locked.Transform, Vector2.Zero, new(80f, 80f), "DarkPanel");
+        var veiled = c.Element("Veiled", root, new(550f, -50f), new(80f, 80f));
+        c.Icon("gold", veiled.Transform, Vector2.Zero, 60f);
+        c.Plate("Veil", veiled.Transform, Vector2.Zero, new(80f, 80f), "Shade");
         session.Driver.Step(3);
 
         var found = LiveChecks.Inspect(session.Loop, "en-US");
@@ -127,6 +136,45 @@ public sealed class LiveChecksTests
         );
         Assert.DoesNotContain(found, f => f.Path == "Canvas/My/Amount");
         Assert.Contains(found, f => f is { Kind: "zero-quantity", Path: "Canvas/Reward/Amount" });
+        Assert.Contains(
+            found,
+            f => f is { Kind: "hidden-picture", Path: "Canvas/Locked/Icon.gold" }
+        );
+        Assert.DoesNotContain(
+            found,
+            f => f.Path.StartsWith("Canvas/Veiled", StringComparison.Ordinal)
+        );
+    }
+
+    [Fact]
+    public void A_locked_hero_s_face_shows_under_its_veil_and_under_a_solid_panel_is_found_hidden()
+    {
+        using var session = new DriverSession(Kit.Theme);
+        var c = new TourContext(session.Driver, TourWords.For("en")!);
+        GrowthStop.All.First(static s => s.Name == "heroes").Build(c);
+        var heroes = session
+            .Loop.Scenes.ActiveScene.RootObjects.Select(o =>
+                o.GetComponentInChildren<MainGrowthContent_Character>(includeInactive: false)
+            )
+            .First(s => s is not null)!;
+        var locked = heroes
+            .CharacterList.Slots.Values.Where(static s => s.Disable.IsActiveAndEnabled)
+            .ToList();
+        Assert.NotEmpty(locked);
+        Assert.All(locked, static s => Assert.NotNull(s.Icon.Sprite));
+        Assert.DoesNotContain(
+            LiveChecks.Inspect(session.Loop, "en-US"),
+            static f => f.Kind == "hidden-picture"
+        );
+
+        // The locked face as it was: a solid panel over the portrait.
+        locked[0].Disable.Style = "DarkPanel";
+        session.Driver.Step(2);
+
+        Assert.Contains(
+            LiveChecks.Inspect(session.Loop, "en-US"),
+            f => f.Kind == "hidden-picture" && f.Path == WidgetPath.Of(locked[0].Icon.GameObject)
+        );
     }
 
     [Fact]
@@ -200,6 +248,36 @@ public sealed class LiveChecksTests
             .ToList();
 
         Assert.Equal(["Canvas/Cramped/Amount"], found);
+    }
+
+    [Fact]
+    public void The_brewing_list_ends_above_the_shortcuts_and_a_shortcut_over_its_rows_is_found()
+    {
+        using var session = new DriverSession(Kit.Theme);
+        var c = new TourContext(session.Driver, TourWords.For("en")!);
+        new TransmutationStop(full: true).Build(c);
+        var screen = session
+            .Loop.Scenes.ActiveScene.RootObjects.Select(o =>
+                o.GetComponentInChildren<MainAlchemyContent_Transmutation>(includeInactive: false)
+            )
+            .First(s => s is not null)!;
+        var shortcut = screen.A.VendingMachineShortcutButton;
+        Assert.True(shortcut.IsActiveAndEnabled);
+        Assert.DoesNotContain(
+            LiveChecks.Inspect(session.Loop, "en-US"),
+            static f => f.Kind == "over-list"
+        );
+
+        // The list as it was: 30 units deeper, down behind the shortcuts.
+        var list = screen.A.Inventory.Rect;
+        list.SizeDelta += new Vector2(0f, 30f);
+        list.AnchoredPosition -= new Vector2(0f, 15f);
+        session.Driver.Step(2);
+
+        Assert.Contains(
+            LiveChecks.Inspect(session.Loop, "en-US"),
+            f => f.Kind == "over-list" && f.Path == WidgetPath.Of(shortcut.GameObject)
+        );
     }
 
     const int ThirdRegionBundle = 512003;

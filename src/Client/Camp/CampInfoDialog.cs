@@ -21,6 +21,7 @@ public sealed class CampInfoDialog : Dialog
 {
     const string PercentFormat = "{0:0.#%}";
     const string NumberFormat = "#,##0";
+    const string LockSprite = "lock";
     const string Active = "적용 중";
     const string Buyable = "상점에서 구매 가능합니다.";
     const string RenameTitle = "캠프 이름 변경";
@@ -85,6 +86,10 @@ public sealed class CampInfoDialog : Dialog
             slot.Find("Icon")
                 ?.GetComponent<Image>()
                 ?.SetIcon(AtlasSprites.Get(id.ToString(CultureInfo.InvariantCulture)));
+            slot.Find("Disable")
+                ?.Find("Lock")
+                ?.GetComponent<Image>()
+                ?.SetIcon(AtlasSprites.Get(LockSprite));
             if (slot.Find("NameFrame")?.Find("Name")?.GetComponent<Label>() is { } name)
                 name.Text = row.Name ?? "";
             slot.GetComponent<Button>()?.OnClick.AddListener(() => SelectCharacterSlot(id));

@@ -7,8 +7,20 @@ public sealed class CanvasGroup : Component
 {
     public float Alpha { get; set; } = 1f;
 
-    /// <summary>When off, selectables below do not respond, though presses are still caught.</summary>
-    public bool Interactable { get; set; } = true;
+    /// <summary>When off, selectables below do not respond, and draw disabled, though presses are still caught.</summary>
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value)
+                return;
+            _interactable = value;
+            Selectable.RefreshBelow(GameObject);
+        }
+    }
+
+    bool _interactable = true;
 
     /// <summary>When off, presses pass through the subtree as if it were not there.</summary>
     public bool BlocksRaycasts { get; set; } = true;

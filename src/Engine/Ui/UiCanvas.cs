@@ -47,8 +47,23 @@ public sealed class UiCanvas : Component
     /// <summary>Group alpha applied to everything on the canvas.</summary>
     public float Alpha { get; set; } = 1f;
 
-    /// <summary>The input switch: when off, presses pass through this canvas to those below.</summary>
-    public bool Interactable { get; set; } = true;
+    /// <summary>
+    /// The input switch: when off, presses pass through this canvas to those below, and its
+    /// selectables draw disabled.
+    /// </summary>
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value)
+                return;
+            _interactable = value;
+            Selectable.RefreshBelow(GameObject);
+        }
+    }
+
+    bool _interactable = true;
 
     public RectTransform Rect => (RectTransform)Transform;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Theme;
 using R3;
 
 namespace Moonlight.Engine.Tests.Ui;
@@ -92,6 +93,34 @@ public sealed class ButtonTests
         Moonlight.Engine.Ui.Button a,
         Moonlight.Engine.Ui.Button b
     ) => Moonlight.Engine.Ui.Button.WhenFirstClicked(a, b, TestContext.Current.CancellationToken);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_button_draws_disabled_while_the_canvas_or_group_above_stops_input_and_ready_after(
+        bool canvas
+    )
+    {
+        using var ui = new UiFixture();
+        var holder = ui.Element("Holder", Centre, Size);
+        var button = ui.ButtonAt("Skip", Centre, Size, holder.Transform);
+        var plate = button.GetComponent<Image>()!;
+        var group = holder.AddComponent<CanvasGroup>();
+        void Input(bool on)
+        {
+            if (canvas)
+                ui.Master.Interactable = on;
+            else
+                group.Interactable = on;
+        }
+
+        Input(false);
+        var off = plate.State;
+        Input(true);
+
+        Assert.Equal(ControlState.Disabled, off);
+        Assert.Equal(ControlState.Normal, plate.State);
+    }
 
     [Fact]
     public void A_destroyed_button_cancels_the_wait()

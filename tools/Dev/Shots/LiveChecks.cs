@@ -91,6 +91,8 @@ public static partial class LiveChecks
         Overlaps(drawn, labels, found);
         OverIcons(drawn, labels, found);
         EmptyPlates(drawn, found);
+        HiddenPictures(drawn, found);
+        OverLists(drawn, found);
         AboveTopDialog(drawn, found);
         TwoDialogs(found);
         Slots(drawn, found);
@@ -546,6 +548,106 @@ public static partial class LiveChecks
                         "a round plate with nothing on it"
                     )
                 );
+        }
+    }
+
+    /// <summary>Canvas units below which a picture is a dot or a mark that a plate may well cover.</summary>
+    const float PictureSize = 16f;
+
+    /// <summary>Share of a picture's width and height, round its centre, that a plate must cover to hide it.</summary>
+    const float PictureMiddle = 0.8f;
+
+    /// <summary>
+    /// A picture (a portrait, an icon) that an opaque plate of its own view, drawn after it, covers
+    /// whole: a locked hero's face under a solid panel, a skill's icon under its cool-down, a flash
+    /// drawn as a solid square. A veil of the theme (<see cref="UiTheme.SeeThrough"/>) and a bar's
+    /// partial fill let the picture show; a plate of another view laid over it is that view's own.
+    /// </summary>
+    static void HiddenPictures(List<Drawing> drawn, List<Finding> found)
+    {
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            if (
+                drawn[i] is not { Graphic: Image { Sprite: not null, Style: null } picture } item
+                || item.Alpha < Opaque
+                || picture.Rect.WorldBounds is not { Width: >= PictureSize, Height: >= PictureSize }
+            )
+                continue;
+            var bounds = picture.Rect.WorldBounds;
+            var middle = new CanvasRect(
+                bounds.X + bounds.Width * (1f - PictureMiddle) / 2f,
+                bounds.Y + bounds.Height * (1f - PictureMiddle) / 2f,
+                bounds.Width * PictureMiddle,
+                bounds.Height * PictureMiddle
+            );
+            var view = View(picture.Transform);
+            for (var j = i + 1; j < drawn.Count; j++)
+            {
+                if (
+                    drawn[j] is not { Graphic: Image { Style: { } style } plate } cover
+                    || cover.Alpha < Opaque
+                    || UiTheme.SeeThrough(style)
+                    || plate is { Type: ImageType.Filled, FillAmount: < 1f }
+                    || View(plate.Transform) != view
+                    || !Inside(middle, plate.Rect.WorldBounds, 0f)
+                )
+                    continue;
+                found.Add(
+                    new(
+                        "hidden-picture",
+                        WidgetPath.Of(picture.GameObject),
+                        $"its picture {picture.Sprite!.Name} lies under the {style} plate {WidgetPath.Of(plate.GameObject)}"
+                    )
+                );
+                break;
+            }
+        }
+    }
+
+    /// <summary>Share of a button's area over a list's window from which it covers the list's rows.</summary>
+    const float OverListShare = 0.1f;
+
+    /// <summary>
+    /// A button of a screen laid over the window of a scrolled list of its own view: the rows under
+    /// it can be neither seen nor pressed. Buttons of the list itself, and those of another view laid
+    /// over the screen (a bar, a box), are theirs to place.
+    /// </summary>
+    static void OverLists(List<Drawing> drawn, List<Finding> found)
+    {
+        var lists = new List<ScrollView>();
+        foreach (var item in drawn)
+            if (
+                item.Graphic.GameObject.GetComponentInParent<ScrollView>()
+                    is { Viewport: not null } list
+                && !lists.Contains(list)
+            )
+                lists.Add(list);
+        foreach (var item in drawn)
+        {
+            if (
+                item is not { Graphic: Image { Style: not null } plate, Alpha: >= Opaque }
+                || plate.GameObject.GetComponent<Button>() is null
+            )
+                continue;
+            var bounds = plate.Rect.WorldBounds;
+            foreach (var list in lists)
+            {
+                var window = list.Viewport!.WorldBounds;
+                if (
+                    plate.Transform.IsChildOf(list.Transform)
+                    || View(plate.Transform) != View(list.Transform)
+                    || Area(bounds.Intersect(window)) < Area(bounds) * OverListShare
+                )
+                    continue;
+                found.Add(
+                    new(
+                        "over-list",
+                        WidgetPath.Of(plate.GameObject),
+                        $"it lies over the rows of the list {WidgetPath.Of(list.GameObject)}"
+                    )
+                );
+                break;
+            }
         }
     }
 

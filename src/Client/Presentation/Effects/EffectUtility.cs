@@ -1,8 +1,10 @@
 using System.Numerics;
 using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Display;
 using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
+using Moonlight.Engine.Ui;
 using Shared.Data;
 
 namespace Moonlight.Client.Presentation.Effects;
@@ -104,6 +106,16 @@ public static class EffectUtility
     }
 
     public const float FlashSeconds = 0.25f;
+
+    /// <summary>The soft burst of light that a flash shows over what was just raised or put on.</summary>
+    public const string FlashLight = "glow";
+
+    /// <summary>Gives a flash image its burst of light, which its view leaves to the code.</summary>
+    public static void LightUp(GameObject flash)
+    {
+        if (flash.GetComponent<Image>() is { } image)
+            image.SetIcon(AtlasSprites.Get(FlashLight));
+    }
 
     /// <summary>After <paramref name="delaySeconds"/> of game time, switches the effect off, which removes it.</summary>
     public static async Task DestroyAfterDelay(

@@ -32,6 +32,7 @@ public sealed partial class MainGrowthContent_Character
             slots[i].RequiredStage.GameObject.SetActive(!unlocked);
             if (!unlocked)
             {
+                slots[i].RequiredStage_Lock.SetIcon(AtlasSprites.Get("lock"));
                 slots[i].RequiredStage_Text.Text =
                     Rows.Find(Shared.Data.Stage.Table, stageId)?.TitleString ?? "";
                 continue;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Display;
+using Moonlight.Client.Presentation.Effects;
 using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Screens.Stage;
@@ -64,6 +65,8 @@ public sealed partial class MainGrowthContent_Character : Component
         TabButtons = new MainGrowthContent_TabButtons(A, CharacterList);
         _attack = MainGrowthUpgradeSlot.Bind(A.Detail_Skill_Attack.GameObject);
         _hp = MainGrowthUpgradeSlot.Bind(A.Detail_Skill_Hp.GameObject);
+        EffectUtility.LightUp(_attack.Slot_UpgradeFx);
+        EffectUtility.LightUp(_hp.Slot_UpgradeFx);
         _attack.Slot_Icon.SetIcon(AtlasSprites.Get("sword"));
         _hp.Slot_Icon.SetIcon(AtlasSprites.Get("heart"));
 

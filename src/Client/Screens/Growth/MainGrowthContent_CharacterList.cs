@@ -68,6 +68,7 @@ public sealed class MainGrowthContent_CharacterList : Component
             copy.Name = row.Id.ToString(CultureInfo.InvariantCulture);
             var slot = MainStageContent.CharacterSlot.Bind(copy);
             slot.Icon.SetIcon(AtlasSprites.Get(row.Id.ToString(CultureInfo.InvariantCulture)));
+            slot.MarkLock();
             if (copy.Find("Title")?.GetComponent<Label>() is { } title)
                 title.Text = row.Name ?? "";
             var id = row.Id;
@@ -77,6 +78,8 @@ public sealed class MainGrowthContent_CharacterList : Component
             _characterSlots[row.Id] = slot;
         }
         _effectRoot = CharacterRoot.Find(EffectRootName);
+        foreach (var effect in _effectRoot?.Transform.Children ?? [])
+            Presentation.Effects.EffectUtility.LightUp(effect.GameObject);
         _modelRoot = CharacterRoot.Find(ModelRootName);
         if (_modelRoot is not null)
         {

@@ -126,6 +126,7 @@ public sealed class MainGrowthContent_Party : Component
             var index = i;
             slot.ButtonLevelUp.OnClick.AddListener(() => OnUpgradeClick(index, id).Forget());
             slot.Slot_UpgradeFx.SetActive(false);
+            EffectUtility.LightUp(slot.Slot_UpgradeFx);
         }
         if (IsSkillTab(tab))
             UpdateAveragePower();

@@ -65,6 +65,15 @@ public sealed partial class MainStageContent
             );
         }
 
+        /// <summary>Puts the padlock on the face a locked character shows, where the view has one.</summary>
+        public void MarkLock()
+        {
+            if (Disable.GameObject.Find("Lock")?.GetComponent<Image>() is { } padlock)
+                padlock.SetIcon(AtlasSprites.Get(LockSprite));
+        }
+
+        const string LockSprite = "lock";
+
         static T Part<T>(GameObject root, string path)
             where T : Component =>
             root.Find(path)?.GetComponent<T>()
@@ -117,6 +126,7 @@ public sealed partial class MainStageContent
             copy.SetActive(true);
             var slot = CharacterSlot.Bind(copy);
             slot.Star.SetIcon(AtlasSprites.Get("star"));
+            slot.MarkLock();
             var portrait = AtlasSprites.Get(row.Id.ToString(CultureInfo.InvariantCulture));
             slot.Icon.SetIcon(portrait);
             // Until painted portraits exist, the slot shows the name's first letter.

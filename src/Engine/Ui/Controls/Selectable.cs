@@ -166,6 +166,16 @@ public abstract class Selectable
     }
 
     /// <summary>Redraws the target in the current state.</summary>
+    /// <summary>
+    /// Draws every selectable under <paramref name="root"/> in its state again: a group or canvas
+    /// above them switched interaction on or off, which none of them hears of.
+    /// </summary>
+    internal static void RefreshBelow(GameObject root)
+    {
+        foreach (var selectable in root.GetComponentsInChildren<Selectable>(includeInactive: true))
+            selectable.Refresh();
+    }
+
     protected void Refresh()
     {
         var state = State;

@@ -24,6 +24,17 @@ static class ThemeStyles
         Frame: 0xC99A4A,
         FrameWidth: 2
     );
+
+    // A veil laid over what cannot be had yet (a locked hero's portrait): dark enough to tell it from
+    // an owned one at a glance, light enough that the picture under it still reads.
+    public static readonly Skin Shade = new(
+        0x12333D,
+        0x0B1E26,
+        0x0B1E26,
+        14,
+        Alpha: .62f,
+        EdgeWidth: 1
+    );
     public static readonly Skin Card = new(
         0xFFFCF0,
         0xFCF0D4,
@@ -154,6 +165,7 @@ static class ThemeStyles
     public static readonly IReadOnlyDictionary<string, Skin> Plates = new Dictionary<string, Skin>
     {
         ["DarkPanel"] = DarkPanel,
+        ["Shade"] = Shade,
         ["Card"] = Card,
         ["Well"] = Well,
         ["Pill"] = Pill,

@@ -118,9 +118,9 @@ public sealed class UiTheme : IDisposable
     }
 
     /// <summary>
-    /// A plate by name: Board and Dialog (parchment with brass caps), DarkPanel, Card, Well, Pill, Track,
-    /// TitleBar, Input, Badge, Knob, ToggleOn, ToggleOff, Ribbon, Rule, and Fill.&lt;colour&gt; for bars
-    /// (Fill.Leaf, Fill.Mana, …). Hover on Input gives its focused look.
+    /// A plate by name: Board and Dialog (parchment with brass caps), DarkPanel, Shade (a veil over
+    /// what is locked), Card, Well, Pill, Track, TitleBar, Input, Badge, Knob, ToggleOn, ToggleOff,
+    /// Ribbon, Rule, and Fill.&lt;colour&gt; for bars (Fill.Leaf, Fill.Mana, …). Hover on Input gives its focused look.
     /// </summary>
     public BakedImage Plate(
         string name,
@@ -169,6 +169,12 @@ public sealed class UiTheme : IDisposable
             skin = skin with { Edge = 0xE0A030, EdgeWidth = 2 };
         return SkinPlate(skin, width, height);
     }
+
+    /// <summary>Whether the named plate lets what lies under it show through (a veil) instead of covering it.</summary>
+    public static bool SeeThrough(string plate) =>
+        ThemeStyles.Plates.TryGetValue(plate, out var skin) && skin.Alpha < SeeThroughAlpha;
+
+    const float SeeThroughAlpha = 0.9f;
 
     /// <summary>A plate of a skin that has no name in the theme, such as a colour swatch.</summary>
     public BakedImage Plate(Skin skin, float width, float height) => SkinPlate(skin, width, height);
