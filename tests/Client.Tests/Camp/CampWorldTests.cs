@@ -14,7 +14,7 @@ public sealed class CampWorldTests : IDisposable
         Third = 20030000,
         Fourth = 20040000;
 
-    static readonly int[] AllProps =
+    internal static readonly int[] AllProps =
     [
         50100000,
         50200000,

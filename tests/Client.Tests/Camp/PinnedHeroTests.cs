@@ -10,7 +10,8 @@ namespace Moonlight.Client.Tests.Camp;
 /// A purification fight caught where it hung: the hero just south of the hearth's closed rim, a
 /// stunning golem beside it and its target, a spider, across the cauldron. Its way east ran
 /// between the golem and the rim, nearer the golem than the two bodies allow, with no room to
-/// slide past; the same way was searched again after every stop.
+/// slide past; the same way was searched again after every stop, and the hero never turned to
+/// the monsters in its reach.
 /// </summary>
 public sealed class PinnedHeroTests
 {
@@ -19,29 +20,17 @@ public sealed class PinnedHeroTests
         Golem = 60042001,
         Fox = 60052001;
 
-    static readonly int[] Props =
-    [
-        50100000,
-        50200000,
-        50300000,
-        50400000,
-        50500000,
-        50600000,
-        50700000,
-        50800000,
-    ];
-
     public static TheoryData<int> Seeds => [0, 1, 2, 3, 4, 5, 6, 7, 8, 9];
 
     [Theory]
     [MemberData(nameof(Seeds))]
-    public void A_hero_pinned_between_a_stunning_monster_and_the_hearth_gets_round_it_and_the_fight_ends(
+    public void A_hero_pinned_between_a_stunning_monster_and_the_hearth_still_ends_the_fight(
         int seed
     )
     {
         using var camp = new HeadlessCamp(shippedMonsterTree: true);
         Utility.SeedRandom(seed);
-        var (_, stage) = camp.Build([Hero], Props);
+        var (_, stage) = camp.Build([Hero], CampWorldTests.AllProps);
         camp.Frame();
         var purified = false;
         stage.ManaCatcherPurified += _ => purified = true;
