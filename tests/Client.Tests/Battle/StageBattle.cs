@@ -200,7 +200,7 @@ sealed class StageBattle : IDisposable
     /// The tables once per run, loading them is slow and every battle reads them only; again when
     /// another test has loaded others or changed the tuning in place since.
     /// </summary>
-    static void EnsureTables()
+    internal static void EnsureTables()
     {
         lock (s_tablesLock)
         {

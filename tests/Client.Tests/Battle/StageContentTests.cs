@@ -91,6 +91,8 @@ public sealed class StageContentTests
     [Fact]
     public void A_new_players_first_hero_alone_wins_the_first_stage_at_her_own_strength()
     {
+        // Another test in the run may have swapped the tables this one reads before its battle loads them.
+        StageBattle.EnsureTables();
         var uc = new TrackableUserContext();
         uc.InitializeNewUser();
         var hero = GameRule.Data!.InitialCharacters![0];
