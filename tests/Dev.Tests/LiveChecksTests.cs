@@ -152,11 +152,7 @@ public sealed class LiveChecksTests
         using var session = new DriverSession(Kit.Theme);
         var c = new TourContext(session.Driver, TourWords.For("en")!);
         GrowthStop.All.First(static s => s.Name == "heroes").Build(c);
-        var heroes = session
-            .Loop.Scenes.ActiveScene.RootObjects.Select(o =>
-                o.GetComponentInChildren<MainGrowthContent_Character>(includeInactive: false)
-            )
-            .First(s => s is not null)!;
+        var heroes = Shown<MainGrowthContent_Character>(session);
         var locked = heroes
             .CharacterList.Slots.Values.Where(static s => s.Disable.IsActiveAndEnabled)
             .ToList();
@@ -183,11 +179,7 @@ public sealed class LiveChecksTests
         using var session = new DriverSession(Kit.Theme);
         var c = new TourContext(session.Driver, TourWords.For("en")!);
         new ShopStop(limited: true).Build(c);
-        var shop = session
-            .Loop.Scenes.ActiveScene.RootObjects.Select(o =>
-                o.GetComponentInChildren<MainShopContent>(includeInactive: false)
-            )
-            .First(s => s is not null)!;
+        var shop = Shown<MainShopContent>(session);
         // A new player has cleared nothing of the third region: its bundle would hold none.
         G.Uc!.LimitedProducts![0] = new UserLimitedProduct { ProductId = ThirdRegionBundle };
         shop.UpdateLimitedProducts(true).Forget();
@@ -256,11 +248,7 @@ public sealed class LiveChecksTests
         using var session = new DriverSession(Kit.Theme);
         var c = new TourContext(session.Driver, TourWords.For("en")!);
         new TransmutationStop(full: true).Build(c);
-        var screen = session
-            .Loop.Scenes.ActiveScene.RootObjects.Select(o =>
-                o.GetComponentInChildren<MainAlchemyContent_Transmutation>(includeInactive: false)
-            )
-            .First(s => s is not null)!;
+        var screen = Shown<MainAlchemyContent_Transmutation>(session);
         var shortcut = screen.A.VendingMachineShortcutButton;
         Assert.True(shortcut.IsActiveAndEnabled);
         Assert.DoesNotContain(
@@ -281,6 +269,15 @@ public sealed class LiveChecksTests
     }
 
     const int ThirdRegionBundle = 512003;
+
+    /// <summary>The screen of that class the stop left on view.</summary>
+    static T Shown<T>(DriverSession session)
+        where T : Moonlight.Engine.Scenes.Component =>
+        session
+            .Loop.Scenes.ActiveScene.RootObjects.Select(o =>
+                o.GetComponentInChildren<T>(includeInactive: false)
+            )
+            .First(s => s is not null)!;
 
     [Theory]
     [InlineData("en-US", "달빛 공방", true)]
