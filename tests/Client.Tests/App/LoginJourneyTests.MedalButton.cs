@@ -14,15 +14,11 @@ public sealed partial class LoginJourneyTests
             () =>
             {
                 AnswerPopupsFor(300);
-                var bar = _scene!
-                    .Loop.Scenes.ActiveScene.RootObjects.SelectMany(static r =>
-                        r.GetComponentsInChildren<MainTopBar>()
-                    )
-                    .Single();
+                var bar = TopBar();
                 var camp = Camp();
                 var button = camp.A.Menu_MedalSkill_Normal_Text.Text;
 
-                Tap(camp.A.Menu_MedalSkill_Normal)();
+                _scene!.Tap(camp.A.Menu_MedalSkill_Normal.GameObject);
                 Until(
                     () =>
                         MainFlow.ActiveNodeName() == MainFlow.MedalSkill
