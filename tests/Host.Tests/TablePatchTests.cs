@@ -3,6 +3,9 @@ using Moonlight.Host.Hosting;
 using Moonlight.Wire.Hub;
 using Newtonsoft.Json.Bson;
 using Newtonsoft.Json.Linq;
+using Serilog;
+using Serilog.Core;
+using Serilog.Events;
 using Shared.Data;
 using Shared.Model;
 using Shared.Service.Game;
@@ -71,6 +74,37 @@ public sealed class TablePatchTests : IAsyncDisposable
             await client.GetDynamicData(DynamicDataId.Game)
         );
         Assert.Equal((int)ResultCode.ParameterFail, refused.Status);
+    }
+
+    [Fact]
+    public void Keys_that_name_no_loaded_table_are_reported_to_the_operator_not_logged_as_applied()
+    {
+        GameRule.Data = new GameRule();
+        WritePatch(
+            """{"GameRule": {"NameLengthMax": 7}, "StageTable": [{"Id": 1}], "NoSuchTable": []}"""
+        );
+        var sink = new Lines();
+        var patchFile = new TablePatchFile(
+            new HostSettings { DataFolder = folder.Path, NoContent = true },
+            new LoggerConfiguration().WriteTo.Sink(sink).CreateLogger()
+        );
+
+        Assert.True(patchFile.Refresh());
+
+        Assert.Equal(7, GameRule.Data.NameLengthMax);
+        Assert.Equal(["StageTable", "NoSuchTable"], patchFile.Current!.NotApplied);
+        var line = Assert.Single(sink.Events);
+        Assert.Equal(LogEventLevel.Warning, line.Level);
+        var text = line.RenderMessage();
+        Assert.Contains("StageTable", text);
+        Assert.Contains("NoSuchTable", text);
+    }
+
+    sealed class Lines : ILogEventSink
+    {
+        public List<LogEvent> Events { get; } = [];
+
+        public void Emit(LogEvent logEvent) => Events.Add(logEvent);
     }
 
     [Fact]

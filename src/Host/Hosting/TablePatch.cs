@@ -19,9 +19,10 @@ public sealed class TablePatch
 
     const uint ClearTopBit = 0x7fffffff;
 
-    TablePatch(byte[] data)
+    TablePatch(byte[] data, IReadOnlyList<string> notApplied)
     {
         Data = data;
+        NotApplied = notApplied;
         Hash = data.Length == 0 ? 0 : (int)(xxHash32.Hash(data) & ClearTopBit);
     }
 
@@ -29,6 +30,12 @@ public sealed class TablePatch
     public byte[] Data { get; }
 
     public int Hash { get; }
+
+    /// <summary>
+    /// The document's keys that changed nothing: no table of that bare name is loaded (a "StageTable" key, or any
+    /// key of a host without content). The loader passes over them in silence; the operator is told of them.
+    /// </summary>
+    public IReadOnlyList<string> NotApplied { get; }
 
     public DynamicDataDigest Digest => new() { DataId = DynamicDataId.Game, Hash = Hash };
 
@@ -54,6 +61,11 @@ public sealed class TablePatch
                 JToken.ReadFrom(reader) as JObject
                 ?? throw new InvalidDataException("The table patch is not one JSON object.");
         }
+        var notApplied = document
+            .Properties()
+            .Select(property => property.Name)
+            .Where(name => name != GameRule.DataName && DataLoader.GetDataTable(name) is null)
+            .ToList();
         try
         {
             new DataLoader().Patch(document, delayLoad: false);
@@ -63,7 +75,7 @@ public sealed class TablePatch
             ContentsUnlock.RebuildIndex();
             MedalSkill.RebuildIndex();
         }
-        return new TablePatch(Encode(document));
+        return new TablePatch(Encode(document), notApplied);
     }
 
     static byte[] Encode(JObject document)

@@ -7,9 +7,9 @@ namespace Moonlight.Host.Hosting;
 /// back, so a changed file is applied to the tables as loaded, not on top of the previous patch; a bad one is
 /// refused with a log line and leaves the tables unpatched. Call under the hub's gate: the tables are the rules'.
 /// </summary>
-public sealed class TablePatchFile(HostSettings options)
+public sealed class TablePatchFile(HostSettings options, Serilog.ILogger? logger = null)
 {
-    static readonly Serilog.ILogger Logger = Log.ForContext<TablePatchFile>();
+    readonly Serilog.ILogger patchLog = (logger ?? Log.Logger).ForContext<TablePatchFile>();
 
     string? appliedText;
 
@@ -26,7 +26,7 @@ public sealed class TablePatchFile(HostSettings options)
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Logger.Warning("The table patch cannot be read now: {Message}", error.Message);
+            patchLog.Warning("The table patch cannot be read now: {Message}", error.Message);
             return false;
         }
         if (text == appliedText)
@@ -40,12 +40,19 @@ public sealed class TablePatchFile(HostSettings options)
         try
         {
             Current = TablePatch.Apply(text);
-            Logger.Information("Table patch applied, digest {Hash}", Current.Hash);
+            if (Current.NotApplied.Count == 0)
+                patchLog.Information("Table patch applied, digest {Hash}", Current.Hash);
+            else
+                patchLog.Warning(
+                    "Table patch applied, digest {Hash}, except its keys {Keys}: no loaded table has that name (tables are named bare, as Stage)",
+                    Current.Hash,
+                    Current.NotApplied
+                );
             return true;
         }
         catch (Exception error)
         {
-            Logger.Error(
+            patchLog.Error(
                 "The table patch {Path} is refused and the tables stay as loaded: {Message}",
                 Path.Combine(options.DataFolder, TablePatch.FileName),
                 error.Message
