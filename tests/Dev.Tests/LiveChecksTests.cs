@@ -214,6 +214,7 @@ public sealed class LiveChecksTests
     [InlineData("ko-KR", "파티 스킬 II", false)]
     [InlineData("ko-KR", "Lv.10 HP 42%", false)]
     [InlineData("ko-KR", "SS 등급", false)]
+    [InlineData("ko-KR", "MIN", false)]
     [InlineData("ko-KR", "Google 계정으로 시작", false)]
     public void A_text_is_judged_by_the_language_chosen(string locale, string text, bool wrong) =>
         Assert.Equal(wrong, LiveChecks.WrongLanguage(text, locale) is not null);
