@@ -92,6 +92,9 @@ public sealed class LiveChecksTests
         var limit = c.Element("Limit", chip.Transform, new(0f, -45f), new(100f, 30f));
         c.Text("Value", limit.Transform, Vector2.Zero, new(80f, 30f), "4 / 5");
         c.Text("CountText", chip.Transform, new(-40f, -10f), new(60f, 20f), "2 / 5");
+        // The account's id on a Korean screen is a code, not English.
+        var uid = c.Element("Uid", root, new(250f, -120f), new(240f, 30f));
+        c.Text("Value", uid.Transform, Vector2.Zero, new(240f, 30f), "local-cea8898ec399");
         // None held is no empty row; none given in a row is.
         var my = c.Element("My", root, new(-500f, 250f), new(100f, 40f));
         c.Text("Amount", my.Transform, Vector2.Zero, new(100f, 40f), "0");
@@ -107,6 +110,7 @@ public sealed class LiveChecksTests
         session.Driver.Step(3);
 
         var found = LiveChecks.Inspect(session.Loop, "en-US");
+        var korean = LiveChecks.Inspect(session.Loop, "ko-KR");
 
         Assert.Contains(found, f => f is { Kind: "text-overlap", Path: "Canvas/Second" });
         Assert.Contains(found, f => f is { Kind: "wrong-language", Path: "Canvas/Korean" });
@@ -135,6 +139,8 @@ public sealed class LiveChecksTests
             f => f.Path.StartsWith("Canvas/Card", StringComparison.Ordinal)
         );
         Assert.DoesNotContain(found, f => f.Path == "Canvas/My/Amount");
+        Assert.DoesNotContain(korean, f => f.Path == "Canvas/Uid/Value");
+        Assert.Contains(korean, f => f is { Kind: "wrong-language", Path: "Canvas/Tiny" });
         Assert.Contains(found, f => f is { Kind: "zero-quantity", Path: "Canvas/Reward/Amount" });
         Assert.Contains(
             found,
@@ -289,6 +295,7 @@ public sealed class LiveChecksTests
     [InlineData("ko-KR", "파티 스킬 II", false)]
     [InlineData("ko-KR", "Lv.10 HP 42%", false)]
     [InlineData("ko-KR", "SS 등급", false)]
+    [InlineData("ko-KR", "MIN", false)]
     [InlineData("ko-KR", "Google 계정으로 시작", false)]
     public void A_text_is_judged_by_the_language_chosen(string locale, string text, bool wrong) =>
         Assert.Equal(wrong, LiveChecks.WrongLanguage(text, locale) is not null);

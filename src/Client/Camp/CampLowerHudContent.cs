@@ -36,6 +36,17 @@ public sealed class CampLowerHudContent : Component
     const float TopBarBand = 88f;
     static readonly CanvasRect BelowTopBar = new(0f, 0f, Canvas.Width, Canvas.Height - TopBarBand);
 
+    // The camp screen's top left corner under the bar: the quest list and the row of shortcut
+    // icons below it (the reward timer's pill included), which stand over the bubbles.
+    const float CornerWidth = 376f;
+    const float CornerDepth = 352f;
+    static readonly CanvasRect CampCorner = new(
+        0f,
+        Canvas.Height - CornerDepth,
+        CornerWidth,
+        CornerDepth
+    );
+
     public CampLowerHudContentAccessor A = null!;
 
     readonly Stack<SpeechBubble> _bubblePool = new();
@@ -202,6 +213,7 @@ public sealed class CampLowerHudContent : Component
         bubble.Root.SetActive(true);
         bubble.Root.Transform.SetAsLastSibling();
         bubble.Sync.KeepInside = BelowTopBar;
+        bubble.Sync.KeepClearOf = CampCorner;
         return bubble;
     }
 }

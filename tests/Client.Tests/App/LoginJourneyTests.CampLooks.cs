@@ -86,6 +86,49 @@ public sealed partial class LoginJourneyTests
     }
 
     [Fact]
+    public async Task A_bubble_over_a_character_at_the_back_left_of_the_camp_stands_clear_of_its_quests_and_shortcuts()
+    {
+        await InSettledCamp(
+            "campcorner",
+            context => { },
+            () =>
+            {
+                var speaker = G.MainContext!.Camp!.Characters[0];
+                var row = Character.Table!.TryGet(speaker.Eid)!;
+                // Where the bubble over the head would stand on the quest list.
+                speaker.Tf.Position = CampGroundUnder(
+                    new Vector2(-470f, 130f),
+                    new Vector3(0f, row.TopOffset.Y, 0f)
+                );
+
+                speaker.RaiseClicked();
+                _scene!.Step(2);
+
+                var camp = UiRoots()
+                    .SelectMany(static r => r.GetComponentsInChildren<MainCampContent>())
+                    .Single();
+                var corner = Seen(camp.A.Menu_Quest.GameObject)
+                    .Concat(Seen(camp.A.Menu_LuckyWheel.GameObject))
+                    .Concat(Seen(camp.A.Menu_NewUserVisitReward.GameObject))
+                    .Select(static g => g.Rect.WorldBounds)
+                    .ToList();
+                Assert.NotEmpty(corner);
+                _scene.Shoot("camp-bubble-corner.png");
+                var bubble = UiRoots()
+                    .SelectMany(static r => r.GetComponentsInChildren<CampLowerHudContent>())
+                    .Single()
+                    .Bubbles[row.Id];
+                foreach (var drawn in Seen(bubble.Root))
+                foreach (var part in corner)
+                    Assert.True(
+                        drawn.Rect.WorldBounds.Intersect(part).IsEmpty,
+                        $"{drawn.GameObject.Name} at {drawn.Rect.WorldBounds} lies under {part}"
+                    );
+            }
+        );
+    }
+
+    [Fact]
     public async Task The_camp_s_timed_stamina_refill_asks_the_host_without_the_busy_icon_or_a_blocker()
     {
         var kept = Clock.Instance;
@@ -186,6 +229,25 @@ public sealed partial class LoginJourneyTests
 
     MainTopBar TopBar() =>
         UiRoots().SelectMany(static r => r.GetComponentsInChildren<MainTopBar>()).Single();
+
+    // The point of the camp's ground whose lift by the offset the camera shows nearest to a
+    // canvas point (from the canvas's middle).
+    Vector3 CampGroundUnder(Vector2 aim, Vector3 lift)
+    {
+        var graphics = Graphics3D.Of(_scene!.Loop);
+        var size = new Vector2(Canvas.Width, Canvas.Height);
+        var best = Vector3.Zero;
+        var nearest = float.MaxValue;
+        for (var x = -12f; x <= 12f; x += 0.25f)
+        for (var z = -12f; z <= 12f; z += 0.25f)
+        {
+            var ground = new Vector3(x, 0f, z);
+            var off = Vector2.Distance(graphics.WorldToCanvas(ground + lift, size), aim);
+            if (off < nearest)
+                (nearest, best) = (off, ground);
+        }
+        return best;
+    }
 
     // A point on the camp's ground, straight back from its middle (away from the camera), whose
     // lift by the offset stands within a bubble's height of the canvas's top edge.

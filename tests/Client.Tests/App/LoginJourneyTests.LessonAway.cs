@@ -19,16 +19,7 @@ public sealed partial class LoginJourneyTests
     public void The_first_lesson_left_for_the_map_shows_nothing_of_its_stage_steps_there_and_leads_back_to_the_start()
     {
         using var session = Begin();
-        ReachCamp("away-" + Guid.NewGuid().ToString("N")[..8]);
-        var lesson = TutorialManager.Self!;
-
-        // The camp's lesson leads over the map to the stage screen, where Harin joins.
-        PlayUntil(
-            () => lesson.Shown?.Step.Id == PartyStep && Ready(lesson),
-            "the first lesson did not reach its party step"
-        );
-        Assert.True(PlayTutorialStep());
-        PlayUntil(() => lesson.Shown is null, "the party step did not end");
+        var lesson = PlayToTheStartStepsDelay("away-");
 
         // In the start step's delay the player goes back to the map by the top bar. There the
         // lesson shows only its own step of the map, over the forest's pin.
@@ -73,14 +64,7 @@ public sealed partial class LoginJourneyTests
     public void The_bar_s_menu_opened_before_a_lesson_step_closes_as_the_step_shows_over_its_target()
     {
         using var session = Begin();
-        ReachCamp("menu-" + Guid.NewGuid().ToString("N")[..8]);
-        var lesson = TutorialManager.Self!;
-        PlayUntil(
-            () => lesson.Shown?.Step.Id == PartyStep && Ready(lesson),
-            "the first lesson did not reach its party step"
-        );
-        Assert.True(PlayTutorialStep());
-        PlayUntil(() => lesson.Shown is null, "the party step did not end");
+        var lesson = PlayToTheStartStepsDelay("menu-");
 
         // In the start step's delay the player opens the bar's menu, whose entries drop over
         // the Start button.
@@ -102,6 +86,21 @@ public sealed partial class LoginJourneyTests
             $"a press in the hole lands on {_scene.Ui.HitTest(hole)?.GameObject.Name}"
         );
         PlayUntil(() => InBattle, "the start step did not lead into the battle");
+    }
+
+    // A new player's camp lesson, led over the map to the stage screen, where Harin joins; it
+    // stops in the delay before "Let's go!".
+    TutorialManager PlayToTheStartStepsDelay(string camp)
+    {
+        ReachCamp(camp + Guid.NewGuid().ToString("N")[..8]);
+        var lesson = TutorialManager.Self!;
+        PlayUntil(
+            () => lesson.Shown?.Step.Id == PartyStep && Ready(lesson),
+            "the first lesson did not reach its party step"
+        );
+        Assert.True(PlayTutorialStep());
+        PlayUntil(() => lesson.Shown is null, "the party step did not end");
+        return lesson;
     }
 
     // The step is up and waits for the player.

@@ -24,6 +24,8 @@ public static partial class LiveChecks
         "EXP",
         "MAX",
         "Max",
+        // The calculator's other end beside MAX.
+        "MIN",
         "Lv",
         "LV",
         "VIP",

@@ -262,9 +262,10 @@ public static partial class LiveChecks
                 )
             );
         // What the player typed into a field is the player's, in whatever language: the camp's
-        // name too, wherever it is shown.
+        // name too, wherever it is shown. The account's id is a code, not words.
         if (
             label.GameObject.GetComponentInParent<TextInput>() is null
+            && label.Transform.Parent?.GameObject.Name != AccountIdName
             && !(
                 G.Uc?.User?.Name is { Length: > 0 } name
                 && text.Contains(name, StringComparison.Ordinal)
@@ -273,6 +274,8 @@ public static partial class LiveChecks
         )
             found.Add(new("wrong-language", path, $"\"{text}\": {reason}"));
     }
+
+    const string AccountIdName = "Uid";
 
     /// <summary>
     /// Whether the fonts as they stand now lack a character of the text: a label laid out before its

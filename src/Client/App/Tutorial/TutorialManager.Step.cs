@@ -38,8 +38,7 @@ public sealed partial class TutorialManager
         if (Aimed is { } aimed)
             BringIntoView(aimed);
         PlaceHole(step, Aimed);
-        using var following = CancellationTokenSource.CreateLinkedTokenSource(ct);
-        FollowTarget(step, following.Token).Forget();
+        using var following = FollowTarget(step);
         try
         {
             OpenRim(step);
@@ -77,7 +76,7 @@ public sealed partial class TutorialManager
         }
         finally
         {
-            following.Cancel();
+            following?.Dispose();
         }
     }
 
@@ -165,28 +164,27 @@ public sealed partial class TutorialManager
     }
 
     // A control may still be moving when its step begins: a list lays its items out, a menu
-    // slides in. The hole and the finger go with it until the step ends.
-    async Task FollowTarget(Tutorial step, CancellationToken ct)
+    // slides in, a panel eases away. The hole and the finger go with it until the step ends,
+    // placed after the frame's tweens and layout have moved it, so that no frame is drawn with
+    // the hole where the control was a frame before.
+    IDisposable? FollowTarget(Tutorial step) =>
+        GameObject.Scene?.Loop.AddHook(FramePhase.Layout, () => Follow(step), AfterLayout);
+
+    const int AfterLayout = 1;
+
+    void Follow(Tutorial step)
     {
-        try
-        {
-            while (!ct.IsCancellationRequested)
-            {
-                await Wait.NextFrame(ct);
-                if (
-                    Aimed is not { Transform: RectTransform } target
-                    || !target.ActiveInHierarchy
-                    || !A.UI.GameObject.ActiveInHierarchy
-                )
-                    continue;
-                var before = _maskRect.AnchoredPosition;
-                PlaceHole(step, target);
-                var moved = _maskRect.AnchoredPosition - before;
-                if (moved != Vector2.Zero && step.ClickType != ClickType.Overlay)
-                    _fingerRect.AnchoredPosition += moved;
-            }
-        }
-        catch (OperationCanceledException) { }
+        if (
+            Aimed is not { Transform: RectTransform } target
+            || !target.ActiveInHierarchy
+            || !A.UI.GameObject.ActiveInHierarchy
+        )
+            return;
+        var before = _maskRect.AnchoredPosition;
+        PlaceHole(step, target);
+        var moved = _maskRect.AnchoredPosition - before;
+        if (moved != Vector2.Zero && step.ClickType != ClickType.Overlay)
+            _fingerRect.AnchoredPosition += moved;
     }
 
     // A step that waits for the target itself keeps its hole where the row puts it, unless the

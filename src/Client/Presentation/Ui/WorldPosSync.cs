@@ -45,6 +45,12 @@ public sealed class WorldPosSync : Component
     /// </summary>
     public CanvasRect? KeepInside { get; set; }
 
+    /// <summary>
+    /// A part of the canvas (as <see cref="KeepInside"/>) that the element and everything drawn
+    /// below it keep out of, moved right of it or below it by whichever is less; none to ignore.
+    /// </summary>
+    public CanvasRect? KeepClearOf { get; set; }
+
     /// <summary>The transform followed; none when idle or over a fixed point.</summary>
     public Transform? Target => _target;
 
@@ -78,6 +84,17 @@ public sealed class WorldPosSync : Component
         rect.AnchoredPosition = point + _rtOffset;
         if (KeepInside is { } area)
             rect.AnchoredPosition += Inward(Drawn(rect, rect.WorldBounds), area);
+        if (KeepClearOf is { } corner && Drawn(rect, rect.WorldBounds) is var drawn)
+            if (!drawn.Intersect(corner).IsEmpty)
+                rect.AnchoredPosition += Aside(drawn, corner);
+    }
+
+    // The shorter of the moves that take the drawn bounds right of the part or below it.
+    static Vector2 Aside(CanvasRect drawn, CanvasRect part)
+    {
+        var right = part.Right - drawn.X;
+        var down = drawn.Top - part.Y;
+        return right <= down ? new(right, 0f) : new(0f, -down);
     }
 
     // The smallest move that brings the drawn bounds inside the area; an area smaller than them

@@ -6,6 +6,7 @@ using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Engine.Input;
 using Moonlight.Engine.Scenes;
+using Moonlight.Engine.Text;
 using Moonlight.Engine.Time;
 using Moonlight.Engine.Tweens;
 using Moonlight.Engine.Ui;
@@ -88,6 +89,8 @@ public sealed partial class GameTopContent : Component
         A.Wave_Boss.SetIcon(AtlasSprites.Get("skull"));
         A.Boss_Skull_Icon.SetIcon(AtlasSprites.Get("skull"));
         A.Skill_Border.RaycastTarget = false;
+        // The first-clear reward's line runs left from under its slot, below the score's bar.
+        A.Immortal_Reward_Text.Align = TextAlign.Right;
         InitCharacterLooks();
         // Only a stage with gimmicks shows their slots. The cool-down cover and the ready glow lie
         // over the icon and let a press through to it, whose hold shows the gimmick's tip.

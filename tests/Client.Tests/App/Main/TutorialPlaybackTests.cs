@@ -5,6 +5,7 @@ using Moonlight.Core.Tables;
 using Moonlight.Engine.Input;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
+using Moonlight.Engine.Tweens;
 using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
 using Shared.Data;
@@ -475,6 +476,32 @@ public sealed class TutorialPlaybackTests : IDisposable
         Assert.Equal(target.WorldBounds.Centre.X, hole.WorldBounds.Centre.X, 1f);
         Assert.Equal(target.WorldBounds.Centre.Y, hole.WorldBounds.Centre.Y, 1f);
         Assert.Equal(gap.X, (finger.WorldBounds.Centre - hole.WorldBounds.Centre).X, 1f);
+        _scene.Ui.Tap(_target.GameObject);
+        _scene.Ui.Settle();
+        Assert.True(playing.IsCompleted);
+    }
+
+    [Fact]
+    public void The_hole_lies_on_a_target_sliding_by_a_tween_in_every_frame_drawn()
+    {
+        UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
+        MakeGrowthDue();
+        var playing = Show();
+        _scene.Ui.Run(1.5f);
+        var hole = _presenter.A.Mask.GameObject.Rect();
+        var target = _target.GameObject.Rect();
+
+        // A panel that eases away fast, as the battle's hero panel does while a skill aims: its
+        // first frames move it most.
+        target
+            .TweenAnchoredPosition(target.AnchoredPosition + new Vector2(0f, 200f), 0.25f)
+            .SetEase(Ease.OutExpo)
+            .SetUnscaled();
+        for (var frame = 0; frame < 20; frame++)
+        {
+            _scene.Ui.Step();
+            Assert.Equal(target.WorldBounds.Centre.Y, hole.WorldBounds.Centre.Y, 1f);
+        }
         _scene.Ui.Tap(_target.GameObject);
         _scene.Ui.Settle();
         Assert.True(playing.IsCompleted);

@@ -391,6 +391,38 @@ public sealed class HudTests : IDisposable
         Assert.Same(stage, G.StageContext!.ImmortalStage);
     }
 
+    [Theory]
+    [InlineData("ko")]
+    [InlineData("en")]
+    [InlineData("ja")]
+    public void The_score_attack_s_first_clear_reward_is_named_at_full_size_clear_of_the_bar(
+        string language
+    )
+    {
+        using var battle = Fight(language, 10400001, immortal: true);
+        var a = battle.Hud.A;
+        // As the boss's arrival shows it.
+        a.Immortal.GameObject.SetActive(true);
+
+        battle.Hud.UpdateImmortalReward(0);
+        battle.World.Scene.Settle();
+        battle.World.Scene.Shoot($"score-attack-reward-{language}.png");
+
+        Assert.True(a.Immortal_Reward.GameObject.ActiveInHierarchy);
+        var text = a.Immortal_Reward_Text;
+        Assert.True(
+            text.SizeFactor >= 0.999f,
+            $"\"{text.Text}\" is shrunk to {text.SizeFactor:0.000}"
+        );
+        var box = text.GameObject.Rect().WorldBounds;
+        Assert.True(box.Intersect(a.Immortal_HpBar.GameObject.Rect().WorldBounds).IsEmpty);
+        Assert.True(
+            box.Intersect(a.Immortal_Reward_ItemSlot.GameObject.Rect().WorldBounds).IsEmpty
+        );
+        var panel = a.Immortal.GameObject.Rect().WorldBounds;
+        Assert.True(box.X >= panel.X && box.Right <= panel.Right && box.Y >= panel.Y);
+    }
+
     [Fact]
     public void A_gold_ruin_wave_counts_down_to_the_forced_next_wave_on_game_time()
     {
