@@ -85,9 +85,8 @@ public sealed partial class LoginJourneyTests
             );
             Assert.Equal(
                 [
-                    "오류 [503] | The game host could not be reached: Connection refused (127.0.0.1:"
-                        + httpPort.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                        + ") | 확인",
+                    // In the player's words, not the transport's: no address, no socket error.
+                    "오류 [503] | 게임 서버에 연결할 수 없습니다. 잠시 후 다시 시도해 주세요. | 확인",
                     "오류 | 인증이 정상적으로 진행되지 않았습니다.\n게임을 재시작합니다. | 확인",
                 ],
                 seen.Skip(2)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Moonlight.Client.Presentation.Localisation;
+using Serilog;
 using Shared.Data;
 
 namespace Moonlight.Client.Services.Platform.Local;
@@ -208,11 +209,12 @@ public sealed partial class LocalPlatformSdk
                         or NotSupportedException
             )
         {
+            Log.Warning(e, "The game host took no order: {Message}", e.Message);
             Answer(() =>
                 callback(
                     NCommon.ResultPurchase.FAILED,
                     null,
-                    new NError(HostUnreachableCode, "The host took no order: " + e.Message)
+                    new NError(HostUnreachableCode, Nls.Str(HostUnreachableText))
                 )
             );
         }

@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
 using Moonlight.Client.Presentation;
+using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Services.Links;
+using Serilog;
 using Shared.Data;
 
 namespace Moonlight.Client.Services.Platform.Local;
@@ -300,7 +302,7 @@ public sealed partial class LocalPlatformSdk(
             paragraphs.Add(TextOf(paragraph.Groups[1].Value));
         var body = string.Join("\n\n", paragraphs);
         if (html.Length == 0)
-            (title, body) = ("알림", "The game host could not be reached.");
+            (title, body) = (Nls.Str("알림"), Nls.Str(HostUnreachableText));
         if (hideToday is null)
             prompts.ShowPage(title, body);
         else
@@ -359,13 +361,18 @@ public sealed partial class LocalPlatformSdk(
             _ => NCommon.LoginType.APPLE,
         };
 
-    static NError Unreachable(Exception exception) =>
-        new(
-            HostUnreachableCode,
-            exception is HostRefusalException
-                ? exception.Message
-                : "The game host could not be reached: " + exception.Message
-        );
+    static NError Unreachable(Exception exception)
+    {
+        if (exception is HostRefusalException)
+            return new(HostUnreachableCode, exception.Message);
+        // The transport's own words (an address, a socket error) are for the log, not for the player.
+        Log.Warning(exception, "The game host could not be reached: {Message}", exception.Message);
+        return new(HostUnreachableCode, Nls.Str(HostUnreachableText));
+    }
+
+    /// <summary>What the player is told when the game host does not answer, in the player's language.</summary>
+    internal const string HostUnreachableText =
+        "게임 서버에 연결할 수 없습니다. 잠시 후 다시 시도해 주세요.";
 
     static T? Parse<T>(string json)
         where T : class
