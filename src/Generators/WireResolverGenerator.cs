@@ -272,6 +272,9 @@ public sealed class WireResolverGenerator : IIncrementalGenerator
         public ITypeSymbol Type = null!;
         public bool Writable;
 
+        /// <summary>Set only in an initializer: such a record is built once its values are read.</summary>
+        public bool InitOnly;
+
         public static Member Of(ISymbol symbol) =>
             symbol switch
             {
@@ -280,6 +283,7 @@ public sealed class WireResolverGenerator : IIncrementalGenerator
                     Name = p.Name,
                     Type = p.Type,
                     Writable = p.SetMethod is not null,
+                    InitOnly = p.SetMethod is { IsInitOnly: true },
                 },
                 IFieldSymbol f => new Member
                 {
@@ -335,7 +339,15 @@ public sealed class WireResolverGenerator : IIncrementalGenerator
     static string Read(Member member) =>
         Inline(member.Type) is { } inline
             ? $"reader.Read{inline}()"
-            : $"{Chain(member.Type)}.Deserialize(ref reader, options)";
+            : $"{Chain(member.Type)}.Deserialize(ref reader, options){NotNull(member)}";
+
+    // A member declared never null takes what the data holds as it stands, nil included, as the runtime's own
+    // formatters do.
+    static string NotNull(Member member) =>
+        member.Type
+            is { IsReferenceType: true, NullableAnnotation: NullableAnnotation.NotAnnotated }
+            ? "!"
+            : "";
 
     static string EnumSource(INamedTypeSymbol enumeration, string ns, string name)
     {
@@ -404,8 +416,9 @@ public sealed class WireResolverGenerator : IIncrementalGenerator
         sb.Append("        options.Security.DepthStep(ref reader);\n");
         sb.Append("        var length = reader.ReadArrayHeader();\n");
 
-        // Records are filled as they are read; values are gathered first and built at the end.
-        var gathered = isValue;
+        // Records are filled as they are read; values, and records set only in initializers, are gathered first and
+        // built at the end, where a member the data lacks takes its type's default.
+        var gathered = isValue || members.Any(m => m is { InitOnly: true });
         if (gathered)
         {
             foreach (var m in members)
@@ -447,7 +460,7 @@ public sealed class WireResolverGenerator : IIncrementalGenerator
         var present = members.Where(m => m is not null).Select(m => m!).ToList();
         var qualified = Qualified(type);
         if (present.All(m => m.Writable))
-            return $"new {qualified} {{ {string.Join(", ", present.Select(m => $"{m.Name} = __{m.Name}"))} }}";
+            return $"new {qualified} {{ {string.Join(", ", present.Select(m => $"{m.Name} = __{m.Name}{NotNull(m)}"))} }}";
         var constructor = ((INamedTypeSymbol)type).InstanceConstructors.FirstOrDefault(c =>
             c.Parameters.Length == present.Count
             && c.Parameters.All(p =>

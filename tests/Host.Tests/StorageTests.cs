@@ -137,6 +137,70 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(41, read.User!.LastVendingSlotId);
         Assert.Equal(9, read.VendingSlots![2].RegId);
     }
+
+    public static TheoryData<string> KeptCases => ["none", "battle", "score attack", "settled"];
+
+    static PlayerKeeps Kept(string name) =>
+        name switch
+        {
+            "none" => PlayerKeeps.None,
+            "battle" => new PlayerKeeps
+            {
+                Battle = new StageBattle { StageId = 5001, SpecialMonsterCounts = [3, 0, 2] },
+            },
+            "score attack" => new PlayerKeeps
+            {
+                Battle = new StageBattle
+                {
+                    StageId = 9001,
+                    ScoreAttack = true,
+                    RecordDate = new DateTime(2026, 3, 2, 0, 0, 0, DateTimeKind.Utc),
+                },
+            },
+            _ => new PlayerKeeps
+            {
+                RankingSettledWeek = new DateTime(2026, 2, 23, 0, 0, 0, DateTimeKind.Utc),
+            },
+        };
+
+    // The runtime's own formatter, built from the attributes, is how every save until now was written.
+    [Theory]
+    [MemberData(nameof(KeptCases))]
+    public void The_stored_extras_keep_the_form_saves_were_written_in(string name)
+    {
+        var keeps = Kept(name);
+        var context = NewPlayer.EmptyContext();
+        context.User!.LastVendingSlotId = 41;
+        context.VendingSlots![2] = new UserVendingSlot { ItemId = 5, RegId = 9 };
+        var earlier = MessagePack.MessagePackSerializer.Serialize(
+            new ContextCodec.Extras
+            {
+                LastVendingSlotId = 41,
+                RegIds = new() { [2] = 9 },
+                Keeps = keeps,
+            },
+            Moonlight.Wire.WireOptions.Default
+        );
+
+        var written = ContextCodec.EncodeExtras(context, keeps);
+        var read = ContextCodec.DecodeKeeps(earlier);
+
+        Assert.Equal(earlier, written);
+        Assert.Equal(keeps.RankingSettledWeek, read.RankingSettledWeek);
+        Assert.Equal(keeps.Battle?.StageId, read.Battle?.StageId);
+        Assert.Equal(keeps.Battle?.SpecialMonsterCounts, read.Battle?.SpecialMonsterCounts);
+        Assert.Equal(keeps.Battle?.ScoreAttack, read.Battle?.ScoreAttack);
+        Assert.Equal(keeps.Battle?.RecordDate, read.Battle?.RecordDate);
+    }
+
+    [Fact]
+    public void Extras_saved_before_the_host_kept_anything_read_as_keeping_nothing()
+    {
+        // [last vending slot, {slot: registration}], as saves held before the third element was added.
+        byte[] earlier = [0x92, 41, 0x81, 2, 9];
+
+        Assert.Same(PlayerKeeps.None, ContextCodec.DecodeKeeps(earlier));
+    }
 }
 
 public sealed class UnusableSaveTests

@@ -11,6 +11,11 @@ namespace Moonlight.Host.Storage;
 /// </summary>
 public static class ContextCodec
 {
+    /// <summary>The stored extras' own formatters, then the wire's.</summary>
+    static readonly MessagePackSerializerOptions ExtrasOptions = WireOptions.With(
+        StoredResolver.Instance
+    );
+
     public static byte[] Encode(TrackableUserContext context) =>
         MessagePackSerializer.Serialize(context, WireOptions.Default);
 
@@ -26,7 +31,7 @@ public static class ContextCodec
             foreach (var (index, slot) in slots)
                 if (slot.RegId != 0)
                     extras.RegIds[index] = slot.RegId;
-        return MessagePackSerializer.Serialize(extras, WireOptions.Default);
+        return MessagePackSerializer.Serialize(extras, ExtrasOptions);
     }
 
     public static TrackableUserContext Decode(byte[] context, byte[] extras)
@@ -36,7 +41,7 @@ public static class ContextCodec
             ?? throw new InvalidDataException("A stored player's data is empty.");
         if (decoded.User is null)
             throw new InvalidDataException("A stored player's data has no player record.");
-        var kept = MessagePackSerializer.Deserialize<Extras>(extras, WireOptions.Default);
+        var kept = MessagePackSerializer.Deserialize<Extras>(extras, ExtrasOptions);
         if (decoded.User is { } user)
             user.LastVendingSlotId = kept.LastVendingSlotId;
         if (decoded.VendingSlots is { } slots)
@@ -48,8 +53,7 @@ public static class ContextCodec
 
     /// <summary>The host's own record in stored extras; a save written before it had one reads as none.</summary>
     public static PlayerKeeps DecodeKeeps(byte[] extras) =>
-        MessagePackSerializer.Deserialize<Extras>(extras, WireOptions.Default).Keeps
-        ?? PlayerKeeps.None;
+        MessagePackSerializer.Deserialize<Extras>(extras, ExtrasOptions).Keeps ?? PlayerKeeps.None;
 
     [MessagePackObject]
     public sealed class Extras

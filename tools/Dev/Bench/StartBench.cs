@@ -8,7 +8,8 @@ namespace Moonlight.Dev.Bench;
 /// <summary>
 /// The built game started as a player starts it, on an empty save in its window at 1280 x 720 with
 /// software GL: the seconds from the start of the process to the title (the window comes on screen with
-/// it), and what the game and its host hold in memory once it has gone on from the title to the camp. The
+/// it), and, when asked, what the game and its host hold in memory once the last start has gone on from
+/// the title to the camp. The
 /// game's console lines tell how far it got; presses are real pointer events at the places the
 /// screens put their buttons, as on the road from the title to the camp, each for the newest screen the
 /// lines tell of: the sign-in again when a box sent the game back to the title.
@@ -52,20 +53,25 @@ public static class StartBench
         ["LIBGL_ALWAYS_SOFTWARE"] = "1",
     };
 
-    /// <summary>Start to title of each start, and the memory of the last one's game and host at the camp.</summary>
-    public sealed record Result(
-        IReadOnlyList<double> TitleSeconds,
+    /// <summary>Resident and peak resident bytes of the game and its host at the camp.</summary>
+    public sealed record CampMemory(
         long ClientBytes,
         long HostBytes,
         long ClientPeakBytes,
         long HostPeakBytes
-    )
+    );
+
+    /// <summary>Start to title of each start, and the memory of the last one's game and host at the camp when asked.</summary>
+    public sealed record Result(IReadOnlyList<double> TitleSeconds, CampMemory? Camp)
     {
         public double MedianTitleSeconds => TitleSeconds.Order().ElementAt(TitleSeconds.Count / 2);
     }
 
-    /// <summary>The figures of <paramref name="starts"/> starts, or null with the reason when the game cannot be started here.</summary>
-    public static Result? Run(int starts, out string? problem)
+    /// <summary>
+    /// The figures of <paramref name="starts"/> starts, the last pressed on to the camp when <paramref name="toCamp"/>,
+    /// or null with the reason when the game cannot be started here.
+    /// </summary>
+    public static Result? Run(int starts, bool toCamp, out string? problem)
     {
         problem = null;
         if (FindGame() is not { } game)
@@ -94,12 +100,14 @@ public static class StartBench
                 titles.Add(run.WaitFor(GameRun.WindowShownLine, Patience).TotalSeconds);
                 if (i < starts - 1)
                     continue;
+                if (!toCamp)
+                    return new Result(titles, null);
                 ToCamp(run);
                 Thread.Sleep(Settle);
                 var host = run.Host() ?? throw new DriverException("The game's host is not found.");
                 var (clientNow, clientPeak) = Memory(run.Id);
                 var (hostNow, hostPeak) = Memory(host);
-                return new Result(titles, clientNow, hostNow, clientPeak, hostPeak);
+                return new Result(titles, new CampMemory(clientNow, hostNow, clientPeak, hostPeak));
             }
             catch (DriverException stuck)
             {

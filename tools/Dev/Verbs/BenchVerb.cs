@@ -46,6 +46,7 @@ public static class BenchVerb
         ["hub"] = static (_, output) => Hub(output),
         ["frames"] = static (theme, output) => Task.FromResult(Frames(theme, output)),
         ["start"] = static (_, output) => Task.FromResult(Start(output)),
+        ["memory"] = static (_, output) => Task.FromResult(Memory(output)),
         ["scenes"] = static (theme, output) => Task.FromResult(Scenes(theme, output)),
     };
 
@@ -67,30 +68,55 @@ public static class BenchVerb
 
     const int Starts = 3;
 
+    // The start and memory parts share their starts: the memory is read once the last of them has gone on to the
+    // camp. Set by each run for the parts it measures.
+    static Lazy<(StartBench.Result? Result, string? Problem)> started = new(() => (null, null));
+
+    static void PlanStarts(IReadOnlyCollection<string> names)
+    {
+        var starts = names.Contains("start") ? Starts : 1;
+        var toCamp = names.Contains("memory");
+        started = new(() =>
+        {
+            var result = StartBench.Run(starts, toCamp, out var problem);
+            return (result, problem);
+        });
+    }
+
     static bool Start(TextWriter output)
     {
-        if (StartBench.Run(Starts, out var problem) is not { } s)
+        if (started.Value is not ({ } s, _))
         {
-            output.WriteLine($"start: not measured ({problem})");
+            output.WriteLine($"start: not measured ({started.Value.Problem})");
             return false;
         }
-        const double MB = 1 << 20;
         var titleOk = s.MedianTitleSeconds <= StartBench.TitleSeconds;
-        var clientOk = s.ClientBytes <= StartBench.ClientBytes;
-        var hostOk = s.HostBytes <= StartBench.HostBytes;
         output.WriteLine(
             string.Create(
                 CultureInfo.InvariantCulture,
                 $"start: to the title {s.MedianTitleSeconds:0.00} s, the median of {s.TitleSeconds.Count} starts ({string.Join(", ", s.TitleSeconds.Select(t => t.ToString("0.00", CultureInfo.InvariantCulture)))}) ({(titleOk ? "ok" : "must be")} at most {StartBench.TitleSeconds:0})"
             )
         );
+        return titleOk;
+    }
+
+    static bool Memory(TextWriter output)
+    {
+        if (started.Value is not ({ Camp: { } m }, _))
+        {
+            output.WriteLine($"memory: not measured ({started.Value.Problem})");
+            return false;
+        }
+        const double MB = 1 << 20;
+        var clientOk = m.ClientBytes <= StartBench.ClientBytes;
+        var hostOk = m.HostBytes <= StartBench.HostBytes;
         output.WriteLine(
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"memory: in the camp under software GL, the game {s.ClientBytes / MB:0} MB resident ({(clientOk ? "ok" : "must be")} at most {StartBench.ClientBytes / MB:0}, peak {s.ClientPeakBytes / MB:0}), its host {s.HostBytes / MB:0} MB ({(hostOk ? "ok" : "must be")} at most {StartBench.HostBytes / MB:0}, peak {s.HostPeakBytes / MB:0})"
+                $"memory: in the camp under software GL, the game {m.ClientBytes / MB:0} MB resident ({(clientOk ? "ok" : "must be")} at most {StartBench.ClientBytes / MB:0}, peak {m.ClientPeakBytes / MB:0}), its host {m.HostBytes / MB:0} MB ({(hostOk ? "ok" : "must be")} at most {StartBench.HostBytes / MB:0}, peak {m.HostPeakBytes / MB:0})"
             )
         );
-        return titleOk && clientOk && hostOk;
+        return clientOk && hostOk;
     }
 
     static Task<int> Trace(TextWriter output)
@@ -116,6 +142,7 @@ public static class BenchVerb
             output.WriteLine($"bench: FAILED, no part named {unknown}");
             return 2;
         }
+        PlanStarts(names);
         using var theme = Theme();
         var passed = true;
         foreach (var name in names)
