@@ -1,6 +1,9 @@
 using Moonlight.Client.App;
+using Moonlight.Client.Camp;
 using Moonlight.Client.Screens.Stage;
+using Moonlight.Engine.Input;
 using Moonlight.Engine.Ui;
+using Moonlight.Engine.Ui.Views;
 using Shared.Data;
 using Shared.Model;
 
@@ -10,10 +13,14 @@ namespace Moonlight.Client.Tests.App;
 // other screen and comes back with its target.
 public sealed partial class LoginJourneyTests
 {
+    const int CampStep = 2040101;
     const int MapStep = 2040102;
     const int PartyStep = 2040103;
     const int FirstHero = 20010000;
     const int StartStep = 2040104;
+
+    // From the camp's Battle button to a spot of the camp's ground beside it.
+    static readonly System.Numerics.Vector2 Away = new(0f, 260f);
 
     [Fact]
     public void The_first_lesson_left_for_the_map_shows_nothing_of_its_stage_steps_there_and_leads_back_to_the_start()
@@ -86,6 +93,68 @@ public sealed partial class LoginJourneyTests
             $"a press in the hole lands on {_scene.Ui.HitTest(hole)?.GameObject.Name}"
         );
         PlayUntil(() => InBattle, "the start step did not lead into the battle");
+    }
+
+    [Fact]
+    public void A_lesson_step_whose_screen_is_left_in_its_delay_shows_nothing_over_the_camp_and_leads_from_its_battle_button_again()
+    {
+        using var session = Begin();
+        ReachCamp("fall-" + Guid.NewGuid().ToString("N")[..8]);
+        var lesson = TutorialManager.Self!;
+        PlayUntil(
+            () => lesson.Shown?.Step.Id == CampStep && Ready(lesson),
+            "the first lesson's camp step did not show"
+        );
+        // The player presses the Battle button, which ends the step, but slides off it before
+        // letting go: the map never opens, and its pin is not on screen for the map step.
+        var camp = ScreenOf<MainCampContent>()!;
+        var input = _scene!.Input;
+        input.PointerPosition = lesson.A.Mask.GameObject.Rect().WorldBounds.Centre;
+        input.Buttons = PointerButtons.Primary;
+        input.Pressed = PointerButtons.Primary;
+        _scene.Step();
+        input.PointerPosition = camp.A.Menu_Battle.GameObject.Rect().WorldBounds.Centre + Away;
+        _scene.Step(3);
+        input.Buttons = PointerButtons.None;
+        _scene.Step();
+        Assert.Equal(MainFlow.Camp, MainFlow.ActiveNodeName());
+
+        // At the camp, its greetings answered, nothing of the map step shows; the lesson comes
+        // back with its camp step over the Battle button.
+        var atCamp = 0;
+        for (var frame = 0; frame < 360; frame++)
+        {
+            if (!PassStoryAndNaming())
+                _scene.Step();
+            if (MainFlow.ActiveNodeName() != MainFlow.Camp)
+                continue;
+            atCamp++;
+            if (lesson.A.UI.GameObject.ActiveInHierarchy)
+                Assert.True(
+                    lesson.Shown is (var step, var target)
+                        && step.Id == CampStep
+                        && target?.GetComponentInParent<MainCampContent>() is not null,
+                    $"the lesson's step {lesson.Shown?.Step.Id} shows over the camp: {Where()}"
+                );
+        }
+        Assert.True(atCamp > 240, "the back button did not lead to the camp: " + Where());
+        Assert.Equal(TutorialType.First, TutorialTaskProcessor.GetPlayingTutorialType());
+        Assert.True(lesson.Shown?.Step.Id == CampStep && Ready(lesson), Where());
+        Assert.True(
+            camp.A.Menu_Battle.GameObject.Rect()
+                .WorldBounds.Contains(lesson.A.Mask.GameObject.Rect().WorldBounds.Centre),
+            Where()
+        );
+        _scene.Shoot("lesson-fall-camp.png");
+
+        // Followed again, the map step stands over the forest's pin.
+        Assert.True(PlayTutorialStep());
+        PlayUntil(
+            () => lesson.Shown?.Step.Id == MapStep && Ready(lesson),
+            "the map step did not show"
+        );
+        Assert.NotNull(lesson.Shown?.Target?.GetComponentInParent<MainWorldContent>());
+        _scene.Shoot("lesson-fall-map.png");
     }
 
     // A new player's camp lesson, led over the map to the stage screen, where Harin joins; it

@@ -30,7 +30,9 @@ public sealed partial class TutorialManager
         CancellationToken ct
     )
     {
-        Shown = (step, TargetOf(step, targets));
+        // A target found since the step began (its screen came back, or was built anew) stays.
+        if (Shown is not (var shown, { }) || shown != step)
+            Shown = (step, TargetOf(step, targets));
 
         // A box already over the target goes first, and a target already gone is waited for.
         if (!await StandAside(step, ct))
@@ -88,6 +90,10 @@ public sealed partial class TutorialManager
 
     // The object the step on screen points at; it changes when its screen builds it anew.
     GameObject? Aimed => Shown?.Target;
+
+    // The step's target is a control of the game whose screen was not up as the step began: the
+    // step stands aside until the control is on screen.
+    bool _awaitsTarget;
 
     /// <summary>
     /// Whether the step is hidden while its target is out of the player's reach: a box stands
@@ -331,12 +337,12 @@ public sealed partial class TutorialManager
     /// <summary>The step the lesson goes back to and its target, set when a step is left for it.</summary>
     (Tutorial Step, GameObject Target)? _rewind;
 
-    // Once the screen of the step's target has gone, the latest earlier step of the lesson whose
+    // Once the screen of the step's target has gone (or was not up as the step began), the latest earlier step of the lesson whose
     // target is in reach: the player has gone back the lesson's way (from the stage screen to the
     // map), and is led on from there again, the later steps' work being undone by the way back.
     (Tutorial, GameObject)? EarlierStepAtHand(GameLoop loop, Tutorial step)
     {
-        if (IsBattleStep(step) || Aimed is not { } target || ScreenShown(target))
+        if (IsBattleStep(step) || (Aimed is { } target ? ScreenShown(target) : !_awaitsTarget))
             return null;
         (Tutorial, GameObject)? found = null;
         for (Tutorial? earlier = step.FirstStep; earlier is not null; earlier = earlier.NextStep)
@@ -376,6 +382,13 @@ public sealed partial class TutorialManager
     // any press end its step, as the battle cannot be won while a lesson plays.
     bool OutOfReach(GameLoop loop)
     {
+        if (_awaitsTarget && Shown is (var waiting, null))
+        {
+            if (FoundAgain(waiting) is not { } found)
+                return true;
+            Shown = (waiting, found);
+            _awaitsTarget = false;
+        }
         if (Shown is not (var step, { } target))
             return false;
         if (Gone(target))

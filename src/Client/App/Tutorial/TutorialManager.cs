@@ -239,8 +239,11 @@ public sealed partial class TutorialManager : Component
         if (ScreenBusy is { } busy)
             await Wait.Until(() => !busy(), ct);
         // A press in the delay may have led away from the target's screen: the step shows
-        // nothing over the other one, and waits for the player to come back.
+        // nothing over the other one, and waits for the player to come back. That holds too for
+        // a target whose screen was left before the step could find it: the control is the
+        // game's, only not on screen now.
         Shown = (step, TargetOf(step, targets));
+        _awaitsTarget = !battle && Aimed is null && Carried(step.TargetName);
         if (!await StandAside(step, ct))
             return;
         A.UI.GameObject.SetActive(true);
@@ -304,11 +307,15 @@ public sealed partial class TutorialManager : Component
                 map[name] = GameFloor;
             return map;
         }
-        // A hidden target cannot be pressed: the step then ends on any press instead of waiting
-        // for ever behind the dimmed screen.
+        // A name that no control carries cannot be pressed: the step then ends on any press
+        // instead of waiting for ever behind the dimmed screen. A control of the game that is
+        // not on screen now is waited for as the step plays.
         if (ShownTarget(name) is not { } found)
         {
-            Log.Error("Not Found TargetName : {Name}", name);
+            if (Carried(name))
+                Log.Information("Tutorial target {Name} is not on screen", name);
+            else
+                Log.Error("Not Found TargetName : {Name}", name);
             return map;
         }
         map[name] = found;
@@ -325,6 +332,21 @@ public sealed partial class TutorialManager : Component
             for (var frame = 0; frame < TargetWaitFrames && ShownTarget(name) is null; frame++)
                 await Wait.NextFrame(ct);
         return FindTargets(step);
+    }
+
+    // Whether a control of the scene carries the name, shown or not.
+    bool Carried(string? name)
+    {
+        if (
+            name is not { Length: > 0 }
+            || name == GameFloorName
+            || GameObject.Scene is not { } scene
+        )
+            return false;
+        var components = new List<TutorialTargetComponent>();
+        foreach (var root in scene.RootObjects)
+            root.GetComponentsInChildren(components, includeInactive: true);
+        return components.Exists(c => c.TargetName == name && !c.GameObject.IsDestroying);
     }
 
     GameObject? ShownTarget(string name)
@@ -379,6 +401,7 @@ public sealed partial class TutorialManager : Component
     public void ResetLayout()
     {
         Shown = null;
+        _awaitsTarget = false;
         _maskRect.SizeDelta = Vector2.Zero;
         _maskRect.AnchoredPosition = Vector2.Zero;
         A.Mask_Button.GameObject.SetActive(false);

@@ -258,10 +258,16 @@ public sealed class TutorialPlaybackTests : IDisposable
         Assert.True(playing.IsCompleted);
     }
 
-    [Fact]
-    public void A_target_that_is_hidden_before_its_step_begins_lets_any_press_end_the_step()
+    // A name that no control carries can never be pressed, so any press ends its step; a control
+    // of the game hidden as its step begins (its screen left just before) is waited for.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_target_not_on_screen_as_its_step_begins_is_waited_for_unless_no_control_carries_its_name(
+        bool carried
+    )
     {
-        UseSteps(Step(1, ClickType.TargetElement, TargetName, Flag));
+        UseSteps(Step(1, ClickType.TargetElement, carried ? TargetName : "NoSuchControl", Flag));
         MakeGrowthDue();
         _target.GameObject.SetActive(false);
         var playing = Show();
@@ -270,8 +276,27 @@ public sealed class TutorialPlaybackTests : IDisposable
         _scene.Ui.Tap(_scene.TopBar.A.MenuButton.GameObject);
         _scene.Ui.Settle();
 
+        Assert.Equal(!carried, playing.IsCompleted);
+        Assert.Equal(carried, _presenter.StandsAside);
+        if (!carried)
+        {
+            Assert.Equal(0, _clicks);
+            return;
+        }
+        Assert.False(Up(_presenter.A.UI.GameObject));
+        Assert.True(ViewSystem.Of(_scene.Ui.Loop).BackKeyEnabled);
+        _scene.TopBar.ToggleMenuVisible();
+        _target.GameObject.SetActive(true);
+        _scene.Ui.Run(1.5f);
+        Assert.True(Up(_presenter.A.UI.GameObject));
+        Assert.Equal(
+            _target.GameObject.Rect().WorldBounds.Centre,
+            _presenter.A.Mask.GameObject.Rect().WorldBounds.Centre
+        );
+        _scene.Ui.Tap(_target.GameObject);
+        _scene.Ui.Settle();
         Assert.True(playing.IsCompleted);
-        Assert.Equal(0, _clicks);
+        Assert.Equal(1, _clicks);
     }
 
     [Fact]
