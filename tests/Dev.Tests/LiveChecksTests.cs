@@ -345,6 +345,35 @@ public sealed class LiveChecksTests
         );
 
     [Fact]
+    public void A_lessons_bubble_over_a_banner_is_found_but_over_a_battle_s_rising_number_is_not()
+    {
+        using var session = new DriverSession(Kit.Theme);
+        var c = new TourContext(session.Driver, TourWords.For("en")!);
+        var root = c.Canvas();
+        var lesson = TutorialManager.Place(session.Loop.Scenes.ActiveScene);
+        lesson.GameObject.SetActive(true);
+        lesson.A.UI.GameObject.SetActive(true);
+        lesson.SetBubble("Bosses are tough.", 0f, 200f);
+        c.Text("Banner", root, new(-60f, 200f), new(160f, 48f), "Boss").FontSize = 32f;
+        var floating = c.Element("FloatingTexts", root, Vector2.Zero, new(1280f, 720f));
+        var hit = c.Element("EnemyDamage", floating.Transform, new(60f, 200f), new(130f, 48f));
+        c.Text("Text", hit.Transform, Vector2.Zero, new(130f, 48f), "-17").FontSize = 32f;
+        session.Driver.Step(3);
+
+        var found = LiveChecks
+            .Inspect(session.Loop, "en-US")
+            .Where(static f => f.Kind == "lesson-bubble")
+            .Select(static f => f.Path)
+            .ToList();
+
+        Assert.Contains(found, static p => p.EndsWith("/Banner", StringComparison.Ordinal));
+        Assert.DoesNotContain(
+            found,
+            static p => p.Contains("FloatingTexts", StringComparison.Ordinal)
+        );
+    }
+
+    [Fact]
     public void A_toast_over_a_box_is_no_second_dialog_but_a_box_that_shades_nothing_over_a_larger_one_is()
     {
         using var session = new DriverSession(Kit.Theme);

@@ -1172,9 +1172,12 @@ public static partial class LiveChecks
                         $"the lesson's bubble {Show(over)} lies over a button {Show(button.GameObject.Rect().WorldBounds)}"
                     )
                 );
+        // A battle's rising numbers pass under the lesson's box with the rest of the paused
+        // battle; they are no heading the player must read.
         foreach (var (label, ink, _, _) in labels)
             if (
                 !label.Transform.IsChildOf(lesson.Transform)
+                && !Floats(label)
                 && label.Block().Style.Size >= HeadingSize
                 && Area(ink.Intersect(over)) >= OverlapShare * Area(ink)
             )
