@@ -561,10 +561,17 @@ public static partial class LiveChecks
     const float PictureMiddle = 0.8f;
 
     /// <summary>
+    /// Times a picture's area past which a plate over it is a panel laid over the screen (a board, an
+    /// offer), which hides what lies under it by design, not a cover of that one picture.
+    /// </summary>
+    const float PanelArea = 16f;
+
+    /// <summary>
     /// A picture (a portrait, an icon) that an opaque plate of its own view, drawn after it, covers
     /// whole: a locked hero's face under a solid panel, a skill's icon under its cool-down, a flash
     /// drawn as a solid square. A veil of the theme (<see cref="UiTheme.SeeThrough"/>) and a bar's
-    /// partial fill let the picture show; a plate of another view laid over it is that view's own.
+    /// partial fill let the picture show; a plate of another view laid over it is that view's own, and
+    /// so is a panel many times the picture's size.
     /// </summary>
     static void HiddenPictures(List<Drawing> drawn, List<Finding> found)
     {
@@ -593,6 +600,8 @@ public static partial class LiveChecks
                     || plate is { Type: ImageType.Filled, FillAmount: < 1f }
                     || View(plate.Transform) != view
                     || !Inside(middle, plate.Rect.WorldBounds, 0f)
+                    || plate.Rect.WorldBounds.Width * plate.Rect.WorldBounds.Height
+                        > PanelArea * bounds.Width * bounds.Height
                 )
                     continue;
                 found.Add(
