@@ -10,6 +10,9 @@ namespace Moonlight.Desktop.Rendering;
 /// GPU copies of engine meshes. Upload converts to GL's ways: triangles turn counter-clockwise, bones and
 /// the toon extras ride in the second texture coordinates and the tangents. Triangles with a line come first,
 /// so that the outline pass draws only those and never shades the vertices of pieces that leave no hull.
+/// A rigid mesh (every vertex on one bone with all its weight, or no skin at all) has no second texture
+/// coordinates: its bone rides in the tangent's x, where a blend keeps the first bone's weight, and it is
+/// drawn by the one-bone build, which fetches one attribute less per vertex.
 /// </summary>
 internal sealed class GpuMeshes : IDisposable
 {
@@ -17,6 +20,21 @@ internal sealed class GpuMeshes : IDisposable
     readonly List<int> _dropped = [];
 
     public RlMesh Get(Mesh mesh) => Copy(mesh).Gpu;
+
+    /// <summary>Whether the copy was uploaded as a rigid mesh: one bone per vertex, in the tangent's x.</summary>
+    public static unsafe bool IsRigid(in RlMesh gpu) =>
+        gpu.VboId != null && gpu.VboId[RlMesh.VboIdIndexTexCoords2] == 0;
+
+    /// <summary>Whether every vertex follows one bone with all its weight.</summary>
+    public static bool Rigid(Mesh mesh)
+    {
+        if (mesh.Skin is not { } skin)
+            return true;
+        foreach (var weight in skin)
+            if (weight.WeightA != 1f)
+                return false;
+        return true;
+    }
 
     /// <summary>The mesh cut to its triangles with a line: what its outline hull needs.</summary>
     public RlMesh GetOutline(Mesh mesh)
@@ -59,13 +77,26 @@ internal sealed class GpuMeshes : IDisposable
         _copies.Clear();
     }
 
+    /// <summary>One vertex as the shaders take it.</summary>
+    internal readonly record struct GpuVertex(
+        Vector3 Position,
+        Vector3 Normal,
+        Vector2 TexCoord,
+        Vector2 Bones,
+        Vector4 Extras,
+        uint Colour
+    );
+
     static unsafe (RlMesh Gpu, int Lined) Upload(Mesh mesh)
     {
-        var gpu = new RlMesh(mesh.VertexCount, mesh.TriangleCount);
+        var rigid = Rigid(mesh);
+        var (vertices, remap) = Weld(mesh, rigid);
+        var gpu = new RlMesh(vertices.Count, mesh.TriangleCount);
         gpu.AllocVertices();
         gpu.AllocNormals();
         gpu.AllocTexCoords();
-        gpu.AllocTexCoords2();
+        if (!rigid)
+            gpu.AllocTexCoords2();
         gpu.AllocTangents();
         gpu.AllocColors();
         gpu.AllocIndices();
@@ -73,26 +104,19 @@ internal sealed class GpuMeshes : IDisposable
         var positions = gpu.VerticesAs<Vector3>();
         var normals = gpu.NormalsAs<Vector3>();
         var uvs = gpu.TexCoordsAs<Vector2>();
-        var bones = gpu.TexCoords2As<Vector2>();
+        var bones = rigid ? default : gpu.TexCoords2As<Vector2>();
         var extras = gpu.TangentsAs<Vector4>();
-        var colours = gpu.ColorsAs<Color>();
-        for (var i = 0; i < mesh.VertexCount; i++)
+        var colours = gpu.ColorsAs<uint>();
+        for (var i = 0; i < vertices.Count; i++)
         {
-            var p = mesh.Positions[i];
-            positions[i] = p;
-            normals[i] = mesh.Normals[i];
-            // Without texture coordinates the dissolve guide is read across the model's front.
-            uvs[i] = mesh.TexCoords?[i] ?? new Vector2(p.X * 0.5f + p.Z * 0.35f, 1f - p.Y * 0.5f);
-            var skin = mesh.Skin?[i] ?? default;
-            bones[i] = new(skin.A, skin.B);
-            extras[i] = new(
-                mesh.Skin is null ? 1f : skin.WeightA,
-                mesh.Gloss?[i] ?? 0f,
-                mesh.LineWeight?[i] ?? 1f,
-                mesh.Unlit?[i] ?? 0f
-            );
-            var c = mesh.Colours?[i] ?? Rgba.White;
-            colours[i] = new Color(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+            var v = vertices[i];
+            positions[i] = v.Position;
+            normals[i] = v.Normal;
+            uvs[i] = v.TexCoord;
+            if (!rigid)
+                bones[i] = v.Bones;
+            extras[i] = v.Extras;
+            colours[i] = v.Colour;
         }
         var indices = gpu.IndicesAs<ushort>();
         var source = mesh.Indices;
@@ -112,9 +136,9 @@ internal sealed class GpuMeshes : IDisposable
             if (lined != (round == 0))
                 continue;
             // Engine fronts turn clockwise on screen, GL's counter-clockwise.
-            indices[at] = source[i];
-            indices[at + 1] = source[i + 2];
-            indices[at + 2] = source[i + 1];
+            indices[at] = remap[source[i]];
+            indices[at + 1] = remap[source[i + 2]];
+            indices[at + 2] = remap[source[i + 1]];
             at += 3;
             if (lined)
                 linedCount++;
@@ -124,13 +148,61 @@ internal sealed class GpuMeshes : IDisposable
         return (gpu, linedCount);
     }
 
+    /// <summary>
+    /// The mesh's vertices as the shaders take them, each distinct one once, and where each source vertex
+    /// went. Pieces built apart repeat their shared corners; software GL shades every vertex a draw holds,
+    /// so a repeat costs a second shading of the very same numbers.
+    /// </summary>
+    internal static (List<GpuVertex> Vertices, ushort[] Remap) Weld(Mesh mesh, bool rigid)
+    {
+        var vertices = new List<GpuVertex>(mesh.VertexCount);
+        var remap = new ushort[mesh.VertexCount];
+        var seen = new Dictionary<GpuVertex, ushort>(mesh.VertexCount);
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var vertex = Vertex(mesh, i, rigid);
+            if (!seen.TryGetValue(vertex, out var index))
+            {
+                index = (ushort)vertices.Count;
+                seen.Add(vertex, index);
+                vertices.Add(vertex);
+            }
+            remap[i] = index;
+        }
+        return (vertices, remap);
+    }
+
+    static GpuVertex Vertex(Mesh mesh, int i, bool rigid)
+    {
+        var p = mesh.Positions[i];
+        var skin = mesh.Skin?[i] ?? default;
+        var c = mesh.Colours?[i] ?? Rgba.White;
+        return new(
+            p,
+            mesh.Normals[i],
+            // Without texture coordinates the dissolve guide is read across the model's front.
+            mesh.TexCoords?[i]
+                ?? new Vector2(p.X * 0.5f + p.Z * 0.35f, 1f - p.Y * 0.5f),
+            rigid ? default : new(skin.A, skin.B),
+            new(
+                rigid ? skin.A : skin.WeightA,
+                mesh.Gloss?[i] ?? 0f,
+                mesh.LineWeight?[i] ?? 1f,
+                mesh.Unlit?[i] ?? 0f
+            ),
+            // Red in the lowest byte, as GL reads four bytes of colour.
+            Byte(c.R) | (uint)Byte(c.G) << 8 | (uint)Byte(c.B) << 16 | (uint)Byte(c.A) << 24
+        );
+    }
+
     // The vertices live on the GPU from here on. The indices stay: a mesh with them draws by index.
     static unsafe void DropVertexCopies(ref RlMesh gpu)
     {
         Raylib.MemFree(gpu.Vertices);
         Raylib.MemFree(gpu.Normals);
         Raylib.MemFree(gpu.TexCoords);
-        Raylib.MemFree(gpu.TexCoords2);
+        if (gpu.TexCoords2 != null)
+            Raylib.MemFree(gpu.TexCoords2);
         Raylib.MemFree(gpu.Tangents);
         Raylib.MemFree(gpu.Colors);
         gpu.Vertices = null;

@@ -7,43 +7,58 @@ using RlMaterial = Raylib_cs.Material;
 namespace Moonlight.Desktop.Rendering;
 
 /// <summary>
-/// The toon surface and outline shaders, and how engine parameters reach their uniforms. Each comes in two
-/// builds: one for dissolving materials, which may discard, and one that never does, so that the depth test
-/// can run before the shading.
+/// The toon surface and outline shaders, and how engine parameters reach their uniforms. Each draw takes
+/// the build of them that carries only what it needs (see <see cref="ToonBuild"/>).
 /// </summary>
 internal sealed unsafe class ToonProgram : IDisposable
 {
     const int BoneRows = Skeleton.MaxBones * 3;
+    const int WorldRows = 3;
 
     /// <summary>Main texture, dissolve guide, edge ramp and shading ramp, in the slots the shaders read.</summary>
     const int TextureSlots = 4;
     readonly uint[] _bound = new uint[TextureSlots];
+    readonly Program[] _programs = new Program[ToonBuild.Count];
     Program? _current;
     int _uploads;
+    int _pass;
+    PassValues _passValues;
     Matrix4x4 _mvp;
     readonly Vector4[] _rows = new Vector4[BoneRows];
-    readonly Program _surface;
-    readonly Program _surfaceCut;
-    readonly Program _outline;
-    readonly Program _outlineCut;
 
     public ToonProgram(string shaderFolder)
     {
-        _surface = new(Load(shaderFolder, "toon.fs", dissolving: false));
-        _surfaceCut = new(Load(shaderFolder, "toon.fs", dissolving: true));
-        _outline = new(Load(shaderFolder, "outline.fs", dissolving: false));
-        _outlineCut = new(Load(shaderFolder, "outline.fs", dissolving: true));
+        // All at once, so that a broken build fails at start and not in the first battle; each takes
+        // well under a millisecond.
+        foreach (var build in ToonBuild.All())
+            _programs[build.Index] = new(Load(shaderFolder, build), build);
     }
 
-    sealed class Program(RlMaterial material)
+    /// <summary>What every draw of a pass shares, set on each program as it first draws in the pass.</summary>
+    readonly record struct PassValues(
+        Vector3 Eye,
+        int FogMode,
+        Vector4 FogColour,
+        Vector4 FogRange,
+        Vector3 SunDirection,
+        Vector3 SunColour,
+        Vector3 ShadeColour,
+        Vector3 RimColour,
+        float OutlineWidth
+    );
+
+    sealed class Program(RlMaterial material, ToonBuild build)
     {
         public RlMaterial Material = material;
+        public readonly ToonBuild Build = build;
         public readonly Locations At = new(material.Shader);
+        public int Pass = -1;
     }
 
     sealed class Locations(Shader shader)
     {
         public readonly int Bones = Raylib.GetShaderLocation(shader, "bones");
+        public readonly int World = Raylib.GetShaderLocation(shader, "world");
         public readonly int Eye = Raylib.GetShaderLocation(shader, "eye");
         public readonly int OutlineWidth = Raylib.GetShaderLocation(shader, "outlineWidth");
         public readonly int SunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
@@ -66,50 +81,31 @@ internal sealed unsafe class ToonProgram : IDisposable
     /// <summary>Sets what is the same for every draw of a pass.</summary>
     public void BeginPass(CameraView camera, SceneEnvironment environment, float outlineWidth)
     {
-        foreach (
-            var program in (ReadOnlySpan<Program>)[_surface, _surfaceCut, _outline, _outlineCut]
-        )
-        {
-            var shader = program.Material.Shader;
-            var at = program.At;
-            Set(shader, at.Eye, camera.Position);
-            Set(shader, at.FogMode, (int)environment.FogMode);
-            Set(shader, at.FogColour, Vector(environment.FogColour));
-            Set(
-                shader,
-                at.FogRange,
-                new Vector4(
-                    environment.FogStart,
-                    environment.FogEnd,
-                    environment.FogDensity,
-                    environment.FogLimit
-                )
-            );
-        }
-        foreach (var program in (ReadOnlySpan<Program>)[_surface, _surfaceCut])
-        {
-            var s = program.Material.Shader;
-            var at = program.At;
-            Set(s, at.SunDirection, Vector3.Normalize(environment.SunDirection));
-            Set(s, at.SunColour, environment.SunColour);
-            Set(
-                s,
-                at.ShadeColour,
-                new Vector3(environment.Ambient.R, environment.Ambient.G, environment.Ambient.B)
-            );
-            Set(s, at.RimColour, environment.RimColour);
-            Set(s, at.OutlineWidth, 0f);
-        }
-        Set(_outline.Material.Shader, _outline.At.OutlineWidth, outlineWidth);
-        Set(_outlineCut.Material.Shader, _outlineCut.At.OutlineWidth, outlineWidth);
+        _pass++;
+        _passValues = new(
+            camera.Position,
+            (int)environment.FogMode,
+            Vector(environment.FogColour),
+            new Vector4(
+                environment.FogStart,
+                environment.FogEnd,
+                environment.FogDensity,
+                environment.FogLimit
+            ),
+            Vector3.Normalize(environment.SunDirection),
+            environment.SunColour,
+            new Vector3(environment.Ambient.R, environment.Ambient.G, environment.Ambient.B),
+            environment.RimColour,
+            outlineWidth
+        );
     }
 
     /// <summary>Draws the surface; the outline follows in <see cref="DrawOutline"/> once all surfaces are down.</summary>
     public void DrawSurface(Raylib_cs.Mesh mesh, in MeshDraw draw, GpuTextures textures)
     {
-        var program = Dissolving(draw.Material) ? _surfaceCut : _surface;
+        var program = Get(ToonBuild.For(ToonPass.Surface, GpuMeshes.IsRigid(mesh), draw));
         Use(program);
-        WriteBones(program, draw);
+        WritePlacing(program, draw);
         Apply(ref program.Material, program.At, draw.Material, textures);
         Draw(program, mesh, textures);
     }
@@ -121,13 +117,15 @@ internal sealed unsafe class ToonProgram : IDisposable
         float outlineWidth
     )
     {
-        var program = Dissolving(draw.Material) ? _outlineCut : _outline;
+        var program = Get(ToonBuild.For(ToonPass.Outline, GpuMeshes.IsRigid(mesh), draw));
         Use(program);
-        WriteBones(program, draw);
+        WritePlacing(program, draw);
         Apply(ref program.Material, program.At, draw.Material, textures);
         Set(program.Material.Shader, program.At.OutlineWidth, outlineWidth * draw.OutlineScale);
         Draw(program, mesh, textures);
     }
+
+    Program Get(ToonBuild build) => _programs[build.Index];
 
     /// <summary>
     /// Ends a run of draws: unbinds what <see cref="Draw"/> left bound. Call before anything else draws.
@@ -152,11 +150,16 @@ internal sealed unsafe class ToonProgram : IDisposable
     // on around each one, as the library's own mesh draw does, costs software GL a validation of all state.
     void Use(Program program)
     {
-        if (_current == program)
+        if (_current == program && program.Pass == _pass)
             return;
         _current = program;
         var shader = program.Material.Shader;
         Rlgl.EnableShader(shader.Id);
+        if (program.Pass != _pass)
+        {
+            program.Pass = _pass;
+            SetPassValues(program);
+        }
         for (var slot = 0; slot < TextureSlots; slot++)
         {
             var at = shader.Locs[(int)ShaderLocationIndex.MapAlbedo + slot];
@@ -196,12 +199,47 @@ internal sealed unsafe class ToonProgram : IDisposable
         Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
     }
 
-    static bool Dissolving(Material material) =>
+    void SetPassValues(Program program)
+    {
+        var shader = program.Material.Shader;
+        var at = program.At;
+        var pass = _passValues;
+        Set(shader, at.Eye, pass.Eye);
+        Set(shader, at.FogMode, pass.FogMode);
+        Set(shader, at.FogColour, pass.FogColour);
+        Set(shader, at.FogRange, pass.FogRange);
+        if (program.Build.Pass == ToonPass.Outline)
+        {
+            Set(shader, at.OutlineWidth, pass.OutlineWidth);
+            return;
+        }
+        Set(shader, at.SunDirection, pass.SunDirection);
+        Set(shader, at.SunColour, pass.SunColour);
+        Set(shader, at.ShadeColour, pass.ShadeColour);
+        Set(shader, at.RimColour, pass.RimColour);
+    }
+
+    internal static bool Dissolving(Material material) =>
         material.GetFloat(ToonParameters.UseDissolve) > 0.5f
         && material.GetTexture(ToonParameters.DissolveGuide) is not null;
 
-    void WriteBones(Program program, in MeshDraw draw)
+    void WritePlacing(Program program, in MeshDraw draw)
     {
+        if (program.Build.Placing == VertexPlacing.Unposed)
+        {
+            var w = draw.World;
+            _rows[0] = new(w.M11, w.M21, w.M31, w.M41);
+            _rows[1] = new(w.M12, w.M22, w.M32, w.M42);
+            _rows[2] = new(w.M13, w.M23, w.M33, w.M43);
+            Raylib.SetShaderValueV(
+                program.Material.Shader,
+                program.At.World,
+                _rows,
+                ShaderUniformDataType.Vec4,
+                WorldRows
+            );
+            return;
+        }
         var bones = draw.Bones;
         var count = bones is null ? 1 : Math.Min(bones.Length, Skeleton.MaxBones);
         for (var i = 0; i < Skeleton.MaxBones; i++)
@@ -307,22 +345,21 @@ internal sealed unsafe class ToonProgram : IDisposable
             Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec4);
     }
 
-    static RlMaterial Load(string folder, string fragment, bool dissolving)
+    /// <summary>
+    /// Compiles one build of the toon programs from the shader sources in <paramref name="folder"/>: the one
+    /// place where they are built, for any GL context that draws them.
+    /// </summary>
+    public static RlMaterial Load(string folder, ToonBuild build)
     {
-        var code = File.ReadAllText(Path.Combine(folder, fragment));
-        if (dissolving)
-        {
-            // The build's switch goes right after the version line, which must stay first.
-            var end = code.IndexOf('\n', StringComparison.Ordinal) + 1;
-            code = code[..end] + "#define DISSOLVE\n" + code[end..];
-        }
+        var fragment = build.Pass == ToonPass.Outline ? "outline.fs" : "toon.fs";
+        var defines = build.Defines();
         var shader = Raylib.LoadShaderFromMemory(
-            File.ReadAllText(Path.Combine(folder, "toon.vs")),
-            code
+            WithDefines(File.ReadAllText(Path.Combine(folder, "toon.vs")), defines),
+            WithDefines(File.ReadAllText(Path.Combine(folder, fragment)), defines)
         );
         if (!Raylib.IsShaderValid(shader))
             throw new InvalidOperationException(
-                $"The shader {fragment} did not compile; see the log above."
+                $"The shader {fragment} ({defines.Trim().Replace('\n', ' ')}) did not compile; see the log above."
             );
         // Raylib names three sampler slots itself; the shading ramp takes the fourth.
         shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(
@@ -342,11 +379,18 @@ internal sealed unsafe class ToonProgram : IDisposable
         return material;
     }
 
+    // A build's switches go right after the version line, which must stay first.
+    static string WithDefines(string code, string defines)
+    {
+        if (defines.Length == 0)
+            return code;
+        var end = code.IndexOf('\n', StringComparison.Ordinal) + 1;
+        return code[..end] + defines + code[end..];
+    }
+
     public void Dispose()
     {
-        foreach (
-            var program in (ReadOnlySpan<Program>)[_surface, _surfaceCut, _outline, _outlineCut]
-        )
+        foreach (var program in _programs)
             Raylib.UnloadShader(program.Material.Shader);
     }
 }

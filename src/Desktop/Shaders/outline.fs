@@ -2,7 +2,9 @@
 in vec4 colour;
 in vec3 normal;
 in vec3 toEye;
+#ifdef DISSOLVE
 in vec2 uv;
+#endif
 in vec4 extra;
 
 uniform sampler2D texture1;

@@ -2,7 +2,9 @@
 in vec4 colour;
 in vec3 normal;
 in vec3 toEye;
+#if defined(TEXTURED) || defined(DISSOLVE)
 in vec2 uv;
+#endif
 in vec4 extra;
 
 uniform sampler2D texture0;   // main texture (white when none)
@@ -60,7 +62,12 @@ void main()
 #endif
 
     vec3 n = normalize(normal);
+#ifdef TEXTURED
     vec4 surface = texture(texture0, uv);
+#else
+    // Untextured materials sample the white default texture: the same as no texture at all.
+    const vec4 surface = vec4(1.0);
+#endif
     vec3 base = colour.rgb * colDiffuse.rgb * surface.rgb;
     if (groundDetail > 0.5)
     {
