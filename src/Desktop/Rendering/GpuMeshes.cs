@@ -90,7 +90,7 @@ internal sealed class GpuMeshes : IDisposable
     static unsafe (RlMesh Gpu, int Lined) Upload(Mesh mesh)
     {
         var rigid = Rigid(mesh);
-        var (vertices, remap) = Weld(mesh, rigid);
+        var (vertices, triangles, lined) = Layout(mesh, rigid);
         var gpu = new RlMesh(vertices.Count, mesh.TriangleCount);
         gpu.AllocVertices();
         gpu.AllocNormals();
@@ -118,9 +118,27 @@ internal sealed class GpuMeshes : IDisposable
             extras[i] = v.Extras;
             colours[i] = v.Colour;
         }
-        var indices = gpu.IndicesAs<ushort>();
+        triangles.CopyTo(gpu.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref gpu, false);
+        DropVertexCopies(ref gpu);
+        return (gpu, lined);
+    }
+
+    /// <summary>
+    /// The vertices and triangles as uploaded. The triangles with a line come first, each group in its
+    /// own order, turned as GL wants them; the vertices are welded (see <see cref="Weld"/>) and put in the
+    /// order the triangles first use them, so that the lined ones come first too, and those no triangle
+    /// uses are left out.
+    /// </summary>
+    internal static (List<GpuVertex> Vertices, ushort[] Triangles, int Lined) Layout(
+        Mesh mesh,
+        bool rigid
+    )
+    {
+        var (welded, remap) = Weld(mesh, rigid);
         var source = mesh.Indices;
         var lines = mesh.LineWeight;
+        var triangles = new ushort[source.Length];
         var at = 0;
         var linedCount = 0;
         // Two rounds keep each group in its own order: the lined triangles, then the rest.
@@ -136,16 +154,30 @@ internal sealed class GpuMeshes : IDisposable
             if (lined != (round == 0))
                 continue;
             // Engine fronts turn clockwise on screen, GL's counter-clockwise.
-            indices[at] = remap[source[i]];
-            indices[at + 1] = remap[source[i + 2]];
-            indices[at + 2] = remap[source[i + 1]];
+            triangles[at] = remap[source[i]];
+            triangles[at + 1] = remap[source[i + 2]];
+            triangles[at + 2] = remap[source[i + 1]];
             at += 3;
             if (lined)
                 linedCount++;
         }
-        Raylib.UploadMesh(ref gpu, false);
-        DropVertexCopies(ref gpu);
-        return (gpu, linedCount);
+        // A mesh without triangles keeps its vertices, so that no buffer is empty.
+        if (triangles.Length == 0)
+            return (welded, triangles, linedCount);
+        var placed = new int[welded.Count];
+        Array.Fill(placed, -1);
+        var vertices = new List<GpuVertex>(welded.Count);
+        for (var i = 0; i < triangles.Length; i++)
+        {
+            var w = triangles[i];
+            if (placed[w] < 0)
+            {
+                placed[w] = vertices.Count;
+                vertices.Add(welded[w]);
+            }
+            triangles[i] = (ushort)placed[w];
+        }
+        return (vertices, triangles, linedCount);
     }
 
     /// <summary>

@@ -78,10 +78,10 @@ public class ToonBuildTests
     }
 
     [Fact]
-    public void Welding_keeps_one_of_each_distinct_vertex_and_every_corner_where_it_was()
+    public void Upload_welds_repeated_vertices_puts_the_lined_triangles_first_and_keeps_every_corner()
     {
-        // Two triangles meeting along an edge, built apart: the two shared corners repeat, and a
-        // third corner lies where another does but with a line weight of its own.
+        // Two triangles meeting along an edge, built apart: two shared corners repeat, one of them with
+        // a line weight of its own; the last vertex is used by no triangle.
         Vector3[] positions =
         [
             new(0, 0, 0),
@@ -90,27 +90,33 @@ public class ToonBuildTests
             new(1, 0, 0),
             new(0, 1, 0),
             new(1, 1, 0),
+            new(5, 5, 5),
         ];
+        float[] lines = [0, 0, 0, 0, 1, 1, 1];
+        ushort[] indices = [0, 1, 2, 3, 5, 4];
         var mesh = new Mesh(
             "Pieces",
             positions,
             [.. positions.Select(_ => -Vector3.UnitZ)],
-            [0, 1, 2, 3, 5, 4]
+            indices
         )
         {
-            LineWeight = [1, 1, 1, 1, 0, 1],
+            LineWeight = lines,
         };
 
-        var (vertices, remap) = GpuMeshes.Weld(mesh, rigid: true);
+        var (vertices, triangles, lined) = GpuMeshes.Layout(mesh, rigid: true);
 
         Assert.Equal(5, vertices.Count);
-        Assert.Equal(remap[1], remap[3]);
-        Assert.NotEqual(remap[2], remap[4]);
-        for (var i = 0; i < positions.Length; i++)
+        Assert.Equal(1, lined);
+        // The lined triangle first, each turned for GL, every corner where it was with its own data.
+        ushort[] expected = [3, 5, 4, 0, 2, 1];
+        for (var i = 0; i < expected.Length; i++)
         {
-            Assert.Equal(positions[i], vertices[remap[i]].Position);
-            Assert.Equal(mesh.LineWeight[i], vertices[remap[i]].Extras.Z);
+            var corner = vertices[triangles[i]];
+            Assert.Equal(positions[indices[expected[i]]], corner.Position);
+            Assert.Equal(lines[indices[expected[i]]], corner.Extras.Z);
         }
+        Assert.Equal([0, 1, 2], triangles[..3]);
     }
 
     [Fact]
