@@ -37,9 +37,14 @@ public sealed class ContentStoryArt(
 
     public void LetGo()
     {
+        if (_pictures.Count == 0)
+            return;
         foreach (var name in _pictures.Keys)
             release(StoryPictures.Address(name));
         _pictures.Clear();
+        // What decoding them left (a full-window picture's bytes each) goes now, while the game
+        // takes its screen back, instead of waiting on the heap for the runtime's own turn.
+        GC.Collect();
     }
 
     public Sprite? Background(string name, UiTheme theme) => _pictures.GetValueOrDefault(name);
