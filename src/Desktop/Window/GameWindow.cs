@@ -59,6 +59,7 @@ public sealed class GameWindow : IDisposable
     )
     {
         UseUserLocale();
+        NativeHeap.MapLargeBlocksApart();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
         if (!visible)

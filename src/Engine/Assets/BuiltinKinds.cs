@@ -53,14 +53,15 @@ static class BuiltinKinds
     static string NameOf(string address) => Path.GetFileNameWithoutExtension(address);
 
     // Decoded to premultiplied RGBA, the form every texture of the engine holds; one read from
-    // the content decodes again when asked, so its pixels need not stay once uploaded.
+    // the content decodes again when asked, so its pixels need not stay once uploaded. The way
+    // back takes the address alone: the file's bytes are read anew, not kept with the picture.
     static Texture DecodeTexture(AssetData data)
     {
         var (width, height, pixels) = Decode(data.Address, data.Bytes);
-        var readAgain = data.ReadAgain;
-        return new Texture(width, height, pixels, NameOf(data.Address))
+        var (address, readAgain) = (data.Address, data.ReadAgain);
+        return new Texture(width, height, pixels, NameOf(address))
         {
-            MakeAgain = readAgain is null ? null : () => Decode(data.Address, readAgain()).Pixels,
+            MakeAgain = readAgain is null ? null : () => Decode(address, readAgain()).Pixels,
         };
     }
 

@@ -30,7 +30,7 @@ public sealed class SpriteAtlas
         ArgumentNullException.ThrowIfNull(into);
         var count = Math.Min(into.Length, _sprites.Length);
         for (var i = 0; i < count; i++)
-            into[i] = new(_sprites[i].Name + CloneSuffix, _sprites[i].Svg);
+            into[i] = _sprites[i].Renamed(_sprites[i].Name + CloneSuffix);
         return count;
     }
 

@@ -14,21 +14,36 @@ public sealed class Texture
     byte[]? _pixels;
 
     public Texture(int width, int height, byte[]? pixels = null, string? name = null)
+        : this(width, height, name)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        var size = checked(width * height * 4);
+        var size = width * height * 4;
         if (pixels is not null && pixels.Length != size)
             throw new ArgumentException(
                 $"Expected {size} bytes, got {pixels.Length}.",
                 nameof(pixels)
             );
+        _pixels = pixels ?? new byte[size];
+    }
 
+    Texture(int width, int height, string? name)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        _ = checked(width * height * 4);
         Id = Interlocked.Increment(ref _nextId);
         Width = width;
         Height = height;
-        _pixels = pixels ?? new byte[size];
         Name = name ?? $"Texture{Id}";
+    }
+
+    /// <summary>
+    /// A texture of known size whose pixels are made only when first read (by the renderer, the
+    /// first time it is drawn) and kept by none: one that is never drawn costs no pixels.
+    /// </summary>
+    public static Texture MadeOnUse(int width, int height, Func<byte[]> make, string? name = null)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        return new Texture(width, height, name) { MakeAgain = make };
     }
 
     /// <summary>Unique for the process; the renderer keys its GPU copies by it.</summary>

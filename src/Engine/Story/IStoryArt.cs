@@ -21,6 +21,12 @@ public interface IStoryArt
     ValueTask Prepare(StoryScript script, CancellationToken cancellation) =>
         ValueTask.CompletedTask;
 
+    /// <summary>
+    /// Lets go of what <see cref="Prepare"/> readied, once the stage is clear: the next script is
+    /// readied anew. Art that readies nothing does nothing.
+    /// </summary>
+    void LetGo() { }
+
     /// <summary>A full-screen picture for a background name, or none when the art lacks it.</summary>
     Sprite? Background(string name, UiTheme theme);
 

@@ -306,6 +306,7 @@ public sealed partial class StoryPlayer
         {
             BackgroundName = null;
             _background.GameObject.SetActive(false);
+            _background.Sprite = null;
             return;
         }
         BackgroundName = name;

@@ -207,7 +207,10 @@ public sealed partial class StoryPlayer : IDisposable
     /// <summary>Stops the script where it stands; what it shows stays until <see cref="ResetState"/>.</summary>
     public void Stop() => Stop(raise: true);
 
-    /// <summary>Back to a clean stage: no background, portraits, line or fade, and the story's music off.</summary>
+    /// <summary>
+    /// Back to a clean stage: no background, portraits, line or fade, and the story's music off. The
+    /// art lets go of the pictures it readied, which the next story readies again.
+    /// </summary>
     public void ResetState()
     {
         Stop(raise: false);
@@ -215,6 +218,7 @@ public sealed partial class StoryPlayer : IDisposable
         PlayedIndex = -1;
         ClearStage();
         StopStoryMusic();
+        _art.LetGo();
     }
 
     /// <summary>The continue input, as a tap on the story does: finishes the line, or goes on.</summary>

@@ -96,6 +96,50 @@ public sealed partial class LoginJourneyTests
     }
 
     [Fact]
+    public void The_camp_holds_none_of_the_title_s_pictures_and_a_return_to_the_title_opens_on_its_painting()
+    {
+        using var session = Begin();
+        _scene!.Loop.Scenes.Load(GameScenes.BootScenePath);
+        Assert.True(SignInAndTapToStart("returner"));
+        Assert.NotNull(MainFlow.Find());
+        var resources = G.ResourceManager!;
+        Assert.Null(resources.GetAsset<Sprite>(TitlePictures.Backdrop));
+        Assert.Null(resources.GetAsset<Sprite>(TitlePictures.Emblem));
+
+        // Its first frames, held until the pictures are in again, and some after.
+        const int FramesLooked = 10;
+        var back = SceneTaskProcessor.LoadLoginScene(null, showCalling: false);
+        var drawn = 0;
+        var since = Stopwatch.GetTimestamp();
+        for (
+            var i = 0;
+            JourneyHost.Waiting(i, 4000, since) && (drawn < FramesLooked || !LoginViewShown());
+            i++
+        )
+        {
+            _scene.Step();
+            var frame = _scene.Ui.DrawList;
+            if (
+                _scene.Loop.Scenes.ActiveScene.Name
+                    != SceneTaskProcessor.ScenePath(SceneTaskProcessor.LoginSceneName)
+                || frame.IsBlank
+            )
+                continue;
+            drawn++;
+            Assert.True(
+                PaintingFillsTheCanvas(frame),
+                $"frame {drawn} back at the title shows no painting"
+            );
+            if (drawn == 1)
+                AssertLogoShown(onTitleCard: false);
+            Thread.Sleep(1);
+        }
+        Assert.True(LoginViewShown(), "the login view did not show again");
+        Assert.True(drawn >= FramesLooked, $"only {drawn} frames of the title were drawn");
+        Pump(back);
+    }
+
+    [Fact]
     public async Task The_terms_and_notice_questions_at_the_sign_in_leave_the_logo_in_sight()
     {
         var server = new TaskCompletionSource();

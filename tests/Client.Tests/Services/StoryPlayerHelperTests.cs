@@ -89,17 +89,20 @@ public sealed class StoryPlayerHelperTests
     }
 
     [Fact]
-    public async Task A_story_opens_on_its_painted_pictures_loaded_once_and_shows_none_it_lacks()
+    public async Task A_story_opens_on_its_painted_pictures_gives_them_back_after_and_shows_none_it_lacks()
     {
         using var scene = new UiScene();
         var forest = Sprite.FromBaked(UiSystem.FallbackTheme.Backdrop(16, 9, 8), "forest");
         var loads = new List<string>();
+        var released = new List<string>();
+        var releasedBeforeSecondRun = 0;
         var art = new ContentStoryArt(
             address =>
             {
                 loads.Add(address);
                 return Task.FromResult(address == StoryPictures.Address("forest") ? forest : null);
             },
+            released.Add,
             new ThemeStoryArt()
         );
         using var player = new StoryPlayer(scene.Loop, new PaintedScripts(), art);
@@ -121,11 +124,21 @@ public sealed class StoryPlayerHelperTests
                 scene.Step();
             }
             await Run(scene, story, player.Tap);
+            if (run == 0)
+                releasedBeforeSecondRun = released.Count;
         }
 
         Assert.Equal([forest, null, forest, forest, null, forest], shown);
-        Assert.Single(loads, StoryPictures.Address("forest"));
-        Assert.Equal("Sprite/Story_swamp.png", loads[1]);
+        // Each story loads what it shows and, its stage cleared, gives back what it got.
+        Assert.Equal(
+            ["Sprite/Story_forest.png", "Sprite/Story_swamp.png"],
+            loads.Distinct().ToArray()
+        );
+        Assert.Equal(2, loads.Count(a => a == StoryPictures.Address("forest")));
+        Assert.Equal(1, releasedBeforeSecondRun);
+        Assert.Equal([StoryPictures.Address("forest"), StoryPictures.Address("forest")], released);
+        Assert.False(background.GameObject.ActiveSelf);
+        Assert.Null(image.Sprite);
     }
 }
 

@@ -1,4 +1,5 @@
 using Moonlight.Client.Presentation.Resources;
+using Moonlight.Engine.Time;
 using Moonlight.Engine.Ui;
 using Serilog;
 
@@ -6,8 +7,9 @@ namespace Moonlight.Client.App;
 
 /// <summary>
 /// The title's pictures: the moonlit workshop behind the login and the emblem above the game's
-/// name. They come from the shipped content, which is readable before the login's update step,
-/// and stay loaded for every return to the title.
+/// name. They come from the shipped content, which is readable before the login's update step.
+/// The camp lets them go (the backdrop alone is the size of several screens), and a return to the
+/// title loads them again as the start does, before its first frame.
 /// </summary>
 public static class TitlePictures
 {
@@ -73,6 +75,26 @@ public static class TitlePictures
     /// picture that does not load is the content check's to report; the title then goes without it.
     /// </summary>
     public static Task Preload(ResourceManager resources) => _preload = PreloadBoth(resources);
+
+    /// <summary>
+    /// Starts loading the pictures again for a login scene being built after they were let go; does
+    /// nothing while they are loaded or loading.
+    /// </summary>
+    public static void PreloadIfLetGo(ResourceManager resources)
+    {
+        if (_preload.IsCompleted && resources.GetAsset<Sprite>(Backdrop) is null)
+            Preload(resources).Forget();
+    }
+
+    /// <summary>Gives both pictures back to the content system, once no scene shows the title.</summary>
+    public static void LetGo(ResourceManager resources)
+    {
+        if (!_preload.IsCompleted)
+            return;
+        foreach (var address in (string[])[Backdrop, Emblem])
+            if (resources.GetAsset<Sprite>(address) is not null)
+                resources.ReleaseGlobalAsset(address);
+    }
 
     static async Task PreloadBoth(ResourceManager resources)
     {

@@ -149,6 +149,8 @@ public static class GameScenes
 
     static void BuildLogin(Scene scene)
     {
+        if (G.ResourceManager is { } resources)
+            TitlePictures.PreloadIfLetGo(resources);
         UiElement.CreateStandardCanvases(scene);
         var frame = scene.Add(new GameObject(nameof(SceneFrame))).AddComponent<SceneFrame>();
         frame.Build = ui =>
@@ -172,6 +174,9 @@ public static class GameScenes
 
     static void BuildMain(Scene scene)
     {
+        // The login scene is gone by now, and with it the last image of the title's pictures.
+        if (G.ResourceManager is { } resources)
+            TitlePictures.LetGo(resources);
         UiElement.CreateStandardCanvases(scene);
         var frame = scene.Add(new GameObject(nameof(SceneFrame))).AddComponent<SceneFrame>();
         frame.Build = ui =>

@@ -24,13 +24,22 @@ public static class WorldMapPainter
 
     static Sprite? _painted;
 
-    /// <summary>The painted map, made on first use and kept for the run.</summary>
-    public static Sprite Sprite => _painted ??= Paint();
+    /// <summary>
+    /// The map, kept for the run; it is painted when first drawn, and again should the renderer need
+    /// its pixels once more, so that no copy of them stays in memory beside the one drawn.
+    /// </summary>
+    public static Sprite Sprite => _painted ??= Map();
 
-    static Sprite Paint()
+    static Sprite Map()
     {
         var width = (int)(WorldMapLayout.Size.X * PixelsPerUnit);
         var height = (int)(WorldMapLayout.Size.Y * PixelsPerUnit);
+        var texture = Texture.MadeOnUse(width, height, () => Paint(width, height), "WorldMap");
+        return new Sprite(texture, pixelsPerUnit: PixelsPerUnit, name: "WorldMap");
+    }
+
+    static byte[] Paint(int width, int height)
+    {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))
@@ -42,8 +51,7 @@ public static class WorldMapPainter
                 DrawRegion(canvas, i, WorldMapLayout.Regions[i]);
             DrawRoad(canvas);
         }
-        var texture = new Texture(width, height, bitmap.Bytes, "WorldMap");
-        return new Sprite(texture, pixelsPerUnit: PixelsPerUnit, name: "WorldMap");
+        return bitmap.Bytes;
     }
 
     // Canvas units (centre origin, Y up) to picture units (top-left origin, Y down).

@@ -175,7 +175,11 @@ public static class StoryPlayerHelper
     {
         var theme = ThemeStoryArt.FromFolder(folder);
         return G.ResourceManager is { } resources
-            ? new ContentStoryArt(resources.LoadGlobalAsset<Sprite>, theme)
+            ? new ContentStoryArt(
+                resources.LoadGlobalAssetAside<Sprite>,
+                resources.ReleaseGlobalAsset,
+                theme
+            )
             : theme;
     }
 
