@@ -120,7 +120,7 @@ public class ToonBuildTests
     }
 
     [Fact]
-    public void Every_build_compiles_and_the_lighter_placings_draw_the_same_pixels_as_the_blend()
+    public void Every_build_compiles_and_the_lighter_builds_draw_the_same_pixels_as_the_full_one()
     {
         if (DisplayCheck.Problem() is { } problem)
             Assert.Skip($"No window test without a display: {problem}");
@@ -139,10 +139,17 @@ public class ToonBuildTests
         using var posedRigid = Picture(window, rigid, Pose, world);
         using var blendAtWorld = Picture(window, blended, everyBoneTheWorld, world);
         using var unposed = Picture(window, rigid, null, world);
+        var white = new Material("White paint")
+        {
+            MainTexture = new Texture(1, 1, [255, 255, 255, 255], "White"),
+        };
+        using var painted = Picture(window, rigid, Pose, world, white);
 
         Assert.True(posedBlend.Differs(blendAtWorld) > 1000, "the pose should move the balls");
         Assert.Equal(0, posedRigid.Differs(posedBlend));
         Assert.Equal(0, unposed.Differs(blendAtWorld));
+        // An untextured surface draws as one under plain white paint, read at its coordinates.
+        Assert.Equal(0, painted.Differs(posedRigid));
     }
 
     /// <summary>Three balls on three bones, each vertex rigidly on its ball's bone.</summary>
@@ -203,7 +210,8 @@ public class ToonBuildTests
         return material;
     }
 
-    sealed class Frame(Mesh mesh, Matrix4x4[]? bones, Matrix4x4 world) : IFrameSource
+    sealed class Frame(Mesh mesh, Matrix4x4[]? bones, Matrix4x4 world, Material material)
+        : IFrameSource
     {
         public DrawList DrawList { get; } = new();
 
@@ -218,7 +226,7 @@ public class ToonBuildTests
                 CameraView.LookAt(new(0.4f, 1.2f, -4.5f), Vector3.Zero, 40f),
                 new SceneEnvironment { Background = Rgba.FromHex("202020") }
             );
-            scene.Add(new MeshDraw(mesh, new Material("Balls"), world, bones));
+            scene.Add(new MeshDraw(mesh, material, world, bones));
         }
 
         public void Shutdown() { }
@@ -245,9 +253,15 @@ public class ToonBuildTests
         public void Dispose() => Raylib.UnloadImage(image);
     }
 
-    static Captured Picture(GameWindow window, Mesh mesh, Matrix4x4[]? bones, Matrix4x4 world)
+    static Captured Picture(
+        GameWindow window,
+        Mesh mesh,
+        Matrix4x4[]? bones,
+        Matrix4x4 world,
+        Material? material = null
+    )
     {
-        var frame = new Frame(mesh, bones, world);
+        var frame = new Frame(mesh, bones, world, material ?? new Material("Balls"));
         window.Frame(frame);
         Image captured = default;
         window.Frame(frame, () => captured = GameWindow.CaptureScreen());
