@@ -107,10 +107,12 @@ public sealed class LiveChecksTests
         var veiled = c.Element("Veiled", root, new(550f, -50f), new(80f, 80f));
         c.Icon("gold", veiled.Transform, Vector2.Zero, 60f);
         c.Plate("Veil", veiled.Transform, Vector2.Zero, new(80f, 80f), "Shade");
-        // A panel laid over part of the screen (a board, an offer) hides the icons under it by design.
+        // A panel laid over part of the screen (a board, an offer) hides the icons under it by design,
+        // and so does a button standing on that panel.
         var board = c.Element("Boarded", root, new(550f, 170f), new(200f, 200f));
         c.Icon("gold", board.Transform, Vector2.Zero, 40f);
         c.Plate("Board", board.Transform, Vector2.Zero, new(200f, 200f), "DarkPanel");
+        c.Plate("Paid", board.Transform, Vector2.Zero, new(70f, 50f), "Primary");
         session.Driver.Step(3);
 
         var found = LiveChecks.Inspect(session.Loop, "en-US");

@@ -600,10 +600,15 @@ public static partial class LiveChecks
                     || plate is { Type: ImageType.Filled, FillAmount: < 1f }
                     || View(plate.Transform) != view
                     || !Inside(middle, plate.Rect.WorldBounds, 0f)
-                    || plate.Rect.WorldBounds.Width * plate.Rect.WorldBounds.Height
-                        > PanelArea * bounds.Width * bounds.Height
                 )
                     continue;
+                // Under a panel laid over it the picture is hidden by design, and so it is under
+                // whatever stands on that panel (its buttons, its rows).
+                if (
+                    plate.Rect.WorldBounds.Width * plate.Rect.WorldBounds.Height
+                    > PanelArea * bounds.Width * bounds.Height
+                )
+                    break;
                 found.Add(
                     new(
                         "hidden-picture",
