@@ -72,7 +72,13 @@ public sealed partial class LoginJourneyTests
             _scene!.Loop.Scenes.Load(GameScenes.BootScenePath);
             var drawn = 0;
             var since = Stopwatch.GetTimestamp();
-            for (var i = 0; JourneyHost.Waiting(i, 4000, since) && !LoginViewShown(); i++)
+            // Until the login view has been drawn: a login scene that waits for its pictures holds its
+            // frames, login view and all, and a run that let them go loads them again first.
+            for (
+                var i = 0;
+                JourneyHost.Waiting(i, 4000, since) && (drawn == 0 || !LoginViewShown());
+                i++
+            )
             {
                 _scene.Step();
                 var frame = _scene.Ui.DrawList;
