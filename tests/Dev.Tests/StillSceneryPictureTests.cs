@@ -16,8 +16,8 @@ public sealed class StillSceneryPictureTests
     const string Title = "Moonlight picture test";
 
     // A pixel differs when a channel moves by more than this; so few may differ, out of the window's.
-    const int ChannelTolerance = 24;
-    const double AllowedShare = 0.002;
+    internal const int ChannelTolerance = 24;
+    internal const double AllowedShare = 0.002;
 
     // Frames after the build for the still meshes to settle, and redraws of one frame for a battle
     // whose camera drifts: then every mesh of it stands still.
@@ -70,7 +70,7 @@ public sealed class StillSceneryPictureTests
         }
     }
 
-    static (int Differing, int Total) Differing(Image a, Image b)
+    internal static (int Differing, int Total) Differing(Image a, Image b)
     {
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
         var differing = 0;

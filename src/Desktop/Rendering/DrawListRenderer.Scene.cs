@@ -211,8 +211,11 @@ public sealed partial class DrawListRenderer
         {
             var i = _order[k];
             var draw = meshes[i];
-            if (!draw.Material.IsDestroyed && !draw.Mesh.Disposed && Takes(set, i))
-                _toon.DrawSurface(_meshes.Get(draw.Mesh), draw, _textures);
+            if (draw.Material.IsDestroyed || draw.Mesh.Disposed || !Takes(set, i))
+                continue;
+            var (gpu, parts) = _meshes.Get(draw.Mesh);
+            var (first, triangles) = parts.Surface(WithBuried(draw));
+            _toon.DrawSurface(gpu, first, triangles, draw, _textures);
         }
         _toon.EndDraws();
         Flush();
@@ -232,15 +235,60 @@ public sealed partial class DrawListRenderer
                 && Takes(set, i)
             )
             {
-                var hull = _meshes.GetOutline(draw.Mesh);
-                if (hull.TriangleCount > 0)
-                    _toon.DrawOutline(hull, draw, _textures, outline);
+                var (gpu, parts) = _meshes.Get(draw.Mesh);
+                var width = outline * draw.OutlineScale;
+                var (first, triangles) = parts.Hull(
+                    width * FarthestRange(draw, camera) / LeastScale(draw),
+                    WithBuried(draw)
+                );
+                if (triangles > 0)
+                    _toon.DrawOutline(gpu, first, triangles, draw, _textures, outline);
             }
         }
         _toon.EndDraws();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
     }
+
+    // A dissolving surface lets what lies under it show through its holes.
+    bool WithBuried(in MeshDraw draw) => !LeaveOutBuried || ToonProgram.Dissolving(draw.Material);
+
+    /// <summary>
+    /// The farthest any vertex of the draw may lie from the eye: its box's middle placed by the object's
+    /// matrix, and twice the box's reach for limbs a pose swings out.
+    /// </summary>
+    static float FarthestRange(in MeshDraw draw, CameraView camera)
+    {
+        var box = draw.Mesh.Bounds;
+        var world = draw.World;
+        var scale = MathF.Max(
+            Column(world, 0).Length(),
+            MathF.Max(Column(world, 1).Length(), Column(world, 2).Length())
+        );
+        return Vector3.Distance(Vector3.Transform(box.Centre, world), camera.Position)
+            + box.Size.Length() * scale;
+    }
+
+    /// <summary>The least any matrix of the draw stretches a length: the hull's push in model units is at most the world's over this.</summary>
+    static float LeastScale(in MeshDraw draw)
+    {
+        var least = LeastColumn(draw.World);
+        if (draw.Bones is { } bones)
+            foreach (var bone in bones)
+                least = MathF.Min(least, LeastColumn(bone));
+        return MathF.Max(least, 1e-6f);
+    }
+
+    static float LeastColumn(in Matrix4x4 m) =>
+        MathF.Min(Column(m, 0).Length(), MathF.Min(Column(m, 1).Length(), Column(m, 2).Length()));
+
+    static Vector3 Column(in Matrix4x4 m, int i) =>
+        i switch
+        {
+            0 => new(m.M11, m.M21, m.M31),
+            1 => new(m.M12, m.M22, m.M32),
+            _ => new(m.M13, m.M23, m.M33),
+        };
 
     void DrawDiscs(Scene3D scene)
     {

@@ -45,6 +45,13 @@ public sealed partial class DrawListRenderer : IDisposable
     /// </summary>
     public bool KeepStillScenery { get; set; } = true;
 
+    /// <summary>
+    /// Whether the world pass leaves out the triangles a mesh buries inside its own closed pieces (and
+    /// their hulls while these stay inside); off, every triangle is drawn, which is what leaving them out
+    /// must look like.
+    /// </summary>
+    public bool LeaveOutBuried { get; set; } = true;
+
     /// <summary>How many meshes of the last frame's world pass came from the kept picture.</summary>
     public int KeptMeshes { get; private set; }
 

@@ -10,16 +10,31 @@ namespace Moonlight.Desktop.Rendering;
 /// GPU copies of engine meshes. Upload converts to GL's ways: triangles turn counter-clockwise, bones and
 /// the toon extras ride in the second texture coordinates and the tangents. Triangles with a line come first,
 /// so that the outline pass draws only those and never shades the vertices of pieces that leave no hull.
+/// Buried triangles (<see cref="Mesh.Buried"/>) stand apart at both ends: those with a line before all
+/// others, deepest first, and those without after all, so that each pass draws one run of the buffer and
+/// leaves them out (see <see cref="MeshParts"/>).
 /// A rigid mesh (every vertex on one bone with all its weight, or no skin at all) has no second texture
 /// coordinates: its bone rides in the tangent's x, where a blend keeps the first bone's weight, and it is
 /// drawn by the one-bone build, which fetches one attribute less per vertex.
 /// </summary>
 internal sealed class GpuMeshes : IDisposable
 {
-    readonly Dictionary<int, (Mesh Source, RlMesh Gpu, int Version, int Lined)> _copies = [];
+    readonly Dictionary<int, (Mesh Source, RlMesh Gpu, int Version, MeshParts Parts)> _copies = [];
     readonly List<int> _dropped = [];
 
-    public RlMesh Get(Mesh mesh) => Copy(mesh).Gpu;
+    /// <summary>The GPU copy and how its triangles lie in it.</summary>
+    public (RlMesh Gpu, MeshParts Parts) Get(Mesh mesh)
+    {
+        if (_copies.TryGetValue(mesh.Id, out var copy))
+        {
+            if (copy.Version == mesh.Version)
+                return (copy.Gpu, copy.Parts);
+            Raylib.UnloadMesh(copy.Gpu);
+        }
+        var (gpu, parts) = Upload(mesh);
+        _copies[mesh.Id] = (mesh, gpu, mesh.Version, parts);
+        return (gpu, parts);
+    }
 
     /// <summary>Whether the copy was uploaded as a rigid mesh: one bone per vertex, in the tangent's x.</summary>
     public static unsafe bool IsRigid(in RlMesh gpu) =>
@@ -34,27 +49,6 @@ internal sealed class GpuMeshes : IDisposable
             if (weight.WeightA != 1f)
                 return false;
         return true;
-    }
-
-    /// <summary>The mesh cut to its triangles with a line: what its outline hull needs.</summary>
-    public RlMesh GetOutline(Mesh mesh)
-    {
-        var (gpu, lined) = Copy(mesh);
-        gpu.TriangleCount = lined;
-        return gpu;
-    }
-
-    (RlMesh Gpu, int Lined) Copy(Mesh mesh)
-    {
-        if (_copies.TryGetValue(mesh.Id, out var copy))
-        {
-            if (copy.Version == mesh.Version)
-                return (copy.Gpu, copy.Lined);
-            Raylib.UnloadMesh(copy.Gpu);
-        }
-        var (gpu, lined) = Upload(mesh);
-        _copies[mesh.Id] = (mesh, gpu, mesh.Version, lined);
-        return (gpu, lined);
     }
 
     public void Collect()
@@ -87,10 +81,10 @@ internal sealed class GpuMeshes : IDisposable
         uint Colour
     );
 
-    static unsafe (RlMesh Gpu, int Lined) Upload(Mesh mesh)
+    static unsafe (RlMesh Gpu, MeshParts Parts) Upload(Mesh mesh)
     {
         var rigid = Rigid(mesh);
-        var (vertices, triangles, lined) = Layout(mesh, rigid);
+        var (vertices, triangles, parts) = Layout(mesh, rigid);
         var gpu = new RlMesh(vertices.Count, mesh.TriangleCount);
         gpu.AllocVertices();
         gpu.AllocNormals();
@@ -121,16 +115,17 @@ internal sealed class GpuMeshes : IDisposable
         triangles.CopyTo(gpu.IndicesAs<ushort>());
         Raylib.UploadMesh(ref gpu, false);
         DropVertexCopies(ref gpu);
-        return (gpu, lined);
+        return (gpu, parts);
     }
 
     /// <summary>
-    /// The vertices and triangles as uploaded. The triangles with a line come first, each group in its
-    /// own order, turned as GL wants them; the vertices are welded (see <see cref="Weld"/>) and put in the
+    /// The vertices and triangles as uploaded, in four groups, each in its own order and turned as GL wants
+    /// them: the buried triangles with a line (deepest for their line first), those with a line, those
+    /// without, and the buried ones without. The vertices are welded (see <see cref="Weld"/>) and put in the
     /// order the triangles first use them, so that the lined ones come first too, and those no triangle
     /// uses are left out.
     /// </summary>
-    internal static (List<GpuVertex> Vertices, ushort[] Triangles, int Lined) Layout(
+    internal static (List<GpuVertex> Vertices, ushort[] Triangles, MeshParts Parts) Layout(
         Mesh mesh,
         bool rigid
     )
@@ -138,32 +133,60 @@ internal sealed class GpuMeshes : IDisposable
         var (welded, remap) = Weld(mesh, rigid);
         var source = mesh.Indices;
         var lines = mesh.LineWeight;
-        var triangles = new ushort[source.Length];
-        var at = 0;
-        var linedCount = 0;
-        // Two rounds keep each group in its own order: the lined triangles, then the rest.
-        for (var round = 0; round < 2; round++)
-        for (var i = 0; i < source.Length; i += 3)
+        var buried = mesh.Buried is { } b && b.Length == mesh.TriangleCount ? b : null;
+        // Each triangle's group, and for a buried one with a line how deep it lies per unit of line.
+        var count = mesh.TriangleCount;
+        var groups = new byte[count];
+        var reach = new float[count];
+        var sizes = new int[4];
+        for (var t = 0; t < count; t++)
         {
+            var i = t * 3;
             // A triangle with one lined corner still shows a sliver of hull, as the shader draws it.
-            var lined =
-                lines is null
-                || lines[source[i]] > 0f
-                || lines[source[i + 1]] > 0f
-                || lines[source[i + 2]] > 0f;
-            if (lined != (round == 0))
-                continue;
-            // Engine fronts turn clockwise on screen, GL's counter-clockwise.
-            triangles[at] = remap[source[i]];
-            triangles[at + 1] = remap[source[i + 2]];
-            triangles[at + 2] = remap[source[i + 1]];
-            at += 3;
-            if (lined)
-                linedCount++;
+            var line = lines is null
+                ? 1f
+                : MathF.Max(
+                    lines[source[i]],
+                    MathF.Max(lines[source[i + 1]], lines[source[i + 2]])
+                );
+            var depth = buried?[t] ?? 0f;
+            groups[t] = (byte)(
+                line > 0f
+                    ? depth > 0f
+                        ? 0
+                        : 1
+                    : depth > 0f
+                        ? 3
+                        : 2
+            );
+            reach[t] = line > 0f ? depth / line : 0f;
+            sizes[groups[t]]++;
         }
+        var order = new int[count];
+        var next = new[] { 0, sizes[0], sizes[0] + sizes[1], sizes[0] + sizes[1] + sizes[2] };
+        for (var t = 0; t < count; t++)
+            order[next[groups[t]]++] = t;
+        // The buried ones with a line, deepest first.
+        var deepest = order[..sizes[0]];
+        var depths = Array.ConvertAll(deepest, t => -reach[t]);
+        Array.Sort(depths, deepest);
+        deepest.CopyTo(order, 0);
+        for (var k = 0; k < depths.Length; k++)
+            depths[k] = -depths[k];
+
+        var triangles = new ushort[source.Length];
+        for (var k = 0; k < count; k++)
+        {
+            var i = order[k] * 3;
+            // Engine fronts turn clockwise on screen, GL's counter-clockwise.
+            triangles[k * 3] = remap[source[i]];
+            triangles[k * 3 + 1] = remap[source[i + 2]];
+            triangles[k * 3 + 2] = remap[source[i + 1]];
+        }
+        var parts = new MeshParts(sizes[0], sizes[1], sizes[2], sizes[3], depths);
         // A mesh without triangles keeps its vertices, so that no buffer is empty.
         if (triangles.Length == 0)
-            return (welded, triangles, linedCount);
+            return (welded, triangles, parts);
         var placed = new int[welded.Count];
         Array.Fill(placed, -1);
         var vertices = new List<GpuVertex>(welded.Count);
@@ -177,7 +200,7 @@ internal sealed class GpuMeshes : IDisposable
             }
             triangles[i] = (ushort)placed[w];
         }
-        return (vertices, triangles, linedCount);
+        return (vertices, triangles, parts);
     }
 
     /// <summary>
@@ -246,4 +269,51 @@ internal sealed class GpuMeshes : IDisposable
     }
 
     static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+}
+
+/// <summary>
+/// How a GPU copy's triangles lie: <see cref="BuriedLined"/> buried ones with a line, then
+/// <see cref="Lined"/> and <see cref="Unlined"/> ones that may show, then <see cref="BuriedUnlined"/>.
+/// <see cref="Depths"/> holds how deep each of the first group lies per unit of its line weight, deepest
+/// first, in model units.
+/// </summary>
+internal readonly record struct MeshParts(
+    int BuriedLined,
+    int Lined,
+    int Unlined,
+    int BuriedUnlined,
+    float[] Depths
+)
+{
+    public int Triangles => BuriedLined + Lined + Unlined + BuriedUnlined;
+
+    /// <summary>The run of triangles the surface pass draws: all of them when the buried must show too.</summary>
+    public (int First, int Count) Surface(bool withBuried) =>
+        withBuried ? (0, Triangles) : (BuriedLined, Lined + Unlined);
+
+    /// <summary>
+    /// The run the outline pass draws when the hull moves out by up to <paramref name="push"/> model units per
+    /// unit of line weight: a buried triangle's hull stays inside the model while the push is less than its
+    /// depth.
+    /// </summary>
+    public (int First, int Count) Hull(float push, bool withBuried)
+    {
+        var hidden = 0;
+        if (!withBuried)
+        {
+            // The depths fall, so the hidden ones are those before the first no deeper than the push.
+            int low = 0,
+                high = Depths.Length;
+            while (low < high)
+            {
+                var middle = (low + high) / 2;
+                if (Depths[middle] > push)
+                    low = middle + 1;
+                else
+                    high = middle;
+            }
+            hidden = low;
+        }
+        return (hidden, BuriedLined - hidden + Lined);
+    }
 }

@@ -101,17 +101,27 @@ internal sealed unsafe class ToonProgram : IDisposable
     }
 
     /// <summary>Draws the surface; the outline follows in <see cref="DrawOutline"/> once all surfaces are down.</summary>
-    public void DrawSurface(Raylib_cs.Mesh mesh, in MeshDraw draw, GpuTextures textures)
+    /// <param name="first">The first triangle of the run to draw.</param>
+    /// <param name="triangles">How many triangles the run holds.</param>
+    public void DrawSurface(
+        Raylib_cs.Mesh mesh,
+        int first,
+        int triangles,
+        in MeshDraw draw,
+        GpuTextures textures
+    )
     {
         var program = Get(ToonBuild.For(ToonPass.Surface, GpuMeshes.IsRigid(mesh), draw));
         Use(program);
         WritePlacing(program, draw);
         Apply(ref program.Material, program.At, draw.Material, textures);
-        Draw(program, mesh, textures);
+        Draw(program, mesh, first, triangles, textures);
     }
 
     public void DrawOutline(
         Raylib_cs.Mesh mesh,
+        int first,
+        int triangles,
         in MeshDraw draw,
         GpuTextures textures,
         float outlineWidth
@@ -122,7 +132,7 @@ internal sealed unsafe class ToonProgram : IDisposable
         WritePlacing(program, draw);
         Apply(ref program.Material, program.At, draw.Material, textures);
         Set(program.Material.Shader, program.At.OutlineWidth, outlineWidth * draw.OutlineScale);
-        Draw(program, mesh, textures);
+        Draw(program, mesh, first, triangles, textures);
     }
 
     Program Get(ToonBuild build) => _programs[build.Index];
@@ -169,7 +179,7 @@ internal sealed unsafe class ToonProgram : IDisposable
         _mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
     }
 
-    void Draw(Program program, Raylib_cs.Mesh mesh, GpuTextures textures)
+    void Draw(Program program, Raylib_cs.Mesh mesh, int first, int triangles, GpuTextures textures)
     {
         if (_uploads != textures.Uploads)
         {
@@ -196,7 +206,8 @@ internal sealed unsafe class ToonProgram : IDisposable
         }
         Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], _mvp);
         Rlgl.EnableVertexArray(mesh.VaoId);
-        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        // With no client-side indices the offset counts into the bound index buffer.
+        Rlgl.DrawVertexArrayElements(first * 3, triangles * 3, null);
     }
 
     void SetPassValues(Program program)

@@ -65,6 +65,13 @@ public sealed class Mesh
 
     public float[]? Unlit { get; init; }
 
+    /// <summary>
+    /// Per triangle, how deep it lies inside closed pieces that move with it, in model units: such a
+    /// triangle never shows, and its outline hull shows only where the hull's push outwards reaches past
+    /// that depth. 0 for a triangle that may show; absent when nobody worked it out.
+    /// </summary>
+    public float[]? Buried { get; init; }
+
     public int VertexCount => Positions.Length;
 
     public int TriangleCount => Indices.Length / 3;

@@ -28,6 +28,7 @@ public class ModelFileTests
             Gloss = [0f, 0.4f, 1f],
             LineWeight = [1.25f, 0f, 0.65f],
             Unlit = [1f, 0f, 0.3f],
+            Buried = [0.125f],
         };
         return new("Tri", skeleton, mesh, new("Tri", Rgba.White, Rgba.Clear, 0f));
     }
@@ -50,6 +51,7 @@ public class ModelFileTests
         Assert.Equal(0.5f, body.Colours![2].A, 2);
         Assert.Equal(1f, body.Unlit![0], 2);
         Assert.True(Vector3.Distance(Vector3.UnitY, body.Normals[2]) < 0.01f);
+        Assert.Equal([0.125f], body.Buried!);
     }
 
     [Fact]

@@ -104,10 +104,13 @@ public class ToonBuildTests
             LineWeight = lines,
         };
 
-        var (vertices, triangles, lined) = GpuMeshes.Layout(mesh, rigid: true);
+        var (vertices, triangles, parts) = GpuMeshes.Layout(mesh, rigid: true);
 
         Assert.Equal(5, vertices.Count);
-        Assert.Equal(1, lined);
+        Assert.Equal(
+            (0, 1, 1, 0),
+            (parts.BuriedLined, parts.Lined, parts.Unlined, parts.BuriedUnlined)
+        );
         // The lined triangle first, each turned for GL, every corner where it was with its own data.
         ushort[] expected = [3, 5, 4, 0, 2, 1];
         for (var i = 0; i < expected.Length; i++)
@@ -117,6 +120,47 @@ public class ToonBuildTests
             Assert.Equal(lines[indices[expected[i]]], corner.Extras.Z);
         }
         Assert.Equal([0, 1, 2], triangles[..3]);
+    }
+
+    [Fact]
+    public void Buried_triangles_lie_where_each_pass_leaves_them_out_and_a_hull_pushed_past_them_takes_them_in()
+    {
+        // Five triangles, each on corners of its own: line weight and burial depth per triangle. The
+        // lined ones buried 0.1 and 0.4 deep (per unit of their line weight 2: 0.05 and 0.2).
+        (float Line, float Depth)[] kinds = [(0f, 0f), (2f, .1f), (1f, 0f), (0f, .3f), (2f, .4f)];
+        var positions = new Vector3[kinds.Length * 3];
+        for (var i = 0; i < positions.Length; i++)
+            positions[i] = new(i, i % 3, 0);
+        var mesh = new Mesh(
+            "Buried",
+            positions,
+            [.. positions.Select(_ => -Vector3.UnitZ)],
+            [.. Enumerable.Range(0, positions.Length).Select(i => (ushort)i)]
+        )
+        {
+            LineWeight = [.. kinds.SelectMany(k => new[] { k.Line, k.Line, k.Line })],
+            Buried = [.. kinds.Select(k => k.Depth)],
+        };
+
+        var (vertices, triangles, parts) = GpuMeshes.Layout(mesh, rigid: true);
+
+        Assert.Equal(
+            (2, 1, 1, 1),
+            (parts.BuriedLined, parts.Lined, parts.Unlined, parts.BuriedUnlined)
+        );
+        Assert.Equal([.2f, .05f], parts.Depths);
+        // The source triangle at each place: the buried lined ones deepest first, then the lined, the
+        // unlined and the buried unlined.
+        int[] expected = [4, 1, 2, 0, 3];
+        for (var k = 0; k < expected.Length; k++)
+            Assert.Equal(positions[expected[k] * 3], vertices[triangles[k * 3]].Position);
+
+        Assert.Equal((2, 2), parts.Surface(withBuried: false));
+        Assert.Equal((0, 5), parts.Surface(withBuried: true));
+        Assert.Equal((2, 1), parts.Hull(.01f, withBuried: false));
+        Assert.Equal((1, 2), parts.Hull(.1f, withBuried: false));
+        Assert.Equal((0, 3), parts.Hull(.2f, withBuried: false));
+        Assert.Equal((0, 3), parts.Hull(.01f, withBuried: true));
     }
 
     [Fact]

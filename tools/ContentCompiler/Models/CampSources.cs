@@ -74,7 +74,7 @@ public static class CampSources
                 new ModelData(
                     name,
                     Rig.Skeleton(sculpt.Joints),
-                    SculptMesh.Build(name, sculpt),
+                    SculptMesh.Build(name, sculpt, bury: true),
                     material
                 )
             )

@@ -179,7 +179,7 @@ public static class ModelSources
                     new(() =>
                     {
                         var sculpt = Fit(detail => hero.Sculpt(look, detail), TargetTriangles);
-                        return (sculpt, SculptMesh.Build(hero.Name, sculpt));
+                        return (sculpt, SculptMesh.Build(hero.Name, sculpt, bury: true));
                     })
             )
             .Value;

@@ -103,7 +103,7 @@ public static class MonsterSources
     static List<BuiltEntry> BuildDecoy()
     {
         var sculpt = ModelSources.Fit(ScarecrowRecipe.Sculpt, TargetTriangles);
-        var mesh = SculptMesh.Build("Scarecrow", sculpt);
+        var mesh = SculptMesh.Build("Scarecrow", sculpt, bury: true);
         var material = new MaterialData("Scarecrow", Rgba.White, Rgba.Clear, 0f);
         var list = new List<BuiltEntry>
         {
@@ -159,7 +159,7 @@ public static class MonsterSources
                 },
                 monster.Boss ? BossTargetTriangles : TargetTriangles
             );
-            var mesh = SculptMesh.Build(monster.Name, sculpt);
+            var mesh = SculptMesh.Build(monster.Name, sculpt, bury: true);
             var (min, max) = Budget(monster);
             if (mesh.TriangleCount < min || mesh.TriangleCount > max)
                 lock (faults)

@@ -9,7 +9,7 @@ namespace Moonlight.ContentCompiler.Models;
 /// </summary>
 public static class SculptMesh
 {
-    public static Mesh Build(string name, Sculpt sculpt)
+    public static Mesh Build(string name, Sculpt sculpt, bool bury = false)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
@@ -19,6 +19,7 @@ public static class SculptMesh
         var lines = new List<float>();
         var unlit = new List<float>();
         var indices = new List<ushort>();
+        var parts = new List<Burial.Part>();
         foreach (var piece in sculpt.Pieces)
         foreach (var side in piece.Mirrored ? new[] { 1, -1 } : [1])
         {
@@ -48,8 +49,10 @@ public static class SculptMesh
                 for (var i = 0; i < piece.Points.Length; i++)
                     Add(i, piece.Normals[i]);
             // A mirror flips the winding; turning the order back keeps fronts outside.
+            var firstTriangle = indices.Count / 3;
             foreach (var i in side < 0 ? order.Reverse() : order)
                 indices.Add(checked((ushort)(first + i)));
+            parts.Add(new(firstTriangle, indices.Count / 3 - firstTriangle, (int)bone));
         }
         return new Mesh(name, [.. positions], [.. normals], [.. indices])
         {
@@ -58,6 +61,7 @@ public static class SculptMesh
             Gloss = [.. gloss],
             LineWeight = [.. lines],
             Unlit = [.. unlit],
+            Buried = bury ? Burial.Depths(positions, indices, parts) : null,
         };
     }
 }

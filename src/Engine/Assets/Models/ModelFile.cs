@@ -11,7 +11,9 @@ namespace Moonlight.Engine.Assets.Models;
 public static class ModelFile
 {
     static readonly byte[] Magic = "MLMD"u8.ToArray();
-    const int Version = 1;
+
+    // 2 added each triangle's burial depth after the indices.
+    const int Version = 2;
 
     // Line weights reach a little past 1 (heroes draw thicker outlines), so bytes hold them in 1/100ths.
     const float LineWeightStep = 100f;
@@ -37,12 +39,12 @@ public static class ModelFile
         if (!r.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic))
             throw new InvalidDataException("Not a model.");
         var version = r.ReadInt32();
-        if (version != Version)
-            throw new InvalidDataException($"Model version {version} is not {Version}.");
+        if (version is < 1 or > Version)
+            throw new InvalidDataException($"Model version {version} is not 1 to {Version}.");
         var name = r.ReadString();
         var skeleton = ReadSkeleton(r);
         var material = ReadMaterial(r);
-        var body = ReadMesh(r, name, skeleton.Count);
+        var body = ReadMesh(r, name, skeleton.Count, version);
         return new(name, skeleton, body, material);
     }
 
@@ -124,9 +126,14 @@ public static class ModelFile
         }
         foreach (var index in mesh.Indices)
             w.Write(index);
+        var buried = mesh.Buried is { } depths && depths.Length == mesh.TriangleCount;
+        w.Write(buried);
+        if (buried)
+            foreach (var depth in mesh.Buried!)
+                w.Write((Half)depth);
     }
 
-    static Mesh ReadMesh(BinaryReader r, string name, int bones)
+    static Mesh ReadMesh(BinaryReader r, string name, int bones, int version)
     {
         var n = r.ReadInt32();
         var indexCount = r.ReadInt32();
@@ -164,6 +171,13 @@ public static class ModelFile
         var indices = new ushort[indexCount];
         for (var i = 0; i < indexCount; i++)
             indices[i] = r.ReadUInt16();
+        float[]? buried = null;
+        if (version >= 2 && r.ReadBoolean())
+        {
+            buried = new float[indexCount / 3];
+            for (var i = 0; i < buried.Length; i++)
+                buried[i] = Math.Max(0f, (float)r.ReadHalf());
+        }
         // The mesh's constructor refuses indices past the last vertex.
         return new Mesh(name, positions, normals, indices)
         {
@@ -172,6 +186,7 @@ public static class ModelFile
             Gloss = gloss,
             LineWeight = line,
             Unlit = unlit,
+            Buried = buried,
         };
     }
 
