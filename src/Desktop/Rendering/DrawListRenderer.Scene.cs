@@ -254,41 +254,58 @@ public sealed partial class DrawListRenderer
     bool WithBuried(in MeshDraw draw) => !LeaveOutBuried || ToonProgram.Dissolving(draw.Material);
 
     /// <summary>
-    /// The farthest any vertex of the draw may lie from the eye: its box's middle placed by the object's
-    /// matrix, and twice the box's reach for limbs a pose swings out.
+    /// The farthest any vertex of the draw may lie from the eye: a vertex rides the object's matrix or one
+    /// of the pose's, and lies no farther from where that matrix puts the middle of the mesh's box than the
+    /// matrix stretches half its diagonal.
     /// </summary>
     static float FarthestRange(in MeshDraw draw, CameraView camera)
     {
         var box = draw.Mesh.Bounds;
-        var world = draw.World;
-        var scale = MathF.Max(
-            Column(world, 0).Length(),
-            MathF.Max(Column(world, 1).Length(), Column(world, 2).Length())
-        );
-        return Vector3.Distance(Vector3.Transform(box.Centre, world), camera.Position)
-            + box.Size.Length() * scale;
+        var farthest = Range(draw.World, box, camera.Position);
+        if (draw.Bones is { } bones)
+            foreach (var bone in bones)
+                farthest = MathF.Max(farthest, Range(bone, box, camera.Position));
+        return farthest;
     }
+
+    static float Range(in Matrix4x4 m, Box box, Vector3 eye) =>
+        Vector3.Distance(Vector3.Transform(box.Centre, m), eye)
+        + box.Size.Length() / 2f * Stretch(m).Most;
 
     /// <summary>The least any matrix of the draw stretches a length: the hull's push in model units is at most the world's over this.</summary>
     static float LeastScale(in MeshDraw draw)
     {
-        var least = LeastColumn(draw.World);
+        var least = Stretch(draw.World).Least;
         if (draw.Bones is { } bones)
             foreach (var bone in bones)
-                least = MathF.Min(least, LeastColumn(bone));
+                least = MathF.Min(least, Stretch(bone).Least);
         return MathF.Max(least, 1e-6f);
     }
 
-    static float LeastColumn(in Matrix4x4 m) =>
-        MathF.Min(Column(m, 0).Length(), MathF.Min(Column(m, 1).Length(), Column(m, 2).Length()));
-
-    static Vector3 Column(in Matrix4x4 m, int i) =>
-        i switch
-        {
-            0 => new(m.M11, m.M21, m.M31),
-            1 => new(m.M12, m.M22, m.M32),
-            _ => new(m.M13, m.M23, m.M33),
-        };
+    /// <summary>
+    /// Bounds on how much the matrix's linear part stretches a length, at least and at most: from the
+    /// rows of the products of its columns (a turn and an even scale give that scale on both sides).
+    /// </summary>
+    internal static (float Least, float Most) Stretch(in Matrix4x4 m)
+    {
+        Vector3 x = new(m.M11, m.M21, m.M31),
+            y = new(m.M12, m.M22, m.M32),
+            z = new(m.M13, m.M23, m.M33);
+        float xy = MathF.Abs(Vector3.Dot(x, y)),
+            yz = MathF.Abs(Vector3.Dot(y, z)),
+            zx = MathF.Abs(Vector3.Dot(z, x));
+        float xx = x.LengthSquared(),
+            yy = y.LengthSquared(),
+            zz = z.LengthSquared();
+        var most = MathF.Max(xx + xy + zx, MathF.Max(yy + xy + yz, zz + yz + zx));
+        var least = MathF.Min(xx - xy - zx, MathF.Min(yy - xy - yz, zz - yz - zx));
+        // The least stretch is at least the volume's over the most stretch squared.
+        var volume = MathF.Abs(Vector3.Dot(x, Vector3.Cross(y, z)));
+        return (
+            MathF.Max(MathF.Sqrt(MathF.Max(least, 0f)), volume / MathF.Max(most, 1e-12f)),
+            MathF.Sqrt(most)
+        );
+    }
 
     void DrawDiscs(Scene3D scene)
     {

@@ -163,6 +163,47 @@ public class ToonBuildTests
         Assert.Equal((0, 3), parts.Hull(.01f, withBuried: true));
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0f)]
+    [InlineData(2f, 2f, 2f, 0.7f)]
+    [InlineData(1f, 2f, 3f, 0.7f)]
+    [InlineData(0.5f, 0.5f, 4f, 2.1f)]
+    public void The_stretch_of_a_placing_is_bounded_on_both_sides_and_exact_for_an_even_scale(
+        float sx,
+        float sy,
+        float sz,
+        float turn
+    )
+    {
+        var m =
+            Matrix4x4.CreateScale(sx, sy, sz)
+            * Matrix4x4.CreateFromYawPitchRoll(turn, turn / 2f, turn / 3f)
+            * Matrix4x4.CreateTranslation(5f, -2f, 7f);
+        var (least, most) = DrawListRenderer.Stretch(m);
+        float low = MathF.Min(sx, MathF.Min(sy, sz)),
+            high = MathF.Max(sx, MathF.Max(sy, sz));
+        Assert.InRange(least, 1e-6f, low + 1e-4f);
+        Assert.True(most >= high - 1e-4f, $"{most} under {high}");
+        // Any direction stretches within the bounds.
+        foreach (
+            var d in new[]
+            {
+                Vector3.UnitX,
+                Vector3.UnitY,
+                Vector3.UnitZ,
+                Vector3.Normalize(new(1, 2, 3)),
+            }
+        )
+            Assert.InRange(Vector3.TransformNormal(d, m).Length(), least - 1e-4f, most + 1e-4f);
+        if (sx == sy && sy == sz)
+            Assert.Equal(
+                (sx, sx),
+                (least, most),
+                (a, b) =>
+                    MathF.Abs(a.Item1 - b.Item1) < 1e-4f && MathF.Abs(a.Item2 - b.Item2) < 1e-4f
+            );
+    }
+
     [Fact]
     public void Every_build_compiles_and_the_lighter_builds_draw_the_same_pixels_as_the_full_one()
     {
