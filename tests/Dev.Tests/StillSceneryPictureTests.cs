@@ -29,6 +29,9 @@ public sealed class StillSceneryPictureTests
 
     public static TheoryData<string> Stops => ["camp-late", "battle"];
 
+    // The hero screen shows one hero up close, where its hull reaches least far.
+    public static TheoryData<string> StopsWithCloseUp => ["camp-late", "battle", "heroes"];
+
     [Theory]
     [MemberData(nameof(Stops))]
     public void The_kept_still_scenery_looks_as_every_mesh_drawn_each_frame(string stop) =>
@@ -51,7 +54,7 @@ public sealed class StillSceneryPictureTests
         );
 
     [Theory]
-    [MemberData(nameof(Stops))]
+    [MemberData(nameof(StopsWithCloseUp))]
     public void Leaving_out_the_buried_triangles_looks_as_drawing_every_one(string stop) =>
         Compare(
             stop,
@@ -85,7 +88,12 @@ public sealed class StillSceneryPictureTests
             Assert.Skip($"No real-window test without a display: {missing}");
         Assert.True(window is not null, problem);
         using var session = new DriverSession(Kit.Theme, window);
-        TourStop built = stop == "battle" ? new BattleStop() : new CampStop(lateGame: true);
+        var built = stop switch
+        {
+            "battle" => new BattleStop(),
+            "camp-late" => new CampStop(lateGame: true),
+            _ => GrowthStop.All.Single(s => s.Name == stop),
+        };
         built.Build(new TourContext(session.Driver, TourWords.For("en")!));
         session.Driver.Step(SettleFrames);
         if (stop == "battle")
