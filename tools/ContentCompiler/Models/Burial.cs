@@ -13,7 +13,7 @@ namespace Moonlight.ContentCompiler.Models;
 /// </summary>
 public static class Burial
 {
-    /// <summary>The pieces' vertices as merged, the range of triangles each piece holds and its bone.</summary>
+    /// <summary>A piece in the merged triangles: the first of its own, how many it holds, and its bone.</summary>
     public readonly record struct Part(int FirstTriangle, int Triangles, int Bone);
 
     // Distances in the units of a hero two units tall: the margin keeps a triangle that only grazes
@@ -108,6 +108,9 @@ public static class Burial
     /// <summary>A closed piece: every edge between two of its triangles, none left open.</summary>
     sealed class Shell
     {
+        // Corners built apart at one spot (a seam, a pole) meet on a grid this fine.
+        const float Grid = 8192f;
+
         readonly Vector3[] _corners;
         readonly Vector3 _low,
             _high;
@@ -145,41 +148,28 @@ public static class Burial
             foreach (var ((from, to), uses) in edges)
                 if (uses != 1 || edges.GetValueOrDefault((to, from)) != 1)
                     return null;
-            return new Shell([.. corners]);
+            return new Shell([.. corners.Select(c => c / Grid)]);
 
             void Count(Vector3 from, Vector3 to) =>
                 edges[(from, to)] = edges.GetValueOrDefault((from, to)) + 1;
         }
 
-        // Corners built apart at one spot (a seam, a pole) meet on this grid.
         static Vector3 Snap(Vector3 v) =>
-            new(MathF.Round(v.X * 8192f), MathF.Round(v.Y * 8192f), MathF.Round(v.Z * 8192f));
+            new(MathF.Round(v.X * Grid), MathF.Round(v.Y * Grid), MathF.Round(v.Z * Grid));
 
         /// <summary>Whether the piece's box meets the box from low to high.</summary>
-        public bool Meets(Vector3 low, Vector3 high)
-        {
-            var l = _low / 8192f;
-            var h = _high / 8192f;
-            return low.X <= h.X
-                && low.Y <= h.Y
-                && low.Z <= h.Z
-                && high.X >= l.X
-                && high.Y >= l.Y
-                && high.Z >= l.Z;
-        }
+        public bool Meets(Vector3 low, Vector3 high) =>
+            low.X <= _high.X
+            && low.Y <= _high.Y
+            && low.Z <= _high.Z
+            && high.X >= _low.X
+            && high.Y >= _low.Y
+            && high.Z >= _low.Z;
 
         /// <summary>How far inside the point lies from the nearest of the surface; 0 outside.</summary>
-        public float DepthOf(Vector3 point)
+        public float DepthOf(Vector3 p)
         {
-            var p = point * 8192f;
-            if (
-                p.X < _low.X
-                || p.Y < _low.Y
-                || p.Z < _low.Z
-                || p.X > _high.X
-                || p.Y > _high.Y
-                || p.Z > _high.Z
-            )
+            if (!Meets(p, p))
                 return 0f;
             // The winding number: the solid angle the surface fills around the point, a whole sphere's
             // inside and nothing outside.
@@ -208,7 +198,7 @@ public static class Burial
                     nearest,
                     Distance(_corners[i] - p, _corners[i + 1] - p, _corners[i + 2] - p)
                 );
-            return nearest / 8192f;
+            return nearest;
         }
 
         /// <summary>The distance from the origin to the triangle.</summary>
