@@ -9,14 +9,15 @@ namespace Moonlight.Desktop.Input;
 /// <summary>
 /// Reads Raylib's input once per frame into the engine's snapshot. The mouse is the touch: only the mouse
 /// is read, never Raylib's touch emulation of it, so one click is one pointer. Escape is the back key,
-/// the wheel scrolls, typed and composed text arrives as committed characters, and Ctrl+V or
-/// Shift+Insert paste the clipboard.
+/// the wheel scrolls by every notch the server counted, typed and composed text arrives as committed
+/// characters, and Ctrl+V or Shift+Insert paste the clipboard.
 /// </summary>
 public sealed class DesktopInput : IDisposable
 {
     readonly StringBuilder _text = new();
     readonly RawButtonPresses? _raw = RawButtonPresses.Open();
     readonly PressPairing _pairing = new();
+    readonly WheelPairing _wheel = new();
 
     public InputSnapshot Snapshot { get; } = new();
 
@@ -36,9 +37,12 @@ public sealed class DesktopInput : IDisposable
             && canvas.Y >= 0
             && canvas.X < Engine.Graphics.Canvas.Width
             && canvas.Y < Engine.Graphics.Canvas.Height;
+        var raw = _raw?.Take() ?? default;
         s.Buttons = Held();
-        s.Pressed = Pressed() | LostPress(s.Buttons);
-        s.Wheel = Raylib.GetMouseWheelMoveV();
+        s.Pressed = Pressed() | LostPress(raw.Primary, s.Buttons);
+        s.Wheel = _raw is null
+            ? Raylib.GetMouseWheelMoveV()
+            : _wheel.Frame(raw.Wheel, Raylib.GetMouseWheelMoveV(), Raylib.IsCursorOnScreen());
 
         s.Keys.Clear();
         foreach (var (key, code) in KeyMap.All)
@@ -72,16 +76,12 @@ public sealed class DesktopInput : IDisposable
     }
 
     // A primary press that the server reported and Raylib never did, taken where the pointer is.
-    PointerButtons LostPress(PointerButtons held)
+    PointerButtons LostPress(int rawPresses, PointerButtons held)
     {
         if (_raw is null)
             return PointerButtons.None;
         var over = Raylib.IsCursorOnScreen() && Raylib.IsWindowFocused();
-        var lost = _pairing.Frame(
-            _raw.TakePrimaryPresses(),
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            over
-        );
+        var lost = _pairing.Frame(rawPresses, Raylib.IsMouseButtonPressed(MouseButton.Left), over);
         return lost && (held & PointerButtons.Primary) == 0
             ? PointerButtons.Primary
             : PointerButtons.None;

@@ -3,17 +3,25 @@ using System.Runtime.InteropServices;
 namespace Moonlight.Desktop.Input;
 
 /// <summary>
-/// Counts the primary button's presses as the X server reports them, one by one. Raylib keeps only each button's
-/// state after a frame's events, so a click pressed and released between two frames leaves no trace there; the
-/// server's raw input events keep every press. Where there is no X display or no input extension, it counts
-/// nothing and the window's own button state is all there is.
+/// Counts the primary button's presses and the wheel's notches as the X server reports them, one by one. Raylib
+/// keeps only each button's state and the last notch after a frame's events, so a click pressed and released
+/// between two frames leaves no trace there, and a fast wheel loses notches; the server's raw input events keep
+/// every press. Raw events name the device's own buttons, so the pointer's button map (a left-handed one swaps
+/// the primary button) is applied to them as the window's events have it. Where there is no X display or no
+/// input extension, it counts nothing and the window's own state is all there is.
 /// </summary>
 sealed unsafe class RawButtonPresses : IDisposable
 {
+    const int MappingNotify = 34;
     const int GenericEvent = 35;
     const int RawButtonPress = 15;
     const int AllMasterDevices = 1;
     const int PrimaryButton = 1;
+    const int WheelUp = 4;
+    const int WheelDown = 5;
+    const int WheelLeft = 6;
+    const int WheelRight = 7;
+    const int MapSize = 256;
     const int EventSize = 192;
     const int MaskBytes = 4;
 
@@ -26,12 +34,16 @@ sealed unsafe class RawButtonPresses : IDisposable
     readonly IntPtr _display;
     readonly int _opcode;
     readonly byte* _event;
+    readonly byte* _map;
+    int _mapped;
 
     RawButtonPresses(IntPtr display, int opcode)
     {
         _display = display;
         _opcode = opcode;
         _event = (byte*)NativeMemory.AllocZeroed(EventSize);
+        _map = (byte*)NativeMemory.AllocZeroed(MapSize);
+        ReadMap();
     }
 
     /// <summary>A listener on the default display, or null where raw input cannot be had.</summary>
@@ -74,32 +86,58 @@ sealed unsafe class RawButtonPresses : IDisposable
         return selected;
     }
 
-    /// <summary>The primary presses reported since the last call.</summary>
-    public int TakePrimaryPresses()
+    /// <summary>The primary presses and wheel notches reported since the last call.</summary>
+    public RawPresses Take()
     {
-        var presses = 0;
+        int primary = 0,
+            up = 0,
+            down = 0,
+            left = 0,
+            right = 0;
         while (XPending(_display) > 0)
         {
             _ = XNextEvent(_display, _event);
+            if (*(int*)_event == MappingNotify)
+                ReadMap();
             if (*(int*)_event != GenericEvent || *(int*)(_event + CookieExtension) != _opcode)
                 continue;
             if (XGetEventData(_display, _event) == 0)
                 continue;
             var raw = *(byte**)(_event + CookieData);
-            if (
-                *(int*)(_event + CookieEventType) == RawButtonPress
-                && *(int*)(raw + RawDetail) == PrimaryButton
-            )
-                presses++;
+            if (*(int*)(_event + CookieEventType) == RawButtonPress)
+                switch (Mapped(*(int*)(raw + RawDetail)))
+                {
+                    case PrimaryButton:
+                        primary++;
+                        break;
+                    case WheelUp:
+                        up++;
+                        break;
+                    case WheelDown:
+                        down++;
+                        break;
+                    case WheelLeft:
+                        left++;
+                        break;
+                    case WheelRight:
+                        right++;
+                        break;
+                }
             XFreeEventData(_display, _event);
         }
-        return presses;
+        return new(primary, new WheelNotches(up, down, left, right));
     }
+
+    // The logical button that a device button is, by the pointer's map (button n is entry n - 1).
+    int Mapped(int button) => button >= 1 && button <= _mapped ? _map[button - 1] : button;
+
+    void ReadMap() => _mapped = Math.Max(0, XGetPointerMapping(_display, _map, MapSize));
 
     public void Dispose()
     {
         _ = XCloseDisplay(_display);
         NativeMemory.Free(_event);
+        NativeMemory.Free(_map);
     }
 
     [StructLayout(LayoutKind.Sequential)]
@@ -132,6 +170,9 @@ sealed unsafe class RawButtonPresses : IDisposable
     static extern int XFlush(IntPtr display);
 
     [DllImport("libX11.so.6")]
+    static extern int XGetPointerMapping(IntPtr display, byte* map, int count);
+
+    [DllImport("libX11.so.6")]
     static extern int XPending(IntPtr display);
 
     [DllImport("libX11.so.6")]
@@ -146,3 +187,6 @@ sealed unsafe class RawButtonPresses : IDisposable
     [DllImport("libXi.so.6")]
     static extern int XISelectEvents(IntPtr display, IntPtr window, EventMask* masks, int count);
 }
+
+/// <summary>What the server reported over some frames: primary presses and wheel notches.</summary>
+readonly record struct RawPresses(int Primary, WheelNotches Wheel);
