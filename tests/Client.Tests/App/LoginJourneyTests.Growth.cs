@@ -263,7 +263,12 @@ public sealed partial class LoginJourneyTests
         Assert.True(UiManager.Instance.IsShown(dialog));
         bool succeeded = false,
             failed = false;
-        for (var tries = 0; tries < 40 && !(succeeded && failed); tries++)
+        var last = GameRule.Data!.SkillLevelMax;
+        for (
+            var tries = 0;
+            tries < 40 && !(succeeded && failed) && HarinHeld.SkillLevel < last;
+            tries++
+        )
         {
             var level = HarinHeld.SkillLevel;
             var potions = G.Uc!.User!.SkillPotion;
@@ -306,12 +311,28 @@ public sealed partial class LoginJourneyTests
             failed |= !success;
             Tap(dialog.A.Result_OkButton.GameObject);
             _scene.Settle();
+            if (HarinHeld.SkillLevel >= last)
+            {
+                // The last level leaves nothing to raise, and the dialog closes itself.
+                Assert.False(
+                    UiManager.Instance.IsShown(dialog),
+                    "the dialog stayed at the last level"
+                );
+                break;
+            }
             Assert.True(dialog.A.Confirm.GameObject.ActiveSelf, "the OK did not go back");
             Assert.False(dialog.A.Result.GameObject.ActiveSelf);
         }
-        Assert.True(succeeded && failed, $"success {succeeded}, failure {failed}");
+        // From the first level about one run in 70 rolls success all the way up, and leaves no failure to see.
+        Assert.True(
+            succeeded && (failed || HarinHeld.SkillLevel >= last),
+            $"success {succeeded}, failure {failed}, level {HarinHeld.SkillLevel}"
+        );
         // Closing the dialog redraws the skill tab with the new level and power.
-        Close(dialog.GetComponent<Popup>()!);
+        if (UiManager.Instance.IsShown(dialog))
+            Close(dialog.GetComponent<Popup>()!);
+        else
+            _scene.Settle();
         Assert.StartsWith($"+{HarinHeld.SkillLevel} ", screen.A.Detail_Skill_Title_Name.Text);
         AssertPowerShown(screen);
     }
