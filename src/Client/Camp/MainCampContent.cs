@@ -127,7 +127,7 @@ public sealed partial class MainCampContent : Component
             if (locked.GameObject.Find("Icon")?.GetComponent<Image>() is { } image)
                 image.SetIcon(AtlasSprites.Get("lock"));
         A.Menu_Battle_Icon.SetIcon(AtlasSprites.Get("swords"));
-        A.Menu_LuckyWheel_Icon.SetIcon(AtlasSprites.Get("gear"));
+        A.Menu_LuckyWheel_Icon.SetIcon(AtlasSprites.Get("WheelToken"));
         A.Menu_Subscription_Icon.SetIcon(AtlasSprites.Get("diamond"));
         A.Menu_NewUserVisitReward_Icon.SetIcon(AtlasSprites.Get("chest"));
         A.Menu_Purification_Normal_Icon.SetIcon(AtlasSprites.Get("mana"));

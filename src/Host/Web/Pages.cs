@@ -37,7 +37,7 @@ public static class Pages
             ),
             ["notices"] = (
                 "공지사항",
-                "달빛 공방에 오신 것을 환영합니다! 옵션의 계정 탭에서 쿠폰 MOONLIGHT를 입력하면 선물함으로 시작 선물이 도착합니다."
+                "달빛 공방에 오신 것을 환영합니다! 설정의 계정 탭에서 쿠폰 MOONLIGHT를 입력하면 선물함으로 시작 선물이 도착합니다."
             ),
             ["no-notices"] = ("공지사항", "새로운 공지사항이 없습니다."),
             ["support"] = (
@@ -65,7 +65,7 @@ public static class Pages
             ),
             ["notices"] = (
                 "Notices",
-                "Welcome to Moonlight Workshop! Enter the coupon MOONLIGHT on the Account tab of the options, and a starter gift arrives in your mailbox."
+                "Welcome to Moonlight Workshop! Enter the coupon MOONLIGHT on the Account tab of the Settings, and a starter gift arrives in your mailbox."
             ),
             ["no-notices"] = ("Notices", "There are no new notices."),
             ["support"] = (
@@ -93,7 +93,7 @@ public static class Pages
             ),
             ["notices"] = (
                 "お知らせ",
-                "月光工房へようこそ！オプションのアカウントタブでクーポン MOONLIGHT を入力すると、プレゼントボックスにスタートギフトが届きます。"
+                "月光工房へようこそ！設定のアカウントタブでクーポン MOONLIGHT を入力すると、プレゼントボックスにスタートギフトが届きます。"
             ),
             ["no-notices"] = ("お知らせ", "新しいお知らせはありません。"),
             ["support"] = (
@@ -121,7 +121,7 @@ public static class Pages
             ),
             ["notices"] = (
                 "公告",
-                "歡迎來到月光工坊！在選項的帳號分頁輸入優惠券 MOONLIGHT，新手禮物就會送到禮物箱。"
+                "歡迎來到月光工坊！在設定的帳號分頁輸入優惠券 MOONLIGHT，新手禮物就會送到禮物箱。"
             ),
             ["no-notices"] = ("公告", "目前沒有新的公告。"),
             ["support"] = (

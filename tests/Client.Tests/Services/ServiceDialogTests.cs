@@ -375,7 +375,7 @@ public sealed class AccountFlowTests : IDisposable
     {
         using var scene = new UiScene();
         var paragraph =
-            "Welcome to Moonlight Workshop! Enter the coupon MOONLIGHT on the Account tab of the options, and a starter gift arrives in your mailbox.";
+            "Welcome to Moonlight Workshop! Enter the coupon MOONLIGHT on the Account tab of the Settings, and a starter gift arrives in your mailbox.";
         var body = string.Join("\n\n", Enumerable.Repeat(paragraph, 8));
         new Moonlight.Client.Services.Platform.Local.UiPlatformPrompts().ShowPage("Notice", body);
         scene.Settle();

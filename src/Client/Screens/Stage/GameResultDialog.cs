@@ -1,7 +1,9 @@
 using System.Globalization;
+using System.Numerics;
 using Moonlight.Client.App;
 using Moonlight.Client.Battle;
 using Moonlight.Client.Presentation.Display;
+using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Presentation.Ui.Guide;
 using Moonlight.Client.Presentation.Ui.Slots;
@@ -22,6 +24,9 @@ namespace Moonlight.Client.Screens.Stage;
 public sealed class GameResultDialog : Dialog
 {
     const float RuinBonusFactor = 2f;
+
+    // How much lower the reward panel stands when it is alone in the middle.
+    const float RewardAloneDrop = 16f;
     static readonly object Yes = true;
     static readonly object No = false;
 
@@ -32,9 +37,13 @@ public sealed class GameResultDialog : Dialog
 
     public GameResultDialogAccessor A = null!;
 
+    // Where the view places the reward panel: beside the first-clear panel, to its right.
+    Vector2 _rewardBeside;
+
     protected override void Awake()
     {
         A = new GameResultDialogAccessor(GameObject);
+        _rewardBeside = A.Body_Reward.AnchoredPosition;
         A.Body_Fail_GuideButton.OnClick.AddListener(() =>
         {
             if (GameRule.Data is { } rule)
@@ -73,7 +82,13 @@ public sealed class GameResultDialog : Dialog
             shownFirst |= show;
         }
         // The first-clear panel belongs to the victory: a defeat on a first trial keeps it hidden.
-        A.Body_FirstClear.GameObject.SetActive(isCleared && shownFirst);
+        var firstShown = isCleared && shownFirst;
+        A.Body_FirstClear.GameObject.SetActive(firstShown);
+        // The earned reward stands beside the first-clear panel, or alone in the middle, a little
+        // lower to leave the outcome's line some room.
+        A.Body_Reward.AnchoredPosition = firstShown
+            ? _rewardBeside
+            : new Vector2(0f, _rewardBeside.Y - RewardAloneDrop);
 
         foreach (var slot in A.Body_Reward_Items)
             slot.Element.GameObject.SetActive(false);
@@ -82,6 +97,8 @@ public sealed class GameResultDialog : Dialog
 
         if (isCleared)
         {
+            A.Body_Reward_Title.Text = Nls.Str("획득 보상");
+            A.Body_Reward_Title.GameObject.SetActive(true);
             var reward = ClearReward(context, stage, region, out var ruinBonus);
             A.Body_Reward_BonusPackageNotice.GameObject.SetActive(ruinBonus);
             first.InitGoods(reward, showToolTip: true);
@@ -91,13 +108,17 @@ public sealed class GameResultDialog : Dialog
         }
 
         A.Body_Reward_BonusPackageNotice.GameObject.SetActive(false);
-        if (EntryCost(region.Type) is { } cost)
+        // A defeat earns nothing: the slot shows what another try costs, or nothing at all.
+        A.Body_Reward_Title.Text = Nls.Str("재도전 비용");
+        var cost = EntryCost(region.Type);
+        if (cost is { } entry)
         {
-            first.InitGoods(cost, showToolTip: true);
-            A.Body_Fail_RetryButton_Cost_Icon.SetIcon(AtlasSprites.Get(cost.Type.ToString()));
+            first.InitGoods(entry, showToolTip: true);
+            A.Body_Fail_RetryButton_Cost_Icon.SetIcon(AtlasSprites.Get(entry.Type.ToString()));
         }
         else
             first.GameObject.SetActive(false);
+        A.Body_Reward_Title.GameObject.SetActive(cost is not null);
         var pressed = await Button.WhenFirstClicked(
             A.Body_Fail_RetryButton,
             A.Body_Fail_ReturnButton,

@@ -3,6 +3,7 @@ using Moonlight.Client.Battle;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Screens.Stage;
 using Moonlight.Client.Tests.Presentation;
+using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Views;
 using Shared.Data;
 using Shared.Model;
@@ -42,6 +43,7 @@ public sealed class BattleDialogTests : IDisposable
 
         var stage = Shared.Data.Stage.Table![FirstStage];
         Assert.Equal("1-1", dialog.A.Heading_Id.Text);
+        Assert.Equal(language == "en" ? "Rewards" : "획득 보상", dialog.A.Body_Reward_Title.Text);
         Assert.Equal(
             stage.FirstClearRewards!.Length,
             dialog.A.Body_FirstClear_Items.Count(s => s.Element.GameObject.ActiveSelf)
@@ -53,6 +55,45 @@ public sealed class BattleDialogTests : IDisposable
         world.Scene.Tap(dialog.A.Body_Success_Button.GameObject);
         world.Scene.Settle();
         Assert.Equal(true, handle.ReturnValue);
+    }
+
+    // Alone the earned reward stands in the dialog's middle; a first clear's rewards take the left
+    // and push it right. Each row centres the slots it shows under its title.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_clear_reward_stands_in_the_middle_unless_first_clear_rewards_stand_beside_it(
+        bool firstTrial
+    )
+    {
+        using var world = new StageWorld();
+        G.StageContext = new StageContext { StageId = FirstStage, FirstClearTrial = firstTrial };
+        ShowResult(world, cleared: true, out var dialog);
+
+        static float Middle(Engine.Scenes.GameObject item) => item.Rect().WorldBounds.Centre.X;
+        var middle = Middle(dialog.A.Body_Success_Button.GameObject);
+        var reward = Middle(dialog.A.Body_Reward_Items[0].Element.GameObject);
+        Assert.Equal(Middle(dialog.A.Body_Reward_Title.GameObject), reward, 0.5f);
+        if (!firstTrial)
+        {
+            Assert.Equal(middle, reward, 0.5f);
+            return;
+        }
+        Assert.True(
+            reward > middle + 100f,
+            $"the reward at {reward} stands by the middle {middle}"
+        );
+        var shown = dialog
+            .A.Body_FirstClear_Items.Where(s => s.Element.GameObject.ActiveSelf)
+            .Select(s => Middle(s.Element.GameObject))
+            .ToList();
+        Assert.NotEmpty(shown);
+        Assert.Equal(
+            Middle(dialog.A.Body_FirstClear_Title.GameObject),
+            (shown[0] + shown[^1]) / 2f,
+            0.5f
+        );
+        Assert.True(shown[^1] < middle, "the first-clear rewards reach past the middle");
     }
 
     [Theory]
@@ -71,9 +112,11 @@ public sealed class BattleDialogTests : IDisposable
         if (!retry && firstTrial)
             world.Scene.Shoot("game-result-fail-ko.png");
 
-        // Even a failed first trial shows no first-clear rewards.
+        // Even a failed first trial shows no first-clear rewards, and the one slot is what a retry
+        // costs, named so: a defeat earns nothing.
         Assert.False(dialog.A.Body_FirstClear.GameObject.ActiveInHierarchy);
         Assert.Equal("1", dialog.A.Body_Reward_Items[0].Element.A.Text.Text);
+        Assert.Equal("재도전 비용", dialog.A.Body_Reward_Title.Text);
         world.Scene.Tap(
             (retry ? dialog.A.Body_Fail_RetryButton : dialog.A.Body_Fail_ReturnButton).GameObject
         );
