@@ -118,11 +118,29 @@ public sealed partial class MainWorldContent : Component
             pin.Button_Number.Text = (i + 1).ToString(CultureInfo.InvariantCulture);
             pin.Lock_Icon.SetIcon(AtlasSprites.Get("lock"));
             pin.Region_LockIcon.SetIcon(AtlasSprites.Get("lock"));
+            GiveWholePinToButton(pin);
             var regionId = RegionIdOf(i);
             if (Rows.Find(Region.Table, regionId) is null)
                 continue;
             pin.Button.OnClick.AddListener(() => EnterRegion(regionId));
         }
+    }
+
+    /// <summary>
+    /// A press anywhere on a pin, its plate as well as its knob, is a press of its button: the
+    /// plates let presses through to a clear reach of the button's that fills the pin.
+    /// </summary>
+    static void GiveWholePinToButton(MainWorldContentAccessor.Regions_PinsEntry pin)
+    {
+        var button = pin.Button.GameObject.Rect();
+        var reach = new GameObject("Reach", new RectTransform(), button);
+        var rect = (RectTransform)reach.Transform;
+        rect.SizeDelta = pin.Element.SizeDelta;
+        rect.AnchoredPosition = -button.AnchoredPosition;
+        reach.AddComponent<Image>().Color = Rgba.Clear;
+        foreach (var plate in new Graphic[] { pin.Region, pin.Lock })
+        foreach (var graphic in plate.GetComponentsInChildren<Graphic>(includeInactive: true))
+            graphic.RaycastTarget = false;
     }
 
     public void EnterRegion(int regionId)

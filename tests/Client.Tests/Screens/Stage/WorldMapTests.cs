@@ -1,3 +1,4 @@
+using Moonlight.Client.App;
 using Moonlight.Client.Screens.Stage;
 using Moonlight.Client.Tests.Presentation;
 using Moonlight.Engine.Ui.Views;
@@ -36,6 +37,39 @@ public sealed class WorldMapTests
         Assert.True(second.Lock.GameObject.ActiveSelf);
         Assert.False(second.Button.Interactable);
         Assert.Equal("1-10", second.Lock_RequiredStage_Text.Text);
+    }
+
+    // The whole pin answers a press, as the first lesson's hole over the knob and the plate asks:
+    // the knob, the region's name and its reward icon all enter an open region; nothing on a
+    // locked pin enters.
+    [Fact]
+    public void A_press_anywhere_on_an_open_pin_enters_its_region_and_on_a_locked_pin_nothing()
+    {
+        using var world = new StageWorld();
+        var screen = Show(world);
+        var context = G.MainContext!;
+        var first = screen.A.Regions_Pins[0];
+        foreach (
+            var part in new[]
+            {
+                first.Button.GameObject,
+                first.Region_Title_Name.GameObject,
+                first.Region_Reward_Icon.GameObject,
+            }
+        )
+        {
+            context.RegionId = 0;
+            world.Scene.Tap(part);
+            world.Scene.Settle();
+            Assert.True(context.RegionId == 10000100, $"a press on {part.Name} entered nothing");
+        }
+
+        context.RegionId = 0;
+        var second = screen.A.Regions_Pins[1];
+        world.Scene.Tap(second.Lock_RequiredStage_Text.GameObject);
+        world.Scene.Tap(second.Button.GameObject);
+        world.Scene.Settle();
+        Assert.Equal(0, context.RegionId);
     }
 
     [Theory]
