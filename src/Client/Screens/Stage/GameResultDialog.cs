@@ -84,11 +84,6 @@ public sealed class GameResultDialog : Dialog
         // The first-clear panel belongs to the victory: a defeat on a first trial keeps it hidden.
         var firstShown = isCleared && shownFirst;
         A.Body_FirstClear.GameObject.SetActive(firstShown);
-        // The earned reward stands beside the first-clear panel, or alone in the middle, a little
-        // lower to leave the outcome's line some room.
-        A.Body_Reward.AnchoredPosition = firstShown
-            ? _rewardBeside
-            : new Vector2(0f, _rewardBeside.Y - RewardAloneDrop);
 
         foreach (var slot in A.Body_Reward_Items)
             slot.Element.GameObject.SetActive(false);
@@ -101,6 +96,7 @@ public sealed class GameResultDialog : Dialog
             A.Body_Reward_Title.GameObject.SetActive(true);
             var reward = ClearReward(context, stage, region, out var ruinBonus);
             A.Body_Reward_BonusPackageNotice.GameObject.SetActive(ruinBonus);
+            PlaceReward(firstShown, ruinBonus);
             first.InitGoods(reward, showToolTip: true);
             await A.Body_Success_Button.WaitForClickAsync(DestroyToken);
             Hide(Yes);
@@ -108,6 +104,7 @@ public sealed class GameResultDialog : Dialog
         }
 
         A.Body_Reward_BonusPackageNotice.GameObject.SetActive(false);
+        PlaceReward(besideFirstClear: false, withNotice: false);
         // A defeat earns nothing: the slot shows what another try costs, or nothing at all.
         A.Body_Reward_Title.Text = Nls.Str("재도전 비용");
         var cost = EntryCost(region.Type);
@@ -126,6 +123,13 @@ public sealed class GameResultDialog : Dialog
         );
         Hide(pressed == A.Body_Fail_RetryButton ? Yes : No);
     }
+
+    // The reward panel stands beside the first-clear panel, or alone in the middle; alone and without
+    // the bonus notice under its slot, a little lower, to leave the outcome's line some room.
+    void PlaceReward(bool besideFirstClear, bool withNotice) =>
+        A.Body_Reward.AnchoredPosition = besideFirstClear
+            ? _rewardBeside
+            : new Vector2(0f, _rewardBeside.Y - (withNotice ? 0f : RewardAloneDrop));
 
     static string StageLabel(StageContext context, StageRow stage, Region region)
     {
