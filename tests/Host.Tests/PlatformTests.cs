@@ -14,6 +14,36 @@ public sealed class PlatformTests
 {
     sealed record SignedIn(string MemberId, string Token);
 
+    // The welcome notice sends players to the settings by the name the game's menu gives them.
+    [Theory]
+    [InlineData("ko-KR")]
+    [InlineData("en-US")]
+    [InlineData("ja-JP")]
+    [InlineData("zh-TW")]
+    public async Task The_welcome_notice_names_the_settings_as_the_game_s_menu_does(string language)
+    {
+        var menu = language == "ko-KR" ? "설정" : MenuEntry(language, "설정");
+        using var folder = new TestFolder();
+        await using var host = await RunningHost.Start(folder.Path, dev: false);
+        using var http = new HttpClient { BaseAddress = new Uri(host.Host.Ready.Http) };
+
+        var html = await http.GetStringAsync($"/pages/notices?lang={language}");
+
+        Assert.Contains(menu, System.Net.WebUtility.HtmlDecode(html));
+    }
+
+    // A text of the game's main menu in a language, as its text table holds it.
+    static string MenuEntry(string language, string key)
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(root.FullName, "Moonlight.slnx")))
+            root = root.Parent!;
+        var table = Path.Combine(root.FullName, "content", "texts", "main", language + ".tsv");
+        return File.ReadLines(table)
+            .Select(static line => line.Split('\t'))
+            .Single(cells => cells[0] == key)[1];
+    }
+
     [Theory]
     [InlineData("/pages/notices?lang=en-US", HttpStatusCode.OK, "lang=\"en-US\"", "Welcome")]
     [InlineData("/pages/notices?lang=ja-JP", HttpStatusCode.OK, "lang=\"ja-JP\"", "MOONLIGHT")]

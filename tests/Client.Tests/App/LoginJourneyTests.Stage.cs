@@ -1,5 +1,6 @@
 using Moonlight.Client.App;
 using Moonlight.Client.Camp;
+using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Presentation.Ui.Dialogs;
 using Moonlight.Client.Presentation.Ui.Slots;
@@ -312,7 +313,14 @@ public sealed partial class LoginJourneyTests
 
     void TapUntil(GameObject widget, Func<bool> led) => TapUntil(() => widget, led, widget.Name);
 
-    void TapUntil(Func<GameObject?> find, Func<bool> led, string name)
+    // A widget that takes no presses of its own (a label) is tapped once a press at its centre
+    // reaches the control that answers for it.
+    void TapUntil(
+        Func<GameObject?> find,
+        Func<bool> led,
+        string name,
+        Func<GameObject?>? answerer = null
+    )
     {
         var frame = 0;
         PlayUntil(
@@ -323,14 +331,22 @@ public sealed partial class LoginJourneyTests
                 if (
                     frame++ % RetapFrames == 0
                     && find() is { } target
-                    && _scene!.Ui.Reaches(target, out _)
+                    && Reaches(target, answerer?.Invoke() ?? target)
                 )
-                    _scene.Tap(target);
+                    _scene!.Tap(target);
                 return led();
             },
             "a tap on " + name + " led nowhere"
         );
     }
+
+    bool Reaches(GameObject target, GameObject control) =>
+        _scene!.Ui.Reaches(target, out var point)
+        || (
+            target.ActiveInHierarchy
+            && _scene.Ui.HitTest(point) is { } hit
+            && hit.Transform.IsChildOf(control.Transform)
+        );
 
     const int RetapFrames = 30;
     const float SearchSeconds = 0.5f;
@@ -348,7 +364,13 @@ public sealed partial class LoginJourneyTests
             "the camp is not at hand"
         );
         TapUntil("CampStageButton", () => MainFlow.ActiveNodeName() == StageScreenSet.WorldNode);
-        TapUntil("WorldRegion1", () => MainFlow.ActiveNodeName() == StageScreenSet.StageNode);
+        // The region's name on its plate, where a player reads it, enters as the knob does.
+        TapUntil(
+            () => ScreenOf<MainWorldContent>()?.A.Regions_Pins[0].Region_Title_Name.GameObject,
+            () => MainFlow.ActiveNodeName() == StageScreenSet.StageNode,
+            "the first region's name",
+            () => ScreenOf<MainWorldContent>()?.A.Regions_Pins[0].Button.GameObject
+        );
         PlayUntil(
             () => ScreenOf<MainStageContent>() is { SelectedStage: not null },
             "the stage screen did not open"
@@ -380,7 +402,28 @@ public sealed partial class LoginJourneyTests
             () => InBattle && G.StageContext!.StageId == stageId
         );
         PlayUntil(() => ShownNow(DialogOf<GameResultDialog>()), "no result after the battle");
-        return DialogOf<GameResultDialog>()!;
+        var result = DialogOf<GameResultDialog>()!;
+        AssertRewardPlaced(result);
+        return result;
+    }
+
+    // The reward panel stands in the result's middle alone, and right of it beside a first clear's
+    // rewards; its title names what was earned or, after a defeat, what a retry costs.
+    static void AssertRewardPlaced(GameResultDialog result)
+    {
+        var won = result.A.Body_Success.GameObject.ActiveSelf;
+        var middle = (won ? result.A.Body_Success : result.A.Body_Fail)
+            .GameObject.Rect()
+            .WorldBounds.Centre.X;
+        var reward = result.A.Body_Reward_Items[0].Element.GameObject.Rect().WorldBounds.Centre.X;
+        if (result.A.Body_FirstClear.GameObject.ActiveSelf)
+            Assert.True(
+                reward > middle + 100f,
+                $"the reward at {reward} crowds the middle {middle}"
+            );
+        else
+            Assert.Equal(middle, reward, 0.5f);
+        Assert.Equal(Nls.Str(won ? "획득 보상" : "재도전 비용"), result.A.Body_Reward_Title.Text);
     }
 
     // A player past the first stage, the camp's lessons learnt, back at the camp: the lessons that
