@@ -1,3 +1,4 @@
+using System.Numerics;
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Localisation;
@@ -7,6 +8,7 @@ using Moonlight.Client.Presentation.Ui.Inventory;
 using Moonlight.Client.Presentation.Ui.Slots;
 using Moonlight.Core.Tables;
 using Moonlight.Engine.Assets;
+using Moonlight.Engine.Input;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
 using Mutaline;
@@ -119,6 +121,45 @@ public sealed class InventoryDialogTests : IDisposable
             "1",
             cell.Root.Transform.Find("ItemSlot")!.GameObject.GetComponent<ItemSlot>()!.A.Text.Text
         );
+    }
+
+    [Fact]
+    public void The_wheel_and_a_drag_scroll_the_grid_from_between_its_cells()
+    {
+        var uc = new TrackableUserContext { AlchemyMaterials = new() };
+        for (var i = 0; i < 40; i++)
+            uc.AlchemyMaterials[261_000 + i] = new() { Count = 5 };
+        G.Uc = uc;
+        Show();
+        var content = Grid.Scroll.Content!;
+        // Halfway between the first two rows of the first column: the gap between two cells.
+        var gap = Vector2.Lerp(
+            Grid.VisibleCell(0)!.Root.Rect().WorldBounds.Centre,
+            Grid.VisibleCell(Grid.Columns)!.Root.Rect().WorldBounds.Centre,
+            0.5f
+        );
+        var input = _scene.Input;
+        input.PointerPosition = gap;
+        _scene.Step();
+
+        input.Wheel = new Vector2(0f, -1f);
+        _scene.Step();
+        input.Wheel = Vector2.Zero;
+        _scene.Step();
+        var wheeled = content.AnchoredPosition.Y;
+        Assert.True(wheeled > 0f, "the wheel over the gap scrolls the grid down");
+
+        input.Buttons = PointerButtons.Primary;
+        input.Pressed = PointerButtons.Primary;
+        _scene.Step();
+        for (var i = 1; i <= 6; i++)
+        {
+            input.PointerPosition = gap + new Vector2(0f, -20f * i);
+            _scene.Step();
+        }
+        input.Buttons = PointerButtons.None;
+        _scene.Step();
+        Assert.NotEqual(wheeled, content.AnchoredPosition.Y);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Scenes;
 
 namespace Moonlight.Engine.Ui.Views;
@@ -5,6 +6,7 @@ namespace Moonlight.Engine.Ui.Views;
 /// <summary>
 /// A grid that scrolls: a vertical scroll view with a clipping viewport and its content, and the
 /// grid on it. The element's child "Cell" is the cell template (Columns; CellSpacing, also its margin).
+/// The viewport is a clear plate, so a drag or the wheel between cells or in the margin scrolls too.
 /// </summary>
 public sealed class ScrollGridKind<TGrid, TItem> : IViewKindBuilder
     where TGrid : RecyclingGrid<TItem>, new()
@@ -14,6 +16,7 @@ public sealed class ScrollGridKind<TGrid, TItem> : IViewKindBuilder
         var viewport = UiElement.Create("Viewport", target.Transform);
         viewport.Rect().Stretch();
         viewport.AddComponent<RectMask>();
+        viewport.AddComponent<Image>().Color = Rgba.Clear;
         var content = UiElement.Create("Content", viewport.Transform);
         var scroll = new ScrollView
         {
