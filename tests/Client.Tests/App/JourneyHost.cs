@@ -196,6 +196,7 @@ sealed class ContentNetwork() : DelegatingHandler(new HttpClientHandler())
 {
     readonly Dictionary<string, byte[]> _served = [];
     readonly HashSet<string> _interrupted = [];
+    readonly HashSet<string> _stalled = [];
     readonly Lock _lock = new();
 
     /// <summary>Answers <paramref name="url"/> with <paramref name="bytes"/>; when interrupted, with half of them and then a reset.</summary>
@@ -209,6 +210,16 @@ sealed class ContentNetwork() : DelegatingHandler(new HttpClientHandler())
         }
     }
 
+    /// <summary>
+    /// Asks for <paramref name="url"/> end as a host that never answers ends them: the request times out, which the
+    /// client meets as a cancellation that none of its own tokens made.
+    /// </summary>
+    public void Stall(string url)
+    {
+        lock (_lock)
+            _stalled.Add(url);
+    }
+
     /// <summary>The host answers everything again.</summary>
     public void Clear()
     {
@@ -216,6 +227,7 @@ sealed class ContentNetwork() : DelegatingHandler(new HttpClientHandler())
         {
             _served.Clear();
             _interrupted.Clear();
+            _stalled.Clear();
         }
     }
 
@@ -229,6 +241,13 @@ sealed class ContentNetwork() : DelegatingHandler(new HttpClientHandler())
         bool interrupted;
         lock (_lock)
         {
+            if (_stalled.Contains(url))
+                return Task.FromException<HttpResponseMessage>(
+                    new TaskCanceledException(
+                        "The request timed out.",
+                        new TimeoutException("The host did not answer.")
+                    )
+                );
             _served.TryGetValue(url, out bytes);
             interrupted = _interrupted.Contains(url);
         }

@@ -98,6 +98,50 @@ public sealed partial class LoginJourneyTests
         }
     }
 
+    [Fact]
+    public async Task A_content_check_that_times_out_ends_in_box_101_and_the_next_login_reaches_the_sign_in()
+    {
+        using var session = Begin();
+        var content = G.ResourceManager!.Content;
+        var shipped = ContentCatalog.Parse(
+            File.ReadAllBytes(Path.Combine(JourneyHost.Compiled(), ContentCatalog.FileName))
+        );
+        // A host that never answers: the check for a newer catalog times out.
+        JourneyHost.Network.Stall(
+            content.ResolveAddress(shipped.RemoteRoot! + ContentCatalog.HashFileName)
+        );
+        var seen = new List<string>();
+        try
+        {
+            var loaded = SceneTaskProcessor.LoadLoginScene(null, showCalling: false);
+            for (var i = 0; i < 8000 && !AuthShown(); i++)
+            {
+                if (
+                    ViewSystem.Current.TopPopup is { State: ShowState.Shown } box
+                    && box.GetComponent<AuthDialog>() is null
+                )
+                {
+                    seen.Add(string.Join(" | ", Texts(box)));
+                    // The host answers again by the time the player has read the box.
+                    JourneyHost.Network.Clear();
+                    box.Hide();
+                }
+                _scene!.Step();
+                Thread.Sleep(1);
+            }
+            Assert.True(loaded.IsCompleted);
+
+            Assert.True(AuthShown(), "no sign-in after: " + string.Join("\n", seen));
+            Assert.Single(seen);
+            Assert.Contains(LoginTaskProcessor.ErrorTitleOf("101"), seen[0]);
+            Assert.Equal(0, await Drive(G.ResourceManager.GetDownloadSize()));
+        }
+        finally
+        {
+            JourneyHost.Network.Clear();
+        }
+    }
+
     static bool AuthShown() =>
         UiManager.Instance.FindFromDialogRoot<AuthDialog>(nameof(AuthDialog)) is { } dialog
         && dialog.GetComponent<Popup>()!.State == ShowState.Shown;

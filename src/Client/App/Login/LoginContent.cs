@@ -99,13 +99,14 @@ public sealed class LoginContent : Component
         {
             succeeded = await Process();
         }
-        catch (OperationCanceledException)
+        catch (OperationCanceledException) when (DestroyToken.IsCancellationRequested)
         {
             return;
         }
         catch (Exception failure)
         {
-            // A step that throws instead of answering must not leave the player on a frozen screen.
+            // A step that throws instead of answering must not leave the player on a frozen screen, nor
+            // one whose request timed out: that ends in a cancellation too, but not the scene's.
             Log.Error(failure, "A login step failed");
             if (IsDestroying)
                 return;

@@ -70,9 +70,16 @@ public static partial class LoginTaskProcessor
     )
     {
         var resources = Resources;
-        if (!await Guarded(() => resources.UpdateCatalog(), "101", UpdateCheckFailed))
+        if (
+            !await Guarded(
+                () => resources.UpdateCatalog(),
+                "101",
+                UpdateCheckFailed,
+                cancellationToken
+            )
+        )
             return await Refuse("101", UpdateCheckFailed, cancellationToken);
-        var size = await Measure(() => resources.GetDownloadSize());
+        var size = await Measure(() => resources.GetDownloadSize(), cancellationToken);
         if (size is null)
             return await Refuse("102", UpdateCheckFailed, cancellationToken);
         if (size <= 0)
@@ -80,15 +87,18 @@ public static partial class LoginTaskProcessor
 
         await ShowBox(Nls.Str("업데이트"), ConfirmText(size.Value), cancellationToken);
         G.TrackingEventManager?.SendAllTrackingEvent(TrackingEventType.Cdn_start);
-        var translations = await Measure(() => resources.GetDownloadSize(TranslationFiles));
+        var translations = await Measure(
+            () => resources.GetDownloadSize(TranslationFiles),
+            cancellationToken
+        );
         if (translations is null)
             return await Refuse("103", UpdateCheckFailed, cancellationToken);
 
-        if (!await Download(resources, progressBar, progressText))
+        if (!await Download(resources, progressBar, progressText, cancellationToken))
             return await Refuse("104", DownloadFailed, cancellationToken);
-        if (await Measure(() => resources.GetDownloadSize()) is not 0)
+        if (await Measure(() => resources.GetDownloadSize(), cancellationToken) is not 0)
             return await Refuse("105", DownloadFailed, cancellationToken);
-        if (translations > 0 && !await Guarded(Reload, "106", LoadFailed))
+        if (translations > 0 && !await Guarded(Reload, "106", LoadFailed, cancellationToken))
             return await Refuse("106", LoadFailed, cancellationToken);
         G.TrackingEventManager?.SendAllTrackingEvent(TrackingEventType.Cdn_end);
         return true;
@@ -117,13 +127,21 @@ public static partial class LoginTaskProcessor
                     return loaded[0] && loaded[1];
                 },
                 "111",
-                LoadFailed
+                LoadFailed,
+                cancellationToken
             );
             if (!loaded)
                 return await Refuse("111", LoadFailed, cancellationToken);
-            if (!await Guarded(ResourceTaskProcessor.LoadCommonAssets, "112", LoadFailed))
+            if (
+                !await Guarded(
+                    ResourceTaskProcessor.LoadCommonAssets,
+                    "112",
+                    LoadFailed,
+                    cancellationToken
+                )
+            )
                 return await Refuse("112", LoadFailed, cancellationToken);
-            if (!await Guarded(StartStoryPlayer, "113", LoadFailed))
+            if (!await Guarded(StartStoryPlayer, "113", LoadFailed, cancellationToken))
                 return await Refuse("113", LoadFailed, cancellationToken);
             return true;
         }
@@ -180,7 +198,8 @@ public static partial class LoginTaskProcessor
     static async Task<bool> Download(
         ResourceManager resources,
         ProgressBar? progressBar,
-        Label? progressText
+        Label? progressText,
+        CancellationToken cancellation
     )
     {
         var busy = UiManager.Instance.ShowCallingIconWith();
@@ -197,7 +216,7 @@ public static partial class LoginTaskProcessor
             });
             return true;
         }
-        catch (Exception failure) when (failure is not OperationCanceledException)
+        catch (Exception failure) when (Failed(failure, cancellation))
         {
             Logger.Error(failure, "Download failed");
             return false;
@@ -215,29 +234,38 @@ public static partial class LoginTaskProcessor
         G.ResourceManager
         ?? throw new InvalidOperationException("The content system has not been started.");
 
+    // A request that timed out ends in a cancellation as well; only the step's own is not a failure.
+    static bool Failed(Exception failure, CancellationToken cancellation) =>
+        failure is not OperationCanceledException || !cancellation.IsCancellationRequested;
+
     // One phase under the busy icon; a failure is logged and counts as false.
-    static async Task<bool> Guarded(Func<Task<bool>> phase, string code, string message)
+    static async Task<bool> Guarded(
+        Func<Task<bool>> phase,
+        string code,
+        string message,
+        CancellationToken cancellation
+    )
     {
         try
         {
             using (UiManager.Instance.ShowCallingIconWith())
                 return await phase();
         }
-        catch (Exception failure) when (failure is not OperationCanceledException)
+        catch (Exception failure) when (Failed(failure, cancellation))
         {
             Logger.Error(failure, "Login phase {Code} failed: {Message}", code, message);
             return false;
         }
     }
 
-    static async Task<long?> Measure(Func<Task<long>> query)
+    static async Task<long?> Measure(Func<Task<long>> query, CancellationToken cancellation)
     {
         try
         {
             using (UiManager.Instance.ShowCallingIconWith())
                 return await query();
         }
-        catch (Exception failure) when (failure is not OperationCanceledException)
+        catch (Exception failure) when (Failed(failure, cancellation))
         {
             Logger.Error(failure, "Download size query failed");
             return null;
