@@ -60,15 +60,7 @@ public sealed class OfflineGrowthTests
         var outcomes = new HashSet<bool>();
         for (var tries = 0; tries < 30 && outcomes.Count < 2; tries++)
         {
-            // A run of successes that reaches the top level starts again from the bottom: a raise
-            // there is refused before any roll.
-            if (world.Uc.Characters![Harin].SkillLevel >= GameRule.Data!.SkillLevelMax)
-            {
-                var reset = world.Uc.Characters[Harin].Clone();
-                reset.SkillLevel = 0;
-                world.Uc.Characters[Harin] = reset;
-            }
-            var level = world.Uc.Characters[Harin].SkillLevel;
+            var level = world.Uc.Characters![Harin].SkillLevel;
             var potions = world.Uc.User.SkillPotion;
             Assert.True(dialog.OnRaiseClick().IsCompleted);
             // The outcome plays first; every other try it is left to end by itself.
@@ -82,7 +74,16 @@ public sealed class OfflineGrowthTests
             Assert.True(world.Uc.User.SkillPotion < potions);
             Assert.True(dialog.A.Result.GameObject.ActiveSelf);
             outcomes.Add(success);
+            // A run of successes that reaches the top level starts again from the bottom before the
+            // result is closed: at the top there is nothing left to raise, and the dialog closes.
+            if (world.Uc.Characters[Harin].SkillLevel >= GameRule.Data!.SkillLevelMax)
+            {
+                var reset = world.Uc.Characters[Harin].Clone();
+                reset.SkillLevel = 0;
+                world.Uc.Characters[Harin] = reset;
+            }
             dialog.A.Result_OkButton.Click();
+            Assert.True(dialog.A.Confirm.GameObject.ActiveSelf);
         }
         Assert.Equal(2, outcomes.Count);
     }
