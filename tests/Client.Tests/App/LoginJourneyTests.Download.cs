@@ -18,9 +18,7 @@ public sealed partial class LoginJourneyTests
     {
         using var session = Begin();
         var content = G.ResourceManager!.Content;
-        var shipped = ContentCatalog.Parse(
-            File.ReadAllBytes(Path.Combine(JourneyHost.Compiled(), ContentCatalog.FileName))
-        );
+        var shipped = ShippedCatalog();
         // The host announces a catalog with one bundle more, whose body the connection drops.
         var bundle = ContentBundle.Write([
             new(UpdateAddress, Encoding.UTF8.GetBytes("new content")),
@@ -45,33 +43,16 @@ public sealed partial class LoginJourneyTests
             bundle,
             interrupted: true
         );
-        var seen = new List<string>();
         try
         {
-            var loaded = SceneTaskProcessor.LoadLoginScene(null, showCalling: false);
-            for (var i = 0; i < 8000 && !AuthShown(); i++)
+            // From the failure on the host serves its own content again.
+            var seen = LoginToTheSignIn(texts =>
             {
                 if (
-                    ViewSystem.Current.TopPopup is { State: ShowState.Shown } box
-                    && box.GetComponent<AuthDialog>() is null
+                    texts.Contains(LoginTaskProcessor.ErrorTitleOf("105"), StringComparison.Ordinal)
                 )
-                {
-                    var texts = string.Join(" | ", Texts(box));
-                    seen.Add(texts);
-                    // From the failure on the host serves its own content again.
-                    if (
-                        texts.Contains(
-                            LoginTaskProcessor.ErrorTitleOf("105"),
-                            StringComparison.Ordinal
-                        )
-                    )
-                        JourneyHost.Network.Clear();
-                    box.Hide();
-                }
-                _scene!.Step();
-                Thread.Sleep(1);
-            }
-            Assert.True(loaded.IsCompleted);
+                    JourneyHost.Network.Clear();
+            });
 
             // The update was offered, its download failed with the login's box, and the login
             // that followed found nothing to download and loaded the old content to the sign-in.
@@ -103,33 +84,15 @@ public sealed partial class LoginJourneyTests
     {
         using var session = Begin();
         var content = G.ResourceManager!.Content;
-        var shipped = ContentCatalog.Parse(
-            File.ReadAllBytes(Path.Combine(JourneyHost.Compiled(), ContentCatalog.FileName))
-        );
+        var shipped = ShippedCatalog();
         // A host that never answers: the check for a newer catalog times out.
         JourneyHost.Network.Stall(
             content.ResolveAddress(shipped.RemoteRoot! + ContentCatalog.HashFileName)
         );
-        var seen = new List<string>();
         try
         {
-            var loaded = SceneTaskProcessor.LoadLoginScene(null, showCalling: false);
-            for (var i = 0; i < 8000 && !AuthShown(); i++)
-            {
-                if (
-                    ViewSystem.Current.TopPopup is { State: ShowState.Shown } box
-                    && box.GetComponent<AuthDialog>() is null
-                )
-                {
-                    seen.Add(string.Join(" | ", Texts(box)));
-                    // The host answers again by the time the player has read the box.
-                    JourneyHost.Network.Clear();
-                    box.Hide();
-                }
-                _scene!.Step();
-                Thread.Sleep(1);
-            }
-            Assert.True(loaded.IsCompleted);
+            // The host answers again by the time the player has read the box.
+            var seen = LoginToTheSignIn(_ => JourneyHost.Network.Clear());
 
             Assert.True(AuthShown(), "no sign-in after: " + string.Join("\n", seen));
             Assert.Single(seen);
@@ -141,6 +104,36 @@ public sealed partial class LoginJourneyTests
             JourneyHost.Network.Clear();
         }
     }
+
+    // Loads the login scene and steps it until the sign-in shows, reading and closing each box on the way;
+    // gives the boxes' texts in the order they came.
+    List<string> LoginToTheSignIn(Action<string> onBox)
+    {
+        var seen = new List<string>();
+        var loaded = SceneTaskProcessor.LoadLoginScene(null, showCalling: false);
+        for (var i = 0; i < 8000 && !AuthShown(); i++)
+        {
+            if (
+                ViewSystem.Current.TopPopup is { State: ShowState.Shown } box
+                && box.GetComponent<AuthDialog>() is null
+            )
+            {
+                var texts = string.Join(" | ", Texts(box));
+                seen.Add(texts);
+                onBox(texts);
+                box.Hide();
+            }
+            _scene!.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(loaded.IsCompleted);
+        return seen;
+    }
+
+    static ContentCatalog ShippedCatalog() =>
+        ContentCatalog.Parse(
+            File.ReadAllBytes(Path.Combine(JourneyHost.Compiled(), ContentCatalog.FileName))
+        );
 
     static bool AuthShown() =>
         UiManager.Instance.FindFromDialogRoot<AuthDialog>(nameof(AuthDialog)) is { } dialog
