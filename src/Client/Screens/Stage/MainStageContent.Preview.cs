@@ -22,6 +22,11 @@ public sealed partial class MainStageContent
     const float PlinthLift = 0.2f;
     static readonly Vector3 s_eye = new(0f, 1.05f, -6f);
     static readonly Vector3 s_target = new(0f, 0.75f, 0f);
+    const float FieldOfView = 30f;
+
+    // Canvas units the stage reaches past the party panel above and below, so that a tall hat or a
+    // raised staff is not cut off at the panel's top edge.
+    const float Headroom = 48f;
 
     readonly PartyCharacterHandle?[] _models = new PartyCharacterHandle?[PartySize];
     readonly GameObject?[] _modelPlaces = new GameObject?[PartySize];
@@ -32,11 +37,12 @@ public sealed partial class MainStageContent
     {
         // The stage comes last among the panel's children, so the models stand before the cards.
         var area = UiElement.Create("Models", PartyRoot.Transform);
-        area.Rect().Stretch(0f, 0f, 0f, 0f);
+        area.Rect().Stretch(0f, -Headroom, 0f, -Headroom);
         area.AddComponent<ModelStage>();
         _preview = area.AddComponent<StageModels>();
         _preview.Eye = s_eye;
         _preview.Target = s_target;
+        _preview.FieldOfView = WidenedField(PartyRoot.Rect().Height);
         for (var i = 0; i < PartySize; i++)
         {
             var place = new GameObject("Place" + i, _preview.Models);
@@ -55,6 +61,17 @@ public sealed partial class MainStageContent
             plinth.SetActive(false);
             _plinths[i] = plinth;
         }
+    }
+
+    /// <summary>
+    /// The field of view over the taller stage that keeps the heroes the size and place on their cards that
+    /// <see cref="FieldOfView"/> gives them over the panel alone.
+    /// </summary>
+    internal static float WidenedField(float panelHeight)
+    {
+        var half = FieldOfView / 2f * MathF.PI / 180f;
+        var widened = MathF.Atan(MathF.Tan(half) * (panelHeight + 2f * Headroom) / panelHeight);
+        return widened * 2f * 180f / MathF.PI;
     }
 
     // Spawns the member's model on its place, or clears the place for an empty slot.
