@@ -27,12 +27,8 @@ public sealed class StagePartyPictureTests
     [Fact]
     public void The_tallest_hat_of_the_party_stands_whole_below_the_stage_s_top_edge()
     {
-        using var display = VirtualDisplay.TryStart();
-        using var window = WindowPresenter.TryOpen(out var problem, Title);
-        if (window is null && DisplayCheck.Problem() is { } missing)
-            Assert.Skip($"No real-window test without a display: {missing}");
-        Assert.True(window is not null, problem);
-        using var session = new DriverSession(Kit.Theme, window);
+        using var picture = PictureWindow.Open(Title);
+        var session = picture.Session;
         var context = new TourContext(session.Driver, TourWords.For("en")!);
         new StageScreenStop("stage-select").Build(context);
         session.Driver.Step(5);
@@ -48,10 +44,10 @@ public sealed class StagePartyPictureTests
         }
         Assert.Contains(Lumen, screen.Members());
         var stage = screen.PartyRoot.GetComponentInChildren<ModelStage>()!;
-        var with = window.Capture(session.Loop);
+        var with = picture.Capture();
         stage.GameObject.SetActive(false);
         session.Driver.Step(1);
-        var without = window.Capture(session.Loop);
+        var without = picture.Capture();
         try
         {
             var bounds = stage.Rect.WorldBounds;
@@ -86,13 +82,7 @@ public sealed class StagePartyPictureTests
             var differing = 0;
             for (var x = Math.Max(0, left); x < Math.Min(a.Width, right); x++)
             {
-                var p = Raylib.GetImageColor(a, x, y);
-                var q = Raylib.GetImageColor(b, x, y);
-                if (
-                    Math.Abs(p.R - q.R) > ChannelTolerance
-                    || Math.Abs(p.G - q.G) > ChannelTolerance
-                    || Math.Abs(p.B - q.B) > ChannelTolerance
-                )
+                if (PictureWindow.Differ(a, b, x, y, ChannelTolerance))
                     differing++;
             }
             if (differing >= RowPixels)

@@ -82,12 +82,8 @@ public sealed class StillSceneryPictureTests
         Func<DrawListRenderer, Func<Image>, (Image First, Image Second, string? Fault)> take
     )
     {
-        using var display = VirtualDisplay.TryStart();
-        using var window = WindowPresenter.TryOpen(out var problem, Title);
-        if (window is null && DisplayCheck.Problem() is { } missing)
-            Assert.Skip($"No real-window test without a display: {missing}");
-        Assert.True(window is not null, problem);
-        using var session = new DriverSession(Kit.Theme, window);
+        using var picture = PictureWindow.Open(Title);
+        var (window, session) = (picture.Window, picture.Session);
         var built = stop switch
         {
             "battle" => new BattleStop(),
@@ -130,13 +126,7 @@ public sealed class StillSceneryPictureTests
         for (var y = 0; y < a.Height; y++)
         for (var x = 0; x < a.Width; x++)
         {
-            var p = Raylib.GetImageColor(a, x, y);
-            var q = Raylib.GetImageColor(b, x, y);
-            if (
-                Math.Abs(p.R - q.R) > ChannelTolerance
-                || Math.Abs(p.G - q.G) > ChannelTolerance
-                || Math.Abs(p.B - q.B) > ChannelTolerance
-            )
+            if (PictureWindow.Differ(a, b, x, y, ChannelTolerance))
                 differing++;
         }
         return (differing, a.Width * a.Height);
