@@ -15,19 +15,8 @@ public sealed class HeapedHeroTests
 {
     const int Boss = 60112001;
 
-    static readonly int[] Company =
-    [
-        20010000,
-        20020000,
-        20030000,
-        20040000,
-        20050000,
-        20060000,
-        20070000,
-        20080000,
-        20090000,
-        20100000,
-    ];
+    // All ten heroes: the crowd the heap needs.
+    static readonly int[] Company = [.. Enumerable.Range(1, 10).Select(k => 20000000 + k * 10000)];
 
     static readonly int[] Wave = [60012001, 60042001, 60052001];
 
