@@ -244,10 +244,11 @@ public sealed partial class StageActor
                         Tf.Position = slid;
                         return;
                     }
-                    // Between the body and closed ground there is no room to slide past: the
-                    // same path, searched again, stops at the same place.
-                    if (walledIn)
-                        RememberBlocker(finder, body!);
+                    // Between the body and closed ground there is no room to slide past, and
+                    // two camp figures that walk into each other head on stop each other for
+                    // good: the same path, searched again, stops at the same place.
+                    if (body is not null && (walledIn || isWalking))
+                        RememberBlocker(finder, body);
                     finder.BlockedAtEnd =
                         nextNode == path.EndNode || nextNode.Index == finder.TargetNodeIndex;
                     finder.ReleasePath();
