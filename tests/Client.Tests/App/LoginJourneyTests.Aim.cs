@@ -1,5 +1,6 @@
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Ui;
+using Moonlight.Client.Screens.Stage;
 using Moonlight.Engine.Graphics;
 using Moonlight.Engine.Input;
 using Moonlight.Engine.Ui;
@@ -11,7 +12,7 @@ namespace Moonlight.Client.Tests.App;
 public sealed partial class LoginJourneyTests
 {
     [Fact]
-    public async Task An_aimed_skill_is_cast_by_a_quick_tap_in_the_middle_of_the_field()
+    public async Task An_aimed_skill_is_called_off_by_the_back_key_alone_and_cast_by_a_quick_tap_in_the_middle_of_the_field()
     {
         using var session = Begin();
         // The boss of region 1 holds out long enough for the first cool-down to run out.
@@ -36,6 +37,15 @@ public sealed partial class LoginJourneyTests
             "Harin's skill never came ready"
         );
         var slot = Hud()!.A.Character_Slots[index];
+        TapUntil(slot.ActiveSkill.GameObject, () => stage.ActiveSkillIndex.Value == index);
+
+        // The back key calls the aim off, and only that: the battle's menu stays shut.
+        PressEscape();
+        _scene.Run(0.5f);
+        Assert.Equal(-1, stage.ActiveSkillIndex.Value);
+        Assert.False(ShownNow(DialogOf<GameMenuDialog>()), "the back key also opened the menu");
+        Assert.False(harin.ActiveSkill!.CoolTimer.Active);
+
         TapUntil(slot.ActiveSkill.GameObject, () => stage.ActiveSkillIndex.Value == index);
         // The hint takes the heroes' place while their panel fades away.
         _scene.Run(0.5f);
