@@ -4,6 +4,7 @@ using Moonlight.Engine.Input;
 using Moonlight.Engine.Physics;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Tweens;
+using Moonlight.Engine.Ui.Views;
 using R3;
 using Shared.Data;
 
@@ -128,13 +129,21 @@ public static partial class GameStageCreator
             })
             .AddTo(root);
         root.DestroyToken.Register(() => open?.Dispose());
+        var loop = GameLoop.Current ?? throw new InvalidOperationException("No loop is running.");
+        // The back key calls an aim off before the frame's updates hear it, and so takes the key:
+        // the battle's menu, which also answers it, then stays shut.
+        var back = ViewSystem
+            .Of(loop)
+            .AddBackHandler(() =>
+            {
+                if (stage.ActiveSkillIndex.Value < 0)
+                    return false;
+                stage.ActiveSkillIndex.Value = -1;
+                return true;
+            });
+        root.DestroyToken.Register(back.Dispose);
         Observable
-            .EveryUpdate(
-                (
-                    GameLoop.Current ?? throw new InvalidOperationException("No loop is running.")
-                ).UpdateFrames,
-                root.DestroyToken
-            )
+            .EveryUpdate(loop.UpdateFrames, root.DestroyToken)
             .Subscribe(_ =>
             {
                 if (

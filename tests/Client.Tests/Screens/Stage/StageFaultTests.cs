@@ -1,6 +1,9 @@
 using Moonlight.Client.App;
+using Moonlight.Client.Presentation.Display;
+using Moonlight.Client.Presentation.Localisation;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Presentation.Ui.Dialogs;
+using Moonlight.Client.Presentation.Ui.Rewards;
 using Moonlight.Client.Presentation.Ui.Slots;
 using Moonlight.Client.Screens.Shop;
 using Moonlight.Client.Screens.Stage;
@@ -27,6 +30,64 @@ public sealed class StageFaultTests
         screen.GetComponent<UiView>()!.Show(instant: true);
         world.Scene.Settle();
         return screen;
+    }
+
+    // The offer and its payment question name a ticket as its count, its rewards and its
+    // shortage do, in every language.
+    [Theory]
+    [InlineData("ko-KR")]
+    [InlineData("en-US")]
+    [InlineData("ja-JP")]
+    [InlineData("zh-TW")]
+    public void Each_ticket_offer_names_its_ticket_as_the_rest_of_the_game_does(string locale)
+    {
+        using var world = new StageWorld();
+        Nls.TranslationTable = ShippedTexts.Of(locale);
+        world.Uc.User!.DiamondBonus = 500;
+        var map = ShowMap(world);
+        map.A.RuinExplore.Show(instant: true);
+        var confirm = world.Scene.Manager.FindFromDialogRoot<PaymentConfirmDialog>(
+            nameof(PaymentConfirmDialog)
+        )!;
+        foreach (
+            var (type, view, ticket) in new (ShopProductType, AdsRewardView, Goods)[]
+            {
+                (
+                    ShopProductType.RuinNormalTicket,
+                    map.A.RuinExplore_Normal_AdsRewardView,
+                    Goods.RuinNormalTicket(1)
+                ),
+                (
+                    ShopProductType.RuinBossTicket,
+                    map.A.RuinExplore_Boss_AdsRewardView,
+                    Goods.RuinBossTicket(1)
+                ),
+                (
+                    ShopProductType.RuinGoldTicket,
+                    map.A.RuinExplore_Gold_AdsRewardView,
+                    Goods.RuinGoldTicket(1)
+                ),
+                (
+                    ShopProductType.RuinExplorationTicket,
+                    map.A.RuinExplore_Exploration_AdsRewardView,
+                    Goods.RuinExplorationTicket(1)
+                ),
+            }
+        )
+        {
+            var name = ticket.ToNameString()!;
+            map.ActiveAdsRewardView(type);
+            world.Scene.Settle();
+            Assert.Contains(name, view.A.Description_Text.Text);
+
+            world.Scene.Tap(view.A.Paid.GameObject);
+            world.Scene.Settle();
+            Assert.True(world.Scene.Manager.IsShown(confirm), "no payment question");
+            Assert.Contains(name, confirm.A.Title_Text.Text);
+            Assert.Contains(name, confirm.A.Description.Text);
+            world.Scene.Tap(confirm.A.Buttons_CancelButton.GameObject);
+            world.Scene.Settle();
+        }
     }
 
     [Fact]
