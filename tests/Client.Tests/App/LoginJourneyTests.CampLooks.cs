@@ -4,6 +4,7 @@ using Moonlight.Client.App;
 using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Input;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
 using Shared.Data;
@@ -204,6 +205,55 @@ public sealed partial class LoginJourneyTests
                     Assert.InRange(seen.X, -Canvas.Width / 2f, Canvas.Width / 2f);
                     Assert.InRange(seen.Y, -Canvas.Height / 2f, Canvas.Height / 2f);
                 }
+            }
+        );
+    }
+
+    [Fact]
+    public async Task A_camp_character_clicked_within_one_frame_gets_the_close_up_camera()
+    {
+        await InSettledCamp(
+            "campquicktap",
+            context => { },
+            () =>
+            {
+                var speaker = G.MainContext!.Camp!.Characters[0];
+                var graphics = Graphics3D.Of(_scene!.Loop);
+                var size = new Vector2(Canvas.Width, Canvas.Height);
+                // On open ground right of the cauldron, where no interface element lies over it.
+                speaker.Tf.Position = CampGroundUnder(new Vector2(260f, -140f), Vector3.UnitY);
+                _scene.Step();
+                var before = Vector3.Distance(
+                    graphics.MainCamera.Position,
+                    speaker.Tf.Position + Vector3.UnitY
+                );
+
+                // A quick click on the body, as the window reports one pressed and released
+                // between two frames (the pointer counts from the canvas's lower left).
+                var input = _scene.Input;
+                input.PointerPosition =
+                    graphics.WorldToCanvas(speaker.Tf.Position + speaker.Collider.Center, size)
+                    + size / 2f;
+                input.Buttons = PointerButtons.None;
+                input.Pressed = PointerButtons.Primary;
+                _scene.Step();
+
+                var nearest = float.MaxValue;
+                for (var frame = 0; frame < 150; frame++)
+                {
+                    _scene.Step();
+                    nearest = MathF.Min(
+                        nearest,
+                        Vector3.Distance(
+                            graphics.MainCamera.Position,
+                            speaker.Tf.Position + Vector3.UnitY
+                        )
+                    );
+                }
+                Assert.True(
+                    nearest < before - 2f && nearest < 9f,
+                    $"the camera came no nearer than {nearest} m (from {before} m)"
+                );
             }
         );
     }
