@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Moonlight.Client.App;
+using Moonlight.Client.Battle;
 using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Engine.Graphics;
@@ -183,18 +184,7 @@ public sealed partial class LoginJourneyTests
                 var graphics = Graphics3D.Of(_scene!.Loop);
 
                 speaker.RaiseClicked();
-                // The nearest the camera comes in the close-up's blend and its hold.
-                var nearest = float.MaxValue;
-                for (var frame = 0; frame < 150; frame++)
-                {
-                    _scene.Step();
-                    var chest = speaker.Tf.Position + Vector3.UnitY;
-                    nearest = MathF.Min(
-                        nearest,
-                        Vector3.Distance(graphics.MainCamera.Position, chest)
-                    );
-                }
-                Assert.InRange(nearest, 4f, 9f);
+                Assert.InRange(NearestCameraTo(speaker), 4f, 9f);
                 var size = new Vector2(Canvas.Width, Canvas.Height);
                 foreach (var height in new[] { 0f, 2f })
                 {
@@ -238,24 +228,27 @@ public sealed partial class LoginJourneyTests
                 input.Pressed = PointerButtons.Primary;
                 _scene.Step();
 
-                var nearest = float.MaxValue;
-                for (var frame = 0; frame < 150; frame++)
-                {
-                    _scene.Step();
-                    nearest = MathF.Min(
-                        nearest,
-                        Vector3.Distance(
-                            graphics.MainCamera.Position,
-                            speaker.Tf.Position + Vector3.UnitY
-                        )
-                    );
-                }
+                var nearest = NearestCameraTo(speaker);
                 Assert.True(
                     nearest < before - 2f && nearest < 9f,
                     $"the camera came no nearer than {nearest} m (from {before} m)"
                 );
             }
         );
+    }
+
+    // The nearest the camera comes to the character's chest in a close-up's blend and its hold.
+    float NearestCameraTo(StageActor speaker)
+    {
+        var graphics = Graphics3D.Of(_scene!.Loop);
+        var nearest = float.MaxValue;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            _scene.Step();
+            var chest = speaker.Tf.Position + Vector3.UnitY;
+            nearest = MathF.Min(nearest, Vector3.Distance(graphics.MainCamera.Position, chest));
+        }
+        return nearest;
     }
 
     // A stocked player past every lesson, in the camp once the entry's boxes have been answered.
