@@ -412,7 +412,7 @@ def heroes():
         long = rng == "Long"
         row.update({
             "Kind": "Normal", "BodyCenter": [0.0, 0.8, 0.0], "BodyRadius": 0.4, "BodyHeight": 1.6,
-            "TopOffset": [0.0, 2.0, 0.0], "MoveSpeed": 2.5, "Trackers": [5.0 if long else 1.5, 10.0],
+            "TopOffset": [0.0, 2.0, 0.0], "MoveSpeed": 1.0, "Trackers": [5.0 if long else 1.5, 10.0],
             "ActionCoolTimeTable": [[0.5, 1.2]] + [[4.0 + i, 8.0 + 2 * i] for i in range(1, len(actions))],
             "ActionIndexTable": [[i] for i in range(len(actions))],
             "Actions": actions,
@@ -1621,9 +1621,9 @@ def game_rule():
         "DelayFirstPlayTipSeconds": 5.0, "ShowPlayTipSeconds": 6.0, "NextPlayTipSeconds": 30.0, "UiInputDelaySeconds": 0.2,
         "ActorRotationSpeed": 720.0,
         "InitialCharacters": [20010000],
-        "CharacterBaseAttack": 20, "CharacterBaseHp": 200, "CharacterMoveSpeedRate": 1.0, "CharacterBaseCriticalChance": 0.05,
+        "CharacterBaseAttack": 20, "CharacterBaseHp": 200, "CharacterMoveSpeedRate": 2.5, "CharacterBaseCriticalChance": 0.05,
         "CriticalChanceMax": 0.8, "CriticalDamageRateBase": 1.5, "CriticalDamageRateMax": 4.0, "SuperCriticalChanceMax": 0.3,
-        "ReductionRateMax": 0.7, "MoveSpeedRateMax": 6.0, "ActionSpeedRateMax": 2.5, "HealMultiplierMax": 3.0,
+        "ReductionRateMax": 0.7, "MoveSpeedRateMax": 2.4, "ActionSpeedRateMax": 2.5, "HealMultiplierMax": 3.0,
         "EvasionChanceMax": 0.5, "SkillDamageMultiplierMax": 5.0, "SkillCoolTimeReductionMax": 0.6,
         "HpRegenPeriod": 1.0, "DamageValidationFactor": 2.0, "NormalStagePlayTimeMin": 5.0, "ImmortalStagePlayTimeMin": 10.0,
         "Scarecrow": scarecrow,

@@ -67,6 +67,8 @@ public static partial class OfflineUserExtensions
 
         var character = held.Clone();
         var worn = character.GetRune(index);
+        if (worn != 0 && uc.RuneStackFull(worn))
+            return false;
         if (worn != 0)
             uc.GainRuneItem(worn, 1);
         uc.SpendRuneItem(runeId, 1);
@@ -84,6 +86,8 @@ public static partial class OfflineUserExtensions
             || held.GetRune(index) is not (not 0 and var worn)
         )
             return false;
+        if (uc.RuneStackFull(worn))
+            return false;
 
         uc.GainRuneItem(worn, 1);
         var character = held.Clone();
@@ -91,6 +95,11 @@ public static partial class OfflineUserExtensions
         uc.Characters[characterId] = character;
         return true;
     }
+
+    // A rune taken off goes back to its stack, which at the cap would swallow it; the host refuses so too.
+    static bool RuneStackFull(this IUserContext uc, int runeId) =>
+        uc.RuneItems!.TryGetValue(runeId, out var stack)
+        && (long)stack.Count + 1 > Rule.RuneItemCountMax;
 
     /// <summary>Turns one rune of the inventory into its grade's rewards; none when refused.</summary>
     public static IReadOnlyList<Goods>? DismantleRune(this IUserContext uc, int runeId)

@@ -52,7 +52,8 @@ public sealed class CampPointer : Component
         var input = loop.Input;
         if (input.GetButtonDown(PointerButtons.Primary))
             Press(loop, input.PointerPosition);
-        else if (input.GetButtonUp(PointerButtons.Primary))
+        // Not an else: a quick click is pressed and released between two frames, and both come in one.
+        if (input.GetButtonUp(PointerButtons.Primary))
             Release(loop, input.PointerPosition);
     }
 

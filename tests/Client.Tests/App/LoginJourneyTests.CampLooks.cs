@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Moonlight.Client.App;
+using Moonlight.Client.Battle;
 using Moonlight.Client.Camp;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Engine.Graphics;
+using Moonlight.Engine.Input;
 using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Ui;
 using Shared.Data;
@@ -182,18 +184,7 @@ public sealed partial class LoginJourneyTests
                 var graphics = Graphics3D.Of(_scene!.Loop);
 
                 speaker.RaiseClicked();
-                // The nearest the camera comes in the close-up's blend and its hold.
-                var nearest = float.MaxValue;
-                for (var frame = 0; frame < 150; frame++)
-                {
-                    _scene.Step();
-                    var chest = speaker.Tf.Position + Vector3.UnitY;
-                    nearest = MathF.Min(
-                        nearest,
-                        Vector3.Distance(graphics.MainCamera.Position, chest)
-                    );
-                }
-                Assert.InRange(nearest, 4f, 9f);
+                Assert.InRange(NearestCameraTo(speaker), 4f, 9f);
                 var size = new Vector2(Canvas.Width, Canvas.Height);
                 foreach (var height in new[] { 0f, 2f })
                 {
@@ -206,6 +197,58 @@ public sealed partial class LoginJourneyTests
                 }
             }
         );
+    }
+
+    [Fact]
+    public async Task A_camp_character_clicked_within_one_frame_gets_the_close_up_camera()
+    {
+        await InSettledCamp(
+            "campquicktap",
+            context => { },
+            () =>
+            {
+                var speaker = G.MainContext!.Camp!.Characters[0];
+                var graphics = Graphics3D.Of(_scene!.Loop);
+                var size = new Vector2(Canvas.Width, Canvas.Height);
+                // On open ground right of the cauldron, where no interface element lies over it.
+                speaker.Tf.Position = CampGroundUnder(new Vector2(260f, -140f), Vector3.UnitY);
+                _scene.Step();
+                var before = Vector3.Distance(
+                    graphics.MainCamera.Position,
+                    speaker.Tf.Position + Vector3.UnitY
+                );
+
+                // A quick click on the body, as the window reports one pressed and released
+                // between two frames (the pointer counts from the canvas's lower left).
+                var input = _scene.Input;
+                input.PointerPosition =
+                    graphics.WorldToCanvas(speaker.Tf.Position + speaker.Collider.Center, size)
+                    + size / 2f;
+                input.Buttons = PointerButtons.None;
+                input.Pressed = PointerButtons.Primary;
+                _scene.Step();
+
+                var nearest = NearestCameraTo(speaker);
+                Assert.True(
+                    nearest < before - 2f && nearest < 9f,
+                    $"the camera came no nearer than {nearest} m (from {before} m)"
+                );
+            }
+        );
+    }
+
+    // The nearest the camera comes to the character's chest in a close-up's blend and its hold.
+    float NearestCameraTo(StageActor speaker)
+    {
+        var graphics = Graphics3D.Of(_scene!.Loop);
+        var nearest = float.MaxValue;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            _scene.Step();
+            var chest = speaker.Tf.Position + Vector3.UnitY;
+            nearest = MathF.Min(nearest, Vector3.Distance(graphics.MainCamera.Position, chest));
+        }
+        return nearest;
     }
 
     // A stocked player past every lesson, in the camp once the entry's boxes have been answered.

@@ -225,7 +225,7 @@ public sealed partial class MainStageContent
             ShowModel(at, null);
             ShowPortrait(at);
             slot.ActiveFrame.GameObject.SetActive(false);
-            A.Skills[at].Element.GameObject.SetActive(false);
+            A.Skills[at].Knob.GameObject.SetActive(false);
         }
 
         ShowPartyPower();
@@ -269,14 +269,14 @@ public sealed partial class MainStageContent
     void ShowSkill(int index, int id, int skillLevel)
     {
         var entry = A.Skills[index];
-        entry.Element.GameObject.SetActive(true);
-        entry.Icon.SetIcon(
+        entry.Knob.GameObject.SetActive(true);
+        entry.Knob_Icon.SetIcon(
             AtlasSprites.Get(string.Format(CultureInfo.InvariantCulture, "CharacterSkill_{0}", id))
                 ?? AtlasSprites.Get(SkillIcons.Fallback(id))
         );
         if (Rows.Find(Character.Table, id) is not { } row)
             return;
-        entry.Icon.BindToolTipUntilDisable(
+        entry.Knob_Icon.BindToolTipUntilDisable(
             SkillTitle(row, skillLevel),
             SkillDescription(row, skillLevel)
         );

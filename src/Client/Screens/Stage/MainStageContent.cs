@@ -76,7 +76,7 @@ public sealed partial class MainStageContent : Component
         for (var i = 0; i < PartySize; i++)
         {
             ShowOnFormation(i, 0);
-            A.Skills[i].Element.GameObject.SetActive(false);
+            A.Skills[i].Knob.GameObject.SetActive(false);
         }
         foreach (var slot in A.Region_Progress_Slots)
         {

@@ -253,4 +253,21 @@ public sealed class OfflineGrowthTests
         Assert.True(dialog.OnUnequipButtonClick().IsCompleted);
         Assert.Equal(1, world.Uc.RuneItems[FlameRune].Count);
     }
+
+    [Fact]
+    public void A_worn_rune_whose_stack_is_full_stays_worn_rather_than_vanish()
+    {
+        using var world = new StageWorld();
+        var dialog = OpenRunesWith(world, 2);
+        Assert.True(dialog.OnEquipButtonClick().IsCompleted);
+        var full = GameRule.Data!.RuneItemCountMax;
+        world.Uc.RuneItems![FlameRune] = new UserRuneItem { Count = full };
+
+        // Neither taking it off nor putting another of its kind in its place may drop it.
+        Assert.True(dialog.OnUnequipButtonClick().IsCompleted);
+        Assert.True(dialog.OnEquipButtonClick().IsCompleted);
+
+        Assert.Equal(FlameRune, world.Uc.Characters![Harin].Rune1);
+        Assert.Equal(full, world.Uc.RuneItems[FlameRune].Count);
+    }
 }
