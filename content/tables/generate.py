@@ -1094,9 +1094,9 @@ def shop():
                             GoogleProductId=f"moonlight.diamond.{value}", AppleProductId=f"moonlight.diamond.{value}", PurchaseId=0))
     basics = [
         ("Stamina", "Diamond", 30, 30, ("행동력", "Stamina", "スタミナ", "體力"), ("지친 다리에 힘을 되찾는다.", "Puts strength back in tired legs.", "疲れた足に力が戻る。", "讓疲憊的雙腿恢復力氣。")),
-        ("Gold", "Diamond", 5000, 100, ("금화 자루", "Sack of Gold", "金貨袋", "一袋金幣"), ("묵직한 금화 5,000개.", "A heavy 5,000 gold.", "ずっしり重い金貨5,000枚。", "沉甸甸的5,000金幣。")),
+        ("Gold", "Diamond", 5000, 100, ("금화", "Gold", "金貨", "金幣"), ("묵직한 금화 5,000개.", "A heavy 5,000 gold.", "ずっしり重い金貨5,000枚。", "沉甸甸的5,000金幣。")),
         ("SkillPotion", "Diamond", 5, 150, ("기술 물약", "Skill Potions", "スキルポーション", "技能藥水"), ("영웅의 스킬을 단련하는 물약.", "Potions that train a hero's skill.", "英雄のスキルを鍛える薬。", "鍛鍊英雄技能的藥水。")),
-        ("Mana", "Diamond", 1000, 80, ("마나 병", "Flask of Mana", "マナ瓶", "魔力瓶"), ("물약에 주입할 마나 1,000.", "1,000 mana to inject into brews.", "薬に注入するマナ1,000。", "可注入藥水的魔力1,000。")),
+        ("Mana", "Diamond", 1000, 80, ("마나", "Mana", "マナ", "魔力"), ("물약에 주입할 마나 1,000.", "1,000 mana to inject into brews.", "薬に注入するマナ1,000。", "可注入藥水的魔力1,000。")),
         ("Crystal", "Diamond", 50, 200, ("수정 조각", "Crystals", "クリスタル", "水晶"), ("유물을 강화하는 수정.", "Crystals that strengthen the artifacts.", "遺物を強化するクリスタル。", "強化遺物的水晶。")),
         ("GoldMedal", "MileageCoin", 1, 100, ("금 메달", "Gold Medal", "金メダル", "金牌"), ("문장을 새기는 데 쓰는 메달.", "A medal for carving crests.", "紋章を刻むのに使うメダル。", "用於刻印紋章的獎牌。")),
     ]
@@ -1136,9 +1136,9 @@ def shop():
                         GoogleProductId="moonlight.package.apprentice", AppleProductId="moonlight.package.apprentice"))
     # Gacha (category 4).
     rows.append(product(514010, "CostumeGacha", "Diamond", ("의상 상자", "Wardrobe Chest", "衣装箱", "服裝箱"), ("영웅의 의상이 무작위로 나온다.", "Holds a random hero outfit.", "英雄の衣装がランダムで出る。", "隨機開出英雄服裝。"), Value=1, Price=150))
-    rows.append(product(514011, "CostumeGacha", "Diamond", ("의상 상자 10개", "10 Wardrobe Chests", "衣装箱10個", "服裝箱10個"), ("의상 상자 10개를 한 번에 연다.", "Opens ten wardrobe chests at once.", "衣装箱を10個まとめて開ける。", "一次開啟十個服裝箱。"), Value=10, Price=1400))
+    rows.append(product(514011, "CostumeGacha", "Diamond", ("의상 상자", "Wardrobe Chest", "衣装箱", "服裝箱"), ("의상 상자 10개를 한 번에 연다.", "Opens ten wardrobe chests at once.", "衣装箱を10個まとめて開ける。", "一次開啟十個服裝箱。"), Value=10, Price=1400))
     rows.append(product(514020, "RuneGacha", "Diamond", ("룬 주머니", "Rune Pouch", "ルーン袋", "符文袋"), ("룬이 무작위로 나온다.", "Holds a random rune.", "ルーンがランダムで出る。", "隨機開出符文。"), Value=1, Price=100))
-    rows.append(product(514021, "RuneGacha", "Diamond", ("룬 주머니 10개", "10 Rune Pouches", "ルーン袋10個", "符文袋10個"), ("룬 주머니 10개를 한 번에 연다.", "Opens ten rune pouches at once.", "ルーン袋を10個まとめて開ける。", "一次開啟十個符文袋。"), Value=10, Price=900))
+    rows.append(product(514021, "RuneGacha", "Diamond", ("룬 주머니", "Rune Pouch", "ルーン袋", "符文袋"), ("룬 주머니 10개를 한 번에 연다.", "Opens ten rune pouches at once.", "ルーン袋を10個まとめて開ける。", "一次開啟十個符文袋。"), Value=10, Price=900))
     # Individual (category 5): tickets, vending boost and the wheel; each paid and by advertisement.
     tickets = [
         ("RuinExplorationTicket", ("탐험 허가증", "Exploration Pass", "探検許可証", "探險許可證")),
