@@ -1119,7 +1119,9 @@ def shop():
         rows.append(product(512100 + g, "CostumeGrade", "Diamond", (f"{grade_names()[g - 1]}등급 의상", f"Grade {grade_names()[g - 1]} Outfit", f"{grade_names()[g - 1]}等級衣装", f"{grade_names()[g - 1]}級服裝"),
                             ("무작위 영웅의 의상 하나.", "One outfit for a random hero.", "ランダムな英雄の衣装一着。", "隨機一位英雄的服裝。"),
                             ItemId=g, Value=1, Price=100 * g, StandWeight=0, PurchaseId=512100 + g, PurchaseCycle="Daily", PurchaseCount=1))
-    # Special (category 3): the five bonuses and a starter package.
+    # Special (category 3): the five bonuses and a starter package. The shop's package block shows only
+    # rows with a stand weight, so each bonus has one (the camp's sheet sends players there for them), and
+    # a bonus gives no goods but an empty list, since the buy check refuses a package without a list.
     bonuses = [
         ("PurificationBonus", ("정화의 축복", "Blessing of Cleansing", "浄化の祝福", "淨化祝福"), ("30일 동안 정화 보상이 늘어난다.", "Purification gives more for 30 days.", "30日間、浄化の報酬が増える。", "30天內淨化獎勵增加。")),
         ("RuinBonus", ("탐험가의 지도", "Explorer's Map", "探検家の地図", "探險家地圖"), ("30일 동안 유적 보물이 두 배가 된다.", "Ruin treasures are doubled for 30 days.", "30日間、遺跡のお宝が2倍になる。", "30天內遺跡寶物加倍。")),
@@ -1128,7 +1130,7 @@ def shop():
         ("VendingMachineSpeedBonus", ("태엽 자판기", "Clockwork Cart", "ゼンマイ自販機", "發條販賣機"), ("30일 동안 자판기가 더 빨리 판다.", "The vending cart sells faster for 30 days.", "30日間、自販機が早く売る。", "30天內販賣機販售更快。")),
     ]
     for k, (ptype, names, desc) in enumerate(bonuses):
-        rows.append(product(513001 + k, ptype, "Cash", names, desc, Value=30, Price=4900, PurchaseId=513001 + k, PurchaseServiceDays=30,
+        rows.append(product(513001 + k, ptype, "Cash", names, desc, Value=30, Price=4900, Items=[], StandWeight=20 + k, PurchaseId=513001 + k, PurchaseServiceDays=30,
                             GoogleProductId=f"moonlight.bonus.{k + 1}", AppleProductId=f"moonlight.bonus.{k + 1}"))
     rows.append(product(513101, "Package", "Cash", ("견습생 꾸러미", "Apprentice Bundle", "見習いセット", "學徒禮包"),
                         ("처음 길을 나서는 연금술사를 위한 선물.", "A gift for an alchemist just setting out.", "旅立つ錬金術師への贈り物。", "送給初次踏上旅途的鍊金術師的禮物。"),
