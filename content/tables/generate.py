@@ -1094,9 +1094,9 @@ def shop():
                             GoogleProductId=f"moonlight.diamond.{value}", AppleProductId=f"moonlight.diamond.{value}", PurchaseId=0))
     basics = [
         ("Stamina", "Diamond", 30, 30, ("행동력", "Stamina", "スタミナ", "體力"), ("지친 다리에 힘을 되찾는다.", "Puts strength back in tired legs.", "疲れた足に力が戻る。", "讓疲憊的雙腿恢復力氣。")),
-        ("Gold", "Diamond", 5000, 100, ("금화 자루", "Sack of Gold", "金貨袋", "一袋金幣"), ("묵직한 금화 5,000개.", "A heavy 5,000 gold.", "ずっしり重い金貨5,000枚。", "沉甸甸的5,000金幣。")),
+        ("Gold", "Diamond", 5000, 100, ("금화", "Gold", "金貨", "金幣"), ("묵직한 금화 5,000개.", "A heavy 5,000 gold.", "ずっしり重い金貨5,000枚。", "沉甸甸的5,000金幣。")),
         ("SkillPotion", "Diamond", 5, 150, ("기술 물약", "Skill Potions", "スキルポーション", "技能藥水"), ("영웅의 스킬을 단련하는 물약.", "Potions that train a hero's skill.", "英雄のスキルを鍛える薬。", "鍛鍊英雄技能的藥水。")),
-        ("Mana", "Diamond", 1000, 80, ("마나 병", "Flask of Mana", "マナ瓶", "魔力瓶"), ("물약에 주입할 마나 1,000.", "1,000 mana to inject into brews.", "薬に注入するマナ1,000。", "可注入藥水的魔力1,000。")),
+        ("Mana", "Diamond", 1000, 80, ("마나", "Mana", "マナ", "魔力"), ("물약에 주입할 마나 1,000.", "1,000 mana to inject into brews.", "薬に注入するマナ1,000。", "可注入藥水的魔力1,000。")),
         ("Crystal", "Diamond", 50, 200, ("수정 조각", "Crystals", "クリスタル", "水晶"), ("유물을 강화하는 수정.", "Crystals that strengthen the artifacts.", "遺物を強化するクリスタル。", "強化遺物的水晶。")),
         ("GoldMedal", "MileageCoin", 1, 100, ("금 메달", "Gold Medal", "金メダル", "金牌"), ("문장을 새기는 데 쓰는 메달.", "A medal for carving crests.", "紋章を刻むのに使うメダル。", "用於刻印紋章的獎牌。")),
     ]
@@ -1119,7 +1119,9 @@ def shop():
         rows.append(product(512100 + g, "CostumeGrade", "Diamond", (f"{grade_names()[g - 1]}등급 의상", f"Grade {grade_names()[g - 1]} Outfit", f"{grade_names()[g - 1]}等級衣装", f"{grade_names()[g - 1]}級服裝"),
                             ("무작위 영웅의 의상 하나.", "One outfit for a random hero.", "ランダムな英雄の衣装一着。", "隨機一位英雄的服裝。"),
                             ItemId=g, Value=1, Price=100 * g, StandWeight=0, PurchaseId=512100 + g, PurchaseCycle="Daily", PurchaseCount=1))
-    # Special (category 3): the five bonuses and a starter package.
+    # Special (category 3): the five bonuses and a starter package. The shop's package block shows only
+    # rows with a stand weight, so each bonus has one (the camp's sheet sends players there for them), and
+    # a bonus gives no goods but an empty list, since the buy check refuses a package without a list.
     bonuses = [
         ("PurificationBonus", ("정화의 축복", "Blessing of Cleansing", "浄化の祝福", "淨化祝福"), ("30일 동안 정화 보상이 늘어난다.", "Purification gives more for 30 days.", "30日間、浄化の報酬が増える。", "30天內淨化獎勵增加。")),
         ("RuinBonus", ("탐험가의 지도", "Explorer's Map", "探検家の地図", "探險家地圖"), ("30일 동안 유적 보물이 두 배가 된다.", "Ruin treasures are doubled for 30 days.", "30日間、遺跡のお宝が2倍になる。", "30天內遺跡寶物加倍。")),
@@ -1128,7 +1130,7 @@ def shop():
         ("VendingMachineSpeedBonus", ("태엽 자판기", "Clockwork Cart", "ゼンマイ自販機", "發條販賣機"), ("30일 동안 자판기가 더 빨리 판다.", "The vending cart sells faster for 30 days.", "30日間、自販機が早く売る。", "30天內販賣機販售更快。")),
     ]
     for k, (ptype, names, desc) in enumerate(bonuses):
-        rows.append(product(513001 + k, ptype, "Cash", names, desc, Value=30, Price=4900, PurchaseId=513001 + k, PurchaseServiceDays=30,
+        rows.append(product(513001 + k, ptype, "Cash", names, desc, Value=30, Price=4900, Items=[], StandWeight=20 + k, PurchaseId=513001 + k, PurchaseServiceDays=30,
                             GoogleProductId=f"moonlight.bonus.{k + 1}", AppleProductId=f"moonlight.bonus.{k + 1}"))
     rows.append(product(513101, "Package", "Cash", ("견습생 꾸러미", "Apprentice Bundle", "見習いセット", "學徒禮包"),
                         ("처음 길을 나서는 연금술사를 위한 선물.", "A gift for an alchemist just setting out.", "旅立つ錬金術師への贈り物。", "送給初次踏上旅途的鍊金術師的禮物。"),
@@ -1136,9 +1138,9 @@ def shop():
                         GoogleProductId="moonlight.package.apprentice", AppleProductId="moonlight.package.apprentice"))
     # Gacha (category 4).
     rows.append(product(514010, "CostumeGacha", "Diamond", ("의상 상자", "Wardrobe Chest", "衣装箱", "服裝箱"), ("영웅의 의상이 무작위로 나온다.", "Holds a random hero outfit.", "英雄の衣装がランダムで出る。", "隨機開出英雄服裝。"), Value=1, Price=150))
-    rows.append(product(514011, "CostumeGacha", "Diamond", ("의상 상자 10개", "10 Wardrobe Chests", "衣装箱10個", "服裝箱10個"), ("의상 상자 10개를 한 번에 연다.", "Opens ten wardrobe chests at once.", "衣装箱を10個まとめて開ける。", "一次開啟十個服裝箱。"), Value=10, Price=1400))
+    rows.append(product(514011, "CostumeGacha", "Diamond", ("의상 상자", "Wardrobe Chest", "衣装箱", "服裝箱"), ("의상 상자 10개를 한 번에 연다.", "Opens ten wardrobe chests at once.", "衣装箱を10個まとめて開ける。", "一次開啟十個服裝箱。"), Value=10, Price=1400))
     rows.append(product(514020, "RuneGacha", "Diamond", ("룬 주머니", "Rune Pouch", "ルーン袋", "符文袋"), ("룬이 무작위로 나온다.", "Holds a random rune.", "ルーンがランダムで出る。", "隨機開出符文。"), Value=1, Price=100))
-    rows.append(product(514021, "RuneGacha", "Diamond", ("룬 주머니 10개", "10 Rune Pouches", "ルーン袋10個", "符文袋10個"), ("룬 주머니 10개를 한 번에 연다.", "Opens ten rune pouches at once.", "ルーン袋を10個まとめて開ける。", "一次開啟十個符文袋。"), Value=10, Price=900))
+    rows.append(product(514021, "RuneGacha", "Diamond", ("룬 주머니", "Rune Pouch", "ルーン袋", "符文袋"), ("룬 주머니 10개를 한 번에 연다.", "Opens ten rune pouches at once.", "ルーン袋を10個まとめて開ける。", "一次開啟十個符文袋。"), Value=10, Price=900))
     # Individual (category 5): tickets, vending boost and the wheel; each paid and by advertisement.
     tickets = [
         ("RuinExplorationTicket", ("탐험 허가증", "Exploration Pass", "探検許可証", "探險許可證")),

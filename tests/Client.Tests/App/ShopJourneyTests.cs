@@ -153,6 +153,47 @@ public sealed partial class ShopJourneyTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Every_bonus_the_camp_sheet_sends_players_to_the_shop_for_stands_there_and_its_button_buys_it()
+    {
+        _prompts.Agreement = new NAgreeResultInfo { agree = true, agreePush = true };
+        _prompts.Pays = true;
+        var screen = SignInAndOpen();
+        try
+        {
+            var uc = G.Uc!;
+            (int Product, UserFlag Flag)[] bonuses =
+            [
+                (513001, UserFlag.PurificationBonus),
+                (513002, UserFlag.RuinBonus),
+                (513003, UserFlag.ImmortalBonus),
+                (513004, UserFlag.AdFree),
+                (513005, UserFlag.VendingMachineSpeedBonus),
+            ];
+            foreach (var (product, flag) in bonuses)
+            {
+                Assert.True(
+                    screen.SpecialSlots.TryGetValue(product, out var slot)
+                        && slot.GameObject.ActiveSelf,
+                    $"no slot for {ShopProduct.Table![product].Name}"
+                );
+                Assert.False(uc.HasUserFlag(flag));
+
+                slot.A.Purchase.OnClick.Invoke();
+                Run(Task.Delay(1500), AnswerAsAPlayer);
+
+                Assert.True(
+                    uc.HasUserFlag(flag),
+                    $"{ShopProduct.Table![product].Name} not in force"
+                );
+            }
+        }
+        finally
+        {
+            Close();
+        }
+    }
+
+    [Fact]
     public void A_limited_offer_is_bought_and_new_offers_drawn_elsewhere_are_shown()
     {
         _prompts.Agreement = new NAgreeResultInfo { agree = true, agreePush = true };

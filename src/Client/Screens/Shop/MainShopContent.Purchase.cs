@@ -222,19 +222,34 @@ public sealed partial class MainShopContent
     /// <summary>The question before paying diamonds or mileage coins; true only when answered Ok.</summary>
     public async Task<bool> ConfirmQuestion(ShopProduct product, int costumeId)
     {
-        var name = product.Name ?? "";
-        if (costumeId != 0 && CharacterCostume.Table?.TryGet(costumeId) is { } costume)
-            name = costume.Name ?? "";
+        var (name, count) = Asked(product, costumeId);
         var answer = false;
         var handle = UiManager.Instance.ShowQuestionBox(
             Nls.Str(QuestionTitle),
-            Nls.Format(QuestionText, OptionName(product), product.Price, name, product.Value),
+            Nls.Format(QuestionText, OptionName(product), product.Price, name, count),
             result => answer = result == QuestionResult.Ok
         );
         if (handle is null)
             return false;
         await handle.WaitForHideAsync(_dt);
         return answer;
+    }
+
+    /// <summary>
+    /// What the question names and counts: a costume offer's costume, a region bundle's material in the
+    /// amount that its slot shows and the purchase gives (the bundle's value is a number of clears'
+    /// worth, not of bundles), any other product itself in its value.
+    /// </summary>
+    static (string Name, int Count) Asked(ShopProduct product, int costumeId)
+    {
+        if (costumeId != 0 && CharacterCostume.Table?.TryGet(costumeId) is { } costume)
+            return (costume.Name ?? "", product.Value);
+        if (
+            product.ProductType == ShopProductType.RegionMaterial
+            && Region.Table?.TryGet(product.ItemId)?.RewardMaterial is { } material
+        )
+            return (material.Name ?? "", Quantity(product));
+        return (product.Name ?? "", product.Value);
     }
 
     static string OptionName(ShopProduct product) => Nls.Str(product.PaymentOption);
