@@ -25,6 +25,13 @@ public static class KnownFindings
             "^Dialog/PromotionItemMakerDialog/Container/Buttons/MakeButton$",
             "the crystal maker's Make fills the materials it lacks"
         ),
+        // Not a fault: the wheel's token label reads the tokens held over the daily count ("2/3"), a
+        // draw takes one, and the start button answers a draw without tokens with its own message.
+        (
+            "unaffordable-enabled",
+            "^Dialog/LuckyWheelDialog/Container/Element/LuckyWheel/StartButton$",
+            "the wheel's token label is the tokens held over the daily count, not a price"
+        ),
     ];
 
     /// <summary>The fault a finding is known as, or null when it is not tolerated.</summary>
