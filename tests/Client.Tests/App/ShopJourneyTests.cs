@@ -115,6 +115,14 @@ public sealed partial class ShopJourneyTests : IAsyncLifetime
 
     void Buy(Task road) => Run(road, AnswerAsAPlayer);
 
+    // Ends on the first frame that finds the condition true, or after ten seconds without it.
+    static async Task Until(Func<bool> done)
+    {
+        var since = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (!done() && System.Diagnostics.Stopwatch.GetElapsedTime(since).TotalSeconds < 10)
+            await Task.Yield();
+    }
+
     [Fact]
     public void Every_payment_road_delivers_and_a_cancelled_sheet_buys_nothing()
     {
@@ -179,7 +187,15 @@ public sealed partial class ShopJourneyTests : IAsyncLifetime
                 Assert.False(uc.HasUserFlag(flag));
 
                 slot.A.Purchase.OnClick.Invoke();
-                Run(Task.Delay(1500), AnswerAsAPlayer);
+                // The button's road runs on its own: the frames go on until the bonus is in force and
+                // every box it raised is answered, or for ten seconds.
+                Run(
+                    Until(() =>
+                        uc.HasUserFlag(flag)
+                        && ViewSystem.Current.TopPopup is not { State: ShowState.Shown }
+                    ),
+                    AnswerAsAPlayer
+                );
 
                 Assert.True(
                     uc.HasUserFlag(flag),
