@@ -67,10 +67,12 @@ public static partial class OfflineUserExtensions
 
         var character = held.Clone();
         var worn = character.GetRune(index);
-        if (worn != 0 && uc.RuneStackFull(worn))
-            return false;
         if (worn != 0)
+        {
+            if (uc.RuneStackFull(worn))
+                return false;
             uc.GainRuneItem(worn, 1);
+        }
         uc.SpendRuneItem(runeId, 1);
         character.SetRune(index, runeId);
         uc.Characters[characterId] = character;
