@@ -1120,17 +1120,18 @@ def shop():
                             ("무작위 영웅의 의상 하나.", "One outfit for a random hero.", "ランダムな英雄の衣装一着。", "隨機一位英雄的服裝。"),
                             ItemId=g, Value=1, Price=100 * g, StandWeight=0, PurchaseId=512100 + g, PurchaseCycle="Daily", PurchaseCount=1))
     # Special (category 3): the five bonuses and a starter package. The shop's package block shows only
-    # rows with a stand weight, so each bonus has one (the camp's sheet sends players there for them), and
-    # a bonus gives no goods but an empty list, since the buy check refuses a package without a list.
+    # rows with a stand weight, so each bonus has one (the camp's sheet sends players there for them).
+    # A bonus is bought once and holds for good; it comes with a small bundle of goods, which its
+    # result shows.
     bonuses = [
-        ("PurificationBonus", ("정화의 축복", "Blessing of Cleansing", "浄化の祝福", "淨化祝福"), ("30일 동안 정화 보상이 늘어난다.", "Purification gives more for 30 days.", "30日間、浄化の報酬が増える。", "30天內淨化獎勵增加。")),
-        ("RuinBonus", ("탐험가의 지도", "Explorer's Map", "探検家の地図", "探險家地圖"), ("30일 동안 유적 보물이 두 배가 된다.", "Ruin treasures are doubled for 30 days.", "30日間、遺跡のお宝が2倍になる。", "30天內遺跡寶物加倍。")),
-        ("ImmortalBonus", ("균열의 나침반", "Rift Compass", "亀裂の羅針盤", "裂隙羅盤"), ("30일 동안 균열 보상이 늘어난다.", "Rift rewards rise for 30 days.", "30日間、亀裂の報酬が増える。", "30天內裂隙獎勵增加。")),
-        ("AdFree", ("조용한 공방", "Quiet Workshop", "静かな工房", "寧靜工坊"), ("광고 없이 광고 보상을 받는다.", "Collect ad rewards without watching ads.", "広告なしで広告報酬を受け取れる。", "無需觀看廣告即可領取廣告獎勵。")),
-        ("VendingMachineSpeedBonus", ("태엽 자판기", "Clockwork Cart", "ゼンマイ自販機", "發條販賣機"), ("30일 동안 자판기가 더 빨리 판다.", "The vending cart sells faster for 30 days.", "30日間、自販機が早く売る。", "30天內販賣機販售更快。")),
+        ("PurificationBonus", ("정화의 축복", "Blessing of Cleansing", "浄化の祝福", "淨化祝福"), ("정화 보상이 영원히 늘어난다.", "Purification gives more, for good.", "浄化の報酬がずっと増える。", "淨化獎勵永久增加。"), ["D:300", "N:3000"]),
+        ("RuinBonus", ("탐험가의 지도", "Explorer's Map", "探検家の地図", "探險家地圖"), ("유적 보물이 영원히 두 배가 된다.", "Ruin treasures are doubled, for good.", "遺跡のお宝がずっと2倍になる。", "遺跡寶物永久加倍。"), ["D:300", "G:20000"]),
+        ("ImmortalBonus", ("균열의 나침반", "Rift Compass", "亀裂の羅針盤", "裂隙羅盤"), ("균열 보상이 영원히 늘어난다.", "Rift rewards rise, for good.", "亀裂の報酬がずっと増える。", "裂隙獎勵永久增加。"), ["D:300", "C:100"]),
+        ("AdFree", ("조용한 공방", "Quiet Workshop", "静かな工房", "寧靜工坊"), ("광고 없이 광고 보상을 받는다.", "Collect ad rewards without watching ads.", "広告なしで広告報酬を受け取れる。", "無需觀看廣告即可領取廣告獎勵。"), ["D:300", "S:60"]),
+        ("VendingMachineSpeedBonus", ("태엽 자판기", "Clockwork Cart", "ゼンマイ自販機", "發條販賣機"), ("자판기가 영원히 더 빨리 판다.", "The vending cart sells faster, for good.", "自販機がずっと早く売る。", "販賣機永久販售更快。"), ["D:300", "G:20000"]),
     ]
-    for k, (ptype, names, desc) in enumerate(bonuses):
-        rows.append(product(513001 + k, ptype, "Cash", names, desc, Value=30, Price=4900, Items=[], StandWeight=20 + k, PurchaseId=513001 + k, PurchaseServiceDays=30,
+    for k, (ptype, names, desc, items) in enumerate(bonuses):
+        rows.append(product(513001 + k, ptype, "Cash", names, desc, Price=4900, Items=items, StandWeight=20 + k, PurchaseId=513001 + k, PurchaseCycle="Eternal", PurchaseCount=1,
                             GoogleProductId=f"moonlight.bonus.{k + 1}", AppleProductId=f"moonlight.bonus.{k + 1}"))
     rows.append(product(513101, "Package", "Cash", ("견습생 꾸러미", "Apprentice Bundle", "見習いセット", "學徒禮包"),
                         ("처음 길을 나서는 연금술사를 위한 선물.", "A gift for an alchemist just setting out.", "旅立つ錬金術師への贈り物。", "送給初次踏上旅途的鍊金術師的禮物。"),

@@ -185,22 +185,40 @@ public sealed partial class ShopJourneyTests : IAsyncLifetime
                     $"no slot for {ShopProduct.Table![product].Name}"
                 );
                 Assert.False(uc.HasUserFlag(flag));
+                var posts = uc.Posts!.Keys.ToHashSet();
+                var results = new List<string>();
 
                 slot.A.Purchase.OnClick.Invoke();
                 // The button's road runs on its own: the frames go on until the bonus is in force and
-                // every box it raised is answered, or for ten seconds.
+                // every box it raised is answered and gone, or for ten seconds.
                 Run(
                     Until(() =>
                         uc.HasUserFlag(flag)
-                        && ViewSystem.Current.TopPopup is not { State: ShowState.Shown }
+                        && results.Count > 0
+                        && !ViewSystem.Current.AnyPopupVisible
                     ),
-                    AnswerAsAPlayer
+                    () =>
+                    {
+                        if (
+                            ViewSystem.Current.TopPopup is { State: ShowState.Shown } top
+                            && top.GetComponent<PaymentRewardDialog>() is { } paid
+                        )
+                            results.Add(paid.A.Title_Text.Text);
+                        return AnswerAsAPlayer();
+                    }
                 );
 
-                Assert.True(
-                    uc.HasUserFlag(flag),
-                    $"{ShopProduct.Table![product].Name} not in force"
-                );
+                var bought = ShopProduct.Table![product];
+                Assert.True(uc.HasUserFlag(flag), $"{bought.Name} not in force");
+                // The result names the bonus, its goods wait in the post box, and a bonus held for
+                // good leaves the strip.
+                Assert.Equal([bought.Name!], results);
+                var arrived = uc
+                    .Posts.Where(pair => !posts.Contains(pair.Key))
+                    .Select(pair => pair.Value!.Goods)
+                    .ToList();
+                Assert.All(bought.Items!, goods => Assert.Contains(goods, arrived));
+                Assert.False(slot.GameObject.ActiveSelf, $"{bought.Name} still offered");
             }
         }
         finally

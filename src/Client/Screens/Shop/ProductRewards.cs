@@ -39,6 +39,27 @@ public static class ProductRewards
         };
     }
 
+    /// <summary>
+    /// Whether a product of this type has a result to show. A package or bonus may hold no goods and
+    /// still has one: a bought bonus shows its name.
+    /// </summary>
+    public static bool HasResult(ShopProduct product) =>
+        product.ProductType
+            is not (
+                ShopProductType.CostumeGrade
+                or ShopProductType.CostumeGacha
+                or ShopProductType.RuneGacha
+                or ShopProductType.RuinExplorationTicket
+                or ShopProductType.RuinNormalTicket
+                or ShopProductType.RuinBossTicket
+                or ShopProductType.RuinGoldTicket
+                or ShopProductType.VendingMachineBoost
+                or ShopProductType.WheelToken
+                or ShopProductType.WheelReset
+                or ShopProductType.NormalSeasonPass
+                or ShopProductType.PremiumSeasonPass
+            );
+
     /// <summary>The diamonds named beside a cash product's result: its own, or the first item of a diamond subscription.</summary>
     public static Goods DiamondItem(ShopProduct product) =>
         product.ProductType switch

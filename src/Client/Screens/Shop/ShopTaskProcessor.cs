@@ -123,9 +123,9 @@ public static class ShopTaskProcessor
     /// <summary>Shows what a bought product gave and completes when that dialog has hidden; at once when it shows none.</summary>
     public static async Task ShowResult(ShopProduct product, CancellationToken ct)
     {
-        var rewards = ProductRewards.Of(product);
-        if (rewards.Count == 0)
+        if (!ProductRewards.HasResult(product))
             return;
+        var rewards = ProductRewards.Of(product);
         // A real-money product has its own result, which derives what it shows from the product.
         var handle = product.IsCashPayment
             ? UiManager.Instance.ShowDialogRoot<PaymentRewardDialog>(
