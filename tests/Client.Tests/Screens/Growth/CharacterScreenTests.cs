@@ -167,4 +167,39 @@ public sealed class CharacterScreenTests
         Assert.False(screen.A.Info_Costume_EquipButton.GameObject.ActiveSelf);
         Assert.False(screen.A.Info_Costume_EnhanceButton.GameObject.ActiveSelf);
     }
+
+    // Past grade C the values run to "127.88%" and beyond "10000%": each stays clear of the arrow
+    // and of the level-up button beside it, as drawn after any shrinking.
+    [Theory]
+    [InlineData(GradeType.B, 1)]
+    [InlineData(GradeType.S, 19)]
+    [InlineData(GradeType.SSS, 19)]
+    public void A_stat_s_values_stand_clear_of_the_arrow_and_the_level_up_button(
+        GradeType grade,
+        int level
+    )
+    {
+        using var world = new StageWorld();
+        Harins(world).AttackStatGrade = (byte)grade;
+        Harins(world).AttackStatLevel = level;
+        var screen = Open(world);
+        var panel = screen.AttackPanel;
+        Assert.True(panel.Normal_LevelUpButton.GameObject.ActiveSelf);
+
+        var current = Drawn(panel.Normal_Current_Value);
+        var next = Drawn(panel.Normal_Next_Value);
+        var arrow = panel.Normal_Arrow.Rect().WorldBounds;
+        var button = panel.Normal_LevelUpButton.GameObject.Rect().WorldBounds;
+        Assert.True(current.Right <= arrow.X, $"current {current} runs into the arrow {arrow}");
+        Assert.True(next.X >= arrow.Right, $"next {next} runs into the arrow {arrow}");
+        Assert.True(next.Right <= button.X, $"next {next} runs under the button {button}");
+    }
+
+    // The span a centred one-line label's text covers, left and right.
+    static (float X, float Right) Drawn(Label label)
+    {
+        var box = label.GameObject.Rect().WorldBounds;
+        var half = label.PreferredWidth * label.SizeFactor / 2f;
+        return (box.Centre.X - half, box.Centre.X + half);
+    }
 }
