@@ -198,4 +198,36 @@ public sealed class RewardDialogTests : IDisposable
         Assert.Equal([costume.Name ?? "", Goods.Gold(500).ToNameString() ?? ""], names);
         Assert.All(names, static n => Assert.False(string.IsNullOrWhiteSpace(n)));
     }
+
+    // "スキルポーション" is a little wider than its slot: wrapped, its last letter stood alone.
+    [Theory]
+    [InlineData("ko")]
+    [InlineData("en")]
+    [InlineData("ja")]
+    [InlineData("zh")]
+    public void No_reward_name_leaves_a_lone_letter_on_a_line_of_its_own(string language)
+    {
+        using var world = new Moonlight.Client.Tests.Screens.Stage.StageWorld(language);
+        var dialog = DialogTemplates.PlaceDialog<RewardDialog>(world.Scene.Ui);
+
+        world.Scene.Manager.ShowDialogRoot<RewardDialog>(
+            new RewardDialog.Argument
+            {
+                Rewards = [Goods.SkillPotion(2), Goods.Mana(200), Goods.RuinExplorationTicket(1)],
+            }
+        );
+        world.Scene.Settle();
+        world.Scene.Shoot($"dialog-reward-names-{language}.png");
+
+        foreach (var child in dialog.A.ScrollView_Viewport_Content.Transform.Children)
+        {
+            var name = child.GameObject.Find("Name")!.GetComponent<Label>()!;
+            var lines = name.Block().Layout.Lines;
+            Assert.False(name.Overflows, $"\"{name.Text}\" overflows");
+            Assert.True(
+                lines.Count == 1 || lines.All(static l => l.Count > 1),
+                $"\"{name.Text}\" breaks into lines of {string.Join(", ", lines.Select(static l => l.Count))}"
+            );
+        }
+    }
 }

@@ -187,4 +187,33 @@ public sealed class BattleDialogTests : IDisposable
         Assert.All(dialog.A.Score_Rewards, s => Assert.False(s.Element.GameObject.ActiveSelf));
         Assert.Contains(Immortal.Get(6)!.Score.ToString("#,0"), dialog.A.Score_NextReward.Text);
     }
+
+    // The early levels bring silver medals only: the one medal stood at the left of the pair's place.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh")]
+    public void A_score_attack_run_that_earns_one_kind_of_medal_shows_it_in_the_dialogs_middle(
+        string language
+    )
+    {
+        using var world = new StageWorld(language);
+        var dialog = DialogTemplates.PlaceDialog<GameImmortalResultDialog>(world.Scene.Ui);
+        world.Scene.Manager.ShowDialogRoot<GameImmortalResultDialog>(
+            new GameImmortalResultDialog.Argument
+            {
+                PrevTodayScore = 0,
+                Score = Immortal.Get(1)!.Score + 1,
+            }
+        );
+        world.Scene.Settle();
+        world.Scene.Shoot($"game-immortal-result-one-medal-{language}.png");
+
+        var shown = dialog.A.Score_Rewards.Where(s => s.Element.GameObject.ActiveSelf).ToList();
+        var medal = Assert.Single(shown).Element.GameObject.Rect().WorldBounds.Centre.X;
+        var button = dialog.A.Button.GameObject.Rect().WorldBounds.Centre.X;
+        Assert.True(
+            Math.Abs(medal - button) < 1f,
+            $"medal at {medal}, the dialog's middle at {button}"
+        );
+    }
 }

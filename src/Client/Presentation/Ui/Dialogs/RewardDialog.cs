@@ -30,6 +30,12 @@ public sealed class RewardDialog : Dialog
 
     /// <summary>Canvas units between a slot's lower edge and its name.</summary>
     const float NameGap = 4f;
+
+    /// <summary>
+    /// The smallest shrink that keeps a name on one line: a name only a little wider than the slot
+    /// (a long word in Japanese) would otherwise leave its last letter alone on a second line.
+    /// </summary>
+    const float OneLineNameScale = 0.85f;
     const float RuinBonusFactor = 2f;
 
     public sealed record Argument
@@ -114,9 +120,9 @@ public sealed class RewardDialog : Dialog
         rect.AnchoredPosition = new Vector2(0f, -NameGap);
         var label = caption.AddComponent<Label>();
         label.Style = "Body";
-        label.Wrap = true;
         label.VerticalAlign = Moonlight.Engine.Text.TextVerticalAlign.Top;
         label.Text = goods.ToNameString() ?? "";
+        label.Wrap = label.PreferredWidth * OneLineNameScale > NameSize.X;
     }
 
     public override void OnHide()
