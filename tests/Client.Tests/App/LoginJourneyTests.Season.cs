@@ -76,6 +76,16 @@ public sealed partial class LoginJourneyTests
         Assert.True(screen.RewardSlots[0].A.Premium_ClearMark.GameObject.ActiveSelf);
         Close<RewardDialog>();
 
+        // Taken all again with nothing left: a word says so, and no empty reward box opens.
+        Pump(screen.OnTakeAllRewardClick());
+        Assert.False(IsShown<RewardDialog>());
+        Assert.Contains(
+            UiManager
+                .Instance.FindFromDialogRoot("SimpleMessage")!
+                .GameObject.GetComponentsInChildren<Moonlight.Engine.Ui.Label>(),
+            static l => l.Text == "받을 수 있는 시즌 패스 보상이 없습니다."
+        );
+
         // The missions as the host counts them: each shown slot reads the player's own steps.
         screen.Tabs[MainSeasonPassContent.MissionTab].IsOn = true;
         foreach (var (type, slot) in screen.MissionSlots)

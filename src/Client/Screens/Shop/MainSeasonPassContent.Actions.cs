@@ -17,6 +17,7 @@ namespace Moonlight.Client.Screens.Shop;
 public sealed partial class MainSeasonPassContent
 {
     const string RewardTitle = "시즌 패스 보상 획득";
+    const string NothingDueText = "받을 수 있는 시즌 패스 보상이 없습니다.";
     const string PostedText = "선택한 보상은 선물함으로 수령되었습니다.";
     const string PurchaseTitle = "시즌 패스 구매 결과";
     const string NormalBoughtText = "시즌 패스를 구매하였습니다.";
@@ -92,7 +93,12 @@ public sealed partial class MainSeasonPassContent
                 return;
             rewards = response?.Rewards ?? [];
         }
-        ShowRewards(rewards);
+        // With everything taken already the host answers with an empty list: a word, not an
+        // empty reward box.
+        if (rewards.Count == 0)
+            UiManager.Instance.ShowSimpleMessage(Nls.Str(NothingDueText));
+        else
+            ShowRewards(rewards);
         UpdateSeasonReward(season);
     }
 

@@ -20,6 +20,9 @@ public sealed class ItemSlot : Component
     const string CostumeGradeSprite = "CharacterCostumeGrade";
     const int SkillIconUnit = 100;
 
+    // The icon's side in the slot's own layout, made for a slot of 120.
+    const float LayoutIconSide = 84f;
+
     public ItemSlotAccessor A = null!;
 
     /// <summary>The goods the last <see cref="InitGoods"/> showed.</summary>
@@ -50,6 +53,20 @@ public sealed class ItemSlot : Component
         Show(A.Lock.GameObject, false);
         Show(A.Frame.GameObject, true);
         Show(A.Icon.GameObject, true);
+        FitIconToSlot();
+    }
+
+    // A slot placed smaller than the icon (a quest's, an achievement's or a package's reward)
+    // keeps its icon inside its frame; an icon that a screen has sized itself is left alone.
+    void FitIconToSlot()
+    {
+        var icon = A.Icon.GameObject.Rect();
+        if (icon.SizeDelta != new System.Numerics.Vector2(LayoutIconSide))
+            return;
+        var slot = GameObject.Rect().Size;
+        var side = MathF.Min(slot.X, slot.Y);
+        if (side > 0f && side < LayoutIconSide)
+            icon.SizeDelta = new System.Numerics.Vector2(side);
     }
 
     public void InitGoods(Goods goods, bool showToolTip)
