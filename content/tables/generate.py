@@ -1329,23 +1329,23 @@ def main_quests():
 
 
 SUB_QUESTS = [
-    ("VendingMachineSale", 5, "G:300", 10, 0, ("자판기에 물약 5번 올리기", "Stock the cart 5 times", "自販機に薬を5回並べる", "在販賣機上架藥水5次")),
-    ("VendingMachineSale", 10, "G:700", 6, S(2, 1), ("자판기에 물약 10번 올리기", "Stock the cart 10 times", "自販機に薬を10回並べる", "在販賣機上架藥水10次")),
-    ("TransmutationNormal", 3, "N:200", 10, 0, ("물약 3번 만들기", "Brew 3 times", "薬を3回作る", "調製藥水3次")),
-    ("TransmutationNormal", 6, "N:500", 6, S(3, 1), ("물약 6번 만들기", "Brew 6 times", "薬を6回作る", "調製藥水6次")),
-    ("CharacterStatRaise", 3, "G:500", 8, 0, ("능력치 3번 올리기", "Raise stats 3 times", "能力値を3回上げる", "提升能力值3次")),
-    ("AdWatch", 1, "D:10", 4, 0, ("광고 한 편 보기", "Watch one ad", "広告を1本見る", "觀看一則廣告")),
-    ("ManaCatcherPurification", 1, "G:500", 6, S(3, 3), ("정화 1번 하기", "Purify once", "浄化を1回する", "淨化1次")),
-    ("CharacterSkillRaise", 1, "P:1", 5, S(1, 4), ("스킬 1번 단련하기", "Train a skill once", "スキルを1回鍛える", "鍛鍊技能1次")),
+    ("VendingMachineSale", 5, "G:300", 10, 0, ("자판기에 물약 5번 올리기", "Stock the cart 5 times", "自販機に薬を5回並べる", "在販賣機上架藥水5次"), ("자판기에 물건을 올려 손님을 맞자.", "Put goods on the vending cart for the customers.", "自販機に品物を並べてお客を迎えよう。", "把商品放上販賣機迎接客人吧。")),
+    ("VendingMachineSale", 10, "G:700", 6, S(2, 1), ("자판기에 물약 10번 올리기", "Stock the cart 10 times", "自販機に薬を10回並べる", "在販賣機上架藥水10次"), ("자판기에 물건을 올려 손님을 맞자.", "Put goods on the vending cart for the customers.", "自販機に品物を並べてお客を迎えよう。", "把商品放上販賣機迎接客人吧。")),
+    ("TransmutationNormal", 3, "N:200", 10, 0, ("물약 3번 만들기", "Brew 3 times", "薬を3回作る", "調製藥水3次"), ("공방 솥에서 물약을 만들자.", "Brew potions in the workshop cauldron.", "工房の釜で薬を作ろう。", "在工坊的大鍋裡調製藥水吧。")),
+    ("TransmutationNormal", 6, "N:500", 6, S(3, 1), ("물약 6번 만들기", "Brew 6 times", "薬を6回作る", "調製藥水6次"), ("공방 솥에서 물약을 만들자.", "Brew potions in the workshop cauldron.", "工房の釜で薬を作ろう。", "在工坊的大鍋裡調製藥水吧。")),
+    ("CharacterStatRaise", 3, "G:500", 8, 0, ("능력치 3번 올리기", "Raise stats 3 times", "能力値を3回上げる", "提升能力值3次"), ("영웅의 공격력이나 체력을 올리자.", "Raise a hero's attack or health.", "英雄の攻撃力か体力を上げよう。", "提升英雄的攻擊力或體力吧。")),
+    ("AdWatch", 1, "D:10", 4, 0, ("광고 한 편 보기", "Watch one ad", "広告を1本見る", "觀看一則廣告"), ("광고를 보고 보상을 받자.", "Watch an ad for its reward.", "広告を見て報酬を受け取ろう。", "觀看廣告領取獎勵吧。")),
+    ("ManaCatcherPurification", 1, "G:500", 6, S(3, 3), ("정화 1번 하기", "Purify once", "浄化を1回する", "淨化1次"), ("마나캐처를 더럽힌 마물을 물리쳐 정화하자.", "Drive the monsters off the Mana Catcher to purify it.", "マナ収集器を汚す魔物を倒して浄化しよう。", "擊退汙染魔力捕捉器的魔物來淨化它吧。")),
+    ("CharacterSkillRaise", 1, "P:1", 5, S(1, 4), ("스킬 1번 단련하기", "Train a skill once", "スキルを1回鍛える", "鍛鍊技能1次"), ("기술 물약으로 영웅의 스킬을 단련하자.", "Train a hero's skill with skill potions.", "スキルポーションで英雄のスキルを鍛えよう。", "用技能藥水鍛鍊英雄的技能吧。")),
 ]
 
 
 def sub_quests():
     rows = []
-    for k, (qtype, steps, reward, weight, unlock, names) in enumerate(SUB_QUESTS):
+    for k, (qtype, steps, reward, weight, unlock, names, desc) in enumerate(SUB_QUESTS):
         row = {"Id": 470001 + k, "QuestType": qtype, "TargetId": 0, "Steps": steps, "Reward": reward, "UnlockStageId": unlock, "PickWeight": weight}
         T.put("SubQuestTable", row, "Name", names)
-        T.put("SubQuestTable", row, "Description", names)
+        T.put("SubQuestTable", row, "Description", desc)
         rows.append(row)
     return rows
 
