@@ -28,6 +28,19 @@ public static class LineBreaker
         return IsBreakAnywhere(previous) || IsBreakAnywhere(next);
     }
 
+    /// <summary>Closing and opening punctuation that a line may not start or end with.</summary>
+    public static bool IsPunctuation(int codepoint) =>
+        Contains(NoBreakBefore, codepoint) && !IsKanaLetter(codepoint)
+        || Contains(NoBreakAfter, codepoint);
+
+    // Small kana, the long vowel mark and iteration marks are letters even though no line starts with them.
+    static bool IsKanaLetter(int c) =>
+        c is >= 0x3040 and <= 0x30FF and not (0x30FB)
+        || c is >= 0x31F0 and <= 0x31FF
+        || c is >= 0xFF66 and <= 0xFF9F
+        || c == 0x3005
+        || c == 0x303B;
+
     /// <summary>Spaces a line may end at; they hang past the line's end and take no width there.</summary>
     public static bool IsSpace(int codepoint) => codepoint is ' ' or '\t' or 0x3000;
 

@@ -201,7 +201,73 @@ public sealed class TextLayout
             }
             pen += g.Advance;
         }
+        if (wrapWidth > 0)
+            for (var l = 1; l < starts.Count; l++)
+                KeepCjkTailCompany(glyphs, starts, l, wrapWidth);
         return starts;
+    }
+
+    /// <summary>
+    /// A paragraph of Han or kana whose last line would hold one or two characters (and perhaps a full stop)
+    /// ends its line before earlier instead, so that the last line carries a few characters with it. The line
+    /// before stays longer than the last one, and the last one still fits.
+    /// </summary>
+    static void KeepCjkTailCompany(PlacedGlyph[] glyphs, List<int> starts, int l, float wrapWidth)
+    {
+        var start = starts[l];
+        var previousStart = starts[l - 1];
+        var end = l + 1 < starts.Count ? starts[l + 1] : glyphs.Length;
+        var endsParagraph = l + 1 == starts.Count || glyphs[end - 1].Codepoint == '\n';
+        if (!endsParagraph || start <= previousStart || start >= glyphs.Length)
+            return;
+        if (glyphs[start - 1].Codepoint == '\n' || !IsCjkBreak(glyphs, start))
+            return;
+        if (end > start && glyphs[end - 1].Codepoint == '\n')
+            end--;
+
+        while (Letters(glyphs, start, end) < TailLetters)
+        {
+            var moved = -1;
+            for (var k = start - 1; k > previousStart + 1; k--)
+            {
+                if (!IsCjkBreak(glyphs, k))
+                    continue;
+                moved = k;
+                break;
+            }
+            if (moved < 0 || Letters(glyphs, previousStart, moved) <= Letters(glyphs, moved, end))
+                return;
+            var width = 0f;
+            for (var i = moved; i < end; i++)
+                width += glyphs[i].Advance;
+            if (width > wrapWidth)
+                return;
+            start = moved;
+            starts[l] = start;
+        }
+    }
+
+    const int TailLetters = 3;
+
+    static bool IsCjkBreak(PlacedGlyph[] glyphs, int at) =>
+        LineBreaker.CanBreakBetween(glyphs[at - 1].Codepoint, glyphs[at].Codepoint)
+        && !LineBreaker.IsSpace(glyphs[at - 1].Codepoint)
+        && (
+            LineBreaker.IsBreakAnywhere(glyphs[at - 1].Codepoint)
+            || LineBreaker.IsBreakAnywhere(glyphs[at].Codepoint)
+        );
+
+    /// <summary>Characters in [from, to) other than spaces and CJK punctuation.</summary>
+    static int Letters(PlacedGlyph[] glyphs, int from, int to)
+    {
+        var count = 0;
+        for (var i = from; i < to; i++)
+        {
+            var c = glyphs[i].Codepoint;
+            if (!LineBreaker.IsSpace(c) && c != '\n' && !LineBreaker.IsPunctuation(c))
+                count++;
+        }
+        return count;
     }
 
     static TextLine[] Place(

@@ -65,7 +65,16 @@ public sealed class TextLayoutTests
             // Korean keeps its words whole.
             { "약초를 모아 새로운 물약", "약초를 모아", ["약초를 모아", "새로운 물약"] },
             // Japanese breaks between characters, but a full stop never starts a line.
-            { "薬草を集めた。", "薬草を集めた", ["薬草を集め", "た。"] },
+            // It also leaves no lone character on the last line: two more come down with it.
+            { "薬草を集めた。", "薬草を集めた", ["薬草を集", "めた。"] },
+            {
+                "月苔で煮出した元気の出る薬。自販機でよく売れる。",
+                "月苔で煮出した元気の出る薬。自販機でよく売れ",
+                ["月苔で煮出した元気の出る薬。自販機でよく", "売れる。"]
+            },
+            { "用月苔熬成的濃縮祕藥。", "用月苔熬成的濃縮祕藥", ["用月苔熬成的濃", "縮祕藥。"] },
+            // A last line of three characters keeps its place.
+            { "月苔の秘薬を作ろう。", "月苔の秘薬を", ["月苔の秘薬を", "作ろう。"] },
             // A word too long for the line breaks between its letters.
             { "abcdefghij", "abcde", ["abcde", "fghij"] },
             { "Gather 약초 and 薬草", "Gather 약초", ["Gather 약초", "and 薬草"] },
