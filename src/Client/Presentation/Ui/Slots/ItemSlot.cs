@@ -20,8 +20,10 @@ public sealed class ItemSlot : Component
     const string CostumeGradeSprite = "CharacterCostumeGrade";
     const int SkillIconUnit = 100;
 
-    // The icon's side in the slot's own layout, made for a slot of 120.
+    // The icon's side in the slot's own layout, made for a slot of 120, and the margin it keeps
+    // inside a smaller slot.
     const float LayoutIconSide = 84f;
+    const float SmallSlotMargin = 6f;
 
     public ItemSlotAccessor A = null!;
 
@@ -66,7 +68,7 @@ public sealed class ItemSlot : Component
         var slot = GameObject.Rect().Size;
         var side = MathF.Min(slot.X, slot.Y);
         if (side > 0f && side < LayoutIconSide)
-            icon.SizeDelta = new System.Numerics.Vector2(side);
+            icon.SizeDelta = new System.Numerics.Vector2(MathF.Max(side - 2f * SmallSlotMargin, 0f));
     }
 
     public void InitGoods(Goods goods, bool showToolTip)
