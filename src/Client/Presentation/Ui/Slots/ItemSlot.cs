@@ -20,6 +20,10 @@ public sealed class ItemSlot : Component
     const string CostumeGradeSprite = "CharacterCostumeGrade";
     const int SkillIconUnit = 100;
 
+    // The icon's size in the slot's own layout, and the margin it keeps inside a smaller slot.
+    const float IconSide = 84f;
+    const float SmallSlotMargin = 6f;
+
     public ItemSlotAccessor A = null!;
 
     /// <summary>The goods the last <see cref="InitGoods"/> showed.</summary>
@@ -50,6 +54,26 @@ public sealed class ItemSlot : Component
         Show(A.Lock.GameObject, false);
         Show(A.Frame.GameObject, true);
         Show(A.Icon.GameObject, true);
+        FitIconInSmallSlot();
+    }
+
+    // A slot laid out smaller than its icon (a reward in a quest or post row) would have the icon
+    // stand out of its frame: the icon then takes the slot's size less a margin. An icon a screen
+    // has sized or placed itself is left alone.
+    void FitIconInSmallSlot()
+    {
+        var slot = GameObject.Rect();
+        var icon = A.Icon.GameObject.Rect();
+        if (
+            slot.AnchorMin != slot.AnchorMax
+            || icon.AnchorMin != icon.AnchorMax
+            || icon.SizeDelta != new System.Numerics.Vector2(IconSide)
+        )
+            return;
+        var side = MathF.Min(slot.SizeDelta.X, slot.SizeDelta.Y);
+        if (side >= IconSide)
+            return;
+        icon.SizeDelta = new System.Numerics.Vector2(MathF.Max(side - SmallSlotMargin * 2f, 0f));
     }
 
     public void InitGoods(Goods goods, bool showToolTip)
