@@ -1539,7 +1539,7 @@ TUTORIALS = [  # (type, steps); each step (fields, bubble texts)
                        step("ManaCatcherExtractButton", ("모인 마나를 꺼내요.", "Take out the gathered mana.", "たまったマナを取り出しましょう。", "取出累積的魔力。"), RectSize=[224.0, 78.0], BubbleOffset=[-330.0, -60.0]),
                        step("TopBarBackButton", ("캠프로 돌아가요.", "Head back to the camp.", "キャンプに戻りましょう。", "回到營地吧。"), RectSize=[72.0, 64.0], BubbleOffset=[-330.0, 180.0]),
                        step("CampManaInjectionButton", ("이제 마나를 물약에 넣어 봐요.", "Now pour the mana into a potion.", "今度はマナを薬に注ぎましょう。", "現在把魔力注入藥水吧。"), **camp_menu(-44.0)),
-                       step("ManaInjectionSlider", ("마나를 넣어 B등급 강장제를 만들어요.", "Inject mana to make a grade B tonic.", "マナを注入してBランクの強壮剤を作りましょう。", "注入魔力調製B級強身劑。"), click="Overlay",
+                       step("ManaInjectionSlider", ("마나를 많이 넣을수록 높은 등급이 잘 나와요.", "The more mana you put in, the better the grade is likely to be.", "マナを多く注ぐほど、高いランクが出やすくなります。", "注入的魔力越多，越容易做出高等級。"), click="Overlay",
                             RectSize=[400.0, 48.0], BubbleOffset=[-330.0, -200.0]),
                        step("ManaInjectionMakeButton", ("마나 주입을 눌러 만들어요.", "Tap Infuse to make it.", "「マナ注入」を押して作りましょう。", "點擊「魔力注入」製作。"), click="Mask",
                             RectSize=[246.0, 80.0], BubbleOffset=[-330.0, -200.0])]),

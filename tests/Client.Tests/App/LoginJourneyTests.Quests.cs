@@ -4,6 +4,7 @@ using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Presentation.Ui;
 using Moonlight.Client.Presentation.Ui.Dialogs;
 using Moonlight.Client.Screens.Shop;
+using Moonlight.Engine.Ui;
 using Shared.Data;
 using Shared.Model;
 using Shared.Service.Game;
@@ -19,6 +20,34 @@ public sealed partial class LoginJourneyTests
     const int StatRaises = 470005;
     const int Brews = 470003;
     const int ForestGuardianQuestClears = 4;
+
+    [Fact]
+    public async Task Every_reward_icon_of_a_new_players_quest_dialog_stays_inside_its_slot()
+    {
+        using var session = Begin();
+        await SignIn("quest-icons-" + Guid.NewGuid().ToString("N")[..8]);
+        var dialog = Place<QuestDialog>();
+
+        UiManager.Instance.ShowDialogRoot<QuestDialog>();
+        _scene!.Step(30);
+
+        var slots = new[] { dialog.MainSlot }.Concat(dialog.SubSlots).ToList();
+        Assert.True(slots.Count > 1);
+        foreach (var slot in slots.Where(static s => s.GameObject.ActiveInHierarchy))
+        {
+            var reward = slot.A.Detail_Reward_ItemSlot;
+            var frame = reward.GameObject.Rect().WorldBounds;
+            var icon = reward.A.Icon.GameObject.Rect().WorldBounds;
+            Assert.True(
+                icon.X >= frame.X
+                    && icon.Y >= frame.Y
+                    && icon.Right <= frame.Right
+                    && icon.Top <= frame.Top,
+                $"the icon of {slot.A.Title_Text.Text} at {icon} stands out of its slot at {frame}"
+            );
+            Assert.False(icon.IsEmpty);
+        }
+    }
 
     [Fact]
     public async Task A_player_clears_the_first_main_quest_and_a_sub_quest_and_takes_both()
