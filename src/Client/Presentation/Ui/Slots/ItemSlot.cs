@@ -68,7 +68,9 @@ public sealed class ItemSlot : Component
         var slot = GameObject.Rect().Size;
         var side = MathF.Min(slot.X, slot.Y);
         if (side > 0f && side < LayoutIconSide)
-            icon.SizeDelta = new System.Numerics.Vector2(MathF.Max(side - 2f * SmallSlotMargin, 0f));
+            icon.SizeDelta = new System.Numerics.Vector2(
+                MathF.Max(side - 2f * SmallSlotMargin, 0f)
+            );
     }
 
     public void InitGoods(Goods goods, bool showToolTip)
