@@ -118,6 +118,7 @@ public sealed class CampLowerHudContent : Component
         _speechStartTime = GameTime.Time;
         bubble.ShownAt = _speechStartTime;
         _bubbleInstances[id] = bubble;
+        KeepTipClear();
         G.TrackingEventManager?.SendAllTrackingEvent(TrackingEventType.Camp_interaction);
     }
 
@@ -128,6 +129,7 @@ public sealed class CampLowerHudContent : Component
     {
         if (LessonUp && _bubbleInstances.TryGetValue(RazivBubbleId, out var tip))
             tip.Fade?.Complete();
+        KeepTipClear();
         foreach (var (id, bubble) in _bubbleInstances)
         {
             if (id == RazivBubbleId || bubble.Fade is not { IsPaused: true } fade)
@@ -154,6 +156,18 @@ public sealed class CampLowerHudContent : Component
         bubble.Group.Alpha = 1f;
         bubble.Fade = PrepareFade(bubble, RazivBubbleId, GameRule.Data?.ShowPlayTipSeconds ?? 0f);
         _bubbleInstances[RazivBubbleId] = bubble;
+        KeepTipClear();
+    }
+
+    // The tip stands aside for the bubble of the character the player tapped last, which keeps
+    // its place over the speaker; under a close-up both may be pushed to the same edge.
+    void KeepTipClear()
+    {
+        if (!_bubbleInstances.TryGetValue(RazivBubbleId, out var tip))
+            return;
+        tip.Sync.StandAsideFor = _bubbleInstances.TryGetValue(_speechCharacterId, out var spoken)
+            ? spoken.Sync
+            : null;
     }
 
     static PlayTip? PickTip()
@@ -214,6 +228,7 @@ public sealed class CampLowerHudContent : Component
         bubble.Root.Transform.SetAsLastSibling();
         bubble.Sync.KeepInside = BelowTopBar;
         bubble.Sync.KeepClearOf = CampCorner;
+        bubble.Sync.StandAsideFor = null;
         return bubble;
     }
 }

@@ -131,6 +131,58 @@ public sealed partial class LoginJourneyTests
     }
 
     [Fact]
+    public async Task A_tapped_character_s_bubble_and_the_tip_beside_it_stand_apart_through_the_close_up()
+    {
+        await InSettledCamp(
+            "campbubbles",
+            context => { },
+            () =>
+            {
+                var hud = UiRoots()
+                    .SelectMany(static r => r.GetComponentsInChildren<CampLowerHudContent>())
+                    .Single();
+                G.MainContext!.Raziv!.GetComponent<CampTapTrigger>()!.Tap();
+                var speaker = G.MainContext.Camp!.Characters[0];
+                var row = Character.Table!.TryGet(speaker.Eid)!;
+                // At the tip-giver's side, so that both bubbles would stand over the same spot.
+                speaker.Tf.Position = CampWorldLayout.Raziv + new Vector3(0.4f, 0f, 0.6f);
+
+                speaker.RaiseClicked();
+                var together = 0;
+                for (var frame = 0; frame < 150; frame++)
+                {
+                    _scene!.Step();
+                    if (
+                        !hud.Bubbles.TryGetValue(CampLowerHudContent.RazivBubbleId, out var tip)
+                        || !hud.Bubbles.TryGetValue(row.Id, out var spoken)
+                    )
+                        break;
+                    together++;
+                    if (frame == 60)
+                        _scene.Shoot("camp-bubbles-apart.png");
+                    var tipBounds = Seen(tip.Root).Select(static g => g.Rect.WorldBounds).ToList();
+                    Assert.NotEmpty(tipBounds);
+                    Assert.All(
+                        tipBounds,
+                        part =>
+                            Assert.True(
+                                part.Intersect(CanvasRect.Full) == part,
+                                $"frame {frame}: the tip at {part} leaves the screen"
+                            )
+                    );
+                    foreach (var drawn in Seen(spoken.Root))
+                    foreach (var part in tipBounds)
+                        Assert.True(
+                            drawn.Rect.WorldBounds.Intersect(part).IsEmpty,
+                            $"frame {frame}: {drawn.GameObject.Name} at {drawn.Rect.WorldBounds} meets the tip at {part}"
+                        );
+                }
+                Assert.True(together > 60, $"both bubbles were up for only {together} frames");
+            }
+        );
+    }
+
+    [Fact]
     public async Task The_camp_s_timed_stamina_refill_asks_the_host_without_the_busy_icon_or_a_blocker()
     {
         var kept = Clock.Instance;

@@ -51,6 +51,14 @@ public sealed class WorldPosSync : Component
     /// </summary>
     public CanvasRect? KeepClearOf { get; set; }
 
+    /// <summary>
+    /// Another element that this one stands aside for: when what both draw would meet, this one
+    /// moves up, down, left or right of the other by the least that keeps it inside
+    /// <see cref="KeepInside"/> and clear of <see cref="KeepClearOf"/>; none to ignore. The other
+    /// element is placed first, so that both stand where this frame puts them.
+    /// </summary>
+    public WorldPosSync? StandAsideFor { get; set; }
+
     /// <summary>The transform followed; none when idle or over a fixed point.</summary>
     public Transform? Target => _target;
 
@@ -87,6 +95,52 @@ public sealed class WorldPosSync : Component
         if (KeepClearOf is { } corner && Drawn(rect, rect.WorldBounds) is var drawn)
             if (!drawn.Intersect(corner).IsEmpty)
                 rect.AnchoredPosition += Aside(drawn, corner);
+        if (
+            StandAsideFor is { _following: true, GameObject.ActiveInHierarchy: true } other
+            && !ReferenceEquals(other.StandAsideFor, this)
+        )
+        {
+            other.Place();
+            var placed = other.GameObject.Rect();
+            var theirs = Drawn(placed, placed.WorldBounds);
+            var mine = Drawn(rect, rect.WorldBounds);
+            if (!mine.Intersect(theirs).IsEmpty)
+                rect.AnchoredPosition += AsideOf(mine, theirs);
+        }
+    }
+
+    // The shortest of the four moves that take the drawn bounds off the other's, preferring those
+    // that keep within the allowed area and out of the kept-clear part.
+    const float AsideGap = 6f;
+
+    Vector2 AsideOf(CanvasRect mine, CanvasRect theirs)
+    {
+        Span<Vector2> moves =
+        [
+            new(0f, theirs.Top + AsideGap - mine.Y),
+            new(0f, theirs.Y - AsideGap - mine.Top),
+            new(theirs.X - AsideGap - mine.Right, 0f),
+            new(theirs.Right + AsideGap - mine.X, 0f),
+        ];
+        var best = moves[0];
+        var bestFits = Fits(mine, best);
+        for (var i = 1; i < moves.Length; i++)
+        {
+            var fits = Fits(mine, moves[i]);
+            if (
+                (fits && !bestFits)
+                || (fits == bestFits && moves[i].LengthSquared() < best.LengthSquared())
+            )
+                (best, bestFits) = (moves[i], fits);
+        }
+        return best;
+    }
+
+    bool Fits(CanvasRect drawn, Vector2 move)
+    {
+        var moved = drawn with { X = drawn.X + move.X, Y = drawn.Y + move.Y };
+        return (KeepInside is not { } area || Inward(moved, area) == Vector2.Zero)
+            && (KeepClearOf is not { } corner || moved.Intersect(corner).IsEmpty);
     }
 
     // The shorter of the moves that take the drawn bounds right of the part or below it.
