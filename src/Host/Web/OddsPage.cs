@@ -20,7 +20,7 @@ public static class OddsPage
             Row(page, costume.Name ?? costume.Id.ToString(CultureInfo.InvariantCulture), chance);
         page.Append("</table><h2>룬 뽑기</h2><table>");
         foreach (var (rune, chance) in OfflineUserExtensions.GetRunePickProbs())
-            Row(page, rune.Name ?? rune.Id.ToString(CultureInfo.InvariantCulture), chance);
+            Row(page, rune.Label, chance);
         page.Append("</table></body></html>");
         return page.ToString();
     }

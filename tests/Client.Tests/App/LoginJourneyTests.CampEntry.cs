@@ -365,6 +365,16 @@ public sealed partial class LoginJourneyTests
                     var costume = OfflineUserExtensions.GetCostumePickProbs().First().Item1;
                     Assert.Contains(costume.Name!, texts);
                     Assert.Contains("%", texts);
+                    // Runes of one element and grade share a name: each line tells them apart by
+                    // what the rune does, so no two lines read the same.
+                    var lines = texts
+                        .Split('\n')
+                        .Where(line => line.EndsWith('%'))
+                        .Select(line => line[..line.LastIndexOf("  ", StringComparison.Ordinal)])
+                        .ToList();
+                    Assert.Equal(lines.Count, lines.Distinct().Count());
+                    var rune = OfflineUserExtensions.GetRunePickProbs().First().Item1;
+                    Assert.Contains(rune.Skill!.Description!, texts);
                     window.Hide();
                     Until(() => ViewSystem.Current.TopPopup is null, "the odds closed");
 

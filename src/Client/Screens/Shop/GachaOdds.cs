@@ -26,7 +26,7 @@ public static class GachaOdds
         page.Append('\n');
         Heading(page, ShopProductType.RuneGacha);
         foreach (var (rune, chance) in OfflineUserExtensions.GetRunePickProbs())
-            Line(page, rune.Name ?? rune.Id.ToString(CultureInfo.InvariantCulture), chance);
+            Line(page, rune.Label, chance);
         return page.ToString().TrimEnd();
     }
 

@@ -154,7 +154,9 @@ public sealed class PostDialog : Dialog
             return Nls.Format("{0}분 남음", Whole(left.TotalMinutes));
         if (left.TotalDays < 1)
             return Nls.Format("{0}시간 남음", Whole(left.TotalHours));
-        return Nls.Format("{0}일 남음", Whole(left.TotalDays));
+        // One day has a text of its own: languages that count in plurals read "1 day", not "1 days".
+        var days = Whole(left.TotalDays);
+        return days == "1" ? Nls.Str("1일 남음") : Nls.Format("{0}일 남음", days);
     }
 
     static string Whole(double value) =>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Moonlight.Core.Tables;
 
 namespace Shared.Data;
@@ -27,6 +28,15 @@ public class RuneItem
     public RuneRecipe? Recipe => TableRows.Find(RuneRecipe.Table, Id / 1000 * 1000);
 
     public RuneSkill? Skill => TableRows.Find(RuneSkill.Table, RuneSkillId);
+
+    /// <summary>
+    /// The name with what the rune's skill does, for lists of runes: runes of one element and grade share
+    /// their name and differ only by the skill.
+    /// </summary>
+    public string Label =>
+        Skill?.Description is { Length: > 0 } description
+            ? $"{Name ?? Id.ToString(CultureInfo.InvariantCulture)} ({description})"
+            : Name ?? Id.ToString(CultureInfo.InvariantCulture);
 
     public float BoostSalesSeconds => VendingBoost.Apply(SalesSeconds);
 }

@@ -40,6 +40,16 @@ public sealed class PostDialogTests : IDisposable
         Assert.Equal(text, PostDialog.ToExpireTimeString(Clock.ServiceNow.AddSeconds(seconds)));
     }
 
+    [Theory]
+    [InlineData(47 * 3600, "1 day left")]
+    [InlineData(2 * 86_400 + 5, "2 days left")]
+    [InlineData(23 * 3600 + 5, "23 h left")]
+    public void In_English_the_last_day_left_reads_in_the_singular(int seconds, string text)
+    {
+        Nls.TranslationTable = ShippedTexts.Of("en-US");
+        Assert.Equal(text, PostDialog.ToExpireTimeString(Clock.ServiceNow.AddSeconds(seconds)));
+    }
+
     [Fact]
     public void Without_a_connection_the_box_opens_empty_and_without_an_error_box()
     {
