@@ -965,7 +965,7 @@ def character_stats():
 
 
 PARTY_SKILLS = [  # (id, names, description, parameters by level, cost growth, cost currency)
-    (310001, ("체력 주머니", "Stamina Pouch", "スタミナポーチ", "體力袋"), ("최대 행동력 +{0}", "Stamina limit +{0}", "スタミナ上限 +{0}", "體力上限 +{0}"), [STAMINA_BASE + 4 * l for l in range(16)], "G", 300),
+    (310001, ("체력 주머니", "Stamina Pouch", "スタミナポーチ", "體力袋"), ("최대 행동력 {0}", "Stamina limit {0}", "スタミナ上限 {0}", "體力上限 {0}"), [STAMINA_BASE + 4 * l for l in range(16)], "G", 300),
     (310002, ("단잠", "Sound Sleep", "ぐっすり睡眠", "安穩睡眠"), ("행동력 1 회복에 {0}", "1 stamina every {0}", "スタミナ1回復まで {0}", "每 {0} 恢復1點體力"), [STAMINA_REFILL_SECONDS - 10 * l for l in range(16)], "G", 300),
     (310003, ("날 세우기", "Whetstone", "砥石", "磨刀石"), ("파티 전원의 공격력 +{0}", "Whole party's attack +{0}", "パーティー全員の攻撃力 +{0}", "全隊攻擊力 +{0}"), [round(0.03 * l, 3) for l in range(21)], "G", 200),
     (310004, ("든든한 식사", "Hearty Meal", "しっかりご飯", "豐盛餐點"), ("파티 전원의 체력 +{0}", "Whole party's HP +{0}", "パーティー全員のHP +{0}", "全隊生命 +{0}"), [round(0.03 * l, 3) for l in range(21)], "G", 200),

@@ -3,6 +3,7 @@ using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Display;
 using Moonlight.Client.Screens.Shop;
 using Moonlight.Engine.Animation;
+using Moonlight.Engine.Scenes;
 using Moonlight.Engine.Time;
 using Moonlight.Engine.Ui;
 using Moonlight.Engine.Ui.Clips;
@@ -26,6 +27,9 @@ public sealed partial class MainCampContent
     const float NoticeBobHeight = 6f;
 
     UiClipPlayer _mainQuestNoticeAnimation = null!;
+    RectTransform _questSubs = null!;
+    float _questSubsY;
+    float _questSubsRaisedY;
 
     void WireQuests()
     {
@@ -39,6 +43,11 @@ public sealed partial class MainCampContent
             A.Menu_Quest_Subs[i]
                 .RewardButton.OnClick.AddListener(() => OnTakeSubQuestReward(index));
         }
+        // With no main quest left to show, the sub quests close up to the main panel's top.
+        _questSubs = (RectTransform)A.Menu_Quest_Subs[0].Element.GameObject.Rect().Parent!;
+        _questSubsY = _questSubs.AnchoredPosition.Y;
+        var main = A.Menu_Quest_Main.GameObject.Rect();
+        _questSubsRaisedY = main.AnchoredPosition.Y + (main.Height - _questSubs.Height) / 2f;
         var notice = A.Menu_Quest_Notice.GameObject;
         // Over the main quest's corner, but a press goes to the panel below it.
         notice.AddComponent<CanvasGroup>().BlocksRaycasts = false;
@@ -95,6 +104,7 @@ public sealed partial class MainCampContent
         var main = uc.GetMainQuest();
         var shown = main is not null && uc.IsQuestUnlocked(main);
         A.Menu_Quest_Main.GameObject.SetActive(shown);
+        _questSubs.SetAnchoredPositionY(shown ? _questSubsY : _questSubsRaisedY);
         if (shown)
         {
             A.Menu_Quest_Main_Title.Text = main!.Name ?? "";

@@ -120,6 +120,57 @@ public sealed partial class LoginJourneyTests
     }
 
     [Fact]
+    public async Task Once_the_last_main_quest_is_taken_the_sub_quests_close_up_to_the_top_of_the_corner()
+    {
+        await InStockedMain(
+            "last-quest",
+            context =>
+            {
+                // The whole world cleared, with the last main quest done and not yet taken.
+                ClearThrough(context, Region.Table!.Values.Max(static r => r.RegionCount), 10);
+                context.User!.MainQuestClearCount = MainQuest.Table!.Count - 1;
+                foreach (var row in Tutorial.Table!.Values)
+                    context.SetFlag(row.FlagId, true);
+                context.User.DayChangeTime = Clock.ServiceNow.Date;
+                context.SubQuests!.Clear();
+                context.SubQuests[Brews] = new UserQuest();
+                context.SubQuests[StatRaises] = new UserQuest();
+            },
+            () =>
+            {
+                var camp = Camp();
+                var uc = G.Uc!;
+                Until(
+                    () => camp.MainQuestNoticeShown,
+                    "the notice of the quest done",
+                    answerPopups: true
+                );
+                var main = camp.A.Menu_Quest_Main.GameObject;
+                var subs = camp.A.Menu_Quest_Subs;
+                var mainTop = main.Rect().WorldBounds.Top;
+                Assert.True(subs[0].Element.GameObject.Rect().WorldBounds.Top < mainTop);
+
+                var last = uc.GetMainQuest()!;
+                _scene!.Tap(camp.A.Menu_Quest_Main_RewardButton.GameObject);
+                Assert.Equal([last.Reward.ToValueString()], Texts(ShownReward()));
+                Place<RewardDialog>().Hide();
+                _scene.Step(5);
+
+                Assert.Null(uc.GetMainQuest());
+                Assert.False(main.ActiveSelf);
+                var first = subs[0].Element.GameObject.Rect().WorldBounds;
+                var second = subs[1].Element.GameObject.Rect().WorldBounds;
+                Assert.Equal(mainTop, first.Top, 0.5f);
+                Assert.True(second.Top < first.Y, "the second sub quest overlaps the first");
+                Until(
+                    () => _scene.Ui.Reaches(subs[0].ShortcutButton.GameObject, out _),
+                    "the first sub quest's shortcut"
+                );
+            }
+        );
+    }
+
+    [Fact]
     public async Task The_camp_panel_pays_its_quests_and_tells_of_the_next_one_done_online_and_offline()
     {
         await InStockedMain(

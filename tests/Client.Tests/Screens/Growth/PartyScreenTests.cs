@@ -1,3 +1,4 @@
+using System.Globalization;
 using Moonlight.Client.Screens.Growth;
 using Moonlight.Client.Tests.Presentation;
 using Moonlight.Client.Tests.Screens.Stage;
@@ -45,6 +46,27 @@ public sealed class PartyScreenTests
         Assert.True(screen.A.TabView_Skill_Slots[0].ButtonLevelUp.GameObject.ActiveSelf);
         // Red: a new player cannot pay the first raise.
         Assert.StartsWith("<color=", screen.A.TabView_Skill_Slots[0].ButtonLevelUp_Cost.Text);
+    }
+
+    // The pouch's parameter is the whole limit that stamina refills to, not a bonus on top of one.
+    [Theory]
+    [InlineData("ko")]
+    [InlineData("en")]
+    [InlineData("ja")]
+    [InlineData("zh")]
+    public void The_stamina_pouch_names_the_limit_stamina_refills_to_as_it_is(string language)
+    {
+        using var world = new StageWorld(language);
+        world.Uc.PartySkills!.Add(StaminaSize, new UserPartySkill { UpgradeCount = 14 });
+        var screen = Open(world);
+        var limit = world.Uc.GetRefillStaminaMax().ToString(CultureInfo.InvariantCulture);
+        var next = ((int)PartySkill.Table![StaminaSize].Parameters![15]).ToString(
+            CultureInfo.InvariantCulture
+        );
+
+        var slot = screen.A.TabView_Skill_Slots[0];
+        Assert.EndsWith(" " + limit, slot.Current.Text);
+        Assert.EndsWith(" " + next, slot.Next.Text);
     }
 
     [Fact]
