@@ -91,6 +91,53 @@ public sealed partial class LoginJourneyTests
         }
     }
 
+    [Fact]
+    public async Task A_table_patch_withdrawn_while_the_game_runs_takes_the_open_map_back_to_the_tables_as_shipped()
+    {
+        var folder = Directory.CreateTempSubdirectory("moonlight-patch-withdrawn-").FullName;
+        var patch = Path.Combine(folder, TablePatch.FileName);
+        var cache = Path.Combine(G.DataFolder, "DynamicData");
+        var host = await StartOwnHost(folder, FreePort(), FreePort());
+        try
+        {
+            BuildSetting.Configure(false, host.Ready.Hub, host.Ready.Http);
+            using (Begin())
+            {
+                await ReachCampThroughRegions(1, "withdrawn");
+                var region = Region.Table![MainWorldContent.RegionIdOf(1)];
+                var stage = G.Uc!.GetMainStage(region);
+                var shipped = stage.RequiredStagePower;
+
+                var map = OpenWorld();
+                var pin = map.A.Regions_Pins[1];
+                var shown = pin.Region_Power.Text;
+                Assert.NotEqual("777", shown);
+                File.WriteAllText(patch, StagePowerPatch(stage.Id, 777));
+                PlayUntil(() => pin.Region_Power.Text == "777", "the open map kept the old power");
+                Assert.True(File.Exists(Path.Combine(cache, "DynamicData_Game")));
+
+                File.Delete(patch);
+                PlayUntil(
+                    () => pin.Region_Power.Text == shown,
+                    "the open map kept the power of a patch the host no longer holds"
+                );
+                Assert.Equal(shipped, Stage.Table![stage.Id].RequiredStagePower);
+                // Still signed in, and the next start finds no patch to apply from its cache.
+                Assert.Equal(Moonlight.Client.Net.ConnectionStateType.Connected, G.Comm!.State);
+                Assert.False(File.Exists(Path.Combine(cache, "DynamicData_Game")));
+            }
+        }
+        finally
+        {
+            await host.DisposeAsync();
+            if (Directory.Exists(cache))
+                Directory.Delete(cache, recursive: true);
+            await G.ResourceManager!.LoadContentsData();
+            await JourneyHost.Start();
+            await G.Localization.LoadString();
+        }
+    }
+
     static string StagePowerPatch(int stageId, int power) =>
         string.Create(
             CultureInfo.InvariantCulture,
