@@ -153,6 +153,9 @@ public sealed class DynamicDataManager(string rootPath, ILogger logger) : ITable
         if (!await ReloadTables())
             return false;
         ruleLists.Restore();
+        // The indexes drawn from the tables may hold the rows the reload replaced.
+        ContentsUnlock.RebuildIndex();
+        MedalSkill.RebuildIndex();
         ReapplyCached();
         MessageBroker.Default.Publish(TablePatchedEvent.Instance);
         return true;

@@ -103,13 +103,13 @@ public sealed partial class LoginJourneyTests
             BuildSetting.Configure(false, host.Ready.Hub, host.Ready.Http);
             using (Begin())
             {
-                await ReachCampThroughRegions(1, "withdrawn");
-                var region = Region.Table![MainWorldContent.RegionIdOf(1)];
+                await ReachCampThroughRegions(5, "withdrawn");
+                var region = Region.Table![MainWorldContent.RegionIdOf(5)];
                 var stage = G.Uc!.GetMainStage(region);
                 var shipped = stage.RequiredStagePower;
 
                 var map = OpenWorld();
-                var pin = map.A.Regions_Pins[1];
+                var pin = map.A.Regions_Pins[5];
                 var shown = pin.Region_Power.Text;
                 Assert.NotEqual("777", shown);
                 File.WriteAllText(patch, StagePowerPatch(stage.Id, 777));
