@@ -9,20 +9,15 @@ using Shared.Model;
 namespace Moonlight.Client.Tests.App;
 
 // A table patch that the operator puts in the host's folder while a screen is up: the host pushes it, the client
-// applies it, and the screen on show draws the patched rows at once instead of what the tables no longer say.
+// applies it, and the screen on show draws the patched rows at once instead of what the tables no longer say; the
+// file deleted again, the shipped rows come back the same way.
 public sealed partial class LoginJourneyTests
 {
     [Fact]
-    public async Task A_table_patch_pushed_under_the_open_map_stage_setup_or_shop_is_drawn_there_at_once()
-    {
-        var folder = Directory.CreateTempSubdirectory("moonlight-patch-open-").FullName;
-        var patch = Path.Combine(folder, TablePatch.FileName);
-        var cache = Path.Combine(G.DataFolder, "DynamicData");
-        var host = await StartOwnHost(folder, FreePort(), FreePort());
-        try
-        {
-            BuildSetting.Configure(false, host.Ready.Hub, host.Ready.Http);
-            using (Begin())
+    public Task A_table_patch_pushed_under_the_open_map_stage_setup_or_shop_is_drawn_there_at_once() =>
+        OnPatchingHost(
+            "moonlight-patch-open-",
+            async (patch, _) =>
             {
                 await ReachCampThroughRegions(5, "patched");
                 var region = Region.Table![MainWorldContent.RegionIdOf(5)];
@@ -78,30 +73,13 @@ public sealed partial class LoginJourneyTests
                     "the open shop kept the old price of the product it now sells dearer"
                 );
             }
-        }
-        finally
-        {
-            await host.DisposeAsync();
-            if (Directory.Exists(cache))
-                Directory.Delete(cache, recursive: true);
-            // Back to the run's host and its unpatched tables.
-            await G.ResourceManager!.LoadContentsData();
-            await JourneyHost.Start();
-            await G.Localization.LoadString();
-        }
-    }
+        );
 
     [Fact]
-    public async Task A_table_patch_withdrawn_while_the_game_runs_takes_the_open_map_back_to_the_tables_as_shipped()
-    {
-        var folder = Directory.CreateTempSubdirectory("moonlight-patch-withdrawn-").FullName;
-        var patch = Path.Combine(folder, TablePatch.FileName);
-        var cache = Path.Combine(G.DataFolder, "DynamicData");
-        var host = await StartOwnHost(folder, FreePort(), FreePort());
-        try
-        {
-            BuildSetting.Configure(false, host.Ready.Hub, host.Ready.Http);
-            using (Begin())
+    public Task A_table_patch_withdrawn_while_the_game_runs_takes_the_open_map_back_to_the_tables_as_shipped() =>
+        OnPatchingHost(
+            "moonlight-patch-withdrawn-",
+            async (patch, cache) =>
             {
                 await ReachCampThroughRegions(5, "withdrawn");
                 var region = Region.Table![MainWorldContent.RegionIdOf(5)];
@@ -126,6 +104,20 @@ public sealed partial class LoginJourneyTests
                 Assert.Equal(Moonlight.Client.Net.ConnectionStateType.Connected, G.Comm!.State);
                 Assert.False(File.Exists(Path.Combine(cache, "DynamicData_Game")));
             }
+        );
+
+    // A host of its own whose folder the play writes the patch file in, signed in on a fresh scene; afterwards the
+    // run's host and its unpatched tables again.
+    async Task OnPatchingHost(string prefix, Func<string, string, Task> play)
+    {
+        var folder = Directory.CreateTempSubdirectory(prefix).FullName;
+        var cache = Path.Combine(G.DataFolder, "DynamicData");
+        var host = await StartOwnHost(folder, FreePort(), FreePort());
+        try
+        {
+            BuildSetting.Configure(false, host.Ready.Hub, host.Ready.Http);
+            using (Begin())
+                await play(Path.Combine(folder, TablePatch.FileName), cache);
         }
         finally
         {
