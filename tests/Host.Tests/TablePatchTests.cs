@@ -70,10 +70,9 @@ public sealed class TablePatchTests : IAsyncDisposable
         var login = (await client.Login(RunningHost.LoginWith(await host.SignIn("plain"))))!;
 
         Assert.Empty(login.DynamicDataDigests!);
-        var refused = await Assert.ThrowsAsync<HubCallException>(async () =>
-            await client.GetDynamicData(DynamicDataId.Game)
-        );
-        Assert.Equal((int)ResultCode.ParameterFail, refused.Status);
+        // The empty patch of digest 0: none is in force.
+        var none = (await client.GetDynamicData(DynamicDataId.Game))!;
+        Assert.Equal((0, 0), (none.Hash, none.Data!.Length));
     }
 
     [Fact]
@@ -123,11 +122,21 @@ public sealed class TablePatchTests : IAsyncDisposable
         );
         var patch = (await client.GetDynamicData(DynamicDataId.Game))!;
         Assert.Equal(6, (int)Inflate(patch.Data!)["GameRule"]!["NameLengthMax"]!);
+
+        // Withdrawn, it is told as well, and the patch served is the empty one.
+        pushes.Update = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        File.Delete(Path.Combine(folder.Path, TablePatch.FileName));
+        Assert.Equal(
+            DynamicDataId.Game,
+            await pushes.Update.Task.WaitAsync(TimeSpan.FromSeconds(20))
+        );
+        var none = (await client.GetDynamicData(DynamicDataId.Game))!;
+        Assert.Equal((0, 0), (none.Hash, none.Data!.Length));
     }
 
     sealed class PatchPushes : IGameHubReceiver
     {
-        public TaskCompletionSource<DynamicDataId> Update { get; } =
+        public TaskCompletionSource<DynamicDataId> Update { get; set; } =
             new(TaskCreationOptions.RunContinuationsAsynchronously);
 
         public void OnKeepAlive() { }

@@ -58,7 +58,10 @@ public static partial class G
             new LoopFrameWaits(),
             TimeProvider.System,
             code => Nls.Str(code)
-        );
+        )
+        {
+            CloseIsTold = static comm => ChannelHandler.TellsOfClose(comm),
+        };
 
     sealed class LoopFrameWaits : IFrameWaits
     {

@@ -42,7 +42,11 @@ public static partial class G
         DynamicDataManager = new DynamicDataManager(
             Path.Combine(DataFolder, PatchFolderName),
             Log.Logger
-        );
+        )
+        {
+            ReloadTables = static async () =>
+                ResourceManager is { } resources && await resources.LoadContentsData(),
+        };
         ChannelHandler = new GameChannelHandler(
             Session,
             DynamicDataManager,

@@ -19,6 +19,12 @@ public sealed class CallPolicy(
     static readonly TimeSpan RetryDelay = TimeSpan.FromMilliseconds(1000);
     const string FailedTitle = "실패";
 
+    /// <summary>
+    /// True when the connection has ended for good and its close tells the player so in a box of its own. A call
+    /// that failed with it then shows no box: the close's box says what happened, and two would stand stacked.
+    /// </summary>
+    public Func<Communicator, bool>? CloseIsTold { get; init; }
+
     public static bool IsChannelReconnecting(Communicator comm) =>
         comm.State is ConnectionStateType.Connecting or ConnectionStateType.Disconnected;
 
@@ -96,7 +102,12 @@ public sealed class CallPolicy(
 
         // A caller that gave up has nobody to tell.
         var givenUp = result.Code == ResultCode.Cancelled && cancellation.IsCancellationRequested;
-        if (result.Code != ResultCode.Ok && !givenUp && !option.HasFlag(CallOption.NoErrorDialog))
+        if (
+            result.Code != ResultCode.Ok
+            && !givenUp
+            && !option.HasFlag(CallOption.NoErrorDialog)
+            && CloseIsTold?.Invoke(comm) != true
+        )
             ui.ShowError(FailedTitle, describe?.Invoke(result.Code) ?? result.Code.ToString());
         return result;
     }

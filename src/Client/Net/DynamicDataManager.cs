@@ -27,6 +27,10 @@ public sealed class DynamicDataManager(string rootPath, ILogger logger) : ITable
     readonly Dictionary<DynamicDataId, byte[]> appliedBytes = [];
     readonly GameRuleLists ruleLists = new();
 
+    /// <summary>Reads the data tables again as the content holds them; false when they cannot be had. A withdrawn
+    /// patch takes the tables back through it.</summary>
+    public Func<Task<bool>> ReloadTables { get; set; } = static () => Task.FromResult(false);
+
     public void Reset()
     {
         loadedDatas.Clear();
@@ -100,6 +104,8 @@ public sealed class DynamicDataManager(string rootPath, ILogger logger) : ITable
             return false;
         }
         var hash = GetHash(data);
+        if (hash == 0 && reply.Hash == 0)
+            return await Withdraw(id);
         if (hash != reply.Hash)
         {
             logger.Warning(
@@ -121,6 +127,37 @@ public sealed class DynamicDataManager(string rootPath, ILogger logger) : ITable
             logger.Error(failure, "Exception in writing DynamicData. ");
         }
         SetData(id, hash, data);
+        return true;
+    }
+
+    // The server holds no patch of that id now: the tables go back to the content's, with every other patch of this
+    // run applied again over them, and the cache is dropped so that the next start does not apply it either.
+    async Task<bool> Withdraw(DynamicDataId id)
+    {
+        try
+        {
+            File.Delete(PathOf(id));
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            logger.Error(
+                failure,
+                "The withdrawn table patch's cache could not be deleted: {Id}",
+                id
+            );
+        }
+        if (!loadedDatas.Remove(id))
+            return true;
+        appliedBytes.Remove(id);
+        logger.Information("Table patch withdrawn: {Id}", id);
+        if (!await ReloadTables())
+            return false;
+        ruleLists.Restore();
+        // The indexes drawn from the tables may hold the rows the reload replaced.
+        ContentsUnlock.RebuildIndex();
+        MedalSkill.RebuildIndex();
+        ReapplyCached();
+        MessageBroker.Default.Publish(TablePatchedEvent.Instance);
         return true;
     }
 

@@ -14,12 +14,14 @@ partial class GameChannelHandler
     /// <summary>The connection ended for good: tell the player why and go back to the login.</summary>
     public void OnClose(Communicator comm)
     {
-        if (comm.State != ConnectionStateType.Stopped)
+        if (!TellsOfClose(comm))
             return;
-        if (CloseText(comm.StopReason) is not { } text)
-            return;
-        ui.RestartLogin(Title, text + "\n" + Restart);
+        ui.RestartLogin(Title, CloseText(comm.StopReason) + "\n" + Restart);
     }
+
+    /// <summary>True when the connection has ended for good and <see cref="OnClose"/> tells the player why.</summary>
+    public bool TellsOfClose(Communicator comm) =>
+        comm.State == ConnectionStateType.Stopped && CloseText(comm.StopReason) is not null;
 
     string? CloseText(ConnectionStopReason reason) =>
         reason.ReasonType switch

@@ -16,7 +16,10 @@ public sealed class TablePatchFile(HostSettings options, Serilog.ILogger? logger
     /// <summary>The patch in force, or none.</summary>
     public TablePatch? Current { get; private set; }
 
-    /// <summary>Reads the file again; true when a new patch is now in force, which the clients are to be told of.</summary>
+    /// <summary>
+    /// Reads the file again; true when the patch in force changed, to a new one or to none (the file withdrawn or
+    /// replaced by a bad one), which the clients are to be told of.
+    /// </summary>
     public bool Refresh()
     {
         string? text;
@@ -34,9 +37,14 @@ public sealed class TablePatchFile(HostSettings options, Serilog.ILogger? logger
         if (appliedText is not null)
             HostTables.Reload(options);
         appliedText = text;
+        var withdrawn = Current is not null;
         Current = null;
         if (text is null)
-            return false;
+        {
+            if (withdrawn)
+                patchLog.Information("Table patch withdrawn: the tables are as loaded");
+            return withdrawn;
+        }
         try
         {
             Current = TablePatch.Apply(text);
@@ -58,7 +66,7 @@ public sealed class TablePatchFile(HostSettings options, Serilog.ILogger? logger
                 error.Message
             );
             HostTables.Reload(options);
-            return false;
+            return withdrawn;
         }
     }
 }
