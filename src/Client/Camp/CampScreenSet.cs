@@ -14,9 +14,10 @@ public static class CampScreenSet
     public static Dictionary<string, UiView> PlaceScreens(Transform canvas)
     {
         var camp = MainCampContent.Place(canvas);
-        // Under the camp's menus and with them: bubbles lowest, then the props' panels.
+        // With the camp's menus: the bubbles under them, and the props' panels over them, since
+        // the one panel shown is what the player has just tapped open and must lie whole.
         var panels = CampMainHudContent.Place(camp.Transform);
-        panels.Transform.SetAsFirstSibling();
+        panels.Transform.SetAsLastSibling();
         var bubbles = CampLowerHudContent.Place(camp.Transform);
         bubbles.Transform.SetAsFirstSibling();
         return new Dictionary<string, UiView>(StringComparer.Ordinal)
