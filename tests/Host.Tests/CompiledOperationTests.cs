@@ -102,9 +102,13 @@ public sealed class CompiledOperationTests
         var taken = await player.Accepted(hub => hub.TakePosts([1]));
         Assert.Equal([Goods.Gold(40)], taken.Rewards!);
         await Refused(ResultCode.ParameterFail, async hub => await hub.TakePosts(null));
+        // With no patch in force the tables' patch is the empty one of digest 0; any other id is refused.
+        var none = await player.Accepted(hub => hub.GetDynamicData(DynamicDataId.Game));
+        Assert.Equal(0, none!.Hash);
+        Assert.Empty(none.Data!);
         await Refused(
             ResultCode.ParameterFail,
-            async hub => await hub.GetDynamicData(DynamicDataId.Game)
+            async hub => await hub.GetDynamicData((DynamicDataId)2)
         );
 
         var purified = await player.Accepted(hub => hub.PurifyManaCatcher());
