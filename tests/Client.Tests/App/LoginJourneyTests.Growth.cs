@@ -1,3 +1,4 @@
+using System.Globalization;
 using Moonlight.Client.App;
 using Moonlight.Client.Presentation.Resources;
 using Moonlight.Client.Presentation.Ui;
@@ -497,6 +498,11 @@ public sealed partial class LoginJourneyTests
         _scene.Settle();
         var average = G.Uc!.CalculateTotalAveragePower();
         Assert.Equal(Utility.ToUnitNumber(average), screen.A.TabView_Skill_Power_Value.Text);
+        // The stamina pouch, the first skill, names the limit stamina refills to as it is.
+        Assert.EndsWith(
+            " " + G.Uc!.GetRefillStaminaMax().ToString(CultureInfo.InvariantCulture),
+            screen.A.TabView_Skill_Slots[0].Current.Text
+        );
 
         // The whetstone is the third skill of the first tab.
         var whetstone = MainGrowthPartyUpgradeSlot.Bind(

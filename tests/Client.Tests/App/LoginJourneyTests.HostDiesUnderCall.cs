@@ -20,18 +20,13 @@ public sealed partial class LoginJourneyTests
         {
             BuildSetting.Configure(false, relay.Address, host.Ready.Http);
             using var session = Begin();
-            var token = _scene!.Loop.Scenes.ActiveScene.RootObjects[0].DestroyToken;
-            Dialog.AskLoginId = static (_, _) => Task.FromResult<string?>("cut-off");
-            Assert.True(
-                await Drive(LoginTaskProcessor.ProcessAuth(token), SignInWhenShown(Dialog))
-            );
-            Assert.True(await Drive(LoginTaskProcessor.ProcessLogin(token)));
+            await SignInAndLogIn("cut-off");
             await Drive(
                 SceneTaskProcessor
                     .LoadMainScene(null, showCalling: true, G.MainContext)
                     .ContinueWith(static _ => true, TaskScheduler.Default)
             );
-            _scene.Step(5);
+            _scene!.Step(5);
             var comm = G.Comm!;
 
             relay.Hold();
